@@ -1,1 +1,2 @@
 global using Zelk.Game.battle;
+global using Zelk.Game.core;
