@@ -1,1 +1,24 @@
-Console.WriteLine("Zelk Strike");
+using Zelk.Desktop;
+
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (LaunchOptionsException e)
+{
+    Console.Error.WriteLine($"zelk-strike: {e.Message}");
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
+if (options.Headless) return HeadlessHost.Run(options);
+
+Console.Error.WriteLine("zelk-strike: the window is not available in this build yet; use --headless");
+return 1;

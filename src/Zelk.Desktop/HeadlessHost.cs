@@ -1,0 +1,24 @@
+using Zelk.Engine.Core;
+using Zelk.Game;
+
+namespace Zelk.Desktop;
+
+/// <summary>Runs the game loop with fixed 1/60 s frames and no window (tests, soak runs, --headless).</summary>
+public static class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions o)
+    {
+        using var engine = Launcher.CreateEngine(o, headless: true);
+        if (!Launcher.StartGame(engine, o)) return 2;
+        int frames = 0;
+        while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))
+        {
+            engine.Step(FrameTime);
+            frames++;
+        }
+        Debug.Log($"headless run ended after {frames} frames in scene '{SceneManager.GetActiveScene().name}'");
+        return 0;
+    }
+}

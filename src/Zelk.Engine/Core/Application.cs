@@ -1,0 +1,30 @@
+namespace Zelk.Engine.Core;
+
+/// <summary>The running app: data folder, frame-rate target, quitting, web addresses, connectivity.</summary>
+public static class Application
+{
+    /// <summary>The data folder (settings, logs, service files); the working folder when kept in memory.</summary>
+    public static string persistentDataPath => GameEngine.Current.DataDir ?? Directory.GetCurrentDirectory();
+    public static string dataPath => persistentDataPath;
+    public static bool isPlaying => GameEngine.CurrentOrNull != null;
+    public static bool isMobilePlatform => false;
+    public static bool isEditor => false;
+    public static string platform => "Linux";
+    public static string version => "1.0.0";
+    public static string productName => "Zelk Strike";
+    public static string identifier => "com.zelk.strike";
+    public static bool runInBackground { get; set; } = true;
+
+    /// <summary>Frames per second the host aims for (-1 means the host's default).</summary>
+    public static int targetFrameRate
+    {
+        get => GameEngine.Current.TargetFrameRate;
+        set => GameEngine.Current.TargetFrameRate = value;
+    }
+
+    public static NetworkReachability internetReachability => GameEngine.Current.Device.internetReachability;
+
+    public static void Quit() => GameEngine.Current.QuitRequested = true;
+
+    public static void OpenURL(string url) => GameEngine.Current.Device.OpenUrl(url);
+}

@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Zelk.Engine.Core;
+
+/// <summary>Which lifecycle methods a component type overrides, worked out once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
+
+    public readonly bool hasUpdate, hasLateUpdate, hasFixedUpdate;
+
+    ComponentTypeInfo(Type t)
+    {
+        hasUpdate = Overrides(t, nameof(Component.Update));
+        hasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
+        hasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
+    }
+
+    static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    public static ComponentTypeInfo For(Type t) => cache.GetOrAdd(t, static x => new ComponentTypeInfo(x));
+
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+
+    /// <summary>A method by name with no parameters or one, as by-name calls need it.</summary>
+    public static MethodInfo? FindMethod(Type t, string name, bool withArg) =>
+        methods.GetOrAdd((t, name + (withArg ? "/1" : "/0")), key =>
+        {
+            for (var type = key.Item1; type != null && type != typeof(object); type = type.BaseType)
+            {
+                foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != name) continue;
+                    int n = m.GetParameters().Length;
+                    if (withArg ? n == 1 : n == 0) return m;
+                }
+            }
+            return null;
+        });
+}

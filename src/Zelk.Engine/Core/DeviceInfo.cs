@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Zelk.Engine.Core;
+
+/// <summary>What the device reports about itself; hosts fill it in and tests override any of it.</summary>
+public sealed class DeviceInfo
+{
+    public int systemMemorySize { get; set; } = ReadMemoryMb();
+    public int graphicsMemorySize { get; set; } = 2048;
+    /// <summary>0..1, or -1 when the device has no battery.</summary>
+    public float batteryLevel { get; set; } = -1f;
+    public string operatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    public string deviceModel { get; set; } = "Desktop";
+    public string deviceName { get; set; } = Environment.MachineName;
+    public string deviceUniqueIdentifier { get; set; } = "desktop-" + Environment.MachineName;
+    public int processorCount { get; set; } = Environment.ProcessorCount;
+    public int screenWidth { get; set; } = 1280;
+    public int screenHeight { get; set; } = 720;
+    public float screenDpi { get; set; } = 96f;
+    public NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>Opens a web address; the default starts xdg-open with the address as one argument, never through a shell.</summary>
+    public Action<string> OpenUrl { get; set; } = DefaultOpenUrl;
+
+    static void DefaultOpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning($"not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            Process.Start(psi);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"cannot open {uri.AbsoluteUri}: {e.Message}");
+        }
+    }
+
+    static int ReadMemoryMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/meminfo"))
+                if (line.StartsWith("MemTotal:", StringComparison.Ordinal))
+                {
+                    var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    return (int)(long.Parse(parts[1]) / 1024);
+                }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 8192;
+    }
+}

@@ -1,0 +1,257 @@
+namespace Zelk.Engine.Core;
+
+/// <summary>
+/// A scene object: a name, tag, layer and active flag, a <see cref="Transform"/> and a list of components.
+/// A destroyed object compares equal to null.
+/// </summary>
+public sealed class GameObject
+{
+    internal readonly GameEngine Engine;
+    internal readonly List<Component> components = new(4);
+    internal bool destroyed, pendingDestroy, live;
+    internal int registryIndex = -1;
+    internal int sceneHandle;
+    internal Prefab? sourcePrefab;
+    bool activeSelfFlag = true;
+    int layerValue;
+
+    public string name;
+    public string tag = "Untagged";
+    public Transform transform { get; }
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        Engine = GameEngine.Current;
+        sceneHandle = Engine.ActiveSceneHandleForNewObjects;
+        live = !Engine.IsConstructing;
+        Engine.RegisterObject(this);
+        transform = new Transform();
+        AddExisting(transform);
+    }
+
+    public GameObject(string name, params Type[] componentTypes) : this(name)
+    {
+        foreach (var t in componentTypes) AddComponent(t);
+    }
+
+    public int layer
+    {
+        get => layerValue;
+        set => layerValue = Math.Clamp(value, 0, 31);
+    }
+
+    public bool IsAlive => !destroyed;
+    public bool activeSelf => activeSelfFlag;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+                if (!t.gameObject.activeSelfFlag) return false;
+            return !destroyed;
+        }
+    }
+
+    public Scene scene => Engine.SceneByHandle(transform.root.gameObject.sceneHandle);
+
+    internal void SetSceneOfRoot(int handle) => sceneHandle = handle;
+
+    public bool CompareTag(string t) => tag == t;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelfFlag == value || destroyed) return;
+        bool was = activeInHierarchy;
+        activeSelfFlag = value;
+        bool now = activeInHierarchy;
+        if (was != now) OnHierarchyActiveChanged(now);
+    }
+
+    /// <summary>Runs enable or disable callbacks down the subtree whose effective activity changed.</summary>
+    internal void OnHierarchyActiveChanged(bool nowActive)
+    {
+        if (!live || destroyed) return;
+        if (nowActive)
+        {
+            Engine.ActivateComponents(this);
+            for (int i = 0; i < transform.children.Count; i++)
+            {
+                var c = transform.children[i].gameObject;
+                if (c.activeSelfFlag) c.OnHierarchyActiveChanged(true);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.awakened && c.enabled && !c.destroyed) Engine.CallDisable(c);
+            }
+            Engine.coroutines.StopAllOf(this);
+            for (int i = 0; i < transform.children.Count; i++)
+            {
+                var c = transform.children[i].gameObject;
+                if (c.activeSelfFlag) c.OnHierarchyActiveChanged(false);
+            }
+        }
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AddExisting(c);
+        return c;
+    }
+
+    public Component AddComponent(Type t)
+    {
+        var c = (Component)(Activator.CreateInstance(t) ?? throw new InvalidOperationException($"cannot create {t.Name}"));
+        AddExisting(c);
+        return c;
+    }
+
+    void AddExisting(Component c)
+    {
+        if (destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
+        c.Attach(this);
+        c.typeInfo = ComponentTypeInfo.For(c.GetType());
+        components.Add(c);
+        Engine.OnComponentAdded(c);
+        if (live && activeInHierarchy) Engine.AwakeAndEnable(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (type.IsInstanceOfType(components[i]) && !components[i].destroyed) return components[i];
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < transform.children.Count; i++)
+        {
+            var child = transform.children[i].gameObject;
+            if (!includeInactive && !child.activeSelfFlag) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>Adds the components of type T in this subtree to <paramref name="into"/> without allocating an array.</summary>
+    public void CollectInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelfFlag) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) into.Add(t);
+        for (int i = 0; i < transform.children.Count; i++)
+            transform.children[i].gameObject.CollectInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Calls a method by name on every component of this object that has it.</summary>
+    public void SendMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        bool received = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.destroyed) continue;
+            var m = ComponentTypeInfo.FindMethod(c.GetType(), method, arg != null) ??
+                    (arg == null ? ComponentTypeInfo.FindMethod(c.GetType(), method, true) : ComponentTypeInfo.FindMethod(c.GetType(), method, false));
+            if (m == null) continue;
+            received = true;
+            try
+            {
+                int n = m.GetParameters().Length;
+                m.Invoke(c, n == 0 ? null : new[] { arg });
+            }
+            catch (System.Reflection.TargetInvocationException e)
+            {
+                Debug.LogException(e.InnerException ?? e, $"'{name}' {method}");
+            }
+        }
+        if (!received && options == SendMessageOptions.RequireReceiver)
+            Debug.LogWarning($"SendMessage {method} has no receiver on '{name}'");
+    }
+
+    public void SendMessageUpwards(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        for (var t = transform; t != null; t = t.parent)
+            t.gameObject.SendMessage(method, arg, t.parent == null ? options : SendMessageOptions.DontRequireReceiver);
+    }
+
+    public void BroadcastMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        SendMessage(method, arg, SendMessageOptions.DontRequireReceiver);
+        for (int i = 0; i < transform.children.Count; i++)
+            transform.children[i].gameObject.BroadcastMessage(method, arg, SendMessageOptions.DontRequireReceiver);
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first active object with this name, or a path "a/b/c" from a root.</summary>
+    public static GameObject? Find(string name) => GameEngine.Current.FindByName(name);
+    public static GameObject? FindWithTag(string tag) => GameEngine.Current.FindByTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => GameEngine.Current.FindByTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameEngine.Current.FindAllByTag(tag);
+
+    public static bool operator ==(GameObject? a, GameObject? b)
+    {
+        bool aNull = a is null || a.destroyed, bNull = b is null || b.destroyed;
+        if (aNull || bNull) return aNull && bNull;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(GameObject? a, GameObject? b) => !(a == b);
+    public static implicit operator bool(GameObject? g) => g is not null && !g.destroyed;
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+    public override string ToString() => name;
+}

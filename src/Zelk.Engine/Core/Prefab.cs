@@ -1,0 +1,41 @@
+namespace Zelk.Engine.Core;
+
+/// <summary>
+/// A template: a named builder that makes a fresh object each time it is instantiated. Awake and OnEnable of the
+/// new objects run after the builder returns, so fields the builder sets are visible in Awake.
+/// </summary>
+public sealed class Prefab
+{
+    readonly Action<GameObject> build;
+
+    public string name { get; }
+
+    public Prefab(string name, Action<GameObject> build)
+    {
+        this.name = name;
+        this.build = build;
+    }
+
+    internal GameObject Instantiate(Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var engine = GameEngine.Current;
+        engine.BeginConstruction();
+        GameObject go;
+        try
+        {
+            go = new GameObject(name + "(Clone)") { sourcePrefab = this };
+            try { build(go); }
+            catch (Exception e) { Debug.LogException(e, $"building '{name}'"); }
+            if (parent != null) go.transform.SetParent(parent, false);
+            if (rotation.HasValue) go.transform.rotation = rotation.Value;
+            if (position.HasValue) go.transform.position = position.Value;
+        }
+        finally
+        {
+            engine.EndConstruction();
+        }
+        return go;
+    }
+
+    public override string ToString() => name;
+}

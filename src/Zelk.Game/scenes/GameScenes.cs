@@ -1,0 +1,20 @@
+namespace Zelk.Game.scenes;
+
+/// <summary>The game's scenes in build order: start-up, main menu, then the two battle scenes.</summary>
+public static class GameScenes
+{
+    public const int StartupIndex = 0;
+    public const int MainMenuIndex = 1;
+    public const string MainMenu = "MainMenu";
+    public const string Forest = "GamePlay_Forest";
+    public const string Harbour = "GamePlay_Harbour";
+
+    /// <summary>Registers every scene with the engine; hosts and tests call this once.</summary>
+    public static void Register(GameEngine engine)
+    {
+        engine.RegisterScene(StartupIndex, "Startup", StartupScene.Build);
+        engine.RegisterScene(MainMenuIndex, MainMenu, MainMenuScene.Build);
+        engine.RegisterScene(2, Forest, BattleScene.Build);
+        engine.RegisterScene(3, Harbour, BattleScene.Build);
+    }
+}

@@ -1,0 +1,30 @@
+using Zelk.Desktop;
+using Zelk.Engine.Core;
+
+namespace Zelk.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Flags_and_values_are_read()
+    {
+        var o = LaunchOptions.Parse(new[] { "--headless", "--frames", "5", "--data-dir", "/tmp/d", "--seed", "-3", "--scene", "GamePlay_Forest", "--log-level", "warning", "--autoplay" });
+        Assert.True(o.Headless && o.Autoplay);
+        Assert.Equal((5, "/tmp/d", -3, "GamePlay_Forest", LogLevel.Warning), (o.Frames!.Value, o.DataDir, o.Seed!.Value, o.Scene, o.LogLevel));
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "'--frobnicate'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames ten", "'ten'")]
+    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--log-level loud", "--log-level")]
+    [InlineData("--width 10", "--width")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    public void A_bad_flag_is_named_in_the_message(string args, string expected)
+    {
+        var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args.Split(' ')));
+        Assert.Contains(expected, e.Message);
+    }
+}
