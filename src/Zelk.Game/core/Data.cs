@@ -1,0 +1,62 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.Storage;
+
+namespace Zelk.Game.core;
+
+/// <summary>
+/// Constants and thin helpers every screen shares: the second set of stored keys, battle scene names,
+/// stored-value wrappers, the ad badge switch and the control bindings that replace earlier bindings.
+/// </summary>
+public static class Data
+{
+    /// <summary>Seconds the menu's loading steps take.</summary>
+    public static readonly int LoadingTime = 3;
+    public static readonly string Scene_GamePlay_Forest = "GamePlay_Forest";
+    public static readonly string Scene_GamePlay_Harbour = "GamePlay_Harbour";
+
+    /// <summary>One second of scaled time, shared by every sequence that waits a second.</summary>
+    public static readonly WaitForSeconds wait1 = new WaitForSeconds(1f);
+
+    public static readonly string profileName = "PlayerName_";
+    public static readonly string avatar = "Avatar_";
+    public static readonly string Mode = "ModeNumber_";
+    public static readonly string FileMusic = "Music_";
+    public static readonly string FileSound = "Sound_";
+
+    /// <summary>Battle scene for a map picked on the menu: 1 is the harbour, every other map the forest.</summary>
+    public static string BattleSceneFor(int menuMap) => menuMap == 1 ? Scene_GamePlay_Harbour : Scene_GamePlay_Forest;
+
+    // ---- Stored-value wrappers ----
+    public static int GetData_Int(string key) => PlayerPrefs.GetInt(key, 0);
+    public static void SetData_Int(string key, int value) => PlayerPrefs.SetInt(key, value);
+    public static int AddData_Int(string key, int amount)
+    {
+        int v = PlayerPrefs.GetInt(key, 0) + amount;
+        PlayerPrefs.SetInt(key, v);
+        return v;
+    }
+    public static void ResetData_Int(string key) => PlayerPrefs.SetInt(key, 0);
+
+    public static float GetData_Float(string key) => PlayerPrefs.GetFloat(key, 0f);
+    public static void SetData_Float(string key, float value) => PlayerPrefs.SetFloat(key, value);
+    public static float AddData_Float(string key, float amount)
+    {
+        float v = PlayerPrefs.GetFloat(key, 0f) + amount;
+        PlayerPrefs.SetFloat(key, v);
+        return v;
+    }
+    public static void ResetData_Float(string key) => PlayerPrefs.SetFloat(key, 0f);
+
+    /// <summary>Reads a string; an absent key reads as the empty string.</summary>
+    public static string GetData_String(string key) => PlayerPrefs.GetString(key, "");
+    public static void SetData_String(string key, string value) => PlayerPrefs.SetString(key, value);
+    public static void ResetData_String(string key) => PlayerPrefs.SetString(key, "");
+
+    // ---- Ad badge ----
+    /// <summary>Shows the badge that announces an ad after a button when the remote switch is on, hides it otherwise.</summary>
+    public static void Rc_CheckAd(GameObject? badge, bool status, string remoteSwitchName)
+    {
+        if (badge == null) return;
+        badge.SetActive(status);
+    }
+}
