@@ -1,0 +1,15 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Game.ai;
+
+/// <summary>Marks an object with a collider as a place where soldiers of one side take cover or snipe from.</summary>
+public class CoverPoint : Component
+{
+    /// <summary>The side allowed to use this point.</summary>
+    public AIType AiCoverType;
+    public float coverHeight = 1f;
+    public bool isSniperSpot;
+
+    /// <summary>How many soldiers hold this point as their cover point right now.</summary>
+    internal int holders;
+}

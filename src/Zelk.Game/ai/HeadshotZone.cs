@@ -1,0 +1,8 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Game.ai;
+
+/// <summary>Marks a soldier's head collider: a player weapon hit on it counts as a head shot.</summary>
+public class HeadshotZone : Component
+{
+}
