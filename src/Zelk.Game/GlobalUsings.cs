@@ -6,3 +6,7 @@ global using Zelk.Game.core;
 global using Zelk.Game.scenes;
 global using Zelk.Game.ai;
 global using Zelk.Game.player;
+global using Zelk.Engine.UI;
+global using Zelk.Engine.InputSystem;
+global using Zelk.Engine.Audio;
+global using Zelk.Engine.Rendering;

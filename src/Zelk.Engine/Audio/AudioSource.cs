@@ -1,0 +1,120 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Engine.Audio;
+
+/// <summary>
+/// Plays clips from its object. <see cref="Play"/> plays <see cref="clip"/> (restarting it), <see cref="PlayOneShot"/>
+/// layers a clip over whatever plays. With <see cref="spatialBlend"/> = 1 the sound is placed in the world: it fades
+/// with distance from the listener (<see cref="minDistance"/> to <see cref="maxDistance"/>) and pans left/right.
+/// Sounds run in real time (a paused game still plays its menu clicks).
+/// </summary>
+/// <example><code>
+/// var src = gameObject.AddComponent&lt;AudioSource&gt;();
+/// src.clip = AudioClip.Named("music_menu"); src.loop = true; src.volume = 0.75f; src.Play();
+/// src.PlayOneShot(AudioClip.Named("click"));
+/// </code></example>
+public sealed class AudioSource : Component
+{
+    AudioVoice? main;
+    readonly List<AudioVoice> shots = [];
+    bool pausedByUser;
+
+    public AudioClip? clip;
+    /// <summary>0..1.</summary>
+    public float volume = 1f;
+    /// <summary>Playback speed and pitch (1 = normal).</summary>
+    public float pitch = 1f;
+    public bool loop;
+    public bool mute;
+    /// <summary>Start <see cref="clip"/> when the object starts.</summary>
+    public bool playOnAwake = true;
+    /// <summary>0 = plain 2D sound, 1 = fully placed in the world.</summary>
+    public float spatialBlend;
+    public float minDistance = 1f;
+    public float maxDistance = 500f;
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
+    public int priority = 128;
+
+    static AudioSystem Sys => AudioSystem.Current;
+
+    /// <summary>True while the main clip or any one-shot of this source plays.</summary>
+    public bool isPlaying
+    {
+        get
+        {
+            var sys = Sys;
+            shots.RemoveAll(v => !sys.voices.Contains(v));
+            if (main != null && !sys.voices.Contains(main)) main = null;
+            return !pausedByUser && (main != null || shots.Count > 0);
+        }
+    }
+
+    /// <summary>Seconds into the main clip.</summary>
+    public float time
+    {
+        get => main?.time ?? 0f;
+        set { if (main != null) main.time = Math.Clamp(value, 0f, main.clip.length); }
+    }
+
+    public override void Start()
+    {
+        if (playOnAwake && clip != null && main == null) Play();
+    }
+
+    /// <summary>Plays <see cref="clip"/> from the start (nothing when there is no clip).</summary>
+    public void Play()
+    {
+        if (main != null) Sys.Stop(main);
+        main = null;
+        pausedByUser = false;
+        if (clip == null || !isActiveAndEnabled) return;
+        main = Sys.Start(clip, this, 1f, loop, false, transform.position);
+    }
+
+    /// <summary>Plays <see cref="clip"/> after a delay in seconds.</summary>
+    public void PlayDelayed(float delay)
+    {
+        Play();
+        if (main != null) main.delay = MathF.Max(0, delay);
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop()
+    {
+        var sys = Sys;
+        if (main != null) sys.Stop(main);
+        main = null;
+        foreach (var v in shots) sys.Stop(v);
+        shots.Clear();
+        pausedByUser = false;
+    }
+
+    /// <summary>Holds the main clip where it is.</summary>
+    public void Pause() { if (main != null) { main.paused = true; pausedByUser = true; } }
+
+    /// <summary>Continues after <see cref="Pause"/>.</summary>
+    public void UnPause() { if (main != null) main.paused = false; pausedByUser = false; }
+
+    /// <summary>Plays a clip once over whatever this source plays, at volume × volumeScale.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null) { Debug.LogWarning("PlayOneShot was called without a clip."); return; }
+        if (!isActiveAndEnabled) return;
+        shots.Add(Sys.Start(oneShot, this, volumeScale, false, true, transform.position));
+    }
+
+    /// <summary>Plays a clip once at a point in the world, independent of any object.</summary>
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        if (clip == null) return;
+        var v = Sys.Start(clip, null, volume, false, true, position);
+        v.spatialBlend = 1f;
+    }
+
+    public override void Update()
+    {
+        if (main != null) main.loop = loop;
+    }
+
+    public override void OnDisable() => Stop();
+}

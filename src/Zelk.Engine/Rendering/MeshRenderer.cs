@@ -1,0 +1,60 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Engine.Rendering;
+
+/// <summary>
+/// Draws a built-in mesh at its object's transform. Mark scenery that never moves with <see cref="isStatic"/>:
+/// when a scene has loaded, static renderers are merged into a few large meshes (very cheap to draw); moving
+/// renderers of the same mesh are drawn together in one instanced call. A static renderer that is moved, recoloured
+/// or removed afterwards still shows correctly (its batch is rebuilt), but doing that often costs.
+/// </summary>
+/// <example><code>
+/// var wall = new GameObject("Wall"); wall.transform.position = new Vector3(0, 1.5f, 10); wall.transform.localScale = new Vector3(8, 3, 0.5f);
+/// var r = wall.AddComponent&lt;MeshRenderer&gt;(); r.mesh = PrimitiveType.Cube; r.color = new Color(0.6f, 0.55f, 0.5f); r.isStatic = true;
+/// </code></example>
+public sealed class MeshRenderer : Component
+{
+    PrimitiveType kind = PrimitiveType.Cube;
+    Material shared = new();
+    bool isStaticFlag;
+    internal int staticStamp;
+
+    /// <summary>Which built-in mesh to draw.</summary>
+    public PrimitiveType mesh { get => kind; set { if (kind != value) { kind = value; Touch(); } } }
+
+    /// <summary>The surface colour (a shortcut for material.color).</summary>
+    public Color color { get => shared.color; set { if (shared.color != value) { shared.color = value; Touch(); } } }
+
+    /// <summary>This renderer's own material (changing it changes only this renderer).</summary>
+    public Material material
+    {
+        get => shared;
+        set { shared = value ?? new Material(); Touch(); }
+    }
+
+    /// <summary>The same object as <see cref="material"/>: assign one material to many renderers to share it.</summary>
+    public Material sharedMaterial { get => shared; set => material = value; }
+
+    /// <summary>Scenery that never moves: merged into a static batch at scene load.</summary>
+    public bool isStatic { get => isStaticFlag; set { if (isStaticFlag != value) { isStaticFlag = value; RenderWorld.Of(gameObject.Engine).StaticChanged(); } } }
+
+    /// <summary>Draw a soft dark blob on the ground below (characters, vehicles).</summary>
+    public bool castBlobShadow;
+
+    /// <summary>Whether the camera currently draws this (object active and renderer enabled).</summary>
+    public bool isVisible => isActiveAndEnabled;
+
+    void Touch() { if (isStaticFlag && gameObject.IsAlive) RenderWorld.Of(gameObject.Engine).StaticChanged(); }
+
+    public override void OnEnable() { if (isStaticFlag) RenderWorld.Of(gameObject.Engine).StaticChanged(); }
+    public override void OnDisable() { if (isStaticFlag) RenderWorld.Of(gameObject.Engine).StaticChanged(); }
+
+    /// <summary>Adds an object with a renderer of the given mesh: the quick way to build scenery from code.</summary>
+    public static GameObject CreatePrimitive(PrimitiveType type, string? name = null, Transform? parent = null)
+    {
+        var go = new GameObject(name ?? type.ToString());
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.AddComponent<MeshRenderer>().mesh = type;
+        return go;
+    }
+}

@@ -1,0 +1,196 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Engine.Rendering;
+
+/// <summary>
+/// Camera-facing particles for muzzle flashes, blood, dust, explosions and smoke. <see cref="Play"/> starts the
+/// effect (a burst of <see cref="burstCount"/> plus <see cref="emissionRate"/> per second for
+/// <see cref="duration"/>, or forever with <see cref="loop"/>); <see cref="Emit"/> throws out particles at once.
+/// Particles fly in world space from the object's position within a cone around its forward axis, slow down,
+/// fall with gravity, grow or shrink and fade from <see cref="startColor"/> to <see cref="endColor"/>.
+/// </summary>
+/// <example><code>
+/// var fx = go.AddComponent&lt;ParticleSystem&gt;(); fx.ApplyPreset(ParticleEffect.Explosion); fx.Play();
+/// </code></example>
+public sealed class ParticleSystem : Component
+{
+    internal readonly List<Particle> particles = [];
+    System.Random rng = new(1);
+    bool playing;
+    float playTime, emitCarry;
+
+    public float duration = 1f;
+    public bool loop;
+    public bool playOnAwake;
+    public Vector2 startLifetime = new(0.4f, 0.8f);
+    public Vector2 startSpeed = new(1f, 3f);
+    public Vector2 startSize = new(0.1f, 0.25f);
+    /// <summary>Size at the end of life as a multiple of the start size.</summary>
+    public float endSizeFactor = 1.5f;
+    public Color startColor = Color.white;
+    public Color endColor = new(1, 1, 1, 0);
+    /// <summary>Multiplies the world gravity (9.81 m/s² down).</summary>
+    public float gravityModifier;
+    /// <summary>Fraction of speed lost per second.</summary>
+    public float drag = 0.5f;
+    /// <summary>Particles per second while playing.</summary>
+    public float emissionRate;
+    /// <summary>Particles thrown out at once when <see cref="Play"/> is called.</summary>
+    public int burstCount = 10;
+    /// <summary>Half-angle of the emission cone around the forward axis, degrees (180 = every direction).</summary>
+    public float shapeAngle = 25f;
+    /// <summary>Particles start this far from the centre at most.</summary>
+    public float shapeRadius = 0.05f;
+    public int maxParticles = 300;
+    /// <summary>Glow: ignore light and fog (flashes, sparks, fire).</summary>
+    public bool unlit = true;
+
+    /// <summary>True from Play until emission ends and the last particle dies.</summary>
+    public bool isPlaying => playing || particles.Count > 0;
+    /// <summary>True while new particles are still being made.</summary>
+    public bool isEmitting => playing;
+    /// <summary>Live particles.</summary>
+    public int particleCount => particles.Count;
+
+    public override void Awake()
+    {
+        var w = RenderWorld.Of(gameObject.Engine);
+        rng = new System.Random(++w.particleSeed);
+    }
+
+    public override void OnEnable() { var w = RenderWorld.Of(gameObject.Engine); if (!w.particleSystems.Contains(this)) w.particleSystems.Add(this); }
+    public override void OnDisable() => RenderWorld.Of(gameObject.Engine).particleSystems.Remove(this);
+
+    public override void Start() { if (playOnAwake) Play(); }
+
+    /// <summary>Starts (or restarts) the effect.</summary>
+    public void Play()
+    {
+        playing = true; playTime = 0; emitCarry = 0;
+        Emit(burstCount);
+    }
+
+    /// <summary>Stops making particles; the live ones finish their lives (or vanish with clear = true).</summary>
+    public void Stop(bool clear = false) { playing = false; if (clear) particles.Clear(); }
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear() => particles.Clear();
+
+    /// <summary>Throws out particles now.</summary>
+    public void Emit(int count)
+    {
+        if (!gameObject.IsAlive) return;
+        var origin = transform.position;
+        var rot = transform.rotation;
+        for (int i = 0; i < count && particles.Count < maxParticles; i++)
+        {
+            var dir = ConeDirection();
+            var start = origin + Vector3.Transform(RandomInSphere() * shapeRadius, rot);
+            particles.Add(new Particle
+            {
+                position = start,
+                velocity = Vector3.Transform(dir, rot) * Range(startSpeed),
+                lifetime = MathF.Max(0.01f, Range(startLifetime)),
+                size = Range(startSize),
+                color = startColor,
+            });
+        }
+    }
+
+    /// <summary>Sets the fields for a ready-made effect.</summary>
+    public void ApplyPreset(ParticleEffect effect)
+    {
+        switch (effect)
+        {
+            case ParticleEffect.MuzzleFlash:
+                duration = 0.05f; loop = false; burstCount = 8; emissionRate = 0; startLifetime = new(0.04f, 0.08f);
+                startSpeed = new(2f, 6f); startSize = new(0.08f, 0.2f); endSizeFactor = 0.3f; shapeAngle = 12;
+                startColor = new(1f, 0.9f, 0.5f); endColor = new(1f, 0.5f, 0.1f, 0); gravityModifier = 0; drag = 0; unlit = true;
+                break;
+            case ParticleEffect.Blood:
+                duration = 0.1f; loop = false; burstCount = 14; emissionRate = 0; startLifetime = new(0.3f, 0.6f);
+                startSpeed = new(1f, 3.5f); startSize = new(0.04f, 0.1f); endSizeFactor = 0.8f; shapeAngle = 45;
+                startColor = new(0.6f, 0.02f, 0.02f); endColor = new(0.35f, 0f, 0f, 0); gravityModifier = 1f; drag = 0.3f; unlit = false;
+                break;
+            case ParticleEffect.Dust:
+                duration = 0.1f; loop = false; burstCount = 10; emissionRate = 0; startLifetime = new(0.4f, 0.9f);
+                startSpeed = new(0.5f, 2f); startSize = new(0.08f, 0.18f); endSizeFactor = 3f; shapeAngle = 50;
+                startColor = new(0.55f, 0.5f, 0.42f, 0.8f); endColor = new(0.55f, 0.5f, 0.42f, 0); gravityModifier = 0.1f; drag = 2f; unlit = false;
+                break;
+            case ParticleEffect.Explosion:
+                duration = 0.15f; loop = false; burstCount = 60; emissionRate = 0; startLifetime = new(0.4f, 1.1f);
+                startSpeed = new(3f, 11f); startSize = new(0.4f, 1.1f); endSizeFactor = 2.2f; shapeAngle = 180; shapeRadius = 0.5f;
+                startColor = new(1f, 0.75f, 0.25f); endColor = new(0.25f, 0.22f, 0.2f, 0); gravityModifier = 0.15f; drag = 2.5f; unlit = true;
+                break;
+            case ParticleEffect.Smoke:
+                duration = 3f; loop = true; burstCount = 2; emissionRate = 8; startLifetime = new(2f, 3.5f);
+                startSpeed = new(0.3f, 0.9f); startSize = new(0.5f, 0.9f); endSizeFactor = 3f; shapeAngle = 20; shapeRadius = 0.3f;
+                startColor = new(0.45f, 0.45f, 0.45f, 0.55f); endColor = new(0.6f, 0.6f, 0.6f, 0); gravityModifier = -0.03f; drag = 0.4f; unlit = false;
+                break;
+            case ParticleEffect.Sparks:
+                duration = 0.1f; loop = false; burstCount = 16; emissionRate = 0; startLifetime = new(0.15f, 0.4f);
+                startSpeed = new(3f, 8f); startSize = new(0.02f, 0.05f); endSizeFactor = 0.5f; shapeAngle = 60;
+                startColor = new(1f, 0.95f, 0.6f); endColor = new(1f, 0.5f, 0.1f, 0); gravityModifier = 1f; drag = 0.5f; unlit = true;
+                break;
+        }
+    }
+
+    public override void LateUpdate() => Simulate(Time.deltaTime);
+
+    /// <summary>Advances the effect by dt seconds.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0) return;
+        if (playing)
+        {
+            playTime += dt;
+            if (emissionRate > 0)
+            {
+                emitCarry += emissionRate * dt;
+                int n = (int)emitCarry;
+                emitCarry -= n;
+                Emit(n);
+            }
+            if (!loop && playTime >= duration) playing = false;
+        }
+        var g = new Vector3(0, -9.81f * gravityModifier, 0);
+        float keep = MathF.Max(0, 1 - drag * dt);
+        for (int i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime) { particles.RemoveAt(i); continue; }
+            p.velocity = p.velocity * keep + g * dt;
+            p.position += p.velocity * dt;
+            particles[i] = p;
+        }
+    }
+
+    /// <summary>Colour and size of a particle at its age.</summary>
+    internal (Color color, float size) Look(in Particle p)
+    {
+        float t = Math.Clamp(p.age / p.lifetime, 0f, 1f);
+        return (Color.Lerp(startColor, endColor, t), p.size * (1 + (endSizeFactor - 1) * t));
+    }
+
+    float Range(Vector2 r) => r.X + (float)rng.NextDouble() * (r.Y - r.X);
+
+    Vector3 RandomInSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3((float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1, (float)rng.NextDouble() * 2 - 1);
+            if (v.LengthSquared() <= 1) return v;
+        }
+    }
+
+    Vector3 ConeDirection()
+    {
+        float a = Math.Clamp(shapeAngle, 0, 180) * MathF.PI / 180f;
+        float cosA = MathF.Cos(a);
+        float z = cosA + (float)rng.NextDouble() * (1 - cosA);
+        float phi = (float)rng.NextDouble() * 2 * MathF.PI;
+        float r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
+        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+    }
+}

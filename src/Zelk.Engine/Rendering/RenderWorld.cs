@@ -1,0 +1,118 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Engine.Rendering;
+
+/// <summary>
+/// What the renderer needs from one engine: cameras, lights, renderers (moving and static), particles and
+/// billboards, plus the scene's sky, ambient and fog settings. <see cref="staticVersion"/> changes whenever the
+/// static batch must be rebuilt (a scene loaded, a static renderer moved, recoloured, added or removed).
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    internal readonly List<Camera> cameras = [];
+    internal readonly List<Light> lights = [];
+    internal readonly List<MeshRenderer> renderers = [];
+    internal readonly List<ParticleSystem> particleSystems = [];
+    internal readonly List<Billboard> billboards = [];
+    readonly Dictionary<MeshRenderer, int> staticTransformVersions = [];
+    internal int particleSeed;
+    bool staticDirty = true;
+
+    internal Color ambientSky, ambientGround, fogColor, skyTop, skyHorizon;
+    internal bool fog, sky;
+    internal float fogStart, fogEnd, groundHeight;
+    internal Light? sunOverride;
+    internal Func<Vector3, float?>? groundFinder;
+
+    /// <summary>Bumped whenever the merged static geometry is out of date.</summary>
+    public int staticVersion { get; private set; }
+
+    public RenderWorld() => ResetSettings();
+
+    /// <summary>The render data of an engine, created on first use.</summary>
+    public static RenderWorld Of(GameEngine engine) => engine.GetSystem<RenderWorld>() ?? engine.AddSystem(new RenderWorld());
+
+    /// <summary>Sky, ambient and fog back to a clear day.</summary>
+    public void ResetSettings()
+    {
+        ambientSky = new Color(0.52f, 0.58f, 0.68f);
+        ambientGround = new Color(0.33f, 0.3f, 0.26f);
+        fog = true;
+        fogColor = new Color(0.72f, 0.8f, 0.88f);
+        fogStart = 40f; fogEnd = 220f;
+        skyTop = new Color(0.28f, 0.5f, 0.85f);
+        skyHorizon = new Color(0.72f, 0.8f, 0.88f);
+        sky = true;
+        groundHeight = 0f;
+        sunOverride = null;
+        groundFinder = null;
+    }
+
+    internal void StaticChanged() => staticDirty = true;
+
+    /// <summary>The camera the window draws.</summary>
+    internal Camera? MainCamera()
+    {
+        Camera? best = null, tagged = null;
+        foreach (var c in cameras)
+        {
+            if (c == null || !c.isActiveAndEnabled) continue;
+            if (c.CompareTag("MainCamera") && (tagged == null || c.depth > tagged.depth)) tagged = c;
+            if (best == null || c.depth > best.depth) best = c;
+        }
+        return tagged ?? best;
+    }
+
+    /// <summary>The sun: the chosen one, else the first enabled directional light.</summary>
+    internal Light? Sun()
+    {
+        if (sunOverride != null && sunOverride.isActiveAndEnabled) return sunOverride;
+        foreach (var l in lights) if (l != null && l.isActiveAndEnabled && l.type == LightType.Directional) return l;
+        return null;
+    }
+
+    /// <summary>The renderers that belong in the static batch right now.</summary>
+    internal IEnumerable<MeshRenderer> StaticRenderers()
+    {
+        foreach (var r in renderers) if (r != null && r.isStatic && r.isActiveAndEnabled) yield return r;
+    }
+
+    protected internal override void ComponentAdded(Component component)
+    {
+        if (component is MeshRenderer r) { renderers.Add(r); if (r.isStatic) staticDirty = true; }
+    }
+
+    protected internal override void ComponentRemoved(Component component)
+    {
+        if (component is MeshRenderer r)
+        {
+            renderers.Remove(r);
+            if (staticTransformVersions.Remove(r) || r.isStatic) staticDirty = true;
+        }
+        else if (component is Camera c) cameras.Remove(c);
+        else if (component is Light l) lights.Remove(l);
+        else if (component is ParticleSystem p) particleSystems.Remove(p);
+        else if (component is Billboard b) billboards.Remove(b);
+    }
+
+    protected internal override void SceneLoaded(Scene scene) => staticDirty = true;
+
+    protected internal override void SceneUnloading(Scene scene) => ResetSettings();
+
+    protected internal override void EndOfFrame() => CheckStatics();
+
+    /// <summary>Bumps <see cref="staticVersion"/> when a static renderer changed since the last batch.</summary>
+    internal void CheckStatics()
+    {
+        if (!staticDirty)
+        {
+            foreach (var (r, v) in staticTransformVersions)
+                if (r == null || !r.isActiveAndEnabled || !r.isStatic || r.transform.version != v) { staticDirty = true; break; }
+        }
+        if (!staticDirty) return;
+        staticDirty = false;
+        staticTransformVersions.Clear();
+        foreach (var r in StaticRenderers()) staticTransformVersions[r] = r.transform.version;
+        staticVersion++;
+    }
+}

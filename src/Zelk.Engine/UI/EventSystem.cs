@@ -1,0 +1,209 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.InputSystem;
+
+namespace Zelk.Engine.UI;
+
+/// <summary>
+/// Routes touches (and the hovering mouse) to the topmost UI object under them, once per frame before the
+/// components' Update. Each finger is routed on its own, so two fingers can hold two buttons at once. For every
+/// finger it sends, to the first component up the hierarchy that takes them: pointer down, enter/exit, begin drag
+/// (after 10 px of movement), drag, pointer up, end drag and click (down and up on the same object, no drag).
+/// Created with the first canvas; read it through <see cref="current"/>.
+/// </summary>
+public sealed class EventSystem : EngineSystem
+{
+    internal readonly List<Canvas> canvases = [];
+    readonly List<UIItem> items = [];
+    readonly Dictionary<int, PointerEventData> pointers = [];
+    readonly Dictionary<int, GameObject?> lastHit = [];
+    PointerEventData? hover;
+    int builtFrame = -1;
+    GameObject? selected;
+
+    /// <summary>Pixels a finger must move before a drag starts (and the press stops counting as a tap).</summary>
+    public float pixelDragThreshold = 10f;
+
+    /// <summary>The event system of an engine, created on first use.</summary>
+    public static EventSystem Of(GameEngine engine) => engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem());
+
+    /// <summary>The event system of the current engine.</summary>
+    public static EventSystem current => Of(GameEngine.Current);
+
+    /// <summary>The selected object (an input field being edited), or null.</summary>
+    public GameObject? currentSelectedGameObject => selected;
+
+    /// <summary>True when the finger (or, for −1, the mouse pointer) was over a UI object this frame.</summary>
+    public bool IsPointerOverGameObject(int pointerId = -1) => lastHit.TryGetValue(pointerId, out var g) && g != null;
+
+    /// <summary>The topmost UI object under a screen point, or null (a fresh look, not this frame's routing).</summary>
+    public GameObject? RaycastTopmost(Vector2 screenPoint)
+    {
+        Rebuild(true);
+        return UIGraph.Raycast(items, screenPoint)?.gameObject;
+    }
+
+    /// <summary>Makes an object the selected one: the old one is told it lost selection, the new one that it has it.</summary>
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (selected == go) return;
+        var old = selected;
+        selected = go;
+        if (old != null) foreach (var h in Handlers<IDeselectHandler>(old)) h.OnDeselect(null);
+        if (go != null) foreach (var h in Handlers<ISelectHandler>(go)) h.OnSelect(null);
+    }
+
+    /// <summary>This frame's draw list (built once per frame).</summary>
+    internal List<UIItem> DrawList() { Rebuild(false); return items; }
+
+    void Rebuild(bool force)
+    {
+        int frame = Time.frameCount;
+        if (!force && builtFrame == frame) return;
+        builtFrame = frame;
+        UIGraph.Build(this, items);
+    }
+
+    protected internal override void FrameStart() => Route();
+
+    /// <summary>Routes this frame's touches. Runs once per frame; safe to call again.</summary>
+    internal void Route()
+    {
+        var input = InputState.Of(Engine);
+        input.Prepare();
+        canvases.RemoveAll(c => c == null);
+        if (selected is { } s && (s == null || !s.activeInHierarchy)) SetSelectedGameObject(null);
+        if (canvases.Count == 0 && pointers.Count == 0) { lastHit.Clear(); return; }
+        Rebuild(true);
+        lastHit.Clear();
+
+        foreach (var touch in input.touches) RouteTouch(touch);
+
+        // The mouse without a finger down hovers (button looks, wheel over scroll views).
+        bool mouseFree = input.lockState != CursorLockMode.Locked && !input.IsFingerDown(0) && !pointers.ContainsKey(0);
+        if (mouseFree)
+        {
+            var pos = input.mousePosition;
+            var hit = UIGraph.Raycast(items, pos)?.gameObject;
+            lastHit[-1] = hit;
+            hover ??= new PointerEventData { pointerId = -1 };
+            hover.delta = pos - hover.position;
+            hover.position = pos;
+            ChangeEnter(hover, hit);
+            if (input.mouseScrollDelta != Vector2.Zero && hit != null)
+            {
+                var sd = new PointerEventData { pointerId = -1, position = pos, delta = input.mouseScrollDelta };
+                First<IScrollHandler>(hit)?.OnScroll(sd);
+            }
+        }
+        else if (hover != null) { ChangeEnter(hover, null); hover = null; }
+    }
+
+    void RouteTouch(Touch touch)
+    {
+        var hitGraphic = UIGraph.Raycast(items, touch.position);
+        var hit = hitGraphic?.gameObject;
+        lastHit[touch.fingerId] = hit;
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+            {
+                var e = new PointerEventData
+                {
+                    pointerId = touch.fingerId, position = touch.position, pressPosition = touch.position,
+                    eligibleForClick = true, pointerPressRaycast = hit, clickCount = touch.tapCount,
+                };
+                pointers[touch.fingerId] = e;
+                ChangeEnter(e, hit);
+                // A tap on something that cannot be selected ends any edit in progress.
+                var sel = hit == null ? null : FirstObject<ISelectHandler>(hit);
+                if (sel != selected) SetSelectedGameObject(sel);
+                var down = hit == null ? null : FirstObject<IPointerDownHandler>(hit);
+                e.pointerPress = down ?? (hit == null ? null : FirstObject<IPointerClickHandler>(hit));
+                if (down != null) foreach (var h in Handlers<IPointerDownHandler>(down)) h.OnPointerDown(e);
+                e.pointerDrag = hit == null ? null : FirstObject<IDragHandler>(hit);
+                if (e.pointerDrag != null && First<IDragHandler>(e.pointerDrag) is Slider) StartDrag(e);
+                break;
+            }
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+            {
+                if (!pointers.TryGetValue(touch.fingerId, out var e)) break;
+                e.delta = touch.deltaPosition;
+                e.position = touch.position;
+                ChangeEnter(e, hit);
+                if (!e.dragging && e.pointerDrag != null && Vector2.Distance(e.position, e.pressPosition) >= pixelDragThreshold)
+                {
+                    StartDrag(e);
+                    // A scroll taking the drag cancels the press on the button inside it.
+                    if (e.pointerPress != null && e.pointerPress != e.pointerDrag)
+                    {
+                        foreach (var h in Handlers<IPointerUpHandler>(e.pointerPress)) h.OnPointerUp(e);
+                        e.pointerPress = null;
+                    }
+                }
+                if (e.dragging && touch.phase == TouchPhase.Moved && e.pointerDrag != null)
+                    foreach (var h in Handlers<IDragHandler>(e.pointerDrag)) h.OnDrag(e);
+                break;
+            }
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+            {
+                if (!pointers.Remove(touch.fingerId, out var e)) break;
+                e.delta = touch.deltaPosition;
+                e.position = touch.position;
+                if (e.dragging && touch.deltaPosition != Vector2.Zero && e.pointerDrag != null)
+                    foreach (var h in Handlers<IDragHandler>(e.pointerDrag)) h.OnDrag(e);
+                if (e.pointerPress != null)
+                {
+                    foreach (var h in Handlers<IPointerUpHandler>(e.pointerPress)) h.OnPointerUp(e);
+                    var clickTarget = hit == null ? null : FirstObject<IPointerClickHandler>(hit);
+                    if (touch.phase == TouchPhase.Ended && e.eligibleForClick && clickTarget != null && clickTarget == e.pointerPress)
+                        foreach (var h in Handlers<IPointerClickHandler>(clickTarget)) h.OnPointerClick(e);
+                }
+                if (e.dragging && e.pointerDrag != null)
+                    foreach (var h in Handlers<IEndDragHandler>(e.pointerDrag)) h.OnEndDrag(e);
+                ChangeEnter(e, null);
+                break;
+            }
+        }
+    }
+
+    void StartDrag(PointerEventData e)
+    {
+        e.dragging = true;
+        if (e.pointerDrag != e.pointerPress) e.eligibleForClick = false;
+        foreach (var h in Handlers<IBeginDragHandler>(e.pointerDrag!)) h.OnBeginDrag(e);
+    }
+
+    void ChangeEnter(PointerEventData e, GameObject? hit)
+    {
+        var target = hit == null ? null : FirstObject<IPointerEnterHandler>(hit);
+        if (target == e.pointerEnter) return;
+        var old = e.pointerEnter;
+        e.pointerEnter = target;
+        if (old != null) foreach (var h in Handlers<IPointerExitHandler>(old)) h.OnPointerExit(e);
+        if (target != null) foreach (var h in Handlers<IPointerEnterHandler>(target)) h.OnPointerEnter(e);
+    }
+
+    /// <summary>The first active component up the hierarchy from the object that implements T.</summary>
+    static Component? FirstComponent<T>(GameObject go) where T : class
+    {
+        for (Transform? t = go.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.GetComponents<Component>())
+                if (c is T && c.isActiveAndEnabled) return c;
+        return null;
+    }
+
+    static T? First<T>(GameObject go) where T : class => FirstComponent<T>(go) as T;
+
+    static GameObject? FirstObject<T>(GameObject go) where T : class => FirstComponent<T>(go)?.gameObject;
+
+    /// <summary>Every active component of that one object implementing T (a copy: handlers may change the object).</summary>
+    static List<T> Handlers<T>(GameObject go) where T : class
+    {
+        var list = new List<T>();
+        if (go == null) return list;
+        foreach (var c in go.GetComponents<Component>()) if (c is T h && c.isActiveAndEnabled) list.Add(h);
+        return list;
+    }
+}

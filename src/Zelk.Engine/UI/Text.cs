@@ -1,0 +1,72 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Engine.UI;
+
+/// <summary>
+/// A label drawn with the game's TrueType font (DejaVu Sans; the built-in font when it is missing). Sizes are canvas
+/// units. Long text wraps at spaces to the rectangle's width when <see cref="wrap"/> is set; with
+/// <see cref="resizeTextForBestFit"/> the size shrinks (down to <see cref="resizeTextMinSize"/>) until it fits.
+/// An outline or a drop shadow keeps text readable over the 3D view.
+/// </summary>
+/// <example><code>
+/// var t = go.AddComponent&lt;Text&gt;(); t.text = "LEVEL 1"; t.fontSize = 40; t.fontStyle = FontStyle.Bold;
+/// t.alignment = TextAnchor.MiddleCenter; t.outlineWidth = 2; t.outlineColor = new Color(0, 0, 0, 0.8f);
+/// </code></example>
+public sealed class Text : Graphic
+{
+    string value = "";
+
+    /// <summary>The text shown (null reads as empty).</summary>
+    public string text { get => value; set => this.value = value ?? ""; }
+    /// <summary>Font size in canvas units.</summary>
+    public int fontSize = 28;
+    /// <summary>Normal or bold.</summary>
+    public FontStyle fontStyle = FontStyle.Normal;
+    /// <summary>Placement inside the rectangle.</summary>
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>Wrap lines to the rectangle's width.</summary>
+    public bool wrap = true;
+    /// <summary>Line height multiplier.</summary>
+    public float lineSpacing = 1f;
+    /// <summary>Shrink the size until the text fits the rectangle.</summary>
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
+    public int resizeTextMaxSize = 40;
+    /// <summary>Outline thickness in canvas units (0 = none).</summary>
+    public float outlineWidth;
+    public Color outlineColor = new(0, 0, 0, 0.85f);
+    /// <summary>Drop-shadow offset in canvas units (zero = none; y negative = below).</summary>
+    public Vector2 shadowOffset;
+    public Color shadowColor = new(0, 0, 0, 0.6f);
+
+    /// <summary>Caret index an editing input field shows in this text (−1 = no caret).</summary>
+    internal int caretIndex = -1;
+
+    /// <summary>Width the text needs on one line (longest line), canvas units.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            float w = 0;
+            foreach (var line in this.value.Replace("\r", "").Split('\n')) w = MathF.Max(w, TextMetrics.measureWidth(line, fontSize, fontStyle));
+            return w;
+        }
+    }
+
+    /// <summary>Height the text needs at the current width, canvas units.</summary>
+    public float preferredHeight => Layout().lines.Count * fontSize * TextMetrics.LineHeight * lineSpacing;
+
+    /// <summary>The wrapped lines and the font size that will be drawn.</summary>
+    internal (List<string> lines, float size) Layout()
+    {
+        var r = rectTransform.rect;
+        if (!resizeTextForBestFit) return (TextMetrics.Wrap(this.value, fontSize, fontStyle, r.width, wrap), fontSize);
+        for (int size = Math.Max(resizeTextMaxSize, 1); ; size--)
+        {
+            var lines = TextMetrics.Wrap(this.value, size, fontStyle, r.width, wrap);
+            bool fits = lines.Count * size * TextMetrics.LineHeight * lineSpacing <= r.height + 0.01f;
+            if (fits) foreach (var l in lines) if (TextMetrics.measureWidth(l, size, fontStyle) > r.width + 0.01f) { fits = false; break; }
+            if (fits || size <= Math.Max(1, resizeTextMinSize)) return (lines, size);
+        }
+    }
+}
