@@ -1,0 +1,24 @@
+namespace Zelk.Game.ads;
+
+/// <summary>
+/// The log of the ad and analytics layers. Their chatter is written at debug level unless full
+/// logging was switched on for this device (the remote device list), so ordinary runs stay quiet.
+/// </summary>
+public static class AdLog
+{
+    /// <summary>Full logging of the ad and analytics layers.</summary>
+    public static bool Verbose;
+
+    public static void Log(string text)
+    {
+        if (Verbose) Debug.Log(text);
+        else Debug.LogDebug(text);
+    }
+
+    /// <summary>A line the layer marks as a warning; only a warning while full logging is on.</summary>
+    public static void Warn(string text)
+    {
+        if (Verbose) Debug.LogWarning(text);
+        else Debug.LogDebug(text);
+    }
+}

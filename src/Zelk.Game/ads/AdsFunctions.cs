@@ -1,0 +1,99 @@
+namespace Zelk.Game.ads;
+
+/// <summary>
+/// How screens ask for ads: by placement name. Every call into the controller is guarded, so a
+/// missing controller or a failure inside it never stops the screen.
+/// </summary>
+public class AdsFunctions : Component
+{
+    public static AdsFunctions? instance;
+
+    /// <summary>True in battle scenes; the timed ad break only runs there.</summary>
+    public bool isGamePlay;
+
+    public override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Asks for an interstitial; the caller has already tested the placement's remote switch.</summary>
+    public static void ShowAd(string placement) =>
+        Guarded(nameof(ShowAd), c => c.ShowAd(AdType.INTERSTITIAL, placement, null));
+
+    /// <summary>
+    /// The whole placement convention in one call: asks for the interstitial only when the
+    /// placement's remote switch is on. Returns whether it asked.
+    /// </summary>
+    public static bool ShowAdIfSwitchedOn(string placement)
+    {
+        var gate = AdPlacements.Find(placement);
+        if (gate == null)
+        {
+            Debug.LogWarning("Unknown interstitial placement '" + placement + "'; no ad asked for");
+            return false;
+        }
+        if (!gate.IsOn()) return false;
+        ShowAd(placement);
+        return true;
+    }
+
+    /// <summary>Asks for a rewarded video; <paramref name="action"/> runs once, only if the video was watched to its end.</summary>
+    public static void ShowRewarded_Ad(string placement, Action action) =>
+        Guarded(nameof(ShowRewarded_Ad), c => c.ShowAd(AdType.REWARDED, placement, action));
+
+    public static bool IsRewardedAdAvailable()
+    {
+        try { return AdController.instance != null && AdController.instance.IsRewardedAdAvailable(); }
+        catch (Exception e)
+        {
+            Debug.LogException(e, nameof(IsRewardedAdAvailable));
+            return false;
+        }
+    }
+
+    /// <summary>Shows the medium rectangle at the placement.</summary>
+    public static void Native(string placement) =>
+        Guarded(nameof(Native), c => c.ShowBannerAd(BannerAdTypes.NATIVE, placement));
+
+    public static void HideNative() => Guarded(nameof(HideNative), c => c.HideBannerAd(BannerAdTypes.NATIVE));
+
+    // The banner network is meant to follow the player's country; until the country check exists
+    // every country gets the mediation banner.
+    public static void ShowBanner()
+    {
+        AdLog.Log("Banner on the mediation network");
+        Guarded(nameof(ShowBanner), c => c.ShowBannerAd(BannerAdTypes.BANNER, "Banner"));
+    }
+
+    public static void HideBanner()
+    {
+        AdLog.Log("Banner hidden on the mediation network");
+        Guarded(nameof(HideBanner), c => c.HideBannerAd(BannerAdTypes.BANNER));
+    }
+
+    /// <summary>Sends a named analytics event when the hub exists.</summary>
+    public static void CallAnalatics(string eventName)
+    {
+        try
+        {
+            if (ZelkAnalysisManager.Exists) ZelkAnalysisManager.Instance!.CustomEvent(eventName);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, nameof(CallAnalatics));
+        }
+    }
+
+    private static void Guarded(string operation, Action<AdController> call)
+    {
+        var controller = AdController.instance;
+        if (controller == null) return;
+        try { call(controller); }
+        catch (Exception e) { Debug.LogException(e, operation); }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Drawing;
+
+namespace Zelk.Game.services;
+
+/// <summary>
+/// Builds the long-lived services object of the start-up scene: the ad network, the ad controller,
+/// the analytics hub with its local services, and the in-game alert. It survives every later
+/// scene load. Settings come from settings.json:
+/// adFillRate, adLoadDelay, adRevenue, rewardedLength, adCloseDelay, adAutoClose, adSeed,
+/// adSdkKey and the adUnit* identifiers, remoteConfigUrl, analyticsConsent.
+/// </summary>
+public static class ServicesBootstrap
+{
+    public const string ObjectName = "Services";
+
+    /// <summary>Creates the services object (a second one in the same run removes itself, keeping the first).</summary>
+    public static GameObject Create()
+    {
+        var engine = GameEngine.Current;
+        var go = new GameObject(ObjectName);
+
+        AdsIds.LoadFromSettings();
+        var adSettings = ReadAdSettings(engine);
+        float density = Screen.dpi > 0f ? Screen.dpi / 160f : 1f;
+        var network = new LocalMediationNetwork(adSettings, density,
+            () => new SizeF(Math.Max(1, Screen.width) / density, Math.Max(1, Screen.height) / density));
+
+        var host = go.AddComponent<AdNetworkHost>();
+        host.network = network;
+
+        var controller = go.AddComponent<AdController>();
+        controller.bannerPosition = AdViewPosition.BottomCenter;
+        controller.NativeBannerPos = AdViewPosition.Centered;
+        controller.showBannerOnIntialization = false;
+
+        var hub = go.AddComponent<ZelkAnalysisManager>();
+        hub.adController = controller;
+        hub.analyticsType = AnalyticsType.ANALYTICS_SERVICE;
+        hub.analyticsConsent = Settings.GetBool("analyticsConsent", true);
+        hub.analytics = new LocalAnalyticsService(engine.DataDir);
+        hub.remoteConfig = new LocalRemoteConfigService(engine.DataDir, Settings.GetString("remoteConfigUrl", ""));
+
+        ServiceViews.Attach(go, controller, network);
+        return go;
+    }
+
+    private static AdNetworkSettings ReadAdSettings(GameEngine engine)
+    {
+        var defaults = new AdNetworkSettings();
+        var read = new AdNetworkSettings
+        {
+            FillRate = Settings.GetFloat("adFillRate", defaults.FillRate),
+            LoadDelay = Settings.GetFloat("adLoadDelay", defaults.LoadDelay),
+            Revenue = Settings.GetFloat("adRevenue", (float)defaults.Revenue),
+            RewardedLength = Settings.GetFloat("rewardedLength", defaults.RewardedLength),
+            CloseDelay = Settings.GetFloat("adCloseDelay", defaults.CloseDelay),
+            // Without a window nobody can press close, so ads close themselves there.
+            AutoClose = Settings.GetBool("adAutoClose", engine.Options.Headless),
+            Seed = Settings.GetInt("adSeed", engine.Options.Seed ?? defaults.Seed),
+        };
+        return read.Sanitized(Debug.LogWarning);
+    }
+}

@@ -1,0 +1,89 @@
+namespace Zelk.Game.services;
+
+/// <summary>
+/// Every remote variable the game reads, with its code default. A fetch overwrites the variables it
+/// contains; the others keep their current value. Screens read them when they decide.
+/// </summary>
+public static class ZelkRemoteConfig
+{
+    public static bool Use_AppOpen_Ad = true;
+    public static int Rate_us_popup = 60;
+    public static int adDelayTime_sdk = 10;
+    public static int gameplay_timer_ad = 60;
+    public static List<string> deviceIds = new();
+    public static bool RC_Inter_gunchngr_leave;
+    public static bool Inter_Privacy_Ok;
+    public static bool Inter_Avatar;
+    public static bool Inter_User_profile;
+    public static bool Inter_Daily_Rwd_Cls;
+    public static bool Inter_Spin_Rwd_Cls;
+    public static bool Inter_Play_clk;
+    public static bool Inter_Gun_Select_Scrn;
+    public static bool Inter_Modes_clk;
+    public static bool Inter_Lvl_Select_Scrn;
+    public static bool Inter_Lvl_Complete;
+    public static bool Inter_Lvl_Failed;
+    public static bool Inter_Pause;
+    public static bool Inter_Setting;
+    public static bool Inter_Env_Guns;
+    public static bool Inter_Env_Health;
+
+    /// <summary>Back to the code defaults, as a fresh process has them.</summary>
+    public static void ResetToDefaults()
+    {
+        Use_AppOpen_Ad = true;
+        Rate_us_popup = 60;
+        adDelayTime_sdk = 10;
+        gameplay_timer_ad = 60;
+        deviceIds = new List<string>();
+        RC_Inter_gunchngr_leave = Inter_Privacy_Ok = Inter_Avatar = Inter_User_profile = false;
+        Inter_Daily_Rwd_Cls = Inter_Spin_Rwd_Cls = Inter_Play_clk = Inter_Gun_Select_Scrn = false;
+        Inter_Modes_clk = Inter_Lvl_Select_Scrn = Inter_Lvl_Complete = Inter_Lvl_Failed = false;
+        Inter_Pause = Inter_Setting = Inter_Env_Guns = Inter_Env_Health = false;
+        AdLog.Verbose = false;
+    }
+
+    /// <summary>Reads every variable from the hub's active values, keeping the current value where a key is missing or of the wrong type.</summary>
+    public static void FetchRemoteVariables(ZelkAnalysisManager hub)
+    {
+        Use_AppOpen_Ad = hub.FetchValue(nameof(Use_AppOpen_Ad), Use_AppOpen_Ad);
+        Rate_us_popup = hub.FetchValue(nameof(Rate_us_popup), Rate_us_popup);
+        adDelayTime_sdk = hub.FetchValue(nameof(adDelayTime_sdk), adDelayTime_sdk);
+        gameplay_timer_ad = hub.FetchValue(nameof(gameplay_timer_ad), gameplay_timer_ad);
+        deviceIds = hub.FetchValue(nameof(deviceIds), deviceIds);
+        RC_Inter_gunchngr_leave = hub.FetchValue(nameof(RC_Inter_gunchngr_leave), RC_Inter_gunchngr_leave);
+        Inter_Privacy_Ok = hub.FetchValue(nameof(Inter_Privacy_Ok), Inter_Privacy_Ok);
+        Inter_Avatar = hub.FetchValue(nameof(Inter_Avatar), Inter_Avatar);
+        Inter_User_profile = hub.FetchValue(nameof(Inter_User_profile), Inter_User_profile);
+        Inter_Daily_Rwd_Cls = hub.FetchValue(nameof(Inter_Daily_Rwd_Cls), Inter_Daily_Rwd_Cls);
+        Inter_Spin_Rwd_Cls = hub.FetchValue(nameof(Inter_Spin_Rwd_Cls), Inter_Spin_Rwd_Cls);
+        Inter_Play_clk = hub.FetchValue(nameof(Inter_Play_clk), Inter_Play_clk);
+        Inter_Gun_Select_Scrn = hub.FetchValue(nameof(Inter_Gun_Select_Scrn), Inter_Gun_Select_Scrn);
+        Inter_Modes_clk = hub.FetchValue(nameof(Inter_Modes_clk), Inter_Modes_clk);
+        Inter_Lvl_Select_Scrn = hub.FetchValue(nameof(Inter_Lvl_Select_Scrn), Inter_Lvl_Select_Scrn);
+        Inter_Lvl_Complete = hub.FetchValue(nameof(Inter_Lvl_Complete), Inter_Lvl_Complete);
+        Inter_Lvl_Failed = hub.FetchValue(nameof(Inter_Lvl_Failed), Inter_Lvl_Failed);
+        Inter_Pause = hub.FetchValue(nameof(Inter_Pause), Inter_Pause);
+        Inter_Setting = hub.FetchValue(nameof(Inter_Setting), Inter_Setting);
+        Inter_Env_Guns = hub.FetchValue(nameof(Inter_Env_Guns), Inter_Env_Guns);
+        Inter_Env_Health = hub.FetchValue(nameof(Inter_Env_Health), Inter_Env_Health);
+        SetLogStatus();
+    }
+
+    /// <summary>Full logging of the ad and analytics layers on devices listed remotely; quiet elsewhere.</summary>
+    public static void SetLogStatus()
+    {
+        if (deviceIds.Contains(SystemInfo.deviceUniqueIdentifier))
+        {
+            AdLog.Verbose = true;
+            var engine = GameEngine.CurrentOrNull;
+            if (engine != null) engine.LogLevel = LogLevel.Debug;
+            Debug.Log("Id Found Enabling All logs.");
+        }
+        else
+        {
+            AdLog.Log("Id not Found Disable All logs.");
+            AdLog.Verbose = false;
+        }
+    }
+}
