@@ -10,3 +10,5 @@ global using Zelk.Engine.UI;
 global using Zelk.Engine.InputSystem;
 global using Zelk.Engine.Audio;
 global using Zelk.Engine.Rendering;
+global using Zelk.Game.ads;
+global using Zelk.Game.services;

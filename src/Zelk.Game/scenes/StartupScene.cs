@@ -5,6 +5,7 @@ public static class StartupScene
 {
     public static void Build(Scene scene)
     {
+        ServicesBootstrap.Create();
         _ = new GameObject("Startup");
     }
 }

@@ -41,7 +41,7 @@ public static class CrashLog
                 .ToString();
             lock (Gate) File.AppendAllText(target, text, Encoding.UTF8);
         }
-        catch (Exception) when (true)
+        catch (Exception)
         {
             // A crash report that cannot be written must not hide the crash itself.
         }

@@ -17,6 +17,9 @@ public static class ServicesBootstrap
     public static GameObject Create()
     {
         var engine = GameEngine.Current;
+        // The stored-state register keeps an object of its own, so its duplicate check never
+        // takes the services with it.
+        new GameObject(nameof(GameConfiguration)).AddComponent<GameConfiguration>();
         var go = new GameObject(ObjectName);
 
         AdsIds.LoadFromSettings();

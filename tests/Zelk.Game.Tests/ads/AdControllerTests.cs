@@ -1,4 +1,5 @@
 using Zelk.Engine.Core;
+using Zelk.Engine.Storage;
 using Zelk.Game.ads;
 using Zelk.Game.services;
 
