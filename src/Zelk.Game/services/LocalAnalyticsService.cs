@@ -19,6 +19,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     public const string SessionStartEvent = "session_start";
     private const int RecentCap = 500;
 
+    private static readonly UTF8Encoding NoBom = new(false);
     private readonly string? path;
     private readonly Func<DateTime> clock;
     private readonly List<string> recent = new();
@@ -98,7 +99,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
         if (path == null || writeFailed) return;
         try
         {
-            File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(path, line + "\n", NoBom);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Globalization;
 
 namespace Zelk.Game.services;
 
@@ -54,7 +55,7 @@ public static class ServicesBootstrap
         {
             FillRate = Settings.GetFloat("adFillRate", defaults.FillRate),
             LoadDelay = Settings.GetFloat("adLoadDelay", defaults.LoadDelay),
-            Revenue = Settings.GetFloat("adRevenue", (float)defaults.Revenue),
+            Revenue = ReadDouble("adRevenue", defaults.Revenue),
             RewardedLength = Settings.GetFloat("rewardedLength", defaults.RewardedLength),
             CloseDelay = Settings.GetFloat("adCloseDelay", defaults.CloseDelay),
             // Without a window nobody can press close, so ads close themselves there.
@@ -62,5 +63,14 @@ public static class ServicesBootstrap
             Seed = Settings.GetInt("adSeed", engine.Options.Seed ?? defaults.Seed),
         };
         return read.Sanitized(Debug.LogWarning);
+    }
+
+    // Read as text so a revenue such as 0.002 keeps its decimal digits.
+    private static double ReadDouble(string key, double fallback)
+    {
+        if (!Settings.Has(key)) return fallback;
+        if (double.TryParse(Settings.GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return v;
+        Debug.LogWarning($"settings.json: {key} is not a number; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        return fallback;
     }
 }
