@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Globalization;
 
 namespace Zelk.Game.services;
@@ -25,9 +24,9 @@ public static class ServicesBootstrap
 
         AdsIds.LoadFromSettings();
         var adSettings = ReadAdSettings(engine);
-        float density = Screen.dpi > 0f ? Screen.dpi / 160f : 1f;
-        var network = new LocalMediationNetwork(adSettings, density,
-            () => new SizeF(Math.Max(1, Screen.width) / density, Math.Max(1, Screen.height) / density));
+        // The overlay's canvas units are the network's points, so ads keep their size as the window scales.
+        var overlay = new AdOverlayView();
+        var network = new LocalMediationNetwork(adSettings, 1f, () => overlay.ScreenPoints) { View = overlay };
 
         var host = go.AddComponent<AdNetworkHost>();
         host.network = network;
@@ -44,7 +43,8 @@ public static class ServicesBootstrap
         hub.analytics = new LocalAnalyticsService(engine.DataDir);
         hub.remoteConfig = new LocalRemoteConfigService(engine.DataDir, Settings.GetString("remoteConfigUrl", ""));
 
-        ServiceViews.Attach(go, controller, network);
+        controller.adLoadingPanel = ServiceViews.LoadingPanel();
+        controller.alertPresenter = new NativeAlertDialog();
         return go;
     }
 
