@@ -12,3 +12,5 @@ global using Zelk.Engine.Audio;
 global using Zelk.Engine.Rendering;
 global using Zelk.Game.ads;
 global using Zelk.Game.services;
+global using Zelk.Game.scenes.environments;
+global using System.Numerics;

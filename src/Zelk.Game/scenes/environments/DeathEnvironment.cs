@@ -1,0 +1,57 @@
+namespace Zelk.Game.scenes.environments;
+
+/// <summary>A scorched desert outpost: sand, red mesas, ruined concrete bunkers and wrecked barricades.</summary>
+public sealed class DeathEnvironment : EnvironmentBuilder
+{
+    public override int Number => 1;
+
+    public override EnvironmentPalette Palette { get; } = new()
+    {
+        ground = new Color(0.78f, 0.62f, 0.42f, 1), groundAccent = new Color(0.72f, 0.55f, 0.36f, 1), path = new Color(0.6f, 0.5f, 0.4f, 1),
+        wallA = new Color(0.68f, 0.64f, 0.58f, 1), wallB = new Color(0.55f, 0.42f, 0.32f, 1), roof = new Color(0.45f, 0.42f, 0.4f, 1), trim = new Color(0.5f, 0.47f, 0.44f, 1),
+        wood = new Color(0.45f, 0.32f, 0.22f, 1), metal = new Color(0.2f, 0.19f, 0.18f, 1), crate = new Color(0.55f, 0.5f, 0.32f, 1),
+        accentA = new Color(0.2f, 0.45f, 0.85f, 1), accentB = new Color(0.8f, 0.15f, 0.1f, 1),
+        foliage = new Color(0.45f, 0.5f, 0.25f, 1), foliageDark = new Color(0.35f, 0.38f, 0.2f, 1), trunk = new Color(0.4f, 0.3f, 0.2f, 1), rock = new Color(0.62f, 0.3f, 0.2f, 1),
+        sky = new Color(0.9f, 0.62f, 0.38f, 1), skyHorizon = new Color(0.98f, 0.82f, 0.6f, 1), fog = new Color(0.92f, 0.75f, 0.55f, 1),
+        sun = new Color(1f, 0.85f, 0.65f, 1), sunIntensity = 1.25f, sunAngles = new Vector2(35, -40), ambient = new Color(0.55f, 0.45f, 0.38f, 1),
+    };
+
+    protected override void Layout()
+    {
+        // Mesas along the rim shape the arena.
+        for (int i = 0; i < 14; i++)
+        {
+            float a = i / 14f * MathF.Tau + 0.2f;
+            var p = new Vector3(MathF.Cos(a) * 54, 0, MathF.Sin(a) * 54);
+            float h = Range(6, 12);
+            Box("Mesa", p + new Vector3(0, h / 2, 0), new Vector3(Range(6, 10), h, Range(6, 10)), P.rock, true, Range(0, 90));
+        }
+        // Bunkers: low concrete blocks with roofs to snipe from.
+        Building(new Vector3(0, 0, 10), 14, 10, 4.5f, P.wallA, P.roof);
+        Building(new Vector3(-28, 0, -16), 10, 10, 4f, P.wallA, P.roof, true, true, 1);
+        Building(new Vector3(28, 0, -14), 10, 10, 4f, P.wallA, P.roof, true, true, 1);
+        Building(new Vector3(-26, 0, 30), 11, 9, 5f, P.wallB, P.roof);
+        Building(new Vector3(30, 0, 32), 11, 9, 5f, P.wallB, P.roof);
+        // A water tower as a landmark.
+        for (int i = -1; i <= 1; i += 2)
+            for (int j = -1; j <= 1; j += 2)
+                Box("TowerLeg", new Vector3(14 + i * 1.5f, 4, -30 + j * 1.5f), new Vector3(0.3f, 8, 0.3f), P.metal);
+        Shape("Tank", PrimitiveType.Cylinder, new Vector3(14, 9.5f, -30), new Vector3(2.6f, 1.5f, 2.6f), new Color(0.55f, 0.52f, 0.48f, 1), false);
+        // Sandbag lines, concrete barriers and wrecks for cover.
+        LowWall(new Vector3(-12, 0, -20), 9, 15, new Color(0.7f, 0.62f, 0.45f, 1));
+        LowWall(new Vector3(12, 0, -22), 9, -15, new Color(0.7f, 0.62f, 0.45f, 1));
+        LowWall(new Vector3(0, 0, 28), 14, 0);
+        LowWall(new Vector3(-40, 0, 6), 8, 90);
+        LowWall(new Vector3(40, 0, 6), 8, 90);
+        Car(new Vector3(-8, 0, -6), 30, new Color(0.35f, 0.3f, 0.25f, 1));
+        Car(new Vector3(16, 0, 4), -70, new Color(0.45f, 0.25f, 0.18f, 1));
+        Car(new Vector3(-18, 0, 14), 100, new Color(0.3f, 0.32f, 0.3f, 1));
+        CrateStack(new Vector3(-6, 0, -34));
+        CrateStack(new Vector3(38, 0, -30), 30);
+        CrateStack(new Vector3(-38, 0, -30));
+        CrateStack(new Vector3(8, 0, 40));
+        for (int i = 0; i < 16; i++) Rock(new Vector3(Range(-45, 45), 0, Range(-40, 45)), Range(0.8f, 2.2f));
+        Box("Road", new Vector3(0, 0.02f, 0), new Vector3(6, 0.04f, 118), P.path, false);
+        StandardMarkers();
+    }
+}

@@ -1,0 +1,72 @@
+namespace Zelk.Game.scenes.environments;
+
+/// <summary>A walled medieval village: stone keep in the middle, timber houses, market carts and hay.</summary>
+public sealed class MedivelEnvironment : EnvironmentBuilder
+{
+    public override int Number => 0;
+
+    public override EnvironmentPalette Palette { get; } = new()
+    {
+        ground = new Color(0.36f, 0.52f, 0.26f, 1), groundAccent = new Color(0.42f, 0.58f, 0.3f, 1), path = new Color(0.55f, 0.48f, 0.36f, 1),
+        wallA = new Color(0.62f, 0.6f, 0.56f, 1), wallB = new Color(0.5f, 0.49f, 0.46f, 1), roof = new Color(0.55f, 0.22f, 0.16f, 1), trim = new Color(0.4f, 0.3f, 0.2f, 1),
+        wood = new Color(0.5f, 0.34f, 0.2f, 1), metal = new Color(0.18f, 0.18f, 0.2f, 1), crate = new Color(0.6f, 0.43f, 0.24f, 1),
+        accentA = new Color(0.2f, 0.4f, 0.85f, 1), accentB = new Color(0.85f, 0.2f, 0.2f, 1),
+        foliage = new Color(0.22f, 0.45f, 0.18f, 1), foliageDark = new Color(0.16f, 0.35f, 0.14f, 1), trunk = new Color(0.38f, 0.26f, 0.15f, 1), rock = new Color(0.5f, 0.5f, 0.48f, 1),
+        sky = new Color(0.45f, 0.65f, 0.92f, 1), skyHorizon = new Color(0.78f, 0.86f, 0.95f, 1), fog = new Color(0.75f, 0.83f, 0.92f, 1),
+        sun = new Color(1f, 0.95f, 0.85f, 1), sunIntensity = 1.1f, sunAngles = new Vector2(50, 35), ambient = new Color(0.45f, 0.48f, 0.55f, 1),
+    };
+
+    protected override void Layout()
+    {
+        // The keep: a big stone hall with corner towers, sniper roof in the middle of the map.
+        Building(new Vector3(0, 0, 8), 16, 14, 7, P.wallA, P.wallB, true, true);
+        Tower(new Vector3(-9, 0, 0), 3.5f, 10, P.wallA);
+        Tower(new Vector3(9, 0, 0), 3.5f, 10, P.wallA);
+        Tower(new Vector3(-9, 0, 16), 3.5f, 10, P.wallA);
+        Tower(new Vector3(9, 0, 16), 3.5f, 10, P.wallA);
+        // Timber houses around the square.
+        Vector3[] houses = { new(-32, 0, -22), new(32, 0, -22), new(-34, 0, 14), new(34, 0, 14), new(-18, 0, 38), new(20, 0, 40) };
+        for (int i = 0; i < houses.Length; i++)
+        {
+            Building(houses[i], 9, 11, 5, i % 2 == 0 ? P.wallA : new Color(0.78f, 0.72f, 0.6f, 1), P.roof, i % 3 != 2, true, i % 2);
+            Box("Beam", houses[i] + new Vector3(0, 2.6f, -5.6f), new Vector3(9.1f, 0.25f, 0.2f), P.trim, false);
+        }
+        // Inner curtain walls with gaps, hay bales and carts for cover.
+        LowWall(new Vector3(-18, 0, -6), 10, 0);
+        LowWall(new Vector3(18, 0, -6), 10, 0);
+        LowWall(new Vector3(-24, 0, 26), 8, 90);
+        LowWall(new Vector3(24, 0, 26), 8, 90);
+        LowWall(new Vector3(0, 0, -24), 12, 0);
+        CrateStack(new Vector3(-10, 0, -32));
+        CrateStack(new Vector3(12, 0, -30), 20);
+        CrateStack(new Vector3(-44, 0, -2));
+        CrateStack(new Vector3(42, 0, -4), -15);
+        CrateStack(new Vector3(-6, 0, 30));
+        CrateStack(new Vector3(40, 0, 40));
+        for (int i = 0; i < 6; i++)
+        {
+            var p = new Vector3(-48 + i * 19, 0, -40 + (i % 2) * 70);
+            Shape("HayBale", PrimitiveType.Cylinder, p + new Vector3(0, 0.7f, 0), new Vector3(1.4f, 0.7f, 1.4f), new Color(0.85f, 0.74f, 0.38f, 1), true);
+            Cover(p + new Vector3(0, 0, -1.8f), 1);
+        }
+        // Market carts in the square.
+        Box("Cart", new Vector3(-6, 0.8f, -12), new Vector3(3, 1.1f, 1.8f), P.wood);
+        Box("CartAwning", new Vector3(-6, 2.6f, -12), new Vector3(3.2f, 0.15f, 2.2f), P.accentB, false);
+        Box("Cart", new Vector3(7, 0.8f, -14), new Vector3(3, 1.1f, 1.8f), P.wood, true, 15);
+        Box("CartAwning", new Vector3(7, 2.6f, -14), new Vector3(3.2f, 0.15f, 2.2f), new Color(0.9f, 0.8f, 0.3f, 1), false, 15);
+        Cover(new Vector3(-6, 0, -14), 1);
+        Cover(new Vector3(7, 0, -16.5f), 1);
+        // Trees outside the walls and along the lanes.
+        for (int i = 0; i < 18; i++)
+        {
+            float a = i / 18f * MathF.Tau;
+            var p = new Vector3(MathF.Cos(a) * 50, 0, MathF.Sin(a) * 50);
+            if (MathF.Abs(p.Z) > 44 && MathF.Abs(p.X) < 24) continue;
+            Tree(p, Range(5.5f, 8));
+        }
+        // Stone paths crossing the village.
+        Box("Path", new Vector3(0, 0.02f, -30), new Vector3(5, 0.04f, 50), P.path, false);
+        Box("Path", new Vector3(0, 0.02f, 8), new Vector3(100, 0.04f, 4), P.path, false);
+        StandardMarkers();
+    }
+}

@@ -1,0 +1,71 @@
+namespace Zelk.Game.scenes.environments;
+
+/// <summary>A harbour: concrete quay, stacks of shipping containers, warehouses, cranes and a moored freighter.</summary>
+public sealed class VoyageEnvironment : EnvironmentBuilder
+{
+    public override int Number => 2;
+
+    public override EnvironmentPalette Palette { get; } = new()
+    {
+        ground = new Color(0.52f, 0.53f, 0.55f, 1), groundAccent = new Color(0.46f, 0.47f, 0.5f, 1), path = new Color(0.85f, 0.75f, 0.2f, 1),
+        wallA = new Color(0.7f, 0.72f, 0.75f, 1), wallB = new Color(0.42f, 0.46f, 0.52f, 1), roof = new Color(0.3f, 0.38f, 0.48f, 1), trim = new Color(0.35f, 0.36f, 0.38f, 1),
+        wood = new Color(0.45f, 0.33f, 0.22f, 1), metal = new Color(0.2f, 0.22f, 0.25f, 1), crate = new Color(0.55f, 0.42f, 0.25f, 1),
+        accentA = new Color(0.15f, 0.45f, 0.9f, 1), accentB = new Color(0.9f, 0.25f, 0.15f, 1),
+        foliage = new Color(0.3f, 0.5f, 0.3f, 1), foliageDark = new Color(0.22f, 0.4f, 0.24f, 1), trunk = new Color(0.4f, 0.3f, 0.2f, 1), rock = new Color(0.45f, 0.45f, 0.45f, 1),
+        sky = new Color(0.5f, 0.7f, 0.9f, 1), skyHorizon = new Color(0.82f, 0.9f, 0.96f, 1), fog = new Color(0.75f, 0.85f, 0.92f, 1),
+        sun = new Color(1f, 0.97f, 0.9f, 1), sunIntensity = 1.05f, sunAngles = new Vector2(55, 120), ambient = new Color(0.48f, 0.52f, 0.58f, 1),
+    };
+
+    protected override void Ground()
+    {
+        base.Ground();
+        // Sea beyond the north quay edge.
+        Box("Sea", new Vector3(0, -0.3f, HalfSize + 40), new Vector3(300, 0.2f, 80), new Color(0.12f, 0.35f, 0.5f, 1), false);
+    }
+
+    protected override void Layout()
+    {
+        Color[] boxes = { new(0.75f, 0.2f, 0.15f, 1), new(0.15f, 0.4f, 0.7f, 1), new(0.2f, 0.55f, 0.3f, 1), new(0.85f, 0.6f, 0.15f, 1), new(0.85f, 0.85f, 0.82f, 1) };
+        // Container yard: rows with lanes between them, some stacked two high.
+        int k = 0;
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 5; col++)
+            {
+                if ((row + col) % 3 == 1) continue;
+                var p = new Vector3(-36 + col * 18, 0, -26 + row * 14);
+                if (MathF.Abs(p.X) < 8 && row == 1) continue;
+                Container(p, row % 2 == 0 ? 0 : 90, boxes[k++ % boxes.Length]);
+                if ((row * 5 + col) % 4 == 0)
+                    Box("ContainerTop", p + new Vector3(0, 3.9f, 0), new Vector3(6.1f, 2.6f, 2.45f), boxes[k++ % boxes.Length], true, row % 2 == 0 ? 0 : 90);
+            }
+        // Warehouses with rooftop sniper spots.
+        Building(new Vector3(-34, 0, 34), 16, 12, 7, P.wallA, P.roof);
+        Building(new Vector3(34, 0, 34), 16, 12, 7, P.wallB, P.roof);
+        Building(new Vector3(0, 0, -40), 12, 8, 5, P.wallA, P.roof, true, true, 1);
+        // Quay edge with bollards, and the freighter alongside.
+        Box("QuayEdge", new Vector3(0, 0.3f, HalfSize - 1), new Vector3(HalfSize * 2, 0.6f, 1.5f), new Color(0.85f, 0.75f, 0.2f, 1), true);
+        for (int i = -5; i <= 5; i++)
+            Shape("Bollard", PrimitiveType.Cylinder, new Vector3(i * 10, 0.5f, HalfSize - 3), new Vector3(0.4f, 0.5f, 0.4f), P.metal, true);
+        Box("ShipHull", new Vector3(-10, 3, HalfSize + 12), new Vector3(60, 8, 14), new Color(0.2f, 0.25f, 0.35f, 1), false);
+        Box("ShipDeck", new Vector3(-10, 7.2f, HalfSize + 12), new Vector3(60, 0.4f, 14), new Color(0.55f, 0.2f, 0.15f, 1), false);
+        Box("ShipBridge", new Vector3(12, 11, HalfSize + 12), new Vector3(8, 7, 10), new Color(0.9f, 0.9f, 0.88f, 1), false);
+        // Two gantry cranes over the yard.
+        foreach (float x in new[] { -20f, 22f })
+        {
+            Box("CraneLeg", new Vector3(x - 5, 8, 16), new Vector3(0.8f, 16, 0.8f), P.accentB);
+            Box("CraneLeg", new Vector3(x + 5, 8, 16), new Vector3(0.8f, 16, 0.8f), P.accentB);
+            Box("CraneBeam", new Vector3(x, 16.5f, 24), new Vector3(12, 1.2f, 1.2f), P.accentB, false);
+            Box("CraneBoom", new Vector3(x, 16.5f, 30), new Vector3(1.2f, 1.2f, 34), new Color(0.85f, 0.6f, 0.1f, 1), false);
+        }
+        CrateStack(new Vector3(-10, 0, -32));
+        CrateStack(new Vector3(14, 0, -34), 15);
+        CrateStack(new Vector3(-48, 0, 0));
+        CrateStack(new Vector3(48, 0, 0), -10);
+        LowWall(new Vector3(0, 0, 22), 10, 0, new Color(0.75f, 0.75f, 0.72f, 1));
+        LowWall(new Vector3(-20, 0, -44), 8, 0, new Color(0.75f, 0.75f, 0.72f, 1));
+        LowWall(new Vector3(22, 0, -44), 8, 0, new Color(0.75f, 0.75f, 0.72f, 1));
+        // Painted lane markings.
+        for (int i = -4; i <= 4; i++) Box("LaneMark", new Vector3(i * 12, 0.02f, -12), new Vector3(6, 0.03f, 0.3f), P.path, false);
+        StandardMarkers();
+    }
+}
