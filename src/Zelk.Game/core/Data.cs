@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
+using Zelk.Engine.UI;
 
 namespace Zelk.Game.core;
 
@@ -51,6 +52,40 @@ public static class Data
     public static string GetData_String(string key) => PlayerPrefs.GetString(key, "");
     public static void SetData_String(string key, string value) => PlayerPrefs.SetString(key, value);
     public static void ResetData_String(string key) => PlayerPrefs.SetString(key, "");
+
+    // ---- Control bindings: each replaces every earlier binding, so binding twice never doubles a callback ----
+    public static void ButtonFunc(Button? button, Action callback)
+    {
+        if (button == null)
+        {
+            Debug.LogWarning("ButtonFunc: Button reference is null!");
+            return;
+        }
+        button.onClick.RemoveAllListeners();
+        button.onClick.AddListener(callback);
+    }
+
+    public static void ToggleFunc(Toggle? toggle, Action<bool> callback)
+    {
+        if (toggle == null)
+        {
+            Debug.LogWarning("ToggleFunc: Toggle reference is null!");
+            return;
+        }
+        toggle.onValueChanged.RemoveAllListeners();
+        toggle.onValueChanged.AddListener(callback);
+    }
+
+    public static void InputField_Func(InputField? field, Action<string> callback)
+    {
+        if (field == null)
+        {
+            Debug.LogWarning("InputField_Func: InputField reference is null!");
+            return;
+        }
+        field.onValueChanged.RemoveAllListeners();
+        field.onValueChanged.AddListener(callback);
+    }
 
     // ---- Ad badge ----
     /// <summary>Shows the badge that announces an ad after a button when the remote switch is on, hides it otherwise.</summary>

@@ -1,4 +1,5 @@
 using Zelk.Engine.Core;
+using Zelk.Engine.UI;
 using Zelk.Game.core;
 
 namespace Zelk.Game.Tests.core;
@@ -65,5 +66,35 @@ public sealed class SingletonAndBadgeTests : IDisposable
         Data.Rc_CheckAd(badge, true, "RC_Inter_play");
         Assert.True(badge.activeSelf);
         Data.Rc_CheckAd(null, true, "RC_Inter_play");
+    }
+
+    [Fact]
+    public void Binding_a_control_twice_leaves_one_callback_and_a_missing_control_only_warns()
+    {
+        var button = new GameObject("Play").AddComponent<Button>();
+        int clicks = 0;
+        Data.ButtonFunc(button, () => clicks++);
+        Data.ButtonFunc(button, () => clicks++);
+        button.onClick.Invoke();
+        Assert.Equal(1, clicks);
+
+        var toggle = new GameObject("Music").AddComponent<Toggle>();
+        int flips = 0;
+        Data.ToggleFunc(toggle, _ => flips++);
+        Data.ToggleFunc(toggle, _ => flips++);
+        toggle.onValueChanged.Invoke(true);
+        Assert.Equal(1, flips);
+
+        var field = new GameObject("Name").AddComponent<InputField>();
+        string seen = "";
+        Data.InputField_Func(field, v => seen += v);
+        Data.InputField_Func(field, v => seen += v);
+        field.onValueChanged.Invoke("Adam");
+        Assert.Equal("Adam", seen);
+
+        Data.ButtonFunc(null, () => clicks++);
+        Data.ToggleFunc(null, _ => flips++);
+        Data.InputField_Func(null, _ => { });
+        Assert.Contains(engine.RecentLog, l => l.text.Contains("ButtonFunc: Button reference is null!"));
     }
 }
