@@ -1,8 +1,98 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Zelk.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Zelk.Engine.Physics3D;
 
-/// <summary>Base of every collider shape (the physics layer fills this in).</summary>
+/// <summary>
+/// Base of every collider. A collider joins the nearest <see cref="Rigidbody"/> on its object or above it
+/// (several colliders under one body make a compound); without one it is static scenery.
+/// </summary>
 public abstract class Collider : Component
 {
+    static int nextId;
+    internal readonly int id = Interlocked.Increment(ref nextId);
+
+    bool trigger;
+    internal PhysicsWorld? world;
+    internal ColliderShape? shape;
+    /// <summary>The static body of a collider that has no rigid body.</summary>
+    internal JBody? ownBody;
+    internal Rigidbody? attached;
+    internal int syncedVersion = -1;
+    internal Vector3 syncedScale;
+    internal Vector3 relPos;
+    internal Quaternion relRot = Quaternion.Identity;
+    internal bool shapeDirty = true;
+    internal bool navSolid;
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set { if (trigger == value) return; trigger = value; world?.ColliderChanged(this); }
+    }
+
+    /// <summary>The rigid body this collider moves with, if any.</summary>
+    public Rigidbody? attachedRigidbody => attached != null && attached.IsAlive ? attached : null;
+
+    /// <summary>World-space box around the collider.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            world?.SyncIfNeeded();
+            if (shape != null && shape.RigidBody != null)
+            {
+                var box = shape.WorldBoundingBox;
+                var b = new Bounds();
+                b.SetMinMax(box.Min, box.Max);
+                return b;
+            }
+            var c = transform.TransformPoint(LocalCenter);
+            var r = new Bounds(c, Vector3.Zero);
+            return r;
+        }
+    }
+
+    /// <summary>The point of this collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        var t = transform;
+        var rot = t.rotation;
+        var scale = Abs(t.lossyScale);
+        var centre = t.position + Vector3.Transform(LocalCenter * scale, rot);
+        var local = Vector3.Transform(position - centre, Quaternion.Inverse(rot));
+        var closest = ClosestPointLocal(local, scale);
+        return centre + Vector3.Transform(closest, rot);
+    }
+
+    /// <summary>A ray against this collider alone.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (world == null || shape == null) return false;
+        return world.RaycastOne(this, origin, direction, maxDistance, out hit);
+    }
+
+    /// <summary>Collider centre in the object's local space.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>The unoffset physics shape at the given world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Closest point to <paramref name="p"/>, both relative to the collider centre in its unrotated frame.</summary>
+    internal abstract Vector3 ClosestPointLocal(Vector3 p, Vector3 scale);
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <summary>Geometry changed (size, centre, radius): rebuild the shape at the next sync.</summary>
+    protected void GeometryChanged() => world?.ColliderChanged(this);
+
+    public sealed override void OnEnable() => PhysicsWorld.Of(gameObject).AddCollider(this);
+    public sealed override void OnDisable() => world?.RemoveCollider(this);
+    public sealed override void OnDestroy() => world?.RemoveCollider(this);
+
+    internal int Layer => gameObject.layer;
 }

@@ -1,0 +1,569 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Zelk.Engine.Core;
+using Zelk.Engine.Navigation;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Zelk.Engine.Physics3D;
+
+/// <summary>
+/// One engine's physics: the Jitter2 world behind the <see cref="Physics"/> facade. Keeps bodies and shapes in
+/// step with their transforms, runs the simulation on the fixed step, and reports triggers and contacts.
+/// </summary>
+internal sealed class PhysicsWorld : EngineSystem
+{
+    internal readonly World world;
+    internal readonly PhysicsQueries queries;
+    internal readonly PhysicsFilter filter = new();
+    internal readonly List<Collider> colliders = new();
+    readonly List<Collider> triggers = new();
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> dirtyColliders = new();
+    readonly List<Joint> joints = new();
+    bool structureDirty, bodiesUnsorted;
+    int syncedFrame = -1;
+    bool stepping;
+
+    // Trigger pairs of the last step, keyed by collider ids.
+    Dictionary<long, (Collider a, Collider b)> pairsNow = new(), pairsBefore = new();
+    readonly List<IDynamicTreeProxy> candidates = new(64);
+    readonly List<(JBody a, JBody b, Vector3 point, Vector3 normal, bool begin)> contactEvents = new();
+    readonly List<RigidBodyShape> shapeScratch = new();
+    readonly Action<Arbiter> onBegin, onEnd;
+
+    /// <summary>Bumped whenever static geometry is added, removed or moved; the walkable surface rebakes from it.</summary>
+    internal int staticVersion;
+    internal bool queriesHitTriggers = true;
+
+    public PhysicsWorld()
+    {
+        world = new World { SubstepCount = 2, SolverIterations = (8, 4) };
+        world.BroadPhaseFilter = filter;
+        onBegin = a => RecordContact(a, true);
+        onEnd = a => RecordContact(a, false);
+        queries = new PhysicsQueries(this);
+    }
+
+    public override int Order => -100;
+
+    public static PhysicsWorld Of(GameObject go) => go.Engine.GetOrAddSystem<PhysicsWorld>();
+    public static PhysicsWorld Current => GameEngine.Current.GetOrAddSystem<PhysicsWorld>();
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    // ---------------------------------------------------------------- registration
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        colliders.Add(c);
+        c.shapeDirty = true;
+        dirtyColliders.Add(c);
+        structureDirty = true;
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.world != this) return;
+        c.shapeDirty = true;
+        dirtyColliders.Add(c);
+        structureDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        DetachShape(c);
+        colliders.Remove(c);
+        triggers.Remove(c);
+        c.world = null;
+        c.shapeDirty = true;
+        DropPairsOf(c);
+    }
+
+    void DetachShape(Collider c)
+    {
+        if (c.ownBody != null)
+        {
+            world.Remove(c.ownBody);
+            c.ownBody = null;
+            staticVersion++;
+        }
+        if (c.attached != null)
+        {
+            var rb = c.attached;
+            rb.colliders.Remove(c);
+            if (rb.body != null && c.shape != null && c.shape.RigidBody == rb.body)
+            {
+                rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                rb.ApplyMass();
+            }
+            c.attached = null;
+        }
+        c.shape = null;
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.world == this) return;
+        rb.world = this;
+        var t = rb.transform;
+        var b = world.CreateRigidBody();
+        b.Tag = rb;
+        b.Position = t.position;
+        b.Orientation = t.rotation;
+        rb.body = b;
+        rb.ApplyAll();
+        rb.ApplyMass();
+        rb.prevPos = rb.curPos = t.position;
+        rb.prevRot = rb.curRot = t.rotation;
+        rb.syncedVersion = t.version;
+        b.BeginCollide += onBegin;
+        b.EndCollide += onEnd;
+        rb.depth = 0;
+        for (var p = t.parent; p != null; p = p.parent) rb.depth++;
+        bodies.Add(rb);
+        bodiesUnsorted = true;
+        // Colliders at or below now may belong to this body.
+        ReattachBelow(rb.gameObject);
+        structureDirty = true;
+        foreach (var j in joints) j.needsBuild = true;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        rb.RememberVelocity();
+        foreach (var c in rb.colliders.ToArray()) { DetachShape(c); ColliderChanged(c); }
+        rb.colliders.Clear();
+        foreach (var j in joints) if (j.Involves(rb)) j.Release();
+        if (rb.body != null)
+        {
+            rb.body.BeginCollide -= onBegin;
+            rb.body.EndCollide -= onEnd;
+            world.Remove(rb.body);
+        }
+        rb.body = null;
+        rb.world = null;
+        bodies.Remove(rb);
+        structureDirty = true;
+    }
+
+    void ReattachBelow(GameObject go)
+    {
+        var list = go.GetComponentsInChildren<Collider>(true);
+        foreach (var c in list) if (c.world == this) ColliderChanged(c);
+    }
+
+    internal void RigidbodyModeChanged(Rigidbody rb)
+    {
+        if (rb.body == null) return;
+        if (rb.isKinematic) rb.RememberVelocity();
+        rb.body.MotionType = rb.Motion;
+        if (!rb.isKinematic)
+        {
+            rb.body.Velocity = JVector.Zero;
+            rb.body.AngularVelocity = JVector.Zero;
+            rb.body.SetActivationState(true);
+        }
+        foreach (var j in joints) if (j.Involves(rb)) j.UpdateEnabled();
+    }
+
+    internal void Teleport(Rigidbody rb)
+    {
+        if (rb.body == null) return;
+        var t = rb.transform;
+        rb.body.Position = t.position;
+        rb.body.Orientation = t.rotation;
+        rb.prevPos = rb.curPos = t.position;
+        rb.prevRot = rb.curRot = t.rotation;
+        rb.syncedVersion = t.version;
+        rb.body.SetActivationState(true);
+    }
+
+    internal void AddJoint(Joint j) { if (!joints.Contains(j)) joints.Add(j); structureDirty = true; }
+    internal void RemoveJoint(Joint j) { j.Release(); joints.Remove(j); }
+
+    // ---------------------------------------------------------------- syncing with transforms
+
+    /// <summary>Brings the physics world up to date with the scene before a query (once per frame for poses).</summary>
+    internal void SyncIfNeeded()
+    {
+        if (stepping) return;
+        if (structureDirty || syncedFrame != Engine.time.frameCount) Sync();
+    }
+
+    internal void Sync()
+    {
+        syncedFrame = Engine.time.frameCount;
+        if (structureDirty)
+        {
+            structureDirty = false;
+            BuildDirtyColliders();
+            foreach (var rb in bodies) if (rb.shapesDirty) RebuildBodyShapes(rb);
+            foreach (var j in joints) if (j.needsBuild) j.Build(this);
+        }
+        if (bodiesUnsorted)
+        {
+            bodies.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+            bodiesUnsorted = false;
+        }
+        SyncPoses();
+    }
+
+    void BuildDirtyColliders()
+    {
+        for (int i = 0; i < dirtyColliders.Count; i++)
+        {
+            var c = dirtyColliders[i];
+            if (!c.shapeDirty || c.world != this || !c.IsAlive) continue;
+            c.shapeDirty = false;
+            var rb = FindBody(c);
+            DetachShape(c);
+            if (c.isTrigger) { if (!triggers.Contains(c)) triggers.Add(c); }
+            else triggers.Remove(c);
+            var t = c.transform;
+            c.syncedVersion = t.version;
+            c.syncedScale = t.lossyScale;
+            if (rb == null)
+            {
+                var b = world.CreateRigidBody();
+                b.Tag = c;
+                var scale = Collider.Abs(c.syncedScale);
+                c.shape = new ColliderShape(c, c.CreateShape(scale), c.LocalCenter * scale, JMatrix.Identity);
+                b.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+                b.MotionType = MotionType.Static;
+                b.Position = t.position;
+                b.Orientation = t.rotation;
+                c.ownBody = b;
+                staticVersion++;
+            }
+            else
+            {
+                c.attached = rb;
+                if (!rb.colliders.Contains(c)) rb.colliders.Add(c);
+                rb.shapesDirty = true;
+            }
+        }
+        dirtyColliders.Clear();
+    }
+
+    Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.world == this && rb.body != null) return rb;
+        }
+        return null;
+    }
+
+    void RebuildBodyShapes(Rigidbody rb)
+    {
+        rb.shapesDirty = false;
+        var b = rb.body!;
+        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        shapeScratch.Clear();
+        var bt = rb.transform;
+        var invRot = Quaternion.Inverse(bt.rotation);
+        var bodyPos = bt.position;
+        foreach (var c in rb.colliders)
+        {
+            var t = c.transform;
+            var scale = Collider.Abs(t.lossyScale);
+            c.syncedScale = t.lossyScale;
+            c.syncedVersion = t.version;
+            if (t == bt) { c.relPos = c.LocalCenter * scale; c.relRot = Quaternion.Identity; }
+            else
+            {
+                c.relRot = Quaternion.Normalize(invRot * t.rotation);
+                c.relPos = Vector3.Transform(t.position + Vector3.Transform(c.LocalCenter * scale, t.rotation) - bodyPos, invRot);
+            }
+            var rot = JMatrix.CreateFromQuaternion(c.relRot);
+            c.shape = new ColliderShape(c, c.CreateShape(scale), c.relPos, rot);
+            shapeScratch.Add(c.shape);
+        }
+        if (shapeScratch.Count > 0) b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        rb.ApplyMass();
+        b.SetActivationState(true);
+    }
+
+    void SyncPoses()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.transform;
+            if (t.version == c.syncedVersion) continue;
+            c.syncedVersion = t.version;
+            if (c.ownBody != null)
+            {
+                if (t.lossyScale != c.syncedScale) { ColliderChanged(c); continue; }
+                c.ownBody.Position = t.position;
+                c.ownBody.Orientation = t.rotation;
+                staticVersion++;
+            }
+            else if (c.attached != null && c.attached.transform != t)
+            {
+                // A child collider that moved relative to its body (an animated limb) needs a new offset.
+                var bt = c.attached.transform;
+                var invRot = Quaternion.Inverse(bt.rotation);
+                var relRot = Quaternion.Normalize(invRot * t.rotation);
+                var relPos = Vector3.Transform(t.position + Vector3.Transform(c.LocalCenter * Collider.Abs(t.lossyScale), t.rotation) - bt.position, invRot);
+                if (Vector3.DistanceSquared(relPos, c.relPos) > 1e-8f || MathF.Abs(Quaternion.Dot(relRot, c.relRot)) < 0.99999f || t.lossyScale != c.syncedScale)
+                    c.attached.shapesDirty = true;
+            }
+            else if (c.attached != null && t.lossyScale != c.syncedScale) c.attached.shapesDirty = true;
+        }
+        bool rebuilt = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.shapesDirty) { RebuildBodyShapes(rb); rebuilt = true; }
+            var t = rb.transform;
+            if (t.version != rb.syncedVersion) Teleport(rb);
+        }
+        if (rebuilt) structureDirty = false;
+        if (structureDirty) { structureDirty = false; BuildDirtyColliders(); foreach (var rb in bodies) if (rb.shapesDirty) RebuildBodyShapes(rb); }
+    }
+
+    // ---------------------------------------------------------------- the fixed step
+
+    protected internal override void FixedStep()
+    {
+        Sync();
+        float dt = Engine.time.fixedDeltaTime;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (rb.hasPending && !rb.isKinematic)
+            {
+                JVector f = rb.pendingForce + rb.pendingAccel * rb.mass;
+                if (f.LengthSquared() > 0) b.AddForce(f);
+                if (rb.pendingTorque.LengthSquared() > 0) b.Torque += rb.pendingTorque;
+                b.SetActivationState(true);
+            }
+            rb.pendingForce = rb.pendingAccel = rb.pendingTorque = Vector3.Zero;
+            rb.hasPending = false;
+            rb.prevPos = rb.curPos;
+            rb.prevRot = rb.curRot;
+        }
+        stepping = true;
+        try { world.Step(dt, multiThread: false); }
+        finally { stepping = false; }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (rb.isKinematic) continue;
+            Vector3 p = b.Position;
+            Quaternion q = b.Orientation;
+            rb.curPos = p;
+            rb.curRot = q;
+            var t = rb.transform;
+            if (b.IsActive || t.version != rb.syncedVersion)
+            {
+                t.SetPositionAndRotation(p, q);
+                rb.syncedVersion = t.version;
+            }
+        }
+        // Colliders that moved with their bodies are in sync by construction.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.attached != null && c.attached.transform == c.transform) c.syncedVersion = c.transform.version;
+        }
+        DispatchContacts();
+        DetectTriggers();
+    }
+
+    protected internal override void Update()
+    {
+        // Interpolated bodies show a blend of the last two step poses.
+        float fdt = Engine.time.fixedDeltaTime;
+        float alpha = fdt > 0 ? Math.Clamp(Engine.time.fixedAccumulator / fdt, 0f, 1f) : 1f;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb.isKinematic || rb.body == null) continue;
+            var t = rb.transform;
+            if (t.version != rb.syncedVersion) continue;   // moved by game code: leave it
+            t.SetPositionAndRotation(Vector3.Lerp(rb.prevPos, rb.curPos, alpha), Quaternion.Slerp(rb.prevRot, rb.curRot, alpha));
+            rb.syncedVersion = t.version;
+        }
+    }
+
+    protected internal override void Shutdown() => world.Dispose();
+
+    // ---------------------------------------------------------------- contacts
+
+    void RecordContact(Arbiter a, bool begin)
+    {
+        Vector3 point = Vector3.Zero, normal = Vector3.Zero;
+        if (begin)
+        {
+            ref ContactData cd = ref a.Handle.Data;
+            if ((cd.UsageMask & 1) != 0)
+            {
+                point = a.Body1.Position + cd.Contact0.RelativePosition1;
+                normal = cd.Contact0.Normal;
+            }
+        }
+        // Each body raises the event; keep one record per pair.
+        for (int i = contactEvents.Count - 1; i >= 0; i--)
+        {
+            var e = contactEvents[i];
+            if (e.begin == begin && ((e.a == a.Body1 && e.b == a.Body2) || (e.a == a.Body2 && e.b == a.Body1))) return;
+        }
+        contactEvents.Add((a.Body1, a.Body2, point, normal, begin));
+    }
+
+    void DispatchContacts()
+    {
+        if (contactEvents.Count == 0) return;
+        var events = contactEvents.ToArray();
+        contactEvents.Clear();
+        foreach (var (a, b, point, normal, begin) in events)
+        {
+            var ca = PrimaryCollider(a, point);
+            var cb = PrimaryCollider(b, point);
+            if (ca == null || cb == null) continue;
+            Vector3 va = a.Velocity, vb = b.Velocity;
+            // Normal: a positive impulse pushes body 2 along it, so it points from a to b.
+            var forA = new Collision(cb, ca, vb - va, Vector3.Zero, new[] { new ContactPoint(point, -normal, ca, cb, 0f) });
+            var forB = new Collision(ca, cb, va - vb, Vector3.Zero, new[] { new ContactPoint(point, normal, cb, ca, 0f) });
+            if (begin) { SendCollision(ca, forA, true); SendCollision(cb, forB, true); }
+            else { SendCollision(ca, forA, false); SendCollision(cb, forB, false); }
+        }
+    }
+
+    static Collider? PrimaryCollider(JBody body, Vector3 point)
+    {
+        if (body.Tag is Collider c) return c;
+        if (body.Tag is not Rigidbody rb) return null;
+        Collider? best = null;
+        float bestD = float.MaxValue;
+        foreach (var col in rb.colliders)
+        {
+            if (col.isTrigger || col.shape == null) continue;
+            var box = col.shape.WorldBoundingBox;
+            var centre = (Vector3)(box.Min + box.Max) * 0.5f;
+            float d = Vector3.DistanceSquared(centre, point);
+            if (d < bestD) { bestD = d; best = col; }
+        }
+        return best;
+    }
+
+    void SendCollision(Collider self, Collision c, bool enter)
+    {
+        var go = self.gameObject;
+        Deliver(go, c, enter);
+        var rb = self.attached;
+        if (rb != null && rb.gameObject != go) Deliver(rb.gameObject, c, enter);
+    }
+
+    void Deliver(GameObject go, Collision c, bool enter)
+    {
+        if (!go.IsAlive || !go.activeInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (comp.destroyed || !comp.enabled || comp is Collider || comp is Rigidbody) continue;
+            if (enter) Engine.Call(comp, x => x.OnCollisionEnter(c));
+            else Engine.Call(comp, x => x.OnCollisionExit(c));
+        }
+    }
+
+    // ---------------------------------------------------------------- triggers
+
+    void DetectTriggers()
+    {
+        (pairsBefore, pairsNow) = (pairsNow, pairsBefore);
+        pairsNow.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            var shape = c.shape;
+            if (shape?.RigidBody == null) continue;
+            var box = shape.WorldBoundingBox;
+            candidates.Clear();
+            var sink = new ProxySink(candidates);
+            world.DynamicTree.Query(ref sink, box);
+            var body = shape.RigidBody;
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (candidates[k] is not ColliderShape os) continue;
+                var o = os.collider;
+                if (o == c || os.RigidBody == null) continue;
+                if (c.attached == null && o.attached == null) continue;   // two static volumes never meet
+                if (c.attached != null && c.attached == o.attached) continue;
+                long key = PhysicsFilter.Key(c.id, o.id);
+                if (pairsNow.ContainsKey(key)) continue;
+                if (filter.PairIgnored(c, o)) continue;
+                var ob = os.RigidBody;
+                JQuaternion qa = body.Orientation, qb = ob.Orientation;
+                JVector pa = body.Position, pb = ob.Position;
+                if (!NarrowPhase.Overlap(shape, os, qa, qb, pa, pb)) continue;
+                pairsNow[key] = (c, o);
+            }
+        }
+        foreach (var kv in pairsNow)
+            if (!pairsBefore.ContainsKey(kv.Key)) SendTrigger(kv.Value.a, kv.Value.b, true);
+        foreach (var kv in pairsBefore)
+            if (!pairsNow.ContainsKey(kv.Key)) SendTrigger(kv.Value.a, kv.Value.b, false);
+    }
+
+    /// <summary>A collider left the world: its partners see it leave; it hears nothing more.</summary>
+    void DropPairsOf(Collider c)
+    {
+        List<long>? gone = null;
+        foreach (var kv in pairsNow)
+            if (kv.Value.a == (object)c || kv.Value.b == (object)c) (gone ??= new()).Add(kv.Key);
+        if (gone == null) return;
+        foreach (var key in gone)
+        {
+            var (a, b) = pairsNow[key];
+            pairsNow.Remove(key);
+            var other = a == (object)c ? b : a;
+            if (other.IsAlive && other.world == this) SendTriggerTo(other, c, false);
+        }
+    }
+
+    void SendTrigger(Collider a, Collider b, bool enter)
+    {
+        SendTriggerTo(a, b, enter);
+        SendTriggerTo(b, a, enter);
+    }
+
+    void SendTriggerTo(Collider self, Collider other, bool enter)
+    {
+        if (!self.IsAlive) return;
+        var go = self.gameObject;
+        DeliverTrigger(go, other, enter);
+        var rb = self.attached;
+        if (rb != null && rb.IsAlive && rb.gameObject != go) DeliverTrigger(rb.gameObject, other, enter);
+    }
+
+    void DeliverTrigger(GameObject go, Collider other, bool enter)
+    {
+        if (!go.IsAlive || !go.activeInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (comp.destroyed || !comp.enabled || comp is Collider || comp is Rigidbody) continue;
+            if (enter) Engine.Call(comp, x => x.OnTriggerEnter(other));
+            else Engine.Call(comp, x => x.OnTriggerExit(other));
+        }
+    }
+}

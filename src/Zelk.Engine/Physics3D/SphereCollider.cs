@@ -1,0 +1,26 @@
+using Jitter2.Collision.Shapes;
+
+namespace Zelk.Engine.Physics3D;
+
+/// <summary>A sphere collider; the radius scales with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    Vector3 c;
+    float r = 0.5f;
+
+    public Vector3 center { get => c; set { c = value; GeometryChanged(); } }
+    public float radius { get => r; set { r = value; GeometryChanged(); } }
+
+    internal override Vector3 LocalCenter => c;
+
+    internal float WorldRadius(Vector3 scale) => MathF.Max(1e-3f, MathF.Abs(r) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(WorldRadius(scale));
+
+    internal override Vector3 ClosestPointLocal(Vector3 p, Vector3 scale)
+    {
+        float wr = WorldRadius(scale);
+        float len = p.Length();
+        return len <= wr ? p : p * (wr / len);
+    }
+}
