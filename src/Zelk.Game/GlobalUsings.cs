@@ -14,3 +14,6 @@ global using Zelk.Game.ads;
 global using Zelk.Game.services;
 global using Zelk.Game.scenes.environments;
 global using System.Numerics;
+global using Zelk.Engine.Navigation;
+global using Zelk.Engine.Animation;
+global using Zelk.Engine.Tweening;

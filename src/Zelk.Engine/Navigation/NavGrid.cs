@@ -407,6 +407,64 @@ internal sealed class NavGrid
     }
 
     /// <summary>
+    /// Follows the surface from <paramref name="a"/> (in <paramref name="fromCell"/>) straight towards <paramref name="b"/>.
+    /// True when an edge stops it first; <paramref name="stop"/> is where it got to.
+    /// </summary>
+    public bool Walk(Vector3 a, int fromCell, Vector3 b, out Vector3 stop)
+    {
+        int c = fromCell;
+        int col = cellCol[c];
+        int ix = col % nx, iz = col / nx;
+        int tx = (int)MathF.Floor((b.X - minX) / cell), tz = (int)MathF.Floor((b.Z - minZ) / cell);
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
+        float fx = Math.Clamp((a.X - minX) / cell, ix, ix + 0.9999f), fz = Math.Clamp((a.Z - minZ) / cell, iz, iz + 0.9999f);
+        float tDeltaX = dx != 0 ? MathF.Abs(cell / dx) : float.PositiveInfinity;
+        float tDeltaZ = dz != 0 ? MathF.Abs(cell / dz) : float.PositiveInfinity;
+        float tMaxX = dx != 0 ? (stepX > 0 ? (ix + 1 - fx) : (fx - ix)) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = dz != 0 ? (stepZ > 0 ? (iz + 1 - fz) : (fz - iz)) * tDeltaZ : float.PositiveInfinity;
+        int guard = Math.Abs(tx - ix) + Math.Abs(tz - iz) + 2;
+        while ((ix != tx || iz != tz) && guard-- > 0)
+        {
+            int d;
+            float t;
+            if (tMaxX < tMaxZ) { d = stepX > 0 ? 0 : 1; t = tMaxX; tMaxX += tDeltaX; ix += stepX; }
+            else { d = stepZ > 0 ? 2 : 3; t = tMaxZ; tMaxZ += tDeltaZ; iz += stepZ; }
+            if (t > 1f) break;
+            int next = links[c * 8 + d];
+            if (next < 0)
+            {
+                float back = MathF.Max(0f, t - 1e-3f);
+                stop = new Vector3(a.X + dx * back, height[c], a.Z + dz * back);
+                return true;
+            }
+            c = next;
+        }
+        stop = new Vector3(b.X, height[c], b.Z);
+        return false;
+    }
+
+    /// <summary>The live cell linked to <paramref name="c"/> (or c itself) whose column holds the point, or -1.</summary>
+    public int Step(int c, Vector3 p)
+    {
+        int ix = (int)MathF.Floor((p.X - minX) / cell), iz = (int)MathF.Floor((p.Z - minZ) / cell);
+        int col = cellCol[c];
+        int cx = col % nx, cz = col / nx;
+        int ddx = ix - cx, ddz = iz - cz;
+        if (ddx == 0 && ddz == 0) return c;
+        if (Math.Abs(ddx) > 1 || Math.Abs(ddz) > 1)
+        {
+            // Moved more than one cell in a frame: walk there.
+            var from = Center(c);
+            if (Walk(from, c, p, out _)) return -1;
+            return Locate(p, climb + 0.5f);
+        }
+        for (int d = 0; d < 8; d++)
+            if (DirX[d] == ddx && DirZ[d] == ddz) return links[c * 8 + d];
+        return -1;
+    }
+
+    /// <summary>
     /// A path from <paramref name="from"/> to <paramref name="to"/> (both already on the surface, in the given cells),
     /// pulled taut into corners. Returns the resulting status.
     /// </summary>

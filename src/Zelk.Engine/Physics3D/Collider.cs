@@ -73,7 +73,7 @@ public abstract class Collider : Component
     {
         hit = default;
         if (world == null || shape == null) return false;
-        return world.RaycastOne(this, origin, direction, maxDistance, out hit);
+        return world.queries.RaycastOne(this, origin, direction, maxDistance, out hit);
     }
 
     /// <summary>Collider centre in the object's local space.</summary>

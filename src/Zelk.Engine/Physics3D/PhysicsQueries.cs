@@ -173,8 +173,8 @@ internal sealed class PhysicsQueries : INavGeometry
     {
         candidates.Clear();
         var sink = new ProxySink(candidates);
-        JVector lo = min, hi = max;
-        Tree.Query(ref sink, lo, hi);
+        var box = new JBoundingBox(min, max);
+        Tree.Query(ref sink, box);
     }
 
     public int OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction q, List<Collider>? into, Collider[]? buffer)

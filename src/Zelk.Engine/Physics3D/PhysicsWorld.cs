@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Zelk.Engine.Core;
-using Zelk.Engine.Navigation;
+
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Zelk.Engine.Physics3D;
@@ -121,6 +121,7 @@ internal sealed class PhysicsWorld : EngineSystem
         b.Position = t.position;
         b.Orientation = t.rotation;
         rb.body = b;
+        rb.fresh = true;
         rb.ApplyAll();
         rb.ApplyMass();
         rb.prevPos = rb.curPos = t.position;
@@ -345,6 +346,13 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             var rb = bodies[i];
             var b = rb.body!;
+            rb.freshAccel = Vector3.Zero;
+            if (rb.fresh && !rb.isKinematic)
+            {
+                // Jitter leaves out forces and gravity on a body's first step; they are made up after it.
+                rb.freshAccel = (rb.useGravity ? (Vector3)world.Gravity : Vector3.Zero) + rb.pendingForce / rb.mass + rb.pendingAccel;
+            }
+            rb.fresh = false;
             if (rb.hasPending && !rb.isKinematic)
             {
                 JVector f = rb.pendingForce + rb.pendingAccel * rb.mass;
@@ -365,6 +373,12 @@ internal sealed class PhysicsWorld : EngineSystem
             var rb = bodies[i];
             var b = rb.body!;
             if (rb.isKinematic) continue;
+            if (rb.freshAccel != Vector3.Zero)
+            {
+                int n = Math.Max(1, world.SubstepCount);
+                b.Velocity += (JVector)(rb.freshAccel * dt);
+                b.Position += (JVector)(rb.freshAccel * (dt * dt * (n + 1) / (2f * n)));
+            }
             Vector3 p = b.Position;
             Quaternion q = b.Orientation;
             rb.curPos = p;

@@ -22,7 +22,8 @@ public sealed class Rigidbody : Component
     internal Vector3 prevPos, curPos;
     internal Quaternion prevRot = Quaternion.Identity, curRot = Quaternion.Identity;
     internal Vector3 pendingForce, pendingAccel, pendingTorque;
-    internal bool hasPending;
+    internal bool hasPending, fresh;
+    internal Vector3 freshAccel;
 
     float m = 1f, linDrag, angDrag = 0.05f;
     bool gravity = true, kinematic, collisions = true;
@@ -182,7 +183,7 @@ public sealed class Rigidbody : Component
     {
         if (body == null) return;
         if (body.Shapes.Count > 0) body.SetMassInertia(m);
-        else body.SetMassInertia(JMatrix.Identity, 1f / m, true);
+        else body.SetMassInertia(JSymmetricMatrix.Identity, 1f / m, true);
     }
 
     internal void ApplyDamping()

@@ -1,0 +1,10 @@
+namespace Zelk.Engine.Animation;
+
+/// <summary>Which clock an animator runs on.</summary>
+public enum AnimatorUpdateMode
+{
+    /// <summary>Game time: stops while the time scale is 0.</summary>
+    Normal = 0,
+    /// <summary>Real time: keeps playing in pause menus.</summary>
+    UnscaledTime = 2,
+}

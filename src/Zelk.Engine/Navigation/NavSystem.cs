@@ -1,0 +1,85 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+
+namespace Zelk.Engine.Navigation;
+
+/// <summary>One engine's walkable surface and its agents: bakes lazily, plans pending paths and moves agents each frame.</summary>
+internal sealed class NavSystem : EngineSystem
+{
+    internal readonly NavMeshBuildSettings settings = new();
+    NavGrid? grid;
+    bool dirty = true;
+    internal readonly List<NavMeshAgent> agents = new();
+
+    public override int Order => 10;
+
+    public NavGrid Grid
+    {
+        get
+        {
+            if (grid == null || dirty) Bake();
+            return grid!;
+        }
+    }
+
+    /// <summary>How far a path's end points may lie from the surface.</summary>
+    public float EndpointRange => MathF.Max(settings.agentHeight, 1f);
+
+    public void Bake()
+    {
+        var pw = Engine.GetOrAddSystem<PhysicsWorld>();
+        grid = NavGrid.Bake(pw.queries, settings);
+        dirty = false;
+        foreach (var a in agents) a.OnRebaked();
+    }
+
+    protected internal override void SceneLoaded(Scene scene) => dirty = true;
+
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, float range)
+    {
+        path.points.Clear();
+        path.status = NavMeshPathStatus.PathInvalid;
+        var g = Grid;
+        if (!g.Sample(from, range, out var a, out int ca)) return false;
+        if (!g.Sample(to, range, out var b, out int cb)) return false;
+        path.status = g.BuildPath(a, ca, b, cb, path.points);
+        return true;
+    }
+
+    protected internal override void Update()
+    {
+        if (agents.Count == 0) return;
+        var g = Grid;
+        float dt = Engine.time.deltaTime;
+        for (int i = 0; i < agents.Count; i++) agents[i].Plan(g);
+        if (dt <= 0f) return;
+        for (int i = 0; i < agents.Count; i++) agents[i].Move(g, dt);
+        Separate(g);
+        for (int i = 0; i < agents.Count; i++) agents[i].Apply(g, dt);
+    }
+
+    /// <summary>Pushes overlapping agents apart; the one with the larger priority number gives way.</summary>
+    void Separate(NavGrid g)
+    {
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.onMesh) continue;
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                var b = agents[j];
+                if (!b.onMesh) continue;
+                float dx = b.pos.X - a.pos.X, dz = b.pos.Z - a.pos.Z;
+                float minD = a.radius + b.radius;
+                float d2 = dx * dx + dz * dz;
+                if (d2 >= minD * minD || MathF.Abs(b.pos.Y - a.pos.Y) > MathF.Max(a.height, b.height)) continue;
+                float d = MathF.Sqrt(d2);
+                Vector3 n = d > 1e-4f ? new Vector3(dx / d, 0, dz / d) : new Vector3(MathF.Cos(i * 2.4f + j), 0, MathF.Sin(i * 2.4f + j));
+                float overlap = minD - d;
+                float shareA = a.avoidancePriority < b.avoidancePriority ? 0f : a.avoidancePriority > b.avoidancePriority ? 1f : 0.5f;
+                a.Push(g, -n * overlap * shareA);
+                b.Push(g, n * overlap * (1f - shareA));
+            }
+        }
+    }
+}
