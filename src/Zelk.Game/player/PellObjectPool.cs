@@ -10,7 +10,8 @@ namespace Zelk.Game.player;
 /// </summary>
 public class PellObjectPool : Component
 {
-    public static PellObjectPool? instance;
+    /// <summary>The running battle's pool (one per engine thread, so parallel test engines never share one).</summary>
+    [ThreadStatic] public static PellObjectPool? instance;
 
     /// <summary>The player body's collider; copies of entries marked so never collide with it.</summary>
     public Collider? playerCollider;

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Zelk.Engine.Core;
+using Random = Zelk.Engine.Core.Random;
+using Zelk.Engine.Rendering;
+
+namespace Zelk.Game.ai;
+
+/// <summary>
+/// The tag floating above a soldier: team flag, rank icon, health bar and call sign. Shown in team battles,
+/// hidden in solo battles. The bar follows the soldier's health, and the tag goes when the soldier dies.
+/// </summary>
+public class CustomAIController : Component
+{
+    public bool TurnOnWhileDamage;
+    public Billboard? healthBarFiller;
+    public Billboard? playerIcon;
+    public Billboard? playerFlag;
+    /// <summary>The call sign; drawn by the name-tag layer of the screen.</summary>
+    public string nametext = "";
+    public GameObject? healthCanvas;
+    /// <summary>1 for the player's team, 0 for the enemy.</summary>
+    public int factionNumber;
+    public string playerName = "";
+    public int randomFlag, randomIcon, randomName;
+
+    /// <summary>Flag colours a tag can fly, per team.</summary>
+    static readonly Color[] TeamFlags = { new(0.2f, 0.55f, 1f), new(0.15f, 0.8f, 0.5f), new(0.95f, 0.95f, 1f) };
+    static readonly Color[] EnemyFlags = { new(0.95f, 0.25f, 0.15f), new(1f, 0.6f, 0.1f), new(0.55f, 0.1f, 0.1f) };
+    static readonly Color[] Icons = { new(1f, 0.85f, 0.3f), new(0.8f, 0.8f, 0.85f), new(0.8f, 0.5f, 0.25f) };
+
+    AIController? soldier;
+    Vector2 barSize = new(0.7f, 0.07f);
+
+    public override void Awake()
+    {
+        soldier = GetComponentInParent<AIController>();
+        if (healthCanvas == null) BuildTag();
+    }
+
+    public override void Start()
+    {
+        var mode = SoldierReports.CurrentMode();
+        if (mode == Mode.MULTIPLAYER) healthCanvas?.SetActive(true);
+        else if (mode == Mode.SINGLE) healthCanvas?.SetActive(false);
+
+        var names = SoldierTable.Default.names;
+        randomFlag = Random.Range(0, TeamFlags.Length);
+        randomIcon = Random.Range(0, Icons.Length);
+        var pool = factionNumber == 1 ? names.playerTeam : names.enemyTeam;
+        randomName = Random.Range(0, pool.Length);
+        playerName = pool[randomName];
+        nametext = playerName;
+        if (playerFlag != null) playerFlag.color = (factionNumber == 1 ? TeamFlags : EnemyFlags)[randomFlag];
+        if (playerIcon != null) playerIcon.color = Icons[randomIcon];
+    }
+
+    public override void LateUpdate()
+    {
+        if (soldier == null || healthCanvas == null || !healthCanvas.activeSelf) return;
+        if (soldier.isDead)
+        {
+            healthCanvas.SetActive(false);
+            return;
+        }
+        if (healthBarFiller != null)
+        {
+            float f = soldier.maxHealth > 0f ? Math.Clamp(soldier.currentHealth / soldier.maxHealth, 0f, 1f) : 0f;
+            healthBarFiller.size = new Vector2(barSize.X * f, barSize.Y);
+            healthBarFiller.color = f > 0.5f ? new Color(0.3f, 0.9f, 0.35f) : f > 0.25f ? new Color(1f, 0.8f, 0.2f) : new Color(1f, 0.25f, 0.2f);
+        }
+    }
+
+    public void OnDamageReceived() { }
+
+    public void AfterDamageDelay() { }
+
+    void BuildTag()
+    {
+        var canvas = new GameObject("HealthCanvas");
+        canvas.transform.SetParent(transform, false);
+        healthCanvas = canvas;
+        var back = Board(canvas.transform, Vector3.Zero, new Vector2(barSize.X + 0.05f, barSize.Y + 0.04f), new Color(0f, 0f, 0f, 0.6f), false);
+        _ = back;
+        healthBarFiller = Board(canvas.transform, new Vector3(0f, 0f, -0.01f), barSize, new Color(0.3f, 0.9f, 0.35f), false);
+        playerFlag = Board(canvas.transform, new Vector3(-0.5f, 0.0f, 0f), new Vector2(0.2f, 0.13f), Color.white, false);
+        playerIcon = Board(canvas.transform, new Vector3(0f, 0.14f, 0f), new Vector2(0.14f, 0.14f), Color.white, true);
+    }
+
+    static Billboard Board(Transform parent, Vector3 localPos, Vector2 size, Color color, bool round)
+    {
+        var go = new GameObject("Tag");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPos;
+        var b = go.AddComponent<Billboard>();
+        b.size = size;
+        b.color = color;
+        b.round = round;
+        return b;
+    }
+}

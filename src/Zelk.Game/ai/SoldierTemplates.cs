@@ -1,0 +1,472 @@
+using System.Numerics;
+using Zelk.Engine.Animation;
+using Zelk.Engine.Audio;
+using Zelk.Engine.Core;
+using Zelk.Engine.Navigation;
+using Zelk.Engine.Rendering;
+using Zelk.Game.kit;
+
+namespace Zelk.Game.ai;
+
+/// <summary>
+/// The soldier templates of both sides and all four fighting styles, built from primitive shapes: a jointed
+/// body whose parts are kinematic rigid bodies while alive (so bullets and aim assist find them) and turn into
+/// a ragdoll at death; the rifle, the muzzle flash, the blood effect, the name tag and the sounds. Also the
+/// pooled bullets and grenades the soldiers use, and the pool that holds them.
+/// </summary>
+public static class SoldierTemplates
+{
+    /// <summary>Pool entries fixed by the soldiers' code.</summary>
+    public const int EnemyGrenadeIndex = 18, CompanionGrenadeIndex = 19, EnemyBulletIndex = 20, CompanionBulletIndex = 21;
+
+    /// <summary>Roll speed sideways, metres per second, while the roll animation plays.</summary>
+    public const float RollSpeed = 2.2f;
+
+    static readonly Dictionary<(AIType, AIBehaviourType), Prefab> soldiers = new();
+    static readonly Dictionary<AIType, Prefab> bullets = new();
+    static readonly Dictionary<AIType, Prefab> grenades = new();
+    static Prefab? explosion;
+
+    /// <summary>The template of one side and style.</summary>
+    public static Prefab Soldier(AIType side, AIBehaviourType style)
+    {
+        lock (soldiers)
+        {
+            if (!soldiers.TryGetValue((side, style), out var p))
+            {
+                p = new Prefab($"{side}_{style}", go => Build(go, side, style));
+                soldiers[(side, style)] = p;
+            }
+            return p;
+        }
+    }
+
+    /// <summary>All four enemy styles, for the wave manager's enemy templates.</summary>
+    public static Prefab[] Enemies() => AllStyles(AIType.Enemy);
+
+    /// <summary>All four companion styles, for the wave manager's team members.</summary>
+    public static Prefab[] Companions() => AllStyles(AIType.Companion);
+
+    static Prefab[] AllStyles(AIType side)
+    {
+        var styles = Enum.GetValues<AIBehaviourType>();
+        var result = new Prefab[styles.Length];
+        for (int i = 0; i < styles.Length; i++) result[i] = Soldier(side, styles[i]);
+        return result;
+    }
+
+    public static Prefab Bullet(AIType side)
+    {
+        lock (bullets)
+        {
+            if (!bullets.TryGetValue(side, out var p))
+            {
+                p = new Prefab(side + "Bullet", go => BuildBullet(go, side));
+                bullets[side] = p;
+            }
+            return p;
+        }
+    }
+
+    public static Prefab Grenade(AIType side)
+    {
+        lock (grenades)
+        {
+            if (!grenades.TryGetValue(side, out var p))
+            {
+                p = new Prefab(side + "Grenade", go => BuildGrenade(go, side));
+                grenades[side] = p;
+            }
+            return p;
+        }
+    }
+
+    /// <summary>The blast effect left where an explosive goes off: fireball, smoke and the bang.</summary>
+    public static Prefab Explosion => explosion ??= new Prefab("Explosion", go =>
+    {
+        var fire = go.AddComponent<ParticleSystem>();
+        fire.ApplyPreset(ParticleEffect.Explosion);
+        fire.playOnAwake = true;
+        var smokeObj = new GameObject("Smoke");
+        smokeObj.transform.SetParent(go.transform, false);
+        var smoke = smokeObj.AddComponent<ParticleSystem>();
+        smoke.ApplyPreset(ParticleEffect.Smoke);
+        smoke.playOnAwake = true;
+        var src = go.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.spatialBlend = 1f;
+        src.maxDistance = 120f;
+    });
+
+    /// <summary>Puts the soldiers' bullet and grenade entries (18 to 21) into a pool.</summary>
+    public static void AddPoolEntries(PellObjectPool pool, SoldierTable? table = null)
+    {
+        table ??= SoldierTable.Default;
+        SoldierLayers.Register();
+        pool.SetEntry(EnemyGrenadeIndex, new MultiDimensionalPool(Grenade(AIType.Enemy), table.grenadesPerSide, true));
+        pool.SetEntry(CompanionGrenadeIndex, new MultiDimensionalPool(Grenade(AIType.Companion), table.grenadesPerSide, true));
+        pool.SetEntry(EnemyBulletIndex, new MultiDimensionalPool(Bullet(AIType.Enemy), table.bulletsPerSide));
+        pool.SetEntry(CompanionBulletIndex, new MultiDimensionalPool(Bullet(AIType.Companion), table.bulletsPerSide));
+    }
+
+    /// <summary>A scene object holding the battle's pool, with the soldiers' entries in place.</summary>
+    public static PellObjectPool CreatePool(string name = "PellObjectPool")
+    {
+        var go = new GameObject(name);
+        var pool = go.AddComponent<PellObjectPool>();
+        AddPoolEntries(pool);
+        return pool;
+    }
+
+    // ------------------------------------------------------------------ soldier
+
+    sealed class Palette
+    {
+        public Color uniform, accent, skin, gear;
+    }
+
+    static void Build(GameObject root, AIType side, AIBehaviourType style)
+    {
+        var table = SoldierTable.Default;
+        SoldierLayers.Register();
+        var look = table.Side(side);
+        var pal = new Palette
+        {
+            uniform = SoldierSideRow.ToColor(look.uniform),
+            accent = SoldierSideRow.ToColor(look.accent),
+            skin = SoldierSideRow.ToColor(look.skin),
+            gear = SoldierSideRow.ToColor(look.gear),
+        };
+        int layer = SoldierLayers.Of(side);
+        root.layer = layer;
+        root.tag = side == AIType.Enemy ? "Enemy" : "Companion";
+
+        // Body: joint pivots carry collider and body; the shapes that are drawn hang below them.
+        var hips = Part(root.transform, "Hips", new Vector3(0f, 0.92f, 0f), layer);
+        Box(hips, new Vector3(0.34f, 0.2f, 0.22f), Vector3.Zero, pal.uniform, 12f);
+        Visual(hips.transform, PrimitiveType.Cube, new Vector3(0f, 0.09f, 0f), new Vector3(0.36f, 0.05f, 0.24f), pal.gear); // belt
+
+        var chest = Part(hips.transform, "Chest", new Vector3(0f, 0.1f, 0f), layer);
+        Box(chest, new Vector3(0.42f, 0.5f, 0.26f), new Vector3(0f, 0.25f, 0f), pal.uniform, 14f);
+        Visual(chest.transform, PrimitiveType.Cube, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.44f, 0.36f, 0.26f), pal.gear); // vest
+        Markings(chest.transform, side, pal);
+
+        var head = Part(chest.transform, "Head", new Vector3(0f, 0.52f, 0f), layer);
+        var headCol = head.AddComponent<SphereCollider>();
+        headCol.radius = 0.14f;
+        headCol.center = new Vector3(0f, 0.14f, 0f);
+        Body(head, 5f);
+        head.AddComponent<HeadshotZone>();
+        Visual(head.transform, PrimitiveType.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.25f, 0.27f, 0.25f), pal.skin);
+        Headgear(head.transform, side, pal);
+
+        var armL = Limb(chest.transform, "Arm_L", new Vector3(-0.27f, 0.46f, 0f), 0.065f, 0.56f, pal.uniform, pal.skin, 4f, layer);
+        var armR = Limb(chest.transform, "Arm_R", new Vector3(0.27f, 0.46f, 0f), 0.065f, 0.56f, pal.uniform, pal.skin, 4f, layer);
+        Visual(armL.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.07f, 0.15f), pal.accent); // armbands
+        Visual(armR.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.07f, 0.15f), pal.accent);
+        var thighL = Limb(hips.transform, "Thigh_L", new Vector3(-0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 7f, layer);
+        var thighR = Limb(hips.transform, "Thigh_R", new Vector3(0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 7f, layer);
+        var shinL = Limb(thighL.transform, "Shin_L", new Vector3(0f, -0.44f, 0f), 0.07f, 0.42f, pal.uniform, pal.gear, 4f, layer);
+        var shinR = Limb(thighR.transform, "Shin_R", new Vector3(0f, -0.44f, 0f), 0.07f, 0.42f, pal.uniform, pal.gear, 4f, layer);
+
+        // Ragdoll joints, built in the standing pose.
+        Joint(chest, hips, Vector3.Zero, 30f);
+        Joint(head, chest, Vector3.Zero, 40f);
+        Joint(armL, chest, Vector3.Zero, 80f);
+        Joint(armR, chest, Vector3.Zero, 80f);
+        Joint(thighL, hips, Vector3.Zero, 60f);
+        Joint(thighR, hips, Vector3.Zero, 60f);
+        Knee(shinL, thighL);
+        Knee(shinR, thighR);
+
+        // Rifle at the shoulder; the muzzle is clear of the soldier's own body.
+        var gun = Gun(chest.transform, style, pal);
+        var firePoint = new GameObject("FirePoint");
+        firePoint.transform.SetParent(gun, false);
+        firePoint.transform.localPosition = new Vector3(0f, 0.02f, style == AIBehaviourType.Sniper ? 0.62f : 0.46f);
+        var flash = firePoint.AddComponent<ParticleSystem>();
+        flash.ApplyPreset(ParticleEffect.MuzzleFlash);
+        flash.playOnAwake = false;
+
+        var hand = new GameObject("GrenadeHand");
+        hand.transform.SetParent(armL.transform, false);
+        hand.transform.localPosition = new Vector3(0f, -0.58f, 0.08f);
+
+        var aim = new GameObject("AimPoint");
+        aim.transform.SetParent(chest.transform, false);
+        aim.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+
+        var bloodObj = new GameObject("Blood");
+        bloodObj.transform.SetParent(root.transform, false);
+        bloodObj.transform.localPosition = new Vector3(0f, 1.2f, 0f);
+        var blood = bloodObj.AddComponent<ParticleSystem>();
+        blood.ApplyPreset(ParticleEffect.Blood);
+        blood.playOnAwake = false;
+
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.radius = 0.35f;
+        agent.height = 1.8f;
+        agent.acceleration = 10f;
+        agent.angularSpeed = 360f;
+        agent.stoppingDistance = 0.5f;
+
+        var audio = root.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        audio.spatialBlend = 1f;
+        audio.maxDistance = 80f;
+
+        var ai = root.AddComponent<AIController>();
+        ai.aiType = side;
+        ai.ApplyStyle(table.Style(style));
+        ai.detectionLayer = SoldierLayers.TargetsOf(side);
+        ai.firePoint = firePoint;
+        ai.bulletTemplate = Bullet(side);
+        ai.grenadeSpawnPoint = hand;
+        ai.AutoAimTarget = aim;
+        ai.muzzleFlash = flash;
+        ai.bloodEffect = blood;
+        ai.BulletSound = AudioClip.Named(style switch
+        {
+            AIBehaviourType.Sniper => "shot_sniper",
+            AIBehaviourType.Berserker => "shot_smg",
+            _ => "shot_rifle",
+        });
+        ai.GernadeSound = AudioClip.Named("swoosh");
+        ai.DeathSound = AudioClip.Named("pain");
+
+        var animator = root.AddComponent<Animator>();
+        SetUpAnimator(animator, ai);
+
+        var rig = root.AddComponent<SoldierRig>();
+        rig.animator = animator;
+        rig.hips = hips.transform;
+        rig.chest = chest.transform;
+        rig.head = head.transform;
+        rig.armL = armL.transform;
+        rig.armR = armR.transform;
+        rig.thighL = thighL.transform;
+        rig.thighR = thighR.transform;
+        rig.shinL = shinL.transform;
+        rig.shinR = shinR.transform;
+
+        NameTag(root, side, head.transform);
+    }
+
+    /// <summary>The soldier's state machine: gait, actions by trigger, four falls, and the roll's root motion.</summary>
+    static void SetUpAnimator(Animator a, AIController ai)
+    {
+        a.AddState("Locomotion", 1f, true);
+        a.AddState("Attack", 0.15f, false);
+        a.AddState(AIController.ThrowState, ai.grenadeThrowDelay, false)
+            .AddEvent(AIController.GrenadeReleaseFraction, ai.SpawnGrenade);
+        a.AddState("Hit", 0.5f, false);
+        var dodge = a.AddState("Dodge", 1.1f, false);
+        dodge.rootMotion = RollMotion;
+        for (int i = 0; i < 4; i++) a.AddState("Death" + i, 0.75f, false);
+        a.defaultState = "Locomotion";
+
+        a.AddTransition("Locomotion", "Attack", 0.03f).When("Attack");
+        a.AddTransition("Attack", "Attack", 0.02f).When("Attack");
+        a.AddTransition("Attack", "Locomotion", 0.1f).AfterExitTime(1f);
+        foreach (var from in new[] { "Locomotion", "Attack" })
+        {
+            a.AddTransition(from, AIController.ThrowState, 0.08f).When("ThrowGrenade");
+            a.AddTransition(from, "Hit", 0.05f).When("Hit");
+        }
+        a.AddTransition(AIController.ThrowState, "Locomotion", 0.1f).AfterExitTime(1f);
+        a.AddTransition("Hit", "Locomotion", 0.15f).AfterExitTime(1f);
+        foreach (var from in new[] { "Locomotion", "Attack", "Hit" })
+            a.AddTransition(from, "Dodge", 0.05f).When("Dodge");
+        a.AddTransition("Dodge", "Locomotion", 0.1f).AfterExitTime(1f);
+    }
+
+    static readonly Func<Animator, Vector3> RollMotion =
+        a => new Vector3((a.GetFloat("DodgeDirection") < 0f ? -1f : 1f) * RollSpeed, 0f, 0f);
+
+    static GameObject Part(Transform parent, string name, Vector3 localPos, int layer)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPos;
+        go.layer = layer;
+        go.tag = "HitBox";
+        return go;
+    }
+
+    static void Body(GameObject part, float mass)
+    {
+        var rb = part.AddComponent<Rigidbody>();
+        rb.mass = mass;
+        rb.isKinematic = true;
+        rb.drag = 0.05f;
+        rb.angularDrag = 0.8f;
+    }
+
+    static void Box(GameObject part, Vector3 size, Vector3 center, Color color, float mass)
+    {
+        var col = part.AddComponent<BoxCollider>();
+        col.size = size;
+        col.center = center;
+        Body(part, mass);
+        Visual(part.transform, PrimitiveType.Cube, center, size, color);
+    }
+
+    /// <summary>A limb hanging down from its joint: a capsule, with a hand or boot at its end.</summary>
+    static GameObject Limb(Transform parent, string name, Vector3 localPos, float radius, float length,
+        Color color, Color endColor, float mass, int layer)
+    {
+        var go = Part(parent, name, localPos, layer);
+        var col = go.AddComponent<CapsuleCollider>();
+        col.radius = radius;
+        col.height = length;
+        col.direction = 1;
+        col.center = new Vector3(0f, -length / 2f, 0f);
+        Body(go, mass);
+        Visual(go.transform, PrimitiveType.Capsule, new Vector3(0f, -length / 2f, 0f),
+            new Vector3(radius * 2f, length / 2f, radius * 2f), color);
+        Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, -length + 0.03f, name.StartsWith("Shin") ? 0.05f : 0f),
+            name.StartsWith("Shin") ? new Vector3(0.12f, 0.08f, 0.24f) : new Vector3(0.09f, 0.1f, 0.09f), endColor);
+        return go;
+    }
+
+    static void Joint(GameObject child, GameObject parent, Vector3 anchor, float swing)
+    {
+        var j = child.AddComponent<CharacterJoint>();
+        j.connectedBody = parent.GetComponent<Rigidbody>();
+        j.anchor = anchor;
+        j.axis = Vector3.UnitY;
+        j.swing1Limit = swing;
+        j.swing2Limit = swing;
+        j.lowTwistLimit = -25f;
+        j.highTwistLimit = 25f;
+    }
+
+    static void Knee(GameObject shin, GameObject thigh)
+    {
+        var j = shin.AddComponent<HingeJoint>();
+        j.connectedBody = thigh.GetComponent<Rigidbody>();
+        j.anchor = Vector3.Zero;
+        j.axis = Vector3.UnitX;
+        j.useLimits = true;
+        j.minAngle = 0f;
+        j.maxAngle = 120f;
+    }
+
+    static GameObject Visual(Transform parent, PrimitiveType mesh, Vector3 localPos, Vector3 scale, Color color)
+    {
+        var go = new GameObject(mesh.ToString());
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPos;
+        go.transform.localScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.color = color;
+        return go;
+    }
+
+    /// <summary>Side markings on the vest: a chevron for the enemy, a shoulder flash and stripe for the team.</summary>
+    static void Markings(Transform chest, AIType side, Palette pal)
+    {
+        if (side == AIType.Enemy)
+        {
+            var a = Visual(chest, PrimitiveType.Cube, new Vector3(-0.06f, 0.3f, 0.145f), new Vector3(0.2f, 0.05f, 0.02f), pal.accent);
+            a.transform.localRotation = Quat.Euler(0f, 0f, 35f);
+            var b = Visual(chest, PrimitiveType.Cube, new Vector3(0.06f, 0.3f, 0.145f), new Vector3(0.2f, 0.05f, 0.02f), pal.accent);
+            b.transform.localRotation = Quat.Euler(0f, 0f, -35f);
+        }
+        else
+        {
+            Visual(chest, PrimitiveType.Cube, new Vector3(0f, 0.28f, 0.145f), new Vector3(0.32f, 0.06f, 0.02f), pal.accent);
+            Visual(chest, PrimitiveType.Cube, new Vector3(0f, 0.22f, -0.145f), new Vector3(0.06f, 0.4f, 0.02f), pal.accent);
+            Visual(chest, PrimitiveType.Cube, new Vector3(0f, 0.26f, -0.15f), new Vector3(0.3f, 0.3f, 0.04f), pal.gear); // pack
+        }
+    }
+
+    /// <summary>A red beret for the enemy; a round helmet with a coloured band for the team.</summary>
+    static void Headgear(Transform head, AIType side, Palette pal)
+    {
+        if (side == AIType.Enemy)
+        {
+            var beret = Visual(head, PrimitiveType.Cylinder, new Vector3(0.02f, 0.26f, 0f), new Vector3(0.28f, 0.03f, 0.28f), pal.accent);
+            beret.transform.localRotation = Quat.Euler(0f, 0f, -10f);
+            Visual(head, PrimitiveType.Cube, new Vector3(0f, 0.13f, 0.1f), new Vector3(0.24f, 0.07f, 0.08f), pal.gear); // mask
+        }
+        else
+        {
+            Visual(head, PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.22f, 0.31f), pal.gear);
+            Visual(head, PrimitiveType.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(0.305f, 0.025f, 0.315f), pal.accent);
+        }
+    }
+
+    static Transform Gun(Transform chest, AIBehaviourType style, Palette pal)
+    {
+        var gun = new GameObject("Rifle");
+        gun.transform.SetParent(chest, false);
+        gun.transform.localPosition = new Vector3(0.13f, 0.36f, 0.3f);
+        var metal = new Color(0.12f, 0.12f, 0.13f);
+        switch (style)
+        {
+            case AIBehaviourType.Sniper:
+                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.1f), new Vector3(0.06f, 0.09f, 1.0f), metal);
+                Visual(gun.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.08f), new Vector3(0.05f, 0.12f, 0.05f), metal)
+                    .transform.localRotation = Quat.Euler(90f, 0f, 0f);
+                break;
+            case AIBehaviourType.Berserker:
+                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.08f, 0.1f, 0.6f), metal);
+                Visual(gun.transform, PrimitiveType.Cylinder, new Vector3(0f, -0.09f, 0.05f), new Vector3(0.12f, 0.04f, 0.12f), pal.gear)
+                    .transform.localRotation = Quat.Euler(0f, 0f, 90f);
+                break;
+            case AIBehaviourType.Cover:
+                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.07f, 0.1f, 0.72f), metal);
+                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0.05f), new Vector3(0.05f, 0.12f, 0.06f), metal);
+                break;
+            default:
+                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.07f, 0.1f, 0.7f), metal);
+                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, -0.09f, 0.12f), new Vector3(0.05f, 0.12f, 0.05f), metal);
+                break;
+        }
+        return gun.transform;
+    }
+
+    static void NameTag(GameObject root, AIType side, Transform head)
+    {
+        var tag = new GameObject("NameTag");
+        tag.transform.SetParent(root.transform, false);
+        tag.transform.localPosition = new Vector3(0f, 2.15f, 0f);
+        var c = tag.AddComponent<CustomAIController>();
+        c.factionNumber = side == AIType.Companion ? 1 : 0;
+    }
+
+    // ------------------------------------------------------------------ projectiles
+
+    static void BuildBullet(GameObject go, AIType side)
+    {
+        go.layer = SoldierLayers.Projectile;
+        var tracer = Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, 0f, -0.25f), new Vector3(0.035f, 0.035f, 0.5f),
+            side == AIType.Enemy ? new Color(1f, 0.55f, 0.2f) : new Color(0.45f, 0.9f, 1f));
+        tracer.GetComponent<MeshRenderer>()!.material.unlit = true;
+        var b = go.AddComponent<AIBullet>();
+        b.poolIndex = side == AIType.Enemy ? EnemyBulletIndex : CompanionBulletIndex;
+        b.bulletOwner = side;
+        b.ignoreLayers = (1 << SoldierLayers.Projectile) | (1 << SoldierLayers.Corpse) | Physics.IgnoreRaycastLayer;
+    }
+
+    static void BuildGrenade(GameObject go, AIType side)
+    {
+        go.layer = SoldierLayers.Projectile;
+        Visual(go.transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.16f, 0.18f, 0.16f), new Color(0.22f, 0.28f, 0.16f));
+        Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(0.04f, 0.05f, 0.04f), new Color(0.5f, 0.5f, 0.5f));
+        var col = go.AddComponent<SphereCollider>();
+        col.radius = 0.09f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 0.4f;
+        rb.drag = 0.1f;
+        rb.angularDrag = 0.5f;
+        var ex = go.AddComponent<ExplosiveObject>();
+        ex.fuseTime = 2.5f;
+        ex.poolIndex = side == AIType.Enemy ? EnemyGrenadeIndex : CompanionGrenadeIndex;
+        ex.hurtsPlayer = side == AIType.Enemy;
+        ex.explosionEffect = Explosion;
+        ex.explosionSound = AudioClip.Named("explosion");
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Zelk.Engine.Audio;
+using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Rendering;
+
+namespace Zelk.Game.kit;
+
+/// <summary>
+/// Something that blows up: a grenade, a rocket, a barrel. It has hit points and explodes when they are used
+/// up (<see cref="ApplyDamage(float)"/>), when its own fuse runs out, or on impact when so set. The blast hurts
+/// every soldier and the player within <see cref="blastRadius"/>, less with distance, and pushes loose rigid
+/// bodies away. A pooled explosive goes back to its pool afterwards; any other is destroyed.
+/// </summary>
+public class ExplosiveObject : Component
+{
+    /// <summary>Damage it takes to set it off.</summary>
+    public float hitPoints = 1f;
+    /// <summary>Seconds from being switched on to the blast; 0 or less when something else sets it off.</summary>
+    public float fuseTime;
+    /// <summary>Blow up on the first solid contact (rockets).</summary>
+    public bool explodeOnContact;
+    public float blastRadius = 7f;
+    /// <summary>Damage at the centre of the blast, falling off linearly to nothing at the edge.</summary>
+    public float explosionDamage = 120f;
+    /// <summary>Velocity change given to a loose body at the centre, falling off like the damage.</summary>
+    public float blastForce = 14f;
+    public LayerMask blastLayers = LayerMask.Everything;
+    /// <summary>Thrown by the player: kills count as the player's.</summary>
+    public bool isPlayerGrenade;
+    /// <summary>Who threw it, reported to the player as the attacker; none for the player's own or a companion's.</summary>
+    public GameObject? owner;
+    /// <summary>Whether the blast hurts the player; off for companions' grenades.</summary>
+    public bool hurtsPlayer = true;
+    /// <summary>Pool entry this object belongs to, or -1 when it is not pooled.</summary>
+    public int poolIndex = -1;
+    public AudioClip? explosionSound;
+    /// <summary>Effect created at the blast point; it removes itself after <see cref="effectLifetime"/>.</summary>
+    public Prefab? explosionEffect;
+    public float effectLifetime = 2.5f;
+
+    /// <summary>Raised once per blast, with the blast centre.</summary>
+    public event Action<ExplosiveObject, Vector3>? Exploded;
+
+    float currentHitPoints;
+    float armedAt;
+    bool exploded;
+
+    [ThreadStatic] static Collider[]? hits;
+    [ThreadStatic] static List<AIController>? damaged;
+    [ThreadStatic] static List<Rigidbody>? pushed;
+    static Collider[] Hits => hits ??= new Collider[256];
+    static List<AIController> Damaged => damaged ??= new List<AIController>();
+    static List<Rigidbody> Pushed => pushed ??= new List<Rigidbody>();
+
+    public bool HasExploded => exploded;
+
+    public override void OnEnable()
+    {
+        currentHitPoints = hitPoints;
+        armedAt = Time.time;
+        exploded = false;
+    }
+
+    public override void Update()
+    {
+        if (!exploded && fuseTime > 0f && Time.time - armedAt >= fuseTime) Explode();
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (explodeOnContact && !exploded) Explode();
+    }
+
+    /// <summary>Takes damage; at zero hit points it goes off.</summary>
+    public void ApplyDamage(float damage)
+    {
+        if (exploded) return;
+        currentHitPoints -= damage;
+        if (currentHitPoints <= 0f) Explode();
+    }
+
+    /// <summary>Current hit points left before it goes off.</summary>
+    public float HitPointsLeft => currentHitPoints;
+
+    public void Explode()
+    {
+        if (exploded) return;
+        exploded = true;
+        Vector3 centre = transform.position;
+        Blast(centre);
+        if (explosionEffect != null)
+        {
+            var fx = Instantiate(explosionEffect, centre, Quaternion.Identity);
+            var src = fx.GetComponent<AudioSource>();
+            if (src != null && explosionSound != null) src.PlayOneShot(explosionSound);
+            Destroy(fx, effectLifetime);
+        }
+        Exploded?.Invoke(this, centre);
+        var pool = PellObjectPool.instance;
+        if (poolIndex >= 0 && pool != null && pool.RecyclePooledObj(poolIndex, gameObject) != null) return;
+        Destroy(gameObject);
+    }
+
+    /// <summary>Damage at a given distance from the centre.</summary>
+    public float DamageAt(float distance)
+        => distance >= blastRadius ? 0f : explosionDamage * (1f - distance / blastRadius);
+
+    void Blast(Vector3 centre)
+    {
+        int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, Hits, blastLayers.value);
+        Damaged.Clear();
+        Pushed.Clear();
+        bool playerHurt = false;
+        for (int i = 0; i < n; i++)
+        {
+            var c = Hits[i];
+            Hits[i] = null!;
+            if (c == null || c.gameObject == gameObject) continue;
+            Vector3 p = c.ClosestPoint(centre);
+            float dist = Vector3.Distance(centre, p);
+            float falloff = Math.Clamp(1f - dist / blastRadius, 0f, 1f);
+            // One soldier has many colliders: it is hurt once, at its nearest part.
+            var soldier = c.GetComponentInParent<AIController>();
+            if (soldier != null)
+            {
+                if (!soldier.isDead && !Damaged.Contains(soldier))
+                {
+                    Damaged.Add(soldier);
+                    soldier.TakeDamage(DamageAt(NearestDistance(soldier, centre, dist)), Vector3.Zero, Vector3.Zero, false, isPlayerGrenade);
+                }
+            }
+            else if (!playerHurt && hurtsPlayer)
+            {
+                if (SoldierReports.HurtPlayer(c, DamageAt(dist), owner != null ? owner.transform : null)) playerHurt = true;
+            }
+            var other = c.GetComponent<ExplosiveObject>();
+            if (other != null && other != this && !other.exploded) other.ApplyDamage(DamageAt(dist));
+            var body = c.attachedRigidbody;
+            if (body != null && !body.isKinematic && !Pushed.Contains(body))
+            {
+                Pushed.Add(body);
+                Vector3 away = SoldierMath.SafeNormalize(body.position - centre + new Vector3(0f, 0.5f, 0f));
+                body.velocity += away * (blastForce * falloff);
+            }
+        }
+        Damaged.Clear();
+        Pushed.Clear();
+    }
+
+    static float NearestDistance(AIController soldier, Vector3 centre, float fallback)
+    {
+        float best = fallback;
+        foreach (var c in soldier.ragdollColliders)
+        {
+            if (c == null || !c.enabled) continue;
+            float d = Vector3.Distance(centre, c.ClosestPoint(centre));
+            if (d < best) best = d;
+        }
+        return best;
+    }
+}
