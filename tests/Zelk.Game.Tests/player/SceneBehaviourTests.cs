@@ -1,4 +1,6 @@
 using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Rendering;
 using Zelk.Engine.UI;
 using Zelk.Game.player;
 
@@ -85,5 +87,66 @@ public sealed class SceneBehaviourTests : IDisposable
         image.color = new Color(1f, 1f, 1f, 0f);
         engine.Step(Dt);
         Assert.False(go.activeSelf);
+    }
+
+    static GameObject Volume(string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f, 2f, 2f);
+        box.isTrigger = true;
+        return go;
+    }
+
+    static Rigidbody Body(Vector3 at)
+    {
+        var go = new GameObject("Body");
+        go.transform.position = at;
+        go.AddComponent<SphereCollider>().radius = 0.3f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        return rb;
+    }
+
+    [Fact]
+    public void Walking_into_an_edge_trigger_arms_the_climb_trigger_and_a_fall_volume_puts_the_body_back()
+    {
+        var climb = Volume("ClimbTrigger", new Vector3(0, 0, 20));
+        var climbBox = climb.GetComponent<BoxCollider>()!;
+        climbBox.enabled = false;
+        var edge = Volume("Edge", new Vector3(0, 0, 2));
+        edge.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = climbBox;
+
+        var node = new GameObject("RespawnNode");
+        node.transform.position = new Vector3(5, 1, 0);
+        var pit = Volume("Pit", new Vector3(0, 0, 6));
+        pit.AddComponent<Respawn>().RespawnNode = node;
+
+        var body = Body(Vector3.Zero);
+        body.velocity = new Vector3(0, 0, 6);
+        Seconds(0.6f);
+        Assert.True(climbBox.enabled);
+        Seconds(1f);
+        Assert.True(Vector3.Distance(body.transform.position, new Vector3(5, 1, 0)) < 7f);
+        Assert.True(body.transform.position.X > 4f);
+    }
+
+    [Fact]
+    public void Preparing_a_hierarchy_adds_matching_colliders_once_and_can_strip_them_all()
+    {
+        var root = new GameObject("Props");
+        var crate = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Crate", root.transform);
+        var ball = MeshRenderer.CreatePrimitive(PrimitiveType.Sphere, "Ball", root.transform);
+        foreach (var c in root.GetComponentsInChildren<Collider>(true)) Component.DestroyImmediate(c);
+        var prep = root.AddComponent<GenerateCollider>();
+
+        prep.AddMeshColliders();
+        Assert.NotNull(crate.GetComponent<BoxCollider>());
+        Assert.Equal(0.5f, ball.GetComponent<SphereCollider>()!.radius);
+        Assert.Null(root.GetComponent<GenerateCollider>());
+
+        root.AddComponent<GenerateCollider>().RemoveAllColliders();
+        Assert.Empty(root.GetComponentsInChildren<Collider>(true));
     }
 }
