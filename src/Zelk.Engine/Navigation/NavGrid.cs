@@ -23,6 +23,7 @@ internal sealed class NavGrid
     readonly int[] cellCol;      // column index of each cell
     readonly int[] links;        // cells*8 neighbour cells, -1 when blocked
     readonly int[] region;       // connected region, -1 when dropped
+    readonly float[] cx, cz;     // cell centre coordinates
     public int CellCount => height.Length;
 
     // A* scratch, reused between queries.
@@ -43,6 +44,13 @@ internal sealed class NavGrid
         this.colStart = colStart; this.height = height; this.cellCol = cellCol;
         links = new int[height.Length * 8];
         region = new int[height.Length];
+        cx = new float[height.Length];
+        cz = new float[height.Length];
+        for (int c = 0; c < height.Length; c++)
+        {
+            cx[c] = minX + (cellCol[c] % nx + 0.5f) * cell;
+            cz[c] = minZ + (cellCol[c] / nx + 0.5f) * cell;
+        }
     }
 
     /// <summary>An empty grid: every query fails.</summary>
@@ -195,11 +203,7 @@ internal sealed class NavGrid
     public float HeightOf(int c) => height[c];
     public int Link(int c, int dir) => links[c * 8 + dir];
 
-    public Vector3 Center(int c)
-    {
-        int col = cellCol[c];
-        return new Vector3(minX + (col % nx + 0.5f) * cell, height[c], minZ + (col / nx + 0.5f) * cell);
-    }
+    public Vector3 Center(int c) => new(cx[c], height[c], cz[c]);
 
     /// <summary>The live cell under a point: its column, the layer nearest in height within the tolerance.</summary>
     public int Locate(Vector3 p, float tolerance)
@@ -278,7 +282,14 @@ internal sealed class NavGrid
         if (start == end) { cellPath.Add(start); return complete; }
 
         int n = CellCount;
-        if (g.Length < n) { g = new float[n]; parent = new int[n]; stamp = new int[n]; generation = 0; }
+        if (g.Length < n)
+        {
+            g = new float[n]; parent = new int[n]; stamp = new int[n]; generation = 0;
+            // The lazy heap holds at most one entry per relaxed link.
+            int cap = Math.Max(256, n);
+            if (heapNode.Length < cap) { heapNode = new int[cap]; heapKey = new float[cap]; }
+            if (cellPath.Capacity < 1024) cellPath.Capacity = 1024;
+        }
         generation += 2;
         if (generation > int.MaxValue - 4) { Array.Clear(stamp); generation = 2; }
         int open = generation, closed = generation + 1;
@@ -310,14 +321,19 @@ internal sealed class NavGrid
         return complete;
     }
 
+    /// <summary>
+    /// Octile distance, weighted: the search heads for the goal instead of flooding around obstacles. Paths may
+    /// come out a little longer than the shortest; pulling them taut afterwards removes most of the difference.
+    /// </summary>
     float Heuristic(int c, Vector3 target)
     {
-        int col = cellCol[c];
-        float dx = MathF.Abs(minX + (col % nx + 0.5f) * cell - target.X);
-        float dz = MathF.Abs(minZ + (col / nx + 0.5f) * cell - target.Z);
+        float dx = MathF.Abs(cx[c] - target.X);
+        float dz = MathF.Abs(cz[c] - target.Z);
         float lo = MathF.Min(dx, dz), hi = MathF.Max(dx, dz);
-        return (hi + 0.41421356f * lo) * 1.001f;
+        return (hi + 0.41421356f * lo) * HeuristicWeight;
     }
+
+    internal static float HeuristicWeight = 1.3f;
 
     int NearestInRegion(int r, Vector3 p)
     {
