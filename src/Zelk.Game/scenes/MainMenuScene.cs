@@ -1,10 +1,52 @@
 namespace Zelk.Game.scenes;
 
-/// <summary>Build index 1, "MainMenu".</summary>
+/// <summary>
+/// The main menu (build index 1): the 3D stage with the soldier, the title screen, armory, mode and
+/// squad screens, the modal windows and the battle loading screen, all driven by the menu controller.
+/// </summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        _ = new GameObject("MainMenu");
+        var weapons = WeaponsData.Shipped;
+        var squads = SquadsTable.Shipped;
+        ZelkSoundManager.Create();
+        var r = new MenuRefs { stage = MenuStage.Build(weapons, squads.squads) };
+
+        var menuGo = new GameObject("MainMenu");
+        var c = menuGo.AddComponent<MainMenuController>();
+        r.controller = c;
+        c.privacyLink = Settings.GetString("privacyUrl", MenuDialogs.DefaultPrivacyLink);
+        c.SoldierModel = r.stage.soldierModel;
+
+        r.canvas = MenuUi.Canvas("MenuCanvas", 0);
+        MenuDialogs.BuildFakeLoading(r);
+        MenuDialogs.BuildLowCoins(r);
+        // Screens first (drawn lowest), then the top bar, then the windows above them.
+        TitleScreen.Build(r);
+        var armory = ArmoryScreen.Build(r, weapons);
+        ModeScreen.Build(r);
+        SquadScreen.Build(r, squads);
+        TitleScreen.BuildTopBar(r);
+        MenuDialogs.BuildSettings(r);
+        MenuDialogs.BuildExit(r);
+        MenuDialogs.BuildPrivacy(r);
+        MenuDialogs.BuildLoading(r);
+        r.lowCoinsPanel.transform.SetAsLastSibling();
+        r.fakeLoading.transform.SetAsLastSibling();
+        r.lowCoinsPanel.GetComponent<GetFreeCoins>()!.ItemsToBeOffOnEnable = new GameObject?[] { r.stage.weaponView };
+
+        c.MainMenuPanel = r.mainPanel;
+        c.GunSelection = r.armory;
+        c.modeSelectionPanel = r.modePanel;
+        c.levelSelectionPanel = r.levelPanel;
+        c.modeSelection = r.modeSelection;
+        c.SettingsPanel = r.settingsPanel;
+        c.ExitPanel = r.exitPanel;
+        c.PrivacyPanel = r.privacyPanel;
+        c.LoadingScreenObj = r.loadingScreen;
+        c.otherCams = new Camera?[] { r.stage.camera };
+        r.settingsPanel.GetComponent<SettingsPanel>()!.otherCams = Array.Empty<Camera?>();
+        _ = armory;
     }
 }

@@ -1,0 +1,113 @@
+namespace Zelk.Game.frontend;
+
+/// <summary>Builds the menu's modal windows: settings, quit, privacy, low coins and the short ad wait.</summary>
+public static class MenuDialogs
+{
+    public const string DefaultPrivacyLink = "https://zelkstrike.example/privacy";
+
+    public static void BuildSettings(MenuRefs r)
+    {
+        var root = MenuUi.Fill(r.canvas.transform, "SettingsPanel");
+        r.settingsPanel = root;
+        MenuUi.Dimmer(root.transform, "Dim");
+        var win = MenuUi.Window(root.transform, "Window", "SETTINGS", new Vector2(620, 460));
+        var settings = root.AddComponent<SettingsPanel>();
+        settings._UIRoot = root;
+        settings.OnImage = Sprite.ButtonFace("On", new Color(0.45f, 0.9f, 0.38f), new Color(0.1f, 0.55f, 0.2f));
+        settings.OffImage = Sprite.ButtonFace("Off", new Color(0.5f, 0.52f, 0.58f), new Color(0.24f, 0.26f, 0.32f));
+
+        MenuUi.Label(win.transform, "SoundLabel", "SOUND", 30, Color.white, MenuUi.Top, new Vector2(-120, -110), new Vector2(220, 50), TextAnchor.MiddleLeft, bold: true);
+        settings.Sound = MenuUi.Button(win.transform, "SoundButton", "", MenuUi.Tone.Green, MenuUi.Top, new Vector2(150, -106), new Vector2(140, 60), settings.OnSoundBtnClick, IconKind.SoundOn);
+        MenuUi.Label(win.transform, "MusicLabel", "MUSIC", 30, Color.white, MenuUi.Top, new Vector2(-120, -190), new Vector2(220, 50), TextAnchor.MiddleLeft, bold: true);
+        settings.Music = MenuUi.Button(win.transform, "MusicButton", "", MenuUi.Tone.Green, MenuUi.Top, new Vector2(150, -186), new Vector2(140, 60), settings.OnMusicBtnClick, IconKind.Music);
+        MenuUi.Label(win.transform, "SensitivityLabel", "LOOK SENSITIVITY", 26, Color.white, MenuUi.Top, new Vector2(0, -262), new Vector2(520, 40), TextAnchor.MiddleLeft, bold: true);
+        settings.smoothMouse = MenuUi.Slider(win.transform, "Sensitivity", MenuUi.Top, new Vector2(0, -318), new Vector2(520, 36), 0.1f, 2f);
+        settings.smoothMouse.onValueChanged.AddListener(_ => settings.ChangeSensitivity());
+        var close = MenuUi.Button(win.transform, "CloseButton", "DONE", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 24), new Vector2(240, 70), settings.Hide, IconKind.Check);
+        settings.adIcon = MenuUi.AdBadge(close, false);
+        root.SetActive(false);
+    }
+
+    public static void BuildExit(MenuRefs r)
+    {
+        var root = MenuUi.Fill(r.canvas.transform, "ExitPanel");
+        r.exitPanel = root;
+        MenuUi.Dimmer(root.transform, "Dim");
+        var win = MenuUi.Window(root.transform, "Window", "QUIT GAME", new Vector2(560, 330), MenuUi.Tone.Red);
+        MenuUi.Label(win.transform, "Question", "Leave the battlefield already?\nYour progress is saved.", 28, Color.white, MenuUi.Center, new Vector2(0, 20), new Vector2(500, 110), TextAnchor.MiddleCenter);
+        MenuUi.Button(win.transform, "YesButton", "QUIT", MenuUi.Tone.Red, MenuUi.Bottom, new Vector2(-130, 28), new Vector2(220, 72), r.controller.OnExitYes, IconKind.Cross);
+        MenuUi.Button(win.transform, "NoButton", "STAY", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(130, 28), new Vector2(220, 72), r.controller.OnExitNO, IconKind.Check);
+        root.SetActive(false);
+    }
+
+    public static void BuildPrivacy(MenuRefs r)
+    {
+        var root = MenuUi.Fill(r.canvas.transform, "PrivacyPanel");
+        r.privacyPanel = root;
+        MenuUi.Dimmer(root.transform, "Dim");
+        var win = MenuUi.Window(root.transform, "Window", "PRIVACY POLICY", new Vector2(720, 470));
+        MenuUi.Label(win.transform, "Body",
+            "Welcome, soldier! Zelk Strike keeps your progress on this device and uses anonymous play statistics and ads to stay free. " +
+            "Tap \"Read policy\" for the details. By tapping \"I agree\" you accept the privacy policy.",
+            24, Color.white, MenuUi.Center, new Vector2(0, 30), new Vector2(640, 220), TextAnchor.MiddleCenter);
+        MenuUi.Button(win.transform, "LinkButton", "READ POLICY", MenuUi.Tone.Blue, MenuUi.Bottom, new Vector2(-150, 30), new Vector2(260, 70), r.controller.LinkPrivacy, IconKind.Info, 26);
+        var agree = MenuUi.Button(win.transform, "AgreeButton", "I AGREE", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(150, 30), new Vector2(260, 70), r.controller.AgreeFunc, IconKind.Check, 28);
+        MenuUi.AdBadge(agree, false);
+        r.controller.agreeBtn = agree;
+        root.SetActive(false);
+    }
+
+    public static void BuildLowCoins(MenuRefs r)
+    {
+        var root = MenuUi.Fill(r.canvas.transform, "LowCoinsPanel");
+        r.lowCoinsPanel = root;
+        MenuUi.Dimmer(root.transform, "Dim");
+        var win = MenuUi.Window(root.transform, "Window", "NOT ENOUGH COINS", new Vector2(600, 400), MenuUi.Tone.Orange);
+        var coin = MenuUi.Node(win.transform, "Coin", MenuUi.Center, new Vector2(0, 60), new Vector2(100, 100));
+        MenuUi.AddImage(coin, Sprite.Badge("Coin", IconKind.Coin, new Color(1f, 0.75f, 0.15f), Color.white));
+        MenuUi.Label(win.transform, "Offer", "Watch a short video and get 1,000 coins!", 26, Color.white, MenuUi.Center, new Vector2(0, -30), new Vector2(540, 60), TextAnchor.MiddleCenter);
+        var free = root.AddComponent<GetFreeCoins>();
+        MenuUi.Button(win.transform, "WatchButton", "GET 1000", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(-125, 26), new Vector2(230, 72), free.GetFreeCash, IconKind.Video, 28);
+        MenuUi.Button(win.transform, "CloseButton", "LATER", MenuUi.Tone.Grey, MenuUi.Bottom, new Vector2(125, 26), new Vector2(230, 72), free.MissfreeCash, IconKind.Cross, 28);
+        root.SetActive(false);
+    }
+
+    public static void BuildFakeLoading(MenuRefs r)
+    {
+        var root = MenuUi.Fill(r.canvas.transform, "FakeLoading");
+        r.fakeLoading = root;
+        MenuUi.Dimmer(root.transform, "Dim", 0.8f);
+        var spinner = MenuUi.Node(root.transform, "Spinner", MenuUi.Center, new Vector2(0, 30), new Vector2(90, 90));
+        MenuUi.AddImage(spinner, new Sprite("Spinner") { shape = SpriteShape.Ring, ringWidth = 0.25f, topColor = MenuUi.Accent, bottomColor = new Color(1, 0.4f, 0.05f) });
+        spinner.AddComponent<Spinner>();
+        MenuUi.Label(root.transform, "Text", "Loading video...", 28, Color.white, MenuUi.Center, new Vector2(0, -50), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
+        root.SetActive(false);
+    }
+
+    /// <summary>The battle loading screen, with its pictures, tips and bar.</summary>
+    public static void BuildLoading(MenuRefs r)
+    {
+        var root = MenuUi.Fill(r.canvas.transform, "LoadingScreen");
+        r.loadingScreen = root;
+        var bg = MenuUi.Fill(root.transform, "Background");
+        var bgImage = MenuUi.AddImage(bg, null, Color.white, raycast: true);
+        var loading = root.AddComponent<Loading>();
+        loading.loadingImageComponent = bgImage;
+        loading.loadingBackGrounds = new Sprite?[]
+        {
+            new Sprite("Dusk") { shape = SpriteShape.Rect, topColor = new Color(0.35f, 0.2f, 0.3f), bottomColor = new Color(0.05f, 0.04f, 0.1f) },
+            new Sprite("Jungle") { shape = SpriteShape.Rect, topColor = new Color(0.15f, 0.35f, 0.25f), bottomColor = new Color(0.02f, 0.07f, 0.05f) },
+            new Sprite("Steel") { shape = SpriteShape.Rect, topColor = new Color(0.2f, 0.28f, 0.42f), bottomColor = new Color(0.03f, 0.04f, 0.08f) },
+        };
+        var emblem = MenuUi.Node(root.transform, "Emblem", MenuUi.Center, new Vector2(0, 130), new Vector2(150, 150));
+        MenuUi.AddImage(emblem, Sprite.Badge("Emblem", IconKind.Crosshair, new Color(0.1f, 0.1f, 0.14f, 0.8f), MenuUi.Accent));
+        emblem.AddComponent<MenuIdle>().turnSpeed = 0f;
+        var title = MenuUi.Label(root.transform, "Title", "LOADING", 64, Color.white, MenuUi.Center, new Vector2(0, 10), new Vector2(800, 80), TextAnchor.MiddleCenter, bold: true);
+        title.outlineWidth = 3;
+        loading.loadingFiller = MenuUi.ProgressBar(root.transform, "Bar", MenuUi.Bottom, new Vector2(0, 150), new Vector2(820, 34), MenuUi.Accent);
+        loading.loadingPercentageText = MenuUi.Label(root.transform, "Percent", "0.0", 28, Color.white, MenuUi.Bottom, new Vector2(0, 196), new Vector2(300, 40), TextAnchor.MiddleCenter, bold: true);
+        var tipBox = MenuUi.Panel(root.transform, "TipBox", MenuUi.Bottom, new Vector2(0, 40), new Vector2(900, 80), 18);
+        loading.TextforTips = MenuUi.Label(tipBox.transform, "Tip", "", 24, MenuUi.TextDim, MenuUi.Center, Vector2.Zero, new Vector2(860, 70), TextAnchor.MiddleCenter);
+        root.SetActive(false);
+    }
+}

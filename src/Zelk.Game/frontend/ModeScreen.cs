@@ -1,0 +1,161 @@
+namespace Zelk.Game.frontend;
+
+/// <summary>Builds the mode screen: tabs, map cards with progress, the level list and the deploy button.</summary>
+public static class ModeScreen
+{
+    static readonly string[] Titles = { "MEDIEVAL FORT", "DEATH VALLEY", "VOYAGE DOCKS", "INDIA OUTPOST", "DARK FOREST", "ZOMBIE CITY" };
+
+    static readonly (Color top, Color bottom)[] Palettes =
+    {
+        (new Color(0.62f, 0.5f, 0.32f), new Color(0.3f, 0.22f, 0.12f)),
+        (new Color(0.7f, 0.38f, 0.25f), new Color(0.3f, 0.1f, 0.08f)),
+        (new Color(0.3f, 0.55f, 0.75f), new Color(0.1f, 0.22f, 0.38f)),
+        (new Color(0.85f, 0.6f, 0.25f), new Color(0.45f, 0.22f, 0.08f)),
+        (new Color(0.25f, 0.5f, 0.3f), new Color(0.06f, 0.18f, 0.1f)),
+        (new Color(0.45f, 0.6f, 0.3f), new Color(0.15f, 0.2f, 0.1f)),
+    };
+
+    /// <summary>Completed levels (all maps together) that open each map.</summary>
+    public static readonly int[] LevelsToUnlock = { 0, 2, 5, 9, 14 };
+
+    public static string MapTitle(int env) => env >= 0 && env < Titles.Length ? Titles[env] : "MAP " + (env + 1);
+
+    public static void Build(MenuRefs r)
+    {
+        var p = MenuUi.Fill(r.canvas.transform, "ModeSelection");
+        r.modePanel = p;
+        MenuUi.AddImage(p, new Sprite("ModeBack") { shape = SpriteShape.Rect, topColor = new Color(0.05f, 0.07f, 0.13f, 0.92f), bottomColor = new Color(0.03f, 0.04f, 0.08f, 0.96f) });
+        var mode = p.AddComponent<ModeSelection>();
+        r.modeSelection = mode;
+        var tabs = p.AddComponent<ModeScreenTabs>();
+        tabs.modeSelection = mode;
+
+        ArmoryScreen.Header(p.transform, "SELECT MISSION", out var back);
+        back.onClick.AddListener(mode.GoToGunSelection);
+
+        string[] tabNames = { "SOLO", "TEAM", "ZOMBIE" };
+        IconKind[] tabIcons = { IconKind.User, IconKind.Shield, IconKind.Skull };
+        var tabButtons = new Button?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int tab = i;
+            tabButtons[i] = MenuUi.Button(p.transform, "Tab" + tabNames[i], tabNames[i], i == 2 ? MenuUi.Tone.Red : MenuUi.Tone.Blue, MenuUi.Top,
+                new Vector2(-200 + i * 200, -104), new Vector2(188, 58), () => tabs.SelectTab(tab), tabIcons[i], 26);
+        }
+        tabs.tabButtons = tabButtons;
+
+        // Map cards; the level map logic opens them by progress and fills their bars.
+        var row = MenuUi.Node(p.transform, "Maps", MenuUi.Top, new Vector2(0, -180), new Vector2(1220, 190));
+        tabs.mapRow = row;
+        var levelMap = row.AddComponent<LevelSelection>();
+        tabs.levelMap = levelMap;
+        int maps = tabs.soldierMaps;
+        var cards = new GameObject?[maps];
+        var glows = new GameObject?[maps];
+        var bars = new Image?[maps];
+        for (int i = 0; i < maps; i++)
+        {
+            int env = i;
+            var card = MenuUi.Node(row.transform, "Map" + i, MenuUi.TopLeft, new Vector2(10 + i * 242, 0), new Vector2(228, 180));
+            var (top, bottom) = Palettes[i];
+            var face = MenuUi.AddImage(card, Sprite.Panel("MapCard", 18, top, bottom, 2, new Color(1, 1, 1, 0.25f), 6), raycast: true);
+            var b = card.AddComponent<Button>();
+            b.targetGraphic = face;
+            b.onClick.AddListener(() => tabs.PickSoloMap(env));
+            MenuUi.AdBadge(b, false);
+            mode.StoryMapButtons.Add(b);
+            var glow = MenuUi.Fill(card.transform, "Glow");
+            MenuUi.AddImage(glow, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(1, 1, 1, 0.08f), bottomColor = new Color(1, 1, 1, 0f), borderWidth = 5, borderColor = MenuUi.Accent });
+            glow.SetActive(false);
+            glows[i] = glow;
+            var art = MenuUi.Node(card.transform, "Art", MenuUi.Top, new Vector2(0, -12), new Vector2(90, 80));
+            MenuUi.AddImage(art, Sprite.Icon("Art", i switch { 0 => IconKind.Shield, 1 => IconKind.Skull, 2 => IconKind.Flag, 3 => IconKind.Star, _ => IconKind.Crosshair }, new Color(1, 1, 1, 0.85f)));
+            var title = MenuUi.Label(card.transform, "Name", Titles[i], 22, Color.white, MenuUi.Bottom, new Vector2(0, 40), new Vector2(216, 30), TextAnchor.MiddleCenter, bold: true);
+            title.outlineWidth = 1.5f;
+            bars[i] = MenuUi.ProgressBar(card.transform, "Progress", MenuUi.Bottom, new Vector2(0, 14), new Vector2(190, 18), MenuUi.Accent);
+            var lockGo = MenuUi.Node(card.transform, "Lock", MenuUi.Center, new Vector2(0, 10), new Vector2(70, 70));
+            MenuUi.AddImage(lockGo, Sprite.Badge("Lock", IconKind.Lock, new Color(0.1f, 0.1f, 0.14f, 0.9f), MenuUi.Accent));
+            var lb0 = card.AddComponent<LockBadge>();
+            lb0.badge = lockGo;
+            lb0.chosenMark = glow;
+            cards[i] = card;
+        }
+        levelMap.EnvironmentButtons = cards;
+        levelMap.EnvironmentGlows = glows;
+        levelMap.ProgressBars = bars;
+        levelMap.LevelsToUnlockEnvironment = LevelsToUnlock;
+
+        // Zombie variants.
+        var zrow = MenuUi.Node(p.transform, "ZombieModes", MenuUi.Top, new Vector2(0, -180), new Vector2(760, 300));
+        tabs.zombieRow = zrow;
+        tabs.survivalMark = ZombieCard(zrow.transform, "Survival", "SURVIVAL", "Hold out against endless waves", -190, () => tabs.ChooseZombie(false), IconKind.Skull);
+        tabs.bossMark = ZombieCard(zrow.transform, "Boss", "BOSS FIGHT", "Bring down the zombie boss", 190, () => tabs.ChooseZombie(true), IconKind.Trophy);
+        zrow.SetActive(false);
+
+        // Levels of the chosen map.
+        var levels = MenuUi.Panel(p.transform, "LevelSelection", MenuUi.BottomLeft, new Vector2(24, 24), new Vector2(720, 270));
+        r.levelPanel = levels;
+        tabs.levelPanel = levels;
+        MenuUi.Label(levels.transform, "Title", "LEVELS", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
+        var marker = MenuUi.Node(levels.transform, "SelectedLevel", MenuUi.Center, Vector2.Zero, new Vector2(132, 96));
+        MenuUi.AddImage(marker, new Sprite("Selected") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = MenuUi.Accent, bottomColor = new Color(0.95f, 0.4f, 0.05f), shadowSize = 6 });
+        marker.GetComponent<RectTransform>()!.Stretch();
+        marker.GetComponent<RectTransform>()!.sizeDelta = new Vector2(14, 14);
+        mode.SelectedLevelImage = marker;
+        mode.UnLockedLevelSprite = Sprite.ButtonFace("LevelOpen", new Color(0.35f, 0.6f, 0.95f), new Color(0.15f, 0.3f, 0.7f), 14);
+        mode.LockedLevelSprite = Sprite.ButtonFace("LevelLocked", new Color(0.3f, 0.32f, 0.38f), new Color(0.16f, 0.17f, 0.22f), 14);
+        for (int i = 0; i < 10; i++)
+        {
+            int level = i;
+            int col = i % 5, rowIndex = i / 5;
+            var lb = MenuUi.Node(levels.transform, "Level" + (i + 1), MenuUi.TopLeft, new Vector2(24 + col * 138, -60 - rowIndex * 102), new Vector2(118, 86));
+            var img = MenuUi.AddImage(lb, mode.UnLockedLevelSprite, raycast: true);
+            var b = lb.AddComponent<Button>();
+            b.targetGraphic = img;
+            b.onClick.AddListener(() => mode.SelectLevel(level));
+            var data = lb.AddComponent<LevelUiData>();
+            data.LevelNumberText = MenuUi.Label(lb.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Color.white,
+                MenuUi.Center, Vector2.Zero, new Vector2(110, 80), TextAnchor.MiddleCenter, bold: true);
+            data.LevelNumberText.outlineWidth = 1.5f;
+            var lockIcon = MenuUi.Node(lb.transform, "Lock", MenuUi.Center, Vector2.Zero, new Vector2(40, 40));
+            MenuUi.AddImage(lockIcon, Sprite.Icon("Lock", IconKind.Lock, new Color(1, 1, 1, 0.55f)));
+            lb.AddComponent<LockBadge>().badge = lockIcon;
+            mode.Levels.Add(b);
+        }
+
+        // Summary and deploy.
+        var side = MenuUi.Panel(p.transform, "Briefing", MenuUi.BottomRight, new Vector2(-24, 24), new Vector2(470, 270));
+        MenuUi.Label(side.transform, "Title", "BRIEFING", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
+        tabs.summary = MenuUi.Label(side.transform, "Summary", "", 24, Color.white, MenuUi.Top, new Vector2(0, -62), new Vector2(430, 60), TextAnchor.MiddleCenter, bold: true);
+        MenuUi.Button(side.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.BottomLeft, new Vector2(20, 20), new Vector2(160, 72), () =>
+        {
+            r.controller.OnButtonClickSound();
+            p.SetActive(false);
+            r.squadPanel.SetActive(true);
+            r.squadReturnsToMode = true;
+        }, IconKind.Shield, 26);
+        var next = MenuUi.Button(side.transform, "NextButton", "DEPLOY", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-20, 20), new Vector2(250, 90), mode.Next, IconKind.Play, 36);
+        mode.NextBtnAdICon = MenuUi.AdBadge(next, false);
+        levelMap.NextBtn = next.gameObject;
+
+        p.SetActive(false);
+    }
+
+    static GameObject ZombieCard(Transform parent, string name, string title, string line, float x, Action onClick, IconKind icon)
+    {
+        var card = MenuUi.Node(parent, name, MenuUi.Center, new Vector2(x, 0), new Vector2(350, 280));
+        var face = MenuUi.AddImage(card, Sprite.Panel(name, 22, new Color(0.45f, 0.55f, 0.25f), new Color(0.12f, 0.16f, 0.08f), 2, new Color(1, 1, 1, 0.25f), 8), raycast: true);
+        var b = card.AddComponent<Button>();
+        b.targetGraphic = face;
+        b.onClick.AddListener(onClick);
+        var mark = MenuUi.Fill(card.transform, "Selected");
+        MenuUi.AddImage(mark, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 22, topColor = new Color(1, 1, 1, 0.08f), bottomColor = new Color(1, 1, 1, 0f), borderWidth = 6, borderColor = MenuUi.Accent });
+        mark.SetActive(false);
+        var art = MenuUi.Node(card.transform, "Art", MenuUi.Top, new Vector2(0, -22), new Vector2(120, 110));
+        MenuUi.AddImage(art, Sprite.Icon("Art", icon, new Color(0.9f, 1f, 0.8f)));
+        var t = MenuUi.Label(card.transform, "Title", title, 34, Color.white, MenuUi.Bottom, new Vector2(0, 70), new Vector2(330, 44), TextAnchor.MiddleCenter, bold: true);
+        t.outlineWidth = 2;
+        MenuUi.Label(card.transform, "Line", line, 20, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 30), new Vector2(330, 30), TextAnchor.MiddleCenter);
+        return mark;
+    }
+}

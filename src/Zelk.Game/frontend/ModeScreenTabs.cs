@@ -1,0 +1,124 @@
+namespace Zelk.Game.frontend;
+
+/// <summary>
+/// The mode screen's tabs: solo maps with their level list, team maps, and the zombie variants.
+/// Picking a tab decides the kind of the next battle.
+/// </summary>
+public class ModeScreenTabs : Component
+{
+    public enum Tab { Solo, Team, Zombie }
+
+    public ModeSelection? modeSelection;
+    public LevelSelection? levelMap;
+    public Button?[] tabButtons = Array.Empty<Button?>();
+    public GameObject? mapRow;
+    public GameObject? levelPanel;
+    public GameObject? zombieRow;
+    public GameObject? survivalMark;
+    public GameObject? bossMark;
+    public Text? summary;
+
+    /// <summary>Maps offered for solo and team battles (the zombie city has its own tab).</summary>
+    public int soldierMaps = 5;
+
+    /// <summary>The map the zombie modes are fought on.</summary>
+    public const int ZombieMap = 5;
+
+    public Tab current = Tab.Solo;
+
+    public override void OnEnable()
+    {
+        current = BattleSetup.requestedMode switch
+        {
+            Mode.MULTIPLAYER => Tab.Team,
+            Mode.ZombieSurvival1 or Mode.ZombieBoss => Tab.Zombie,
+            _ => Tab.Solo,
+        };
+        Show(current);
+    }
+
+    public void SelectTab(int tab)
+    {
+        if (MainMenuController.instance != null) MainMenuController.instance.OnButtonClickSound();
+        Show((Tab)tab);
+    }
+
+    void Show(Tab tab)
+    {
+        current = tab;
+        for (int i = 0; i < tabButtons.Length; i++)
+            if (tabButtons[i] != null) tabButtons[i]!.interactable = i != (int)tab;
+        if (mapRow != null) mapRow.SetActive(tab != Tab.Zombie);
+        if (zombieRow != null) zombieRow.SetActive(tab == Tab.Zombie);
+        if (levelPanel != null) levelPanel.SetActive(tab == Tab.Solo);
+        switch (tab)
+        {
+            case Tab.Solo:
+                BattleSetup.Request(Mode.SINGLE);
+                // Back on the solo list, only the environments earned stay open.
+                if (levelMap != null) { levelMap.enabled = false; levelMap.enabled = true; }
+                int env = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, soldierMaps - 1);
+                if (levelMap != null && !levelMap.IsUnlocked(env)) env = 0;
+                GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), env);
+                PlayerPrefs.SetInt(Data.Mode, env);
+                if (levelMap != null) levelMap.SetCurrentEnvironment(env);
+                if (modeSelection != null) modeSelection.SetLevelData();
+                break;
+            case Tab.Team:
+                BattleSetup.Request(Mode.MULTIPLAYER);
+                int team = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, soldierMaps - 1);
+                if (modeSelection != null) modeSelection.SelectTeamMap(team);
+                if (levelMap != null) levelMap.SetCurrentEnvironment(team);
+                break;
+            case Tab.Zombie:
+                ChooseZombie(PlayerPrefs.GetInt("ZombieMode", 0) == 1);
+                break;
+        }
+        RefreshSummary();
+    }
+
+    /// <summary>A solo map card: the map, its level list and its highlight.</summary>
+    public void PickSoloMap(int env)
+    {
+        if (current == Tab.Team)
+        {
+            if (modeSelection != null) modeSelection.SelectTeamMap(env);
+        }
+        else if (modeSelection != null) modeSelection.SelectSoloMap(env);
+        if (levelMap != null) levelMap.SetCurrentEnvironment(env);
+        RefreshSummary();
+    }
+
+    public void ChooseZombie(bool boss)
+    {
+        BattleSetup.Request(boss ? Mode.ZombieBoss : Mode.ZombieSurvival1);
+        if (modeSelection != null)
+        {
+            modeSelection.SetZombieMode(boss ? 1 : 0);
+            modeSelection.ZombieSelect1(survivalMark, !boss);
+            modeSelection.ZombieSelect1(bossMark, boss);
+        }
+        GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), ZombieMap);
+        PlayerPrefs.SetInt(Data.Mode, ZombieMap);
+        RefreshSummary();
+    }
+
+    public void RefreshSummary()
+    {
+        if (summary == null) return;
+        int env = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
+        string map = ModeScreen.MapTitle(env);
+        summary.text = current switch
+        {
+            Tab.Solo => $"{map}  -  LEVEL {env + 1}-{GameConfiguration.GetSelectedLevel() + 1}",
+            Tab.Team => $"{map}  -  TEAM DEATHMATCH",
+            _ => PlayerPrefs.GetInt("ZombieMode", 0) == 1 ? "ZOMBIE CITY  -  BOSS FIGHT" : "ZOMBIE CITY  -  SURVIVAL",
+        };
+    }
+
+    public override void Update()
+    {
+        // The level buttons change the selection directly; keep the summary line current.
+        RefreshSummary();
+    }
+}

@@ -1,0 +1,60 @@
+namespace Zelk.Game.frontend;
+
+/// <summary>Builds the title screen and the top bar of the main menu.</summary>
+public static class TitleScreen
+{
+    public static void Build(MenuRefs r)
+    {
+        var c = r.controller;
+        var p = MenuUi.Fill(r.canvas.transform, "MainMenuPanel");
+        r.mainPanel = p;
+
+        // A soft vignette on the left keeps the buttons readable over the 3D stage.
+        var shade = MenuUi.Node(p.transform, "Shade", MenuUi.Left, Vector2.Zero, new Vector2(620, 720));
+        MenuUi.AddImage(shade, new Sprite("Shade") { shape = SpriteShape.Rect, topColor = new Color(0.02f, 0.03f, 0.08f, 0.75f), bottomColor = new Color(0.02f, 0.03f, 0.08f, 0.55f) });
+
+        var zelk = MenuUi.Label(p.transform, "TitleZelk", "ZELK", 104, MenuUi.Accent, MenuUi.TopLeft, new Vector2(64, -34), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
+        zelk.outlineWidth = 4;
+        zelk.outlineColor = new Color(0.35f, 0.12f, 0f, 0.9f);
+        var strike = MenuUi.Label(p.transform, "TitleStrike", "STRIKE", 104, Color.white, MenuUi.TopLeft, new Vector2(64, -128), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
+        strike.outlineWidth = 4;
+        strike.outlineColor = new Color(0.05f, 0.08f, 0.2f, 0.9f);
+        var stripe = MenuUi.Node(p.transform, "TitleStripe", MenuUi.TopLeft, new Vector2(68, -240), new Vector2(360, 8));
+        MenuUi.AddImage(stripe, new Sprite("Stripe") { shape = SpriteShape.Pill, topColor = MenuUi.Accent, bottomColor = new Color(0.9f, 0.4f, 0.05f) });
+        MenuUi.Label(p.transform, "Tagline", "ELITE SQUAD WARFARE", 26, MenuUi.TextDim, MenuUi.TopLeft, new Vector2(68, -254), new Vector2(480, 36), TextAnchor.MiddleLeft, bold: true);
+
+        var play = MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, -40), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50);
+        c.PlayBtnAdIcon = MenuUi.AdBadge(play, false);
+        MenuUi.Button(p.transform, "ArmoryButton", "ARMORY", MenuUi.Tone.Blue, MenuUi.Left, new Vector2(64, -160), new Vector2(400, 78), c.OpenGunSelection, IconKind.Gun, 32);
+        MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -252), new Vector2(400, 78), () => OpenSquad(r), IconKind.Shield, 32);
+
+        MenuUi.IconButton(p.transform, "SettingsButton", IconKind.Gear, MenuUi.Tone.Grey, MenuUi.BottomLeft, new Vector2(64, 30), 74, c.OnSettingsBtnClick);
+        c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(156, 30), 74);
+        MenuUi.IconButton(p.transform, "QuitButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.BottomLeft, new Vector2(248, 30), 74, c.OnExitBtnClick);
+
+        var free = MenuUi.Button(p.transform, "FreeCoinsButton", "FREE 1000", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-40, 34), new Vector2(270, 74), c.GetFreeCash, IconKind.Video, 28);
+        free.transform.SetAsLastSibling();
+        MenuUi.Label(p.transform, "Hint", "Your soldier is ready for deployment", 22, MenuUi.TextDim, MenuUi.Bottom, new Vector2(150, 120), new Vector2(520, 30), TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>Opens the squad screen from the title screen.</summary>
+    public static void OpenSquad(MenuRefs r)
+    {
+        r.controller.OnButtonClickSound();
+        r.mainPanel.SetActive(false);
+        r.stage.soldierModel.SetActive(false);
+        r.squadPanel.SetActive(true);
+    }
+
+    /// <summary>The bar across the top: player badge, grenades and coins (with a free-coins button).</summary>
+    public static void BuildTopBar(MenuRefs r)
+    {
+        var bar = MenuUi.Node(r.canvas.transform, "TopBar", MenuUi.TopRight, new Vector2(-24, -18), new Vector2(560, 60));
+        r.topBar = bar;
+        var display = bar.AddComponent<CoinDisplay>();
+        display.grenades = MenuUi.Counter(bar.transform, "Grenades", IconKind.Grenade, new Color(0.35f, 0.6f, 0.3f), MenuUi.Right, new Vector2(-330, 0), 150);
+        display.coins = MenuUi.Counter(bar.transform, "Coins", IconKind.Coin, new Color(1f, 0.75f, 0.15f), MenuUi.Right, new Vector2(-60, 0), 250);
+        r.coinsText = display.coins;
+        MenuUi.IconButton(bar.transform, "AddCoins", IconKind.Plus, MenuUi.Tone.Green, MenuUi.Right, new Vector2(0, 0), 54, r.controller.GetFreeCash);
+    }
+}

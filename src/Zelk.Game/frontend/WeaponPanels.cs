@@ -1,0 +1,33 @@
+namespace Zelk.Game.frontend;
+
+/// <summary>What the two in-battle weapon panels share: their button states and the one-battle grant.</summary>
+public static class WeaponPanels
+{
+    public static void Check(WeaponsData data, List<WeaponButtons> buttons)
+    {
+        for (int i = 0; i < buttons.Count && i < data.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.gunNameText != null) b.gunNameText.text = data.weaponsList[i].weaponDisplayName;
+            bool available = data.IsAvailable(i);
+            if (b.buyBtn != null) b.buyBtn.SetActive(!available);
+            if (b.mainButton != null) b.mainButton.interactable = available;
+        }
+    }
+
+    /// <summary>Unlocks weapon <paramref name="index"/> for this battle and hands it to the player (slot index + 1).</summary>
+    public static void GrantForBattle(WeaponsData data, int index, Action refresh)
+    {
+        if (index < 0 || index >= data.Count) return;
+        PlayerPrefs.SetInt(data.OneTimeKey(index), 1);
+        refresh();
+        SendToPlayer("SwitchUnlockedWeapons", index + 1);
+    }
+
+    /// <summary>Calls a by-name operation on the player character, when there is one.</summary>
+    public static void SendToPlayer(string message, object? arg)
+    {
+        var player = GameObject.FindWithTag("Player");
+        if (player != null) player.SendMessage(message, arg, SendMessageOptions.DontRequireReceiver);
+    }
+}
