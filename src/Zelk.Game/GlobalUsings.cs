@@ -17,3 +17,5 @@ global using System.Numerics;
 global using Zelk.Engine.Navigation;
 global using Zelk.Engine.Animation;
 global using Zelk.Engine.Tweening;
+global using System.Collections;
+global using Zelk.Game.frontend;

@@ -1,4 +1,4 @@
-namespace Zelk.Game.frontend;
+namespace Zelk.Game.frontend.Qor_Zelk;
 
 /// <summary>Hides its object once it has been visible for <see cref="timeMax"/> seconds; restarts game time when shown.</summary>
 public class scriptToClose : Component
