@@ -44,7 +44,7 @@ public class ItemSelectionManager : Component
     public static ItemSelectionManager? instance => _instance != null ? _instance : null;
 
     bool firstEnableDone;
-    readonly Tween?[] barTweens = new Tween?[5];
+    readonly Coroutine?[] barTweens = new Coroutine?[5];
 
     public override void Awake()
     {
@@ -66,7 +66,6 @@ public class ItemSelectionManager : Component
     public override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
-        foreach (var t in barTweens) t?.Kill();
     }
 
     public const string SelectedGunKey = "Selected_Gun";
@@ -178,10 +177,11 @@ public class ItemSelectionManager : Component
 
     void AnimateBar(int slot, Image? bar, float value)
     {
-        barTweens[slot]?.Kill();
-        barTweens[slot] = null;
+        UiMotion.Stop(this, ref barTweens[slot]);
         if (bar == null) return;
-        barTweens[slot] = Tween.Fill(bar, value / 100f, 0.3f).SetEase(Ease.OutQuad);
+        // The screen may be closed by the time the bar is set; a closed screen just sets it.
+        if (!isActiveAndEnabled) { bar.fillAmount = value / 100f; return; }
+        barTweens[slot] = UiMotion.Fill(this, bar, value / 100f, 0.3f, UiMotion.OutQuad);
     }
 
     public void OnPurchaseBtnClick()

@@ -26,9 +26,9 @@ public class Loading : Component
     public override void Start()
     {
         if (loadingImageComponent != null && loadingBackGrounds.Length > 0)
-            loadingImageComponent.sprite = loadingBackGrounds[Random.Range(0, loadingBackGrounds.Length)];
+            loadingImageComponent.sprite = loadingBackGrounds[Zelk.Engine.Core.Random.Range(0, loadingBackGrounds.Length)];
         if (TextforTips != null && AllTips.Length > 0)
-            TextforTips.text = AllTips[Random.Range(0, AllTips.Length)] ?? "";
+            TextforTips.text = AllTips[Zelk.Engine.Core.Random.Range(0, AllTips.Length)] ?? "";
     }
 
     public override void OnEnable()

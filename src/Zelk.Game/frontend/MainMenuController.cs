@@ -52,8 +52,10 @@ public class MainMenuController : Component
 
         if (GameConfiguration.isComingFromGamePlay && !DailyReward.RewardIsReady)
         {
+            // Read the map before the mode screen opens: opening it refreshes the stored choice.
+            int lastMap = PlayerPrefs.GetInt(Data.Mode, 0);
             if (modeSelectionPanel != null) modeSelectionPanel.SetActive(true);
-            if (modeSelection != null) modeSelection.SelectSoloMap(PlayerPrefs.GetInt(Data.Mode, 0));
+            if (modeSelection != null) modeSelection.SelectSoloMap(lastMap);
             if (levelSelectionPanel != null) levelSelectionPanel.SetActive(true);
             if (MainMenuPanel != null) MainMenuPanel.SetActive(false);
             if (SoldierModel != null) SoldierModel.SetActive(false);

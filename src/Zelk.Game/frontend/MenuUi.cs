@@ -204,4 +204,29 @@ public static class MenuUi
         img.fillAmount = 0f;
         return img;
     }
+
+    /// <summary>A slider with a pill track, an orange fill and a round knob.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float min, float max)
+    {
+        var go = Node(parent, name, anchor, pos, size);
+        AddImage(go, new Sprite("Track") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.6f), bottomColor = new Color(0.1f, 0.1f, 0.15f, 0.6f), borderWidth = 2, borderColor = new Color(1, 1, 1, 0.2f) }, raycast: true);
+        var fillArea = Fill(go.transform, "FillArea");
+        var fill = Fill(fillArea.transform, "Fill");
+        AddImage(fill, new Sprite("Fill") { shape = SpriteShape.Pill, topColor = Accent, bottomColor = new Color(0.92f, 0.4f, 0.06f), gloss = true });
+        var handleArea = Fill(go.transform, "HandleArea");
+        var handle = new GameObject("Handle");
+        handle.transform.SetParent(handleArea.transform, false);
+        var hr = handle.AddComponent<RectTransform>();
+        hr.anchorMin = new Vector2(0, 0.5f);
+        hr.anchorMax = new Vector2(0, 0.5f);
+        hr.sizeDelta = new Vector2(size.Y + 14, size.Y + 14);
+        var knob = AddImage(handle, new Sprite("Knob") { shape = SpriteShape.Circle, topColor = Color.white, bottomColor = new Color(0.8f, 0.82f, 0.9f), borderWidth = 2, borderColor = Accent, shadowSize = 4 }, raycast: true);
+        var slider = go.AddComponent<Slider>();
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.fillRect = fill.GetComponent<RectTransform>();
+        slider.handleRect = hr;
+        slider.targetGraphic = knob;
+        return slider;
+    }
 }

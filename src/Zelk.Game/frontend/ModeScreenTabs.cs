@@ -26,9 +26,25 @@ public class ModeScreenTabs : Component
 
     public Tab current = Tab.Solo;
 
+    /// <summary>The kind of battle the player picked last; kept while the game runs.</summary>
+    public static Mode requestedMode = Mode.SINGLE;
+
+    /// <summary>Chooses the next battle's kind and stores the selected-mode value the battle reads.</summary>
+    public static void Request(Mode mode)
+    {
+        requestedMode = mode;
+        GameConfiguration.SetSelectedMode(mode switch
+        {
+            Mode.MULTIPLAYER => 0,
+            Mode.SINGLE => 1,
+            Mode.ZombieSurvival1 => 2,
+            _ => 3,
+        });
+    }
+
     public override void OnEnable()
     {
-        current = BattleSetup.requestedMode switch
+        current = requestedMode switch
         {
             Mode.MULTIPLAYER => Tab.Team,
             Mode.ZombieSurvival1 or Mode.ZombieBoss => Tab.Zombie,
@@ -54,18 +70,17 @@ public class ModeScreenTabs : Component
         switch (tab)
         {
             case Tab.Solo:
-                BattleSetup.Request(Mode.SINGLE);
+                Request(Mode.SINGLE);
                 // Back on the solo list, only the environments earned stay open.
                 if (levelMap != null) { levelMap.enabled = false; levelMap.enabled = true; }
                 int env = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, soldierMaps - 1);
-                if (levelMap != null && !levelMap.IsUnlocked(env)) env = 0;
                 GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), env);
                 PlayerPrefs.SetInt(Data.Mode, env);
                 if (levelMap != null) levelMap.SetCurrentEnvironment(env);
                 if (modeSelection != null) modeSelection.SetLevelData();
                 break;
             case Tab.Team:
-                BattleSetup.Request(Mode.MULTIPLAYER);
+                Request(Mode.MULTIPLAYER);
                 int team = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, soldierMaps - 1);
                 if (modeSelection != null) modeSelection.SelectTeamMap(team);
                 if (levelMap != null) levelMap.SetCurrentEnvironment(team);
@@ -91,7 +106,7 @@ public class ModeScreenTabs : Component
 
     public void ChooseZombie(bool boss)
     {
-        BattleSetup.Request(boss ? Mode.ZombieBoss : Mode.ZombieSurvival1);
+        Request(boss ? Mode.ZombieBoss : Mode.ZombieSurvival1);
         if (modeSelection != null)
         {
             modeSelection.SetZombieMode(boss ? 1 : 0);

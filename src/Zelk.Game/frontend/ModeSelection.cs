@@ -13,10 +13,10 @@ public class ModeSelection : Component
     public List<Button?> StoryMapButtons = new();
     public List<Button?> Levels = new();
 
-    public Tween? SelectModeTween;
-    public Tween? SelectTeamMapTween;
-    public Tween? SelectStoryMapTween;
-    public Tween? LevelSelectionTween;
+    public Coroutine? SelectModeTween;
+    public Coroutine? SelectTeamMapTween;
+    public Coroutine? SelectStoryMapTween;
+    public Coroutine? LevelSelectionTween;
 
     public override void OnEnable()
     {
@@ -29,10 +29,8 @@ public class ModeSelection : Component
 
     public override void OnDestroy()
     {
-        Kill(ref SelectModeTween);
-        Kill(ref SelectTeamMapTween);
-        Kill(ref SelectStoryMapTween);
-        Kill(ref LevelSelectionTween);
+        // Running animations end with this object; drop the handles.
+        SelectModeTween = SelectTeamMapTween = SelectStoryMapTween = LevelSelectionTween = null;
     }
 
     /// <summary>Event name of a map: environment 0 and 1 by name, every other map reported as India.</summary>
@@ -102,7 +100,8 @@ public class ModeSelection : Component
         Kill(ref LevelSelectionTween);
         if (marker == null) return;
         marker.anchoredPosition = from;
-        LevelSelectionTween = Tween.AnchorPos(marker, Vector2.Zero, 0.25f).SetEase(Ease.InOutSine);
+        if (isActiveAndEnabled) LevelSelectionTween = UiMotion.Move(this, marker, Vector2.Zero, 0.25f, UiMotion.InOutSine);
+        else marker.anchoredPosition = Vector2.Zero;
     }
 
     public void SetZombieMode(int CurrentMode) => PlayerPrefs.SetInt("ZombieMode", CurrentMode);
@@ -135,9 +134,5 @@ public class ModeSelection : Component
         if (MainMenuController.instance != null) MainMenuController.instance.OnButtonClickSound();
     }
 
-    static void Kill(ref Tween? tween)
-    {
-        tween?.Kill();
-        tween = null;
-    }
+    void Kill(ref Coroutine? tween) => UiMotion.Stop(this, ref tween);
 }

@@ -19,6 +19,58 @@ public class ZelkSoundManager : Component
     /// <summary>The sound manager of the loaded scene, or null when there is none.</summary>
     public static ZelkSoundManager? Instance => _instance != null ? _instance : null;
 
+    /// <summary>Same as <see cref="Instance"/>.</summary>
+    public static ZelkSoundManager? instance => Instance;
+
+    /// <summary>Effect names the screens and battles play, and the synthesised sound each one uses.</summary>
+    static readonly (string name, string recipe)[] NamedEffects =
+    {
+        ("TaskComplete", "win"),
+        ("DailyReward", "coin"),
+        ("CollectReward", "coin"),
+        ("typewriter-key", "typewriter-key"),
+        ("SpinPanel", "spin_tick"),
+        ("Unlock", "pickup"),
+    };
+
+    /// <summary>
+    /// Builds a scene's sound manager with its three sources and every clip: the menu and battle music
+    /// first (tracks 0 and 1), then the named effects and every synthesised sound under its own name.
+    /// </summary>
+    public static ZelkSoundManager Create()
+    {
+        var go = new GameObject("ZelkSoundManager");
+        var m = go.AddComponent<ZelkSoundManager>();
+        m._audioSourceSFX = NewSource(go, "SFX", false);
+        m._audioSourceSFXLoop = NewSource(go, "SFXLoop", true);
+        m._audioSourceMusic = NewSource(go, "Music", true);
+        m._Clip_Btnclick = AudioClip.Named("button");
+        m.BeepSound = AudioClip.Named("beep");
+        var clips = new List<AudioClip?> { AudioClip.Named("music_menu"), AudioClip.Named("music_battle") };
+        foreach (var (name, recipe) in NamedEffects)
+            clips.Add(name == recipe ? AudioClip.Named(name) : AudioClip.Create(name, AudioClip.Named(recipe).samples, SoundSynth.SampleRate));
+        foreach (var n in SoundSynth.Names)
+            if (!n.StartsWith("music_", StringComparison.Ordinal) && n != "typewriter-key") clips.Add(AudioClip.Named(n));
+        m.audioClips = clips.ToArray();
+        return m;
+    }
+
+    static AudioSource NewSource(GameObject owner, string name, bool loop)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(owner.transform, false);
+        var s = go.AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        s.loop = loop;
+        return s;
+    }
+
+    /// <summary>Sets the music volume (0.75 in the menu, 0.15 in battle).</summary>
+    public void SetMusicVolume(float volume)
+    {
+        if (_audioSourceMusic != null) _audioSourceMusic.volume = volume;
+    }
+
     public override void Awake()
     {
         _instance = this;

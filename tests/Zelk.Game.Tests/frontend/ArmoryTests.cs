@@ -1,9 +1,12 @@
+using Zelk.Game.core;
+using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.frontend;
 
 namespace Zelk.Game.Tests.frontend;
 
+[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class ArmoryTests
 {
     static ItemSelectionManager OpenArmory(MenuFixture f)
@@ -21,7 +24,7 @@ public class ArmoryTests
     {
         using var f = new MenuFixture();
         var armory = OpenArmory(f);
-        Assert.Equal(0, PlayerPrefs.GetInt("Selected_Gun", -1));
+        Assert.Equal(0, GameConfiguration.GetSelectedGun());
         Assert.True(W.IsOwned(0));
         for (int i = 1; i < W.Count; i++)
         {

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Engine.UI;
@@ -6,6 +8,7 @@ using Zelk.Game.scenes;
 
 namespace Zelk.Game.Tests.frontend;
 
+[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class LoaderTests
 {
     [Fact]
@@ -35,12 +38,12 @@ public class LoaderTests
     }
 
     /// <summary>Starts a template splash in an empty scene and returns it with its slider.</summary>
-    static (Qor_Zelk.Splash splash, Slider slider) TemplateSplash(MenuFixture f)
+    static (Zelk.Game.frontend.Qor_Zelk.Splash splash, Slider slider) TemplateSplash(MenuFixture f)
     {
         var go = new GameObject("Splash");
         go.SetActive(false);
         var slider = go.AddComponent<Slider>();
-        var splash = go.AddComponent<Qor_Zelk.Splash>();
+        var splash = go.AddComponent<Zelk.Game.frontend.Qor_Zelk.Splash>();
         splash.slider = slider;
         go.SetActive(true);
         f.Engine.Step(MenuFixture.Dt);
@@ -85,7 +88,7 @@ public class LoaderTests
     [InlineData(0.135f, "14%")]
     [InlineData(0.5f, "50%")]
     public void TheTemplateLoadingNumberIsAWholePercent(float fraction, string shown) =>
-        Assert.Equal(shown, Qor_Zelk.Loading.FormatPercent(fraction));
+        Assert.Equal(shown, Zelk.Game.frontend.Qor_Zelk.Loading.FormatPercent(fraction));
 
     [Fact]
     public void TheTemplateLoadingBarEndsFullAtThreeSeconds()
@@ -93,7 +96,7 @@ public class LoaderTests
         using var f = new MenuFixture();
         var go = new GameObject("Loading");
         go.SetActive(false);
-        var loading = go.AddComponent<Qor_Zelk.Loading>();
+        var loading = go.AddComponent<Zelk.Game.frontend.Qor_Zelk.Loading>();
         loading.slider = go.AddComponent<Slider>();
         loading.percentage = new GameObject("Text").AddComponent<Text>();
         go.SetActive(true);

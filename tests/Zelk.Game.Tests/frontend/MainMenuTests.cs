@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.frontend;
@@ -6,6 +8,7 @@ using Zelk.Game.scenes;
 
 namespace Zelk.Game.Tests.frontend;
 
+[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class MainMenuTests
 {
     [Theory]
@@ -14,6 +17,8 @@ public class MainMenuTests
     public void ContinuingFromABattleOpensTheLevelListUnlessADailyRewardWaits(bool rewardWaiting, bool expectLevelList)
     {
         using var f = new MenuFixture();
+        // A solo battle on map 1 was won and the player chose to continue.
+        PlayerPrefs.SetInt("SelectMode", 1);
         PlayerPrefs.SetInt(Data.Mode, 1);
         GameConfiguration.isComingFromGamePlay = true;
         DailyReward.RewardIsReady = rewardWaiting;

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.frontend;
@@ -16,7 +18,7 @@ sealed class MenuFixture : IDisposable
         Engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false, AsyncLoadFrames = asyncLoadFrames });
         GameConfiguration.ResetProcessFlags();
         DailyReward.RewardIsReady = false;
-        BattleSetup.requestedMode = Mode.SINGLE;
+        ModeScreenTabs.requestedMode = Mode.SINGLE;
         GameScenes.Register(Engine);
     }
 

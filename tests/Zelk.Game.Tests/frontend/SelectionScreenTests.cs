@@ -1,9 +1,12 @@
+using Zelk.Game.core;
+using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.frontend;
 
 namespace Zelk.Game.Tests.frontend;
 
+[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class SelectionScreenTests
 {
     static (MainMenuController menu, ModeSelection mode) OpenModeScreen(MenuFixture f)
@@ -76,10 +79,10 @@ public class SelectionScreenTests
     static TeamSelection OpenSquads(MenuFixture f)
     {
         f.OpenMenu();
-        var panel = MenuFixture.Find("TeamSelection");
-        panel.SetActive(true);
+        var team = Component.FindObjectOfType<TeamSelection>(includeInactive: true)!;
+        team.gameObject.SetActive(true);
         f.Engine.Step(MenuFixture.Dt);
-        return panel.GetComponent<TeamSelection>()!;
+        return team;
     }
 
     [Fact]
