@@ -10,7 +10,19 @@ namespace Zelk.Game.ads;
 /// </summary>
 public class AdController : Component
 {
-    public static AdController? instance;
+    private static AdController? current;
+    private static GameEngine? currentEngine;
+
+    /// <summary>The single controller of the running engine (another engine, such as another test's, has its own).</summary>
+    public static AdController? instance
+    {
+        get => current != null && currentEngine == GameEngine.CurrentOrNull ? current : null;
+        set
+        {
+            current = value;
+            currentEngine = value == null ? null : GameEngine.CurrentOrNull;
+        }
+    }
 
     // Notification events; any part may subscribe.
     public static event Action? sdkInitializationAddition;
@@ -46,8 +58,18 @@ public class AdController : Component
     /// <summary>The in-game alert used for "Try Later".</summary>
     public IAlertPresenter? alertPresenter;
 
-    /// <summary>The device clock; tests put a stepped clock here.</summary>
-    public Func<DateTime> clock = () => DateTime.Now;
+    /// <summary>
+    /// The device clock: the local time at start moved on by the engine's real time, so the capping
+    /// windows follow the same clock as every wait (and a stepped test clock). Tests may replace it.
+    /// </summary>
+    public Func<DateTime> clock;
+
+    public AdController()
+    {
+        var startedAt = DateTime.Now;
+        float startedAtReal = GameEngine.CurrentOrNull != null ? Time.realtimeSinceStartup : 0f;
+        clock = () => startedAt.AddSeconds(GameEngine.CurrentOrNull != null ? Time.realtimeSinceStartup - startedAtReal : 0f);
+    }
 
     // Run-time state.
     public bool isSdkInitialized;

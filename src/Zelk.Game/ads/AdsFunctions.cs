@@ -6,7 +6,19 @@ namespace Zelk.Game.ads;
 /// </summary>
 public class AdsFunctions : Component
 {
-    public static AdsFunctions? instance;
+    private static AdsFunctions? current;
+    private static GameEngine? currentEngine;
+
+    /// <summary>The placement component of the current scene, in the running engine.</summary>
+    public static AdsFunctions? instance
+    {
+        get => current != null && currentEngine == GameEngine.CurrentOrNull ? current : null;
+        set
+        {
+            current = value;
+            currentEngine = value == null ? null : GameEngine.CurrentOrNull;
+        }
+    }
 
     /// <summary>True in battle scenes; the timed ad break only runs there.</summary>
     public bool isGamePlay;

@@ -13,7 +13,19 @@ public class ZelkAnalysisManager : Component
 {
     private const string EventPrefix = "<color=cyan>Analytics</color> event: ";
 
-    private static ZelkAnalysisManager? instance;
+    private static ZelkAnalysisManager? current;
+    private static GameEngine? currentEngine;
+
+    // The hub of the running engine only; another engine (another test) has its own.
+    private static ZelkAnalysisManager? instance
+    {
+        get => current != null && currentEngine == GameEngine.CurrentOrNull ? current : null;
+        set
+        {
+            current = value;
+            currentEngine = value == null ? null : GameEngine.CurrentOrNull;
+        }
+    }
 
     public AdController? adController;
     public AnalyticsType analyticsType = AnalyticsType.ANALYTICS_SERVICE;

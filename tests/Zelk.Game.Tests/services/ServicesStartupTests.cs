@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Text.Json;
+using Zelk.Engine.Core;
+using Zelk.Engine.InputSystem;
+using Zelk.Engine.UI;
+using Zelk.Game.ads;
+using Zelk.Game.services;
+using Zelk.Game.Tests.ads;
+
+namespace Zelk.Game.Tests.services;
+
+/// <summary>The start-up scene with the real local services, headless and stepped.</summary>
+[Collection(AdStaticsCollection.Name)]
+public class ServicesStartupTests
+{
+    private static GameEngine StartupScene(string? dataDir, params (string key, string value)[] settings)
+    {
+        AdRig.ResetStatics();
+        var e = GameTestEngine.Create(dataDir: dataDir);
+        foreach (var (k, v) in settings) e.Settings.Set(k, v);
+        e.LoadSceneNow(0);
+        return e;
+    }
+
+    private static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zelk-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_gets_the_start_up_events_as_json_lines_and_a_second_run_appends()
+    {
+        var dir = TempDir();
+        try
+        {
+            using (var e = StartupScene(dir)) e.StepFrames(300);
+            using (var e = StartupScene(dir)) e.StepFrames(300);
+
+            var lines = File.ReadAllLines(Path.Combine(dir, LocalAnalyticsService.FileName));
+            var events = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            Assert.All(events, ev =>
+            {
+                Assert.True(DateTime.TryParse(ev.GetProperty("time").GetString(), out _));
+                Assert.Equal(JsonValueKind.Object, ev.GetProperty("params").ValueKind);
+            });
+            var names = events.Select(ev => ev.GetProperty("name").GetString()).ToList();
+            Assert.Equal(1, names.Count(n => n == "first_open"));
+            Assert.Equal(2, names.Count(n => n == "session_start"));
+            Assert.Equal("first_open", names[0]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("remote-config.json", "{ \"adDelayTime_sdk\": ")]
+    [InlineData("remote-config.json", "{ \"adDelayTime_sdk\": \"soon\" }")]
+    [InlineData("settings.json", "{ \"adFillRate\": ")]
+    [InlineData("settings.json", "{ \"adFillRate\": 7 }")]
+    public void A_malformed_file_leaves_the_defaults_with_one_warning_and_the_game_goes_on(string file, string text)
+    {
+        var dir = TempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, file), text);
+            using var e = StartupScene(dir);
+            e.StepFrames(300);
+
+            Assert.Single(e.RecentLog, l => l.level >= LogLevel.Warning);
+            Assert.Equal(10, ZelkRemoteConfig.adDelayTime_sdk);
+            Assert.True(AdController.instance!.isSdkInitialized);
+            Assert.True(File.Exists(Path.Combine(dir, LocalAnalyticsService.FileName)));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_sdk_key_never_reaches_the_log_whole()
+    {
+        const string key = "k3y-0123456789abcdefghijklmnopqrstuvwxyz0123456789abcdefghijklmnopqrstuvwxyz01234567";
+        using var e = StartupScene(null, ("adSdkKey", key));
+        e.LogLevel = LogLevel.Debug;
+        e.StepFrames(120);
+        Assert.DoesNotContain(e.RecentLog, l => l.text.Contains(key[..12]));
+    }
+
+    // In the window the player closes the ads with the close button: a rewarded video closed before
+    // its end pays nothing, one watched to the end pays once.
+    [Theory]
+    [InlineData(4f, 0, 1)]
+    [InlineData(10.5f, 1, 0)]
+    public void Rewarded_video_on_screen_pays_only_when_watched_to_its_end(float watchSeconds, int rewards, int cancels)
+    {
+        using var e = StartupScene(null, ("adAutoClose", "false"), ("adLoadDelay", "0.5"), ("rewardedLength", "10"), ("adCloseDelay", "3"));
+        var net = (LocalMediationNetwork)AdController.instance!.network!;
+        var view = (AdOverlayView)net.View;
+        var input = InputState.Of(e);
+        void TapClose()
+        {
+            var r = view.CloseButton.GetComponent<RectTransform>()!.screenRect;
+            input.TouchBegin(0, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+            e.Step(1f / 60);
+            input.TouchEnd(0);
+            e.Step(1f / 60);
+        }
+
+        // The app-open ad greets the player at start; it can be closed after its countdown.
+        Assert.True(e.StepUntil(() => net.Current?.Format == AdFormat.AppOpen, 300));
+        Assert.True(view.IsFullScreenVisible);
+        TapClose();
+        Assert.NotNull(net.Current);
+        e.StepFrames(200);
+        TapClose();
+        Assert.Null(net.Current);
+
+        int ran = 0, cancelled = 0;
+        AdController.cancelRewardedAdMethod += () => cancelled++;
+        Assert.True(e.StepUntil(AdsFunctions.IsRewardedAdAvailable, 600));
+        AdsFunctions.ShowRewarded_Ad("Revive_ingmply", () => ran++);
+        Assert.True(view.IsFullScreenVisible);
+        e.StepFrames((int)(watchSeconds * 60));
+        TapClose();
+        e.StepFrames(10);
+
+        Assert.False(view.IsFullScreenVisible);
+        Assert.Equal(rewards, ran);
+        Assert.Equal(cancels, cancelled);
+    }
+}
