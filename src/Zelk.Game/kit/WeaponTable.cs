@@ -33,7 +33,7 @@ public sealed class WeaponTable
     static string ReadEmbedded()
     {
         var asm = typeof(WeaponTable).Assembly;
-        const string name = "Zelk.Game.data." + FileName;
+        const string name = "data/" + FileName;
         using var s = asm.GetManifestResourceStream(name)
             ?? throw new InvalidDataException($"{FileName}: embedded resource '{name}' is missing");
         using var r = new StreamReader(s);

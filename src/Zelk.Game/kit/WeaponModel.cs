@@ -1,0 +1,164 @@
+namespace Zelk.Game.kit;
+
+/// <summary>
+/// The first-person model of a weapon, built from primitives: it sways with walking and looking, kicks back when
+/// firing, dips while reloading and rises when taken out. Also knows where its muzzle and ejection port are.
+/// </summary>
+public sealed class WeaponModel : Component
+{
+    public Vector3 hipPosition = new(0.22f, -0.2f, 0.45f);
+    public Vector3 aimPosition = new(0f, -0.11f, 0.32f);
+    public Transform? muzzle, ejectPort;
+    public Transform? visual;
+    public FPSRigidBodyWalker? walker;
+    public SmoothMouseLook? look;
+    public FPSPlayer? player;
+    public float swayAmount = 0.012f;
+    public float bobAmount = 0.018f;
+
+    float kickOffset;
+    float raiseFrom = -1f, raiseUntil = -1f;
+    bool reloadingPose;
+    float reloadBlend;
+    float aimBlend;
+    Vector2 lookSway;
+
+    public Vector3 MuzzlePosition => muzzle != null ? muzzle.position : transform.position;
+    public Vector3 EjectPosition => ejectPort != null ? ejectPort.position : transform.position;
+
+    public override void Start()
+    {
+        if (player == null) player = GetComponentInParent<FPSPlayer>();
+        if (walker == null && player != null) walker = player.GetComponent<FPSRigidBodyWalker>();
+        if (look == null) look = GetComponentInParent<SmoothMouseLook>();
+    }
+
+    public void Kick(float amount) => kickOffset = MathF.Min(kickOffset + amount, 0.25f);
+
+    public void SetReloading(bool on) => reloadingPose = on;
+
+    /// <summary>Brings the weapon up from below over a time (switching weapons).</summary>
+    public void Raise(float time)
+    {
+        raiseFrom = Time.time;
+        raiseUntil = Time.time + time;
+    }
+
+    public override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+        var t = visual ?? transform;
+        bool zoomed = player != null && player.zoomed;
+        aimBlend = Mathf.MoveTowards(aimBlend, zoomed ? 1f : 0f, dt * 6f);
+        reloadBlend = Mathf.MoveTowards(reloadBlend, reloadingPose ? 1f : 0f, dt * 5f);
+        kickOffset = Mathf.MoveTowards(kickOffset, 0f, dt * 1.2f + kickOffset * dt * 12f);
+
+        Vector3 pos = Vector3.Lerp(hipPosition, aimPosition, aimBlend);
+        if (walker != null && walker.grounded)
+        {
+            float speed = Mathf.Clamp01(Vec.Flat(walker.velocity).Length() / 5f) * (1f - aimBlend * 0.8f);
+            float ph = walker.walkCycle * 1.6f * MathF.PI;
+            pos += new Vector3(MathF.Sin(ph * 0.5f) * bobAmount, -MathF.Abs(MathF.Cos(ph * 0.5f)) * bobAmount, 0f) * speed;
+        }
+        if (look != null)
+        {
+            var input = look.InputComponent;
+            var target = input != null ? new Vector2(-input.lookX, -input.lookY) * swayAmount : Vector2.Zero;
+            lookSway = Vector2.Lerp(lookSway, Vec.ClampMagnitude(target, 0.04f), 1f - MathF.Exp(-10f * dt));
+            pos += new Vector3(lookSway.X, lookSway.Y, 0f) * (1f - aimBlend * 0.7f);
+        }
+        pos.Z -= kickOffset;
+        pos.Y -= reloadBlend * 0.18f;
+        if (Time.time < raiseUntil)
+        {
+            float k = 1f - (Time.time - raiseFrom) / MathF.Max(raiseUntil - raiseFrom, 1e-3f);
+            pos.Y -= k * 0.35f;
+        }
+        t.localPosition = pos;
+        t.localRotation = Quat.Euler(-kickOffset * 40f + reloadBlend * 25f, 0f, reloadBlend * -20f);
+    }
+
+    /// <summary>Builds the model for a weapon of the table under <paramref name="parent"/>.</summary>
+    public static WeaponModel Build(GameObject weapon, string shape)
+    {
+        var m = weapon.AddComponent<WeaponModel>();
+        var root = new GameObject("Visual");
+        root.transform.SetParent(weapon.transform, false);
+        m.visual = root.transform;
+        var r = root.transform;
+        var metal = new Color(0.16f, 0.17f, 0.19f);
+        var dark = new Color(0.09f, 0.09f, 0.1f);
+        var wood = new Color(0.42f, 0.27f, 0.15f);
+        var olive = new Color(0.29f, 0.33f, 0.22f);
+        float barrelEnd;
+        switch (shape)
+        {
+            case "pistol":
+                KitShapes.Box(r, "Slide", new(0f, 0.03f, 0.05f), new(0.045f, 0.05f, 0.2f), metal);
+                KitShapes.Box(r, "Grip", new(0f, -0.05f, -0.02f), new(0.04f, 0.12f, 0.05f), dark, new(15f, 0f, 0f));
+                barrelEnd = 0.16f;
+                break;
+            case "smg":
+                KitShapes.Box(r, "Body", new(0f, 0.02f, 0.05f), new(0.06f, 0.08f, 0.3f), metal);
+                KitShapes.Box(r, "Mag", new(0f, -0.1f, 0.08f), new(0.035f, 0.14f, 0.05f), dark);
+                KitShapes.Box(r, "Grip", new(0f, -0.07f, -0.04f), new(0.04f, 0.1f, 0.05f), dark, new(15f, 0f, 0f));
+                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.25f), new(0.025f, 0.06f, 0.025f), dark, new(90f, 0f, 0f));
+                barrelEnd = 0.31f;
+                break;
+            case "shotgun":
+                KitShapes.Box(r, "Receiver", new(0f, 0.01f, 0.0f), new(0.06f, 0.08f, 0.22f), metal);
+                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.3f), new(0.04f, 0.22f, 0.04f), dark, new(90f, 0f, 0f));
+                KitShapes.Box(r, "Pump", new(0f, -0.02f, 0.28f), new(0.055f, 0.05f, 0.14f), wood);
+                KitShapes.Box(r, "Stock", new(0f, -0.03f, -0.2f), new(0.05f, 0.09f, 0.22f), wood);
+                barrelEnd = 0.52f;
+                break;
+            case "lmg":
+                KitShapes.Box(r, "Body", new(0f, 0.02f, 0.05f), new(0.09f, 0.11f, 0.42f), olive);
+                KitShapes.Box(r, "Box", new(0.0f, -0.1f, 0.06f), new(0.09f, 0.1f, 0.12f), dark);
+                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.4f), new(0.03f, 0.16f, 0.03f), dark, new(90f, 0f, 0f));
+                KitShapes.Box(r, "Stock", new(0f, -0.01f, -0.22f), new(0.06f, 0.1f, 0.16f), dark);
+                barrelEnd = 0.56f;
+                break;
+            case "launcher":
+                KitShapes.Cylinder(r, "Tube", new(0.02f, 0.04f, 0.1f), new(0.11f, 0.42f, 0.11f), olive, new(90f, 0f, 0f));
+                KitShapes.Box(r, "Grip", new(0.02f, -0.07f, 0.0f), new(0.04f, 0.1f, 0.05f), dark);
+                KitShapes.Sphere(r, "Warhead", new(0.02f, 0.04f, 0.52f), new(0.1f, 0.1f, 0.12f), new Color(0.35f, 0.38f, 0.25f));
+                barrelEnd = 0.55f;
+                break;
+            case "grenade":
+                KitShapes.Sphere(r, "Body", new(0f, -0.02f, 0.06f), new(0.07f, 0.09f, 0.07f), olive);
+                KitShapes.Box(r, "Lever", new(0f, 0.04f, 0.06f), new(0.02f, 0.03f, 0.04f), metal);
+                barrelEnd = 0.1f;
+                break;
+            case "sniper":
+                KitShapes.Box(r, "Body", new(0f, 0.0f, 0.0f), new(0.06f, 0.08f, 0.34f), dark);
+                KitShapes.Cylinder(r, "Barrel", new(0f, 0.02f, 0.42f), new(0.025f, 0.26f, 0.025f), metal, new(90f, 0f, 0f));
+                KitShapes.Cylinder(r, "Scope", new(0f, 0.09f, 0.02f), new(0.045f, 0.13f, 0.045f), metal, new(90f, 0f, 0f));
+                KitShapes.Box(r, "Stock", new(0f, -0.03f, -0.25f), new(0.05f, 0.1f, 0.2f), wood);
+                barrelEnd = 0.68f;
+                break;
+            case "none":
+                barrelEnd = 0.3f;
+                break;
+            default: // rifle
+                KitShapes.Box(r, "Body", new(0f, 0.02f, 0.03f), new(0.06f, 0.09f, 0.36f), metal);
+                KitShapes.Box(r, "Mag", new(0f, -0.1f, 0.08f), new(0.04f, 0.14f, 0.06f), dark, new(-12f, 0f, 0f));
+                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.3f), new(0.025f, 0.12f, 0.025f), dark, new(90f, 0f, 0f));
+                KitShapes.Box(r, "Stock", new(0f, -0.01f, -0.22f), new(0.05f, 0.09f, 0.18f), dark);
+                KitShapes.Box(r, "Sight", new(0f, 0.08f, 0.0f), new(0.02f, 0.03f, 0.06f), dark);
+                barrelEnd = 0.43f;
+                break;
+        }
+        var muzzle = new GameObject("Muzzle");
+        muzzle.transform.SetParent(r, false);
+        muzzle.transform.localPosition = new Vector3(0f, 0.03f, barrelEnd);
+        m.muzzle = muzzle.transform;
+        var eject = new GameObject("Eject");
+        eject.transform.SetParent(r, false);
+        eject.transform.localPosition = new Vector3(0.04f, 0.04f, 0.05f);
+        m.ejectPort = eject.transform;
+        if (shape == "pistol") m.aimPosition = new Vector3(0f, -0.08f, 0.3f);
+        return m;
+    }
+}
