@@ -57,6 +57,8 @@ public sealed class FPSPlayer : Component
     public GameObject? waveGuiObj, warmupGuiObj;
     public GameObject? canvasObj;
     public GameObject? painFadeObj;
+    /// <summary>The player's own scope panel, used when the battle has no scope overlay of its own.</summary>
+    public GameObject? scopeOverlay;
 
     // First-person kit parts.
     public GameObject? cameraObj;
@@ -621,7 +623,6 @@ public sealed class FPSPlayer : Component
         bool crawling = FPSWalkerComponent != null && FPSWalkerComponent.prone;
         bool hideWeapon = FPSWalkerComponent != null && FPSWalkerComponent.hideWeapon;
         float scale = Time.timeScale;
-        var gs = GameStat.instance;
         if (input != null && input.zoomHold && w != null && w.canZoom && !blockState && !reloading && !crawling && !hideWeapon)
         {
             if (!zoomStartState)
@@ -663,13 +664,23 @@ public sealed class FPSPlayer : Component
             zoomBtnState = true;
             ShowZoomOverlay(false);
         }
-        if (gs != null && gs.zoomImage != null && w != null && w.scope && zoomed != gs.zoomImage.activeSelf) ShowZoomOverlay(zoomed);
+        var panel = ScopePanel;
+        if (panel != null && w != null && (zoomed && w.scope) != panel.activeSelf) ShowZoomOverlay(zoomed && w.scope);
+    }
+
+    GameObject? ScopePanel
+    {
+        get
+        {
+            var gs = GameStat.instance;
+            return gs != null && gs.zoomImage != null ? gs.zoomImage : scopeOverlay;
+        }
     }
 
     void ShowZoomOverlay(bool scope)
     {
-        var gs = GameStat.instance;
-        if (gs != null && gs.zoomImage != null && gs.zoomImage.activeSelf != scope) gs.zoomImage.SetActive(scope);
+        var panel = ScopePanel;
+        if (panel != null && panel.activeSelf != scope) panel.SetActive(scope);
         Reticle?.gameObject.SetActive(!zoomed);
         crosshairUiObj?.SetActive(!scope && crosshairVisibleState);
     }

@@ -75,6 +75,8 @@ public sealed class InputControl : Component
     /// <summary>This frame's look came from the mouse: the camera look applies it without smoothing.</summary>
     public bool lookFromMouse;
     public bool mouseCaptured;
+    /// <summary>The autoplay bot, when one drives this input state.</summary>
+    public Zelk.Game.bot.AutoplayBot? bot;
     bool touchCrouch;
     bool touchZoom;
     int jumpPulseFrame = -1, reloadPulseFrame = -1, grenadePulseFrame = -1;
@@ -114,6 +116,7 @@ public sealed class InputControl : Component
         }
         HandleMobileInputs();
         HandleDesktopInputs();
+        if (bot != null && bot.isActiveAndEnabled) bot.Drive(this);
         ApplyZoomResizeUI();
     }
 

@@ -1,0 +1,230 @@
+using Zelk.Game.kit;
+
+namespace Zelk.Game.player;
+
+/// <summary>
+/// The player's HUD canvas: the floating joystick and the look area, the fire / aim / reload / jump / crouch /
+/// grenade / weapon buttons, crosshair and hit marker, health and ammunition read-outs, pain fade, scope panel,
+/// kill and head-shot banners, damage numbers and the damage-direction arrow. Owns the battle's
+/// <see cref="InputControl"/>.
+/// </summary>
+public sealed class PlayerHud : Component
+{
+    public InputControl input = null!;
+    public RectTransform root = null!;
+    public GameObject? scopeOverlay;
+    public TouchButton? fireButton, aimButton;
+
+    static readonly Color Glass = new(0.08f, 0.1f, 0.12f, 0.45f);
+    static readonly Color Edge = new(1f, 1f, 1f, 0.35f);
+
+    public static PlayerHud Build(FPSPlayer player, PlayerWeapons weapons, KitEffects effects, Transform camera)
+    {
+        var canvasObj = new GameObject("PlayerHud");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.sortingOrder = 5;
+        var rootRt = canvas.rectTransform;
+        rootRt.Stretch();
+        var hud = canvasObj.AddComponent<PlayerHud>();
+        hud.root = rootRt;
+        var input = canvasObj.AddComponent<InputControl>();
+        hud.input = input;
+        player.canvasObj = canvasObj;
+
+        // Full-screen layers that never catch touches.
+        var pain = Rect(rootRt, "PainFade").Stretch();
+        var painImg = pain.gameObject.AddComponent<Image>();
+        painImg.color = new Color(0.75f, 0f, 0f, 0.35f);
+        painImg.raycastTarget = false;
+        var painFade = pain.gameObject.AddComponent<PainFade>();
+        painFade.image = painImg;
+        pain.gameObject.SetActive(false);
+        player.PainFadeComponent = painFade;
+        player.painFadeObj = pain.gameObject;
+
+        var scope = Rect(rootRt, "ScopePanel").Stretch();
+        BuildScope(scope);
+        scope.gameObject.SetActive(false);
+        hud.scopeOverlay = scope.gameObject;
+        player.scopeOverlay = scope.gameObject;
+
+        var numbers = Rect(rootRt, "DamageNumbers").Stretch();
+        effects.numbersLayer = numbers;
+
+        // Touch areas: the joystick grabs on the left, the look area is the right part of the screen.
+        var region = Rect(rootRt, "JoystickRegion");
+        region.anchorMin = new Vector2(0f, 0f);
+        region.anchorMax = new Vector2(0.42f, 0.78f);
+        region.sizeDelta = Vector2.Zero;
+        var bg = Rect(region, "JoystickBG");
+        bg.sizeDelta = new Vector2(190f, 190f);
+        bg.anchoredPosition = new Vector2(-105f, -95f);
+        AddImage(bg, Sprite.Circle("stick-bg", new Color(1f, 1f, 1f, 0.16f), new Color(1f, 1f, 1f, 0.08f)), Color.white);
+        var knob = Rect(bg, "JoystickHandle");
+        knob.sizeDelta = new Vector2(86f, 86f);
+        AddImage(knob, Sprite.Circle("stick-knob", new Color(1f, 1f, 1f, 0.55f), new Color(0.85f, 0.85f, 0.85f, 0.45f)), Color.white);
+        var lookArea = Rect(rootRt, "LookArea");
+        lookArea.anchorMin = new Vector2(0.42f, 0f);
+        lookArea.anchorMax = new Vector2(1f, 1f);
+        lookArea.sizeDelta = Vector2.Zero;
+        input.dynamicJoystickRegion = region;
+        input.moveJoystickBG = bg;
+        input.moveJoystickHandle = knob;
+        input.lookDragArea = lookArea;
+
+        // Crosshair and hit marker.
+        var cross = Rect(rootRt, "Crosshair");
+        cross.sizeDelta = new Vector2(40f, 40f);
+        var crossImg = AddImage(cross, Sprite.Icon("crosshair", IconKind.Crosshair, Color.white), new Color(1f, 1f, 1f, 0.85f));
+        crossImg.raycastTarget = false;
+        player.crosshairUiObj = cross.gameObject;
+        player.crosshairUiImage = crossImg;
+        player.Reticle = cross;
+        input.reticle = cross;
+        input.restingSize = 40f;
+        input.maxSize = 64f;
+        var marker = Rect(rootRt, "HitMarker");
+        marker.sizeDelta = new Vector2(34f, 34f);
+        AddImage(marker, Sprite.Icon("hitmarker", IconKind.Cross, Color.white), new Color(1f, 1f, 1f, 0.7f)).raycastTarget = false;
+        marker.gameObject.SetActive(false);
+        player.hitmarkerUiObj = marker.gameObject;
+
+        var arrowRt = Rect(rootRt, "DamageArrow");
+        arrowRt.sizeDelta = new Vector2(54f, 54f);
+        var arrow = AddImage(arrowRt, Sprite.Icon("damage-arrow", IconKind.ArrowRight, new Color(1f, 0.15f, 0.1f)), new Color(1f, 0.2f, 0.15f, 0.9f));
+        arrow.raycastTarget = false;
+        arrowRt.gameObject.SetActive(false);
+        var indicator = canvasObj.AddComponent<DamageIndicator>();
+        indicator.arrow = arrow;
+        indicator.viewer = camera;
+
+        // Health.
+        var hpBack = Rect(rootRt, "HealthBar").Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 26f));
+        AddImage(hpBack, Sprite.Panel("hp-back", 8f, Glass, Glass, 2f, Edge), Color.white).raycastTarget = false;
+        var hpFill = Rect(hpBack, "Fill").Stretch();
+        hpFill.sizeDelta = new Vector2(-6f, -6f);
+        var fill = AddImage(hpFill, Sprite.Panel("hp-fill", 6f, new Color(0.35f, 0.9f, 0.4f), new Color(0.15f, 0.65f, 0.25f)), Color.white);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        player.newHealthBarFillImage = fill;
+        var hpIcon = Rect(rootRt, "HealthIcon").Place(new Vector2(0f, 1f), new Vector2(330f, -20f), new Vector2(34f, 34f));
+        AddImage(hpIcon, Sprite.Icon("hp-icon", IconKind.Heart, new Color(1f, 0.3f, 0.3f)), Color.white).raycastTarget = false;
+        player.healthGuiText = AddText(rootRt, "HealthText", new Vector2(0f, 1f), new Vector2(370f, -18f), new Vector2(90f, 36f), "100", 28, TextAnchor.MiddleLeft);
+
+        // Ammunition and weapon name above the fire button.
+        var weaponHud = canvasObj.AddComponent<WeaponHud>();
+        weaponHud.weapons = weapons;
+        weaponHud.ammoText = AddText(rootRt, "AmmoText", new Vector2(1f, 0f), new Vector2(-40f, 300f), new Vector2(240f, 44f), "", 36, TextAnchor.MiddleRight);
+        weaponHud.weaponText = AddText(rootRt, "WeaponText", new Vector2(1f, 0f), new Vector2(-40f, 342f), new Vector2(300f, 30f), "", 20, TextAnchor.MiddleRight);
+        weaponHud.hintText = AddText(rootRt, "HintText", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(400f, 36f), "", 26, TextAnchor.MiddleCenter);
+
+        // Buttons (bottom-right cluster).
+        var br = new Vector2(1f, 0f);
+        hud.fireButton = HoldButton(rootRt, "FireButton", br, new Vector2(-150f, 150f), 150f, IconKind.Crosshair, new Color(0.9f, 0.25f, 0.2f),
+            () => input.ToggleFire(true), () => input.ToggleFire(false));
+        hud.aimButton = HoldButton(rootRt, "AimButton", br, new Vector2(-318f, 92f), 96f, IconKind.Aim, new Color(0.25f, 0.55f, 0.95f), input.Aim, null);
+        HoldButton(rootRt, "ReloadButton", br, new Vector2(-92f, 318f) + new Vector2(-200f, -90f), 84f, IconKind.Reload, new Color(0.95f, 0.75f, 0.2f), input.ReloadButtonPressed, null);
+        HoldButton(rootRt, "JumpButton", br, new Vector2(-318f, 212f), 84f, IconKind.Jump, new Color(0.3f, 0.8f, 0.5f), input.JumpButtonPressed, null);
+        HoldButton(rootRt, "CrouchButton", br, new Vector2(-440f, 92f), 76f, IconKind.Minus, new Color(0.6f, 0.6f, 0.7f), input.CrouchButtonPressed, null);
+        var gren = HoldButton(rootRt, "GrenadeButton", br, new Vector2(-440f, 212f), 76f, IconKind.Grenade, new Color(0.45f, 0.6f, 0.3f), input.GernadeButtonPressed, null);
+        var grenCount = AddText(gren.transform.GetComponent<RectTransform>()!, "Count", new Vector2(1f, 1f), new Vector2(4f, 4f), new Vector2(40f, 30f), "0", 22, TextAnchor.MiddleCenter);
+        input.RemainingGernadeText = grenCount;
+        weaponHud.grenadeText = grenCount;
+        player.grenadesKitText = grenCount;
+        HoldButton(rootRt, "SwitchWeaponButton", new Vector2(1f, 0f), new Vector2(-150f, 400f), 70f, IconKind.Gun, new Color(0.7f, 0.7f, 0.75f), input.NextWeaponButton, null);
+
+        // Kill-streak and head-shot banners.
+        var top = AddText(rootRt, "KillCountTop", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 60f), "", 48, TextAnchor.MiddleCenter);
+        top.color = new Color(1f, 0.85f, 0.3f);
+        top.outlineWidth = 2f;
+        top.gameObject.SetActive(false);
+        input.killCountTextTop = top;
+        input.KillCountObjectTop = top.gameObject;
+        var side = AddText(rootRt, "KillCountSide", new Vector2(1f, 0.5f), new Vector2(-30f, 120f), new Vector2(260f, 44f), "", 32, TextAnchor.MiddleRight);
+        side.color = new Color(1f, 0.5f, 0.3f);
+        side.outlineWidth = 2f;
+        side.gameObject.SetActive(false);
+        input.killCountTextside = side;
+        input.KillCountObjectSide = side.gameObject;
+        var head = AddText(rootRt, "HeadShot", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(420f, 64f), "HEADSHOT", 50, TextAnchor.MiddleCenter);
+        head.color = new Color(1f, 0.25f, 0.2f);
+        head.outlineWidth = 2.5f;
+        head.gameObject.SetActive(false);
+        input.HeadShotOject = head.gameObject;
+
+        return hud;
+    }
+
+    static void BuildScope(RectTransform scope)
+    {
+        // A dark frame with a round opening and fine cross hairs.
+        var ring = Rect(scope, "Lens");
+        ring.sizeDelta = new Vector2(640f, 640f);
+        AddImage(ring, new Sprite("scope-ring") { shape = SpriteShape.Ring, ringWidth = 0.06f, topColor = Color.black, bottomColor = Color.black }, Color.black).raycastTarget = false;
+        var left = Rect(scope, "Left");
+        left.anchorMin = new Vector2(0f, 0f);
+        left.anchorMax = new Vector2(0.5f, 1f);
+        left.sizeDelta = new Vector2(-640f, 0f);
+        left.anchoredPosition = new Vector2(-160f, 0f);
+        var right = Rect(scope, "Right");
+        right.anchorMin = new Vector2(0.5f, 0f);
+        right.anchorMax = new Vector2(1f, 1f);
+        right.sizeDelta = new Vector2(-640f, 0f);
+        right.anchoredPosition = new Vector2(160f, 0f);
+        foreach (var side in new[] { left, right })
+            AddImage(side, new Sprite("scope-side") { shape = SpriteShape.Rect }, Color.black).raycastTarget = false;
+        var h = Rect(scope, "HLine");
+        h.sizeDelta = new Vector2(620f, 2f);
+        AddImage(h, new Sprite("scope-line") { shape = SpriteShape.Rect }, new Color(0f, 0f, 0f, 0.9f)).raycastTarget = false;
+        var v = Rect(scope, "VLine");
+        v.sizeDelta = new Vector2(2f, 620f);
+        AddImage(v, new Sprite("scope-line") { shape = SpriteShape.Rect }, new Color(0f, 0f, 0f, 0.9f)).raycastTarget = false;
+    }
+
+    static RectTransform Rect(RectTransform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go.AddComponent<RectTransform>();
+    }
+
+    static Image AddImage(RectTransform rt, Sprite sprite, Color color)
+    {
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = color;
+        return img;
+    }
+
+    static Text AddText(RectTransform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string value, int fontSize, TextAnchor align)
+    {
+        var rt = Rect(parent, name).Place(anchor, pos, size);
+        var t = rt.gameObject.AddComponent<Text>();
+        t.text = value;
+        t.fontSize = fontSize;
+        t.alignment = align;
+        t.color = Color.white;
+        t.raycastTarget = false;
+        t.shadowOffset = new Vector2(2f, -2f);
+        return t;
+    }
+
+    static TouchButton HoldButton(RectTransform parent, string name, Vector2 anchor, Vector2 pos, float size, IconKind icon, Color tint, Action down, Action? up)
+    {
+        var rt = Rect(parent, name);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = new Vector2(size, size);
+        var img = AddImage(rt, new Sprite(name) { shape = SpriteShape.Circle, topColor = tint.WithAlpha(0.75f), bottomColor = (tint * 0.7f).WithAlpha(0.75f), icon = icon, iconColor = Color.white, iconScale = 0.55f, borderWidth = 3f, borderColor = new Color(1f, 1f, 1f, 0.5f) }, Color.white);
+        var b = rt.gameObject.AddComponent<TouchButton>();
+        b.face = img;
+        b.idle = new Color(1f, 1f, 1f, 0.7f);
+        b.pressed = Color.white;
+        img.color = b.idle;
+        b.down = down;
+        b.up = up;
+        return b;
+    }
+}
