@@ -19,3 +19,5 @@ global using Zelk.Engine.Animation;
 global using Zelk.Engine.Tweening;
 global using System.Collections;
 global using Zelk.Game.frontend;
+global using Zelk.Game.kit;
+global using Zelk.Game.bot;

@@ -71,9 +71,8 @@ public sealed class KitEffects : Component
             var go = new GameObject(name) { layer = KitLayers.IgnoreRaycast };
             go.transform.SetParent(root!.transform, false);
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = PrimitiveMesh.Get(type);
+            r.mesh = type;
             r.color = color;
-            r.castShadows = false;
             go.SetActive(false);
             arr[i] = new Slot { go = go };
         }
@@ -192,7 +191,7 @@ public sealed class KitEffects : Component
         var col = go.AddComponent<SphereCollider>();
         col.radius = grenade ? 0.08f : 0.12f;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveMesh.Get(grenade ? PrimitiveType.Sphere : PrimitiveType.Capsule);
+        r.mesh = grenade ? PrimitiveType.Sphere : PrimitiveType.Capsule;
         r.color = grenade ? new Color(0.29f, 0.33f, 0.22f) : new Color(0.55f, 0.57f, 0.5f);
         go.transform.localScale = grenade ? Vector3.One * 0.14f : new Vector3(0.12f, 0.12f, 0.45f);
         var ex = go.AddComponent<ExplosiveObject>();
@@ -210,7 +209,7 @@ public sealed class KitEffects : Component
     public static readonly Prefab ExplosionFlash = new("ExplosionFlash", go =>
     {
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveMesh.Get(PrimitiveType.Sphere);
+        r.mesh = PrimitiveType.Sphere;
         r.color = new Color(1f, 0.6f, 0.15f, 0.85f);
         go.transform.localScale = Vector3.One * 2.5f;
         go.AddComponent<AudioSource>();

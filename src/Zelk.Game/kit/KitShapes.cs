@@ -21,7 +21,7 @@ public static class KitShapes
         go.transform.localScale = size;
         if (euler is { } e) go.transform.localRotation = Quat.Euler(e);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveMesh.Get(type);
+        r.mesh = type;
         r.color = color;
         go.layer = parent.gameObject.layer;
         return go;

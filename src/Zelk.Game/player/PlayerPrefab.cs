@@ -14,6 +14,18 @@ public static class PlayerPrefab
 
     public static readonly Prefab Template = new("Player", Build);
 
+    static string FireSoundOf(WeaponStats s) => s.model switch
+    {
+        "pistol" => "shot_pistol",
+        "smg" => "shot_smg",
+        "shotgun" => "shot_shotgun",
+        "sniper" => "shot_sniper",
+        "launcher" => "shot_rocket",
+        "lmg" => "shot_lmg",
+        "grenade" => "swoosh",
+        _ => "shot_rifle",
+    };
+
     static void Build(GameObject go)
     {
         go.tag = "Player";
@@ -32,6 +44,11 @@ public static class PlayerPrefab
         var player = go.AddComponent<FPSPlayer>();
         player.removeTemplateRoot = false;
         var rig = go.AddComponent<PlayerRig>();
+        player.painLittle = AudioClip.Named("pain");
+        player.painBig = AudioClip.Named("pain");
+        player.dieSoloMode = AudioClip.Named("lose");
+        player.die = AudioClip.Named("pain");
+        player.hitMarker = AudioClip.Named("hit");
 
         // Camera rig: look on the rig, camera (shake, kick, bob) below it, weapons below the camera.
         var rigObj = new GameObject("CameraRig") { layer = SoldierLayers.Player };
@@ -76,6 +93,9 @@ public static class PlayerPrefab
             w.Configure(stats);
             w.owner = weapons;
             w.model = WeaponModel.Build(wObj, stats.model);
+            w.fireSound = AudioClip.Named(FireSoundOf(stats));
+            w.reloadSound = AudioClip.Named("reload");
+            w.emptySound = AudioClip.Named("empty");
             w.model.player = player;
             w.model.walker = walker;
             w.model.look = look;
