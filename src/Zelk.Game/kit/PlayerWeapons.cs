@@ -24,7 +24,6 @@ public sealed class PlayerWeapons : Component
     /// <summary>Recoil the view climbs back from, in degrees per second.</summary>
     public float recoilRecovery = 9f;
     public KitEffects? effects;
-    int queuedWeapon = -1;
 
     public WeaponBehavior? CurrentWeaponBehavior => WeaponAt(currentWeapon);
     public WeaponBehavior? GrenadeWeapon

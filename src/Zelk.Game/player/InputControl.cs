@@ -435,7 +435,7 @@ public sealed class InputControl : Component
             if (KillSounds.Length > 0)
             {
                 var clip = KillSounds[Random.Range(0, KillSounds.Length)];
-                KitSound.PlayOneTime(clip);
+                KitSound.PlayOneTime(clip, gameObject);
             }
             if (killCountTextTop != null) killCountTextTop.text = "x" + killCount;
             KillCountObjectTop?.SetActive(true);
@@ -467,7 +467,7 @@ public sealed class InputControl : Component
         if (wm != null) wm.HeadShotCount += 1;
         if (HeadShotSequence != null) StopCoroutine(HeadShotSequence);
         HeadShotOject?.SetActive(true);
-        if (HeadShotSound != null) KitSound.PlayOneTime(HeadShotSound);
+        if (HeadShotSound != null) KitSound.PlayOneTime(HeadShotSound, gameObject);
         HeadShotSequence = StartCoroutine(HeadShotBanner());
         ShowKillCount(true);
         KillCountObjectTop?.SetActive(false);

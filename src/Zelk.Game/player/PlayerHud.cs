@@ -18,7 +18,8 @@ public sealed class PlayerHud : Component
     static readonly Color Glass = new(0.08f, 0.1f, 0.12f, 0.45f);
     static readonly Color Edge = new(1f, 1f, 1f, 0.35f);
 
-    public static PlayerHud Build(FPSPlayer player, PlayerWeapons weapons, KitEffects effects, Transform camera)
+    /// <summary>The HUD object with its canvas and input state; <see cref="Wire"/> then builds the widgets.</summary>
+    public static PlayerHud Create()
     {
         var canvasObj = new GameObject("PlayerHud");
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -27,8 +28,17 @@ public sealed class PlayerHud : Component
         rootRt.Stretch();
         var hud = canvasObj.AddComponent<PlayerHud>();
         hud.root = rootRt;
-        var input = canvasObj.AddComponent<InputControl>();
-        hud.input = input;
+        hud.input = canvasObj.AddComponent<InputControl>();
+        return hud;
+    }
+
+    /// <summary>Builds the widgets and hands them to the player's parts.</summary>
+    public void Wire(FPSPlayer player, PlayerWeapons weapons, KitEffects effects, Transform camera)
+    {
+        var canvasObj = gameObject;
+        var rootRt = root;
+        var hud = this;
+        var input = this.input;
         player.canvasObj = canvasObj;
 
         // Full-screen layers that never catch touches.
@@ -152,8 +162,6 @@ public sealed class PlayerHud : Component
         head.outlineWidth = 2.5f;
         head.gameObject.SetActive(false);
         input.HeadShotOject = head.gameObject;
-
-        return hud;
     }
 
     static void BuildScope(RectTransform scope)

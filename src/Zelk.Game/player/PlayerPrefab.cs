@@ -28,6 +28,9 @@ public static class PlayerPrefab
 
     static void Build(GameObject go)
     {
+        // The HUD with the input state is made first: it then updates first each frame, so the body, the
+        // weapons and the look read this frame's input rather than the last one's.
+        var hud = PlayerHud.Create();
         go.tag = "Player";
         go.layer = SoldierLayers.Player;
         var rb = go.AddComponent<Rigidbody>();
@@ -114,7 +117,7 @@ public static class PlayerPrefab
         sights.weapons = weapons;
         sights.mouseLook = look;
 
-        var hud = PlayerHud.Build(player, weapons, effects, camObj.transform);
+        hud.Wire(player, weapons, effects, camObj.transform);
         walker.input = hud.input;
         look.InputComponent = hud.input;
         weapons.input = hud.input;

@@ -155,15 +155,20 @@ public class FPSPlayerTests
     }
 
     [Theory]
-    [InlineData(20f, 1f, 0f, 0f)]
-    [InlineData(30f, 0.92156863f, 1f, 0f)]
-    [InlineData(100f, 0.5f, 0.5f, 0.5f)]
-    public void Health_text_turns_yellow_then_red(float hp, float r, float g, float b)
+    [InlineData(20f, "red")]
+    [InlineData(25f, "red")]
+    [InlineData(30f, "yellow")]
+    [InlineData(40f, "yellow")]
+    [InlineData(100f, "own")]
+    public void Health_text_turns_yellow_then_red(float hp, string expected)
     {
         var own = new Color(0.5f, 0.5f, 0.5f);
-        var c = FPSPlayer.HealthColor(hp, own);
-        Assert.Equal(r, c.r, 3);
-        if (hp > 25f) Assert.Equal(g, c.g, 3);
-        Assert.Equal(b, c.b, 1);
+        var want = expected switch
+        {
+            "red" => new Color(1f, 0f, 0f, 1f),
+            "yellow" => new Color(1f, 0.92156863f, 0.015686275f, 1f),
+            _ => own,
+        };
+        Assert.Equal(want, FPSPlayer.HealthColor(hp, own));
     }
 }
