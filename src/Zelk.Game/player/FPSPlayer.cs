@@ -101,6 +101,8 @@ public sealed class FPSPlayer : Component
     public float initialFixedTime = 0.02f;
 
     float hitPointsAtStart;
+    /// <summary>The death detector has reported the failure of a solo battle.</summary>
+    public bool FailureReported;
 
     public override void Start()
     {
@@ -178,7 +180,7 @@ public sealed class FPSPlayer : Component
             crosshairEnabled = false;
             cameraAnimator?.SetBool("PlayerDeath", true);
             int mode = GameConfiguration.GetSelectedMode();
-            if (mode is 1 or 2 or 3) GameStat.instance?.FailFun("health");
+            if (mode is 1 or 2 or 3) FailureReported = true;
             FailFlag = false;
         }
 
@@ -294,13 +296,6 @@ public sealed class FPSPlayer : Component
 
         if (hitPoints < 1f)
         {
-            var wm = MyNPCWaveManager.instance;
-            var gs = GameStat.instance;
-            if (gs != null && wm != null && wm.gameMode == Mode.MULTIPLAYER)
-            {
-                gs.killed = gameObject.tag;
-                gs.KillBarPanel();
-            }
             SendMessage("Die", null, SendMessageOptions.DontRequireReceiver);
         }
     }
@@ -403,8 +398,7 @@ public sealed class FPSPlayer : Component
     public void Die()
     {
         int storedMode = GameConfiguration.GetSelectedMode();
-        var wm = MyNPCWaveManager.instance;
-        Mode mode = wm != null ? wm.gameMode : (Mode)storedMode;
+        Mode mode = storedMode == 1 ? Mode.SINGLE : (Mode)storedMode;
         int env = GameConfiguration.GetSelectedEnvironment(storedMode);
         if (mode == Mode.ZombieBoss) AdsFunctions.CallAnalatics("ZombieBoss_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
         else if (mode == Mode.ZombieSurvival1) AdsFunctions.CallAnalatics("ZombieSurvival_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
@@ -435,18 +429,15 @@ public sealed class FPSPlayer : Component
 
     public IEnumerator LoadingScreenActive()
     {
-        var gs = GameStat.instance;
-        gs?.FadeOnDeath(true, 0.5f);
+
         if (DeathCamera != null)
         {
             if (CurrentKillerForDeathcamera != null) DeathCamera.transform.LookAt(CurrentKillerForDeathcamera.position);
             DeathCamera.gameObject.SetActive(true);
         }
         yield return new WaitForSecondsRealtime(3f);
-        gs?.FadeOnDeath(true, 1f);
         yield return new WaitForSecondsRealtime(1.5f);
         DeathCamera?.gameObject.SetActive(false);
-        if (gs != null && gs.rebornScreen != null) gs.rebornScreen.SetActive(true);
         if (playerWeapons != null)
         {
             int n = GameConfiguration.GetIntegerKeyValue("Selected_Gun", 0) + 1;
@@ -458,17 +449,6 @@ public sealed class FPSPlayer : Component
         if (MouseLookComponent != null) MouseLookComponent.enabled = true;
         cameraAnimator?.SetBool("PlayerDeath", false);
         if (newHealthBarFillImage != null) newHealthBarFillImage.fillAmount = 1f;
-        var wm = MyNPCWaveManager.instance;
-        if (wm != null && wm.gameMode == Mode.MULTIPLAYER)
-        {
-            wm.PlayerInitialization();
-            if (gs != null)
-            {
-                GameStat.oponentsPoints += 1;
-                if (gs.oponentKills != null) gs.oponentKills.text = " " + GameStat.oponentsPoints;
-            }
-        }
-        gs?.FadeOnDeath(false, 1f);
         hitPoints = maximumHitPoints = 200f;
         SetHealthTexts();
         if (FPSWalkerComponent != null)
@@ -485,12 +465,6 @@ public sealed class FPSPlayer : Component
     public IEnumerator LoadingScreenDeactive()
     {
         yield return new WaitForSecondsRealtime(2f);
-        var gs = GameStat.instance;
-        if (gs != null)
-        {
-            gs.rebornScreen?.SetActive(false);
-            if (gs.zoomImage != null && gs.zoomImage.activeSelf) gs.zoomImage.SetActive(false);
-        }
         FailFlag = true;
     }
 
@@ -555,14 +529,7 @@ public sealed class FPSPlayer : Component
         if (input == null) return;
         if (input.pausePress && pauseHidesCursor)
         {
-            // The battle's own pause panel takes over when there is one.
-            var gs = GameStat.instance;
-            if (gs != null && gs.PausePanel != null)
-            {
-                if (Time.timeScale > 0f) gs.PauseFun();
-                else if (gs.PausePanel.activeSelf) gs.ResumeFun();
-            }
-            else if (Time.timeScale > 0f)
+            if (Time.timeScale > 0f)
             {
                 paused = true;
                 pauseTime = Time.timeScale;
@@ -672,8 +639,7 @@ public sealed class FPSPlayer : Component
     {
         get
         {
-            var gs = GameStat.instance;
-            return gs != null && gs.zoomImage != null ? gs.zoomImage : scopeOverlay;
+            return scopeOverlay;
         }
     }
 
