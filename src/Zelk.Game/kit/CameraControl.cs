@@ -1,3 +1,4 @@
+using Random = Zelk.Engine.Core.Random;
 namespace Zelk.Game.kit;
 
 /// <summary>

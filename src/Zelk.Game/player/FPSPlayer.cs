@@ -1,3 +1,4 @@
+using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.kit;
 
 namespace Zelk.Game.player;
