@@ -54,7 +54,7 @@ public sealed class WeaponBehavior : Component
     public int shotsFired;
 
     public PlayerWeapons? owner;
-    public WeaponModel? model;
+    public WeaponViewModel? model;
     AudioSource? source;
     bool triggerWasDown;
     bool talentsApplied;

@@ -95,7 +95,7 @@ public static class PlayerPrefab
             var w = wObj.AddComponent<WeaponBehavior>();
             w.Configure(stats);
             w.owner = weapons;
-            w.model = WeaponModel.Build(wObj, stats.model);
+            w.model = WeaponViewModel.Build(wObj, stats.model);
             w.fireSound = AudioClip.Named(FireSoundOf(stats));
             w.reloadSound = AudioClip.Named("reload");
             w.emptySound = AudioClip.Named("empty");

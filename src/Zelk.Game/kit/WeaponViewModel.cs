@@ -4,7 +4,7 @@ namespace Zelk.Game.kit;
 /// The first-person model of a weapon, built from primitives: it sways with walking and looking, kicks back when
 /// firing, dips while reloading and rises when taken out. Also knows where its muzzle and ejection port are.
 /// </summary>
-public sealed class WeaponModel : Component
+public sealed class WeaponViewModel : Component
 {
     public Vector3 hipPosition = new(0.22f, -0.2f, 0.45f);
     public Vector3 aimPosition = new(0f, -0.11f, 0.32f);
@@ -80,9 +80,9 @@ public sealed class WeaponModel : Component
     }
 
     /// <summary>Builds the model for a weapon of the table under <paramref name="parent"/>.</summary>
-    public static WeaponModel Build(GameObject weapon, string shape)
+    public static WeaponViewModel Build(GameObject weapon, string shape)
     {
-        var m = weapon.AddComponent<WeaponModel>();
+        var m = weapon.AddComponent<WeaponViewModel>();
         var root = new GameObject("Visual");
         root.transform.SetParent(weapon.transform, false);
         m.visual = root.transform;
