@@ -33,6 +33,7 @@ internal sealed class PhysicsWorld : EngineSystem
     readonly List<(JBody a, JBody b, Vector3 point, Vector3 normal, bool begin)> contactEvents = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly Action<Arbiter> onBegin, onEnd;
+    readonly DynamicTree.SweepCastFilterPost sweepCollect;
 
     /// <summary>Bumped whenever static geometry is added, removed or moved; the walkable surface rebakes from it.</summary>
     internal int staticVersion;
@@ -44,6 +45,7 @@ internal sealed class PhysicsWorld : EngineSystem
         world.BroadPhaseFilter = filter;
         onBegin = a => RecordContact(a, true);
         onEnd = a => RecordContact(a, false);
+        sweepCollect = CollectSwept;
         queries = new PhysicsQueries(this);
     }
 
@@ -530,11 +532,42 @@ internal sealed class PhysicsWorld : EngineSystem
                 if (!NarrowPhase.Overlap(shape, os, qa, qb, pa, pb)) continue;
                 pairsNow[key] = (c, o);
             }
+            // A fast trigger (a bullet) could skip over a thin collider between two steps: sweep its path too.
+            var rb = c.attached;
+            if (rb != null && !rb.isKinematic)
+            {
+                var move = rb.curPos - rb.prevPos;
+                var ext = (Vector3)(box.Max - box.Min);
+                float thin = MathF.Min(ext.X, MathF.Min(ext.Y, ext.Z));
+                if (move.LengthSquared() > thin * thin * 0.25f) SweepTrigger(c, shape, rb, move);
+            }
         }
         foreach (var kv in pairsNow)
             if (!pairsBefore.ContainsKey(kv.Key)) SendTrigger(kv.Value.a, kv.Value.b, true);
         foreach (var kv in pairsBefore)
             if (!pairsNow.ContainsKey(kv.Key)) SendTrigger(kv.Value.a, kv.Value.b, false);
+    }
+
+    Collider? sweeping;
+
+    void SweepTrigger(Collider c, ColliderShape shape, Rigidbody rb, Vector3 move)
+    {
+        sweeping = c;
+        JQuaternion q = rb.prevRot;
+        JVector from = rb.prevPos, dir = move;
+        world.DynamicTree.SweepCast(shape, q, from, dir, 1f, null, sweepCollect, out _, out _, out _, out _, out _);
+        sweeping = null;
+    }
+
+    bool CollectSwept(DynamicTree.SweepCastResult r)
+    {
+        var c = sweeping!;
+        if (r.Entity is not ColliderShape os) return false;
+        var o = os.collider;
+        if (o == c || os.RigidBody == null || (c.attached != null && c.attached == o.attached)) return false;
+        long key = PhysicsFilter.Key(c.id, o.id);
+        if (!pairsNow.ContainsKey(key) && !filter.PairIgnored(c, o)) pairsNow[key] = (c, o);
+        return false;   // keep sweeping: every collider on the way counts
     }
 
     /// <summary>A collider left the world: its partners see it leave; it hears nothing more.</summary>

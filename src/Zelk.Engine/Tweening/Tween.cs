@@ -1,4 +1,5 @@
 using Zelk.Engine.Core;
+using Zelk.Engine.UI;
 
 namespace Zelk.Engine.Tweening;
 
@@ -114,6 +115,25 @@ public sealed class Tween
         To(() => t.localScale, v => t.localScale = v, to, duration).SetTarget(t);
 
     public static Tween Scale(Transform t, float to, float duration) => Scale(t, new Vector3(to), duration);
+
+    /// <summary>Fills an image (health bars, countdown rings) to <paramref name="to"/> in 0..1.</summary>
+    public static Tween Fill(Image image, float to, float duration) =>
+        To(() => image.fillAmount, v => image.fillAmount = v, to, duration).SetTarget(image);
+
+    /// <summary>Fades a whole panel through its group alpha.</summary>
+    public static Tween Fade(CanvasGroup group, float to, float duration) =>
+        To(() => group.alpha, v => group.alpha = v, to, duration).SetTarget(group);
+
+    /// <summary>Fades one image or text through its colour's alpha.</summary>
+    public static Tween Fade(Graphic graphic, float to, float duration) =>
+        To(() => graphic.color.a, v => graphic.color = graphic.color with { a = v }, to, duration).SetTarget(graphic);
+
+    public static Tween Colour(Graphic graphic, Color to, float duration) =>
+        To(() => graphic.color, v => graphic.color = v, to, duration).SetTarget(graphic);
+
+    /// <summary>A text counting from one whole number to another; <paramref name="format"/> places the number, as in "{0} coins".</summary>
+    public static Tween CountText(Text text, int from, int to, float duration, string format = "{0}") =>
+        Count(from, to, duration, n => text.text = string.Format(global::System.Globalization.CultureInfo.InvariantCulture, format, n)).SetTarget(text);
 
     /// <summary>
     /// A whole number counting from <paramref name="from"/> to <paramref name="to"/>, shown through <paramref name="show"/>

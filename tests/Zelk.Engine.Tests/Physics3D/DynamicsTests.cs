@@ -152,4 +152,91 @@ public class DynamicsTests
         Assert.Equal(Quaternion.Identity, rb.transform.rotation);
         Assert.True(rb.transform.position.X > 1f);
     }
+
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(80f)]
+    public void A_fast_trigger_bullet_cannot_skip_a_thin_target(float speed)
+    {
+        using var e = TestEngine.Create();
+        var target = new GameObject("soldier");
+        target.transform.position = new Vector3(0, 1, 10);
+        var capsule = target.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.25f;
+        var log = target.AddComponent<Recorder>();
+        var bullet = Ball(new Vector3(0, 1, 0), 0.05f, trigger: true, name: "bullet");
+        bullet.useGravity = false;
+        bullet.velocity = new Vector3(0, 0, speed);
+        e.StepFrames((int)(60 * 20f / speed) + 2);
+        Assert.True(bullet.transform.position.Z > 12f);
+        Assert.Equal("enter bullet", log.log.FirstOrDefault());
+        Assert.Single(log.log, l => l.StartsWith("enter", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_interpolated_body_moves_every_frame_between_coarse_steps()
+    {
+        using var e = TestEngine.Create();
+        Time.fixedDeltaTime = 0.05f;
+        var smooth = Ball(Vector3.Zero, name: "smooth");
+        smooth.interpolation = RigidbodyInterpolation.Interpolate;
+        var plain = Ball(new Vector3(0, 0, 5), name: "plain");
+        foreach (var b in new[] { smooth, plain }) { b.useGravity = false; b.velocity = new Vector3(2, 0, 0); }
+        e.StepFrames(10);
+        int smoothStills = 0, plainStills = 0;
+        float sx = smooth.transform.position.X, px = plain.transform.position.X;
+        for (int i = 0; i < 30; i++)
+        {
+            e.Step(TestEngine.Dt);
+            if (smooth.transform.position.X <= sx + 1e-5f) smoothStills++;
+            if (plain.transform.position.X <= px + 1e-5f) plainStills++;
+            sx = smooth.transform.position.X; px = plain.transform.position.X;
+            Assert.True(MathF.Abs(smooth.position.X - sx) <= 2f * 0.05f + 1e-4f, "drawn pose strays from the simulated one");
+        }
+        Assert.Equal(0, smoothStills);
+        Assert.True(plainStills >= 8, $"plain body held still on {plainStills} frames");
+    }
+
+    [Fact]
+    public void A_ragdoll_stays_jointed_and_its_limbs_pass_through_each_other()
+    {
+        using var e = TestEngine.Create();
+        Ground();
+        Rigidbody Limb(string name, Vector3 at, Transform? parent)
+        {
+            var go = new GameObject(name);
+            if (parent != null) go.transform.SetParent(parent, false);
+            go.transform.position = at;
+            var c = go.AddComponent<CapsuleCollider>();
+            c.radius = 0.15f; c.height = 0.8f;
+            var rb = go.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            return rb;
+        }
+        var hips = Limb("hips", new Vector3(0, 3, 0), null);
+        var thigh = Limb("thigh", new Vector3(0, 2.35f, 0), hips.transform);
+        var shin = Limb("shin", new Vector3(0, 1.7f, 0), thigh.transform);
+        var hip = thigh.gameObject.AddComponent<CharacterJoint>();
+        hip.connectedBody = hips; hip.anchor = new Vector3(0, 0.35f, 0); hip.axis = Vector3.UnitY;
+        var knee = shin.gameObject.AddComponent<HingeJoint>();
+        knee.connectedBody = thigh; knee.anchor = new Vector3(0, 0.3f, 0); knee.useLimits = true; knee.minAngle = 0; knee.maxAngle = 120;
+
+        // Alive: kinematic limbs follow the animated hierarchy and nothing falls.
+        e.StepFrames(30);
+        hips.transform.position += new Vector3(1, 0, 0);
+        e.StepFrames(5);
+        Assert.Equal(1f, shin.transform.position.X, 3);
+        Assert.Equal(1.7f, shin.transform.position.Y, 3);
+
+        foreach (var rb in new[] { hips, thigh, shin }) rb.isKinematic = false;
+        shin.AddForce(new Vector3(0, 0, 3), ForceMode.VelocityChange);
+        e.StepFrames(180);
+        Assert.True(hips.transform.position.Y < 0.6f, $"hips at {hips.transform.position}");
+        Vector3 HipOnThigh() => thigh.transform.TransformPoint(hip.anchor);
+        Vector3 HipOnHips() => hips.transform.TransformPoint(new Vector3(0, -0.3f, 0));
+        Vector3 KneeOnShin() => shin.transform.TransformPoint(knee.anchor);
+        Vector3 KneeOnThigh() => thigh.transform.TransformPoint(new Vector3(0, -0.35f, 0));
+        Assert.True(Vector3.Distance(HipOnThigh(), HipOnHips()) < 0.08f, $"hip apart by {Vector3.Distance(HipOnThigh(), HipOnHips())}");
+        Assert.True(Vector3.Distance(KneeOnShin(), KneeOnThigh()) < 0.08f, $"knee apart by {Vector3.Distance(KneeOnShin(), KneeOnThigh())}");
+    }
 }

@@ -88,4 +88,25 @@ public class TweenTests
         Assert.Equal(shown.Distinct().Count(), shown.Count);
         Assert.True(shown.SequenceEqual(shown.OrderBy(n => n)));
     }
+
+    [Fact]
+    public void Interface_helpers_fill_fade_and_count_to_their_ends()
+    {
+        using var e = TestEngine.Create();
+        var go = new GameObject("hud");
+        var bar = go.AddComponent<Zelk.Engine.UI.Image>();
+        var group = go.AddComponent<Zelk.Engine.UI.CanvasGroup>();
+        var label = go.AddComponent<Zelk.Engine.UI.Text>();
+        Tween.Fill(bar, 0.3f, 0.4f);
+        Tween.Fade(group, 0f, 0.4f).SetUpdate(true);
+        Tween.CountText(label, 0, 400, 0.4f, "{0} coins");
+        Time.timeScale = 0f;
+        e.StepFrames(30);
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal("0 coins", label.text);
+        Time.timeScale = 1f;
+        e.StepFrames(30);
+        Assert.Equal(0.3f, bar.fillAmount);
+        Assert.Equal("400 coins", label.text);
+    }
 }
