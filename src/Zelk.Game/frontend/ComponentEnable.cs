@@ -9,5 +9,7 @@ public class ComponentEnable : Component
         bool on = sound != null && sound.isSoundON();
         var source = GetComponent<AudioSource>();
         if (source != null) source.enabled = on;
+        var animator = GetComponent<Animator>();
+        if (animator != null) animator.enabled = on;
     }
 }

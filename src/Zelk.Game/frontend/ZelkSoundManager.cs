@@ -102,6 +102,7 @@ public class ZelkSoundManager : Component
     public void PlaySound(string fileName)
     {
         if (!isSoundON() || _audioSourceSFX == null) return;
+        _audioSourceSFX.Stop();
         _audioSourceSFX.clip = FindClip(fileName);
         if (_audioSourceSFX.clip != null) _audioSourceSFX.Play();
     }
