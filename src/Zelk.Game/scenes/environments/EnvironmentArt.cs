@@ -12,4 +12,30 @@ public static class EnvironmentArt
         r.isStatic = true;
     }
 
+
+    /// <summary>Solid colliders for every blocking piece of a map: boxes for boxes and cylinders, spheres for rocks.</summary>
+    public static void AddColliders(EnvironmentLayout layout)
+    {
+        foreach (var (piece, shape) in layout.solids)
+        {
+            if (shape == PrimitiveType.Sphere) piece.AddComponent<SphereCollider>().radius = 0.5f;
+            else piece.AddComponent<BoxCollider>();
+        }
+        foreach (var p in layout.teamSpawnPoints.Concat(layout.enemySpawnPoints)) AddTriggerVolume(p.gameObject, new Vector3(4, 3, 4));
+        foreach (var (point, _, _) in layout.covers)
+        {
+            var s = point.AddComponent<SphereCollider>();
+            s.radius = 0.4f;
+            s.isTrigger = true;
+        }
+    }
+
+    /// <summary>A trigger box around a spawn point that notices the player standing in it.</summary>
+    public static void AddTriggerVolume(GameObject go, Vector3 size)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0, size.Y / 2, 0);
+        box.isTrigger = true;
+    }
 }

@@ -43,6 +43,7 @@ public abstract class EnvironmentBuilder
         Ground();
         Boundary();
         Layout();
+        EnvironmentArt.AddColliders(layout);
         return layout;
     }
 
