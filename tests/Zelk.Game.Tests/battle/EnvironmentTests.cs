@@ -1,4 +1,5 @@
 using Zelk.Engine.Core;
+using Zelk.Engine.Navigation;
 using Zelk.Engine.Rendering;
 using Zelk.Game.battle;
 using Zelk.Game.scenes.environments;
@@ -50,5 +51,26 @@ public class EnvironmentTests
         var first = Enumerable.Range(0, 6).Select(Signature).ToArray();
         Assert.Equal(6, first.Distinct().Count());
         Assert.Equal(first[4], Signature(4));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Soldiers_can_walk_from_every_enemy_spawn_point_to_the_player_start_and_up_to_a_sniper_roof(int environment)
+    {
+        using var e = GameTestEngine.Create();
+        var layout = EnvironmentBuilder.For(environment).Build();
+        e.Step(GameTestEngine.Dt);
+        NavMesh.Bake();
+        var start = layout.teamSpawnPoints[0].transform.position;
+        foreach (var spawn in layout.enemySpawnPoints)
+        {
+            var path = new NavMeshPath();
+            Assert.True(NavMesh.CalculatePath(spawn.transform.position, start, path), spawn.name);
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        }
+        var roof = layout.covers.Where(c => c.sniper).Select(c => c.point.transform.position).OrderByDescending(p => p.Y).First();
+        var up = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(start, roof, up));
+        Assert.Equal(NavMeshPathStatus.PathComplete, up.status);
     }
 }

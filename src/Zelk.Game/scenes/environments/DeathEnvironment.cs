@@ -23,8 +23,9 @@ public sealed class DeathEnvironment : EnvironmentBuilder
         {
             float a = i / 14f * MathF.Tau + 0.2f;
             var p = new Vector3(MathF.Cos(a) * 54, 0, MathF.Sin(a) * 54);
-            float h = Range(6, 12);
-            Box("Mesa", p + new Vector3(0, h / 2, 0), new Vector3(Range(6, 10), h, Range(6, 10)), P.rock, true, Range(0, 90));
+            float h = Range(6, 12), sx = Range(6, 10), sz = Range(6, 10), yaw = Range(0, 90);
+            if (!ClearOfSpawns(p, MathF.Max(sx, sz) * 0.75f)) continue;
+            Box("Mesa", p + new Vector3(0, h / 2, 0), new Vector3(sx, h, sz), P.rock, true, yaw);
         }
         // Bunkers: low concrete blocks with roofs to snipe from.
         Building(new Vector3(0, 0, 10), 14, 10, 4.5f, P.wallA, P.roof);

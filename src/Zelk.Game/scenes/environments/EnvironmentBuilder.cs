@@ -143,7 +143,12 @@ public abstract class EnvironmentBuilder
         // Inside: crates to hide behind.
         Box("Crate", new Vector3(-w / 2 + 1.3f, 0.6f, d / 2 - 1.3f), new Vector3(1.2f, 1.2f, 1.2f), P.crate, true, 10, parent);
         Box("Crate", new Vector3(w / 2 - 1.4f, 0.5f, -d / 2 + 1.4f), new Vector3(1f, 1f, 1f), P.crate, true, -15, parent);
-        if (stairs) Stairs(parent, new Vector3(w / 2 + 0.8f, 0, -d / 2 + 0.5f), d - 1, h + 0.3f);
+        if (stairs)
+        {
+            // Gentle enough for soldiers to walk up: the flight may run out past the south face.
+            float rise = h + 0.3f, run = MathF.Max(d - 1, rise / 0.55f);
+            Stairs(parent, new Vector3(w / 2 + 1.1f, 0, d / 2 - 0.5f - run), run, rise);
+        }
         var world = c;
         Cover(world + new Vector3(-doorW, 0, -d / 2 - 1.2f), side);
         Cover(world + new Vector3(doorW, 0, d / 2 + 1.2f), 1 - side);
@@ -163,7 +168,7 @@ public abstract class EnvironmentBuilder
         for (int i = 0; i < steps; i++)
         {
             float top = stepRise * (i + 1);
-            Box("Step", start + new Vector3(0, top / 2, stepRun * (i + 0.5f)), new Vector3(1.4f, top, stepRun), P.trim, true, 0, parent);
+            Box("Step", start + new Vector3(0, top / 2, stepRun * (i + 0.5f)), new Vector3(2f, top, stepRun), P.trim, true, 0, parent);
         }
     }
 
@@ -191,6 +196,7 @@ public abstract class EnvironmentBuilder
 
     protected void Tree(Vector3 p, float height = 6f)
     {
+        if (!ClearOfSpawns(p, 1.5f)) return;
         Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, height * 0.3f, 0), new Vector3(0.5f, height * 0.3f, 0.5f), P.trunk, true);
         float r = height * 0.45f;
         Shape("Canopy", PrimitiveType.Sphere, p + new Vector3(0, height * 0.7f, 0), new Vector3(r, r * 1.1f, r), P.foliage, false);
@@ -199,6 +205,7 @@ public abstract class EnvironmentBuilder
 
     protected void Pine(Vector3 p, float height = 9f)
     {
+        if (!ClearOfSpawns(p, 1.5f)) return;
         Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, height * 0.2f, 0), new Vector3(0.45f, height * 0.2f, 0.45f), P.trunk, true);
         for (int i = 0; i < 3; i++)
         {
@@ -209,6 +216,7 @@ public abstract class EnvironmentBuilder
 
     protected void Rock(Vector3 p, float size)
     {
+        if (!ClearOfSpawns(p, 1.5f)) return;
         Shape("Rock", PrimitiveType.Sphere, p + new Vector3(0, size * 0.3f, 0), new Vector3(size, size * 0.7f, size * 0.85f), P.rock, true, Range(0, 180));
     }
 
@@ -299,6 +307,27 @@ public abstract class EnvironmentBuilder
         layout.ammoBoxes.Add(go);
     }
 
+    /// <summary>Where the usual enemy spawn points go: the far side and both flanks.</summary>
+    protected IEnumerable<Vector3> EnemySpawnSpots()
+    {
+        float h = HalfSize;
+        float[][] spots =
+        {
+            new[] { 0f, h - 6 }, new[] { -20f, h - 7 }, new[] { 20f, h - 7 }, new[] { -h + 7, h - 12 },
+            new[] { h - 7, h - 12 }, new[] { -h + 6, 10 }, new[] { h - 6, 10 }, new[] { -h + 6, -12 }, new[] { h - 6, -12 },
+            new[] { -35f, 22 }, new[] { 35f, 22 },
+        };
+        return spots.Select(e => new Vector3(e[0], 0, e[1]));
+    }
+
+    /// <summary>True when a prop of the given radius at <paramref name="p"/> leaves every enemy spawn point free.</summary>
+    protected bool ClearOfSpawns(Vector3 p, float radius)
+    {
+        // The team's start area spans the south edge between the outer team spawn points.
+        if (p.Z - radius < -HalfSize + 14 && MathF.Abs(p.X) - radius < 20) return false;
+        return EnemySpawnSpots().All(s => Vector2.Distance(new Vector2(s.X, s.Z), new Vector2(p.X, p.Z)) > radius + 3);
+    }
+
     /// <summary>The usual set of markers around a map: team spawns in the south, enemy spawns north and on the flanks.</summary>
     protected void StandardMarkers()
     {
@@ -308,13 +337,7 @@ public abstract class EnvironmentBuilder
         TeamSpawn(new Vector3(8, 0, -h + 7), 0);
         TeamSpawn(new Vector3(-16, 0, -h + 9), 10);
         TeamSpawn(new Vector3(16, 0, -h + 9), -10);
-        float[][] enemy =
-        {
-            new[] { 0f, h - 6 }, new[] { -20f, h - 7 }, new[] { 20f, h - 7 }, new[] { -h + 7, h - 12 },
-            new[] { h - 7, h - 12 }, new[] { -h + 6, 10 }, new[] { h - 6, 10 }, new[] { -h + 6, -12 }, new[] { h - 6, -12 },
-            new[] { -35f, 22 }, new[] { 35f, 22 },
-        };
-        foreach (var e in enemy) EnemySpawn(new Vector3(e[0], 0, e[1]));
+        foreach (var e in EnemySpawnSpots()) EnemySpawn(e);
         GiftBox(new Vector3(-4, 0, -h + 10));
         GiftBox(new Vector3(4, 0, -h + 10));
         HealthPack(new Vector3(-h + 10, 0, -h + 20));

@@ -20,10 +20,10 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
     {
         // The keep: a big stone hall with corner towers, sniper roof in the middle of the map.
         Building(new Vector3(0, 0, 8), 16, 14, 7, P.wallA, P.wallB, true, true);
-        Tower(new Vector3(-9, 0, 0), 3.5f, 10, P.wallA);
-        Tower(new Vector3(9, 0, 0), 3.5f, 10, P.wallA);
-        Tower(new Vector3(-9, 0, 16), 3.5f, 10, P.wallA);
-        Tower(new Vector3(9, 0, 16), 3.5f, 10, P.wallA);
+        Tower(new Vector3(-12.5f, 0, 0), 3.5f, 10, P.wallA);
+        Tower(new Vector3(12.5f, 0, 0), 3.5f, 10, P.wallA);
+        Tower(new Vector3(-12.5f, 0, 16), 3.5f, 10, P.wallA);
+        Tower(new Vector3(12.5f, 0, 16), 3.5f, 10, P.wallA);
         // Timber houses around the square.
         Vector3[] houses = { new(-32, 0, -22), new(32, 0, -22), new(-34, 0, 14), new(34, 0, 14), new(-18, 0, 38), new(20, 0, 40) };
         for (int i = 0; i < houses.Length; i++)
