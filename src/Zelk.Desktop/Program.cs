@@ -20,5 +20,4 @@ if (options.Help)
 
 if (options.Headless) return HeadlessHost.Run(options);
 
-Console.Error.WriteLine("zelk-strike: the window is not available in this build yet; use --headless");
-return 1;
+return WindowHost.Run(options);

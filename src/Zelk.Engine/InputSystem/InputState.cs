@@ -26,6 +26,7 @@ public sealed class InputState : EngineSystem
 
     readonly HashSet<KeyCode> rawDown = [];
     readonly HashSet<KeyCode> tapped = [];
+    readonly HashSet<KeyCode> repeated = [];
     HashSet<KeyCode> held = [];
     HashSet<KeyCode> prevHeld = [];
     readonly HashSet<KeyCode> downThisFrame = [];
@@ -89,6 +90,8 @@ public sealed class InputState : EngineSystem
     public void KeyUp(KeyCode key) => rawDown.Remove(key);
     /// <summary>Sets a key to the given held state (the host calls this once per frame per key it watches).</summary>
     public void SetKey(KeyCode key, bool down) { if (down) { if (rawDown.Add(key)) tapped.Add(key); } else rawDown.Remove(key); }
+    /// <summary>The system's key repeat for a held key: reads as pressed again this frame (editing keys in text boxes).</summary>
+    public void RepeatKey(KeyCode key) => repeated.Add(key);
     /// <summary>Press and release within one frame: seen as down for one frame, then up.</summary>
     public void TapKey(KeyCode key) => tapped.Add(key);
     /// <summary>Text typed (each character is added to <see cref="inputString"/> of the next frame).</summary>
@@ -169,6 +172,8 @@ public sealed class InputState : EngineSystem
         downThisFrame.Clear(); upThisFrame.Clear();
         foreach (var k in held) if (!prevHeld.Contains(k)) downThisFrame.Add(k);
         foreach (var k in prevHeld) if (!held.Contains(k)) upThisFrame.Add(k);
+        foreach (var k in repeated) if (held.Contains(k)) downThisFrame.Add(k);
+        repeated.Clear();
 
         mouseDelta = pendingMouseDelta; pendingMouseDelta = Vector2.Zero;
         mouseScrollDelta = pendingScroll; pendingScroll = Vector2.Zero;

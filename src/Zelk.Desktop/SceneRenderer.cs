@@ -1,0 +1,286 @@
+using Raylib_cs;
+using Zelk.Engine.Core;
+using Zelk.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Color = Zelk.Engine.Core.Color;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using Camera = Zelk.Engine.Rendering.Camera;
+using Transform = Zelk.Engine.Core.Transform;
+
+namespace Zelk.Desktop;
+
+/// <summary>
+/// Draws the 3D world of an engine: sky, merged static geometry, instanced moving meshes (one call per mesh
+/// kind), blob shadows, then particles and billboards. Engine space is left-handed; everything is mirrored in z
+/// on the way to GL.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    sealed class ShaderSet
+    {
+        public Shader shader;
+        public int sunDir, sunColor, ambSky, ambGround, camPos, fogColor, fogRange, fogOn, round;
+
+        public ShaderSet(string vs, string fs, bool instanced)
+        {
+            shader = LoadShaderFromMemory(vs, fs);
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+            sunDir = GetShaderLocation(shader, "sunDir"); sunColor = GetShaderLocation(shader, "sunColor");
+            ambSky = GetShaderLocation(shader, "ambSky"); ambGround = GetShaderLocation(shader, "ambGround");
+            camPos = GetShaderLocation(shader, "camPos"); fogColor = GetShaderLocation(shader, "fogColor");
+            fogRange = GetShaderLocation(shader, "fogRange"); fogOn = GetShaderLocation(shader, "fogOn");
+            round = GetShaderLocation(shader, "round");
+        }
+    }
+
+    sealed class StaticChunk
+    {
+        public Mesh mesh;
+        public Vector3 centre;
+        public float radius;
+    }
+
+    readonly ShaderSet staticShader, instShader, particleShader;
+    RMaterial staticMat, instMat, particleMat;
+    readonly Dictionary<PrimitiveType, Mesh> instMeshes = [];
+    Mesh particleQuad;
+    readonly List<StaticChunk> chunks = [];
+    int builtVersion = -1;
+    RenderWorld? builtFor;
+    readonly Dictionary<PrimitiveType, List<Matrix4x4>> opaque = [], transparent = [];
+    readonly List<Matrix4x4> shadows = [], roundParticles = [], squareParticles = [];
+    Matrix4x4[] scratch = new Matrix4x4[256];
+
+    /// <summary>Draw calls of the last frame (for the bench).</summary>
+    public int drawCalls { get; private set; }
+
+    public SceneRenderer()
+    {
+        staticShader = new ShaderSet(ShaderSources.StaticVertex, ShaderSources.LitFragment, false);
+        instShader = new ShaderSet(ShaderSources.InstancedVertex, ShaderSources.LitFragment, true);
+        particleShader = new ShaderSet(ShaderSources.InstancedVertex, ShaderSources.ParticleFragment, true);
+        staticMat = LoadMaterialDefault(); staticMat.Shader = staticShader.shader;
+        instMat = LoadMaterialDefault(); instMat.Shader = instShader.shader;
+        particleMat = LoadMaterialDefault(); particleMat.Shader = particleShader.shader;
+        foreach (var t in Enum.GetValues<PrimitiveType>())
+        {
+            instMeshes[t] = Upload(PrimitiveGeometry.Get(t), null);
+            opaque[t] = []; transparent[t] = [];
+        }
+        particleQuad = Upload(PrimitiveGeometry.Get(PrimitiveType.Quad), null);
+    }
+
+    static Mesh Upload(MeshData d, IReadOnlyList<uint>? colors)
+    {
+        var m = new Mesh(d.vertexCount, d.vertexCount / 3);
+        m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords();
+        d.positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        d.normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        d.uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        if (colors != null)
+        {
+            m.AllocColors();
+            var span = m.ColorsAs<uint>();
+            for (int i = 0; i < colors.Count; i++) span[i] = colors[i];
+        }
+        UploadMesh(ref m, false);
+        return m;
+    }
+
+    static Vector3 ToRl(Vector3 v) => new(v.X, v.Y, -v.Z);
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    internal static RColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255 + 0.5f), 0, 255));
+
+    void RebuildStatics(RenderWorld world)
+    {
+        foreach (var c in chunks) UnloadMesh(c.mesh);
+        chunks.Clear();
+        foreach (var chunk in StaticBatch.Build(world.StaticRenderers()))
+        {
+            var data = new MeshData { positions = [.. chunk.positions], normals = [.. chunk.normals], uvs = new Vector2[chunk.positions.Count] };
+            var centreRl = (chunk.min + chunk.max) / 2;
+            chunks.Add(new StaticChunk
+            {
+                mesh = Upload(data, chunk.colors),
+                centre = new Vector3(centreRl.X, centreRl.Y, -centreRl.Z),
+                radius = (chunk.max - chunk.min).Length() / 2,
+            });
+        }
+        builtVersion = world.staticVersion;
+        builtFor = world;
+    }
+
+    /// <summary>Camera-space frustum test of a sphere given in engine space.</summary>
+    sealed class Frustum
+    {
+        Vector3 pos; Quaternion inv; float tanY, tanX, far;
+        public void Set(Camera cam, float aspect)
+        {
+            pos = cam.transform.position; inv = Quaternion.Inverse(cam.transform.rotation);
+            tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1, 179) * MathF.PI / 360f); tanX = tanY * aspect; far = cam.farClipPlane;
+        }
+        public bool Sees(Vector3 centre, float r)
+        {
+            var l = Vector3.Transform(centre - pos, inv);
+            if (l.Z < -r || l.Z - r > far) return false;
+            float kx = MathF.Sqrt(1 + tanX * tanX), ky = MathF.Sqrt(1 + tanY * tanY);
+            if (MathF.Abs(l.X) - l.Z * tanX > r * kx) return false;
+            if (MathF.Abs(l.Y) - l.Z * tanY > r * ky) return false;
+            return true;
+        }
+    }
+    readonly Frustum frustum = new();
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        drawCalls = 0;
+        var world = RenderWorld.Of(engine);
+        var cam = world.MainCamera();
+        DrawSky(world, cam, width, height);
+        if (cam == null) return;
+        if (builtFor != world || builtVersion != world.staticVersion) { world.CheckStatics(); RebuildStatics(world); }
+
+        float aspect = height > 0 ? width / (float)height : 1.7f;
+        frustum.Set(cam, aspect);
+        var ct = cam.transform;
+        var camera = new Camera3D(ToRl(ct.position), ToRl(ct.position + ct.forward), ToRl(ct.up), Math.Clamp(cam.fieldOfView, 1f, 179f), CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1, cam.farClipPlane));
+        SetUniforms(world, ct.position);
+
+        BeginMode3D(camera);
+        foreach (var c in chunks)
+        {
+            if (!frustum.Sees(c.centre, c.radius)) continue;
+            DrawMesh(c.mesh, staticMat, Matrix4x4.Identity);
+            drawCalls++;
+        }
+
+        foreach (var l in opaque.Values) l.Clear();
+        foreach (var l in transparent.Values) l.Clear();
+        shadows.Clear();
+        var sun = world.Sun();
+        bool shadowsOn = sun == null || sun.shadows;
+        foreach (var r in world.renderers)
+        {
+            if (r == null || !r.isActiveAndEnabled) continue;
+            var col = r.color;
+            bool see = col.a < 0.999f || r.material.unlit;
+            if (r.isStatic && !see) continue;
+            var t = r.transform;
+            var m = t.localToWorldMatrix;
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            var s = t.lossyScale;
+            float radius = PrimitiveGeometry.BoundingRadius(r.mesh) * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (shadowsOn && r.castBlobShadow) AddShadow(world, centre, s);
+            if (!frustum.Sees(centre, radius)) continue;
+            var list = col.a < 0.999f ? transparent[r.mesh] : opaque[r.mesh];
+            list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.material.unlit));
+        }
+        foreach (var (kind, list) in opaque) DrawInstanced(instMeshes[kind], instMat, list);
+        Rlgl.DisableDepthMask();
+        DrawInstanced(instMeshes[PrimitiveType.Cylinder], instMat, shadows);
+        foreach (var (kind, list) in transparent) DrawInstanced(instMeshes[kind], instMat, list);
+        DrawParticles(world, ct);
+        Rlgl.EnableDepthMask();
+        EndMode3D();
+    }
+
+    void AddShadow(RenderWorld world, Vector3 centre, Vector3 scale)
+    {
+        float ground = world.groundFinder?.Invoke(centre) ?? world.groundHeight;
+        float height = centre.Y - ground;
+        if (height < -0.5f || height > 6f) return;
+        float size = MathF.Max(0.4f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))) * (1.1f - Math.Clamp(height / 12f, 0, 0.5f));
+        var m = Matrix4x4.CreateScale(size, 0.005f, size) * Matrix4x4.CreateTranslation(centre.X, ground + 0.03f, -centre.Z);
+        shadows.Add(Instance(m, new Color(0, 0, 0, 0.33f * (1 - Math.Clamp(height / 8f, 0, 0.8f))), false));
+    }
+
+    static Matrix4x4 Instance(Matrix4x4 m, Color c, bool unlit)
+    {
+        m.M14 = c.r; m.M24 = c.g; m.M34 = c.b; m.M44 = c.a + (unlit ? 2f : 0f);
+        return Matrix4x4.Transpose(m);
+    }
+
+    void DrawInstanced(Mesh mesh, RMaterial mat, List<Matrix4x4> list)
+    {
+        if (list.Count == 0) return;
+        if (scratch.Length < list.Count) scratch = new Matrix4x4[Math.Max(list.Count, scratch.Length * 2)];
+        list.CopyTo(scratch);
+        DrawMeshInstanced(mesh, mat, scratch, list.Count);
+        drawCalls++;
+    }
+
+    void DrawParticles(RenderWorld world, Transform cam)
+    {
+        roundParticles.Clear(); squareParticles.Clear();
+        var right = ToRl(cam.right); var up = ToRl(cam.up); var back = ToRl(-cam.forward);
+        Matrix4x4 Face(Vector3 posEngine, float sx, float sy) => new(
+            right.X * sx, right.Y * sx, right.Z * sx, 0,
+            up.X * sy, up.Y * sy, up.Z * sy, 0,
+            back.X, back.Y, back.Z, 0,
+            posEngine.X, posEngine.Y, -posEngine.Z, 1);
+        foreach (var ps in world.particleSystems)
+        {
+            if (ps == null || !ps.isActiveAndEnabled) continue;
+            foreach (var p in ps.particles)
+            {
+                var (c, size) = ps.Look(p);
+                if (c.a <= 0.005f || !frustum.Sees(p.position, size)) continue;
+                roundParticles.Add(Instance(Face(p.position, size, size), c, ps.unlit));
+            }
+        }
+        foreach (var b in world.billboards)
+        {
+            if (b == null || !b.isActiveAndEnabled) continue;
+            var pos = b.transform.position;
+            if (!frustum.Sees(pos, MathF.Max(b.size.X, b.size.Y))) continue;
+            (b.round ? roundParticles : squareParticles).Add(Instance(Face(pos, b.size.X, b.size.Y), b.color, b.unlit));
+        }
+        if (roundParticles.Count > 0) { SetShaderValue(particleShader.shader, particleShader.round, 1f, ShaderUniformDataType.Float); DrawInstanced(particleQuad, particleMat, roundParticles); }
+        if (squareParticles.Count > 0) { SetShaderValue(particleShader.shader, particleShader.round, 0f, ShaderUniformDataType.Float); DrawInstanced(particleQuad, particleMat, squareParticles); }
+    }
+
+    void SetUniforms(RenderWorld world, Vector3 camPos)
+    {
+        var sun = world.Sun();
+        var dir = sun != null ? ToRl(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var sunCol = sun != null ? Rgb(sun.color) * sun.intensity : new Vector3(0.9f, 0.88f, 0.8f);
+        foreach (var s in new[] { staticShader, instShader, particleShader })
+        {
+            SetShaderValue(s.shader, s.sunDir, dir, ShaderUniformDataType.Vec3);
+            SetShaderValue(s.shader, s.sunColor, sunCol, ShaderUniformDataType.Vec3);
+            SetShaderValue(s.shader, s.ambSky, Rgb(world.ambientSky), ShaderUniformDataType.Vec3);
+            SetShaderValue(s.shader, s.ambGround, Rgb(world.ambientGround), ShaderUniformDataType.Vec3);
+            SetShaderValue(s.shader, s.camPos, ToRl(camPos), ShaderUniformDataType.Vec3);
+            SetShaderValue(s.shader, s.fogColor, Rgb(world.fogColor), ShaderUniformDataType.Vec3);
+            SetShaderValue(s.shader, s.fogRange, new Vector2(world.fogStart, world.fogEnd), ShaderUniformDataType.Vec2);
+            SetShaderValue(s.shader, s.fogOn, world.fog ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+    }
+
+    static void DrawSky(RenderWorld world, Camera? cam, int w, int h)
+    {
+        if (cam == null) { ClearBackground(new RColor(20, 24, 32, 255)); return; }
+        if (!world.sky) { ClearBackground(ToRl(cam.backgroundColor)); return; }
+        // Where the horizon crosses the screen, from the camera's pitch.
+        var f = cam.transform.forward;
+        float pitch = MathF.Asin(Math.Clamp(f.Y, -1, 1));
+        float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1, 179) * MathF.PI / 360f);
+        float horizon = h / 2f + MathF.Tan(pitch) / tanHalf * h / 2f;   // pixels from the top
+        var top = ToRl(world.skyTop); var hor = ToRl(world.skyHorizon); var below = ToRl(world.fog ? world.fogColor : world.skyHorizon);
+        ClearBackground(below);
+        int hy = (int)Math.Clamp(horizon, -h, 2 * h);
+        if (hy > 0) DrawRectangleGradientV(0, 0, w, hy, top, hor);
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in chunks) UnloadMesh(c.mesh);
+        foreach (var m in instMeshes.Values) UnloadMesh(m);
+        UnloadMesh(particleQuad);
+        UnloadShader(staticShader.shader); UnloadShader(instShader.shader); UnloadShader(particleShader.shader);
+    }
+}

@@ -1,0 +1,122 @@
+using Raylib_cs;
+using Zelk.Engine.Audio;
+using Zelk.Engine.Core;
+using Zelk.Engine.UI;
+using Zelk.Engine.InputSystem;
+using static Raylib_cs.Raylib;
+
+namespace Zelk.Desktop;
+
+/// <summary>
+/// Runs the game in a window: feeds input, steps the engine with the real frame time, draws the 3D view and the
+/// UI, plays the sound. Alt+Enter toggles full screen; closing the window quits cleanly (stored state flushed).
+/// Without a display it says so in one line and exits with code 3.
+/// </summary>
+public static class WindowHost
+{
+    public const int NoDisplayExitCode = 3;
+    const string Title = "Zelk Strike";
+
+    /// <summary>True when an X11 or Wayland display is there to open a window on.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    static int NoDisplay()
+    {
+        Console.Error.WriteLine("zelk-strike: no display to open the window on; run headless with --headless, or under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Zelk.Desktop");
+        return NoDisplayExitCode;
+    }
+
+    public static int Run(LaunchOptions o) => Run(o, null, null);
+
+    /// <summary>
+    /// Runs with an optional scene of the host's own (the bench's render scene) and a per-frame callback that
+    /// receives the last frame's time in seconds and its 3D draw calls.
+    /// </summary>
+    public static int Run(LaunchOptions o, Action<GameEngine>? customStart, Action<float, int>? onFrame)
+    {
+        if (!HasDisplay()) return NoDisplay();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(o.Width, o.Height, Title);
+        if (!IsWindowReady()) return NoDisplay();
+        SetWindowMinSize(480, 270);
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(onFrame != null ? 0 : 60);
+        if (o.Fullscreen) ToggleFullscreen();
+
+        int code = 0;
+        using (var engine = Launcher.CreateEngine(o, headless: false))
+        {
+            var fonts = new FontSet();
+            TextMetrics.measureWidth = fonts.Measure;
+            var input = InputState.Of(engine);
+            input.clipboardGet = () => GetClipboardText_() ?? "";
+            input.clipboardSet = s => SetClipboardText(s ?? "");
+            var audio = new RaylibAudio(o.Mute);
+            AudioSystem.Of(engine).muted = o.Mute;
+            AudioClip.Preload();
+            var scene = new SceneRenderer();
+            var ui = new UiRenderer(fonts);
+            var feeder = new RaylibInput();
+            UpdateScreen(engine);
+
+            bool started;
+            if (customStart != null) { customStart(engine); started = true; }
+            else
+            {
+                Showcase.RenderShowcase.Register(engine);
+                started = Launcher.StartGame(engine, o);
+            }
+            if (!started) code = 2;
+
+            int frames = 0;
+            while (started && !WindowShouldClose() && !engine.QuitRequested)
+            {
+                if ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
+                UpdateScreen(engine);
+                int w = GetScreenWidth(), h = GetScreenHeight();
+                feeder.Feed(engine, h);
+                float dt = Math.Clamp(GetFrameTime(), 0.0005f, 0.1f);
+                engine.Step(frames == 0 ? 1f / 60 : dt);
+                audio.Sync(engine);
+
+                BeginDrawing();
+                scene.Draw(engine, w, h);
+                ui.Draw(engine, w, h);
+                frames++;
+                bool last = o.Frames != null && frames >= o.Frames;
+                if (last && o.Screenshot != null) SaveScreenshot(o.Screenshot);
+                EndDrawing();
+                onFrame?.Invoke(GetFrameTime(), scene.drawCalls);
+                if (last) break;
+            }
+            scene.Dispose();
+            audio.Dispose();
+            fonts.Dispose();
+            TextMetrics.measureWidth = TextMetrics.Estimate;
+        }
+        CloseWindow();
+        return code;
+    }
+
+    static void UpdateScreen(GameEngine engine)
+    {
+        engine.Device.screenWidth = GetScreenWidth();
+        engine.Device.screenHeight = GetScreenHeight();
+        Screen.fullScreen = IsWindowFullscreen();
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        bool ok = ExportImage(img, path);
+        UnloadImage(img);
+        if (ok) Debug.Log($"screenshot saved to {path}");
+        else Debug.LogError($"could not save the screenshot to {path}");
+    }
+}

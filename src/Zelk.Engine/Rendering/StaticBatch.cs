@@ -1,0 +1,74 @@
+using Zelk.Engine.Core;
+
+namespace Zelk.Engine.Rendering;
+
+/// <summary>
+/// Merges static renderers into a few large vertex-coloured meshes in the renderer's right-handed space, grouped
+/// by 64 m cells (so the renderer can skip cells out of view) and split to stay under a vertex budget.
+/// </summary>
+internal static class StaticBatch
+{
+    public const float CellSize = 64f;
+    public const int MaxVertices = 60000;
+
+    internal sealed class Chunk
+    {
+        public readonly List<Vector3> positions = [];
+        public readonly List<Vector3> normals = [];
+        public readonly List<uint> colors = [];
+        public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        public int renderers;
+    }
+
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    /// <summary>Engine world matrix to the renderer's space: S·M·S, applied to a (symmetric) local mesh.</summary>
+    public static Matrix4x4 ToRendererSpace(Matrix4x4 world) => Mirror * world * Mirror;
+
+    public static List<Chunk> Build(IEnumerable<MeshRenderer> renderers)
+    {
+        var cells = new Dictionary<(int, int), List<Chunk>>();
+        foreach (var r in renderers)
+        {
+            if (r.color.a < 0.999f || r.material.unlit) continue;
+            var m = ToRendererSpace(r.transform.localToWorldMatrix);
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            var mesh = PrimitiveGeometry.Get(r.mesh);
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk()];
+            var chunk = list[^1];
+            if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk());
+            Append(chunk, mesh, m, Pack(r.color));
+        }
+        return [.. cells.Values.SelectMany(c => c)];
+    }
+
+    static void Append(Chunk c, MeshData mesh, Matrix4x4 m, uint color)
+    {
+        Matrix4x4.Invert(m, out var inv);
+        var nm = Matrix4x4.Transpose(inv);
+        bool flip = m.GetDeterminant() < 0;
+        for (int i = 0; i < mesh.vertexCount; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int j = i + (flip ? (3 - k) % 3 : k);
+                var p = Vector3.Transform(mesh.positions[j], m);
+                var n = Vector3.TransformNormal(mesh.normals[j], nm);
+                float len = n.Length();
+                c.positions.Add(p);
+                c.normals.Add(len > 0 ? n / len : Vector3.UnitY);
+                c.colors.Add(color);
+                c.min = Vector3.Min(c.min, p); c.max = Vector3.Max(c.max, p);
+            }
+        }
+        c.renderers++;
+    }
+
+    /// <summary>RGBA bytes in memory order (r first).</summary>
+    public static uint Pack(Color col)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return B(col.r) | B(col.g) << 8 | B(col.b) << 16 | B(col.a) << 24;
+    }
+}
