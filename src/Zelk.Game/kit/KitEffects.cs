@@ -195,8 +195,15 @@ public sealed class KitEffects : Component
         r.mesh = grenade ? PrimitiveType.Sphere : PrimitiveType.Capsule;
         r.color = grenade ? new Color(0.29f, 0.33f, 0.22f) : new Color(0.55f, 0.57f, 0.5f);
         go.transform.localScale = grenade ? Vector3.One * 0.14f : new Vector3(0.12f, 0.12f, 0.45f);
+        var ex = go.AddComponent<ExplosiveObject>();
+        ex.isPlayerGrenade = true;
+        ex.hurtsPlayer = true;
+        ex.blastRadius = w.explosionRadius;
+        ex.explosionDamage = w.explosionDamage;
+        ex.explodeOnContact = !grenade;
+        ex.fuseTime = grenade ? w.fuseTime : 6f; // a rocket that meets nothing bursts in the air
+        ex.explosionEffect = ExplosionFlash;
         body.velocity = velocity;
-        Destroy(go, grenade ? w.fuseTime : 6f);
     }
 
     /// <summary>A short bright ball where an explosive bursts.</summary>

@@ -171,7 +171,21 @@ public sealed class PlayerWeapons : Component
             end = hit.point;
             var c = hit.collider!;
             bool target = false;
+            var soldier = c.GetComponentInParent<AIController>();
             Vector3 weaponForward = Vector3.Transform(Vec.Forward, AimRotation);
+            if (soldier != null)
+            {
+                if (!soldier.isDead)
+                {
+                    bool head = c.GetComponent<HeadshotZone>() != null;
+                    float dealt = head ? w.damage * soldier.headshotMultiplier : w.damage;
+                    soldier.TakeDamage(w.damage, hit.point, weaponForward * 10f, head, true);
+                    effects?.DamageNumber(hit.point, dealt, head);
+                    target = true;
+                }
+                effects?.Blood(hit.point, hit.normal);
+            }
+            else
             {
                 var location = c.GetComponent<LocationDamage>();
                 var character = location != null ? location.owner : c.GetComponentInParent<CharacterDamage>();
@@ -183,7 +197,12 @@ public sealed class PlayerWeapons : Component
                     effects?.Blood(hit.point, hit.normal);
                     target = true;
                 }
-                else effects?.Impact(hit.point, hit.normal, c);
+                else
+                {
+                    var explosive = c.GetComponentInParent<ExplosiveObject>();
+                    if (explosive != null) explosive.ApplyDamage(w.damage);
+                    effects?.Impact(hit.point, hit.normal, c);
+                }
             }
             var body = c.attachedRigidbody;
             if (body != null && !body.isKinematic) body.velocity += dir * (w.damage * 0.05f);

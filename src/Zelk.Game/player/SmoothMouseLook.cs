@@ -35,7 +35,7 @@ public sealed class SmoothMouseLook : Component
     public LayerMask EnemyLayer;
     public float rangeTargetAssist = 60f;
     public RaycastHit hit;
-    public Component? closestEnemy;
+    public AIController? closestEnemy;
     public float smoothFactorAutoAim = 1f;
     public bool isAutoAiming;
     public bool canAutoAim = true;
@@ -156,7 +156,7 @@ public sealed class SmoothMouseLook : Component
     /// Box cast for a soldier hit box straight ahead, then a line-of-sight ray to it. Returns false when the box
     /// met no hit box (nothing changes); true with a soldier when accepted, true with null when refused.
     /// </summary>
-    bool TryFindAssistTarget(out Component? target)
+    bool TryFindAssistTarget(out AIController? target)
     {
         target = null;
         Vector3 fwd = transform.forward;
@@ -171,8 +171,9 @@ public sealed class SmoothMouseLook : Component
         float dist = toAim.Length();
         if (dist > 1e-5f && Physics.Raycast(eye, toAim / dist, out _, dist, ~EnemyLayer.value, QueryTriggerInteraction.Ignore))
             return true;
-        closestEnemy = null;
-        target = null;
+        var soldier = h.collider.transform.root.GetComponent<AIController>();
+        closestEnemy = soldier;
+        target = IsAutoAimTargetValid() ? soldier : null;
         return true;
     }
 
@@ -184,7 +185,7 @@ public sealed class SmoothMouseLook : Component
     void FollowTarget(float dt)
     {
         var enemy = closestEnemy!;
-        Vector3 aimPoint = enemy.transform.position + Vec.Up * 1.2f;
+        Vector3 aimPoint = enemy.AutoAimTarget != null ? enemy.AutoAimTarget.transform.position : enemy.transform.position + Vec.Up * 1.2f;
         var look = Quat.LookRotation(aimPoint - transform.position);
         var e = Quat.ToEuler(look);
         var target = Quat.Euler(e.X, e.Y, 0f);
@@ -199,7 +200,7 @@ public sealed class SmoothMouseLook : Component
     }
 
     public bool IsAutoAimTargetValid() =>
-        closestEnemy != null && closestEnemy.gameObject.activeInHierarchy;
+        closestEnemy != null && !closestEnemy.isDead && closestEnemy.gameObject.activeInHierarchy;
 
     public void SetLookRotationFromTransform(Transform targetTransform)
     {

@@ -125,7 +125,7 @@ public class PlayerWeaponsTests
         Assert.Equal(1, PlayerPrefs.GetInt(InputControl.GrenadesKey, 0));
         var grenade = GameObject.Find("PlayerGrenade");
         Assert.NotNull(grenade);
-        Assert.NotNull(grenade!.GetComponent<Rigidbody>());
+        Assert.True(grenade!.GetComponent<ExplosiveObject>()!.isPlayerGrenade);
         Assert.Equal(6, rig.weapons!.currentWeapon); // still holding the rifle
     }
 }
