@@ -93,6 +93,9 @@ public class AdController : Component
 
     private DateTime Now => clock();
 
+    /// <summary>The screen sleep timeout that keeps the screen on.</summary>
+    public const int NeverSleep = -1;
+
     /// <summary>Clears every static of the ad layer, as a fresh process has them.</summary>
     public static void ResetStatics()
     {
@@ -145,6 +148,7 @@ public class AdController : Component
         }
         network.SetExtraParameter("disable_all_logs", AdLog.Verbose ? "false" : "true");
         showMaxOpenAdOnSplashSecondTime = true;
+        Screen.sleepTimeout = NeverSleep;
         foreach (var c in gameObject.GetComponents<Component>())
             if (c is IDeviceAdSettings device) device.ApplyDeviceSettings();
         network.Initialize(AdsIds.SdkKey, OnSdkInitialized);

@@ -58,8 +58,8 @@ public static class ServicesBootstrap
             Revenue = ReadDouble("adRevenue", defaults.Revenue),
             RewardedLength = Settings.GetFloat("rewardedLength", defaults.RewardedLength),
             CloseDelay = Settings.GetFloat("adCloseDelay", defaults.CloseDelay),
-            // Without a window nobody can press close, so ads close themselves there.
-            AutoClose = Settings.GetBool("adAutoClose", engine.Options.Headless),
+            // Without a window, or with the autoplay bot, nobody presses close, so ads close themselves.
+            AutoClose = Settings.GetBool("adAutoClose", engine.Options.Headless || Settings.GetBool("autoplay", false)),
             Seed = Settings.GetInt("adSeed", engine.Options.Seed ?? defaults.Seed),
         };
         return read.Sanitized(Debug.LogWarning);
