@@ -1,27 +1,79 @@
-using Zelk.Game.scenes.environments;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.scenes;
 
 /// <summary>
-/// The battle scenes "GamePlay_Forest" and "GamePlay_Harbour": the map stored for the chosen battle, its sky
-/// and sun, and the view from the team's start point.
+/// The battle scenes "GamePlay_Forest" and "GamePlay_Harbour". Both build the map stored for the chosen kind
+/// of battle, its sky and sun, the player at team spawn point 0, the wave manager with the map's spawn points
+/// and the level quotas, and the result-screen object with the HUD and every battle panel.
 /// </summary>
 public static class BattleScene
 {
     public static void Build(Scene scene)
     {
         BattleTables.Load();
-        int environment = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, EnvironmentNames.Count - 1);
+        var mode = SceneMode();
+        int storedMode = MyNPCWaveManager.StoredModeOf(mode);
+        int environment = GameConfiguration.GetSelectedEnvironment(storedMode);
+        if (environment < 0 || environment >= EnvironmentNames.Count)
+        {
+            Debug.LogWarning($"Stored map {environment} does not exist; the battle uses map 0");
+            environment = 0;
+        }
+        int level = GameConfiguration.GetSelectedLevel(environment);
+
         var layout = EnvironmentBuilder.For(environment).Build();
         ApplySky(layout.palette);
+        foreach (var (point, side, sniper) in layout.covers)
+        {
+            var cover = point.AddComponent<CoverPoint>();
+            cover.AiCoverType = side == 0 ? AIType.Enemy : AIType.Companion;
+            cover.isSniperSpot = sniper;
+        }
 
         var start = layout.teamSpawnPoints[0].transform;
-        var cameraGo = new GameObject("BattleCamera");
-        cameraGo.transform.position = start.position + new Vector3(0, 1.7f, 0);
-        cameraGo.transform.rotation = start.rotation;
-        var camera = cameraGo.AddComponent<Camera>();
-        camera.backgroundColor = layout.palette.sky;
-        camera.fieldOfView = 65;
+        var player = Component.Instantiate(PlayerPrefab.Template, start.position, start.rotation);
+        var rig = player.GetComponent<PlayerRig>();
+
+        var managerGo = new GameObject("MyNPCWaveManager");
+        var manager = managerGo.AddComponent<MyNPCWaveManager>();
+        manager.sceneMode = mode;
+        manager.ZombieModeChk = mode is Mode.ZombieSurvival1 or Mode.ZombieBoss;
+        manager.TeamSpawnPoints = layout.teamSpawnPoints.ToArray();
+        manager.EnemySpawnPoints = layout.enemySpawnPoints.ToArray();
+        manager.environment = layout.root;
+        manager.fps_Player = player.transform;
+        manager.playerCameraSmoothMouseLook = rig?.look;
+        var quota = BattleTables.ForEnvironment(environment);
+        manager.env_Enem_Player_SP_Array = new[]
+        {
+            new EnvironmentLogic
+            {
+                enemies_PerLevel_AtStart = quota.enemiesAtStart,
+                enemies_ToBe_Killed_PerLevel = quota.killQuota,
+                weaponGiftBox = layout.giftBoxes.ToArray(),
+            },
+        };
+        manager.typesOfNPC = SoldierTemplates.Enemies();
+        manager.teamMembers = SoldierTemplates.Companions();
+        manager.time_BTW_NPC_Spawn = 2f;
+
+        var statGo = new GameObject("GameStat");
+        var stat = statGo.AddComponent<GameStat>();
+        var counter = statGo.AddComponent<EnemyCounter>();
+        counter.LevelEnemies = BattleTables.Rewards.levelEnemies;
+        stat.RewardOfLevels = BattleTables.Rewards.rewardOfLevels;
+        stat.playerComponent = rig?.player;
+        BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level);
+    }
+
+    /// <summary>The kind of battle this scene plays; a zombie battle follows the stored zombie choice.</summary>
+    static Mode SceneMode()
+    {
+        var mode = BattleSetup.requestedMode;
+        if (mode is Mode.ZombieSurvival1 or Mode.ZombieBoss)
+            mode = GameConfiguration.GetIntegerKeyValue(GameConfiguration.ZombieModeKey, 0) == 1 ? Mode.ZombieBoss : Mode.ZombieSurvival1;
+        return mode;
     }
 
     /// <summary>Sky gradient, fog, ambient light and the sun of a map.</summary>

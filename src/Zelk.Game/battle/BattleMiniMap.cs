@@ -1,0 +1,68 @@
+using Zelk.Engine.UI;
+
+namespace Zelk.Game.battle;
+
+/// <summary>
+/// The round minimap: the player in the middle pointing up, soldiers as red (enemy) and blue (team) dots,
+/// turned with the player's heading. Refreshed a few times a second.
+/// </summary>
+public class BattleMiniMap : Component
+{
+    public RectTransform? face;
+    /// <summary>World metres from the centre to the rim.</summary>
+    public float range = 45f;
+    public float refreshInterval = 0.1f;
+
+    static readonly Color EnemyDot = new(1f, 0.25f, 0.2f, 1), TeamDot = new(0.35f, 0.7f, 1f, 1);
+    readonly List<Image> dots = new();
+    float nextRefresh;
+    Transform? player;
+
+    public override void Start()
+    {
+        if (face == null) return;
+        var arrow = new GameObject("PlayerArrow");
+        arrow.transform.SetParent(face.transform, false);
+        arrow.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        var img = arrow.AddComponent<Image>();
+        img.sprite = Sprite.Icon("PlayerArrow", IconKind.ArrowRight, Color.white);
+        img.raycastTarget = false;
+        arrow.transform.localRotation = Quat.Euler(0, 0, 90);
+    }
+
+    public override void LateUpdate()
+    {
+        if (face == null || Time.unscaledTime < nextRefresh) return;
+        nextRefresh = Time.unscaledTime + refreshInterval;
+        if (player == null) player = GameObject.FindWithTag("Player")?.transform;
+        if (player == null) return;
+        float half = face.sizeDelta.X * 0.5f - 8;
+        var heading = Quat.Euler(0, -player.eulerAngles.Y, 0);
+        int used = 0;
+        foreach (var soldier in FindObjectsOfType<AIController>())
+        {
+            if (soldier.isDead) continue;
+            var rel = Vector3.Transform(soldier.transform.position - player.position, heading);
+            var flat = new Vector2(rel.X, rel.Z) / range * half;
+            if (flat.Length() > half) flat = Vector2.Normalize(flat) * half;
+            var dot = Dot(used++);
+            dot.color = soldier.aiType == AIType.Enemy ? EnemyDot : TeamDot;
+            dot.rectTransform.anchoredPosition = flat;
+            dot.gameObject.SetActive(true);
+        }
+        for (int i = used; i < dots.Count; i++) dots[i].gameObject.SetActive(false);
+    }
+
+    Image Dot(int index)
+    {
+        if (index < dots.Count) return dots[index];
+        var go = new GameObject("Dot");
+        go.transform.SetParent(face!.transform, false);
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(11, 11));
+        var img = go.AddComponent<Image>();
+        img.sprite = Sprite.Circle("Dot", Color.white, new Color(0.8f, 0.8f, 0.8f, 1));
+        img.raycastTarget = false;
+        dots.Add(img);
+        return img;
+    }
+}

@@ -1,0 +1,45 @@
+using Zelk.Engine.UI;
+
+namespace Zelk.Game.battle;
+
+/// <summary>The HUD's enemy counter: kills so far out of the battle's total, shown in solo battles.</summary>
+public class EnemyCounter : Component
+{
+    static EnemyCounter? current;
+    static GameEngine? currentEngine;
+
+    /// <summary>The single instance of the running battle; none in a new engine (tests, restarts).</summary>
+    public static EnemyCounter? instance
+    {
+        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
+        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+    }
+
+    public Text? counterText;
+    /// <summary>Per-level enemy numbers shown as the kill line of the complete panel.</summary>
+    public int[] LevelEnemies = System.Array.Empty<int>();
+    public int RemainingEnemies;
+    public int TotalEnemies;
+    /// <summary>Set by the weapon pickup while a picked-up gun is carried.</summary>
+    public bool isPickUpGun;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this) return;
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this)) instance = null;
+    }
+
+    public void UpdateEnemyUi()
+    {
+        var manager = MyNPCWaveManager.instance;
+        if (GameConfiguration.GetSelectedMode() != 1 || manager == null) return;
+        RemainingEnemies = manager.RemainingEnimies;
+        TotalEnemies = manager.totalEnemies;
+        if (counterText != null) counterText.text = RemainingEnemies + " / " + TotalEnemies;
+    }
+}

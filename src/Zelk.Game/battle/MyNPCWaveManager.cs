@@ -1,0 +1,503 @@
+using Random = Zelk.Engine.Core.Random;
+using System.Collections;
+using Zelk.Engine.UI;
+
+namespace Zelk.Game.battle;
+
+/// <summary>
+/// Directs one soldier battle: fixes the mode, places the player, spawns enemy waves (and companions in
+/// team battle), counts deaths, runs the team clock, plays the victory sequences and pays the reward.
+/// </summary>
+public class MyNPCWaveManager : Component
+{
+    static MyNPCWaveManager? current;
+    static GameEngine? currentEngine;
+
+    /// <summary>The single instance of the running battle; none in a new engine (tests, restarts).</summary>
+    public static MyNPCWaveManager? instance
+    {
+        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
+        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+    }
+
+    // Scene-set.
+    public bool ZombieModeChk;
+    /// <summary>Mode this scene was built for; the start step stores its code under the selected-mode key.</summary>
+    public Mode sceneMode = Mode.SINGLE;
+    public NPCSpawnPoint[] TeamSpawnPoints = System.Array.Empty<NPCSpawnPoint>();
+    public NPCSpawnPoint[] EnemySpawnPoints = System.Array.Empty<NPCSpawnPoint>();
+    public GameObject? environment;
+    public Transform? fps_Player;
+    public SmoothMouseLook? playerCameraSmoothMouseLook;
+    public EnvironmentLogic[] env_Enem_Player_SP_Array = System.Array.Empty<EnvironmentLogic>();
+    public Prefab[] typesOfNPC = System.Array.Empty<Prefab>();
+    public Prefab[] teamMembers = System.Array.Empty<Prefab>();
+    public float time_BTW_NPC_Spawn = 1.5f;
+    public Text? gameplayTimeText;
+    public Text? TotalCash, doubleRewardTxt, HeadShot, totalEnemykilled, Coinheadshot, Coinenemykilled;
+    public GameObject? Bleed;
+
+    // Battle state.
+    public Mode gameMode = Mode.SINGLE;
+    public EnvironmentLogic? activeEnvironment_Logic;
+    public int totalEnemies_To_Be_Killed;
+    public int RemainingEnimies;
+    public int totalEnemies_Spawned;
+    public int totalEnemies;
+    public int current_Environment_Number, current_Level_Number;
+    public int HeadShotCount;
+    public int CoinsCollected;
+    public float min = 8, sec = 40;
+    public bool useTime;
+    public int doubleRewardCash;
+    public int totalCashValue, currentCash;
+
+    WaitForSeconds? spawnPause;
+    Coroutine? openingWave;
+    bool started;
+    bool levelCompleteStarted;
+    bool rewardPaid;
+    int paidReward;
+    bool coinBonusPaid;
+    bool doubleRewardPaid;
+
+    /// <summary>Stored selected-mode value for each mode: 0 team battle, 1 solo, 2 and 3 the zombie modes.</summary>
+    public static int StoredModeOf(Mode mode) => mode switch
+    {
+        Mode.MULTIPLAYER => 0,
+        Mode.SINGLE => 1,
+        Mode.ZombieSurvival1 => 2,
+        _ => 3,
+    };
+
+    /// <summary>The reward paid into the balance by the last successful <see cref="GameFailrComplete"/>.</summary>
+    public int PaidReward => paidReward;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        var sound = ZelkSoundManager.Instance;
+        if (sound != null)
+        {
+            sound.PlayBGMusic(1);
+            if (sound._audioSourceMusic != null) sound._audioSourceMusic.volume = 0.15f;
+        }
+        if (ZombieModeChk)
+            gameMode = GameConfiguration.GetIntegerKeyValue("ZombieMode", 0) == 1 ? Mode.ZombieBoss : Mode.ZombieSurvival1;
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this)) instance = null;
+    }
+
+    public override void Start()
+    {
+        if (instance != this) return;
+        SetGameMode();
+        PlayerInitialization();
+    }
+
+    public void SetGameMode()
+    {
+        GameConfiguration.SetSelectedMode(StoredModeOf(ZombieModeChk ? gameMode : sceneMode));
+        switch (GameConfiguration.GetSelectedMode())
+        {
+            case 0: gameMode = Mode.MULTIPLAYER; break;
+            case 1: gameMode = Mode.SINGLE; break;
+        }
+    }
+
+    public void PlayerInitialization()
+    {
+        if (fps_Player == null || TeamSpawnPoints.Length == 0 || TeamSpawnPoints[0] == null) return;
+        var start = TeamSpawnPoints[0].transform;
+        var body = fps_Player.GetComponent<Rigidbody>();
+        if (body != null) body.isKinematic = false;
+        fps_Player.position = start.position;
+        if (body != null) body.position = start.position;
+        playerCameraSmoothMouseLook?.SetLookRotationFromTransform(start);
+    }
+
+    public void InIt()
+    {
+        if (started) return;
+        started = true;
+        GameStat.instance?.SetModeUI();
+        Initialization();
+        if (GameConfiguration.GetSelectedMode() != 2) LevelInitialization();
+        if (gameMode == Mode.MULTIPLAYER)
+        {
+            StartCoroutine(SpwanTeamMember(activeEnvironment_Logic?.enemies_PerLevel_AtStart ?? 0));
+            useTime = true;
+        }
+        else if (gameplayTimeText != null)
+        {
+            gameplayTimeText.text = "∞";
+        }
+    }
+
+    public void Initialization()
+    {
+        spawnPause = new WaitForSeconds(time_BTW_NPC_Spawn);
+        current_Environment_Number = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
+        current_Level_Number = GameConfiguration.GetSelectedLevel();
+        if (gameMode == Mode.SINGLE)
+            AdsFunctions.CallAnalatics(BattleEvents.SoloPlay(current_Environment_Number, current_Level_Number));
+        environment?.SetActive(true);
+        activeEnvironment_Logic = env_Enem_Player_SP_Array.Length > 0 ? env_Enem_Player_SP_Array[0] : new EnvironmentLogic();
+        switch (gameMode)
+        {
+            case Mode.ZombieSurvival1:
+                totalEnemies = 30;
+                AdsFunctions.CallAnalatics(BattleEvents.ZombieSurvivalPlay(current_Environment_Number));
+                break;
+            case Mode.SINGLE:
+                totalEnemies_To_Be_Killed = QuotaOf(current_Level_Number);
+                GiftBoxesState(true);
+                totalEnemies = totalEnemies_To_Be_Killed;
+                EnemyCounter.instance?.UpdateEnemyUi();
+                break;
+            case Mode.ZombieBoss:
+                AdsFunctions.CallAnalatics(BattleEvents.ZombieBossPlay(current_Environment_Number));
+                break;
+        }
+    }
+
+    /// <summary>Kill quota of a level; a level outside the table uses its nearest entry.</summary>
+    int QuotaOf(int level)
+    {
+        var quotas = activeEnvironment_Logic?.enemies_ToBe_Killed_PerLevel ?? System.Array.Empty<int>();
+        if (quotas.Length == 0) return 0;
+        return quotas[Math.Clamp(level, 0, quotas.Length - 1)];
+    }
+
+    public void LevelInitialization()
+    {
+        openingWave = StartCoroutine(SpawnEnemies(activeEnvironment_Logic?.enemies_PerLevel_AtStart ?? 0));
+    }
+
+    public IEnumerator SpawnEnemies(int count)
+    {
+        yield return new WaitForSeconds(1f);
+        for (int i = 0; i < count; i++)
+        {
+            if (totalEnemies_Spawned >= totalEnemies && gameMode != Mode.MULTIPLAYER) yield break;
+            if (typesOfNPC.Length == 0 || EnemySpawnPoints.Length == 0) yield break;
+            var template = typesOfNPC[Random.Range(0, typesOfNPC.Length)];
+            int point = DrawFreeEnemySpawnPoint();
+            // The player stands in every spawn volume: hold the spawn until one is free again.
+            while (point < 0)
+            {
+                yield return null;
+                point = DrawFreeEnemySpawnPoint();
+            }
+            // Another sequence may have reached the cap while this one waited.
+            if (totalEnemies_Spawned >= totalEnemies && gameMode != Mode.MULTIPLAYER) yield break;
+            Instantiate(template, EnemySpawnPoints[point].transform.position, Quaternion.Identity);
+            totalEnemies_Spawned += 1;
+            yield return spawnPause ??= new WaitForSeconds(time_BTW_NPC_Spawn);
+        }
+    }
+
+    /// <summary>
+    /// A uniform draw over the enemy spawn points; when the drawn point holds the player, a uniform draw over
+    /// the points that do not. -1 when the player is inside every one of them.
+    /// </summary>
+    int DrawFreeEnemySpawnPoint()
+    {
+        int drawn = Random.Range(0, EnemySpawnPoints.Length);
+        if (!check_IF_SpawnPointHasPlayer(drawn)) return drawn;
+        int free = 0;
+        for (int i = 0; i < EnemySpawnPoints.Length; i++)
+            if (!check_IF_SpawnPointHasPlayer(i)) free++;
+        if (free == 0) return -1;
+        int pick = Random.Range(0, free);
+        for (int i = 0; i < EnemySpawnPoints.Length; i++)
+        {
+            if (check_IF_SpawnPointHasPlayer(i)) continue;
+            if (pick-- == 0) return i;
+        }
+        return -1;
+    }
+
+    public IEnumerator SpwanTeamMember(int count)
+    {
+        yield return new WaitForSeconds(1f);
+        for (int i = 0; i < count; i++)
+        {
+            if (teamMembers.Length == 0 || TeamSpawnPoints.Length == 0) yield break;
+            var point = TeamSpawnPoints[Random.Range(0, TeamSpawnPoints.Length)];
+            var template = teamMembers[Random.Range(0, teamMembers.Length)];
+            Instantiate(template, point.transform.position, Quaternion.Identity);
+            yield return spawnPause ??= new WaitForSeconds(time_BTW_NPC_Spawn);
+        }
+    }
+
+    public bool check_IF_SpawnPointHasPlayer(int index)
+    {
+        var p = EnemySpawnPoints[index];
+        return p != null && p.HasPlayer;
+    }
+
+    public void OnAIDie(int factionNo)
+    {
+        switch (gameMode)
+        {
+            case Mode.SINGLE:
+                if (factionNo == 1)
+                {
+                    StartCoroutine(SpwanTeamMember(1));
+                }
+                else
+                {
+                    totalEnemies_To_Be_Killed -= 1;
+                    RemainingEnimies += 1;
+                    EnemyCounter.instance?.UpdateEnemyUi();
+                    if (totalEnemies_Spawned < QuotaOf(current_Level_Number)) StartCoroutine(SpawnEnemies(1));
+                }
+                Check_If_All_Enemies_Dead();
+                break;
+            case Mode.MULTIPLAYER:
+                if (!(min > 0 || sec > 0)) return;
+                if (factionNo == 1)
+                {
+                    GameStat.oponentsPoints += 1;
+                    var t = GameStat.instance?.oponentKills;
+                    if (t != null) t.text = " " + GameStat.oponentsPoints;
+                    StartCoroutine(SpwanTeamMember(1));
+                }
+                else
+                {
+                    GameStat.myPoints += 1;
+                    var t = GameStat.instance?.myKills;
+                    if (t != null) t.text = " " + GameStat.myPoints;
+                    StartCoroutine(SpawnEnemies(1));
+                }
+                break;
+        }
+    }
+
+    public void Check_If_Enemy_Killed()
+    {
+        StartCoroutine(EnemyDownSound());
+        if (totalEnemies_Spawned < totalEnemies)
+        {
+            StopCoroutine(openingWave);
+            openingWave = null;
+            StartCoroutine(SpawnEnemies(1));
+        }
+    }
+
+    IEnumerator EnemyDownSound()
+    {
+        yield return new WaitForSeconds(0.5f);
+        ZelkSoundManager.Instance?.PlaySound("iSR-Enemy_Down");
+    }
+
+    public void Check_If_All_Enemies_Dead()
+    {
+        if (totalEnemies_To_Be_Killed != 0 || gameMode != Mode.SINGLE || levelCompleteStarted) return;
+        levelCompleteStarted = true;
+        StartCoroutine(LevelComplete());
+        AdsFunctions.CallAnalatics(BattleEvents.SoloComplete(current_Environment_Number, current_Level_Number));
+    }
+
+    public int RemainingEnemies() => totalEnemies_To_Be_Killed;
+
+    public void TimeCounterStart() => useTime = true;
+
+    public override void Update()
+    {
+        if (!useTime) return;
+        if (gameplayTimeText != null)
+            gameplayTimeText.text = MathF.Round(min).ToString("00") + ":" + MathF.Round(sec).ToString("00");
+        sec -= Time.deltaTime;
+        if (sec < 0 && min > 0)
+        {
+            min -= 1;
+            sec = 60;
+            return;
+        }
+        if (sec <= 0 && min <= 0)
+        {
+            useTime = false;
+            var stat = GameStat.instance;
+            switch (gameMode)
+            {
+                case Mode.MULTIPLAYER:
+                    int env = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
+                    if (GameStat.myPoints > GameStat.oponentsPoints)
+                    {
+                        AdsFunctions.CallAnalatics(BattleEvents.TeamCompleted(env));
+                        if (stat != null) { stat.MultiplayerVictory("Victory", true); stat.isGameComplete = true; }
+                    }
+                    else
+                    {
+                        AdsFunctions.CallAnalatics(BattleEvents.TeamFailed(env));
+                        if (stat != null) { stat.MultiplayerVictory("Defeat", false); stat.isGameOver = true; }
+                    }
+                    break;
+                case Mode.SINGLE:
+                    stat?.FailFun("Time");
+                    break;
+            }
+        }
+    }
+
+    public IEnumerator LevelComplete()
+    {
+        var stat = GameStat.instance;
+        if (stat == null) yield break;
+        stat.miniMapCanvas?.SetActive(false);
+        stat.controls?.SetActive(false);
+        yield return new WaitForSeconds(0.5f);
+        ZelkSoundManager.Instance?.PlaySound("Victory");
+        stat.missionCompleteVictory?.SetActive(true);
+        yield return new WaitForSeconds(3.5f);
+        stat.missionCompleteVictory?.SetActive(false);
+        stat.MissionCompleteStrip(true, true);
+        yield return new WaitForSeconds(2f);
+        stat.MissionCompleteStrip(false, true);
+        stat.CompleteFun();
+    }
+
+    public void LevelCompleteAM() => StartCoroutine(LevelCompleteAMRoutine());
+
+    IEnumerator LevelCompleteAMRoutine()
+    {
+        var stat = GameStat.instance;
+        if (stat == null) yield break;
+        AdsFunctions.CallAnalatics(BattleEvents.ZombieComplete(GameConfiguration.GetIntegerKeyValue("ZombieMode", 0) == 1, current_Environment_Number));
+        yield return new WaitForSeconds(1f);
+        stat.miniMapCanvas?.SetActive(false);
+        stat.controls?.SetActive(false);
+        yield return new WaitForSeconds(0.5f);
+        ZelkSoundManager.Instance?.PlaySound("Victory");
+        stat.missionCompleteVictory?.SetActive(true);
+        yield return new WaitForSeconds(3f);
+        stat.LevelCompletePanelActive();
+    }
+
+    public void LevelCompleteBoss() => LevelCompleteAM();
+
+    /// <summary>Pays the battle's reward into the stored balance, once per battle.</summary>
+    public void GameFailrComplete(bool status)
+    {
+        if (rewardPaid) return;
+        int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
+        int reward = SetGameCompleteTexts(status);
+        if (status) { rewardPaid = true; paidReward = reward; }
+        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + reward);
+    }
+
+    public int SetGameCompleteTexts(bool status)
+    {
+        var rewards = BattleTables.Rewards;
+        int h = HeadShotCount * rewards.headShotCoins;
+        int r;
+        if (!status)
+        {
+            Show(totalEnemykilled, "0");
+            Show(Coinenemykilled, "0");
+            Show(TotalCash, "0");
+            BumpModeCounter();
+            return 0;
+        }
+        switch (gameMode)
+        {
+            case Mode.ZombieSurvival1:
+            case Mode.ZombieBoss:
+                Show(totalEnemykilled, "1");
+                Show(Coinenemykilled, rewards.zombieVictoryCoins.ToString());
+                r = rewards.zombieVictoryCoins;
+                break;
+            case Mode.MULTIPLAYER:
+            {
+                int k = (GameStat.myPoints - HeadShotCount) * rewards.killCoins;
+                Show(totalEnemykilled, GameStat.myPoints.ToString());
+                Show(Coinenemykilled, k.ToString());
+                Show(HeadShot, HeadShotCount.ToString());
+                r = k + h;
+                BumpModeCounter();
+                break;
+            }
+            default:
+            {
+                int k = (RemainingEnimies - HeadShotCount) * rewards.killCoins;
+                Show(totalEnemykilled, "x" + RemainingEnimies);
+                Show(Coinenemykilled, k.ToString());
+                Show(HeadShot, HeadShotCount.ToString());
+                r = k + h;
+                BumpModeCounter();
+                break;
+            }
+        }
+        Show(TotalCash, r.ToString());
+        Show(Coinheadshot, h.ToString());
+        doubleRewardCash = 2 * r;
+        Show(doubleRewardTxt, doubleRewardCash.ToString());
+        return r;
+    }
+
+    void BumpModeCounter()
+    {
+        string key = gameMode == Mode.MULTIPLAYER ? "SingleTeamMode" : "SingleSoloMode";
+        int v = GameConfiguration.GetIntegerKeyValue(key, 0);
+        if (v <= 1) GameConfiguration.SetIntegerKeyValue(key, v + 1);
+    }
+
+    /// <summary>
+    /// Coin talent: the paid battle reward is raised by <paramref name="percent"/> (rounded down); the total
+    /// line shows the raised reward and the balance gains the bonus alone, once per battle.
+    /// </summary>
+    public void AddMoreCoins(int percent)
+    {
+        if (!rewardPaid || coinBonusPaid || percent <= 0) return;
+        coinBonusPaid = true;
+        totalCashValue = paidReward;
+        int bonus = paidReward * percent / 100;
+        currentCash = totalCashValue + bonus;
+        Show(TotalCash, currentCash.ToString());
+        int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
+        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + bonus);
+    }
+
+    /// <summary>
+    /// The double-reward button: after a completed rewarded video the battle reward is paid a second time,
+    /// once per battle; a video that is not watched to the end pays nothing.
+    /// </summary>
+    public void WatchAdForDoubleReward()
+    {
+        if (!rewardPaid || doubleRewardPaid || paidReward <= 0) return;
+        AdsFunctions.ShowRewarded_Ad(BattleTables.Rewards.doubleRewardPlacement, GrantDoubleReward);
+    }
+
+    void GrantDoubleReward()
+    {
+        if (doubleRewardPaid || !rewardPaid) return;
+        doubleRewardPaid = true;
+        int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
+        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + paidReward);
+        int shown = doubleRewardCash + (coinBonusPaid ? currentCash - totalCashValue : 0);
+        Show(TotalCash, shown.ToString());
+        GameStat.instance?.doubleRewardBtn?.SetActive(false);
+    }
+
+    public void GiftBoxesState(bool status)
+    {
+        if (env_Enem_Player_SP_Array.Length == 0) return;
+        foreach (var box in env_Enem_Player_SP_Array[0].weaponGiftBox)
+            box?.SetActive(status);
+    }
+
+    static void Show(Text? t, string value)
+    {
+        if (t != null) t.text = value;
+    }
+}
