@@ -149,6 +149,7 @@ public sealed class BattleFixture : IDisposable
     {
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
+        Zelk.Game.player.InputControl.CanGiveInput = true;
         engine.Dispose();
     }
 }
