@@ -9,6 +9,8 @@ internal sealed class NavSystem : EngineSystem
     internal readonly NavMeshBuildSettings settings = new();
     NavGrid? grid;
     bool dirty = true;
+    PhysicsWorld? physics;
+    int bakedSet = -1;
     internal readonly List<NavMeshAgent> agents = new();
 
     public override int Order => 10;
@@ -18,6 +20,8 @@ internal sealed class NavSystem : EngineSystem
         get
         {
             if (grid == null || dirty) Bake();
+            // A surface baked before any scenery existed (an agent made first) is baked again once there is some.
+            else if (grid.CellCount == 0 && physics != null && physics.staticSetVersion != bakedSet) Bake();
             return grid!;
         }
     }
@@ -27,8 +31,9 @@ internal sealed class NavSystem : EngineSystem
 
     public void Bake()
     {
-        var pw = Engine.GetOrAddSystem<PhysicsWorld>();
+        var pw = physics ??= Engine.GetOrAddSystem<PhysicsWorld>();
         grid = NavGrid.Bake(pw.queries, settings);
+        bakedSet = pw.staticSetVersion;
         dirty = false;
         foreach (var a in agents) a.OnRebaked();
     }

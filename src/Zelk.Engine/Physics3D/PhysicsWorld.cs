@@ -37,6 +37,8 @@ internal sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Bumped whenever static geometry is added, removed or moved; the walkable surface rebakes from it.</summary>
     internal int staticVersion;
+    /// <summary>Bumped when a static collider is added or removed (not when one moves).</summary>
+    internal int staticSetVersion;
     internal bool queriesHitTriggers = true;
 
     public PhysicsWorld()
@@ -98,6 +100,7 @@ internal sealed class PhysicsWorld : EngineSystem
             world.Remove(c.ownBody);
             c.ownBody = null;
             staticVersion++;
+            staticSetVersion++;
         }
         if (c.attached != null)
         {
@@ -144,7 +147,7 @@ internal sealed class PhysicsWorld : EngineSystem
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.world != this) return;
-        rb.RememberVelocity();
+        rb.ForgetVelocity();
         foreach (var c in rb.colliders.ToArray()) { DetachShape(c); ColliderChanged(c); }
         rb.colliders.Clear();
         foreach (var j in joints) if (j.Involves(rb)) j.Release();
@@ -184,6 +187,12 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         if (rb.body == null) return;
         var t = rb.transform;
+        if (!Finite(t.position) || !Finite(t.rotation))
+        {
+            Debug.LogWarning($"'{rb.name}' was moved to an invalid pose {t.position}; its body stays where it was");
+            rb.syncedVersion = t.version;
+            return;
+        }
         rb.body.Position = t.position;
         rb.body.Orientation = t.rotation;
         rb.prevPos = rb.curPos = t.position;
@@ -194,6 +203,9 @@ internal sealed class PhysicsWorld : EngineSystem
 
     internal void AddJoint(Joint j) { if (!joints.Contains(j)) joints.Add(j); structureDirty = true; }
     internal void RemoveJoint(Joint j) { j.Release(); joints.Remove(j); }
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     // ---------------------------------------------------------------- syncing with transforms
 
@@ -248,6 +260,7 @@ internal sealed class PhysicsWorld : EngineSystem
                 b.Orientation = t.rotation;
                 c.ownBody = b;
                 staticVersion++;
+                if (!c.isTrigger) staticSetVersion++;
             }
             else
             {
@@ -310,6 +323,7 @@ internal sealed class PhysicsWorld : EngineSystem
             if (c.ownBody != null)
             {
                 if (t.lossyScale != c.syncedScale) { ColliderChanged(c); continue; }
+                if (!Finite(t.position) || !Finite(t.rotation)) continue;
                 c.ownBody.Position = t.position;
                 c.ownBody.Orientation = t.rotation;
                 staticVersion++;
@@ -542,11 +556,39 @@ internal sealed class PhysicsWorld : EngineSystem
                 if (move.LengthSquared() > thin * thin * 0.25f) SweepTrigger(c, shape, rb, move);
             }
         }
+        triggerEvents.Clear();
         foreach (var kv in pairsNow)
-            if (!pairsBefore.ContainsKey(kv.Key)) SendTrigger(kv.Value.a, kv.Value.b, true);
+            if (!pairsBefore.ContainsKey(kv.Key)) triggerEvents.Add((kv.Value.a, kv.Value.b, true));
         foreach (var kv in pairsBefore)
-            if (!pairsNow.ContainsKey(kv.Key)) SendTrigger(kv.Value.a, kv.Value.b, false);
+            if (!pairsNow.ContainsKey(kv.Key)) triggerEvents.Add((kv.Value.a, kv.Value.b, false));
+        if (triggerEvents.Count == 0) return;
+        // Callbacks may switch objects off (a bullet back to its pool): both sides hear the step's events first,
+        // and the partners of what left hear it leave afterwards.
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < triggerEvents.Count; i++)
+            {
+                var (a, b, enter) = triggerEvents[i];
+                SendTrigger(a, b, enter);
+            }
+        }
+        finally
+        {
+            dispatching = false;
+            triggerEvents.Clear();
+        }
+        if (leftDuringDispatch.Count > 0)
+        {
+            var gone = leftDuringDispatch.ToArray();
+            leftDuringDispatch.Clear();
+            foreach (var c in gone) DropPairsOf(c);
+        }
     }
+
+    readonly List<(Collider a, Collider b, bool enter)> triggerEvents = new();
+    readonly List<Collider> leftDuringDispatch = new();
+    bool dispatching;
 
     Collider? sweeping;
 
@@ -573,6 +615,7 @@ internal sealed class PhysicsWorld : EngineSystem
     /// <summary>A collider left the world: its partners see it leave; it hears nothing more.</summary>
     void DropPairsOf(Collider c)
     {
+        if (dispatching) { leftDuringDispatch.Add(c); return; }
         List<long>? gone = null;
         foreach (var kv in pairsNow)
             if (kv.Value.a == (object)c || kv.Value.b == (object)c) (gone ??= new()).Add(kv.Key);

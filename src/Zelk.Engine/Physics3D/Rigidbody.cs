@@ -221,6 +221,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>A body switched off forgets its motion, so a pooled object comes back at rest.</summary>
+    internal void ForgetVelocity()
+    {
+        storedVelocity = storedAngular = Vector3.Zero;
+        pendingForce = pendingAccel = pendingTorque = Vector3.Zero;
+        hasPending = false;
+    }
+
     internal void RememberVelocity()
     {
         if (body == null) return;

@@ -6,6 +6,11 @@ namespace Zelk.Engine.Tests.Physics3D;
 
 public class DynamicsTests
 {
+    sealed class ReturnsToPoolOnHit : Component
+    {
+        public override void OnTriggerEnter(Collider other) => gameObject.SetActive(false);
+    }
+
     sealed class Recorder : Component
     {
         public readonly List<string> log = new();
@@ -238,5 +243,27 @@ public class DynamicsTests
         Vector3 KneeOnThigh() => thigh.transform.TransformPoint(new Vector3(0, -0.35f, 0));
         Assert.True(Vector3.Distance(HipOnThigh(), HipOnHips()) < 0.08f, $"hip apart by {Vector3.Distance(HipOnThigh(), HipOnHips())}");
         Assert.True(Vector3.Distance(KneeOnShin(), KneeOnThigh()) < 0.08f, $"knee apart by {Vector3.Distance(KneeOnShin(), KneeOnThigh())}");
+    }
+
+    [Fact]
+    public void A_pooled_bullet_switching_itself_off_on_a_hit_is_heard_entering_then_leaving_and_returns_at_rest()
+    {
+        using var e = TestEngine.Create();
+        var target = Box(new Vector3(0, 0, 3), Vector3.One, name: "target");
+        var log = target.gameObject.AddComponent<Recorder>();
+        var bullet = Ball(Vector3.Zero, 0.1f, trigger: true, name: "bullet");
+        bullet.gameObject.AddComponent<ReturnsToPoolOnHit>();
+        bullet.useGravity = false;
+        bullet.velocity = new Vector3(0, 0, 20);
+        e.StepFrames(30);
+        Assert.False(bullet.gameObject.activeSelf);
+        Assert.Equal(new[] { "enter bullet", "exit bullet" }, log.log);
+        Assert.DoesNotContain(e.RecentLog, l => l.level >= LogLevel.Error);
+
+        bullet.transform.position = new Vector3(5, 0, 0);
+        bullet.gameObject.SetActive(true);
+        e.StepFrames(10);
+        Assert.Equal(Vector3.Zero, bullet.velocity);
+        Assert.Equal(new Vector3(5, 0, 0), bullet.transform.position);
     }
 }
