@@ -52,8 +52,8 @@ public sealed class EventSystem : EngineSystem
         if (go != null) foreach (var h in Handlers<ISelectHandler>(go)) h.OnSelect(null);
     }
 
-    /// <summary>This frame's draw list (built once per frame).</summary>
-    internal List<UIItem> DrawList() { Rebuild(false); return items; }
+    /// <summary>The draw list as the UI stands now (rebuilt: a scene load at the end of the frame may have replaced it).</summary>
+    internal List<UIItem> DrawList() { Rebuild(true); return items; }
 
     void Rebuild(bool force)
     {
