@@ -20,11 +20,32 @@ internal sealed unsafe class RaylibAudio : IDisposable
     public RaylibAudio(bool mute)
     {
         if (mute) { Debug.Log("Sound: muted (--mute)."); return; }
+        if (!DeviceLikely())
+        {
+            // Opening the device here would only fill the console with the sound library's complaints.
+            Debug.LogWarning("Sound: no audio device found; the game runs silent.");
+            return;
+        }
         SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
         available = IsAudioDeviceReady();
         if (!available) Debug.LogWarning("Sound: no audio device found; the game runs silent.");
+        else Debug.LogDebug("Sound: audio device ready.");
+    }
+
+    /// <summary>A sound card, a sound server or an ALSA configuration (such as a null device) is present.</summary>
+    static bool DeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        string home = Environment.GetEnvironmentVariable("HOME") ?? "";
+        string runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
+        return Directory.Exists("/dev/snd")
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))
+            || (runtime.Length > 0 && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            || (home.Length > 0 && File.Exists(Path.Combine(home, ".asoundrc")))
+            || File.Exists("/etc/asound.conf");
     }
 
     Sound SoundOf(AudioClip clip)

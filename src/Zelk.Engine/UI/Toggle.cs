@@ -30,10 +30,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Sets the value without running the listeners (for showing stored settings).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
-    void Set(bool value, bool notify)
+    /// <summary>The group switches this one off because another came on.</summary>
+    internal void SwitchOffForGroup() => Set(false, true, fromGroup: true);
+
+    void Set(bool value, bool notify, bool fromGroup = false)
     {
         if (on == value) { ShowGraphic(); return; }
-        if (!value && toggleGroup != null && !toggleGroup.allowSwitchOff && on) return;
+        // The last toggle on in a group stays on unless the group allows none.
+        if (!value && !fromGroup && toggleGroup != null && !toggleGroup.allowSwitchOff) return;
         on = value;
         if (on) toggleGroup?.NotifyOn(this);
         ShowGraphic();

@@ -14,7 +14,7 @@ public sealed class ToggleGroup : Component
 
     internal void NotifyOn(Toggle on)
     {
-        foreach (var t in toggles.ToArray()) if (t != on && t.isOn) t.isOn = false;
+        foreach (var t in toggles.ToArray()) if (t != on && t.isOn) t.SwitchOffForGroup();
     }
 
     /// <summary>True when a toggle of the group is on.</summary>

@@ -26,11 +26,12 @@ internal static class UIGraph
         foreach (var c in roots)
         {
             var rt = c.rectTransform;
-            Visit(c.transform, Matrix3x2.Identity, rt.rect, 1f, true, NoClip, items, true);
+            Visit(c.transform, Matrix3x2.Identity, Matrix3x2.Identity, rt.rect, 1f, true, NoClip, items, true);
         }
     }
 
-    static void Visit(Transform t, Matrix3x2 parentM, Rect parentRect, float alpha, bool blocks, Rect clip, List<UIItem> items, bool root)
+    /// <summary>parentM places what is drawn (with pressed-button squish); parentHit places what is touched (without it).</summary>
+    static void Visit(Transform t, Matrix3x2 parentM, Matrix3x2 parentHit, Rect parentRect, float alpha, bool blocks, Rect clip, List<UIItem> items, bool root)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
@@ -42,12 +43,14 @@ internal static class UIGraph
             blocks &= g.blocksRaycasts;
         }
         var rt = go.GetComponent<RectTransform>();
-        Matrix3x2 m; Rect rect;
-        if (rt == null) { m = parentM; rect = parentRect; }
+        Matrix3x2 m, hit; Rect rect;
+        if (rt == null) { m = parentM; hit = parentHit; rect = parentRect; }
         else
         {
             rect = rt.rect;
-            m = rt.LocalInParentMatrix() * parentM;
+            var local = rt.LocalInParentMatrix();
+            m = local * parentM;
+            hit = local * parentHit;
         }
         var sel = go.GetComponent<Selectable>();
         if (sel != null && MathF.Abs(sel.visualScale - 1f) > 0.001f)
@@ -66,7 +69,7 @@ internal static class UIGraph
             items.Add(new UIItem
             {
                 kind = g is Text ? UIItemKind.Text : UIItemKind.Image,
-                toScreen = m, rect = rect, color = col, alpha = alpha, graphic = g, clip = clip,
+                toScreen = m, hitToScreen = hit, rect = rect, color = col, alpha = alpha, graphic = g, clip = clip,
                 hittable = g.raycastTarget && blocks,
             });
         }
@@ -75,7 +78,7 @@ internal static class UIGraph
             clip = Rect.Intersect(clip, Bounds(rect, m));
             items.Add(new UIItem { kind = UIItemKind.PushClip, clip = clip });
         }
-        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), m, rect, alpha, blocks, clip, items, false);
+        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), m, hit, rect, alpha, blocks, clip, items, false);
         if (masking) items.Add(new UIItem { kind = UIItemKind.PopClip });
     }
 
@@ -99,7 +102,7 @@ internal static class UIGraph
         {
             var it = items[i];
             if (!it.hittable || it.graphic == null || !it.clip.Contains(screen)) continue;
-            if (!Matrix3x2.Invert(it.toScreen, out var inv)) continue;
+            if (!Matrix3x2.Invert(it.hitToScreen, out var inv)) continue;
             if (it.rect.Contains(Vector2.Transform(screen, inv))) return it.graphic;
         }
         return null;

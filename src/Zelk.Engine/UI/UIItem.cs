@@ -8,6 +8,8 @@ internal struct UIItem
     public UIItemKind kind;
     /// <summary>Maps the graphic's own rectangle space to screen pixels (y up).</summary>
     public Matrix3x2 toScreen;
+    /// <summary>Same as toScreen without the pressed-button squish: touches use the widget's true area.</summary>
+    public Matrix3x2 hitToScreen;
     /// <summary>The graphic's rectangle in its own space.</summary>
     public Rect rect;
     /// <summary>Final colour: graphic colour × state tint × group alpha.</summary>
