@@ -23,7 +23,7 @@ internal sealed class FontSet : IDisposable
         var codepoints = new List<int>();
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         for (int c = 160; c < 256; c++) codepoints.Add(c);
-        codepoints.AddRange([0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7, 0x20AC, 0x2014, 0x2013, 0x2019, 0x201C, 0x201D]);
+        codepoints.AddRange([0x221E, 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7, 0x20AC, 0x2014, 0x2013, 0x2019, 0x201C, 0x201D]);
         var cps = codepoints.ToArray();
         string? reg = Find("DejaVuSans.ttf"), b = Find("DejaVuSans-Bold.ttf");
         if (reg != null)

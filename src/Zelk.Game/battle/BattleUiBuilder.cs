@@ -25,7 +25,7 @@ public static class BattleUiBuilder
     static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Bottom = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
 
     /// <summary>Builds the screen layer under <paramref name="host"/> and fills the fields of both battle objects.</summary>
-    public static void Build(GameObject host, GameStat stat, MyNPCWaveManager manager, EnemyCounter counter, string environmentName, int level)
+    public static void Build(GameObject host, GameStat stat, MyNPCWaveManager manager, EnemyCounter counter, string environmentName, int level, GameObject? playerWeapons)
     {
         var canvasGo = new GameObject("BattleCanvas");
         canvasGo.transform.SetParent(host.transform, false);
@@ -47,7 +47,7 @@ public static class BattleUiBuilder
         BuildStatsPanel(r, stat);
         BuildVictoryPanel(r, stat);
         BuildOffers(r, stat);
-        BuildWeaponPanel(r, stat);
+        BuildWeaponPanel(r, stat, playerWeapons);
         BuildSmallOverlays(r, stat);
         BuildLoading(r, stat);
     }
@@ -87,8 +87,8 @@ public static class BattleUiBuilder
         score.gameObject.SetActive(false);
 
         // Minimap, top left.
-        var mapFrame = Panel(m, "MiniMapCanvas", TopLeft, new Vector2(16, -16), new Vector2(176, 176), Sprite.Circle("MapRim", new Color(0.85f, 0.85f, 0.9f, 0.9f), new Color(0.55f, 0.58f, 0.65f, 0.9f)));
-        var mapFace = Panel(mapFrame.transform, "MapFace", Center, Vector2.Zero, new Vector2(164, 164), Sprite.Circle("MapFace", new Color(0.16f, 0.26f, 0.2f, 0.92f), new Color(0.1f, 0.16f, 0.13f, 0.92f)));
+        var mapFrame = Panel(m, "MiniMapCanvas", TopLeft, new Vector2(20, -66), new Vector2(156, 156), Sprite.Circle("MapRim", new Color(0.85f, 0.85f, 0.9f, 0.9f), new Color(0.55f, 0.58f, 0.65f, 0.9f)));
+        var mapFace = Panel(mapFrame.transform, "MapFace", Center, Vector2.Zero, new Vector2(144, 144), Sprite.Circle("MapFace", new Color(0.16f, 0.26f, 0.2f, 0.92f), new Color(0.1f, 0.16f, 0.13f, 0.92f)));
         var mini = mapFrame.gameObject.AddComponent<BattleMiniMap>();
         mini.face = mapFace;
         stat.miniMapCanvas = mapFrame.gameObject;
@@ -142,7 +142,7 @@ public static class BattleUiBuilder
         stat.CountDownPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
 
-        var intro = Panel(r, "StartCutScene", Bottom, new Vector2(0, 60), new Vector2(560, 70), Sprite.Panel("Intro", 35, new Color(0.1f, 0.12f, 0.2f, 0.9f), new Color(0.05f, 0.06f, 0.1f, 0.9f), 2, Gold));
+        var intro = Panel(r, "StartCutScene", Top, new Vector2(0, -40), new Vector2(560, 70), Sprite.Panel("Intro", 35, new Color(0.1f, 0.12f, 0.2f, 0.9f), new Color(0.05f, 0.06f, 0.1f, 0.9f), 2, Gold));
         Label(intro.transform, "Mission", environmentName.ToUpperInvariant() + "  ·  LEVEL " + (level + 1), 34, Center, Vector2.Zero, new Vector2(540, 60), Color.white, TextAnchor.MiddleCenter, true);
         stat.StartCutScene = intro.gameObject;
         intro.gameObject.SetActive(false);
@@ -324,7 +324,7 @@ public static class BattleUiBuilder
         return badge.gameObject;
     }
 
-    static void BuildWeaponPanel(Transform r, GameStat stat)
+    static void BuildWeaponPanel(Transform r, GameStat stat, GameObject? playerWeapons)
     {
         var (panel, card) = Card(r, "WeaponSelectionPanel", "CHANGE WEAPON", BlueTop, BlueBottom, new Vector2(720, 440));
         var c = card.transform;
@@ -350,7 +350,24 @@ public static class BattleUiBuilder
         stat.AdLoadingGunChange = cover.gameObject;
         stat.weaponSelectionPanel = panel.gameObject;
 
-        var (gift, _) = Card(r, "WeaponGiftPanel", "GIFT WEAPON", GreenTop, GreenBottom, new Vector2(600, 380));
+        var (gift, giftCard) = Card(r, "WeaponGiftPanel", "GIFT WEAPON", GreenTop, GreenBottom, new Vector2(720, 440));
+        var giftGrid = Node(giftCard.transform, "Weapons", Top, new Vector2(0, -64), new Vector2(660, 250));
+        var boxGift = giftGrid.gameObject.AddComponent<WeaponBoxGift>();
+        boxGift.playerWeapons = playerWeapons;
+        var gifts = boxGift.m_WeaponsData;
+        for (int i = 0; i < gifts.Count && i < 8; i++)
+        {
+            int index = i;
+            var tile = Button(giftGrid.transform, "Gift" + i, "", IconKind.Gift, GreenTop, GreenBottom, TopLeft, new Vector2(6 + (i % 4) * 164, -(i / 4) * 126), new Vector2(154, 116), () =>
+            {
+                boxGift.SelectWeapon(index + 1);
+                stat.weaponGiftPanel?.SetActive(false);
+            }, 0);
+            var name = Label(tile.transform, "Name", gifts.weaponsList[i].weaponDisplayName, 18, Bottom, new Vector2(0, 6), new Vector2(146, 26), Color.white, TextAnchor.MiddleCenter, true, 1);
+            var buy = Button(tile.transform, "ByAd", "", IconKind.Video, OrangeTop, OrangeBottom, TopRight, new Vector2(-4, -4), new Vector2(44, 44), () => boxGift.GetWeaponByAd(index), 0);
+            boxGift.weaponsBtns.Add(new WeaponButtons { mainButton = tile.GetComponent<Button>(), gunNameText = name, buyBtn = buy.gameObject });
+        }
+        Button(giftCard.transform, "Close", "LATER", IconKind.Cross, GreyTop, GreyBottom, Bottom, new Vector2(0, 26), new Vector2(240, 62), () => stat.weaponGiftPanel?.SetActive(false), 30);
         stat.weaponGiftPanel = gift.gameObject;
     }
 

@@ -64,7 +64,7 @@ public static class BattleScene
         counter.LevelEnemies = BattleTables.Rewards.levelEnemies;
         stat.RewardOfLevels = BattleTables.Rewards.rewardOfLevels;
         stat.playerComponent = rig?.player;
-        BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level);
+        BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level, rig?.weapons?.gameObject);
     }
 
     /// <summary>The kind of battle this scene plays; a zombie battle follows the stored zombie choice.</summary>

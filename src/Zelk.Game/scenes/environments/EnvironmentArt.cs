@@ -22,6 +22,10 @@ public static class EnvironmentArt
             else piece.AddComponent<BoxCollider>();
         }
         foreach (var p in layout.teamSpawnPoints.Concat(layout.enemySpawnPoints)) AddTriggerVolume(p.gameObject, new Vector3(4, 3, 4));
+        // Gift boxes and pickups are found by the player's trigger checks through their tags.
+        foreach (var box in layout.giftBoxes) Pickup(box, "WeaponGift");
+        foreach (var pack in layout.healthPacks) Pickup(pack, "pickuphealthkit");
+        foreach (var ammo in layout.ammoBoxes) Pickup(ammo, "pickupbullets");
         foreach (var (point, _, _) in layout.covers)
         {
             var s = point.AddComponent<SphereCollider>();
@@ -36,6 +40,14 @@ public static class EnvironmentArt
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         box.center = new Vector3(0, size.Y / 2, 0);
+        box.isTrigger = true;
+    }
+
+    static void Pickup(GameObject go, string tag)
+    {
+        go.tag = tag;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(2, 2.5f, 2);
         box.isTrigger = true;
     }
 }

@@ -80,7 +80,20 @@ public abstract class EnvironmentBuilder
     protected virtual void Ground()
     {
         float s = HalfSize + 25;
-        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(s * 2, 1, s * 2), P.ground);
+        // One collider under the whole map; the visible ground is laid in tiles of two close shades.
+        var ground = new GameObject("Ground");
+        ground.transform.SetParent(root, false);
+        ground.transform.localPosition = new Vector3(0, -0.5f, 0);
+        ground.transform.localScale = new Vector3(s * 2, 1, s * 2);
+        layout.solids.Add((ground, PrimitiveType.Cube));
+        const float tile = 10f;
+        int n = (int)MathF.Ceiling(s * 2 / tile);
+        for (int ix = 0; ix < n; ix++)
+            for (int iz = 0; iz < n; iz++)
+            {
+                var c = (ix + iz) % 2 == 0 ? P.ground : Color.Lerp(P.ground, P.groundAccent, 0.5f);
+                Box("GroundTile", new Vector3(-s + (ix + 0.5f) * tile, -0.05f, -s + (iz + 0.5f) * tile), new Vector3(tile, 0.1f, tile), c, false);
+            }
         // A few broad patches break up the flat colour.
         for (int i = 0; i < 10; i++)
         {
