@@ -11,6 +11,7 @@ public static class MainMenuScene
         var weapons = WeaponsData.Shipped;
         var squads = SquadsTable.Shipped;
         ZelkSoundManager.Create();
+        MenuAutoplay.EnsureRunning();
         var r = new MenuRefs { stage = MenuStage.Build(weapons, squads.squads) };
 
         var menuGo = new GameObject("MainMenu");

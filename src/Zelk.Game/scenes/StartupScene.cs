@@ -13,6 +13,7 @@ public static class StartupScene
     {
         ServicesBootstrap.Create();
         BuildSplash();
+        MenuAutoplay.EnsureRunning();
     }
 
     static void BuildSplash()

@@ -1,0 +1,165 @@
+using Zelk.Game.frontend;
+
+namespace Zelk.Game.bot;
+
+/// <summary>
+/// The autoplay driver of the screens (--autoplay): from launch it taps through the splash, privacy notice,
+/// title screen, armory, mode and level screens into a battle, and after the battle takes a way out (next level
+/// or home), again and again. It only taps buttons a player could see, at their place on the screen, through
+/// the same touch input a finger uses; the battle itself is played by the player's autoplay bot.
+/// </summary>
+public sealed class MenuAutoplay : Component
+{
+    /// <summary>Seconds between taps, so every screen is on view for a moment.</summary>
+    public float tapInterval = 0.8f;
+
+    /// <summary>Battles won so far; every third one goes home instead of to the next level.</summary>
+    public int battlesLeft;
+    public int taps;
+
+    static MenuAutoplay? current;
+    const int FingerId = 7;
+    float nextTap;
+    bool fingerDown;
+    string lastScene = "";
+    readonly List<Button> visible = new();
+
+    /// <summary>Starts the driver once per run when the game was launched with --autoplay.</summary>
+    public static void EnsureRunning()
+    {
+        if (current != null || GameLaunch.Current?.Autoplay != true) return;
+        var go = new GameObject("MenuAutoplay");
+        DontDestroyOnLoad(go);
+        current = go.AddComponent<MenuAutoplay>();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    public override void Update()
+    {
+        if (fingerDown)
+        {
+            Input.state.TouchEnd(FingerId);
+            fingerDown = false;
+            return;
+        }
+        string scene = SceneManager.GetActiveScene().name;
+        if (scene != lastScene)
+        {
+            lastScene = scene;
+            nextTap = Time.unscaledTime + tapInterval * 1.5f;
+        }
+        if (Time.unscaledTime < nextTap) return;
+        var target = Choose(scene);
+        if (target == null) return;
+        Tap(target);
+        nextTap = Time.unscaledTime + tapInterval;
+    }
+
+    Button? Choose(string scene)
+    {
+        CollectVisible();
+        // Whatever the screen: an ad or an alert on top is closed first.
+        var overlay = Named("Close", mustBeTopCanvas: true) ?? Named("OK", mustBeTopCanvas: true);
+        if (overlay != null) return overlay;
+        if (scene == "MainMenu") return ChooseInMenu();
+        if (scene.StartsWith("GamePlay", StringComparison.Ordinal)) return ChooseInBattle();
+        return null;
+    }
+
+    Button? ChooseInMenu()
+    {
+        if (Named("AgreeButton") is { } agree) return agree;
+        if (Under("LowCoinsPanel", "CloseButton") is { } later) return later;
+        if (Under("SettingsPanel", "CloseButton") is { } done) return done;
+        if (Under("ExitPanel", "NoButton") is { } stay) return stay;
+        var menu = MainMenuController.instance;
+        if (menu == null) return null;
+        if (menu.LoadingScreenObj != null && menu.LoadingScreenObj.activeInHierarchy) return null;
+        if (menu.modeSelectionPanel != null && menu.modeSelectionPanel.activeInHierarchy)
+        {
+            // Pick the next open level of the map (the screen selects it already), then deploy.
+            return Named("NextButton");
+        }
+        if (menu.GunSelection != null && menu.GunSelection.activeInHierarchy)
+            return Under("GunSelection", "SelectButton") ?? FirstTile();
+        if (menu.MainMenuPanel != null && menu.MainMenuPanel.activeInHierarchy) return Named("PlayButton");
+        return null;
+    }
+
+    Button? FirstTile()
+    {
+        foreach (var b in visible)
+            if (b.name.StartsWith("Tile_", StringComparison.Ordinal)) return b;
+        return null;
+    }
+
+    Button? ChooseInBattle()
+    {
+        // Offers are declined, a lost battle is given up, and a won battle goes on or home.
+        foreach (var name in new[] { "NoThanks", "Leave", "GiveUp" })
+            if (Named(name) is { } b) return b;
+        var next = Named("Next");
+        var home = Named("Home");
+        if (next != null && home != null)
+        {
+            battlesLeft++;
+            return battlesLeft % 3 == 0 ? home : next;
+        }
+        return next ?? home ?? Named("Restart");
+    }
+
+    void CollectVisible()
+    {
+        visible.Clear();
+        foreach (var b in FindObjectsOfType<Button>())
+            if (b.isActiveAndEnabled && b.IsInteractable() && OnScreen(b)) visible.Add(b);
+    }
+
+    static bool OnScreen(Button b)
+    {
+        var rt = b.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        var r = rt.screenRect;
+        var c = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        return r.width > 4 && r.height > 4 && c.X >= 0 && c.Y >= 0 && c.X <= Screen.width && c.Y <= Screen.height;
+    }
+
+    Button? Named(string name, bool mustBeTopCanvas = false)
+    {
+        Button? found = null;
+        int order = int.MinValue;
+        foreach (var b in visible)
+        {
+            if (b.name != name) continue;
+            var canvas = b.GetComponentInParent<Canvas>();
+            int o = canvas != null ? canvas.sortingOrder : 0;
+            if (o > order) { order = o; found = b; }
+        }
+        if (found != null && mustBeTopCanvas && order < 100) return null;
+        return found;
+    }
+
+    Button? Under(string panel, string name)
+    {
+        foreach (var b in visible)
+        {
+            if (b.name != name) continue;
+            for (var t = b.transform.parent; t != null; t = t.parent)
+                if (t.gameObject.name == panel) return b;
+        }
+        return null;
+    }
+
+    void Tap(Button b)
+    {
+        var r = b.GetComponent<RectTransform>()!.screenRect;
+        Input.state.TouchBegin(FingerId, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        fingerDown = true;
+        taps++;
+        Debug.Log($"autoplay: tap {b.name} in {SceneManager.GetActiveScene().name}");
+    }
+}
