@@ -29,6 +29,8 @@ internal sealed class UiRenderer
         Rlgl.DisableBackfaceCulling();
         foreach (var it in es.DrawList())
         {
+            // The list can still hold widgets of a scene unloaded this frame.
+            if (it.graphic is { } gr && !gr.IsAlive) continue;
             switch (it.kind)
             {
                 case UIItemKind.Image: DrawImage(it); break;

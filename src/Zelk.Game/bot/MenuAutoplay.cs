@@ -13,6 +13,8 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds between taps, so every screen is on view for a moment.</summary>
     public float tapInterval = 0.8f;
 
+    public override void Awake() => tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval));
+
     /// <summary>Battles won so far; every third one goes home instead of to the next level.</summary>
     public int battlesLeft;
     public int taps;

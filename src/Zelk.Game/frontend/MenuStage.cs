@@ -21,13 +21,24 @@ public sealed class MenuStage
 
     public static MenuStage Build(WeaponsData weapons, IReadOnlyList<SquadsTable.Squad> squads)
     {
+        // Set the look first: this also makes sure the renderer knows every part built below.
+        RenderSettings.skyEnabled = true;
+        RenderSettings.skyTopColor = new Color(0.1f, 0.14f, 0.26f);
+        RenderSettings.skyHorizonColor = new Color(0.32f, 0.3f, 0.38f);
+        RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.7f);
+        RenderSettings.ambientGroundColor = new Color(0.25f, 0.22f, 0.2f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.16f, 0.18f, 0.26f);
+        RenderSettings.fogStartDistance = 12f;
+        RenderSettings.fogEndDistance = 40f;
+
         var s = new MenuStage();
         s.root = new GameObject("MenuStage");
 
         var camGo = new GameObject("MenuCamera");
         camGo.transform.SetParent(s.root.transform, false);
-        camGo.transform.position = new Vector3(0f, 1.55f, -5.2f);
-        camGo.transform.rotation = Quat.Euler(6f, 0f, 0f);
+        camGo.transform.position = new Vector3(0f, 1.45f, -3.9f);
+        camGo.transform.rotation = Quat.Euler(5f, 0f, 0f);
         s.camera = camGo.AddComponent<Camera>();
         s.camera.fieldOfView = 50f;
         s.camera.backgroundColor = new Color(0.09f, 0.12f, 0.2f);
@@ -45,15 +56,15 @@ public sealed class MenuStage
             MenuShapes.Part(s.root.transform, "Stripe" + i, PrimitiveType.Cube, new Vector3(i * 3.2f, 3.5f, 8.85f), new Vector3(0.12f, 7, 0.05f), new Color(0.95f, 0.6f, 0.15f));
         MenuShapes.Part(s.root.transform, "Crate1", PrimitiveType.Cube, new Vector3(-3.8f, 0.5f, 5.5f), new Vector3(1, 1, 1), new Color(0.45f, 0.36f, 0.22f));
         MenuShapes.Part(s.root.transform, "Crate2", PrimitiveType.Cube, new Vector3(-3.1f, 0.4f, 4.6f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.4f, 0.33f, 0.2f));
-        MenuShapes.Part(s.root.transform, "Barrel", PrimitiveType.Cylinder, new Vector3(3.9f, 0.55f, 5.2f), new Vector3(0.7f, 0.55f, 0.7f), new Color(0.3f, 0.45f, 0.3f));
+        MenuShapes.Part(s.root.transform, "Barrel", PrimitiveType.Cylinder, new Vector3(4.6f, 0.55f, 6.2f), new Vector3(0.7f, 0.55f, 0.7f), new Color(0.3f, 0.45f, 0.3f));
 
         s.soldierModel = new GameObject("SoldierModel");
         s.soldierModel.transform.SetParent(s.root.transform, false);
-        s.soldierModel.transform.position = new Vector3(1.55f, 0f, 0.6f);
+        s.soldierModel.transform.position = new Vector3(1.25f, 0f, 0.4f);
         MenuShapes.Part(s.soldierModel.transform, "Pedestal", PrimitiveType.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(1.6f, 0.08f, 1.6f), new Color(0.28f, 0.32f, 0.4f));
         MenuShapes.Part(s.soldierModel.transform, "PedestalRim", PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0), new Vector3(1.45f, 0.02f, 1.45f), new Color(1f, 0.7f, 0.2f));
         var hero = SoldierFigure.Build(s.soldierModel.transform, "Hero", new Vector3(0, 0.18f, 0), new Color(0.33f, 0.4f, 0.26f), new Color(0.2f, 0.24f, 0.18f), weaponKind: "rifle");
-        hero.transform.rotation = Quat.Euler(0, 200f, 0);
+        hero.transform.rotation = Quat.Euler(0, 160f, 0);
         hero.AddComponent<MenuIdle>().turnSpeed = 0f;
 
         // The armory's turntable: one model per weapon, only the browsed one visible.

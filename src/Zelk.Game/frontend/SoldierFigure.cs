@@ -35,8 +35,8 @@ public static class SoldierFigure
         MenuShapes.Part(t, "Helmet", PrimitiveType.Sphere, new Vector3(0, 1.8f, 0.01f), new Vector3(0.33f, 0.24f, 0.34f), gear);
         MenuShapes.Part(t, "Goggles", PrimitiveType.Cube, new Vector3(0, 1.74f, -0.13f), new Vector3(0.24f, 0.07f, 0.05f), Visor);
         var gun = WeaponModel.Build(t, "Weapon", weaponKind, 0.75f);
-        gun.transform.localPosition = new Vector3(0.02f, 1.12f, -0.32f);
-        gun.transform.localRotation = Quat.Euler(0, 75f, 20f);
+        gun.transform.localPosition = new Vector3(0.02f, 1.12f, -0.3f);
+        gun.transform.localRotation = Quat.Euler(0, 15f, 28f);
         return root;
     }
 }

@@ -10,8 +10,8 @@ public static class TitleScreen
         r.mainPanel = p;
 
         // A soft vignette on the left keeps the buttons readable over the 3D stage.
-        var shade = MenuUi.Node(p.transform, "Shade", MenuUi.Left, Vector2.Zero, new Vector2(620, 720));
-        MenuUi.AddImage(shade, new Sprite("Shade") { shape = SpriteShape.Rect, topColor = new Color(0.02f, 0.03f, 0.08f, 0.75f), bottomColor = new Color(0.02f, 0.03f, 0.08f, 0.55f) });
+        var shade = MenuUi.Node(p.transform, "Shade", MenuUi.Left, new Vector2(-30, 0), new Vector2(560, 780));
+        MenuUi.AddImage(shade, new Sprite("Shade") { shape = SpriteShape.RoundedRect, cornerRadius = 40, topColor = new Color(0.02f, 0.03f, 0.08f, 0.72f), bottomColor = new Color(0.02f, 0.03f, 0.08f, 0.5f), shadowSize = 24 });
 
         var zelk = MenuUi.Label(p.transform, "TitleZelk", "ZELK", 104, MenuUi.Accent, MenuUi.TopLeft, new Vector2(64, -34), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
         zelk.outlineWidth = 4;
@@ -23,10 +23,10 @@ public static class TitleScreen
         MenuUi.AddImage(stripe, new Sprite("Stripe") { shape = SpriteShape.Pill, topColor = MenuUi.Accent, bottomColor = new Color(0.9f, 0.4f, 0.05f) });
         MenuUi.Label(p.transform, "Tagline", "ELITE SQUAD WARFARE", 26, MenuUi.TextDim, MenuUi.TopLeft, new Vector2(68, -254), new Vector2(480, 36), TextAnchor.MiddleLeft, bold: true);
 
-        var play = MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, -40), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50);
+        var play = MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, 20), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50);
         c.PlayBtnAdIcon = MenuUi.AdBadge(play, false);
-        MenuUi.Button(p.transform, "ArmoryButton", "ARMORY", MenuUi.Tone.Blue, MenuUi.Left, new Vector2(64, -160), new Vector2(400, 78), c.OpenGunSelection, IconKind.Gun, 32);
-        MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -252), new Vector2(400, 78), () => OpenSquad(r), IconKind.Shield, 32);
+        MenuUi.Button(p.transform, "ArmoryButton", "ARMORY", MenuUi.Tone.Blue, MenuUi.Left, new Vector2(64, -92), new Vector2(400, 78), c.OpenGunSelection, IconKind.Gun, 32);
+        MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -180), new Vector2(400, 78), () => OpenSquad(r), IconKind.Shield, 32);
 
         MenuUi.IconButton(p.transform, "SettingsButton", IconKind.Gear, MenuUi.Tone.Grey, MenuUi.BottomLeft, new Vector2(64, 30), 74, c.OnSettingsBtnClick);
         c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(156, 30), 74);
@@ -34,7 +34,6 @@ public static class TitleScreen
 
         var free = MenuUi.Button(p.transform, "FreeCoinsButton", "FREE 1000", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-40, 34), new Vector2(270, 74), c.GetFreeCash, IconKind.Video, 28);
         free.transform.SetAsLastSibling();
-        MenuUi.Label(p.transform, "Hint", "Your soldier is ready for deployment", 22, MenuUi.TextDim, MenuUi.Bottom, new Vector2(150, 120), new Vector2(520, 30), TextAnchor.MiddleCenter);
     }
 
     /// <summary>Opens the squad screen from the title screen.</summary>
