@@ -39,6 +39,7 @@ public sealed class AutoplayBot : Component
     {
         if (rig == null) rig = GetComponent<PlayerRig>() ?? FindObjectOfType<PlayerRig>();
         lastPos = transform.position;
+        startPos = transform.position;
         wanderYaw = Random.Range(-180f, 180f);
     }
 
@@ -85,9 +86,10 @@ public sealed class AutoplayBot : Component
             {
                 if (w.bulletsLeft == 0 && w.ammo > 0 && !w.reloading) input.ReloadButtonPressed();
                 else if (w.bulletsLeft == 0 && w.ammo == 0) SwitchToLoadedWeapon(weapons!);
-                input.fireHold = onTarget && w.bulletsLeft > 0;
-                if (input.fireHold && !w.automatic) input.firePress = (Time.frameCount & 7) == 0;
-                if (input.fireHold) shotsRequested++;
+                // A semi-automatic weapon needs the trigger let go between shots.
+                bool pull = onTarget && w.bulletsLeft > 0 && (w.automatic || (Time.frameCount % 6) < 3);
+                input.fireHold = pull;
+                if (pull) shotsRequested++;
             }
             else if (w != null && w.kind != WeaponKind.Hitscan) SwitchToLoadedWeapon(weapons!);
             if (onTarget && dist > 8f && dist < 28f && now - lastGrenadeTime > 6f && CountEnemiesNear(target.transform.position, 5f) >= 2
@@ -102,17 +104,14 @@ public sealed class AutoplayBot : Component
         {
             input.fireHold = false;
             if (w != null && w.kind == WeaponKind.Hitscan && w.bulletsLeft < w.bulletsPerClip && w.ammo > 0 && !w.reloading) input.ReloadButtonPressed();
-            if (now - lastSeenTime < 4f) aimDir = lastSeenPos - eye;
-            else
+            if (now - lastSeenTime < 3f)
             {
-                if (now >= nextWanderTurn)
-                {
-                    wanderYaw += Random.Range(-100f, 100f);
-                    nextWanderTurn = now + Random.Range(2.5f, 5f);
-                }
-                aimDir = Quat.Euler(0f, wanderYaw, 0f).Rotate(Vec.Forward);
-                if (Blocked(transform.position, Vec.Flat(fwd))) wanderYaw += 90f * (Random.value < 0.5f ? -1f : 1f);
+                // Where a soldier was last seen: turn there and go and look.
+                aimDir = lastSeenPos - eye;
+                aimDir.Y = 0f;
+                SetDestination(lastSeenPos, now);
             }
+            else aimDir = ExploreDirection(now, fwd);
             move = new Vector2(0f, 1f);
         }
 
@@ -122,6 +121,7 @@ public sealed class AutoplayBot : Component
             if (Vector3.Distance(transform.position, lastPos) < 0.4f && move.LengthSquared() > 0.1f)
             {
                 wanderYaw += Random.Range(90f, 180f);
+                hasDestination = false;
                 strafeSign = -strafeSign;
                 input.JumpButtonPressed();
             }
@@ -136,6 +136,85 @@ public sealed class AutoplayBot : Component
     }
 
     float lastGrenadeTime = -10f;
+
+    // ---- exploring: the bot knows the map's walkable ground as a player knows the map ----
+    readonly NavMeshPath path = new();
+    readonly Vector3[] corners = new Vector3[64];
+    int cornerCount, cornerIndex;
+    float nextRepath;
+    Vector3 destination;
+    bool hasDestination;
+
+    readonly List<Vector3> crumbs = new();
+    float nextCrumb;
+    Vector3 startPos;
+
+    float Novelty(Vector3 p)
+    {
+        float nearest = 200f;
+        foreach (var c in crumbs) nearest = MathF.Min(nearest, Vec.Flat(c - p).Length());
+        return nearest;
+    }
+
+    void SetDestination(Vector3 point, float now)
+    {
+        if (hasDestination && Vector3.Distance(point, destination) < 3f && now < nextRepath) return;
+        destination = point;
+        hasDestination = true;
+        nextRepath = now + 2f;
+        cornerCount = 0;
+        cornerIndex = 0;
+        if (NavMesh.SamplePosition(point, out var hit, 6f) && NavMesh.CalculatePath(transform.position, hit.position, path))
+        {
+            cornerCount = path.GetCornersNonAlloc(corners);
+            cornerIndex = cornerCount > 1 ? 1 : 0;
+        }
+    }
+
+    /// <summary>Picks far walkable points one after another and follows the path to each; without a walkable map, wanders.</summary>
+    Vector3 ExploreDirection(float now, Vector3 fwd)
+    {
+        Vector3 pos = transform.position;
+        if (now >= nextCrumb)
+        {
+            nextCrumb = now + 2f;
+            if (crumbs.Count >= 80) crumbs.RemoveAt(0);
+            crumbs.Add(pos);
+        }
+        if (!hasDestination || Vec.Flat(destination - pos).Length() < 2.5f || now > nextRepath + 12f || cornerCount == 0)
+        {
+            // Of a few walkable points around, go to the one least like where the bot has been:
+            // soldiers come from the parts of the map it has not seen yet.
+            Vector3 best = pos;
+            float bestScore = float.MinValue;
+            for (int attempt = 0; attempt < 10; attempt++)
+            {
+                float yaw = Random.Range(-180f, 180f);
+                Vector3 probe = pos + Quat.Euler(0f, yaw, 0f).Rotate(Vec.Forward) * Random.Range(20f, 60f);
+                if (!NavMesh.SamplePosition(probe, out var hit, 8f) || Vec.Flat(hit.position - pos).Length() < 12f) continue;
+                float score = Novelty(hit.position) + Vec.Flat(hit.position - startPos).Length() * 0.3f;
+                if (score > bestScore) { bestScore = score; best = hit.position; }
+            }
+            if (bestScore > float.MinValue)
+            {
+                hasDestination = false;
+                SetDestination(best, now);
+            }
+        }
+        while (cornerCount > 0 && cornerIndex < cornerCount - 1 && Vec.Flat(corners[cornerIndex] - pos).Length() < 1.2f) cornerIndex++;
+        if (cornerCount > 0)
+        {
+            Vector3 d = Vec.Flat(corners[cornerIndex] - pos);
+            if (d.LengthSquared() > 0.01f) return d;
+        }
+        if (now >= nextWanderTurn)
+        {
+            wanderYaw += Random.Range(-100f, 100f);
+            nextWanderTurn = now + Random.Range(2.5f, 5f);
+        }
+        if (Blocked(pos, Vec.Flat(fwd))) wanderYaw += 90f * (Random.value < 0.5f ? -1f : 1f);
+        return Quat.Euler(0f, wanderYaw, 0f).Rotate(Vec.Forward);
+    }
 
     void Look(InputControl input, Vector3 fwd, Vector3 want, float dt)
     {

@@ -6,8 +6,8 @@ namespace Zelk.Game.kit;
 /// </summary>
 public sealed class WeaponViewModel : Component
 {
-    public Vector3 hipPosition = new(0.22f, -0.2f, 0.45f);
-    public Vector3 aimPosition = new(0f, -0.11f, 0.32f);
+    public Vector3 hipPosition = new(0.17f, -0.17f, 0.42f);
+    public Vector3 aimPosition = new(0f, -0.105f, 0.36f);
     public Transform? muzzle, ejectPort;
     public Transform? visual;
     public FPSRigidBodyWalker? walker;
@@ -87,8 +87,8 @@ public sealed class WeaponViewModel : Component
         root.transform.SetParent(weapon.transform, false);
         m.visual = root.transform;
         var r = root.transform;
-        var metal = new Color(0.16f, 0.17f, 0.19f);
-        var dark = new Color(0.09f, 0.09f, 0.1f);
+        var metal = new Color(0.32f, 0.33f, 0.36f);
+        var dark = new Color(0.16f, 0.16f, 0.18f);
         var wood = new Color(0.42f, 0.27f, 0.15f);
         var olive = new Color(0.29f, 0.33f, 0.22f);
         float barrelEnd;
