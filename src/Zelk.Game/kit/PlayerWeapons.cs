@@ -23,7 +23,8 @@ public sealed class PlayerWeapons : Component
     public FPSPlayer? player;
     public Ironsights? ironsights;
     /// <summary>Recoil the view climbs back from, in degrees per second.</summary>
-    public float recoilRecovery = 9f;
+    public float recoilRecovery = 10f;
+    public float recoilRecoveryFiring = 2f;
     public KitEffects? effects;
 
     public WeaponBehavior? CurrentWeaponBehavior => WeaponAt(currentWeapon);
@@ -241,9 +242,9 @@ public sealed class PlayerWeapons : Component
     {
         if (mouseLook == null) return;
         var w = CurrentWeaponBehavior;
-        // Recover only once the weapon has stopped firing for a moment, so sustained fire climbs.
-        if (w != null && Time.time - w.lastShotTime < w.fireRate * 1.5f) return;
-        float step = recoilRecovery * Time.deltaTime;
+        // The view climbs back slowly while a weapon keeps firing and quickly once it stops.
+        bool firing = w != null && Time.time - w.lastShotTime < w.fireRate * 1.5f;
+        float step = (firing ? recoilRecoveryFiring : recoilRecovery) * Time.deltaTime;
         mouseLook.recoilY = Mathf.MoveTowards(mouseLook.recoilY, 0f, step);
         mouseLook.recoilX = Mathf.MoveTowards(mouseLook.recoilX, 0f, step);
     }

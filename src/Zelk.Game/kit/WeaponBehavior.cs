@@ -84,6 +84,7 @@ public sealed class WeaponBehavior : Component
         recoilSide = s.recoilSide;
         kick = s.kick;
         canZoom = s.canZoom;
+        showZoomedCrosshair = !s.scope; // iron sights keep a small aiming mark; a scope has its own
         scope = s.scope;
         zoomFOV = s.zoomFov;
         zoomSensitivity = s.zoomSensitivity;

@@ -7,7 +7,7 @@ namespace Zelk.Game.kit;
 public sealed class WeaponViewModel : Component
 {
     public Vector3 hipPosition = new(0.17f, -0.17f, 0.42f);
-    public Vector3 aimPosition = new(0f, -0.105f, 0.36f);
+    public Vector3 aimPosition = new(0f, -0.128f, 0.36f);
     public Transform? muzzle, ejectPort;
     public Transform? visual;
     public FPSRigidBodyWalker? walker;
@@ -50,6 +50,9 @@ public sealed class WeaponViewModel : Component
         if (dt <= 0f) return;
         var t = visual ?? transform;
         bool zoomed = player != null && player.zoomed;
+        // Looking through a scope panel, the weapon itself is out of sight.
+        bool scoped = zoomed && aimBlend > 0.9f && player!.playerWeapons?.CurrentWeaponBehavior is { scope: true };
+        if (visual != null && visual.gameObject.activeSelf == scoped) visual.gameObject.SetActive(!scoped);
         aimBlend = Mathf.MoveTowards(aimBlend, zoomed ? 1f : 0f, dt * 6f);
         reloadBlend = Mathf.MoveTowards(reloadBlend, reloadingPose ? 1f : 0f, dt * 5f);
         kickOffset = Mathf.MoveTowards(kickOffset, 0f, dt * 1.2f + kickOffset * dt * 12f);
@@ -158,7 +161,7 @@ public sealed class WeaponViewModel : Component
         eject.transform.SetParent(r, false);
         eject.transform.localPosition = new Vector3(0.04f, 0.04f, 0.05f);
         m.ejectPort = eject.transform;
-        if (shape == "pistol") m.aimPosition = new Vector3(0f, -0.08f, 0.3f);
+        if (shape == "pistol") m.aimPosition = new Vector3(0f, -0.095f, 0.3f);
         return m;
     }
 }

@@ -166,27 +166,31 @@ public sealed class PlayerHud : Component
 
     static void BuildScope(RectTransform scope)
     {
-        // A dark frame with a round opening and fine cross hairs.
+        // A black frame around a round lens of 640 units, with a thin ring and fine cross hairs.
+        const float lens = 640f, half = lens / 2f;
+        var black = new Sprite("scope-black") { shape = SpriteShape.Rect };
+        void Frame(string name, Vector2 aMin, Vector2 aMax, Vector2 offMin, Vector2 offMax)
+        {
+            var r = Rect(scope, name);
+            r.anchorMin = aMin;
+            r.anchorMax = aMax;
+            r.offsetMin = offMin;
+            r.offsetMax = offMax;
+            AddImage(r, black, Color.black).raycastTarget = false;
+        }
+        Frame("Left", new(0f, 0f), new(0.5f, 1f), Vector2.Zero, new(-half, 0f));
+        Frame("Right", new(0.5f, 0f), new(1f, 1f), new(half, 0f), Vector2.Zero);
+        Frame("Top", new(0.5f, 0.5f), new(0.5f, 1f), new(-half, half), new(half, 0f));
+        Frame("Bottom", new(0.5f, 0f), new(0.5f, 0.5f), new(-half, 0f), new(half, -half));
+        // Corners of the lens square outside the circle.
         var ring = Rect(scope, "Lens");
-        ring.sizeDelta = new Vector2(640f, 640f);
-        AddImage(ring, new Sprite("scope-ring") { shape = SpriteShape.Ring, ringWidth = 0.06f, topColor = Color.black, bottomColor = Color.black }, Color.black).raycastTarget = false;
-        var left = Rect(scope, "Left");
-        left.anchorMin = new Vector2(0f, 0f);
-        left.anchorMax = new Vector2(0.5f, 1f);
-        left.sizeDelta = new Vector2(-640f, 0f);
-        left.anchoredPosition = new Vector2(-160f, 0f);
-        var right = Rect(scope, "Right");
-        right.anchorMin = new Vector2(0.5f, 0f);
-        right.anchorMax = new Vector2(1f, 1f);
-        right.sizeDelta = new Vector2(-640f, 0f);
-        right.anchoredPosition = new Vector2(160f, 0f);
-        foreach (var side in new[] { left, right })
-            AddImage(side, new Sprite("scope-side") { shape = SpriteShape.Rect }, Color.black).raycastTarget = false;
+        ring.sizeDelta = new Vector2(lens + 300f, lens + 300f);
+        AddImage(ring, new Sprite("scope-ring") { shape = SpriteShape.Ring, ringWidth = 0.32f, topColor = Color.black, bottomColor = Color.black }, Color.black).raycastTarget = false;
         var h = Rect(scope, "HLine");
-        h.sizeDelta = new Vector2(620f, 2f);
+        h.sizeDelta = new Vector2(lens - 20f, 2f);
         AddImage(h, new Sprite("scope-line") { shape = SpriteShape.Rect }, new Color(0f, 0f, 0f, 0.9f)).raycastTarget = false;
         var v = Rect(scope, "VLine");
-        v.sizeDelta = new Vector2(2f, 620f);
+        v.sizeDelta = new Vector2(2f, lens - 20f);
         AddImage(v, new Sprite("scope-line") { shape = SpriteShape.Rect }, new Color(0f, 0f, 0f, 0.9f)).raycastTarget = false;
     }
 
