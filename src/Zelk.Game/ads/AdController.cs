@@ -544,10 +544,13 @@ public class AdController : Component
 
     private IEnumerator ShowInterstitialAfterPanel(string placement)
     {
+        // The game stands still behind the loading panel, then goes back to the speed it had: a
+        // battle paused on its pause panel stays paused under the ad.
+        float before = Time.timeScale;
         Time.timeScale = 0f;
         if (adLoadingPanel != null) adLoadingPanel.SetActive(true);
         yield return new WaitForSecondsRealtime(2f);
-        Time.timeScale = 1f;
+        Time.timeScale = before;
         if (adLoadingPanel != null) adLoadingPanel.SetActive(false);
         ReportShown(AdType.INTERSTITIAL);
         UpdateGameSound(false);

@@ -43,10 +43,15 @@ public static class ServicesBootstrap
         hub.analytics = new LocalAnalyticsService(engine.DataDir);
         hub.remoteConfig = new LocalRemoteConfigService(engine.DataDir, Settings.GetString("remoteConfigUrl", ""));
 
+        // Game audio pauses while a full-screen ad plays its own.
+        AdController.updateGameSoundMethod -= GameSoundFollowsAds;
+        AdController.updateGameSoundMethod += GameSoundFollowsAds;
         controller.adLoadingPanel = ServiceViews.LoadingPanel();
         controller.alertPresenter = new NativeAlertDialog();
         return go;
     }
+
+    private static void GameSoundFollowsAds(bool soundOn) => AudioListener.pause = !soundOn;
 
     private static AdNetworkSettings ReadAdSettings(GameEngine engine)
     {

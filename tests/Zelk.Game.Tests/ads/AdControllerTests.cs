@@ -74,7 +74,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void An_interstitial_asked_for_while_paused_shows_after_its_loading_panel_and_resumes_the_game()
+    public void An_interstitial_asked_for_while_paused_shows_after_its_loading_panel_and_leaves_the_game_paused()
     {
         using var rig = new AdRig();
         var panel = new GameObject("AdLoading");
@@ -93,7 +93,7 @@ public class AdControllerTests
 
         rig.Advance(1.1f);
         Assert.False(panel.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0f, Time.timeScale);
         Assert.Equal(1, rig.Net.Count("Show Interstitial Inter_Pause"));
         rig.Net.Hidden(AdFormat.Interstitial);
         Assert.Equal(new[] { false, true }, sound);

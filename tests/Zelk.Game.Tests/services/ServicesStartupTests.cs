@@ -119,11 +119,13 @@ public class ServicesStartupTests
         Assert.True(e.StepUntil(AdsFunctions.IsRewardedAdAvailable, 600));
         AdsFunctions.ShowRewarded_Ad("Revive_ingmply", () => ran++);
         Assert.True(view.IsFullScreenVisible);
+        Assert.True(Zelk.Engine.Audio.AudioListener.pause); // game sound waits for the ad
         e.StepFrames((int)(watchSeconds * 60));
         TapClose();
         e.StepFrames(10);
 
         Assert.False(view.IsFullScreenVisible);
+        Assert.False(Zelk.Engine.Audio.AudioListener.pause);
         Assert.Equal(rewards, ran);
         Assert.Equal(cancels, cancelled);
     }
