@@ -205,6 +205,24 @@ internal sealed class NavGrid
 
     public Vector3 Center(int c) => new(cx[c], height[c], cz[c]);
 
+    /// <summary>
+    /// Surface height at (x, z) inside cell c, blended with its linked neighbours so agents glide up ramps and
+    /// stairs instead of hopping from cell to cell.
+    /// </summary>
+    public float SurfaceHeight(int c, float x, float z)
+    {
+        float h0 = height[c];
+        float fx = (x - cx[c]) / cell, fz = (z - cz[c]) / cell;
+        int dx = fx >= 0 ? 0 : 1, dz = fz >= 0 ? 2 : 3;
+        int diagDir = fx >= 0 ? (fz >= 0 ? 4 : 5) : (fz >= 0 ? 6 : 7);
+        int nxc = links[c * 8 + dx], nzc = links[c * 8 + dz], ndc = links[c * 8 + diagDir];
+        float hx = nxc >= 0 ? height[nxc] : h0;
+        float hz = nzc >= 0 ? height[nzc] : h0;
+        float hd = ndc >= 0 ? height[ndc] : hx + hz - h0;
+        float ax = Math.Clamp(MathF.Abs(fx), 0f, 1f), az = Math.Clamp(MathF.Abs(fz), 0f, 1f);
+        return h0 * (1 - ax) * (1 - az) + hx * ax * (1 - az) + hz * (1 - ax) * az + hd * ax * az;
+    }
+
     /// <summary>The live cell under a point: its column, the layer nearest in height within the tolerance.</summary>
     public int Locate(Vector3 p, float tolerance)
     {

@@ -261,7 +261,7 @@ public sealed class NavMeshAgent : Component
             else return;
         }
         cell = next;
-        pos = new Vector3(target.X, g.HeightOf(next), target.Z);
+        pos = new Vector3(target.X, g.SurfaceHeight(next, target.X, target.Z), target.Z);
     }
 
     internal void Apply(NavGrid g, float dt)

@@ -150,4 +150,36 @@ public class NavigationTests
         e.StepFrames(60);
         Assert.True(grunt.transform.position.X > 2f);
     }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(55f, false)]
+    public void An_agent_walks_up_a_gentle_ramp_smoothly_and_a_steep_one_is_no_way(float slope, bool walkable)
+    {
+        using var e = TestEngine.Create();
+        Ground(30f);
+        float half = 4f, rad = slope * MathF.PI / 180f;
+        var ramp = Box(new Vector3(0, half * MathF.Sin(rad), 5), new Vector3(4, 0.2f, 2 * half), name: "ramp");
+        ramp.transform.rotation = Quat.Euler(-slope, 0, 0);
+        var top = ramp.transform.TransformPoint(new Vector3(0, 0.1f, 0.35f));   // a point on the ramp near its upper end
+        var path = new NavMeshPath();
+        bool ok = NavMesh.CalculatePath(new Vector3(0, 0, -3), top, NavMesh.AllAreas, path);
+        Assert.Equal(walkable, ok && path.status == NavMeshPathStatus.PathComplete);
+        if (!walkable) return;
+
+        var go = new GameObject("walker");
+        go.transform.position = new Vector3(0, 0, -3);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.SetDestination(top);
+        float lastY = go.transform.position.Y, maxStep = 0f;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            e.Step(TestEngine.Dt);
+            float y = go.transform.position.Y;
+            maxStep = MathF.Max(maxStep, MathF.Abs(y - lastY));
+            lastY = y;
+        }
+        Assert.True(Vector3.Distance(top, go.transform.position) < 0.3f, $"ended at {go.transform.position}, goal {top}");
+        Assert.True(maxStep < agent.speed * TestEngine.Dt * MathF.Tan(rad) + 0.03f, $"height jumped {maxStep} in a frame");
+    }
 }
