@@ -61,6 +61,8 @@ public class GameStat : Component
     public Text? countdownText;
     public GameObject? CountDownPanel;
     public CanvasGroup? MainUi;
+    /// <summary>Other HUD layers (the player's touch controls) that fade with <see cref="MainUi"/> around the countdown.</summary>
+    public CanvasGroup[] hudGroups = System.Array.Empty<CanvasGroup>();
     public GameObject? PickHealthPanel, PickGunPanel, avoidHealth_Ad, avoidGuns_Ad;
     public GameObject? CurrentPickHealth;
     /// <summary>The weapon pickup being offered and its weapons-table index.</summary>
@@ -532,11 +534,11 @@ public class GameStat : Component
         Time.timeScale = 0;
         lastPlayedSecond = countdownTime;
         countdownBeeps = 0;
-        if (MainUi != null)
+        foreach (var group in FadedGroups())
         {
-            MainUi.alpha = 0;
-            MainUi.interactable = false;
-            MainUi.blocksRaycasts = false;
+            group.alpha = 0;
+            group.interactable = false;
+            group.blocksRaycasts = false;
         }
         CountDownPanel?.SetActive(true);
         Show(countdownText, countdownTime.ToString());
@@ -559,21 +561,32 @@ public class GameStat : Component
             .OnComplete(OnCountdownComplete);
     }
 
+    IEnumerable<CanvasGroup> FadedGroups()
+    {
+        if (MainUi != null) yield return MainUi;
+        foreach (var g in hudGroups)
+            if (g != null) yield return g;
+    }
+
     public void OnCountdownComplete()
     {
         // The countdown stopped game time; the battle runs in normal time from here.
         Time.timeScale = 1;
         StartCutScene?.SetActive(false);
-        if (MainUi != null)
+        var groups = FadedGroups().ToList();
+        if (groups.Count > 0)
         {
-            var ui = MainUi;
-            Tween.To(() => ui.alpha, v => ui.alpha = v, 1f, 1f)
+            var main = groups[0];
+            Tween.To(() => main.alpha, v => { foreach (var g in groups) g.alpha = v; }, 1f, 1f)
                 .SetUpdate(true)
                 .OnComplete(() =>
                 {
                     InputControl.CanGiveInput = true;
-                    ui.interactable = true;
-                    ui.blocksRaycasts = true;
+                    foreach (var g in groups)
+                    {
+                        g.interactable = true;
+                        g.blocksRaycasts = true;
+                    }
                     CountDownPanel?.SetActive(false);
                 });
         }

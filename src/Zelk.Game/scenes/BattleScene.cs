@@ -65,6 +65,25 @@ public static class BattleScene
         stat.RewardOfLevels = BattleTables.Rewards.rewardOfLevels;
         stat.playerComponent = rig?.player;
         BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level, rig?.weapons?.gameObject);
+        if (rig?.hud != null) JoinPlayerHud(stat, rig.hud);
+    }
+
+    /// <summary>
+    /// The player's touch controls are the battle's controls: hidden for the victory sequence, faded in with the
+    /// HUD after the countdown; its scope overlay is the battle's zoom view and takes the zoom slider.
+    /// </summary>
+    static void JoinPlayerHud(GameStat stat, PlayerHud hud)
+    {
+        stat.controls = hud.gameObject;
+        stat.hudGroups = new[] { hud.gameObject.GetComponent<CanvasGroup>() ?? hud.gameObject.AddComponent<CanvasGroup>() };
+        if (hud.fireButton != null) stat.fireBtns = new[] { hud.fireButton.gameObject };
+        if (hud.scopeOverlay != null && stat.scrollRect != null)
+        {
+            var own = stat.zoomImage;
+            stat.scrollRect.transform.SetParent(hud.scopeOverlay.transform, false);
+            stat.zoomImage = hud.scopeOverlay;
+            if (own != null) Component.Destroy(own);
+        }
     }
 
     /// <summary>The kind of battle this scene plays; a zombie battle follows the stored zombie choice.</summary>
