@@ -39,6 +39,9 @@ public class AIController : Component
     public float chaseSpeed = 4f;
     public float patrolSpeed = 2f;
     public float patrolRadius = 10f;
+    /// <summary>Longest time a wandering soldier keeps walking to one point before it picks another.</summary>
+    public float patrolRepathInterval = 4f;
+    float nextPatrolTime;
     public GameObject? grenadeSpawnPoint;
     public float grenadeCooldownMin = 8f;
     public float grenadeCooldownMax = 14f;
@@ -284,10 +287,19 @@ public class AIController : Component
         lastDestination = point;
     }
 
+    /// <summary>
+    /// Wanders: walks to a random reachable point within <see cref="patrolRadius"/>, and picks the next one on
+    /// arrival or after <see cref="patrolRepathInterval"/> seconds. (Picking a new point every frame would
+    /// only make the soldier twitch on the spot and cost a path search per frame.)
+    /// </summary>
     public void Patrol()
     {
         if (agent == null) return;
         agent.speed = patrolSpeed;
+        float now = Time.time;
+        bool walking = agent.pathPending || (agent.hasPath && agent.remainingDistance > agent.stoppingDistance + 0.5f);
+        if (walking && now < nextPatrolTime) return;
+        nextPatrolTime = now + patrolRepathInterval;
         Vector3 pos = transform.position;
         for (int i = 0; i < 20; i++)
         {

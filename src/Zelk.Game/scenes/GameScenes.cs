@@ -16,5 +16,6 @@ public static class GameScenes
         engine.RegisterScene(MainMenuIndex, MainMenu, MainMenuScene.Build);
         engine.RegisterScene(2, Forest, BattleScene.Build);
         engine.RegisterScene(3, Harbour, BattleScene.Build);
+        engine.RegisterScene(4, ai.AIArenaScene.Name, ai.AIArenaScene.Build);
     }
 }

@@ -1,0 +1,56 @@
+using Zelk.Engine.Core;
+using Zelk.Game.ai;
+
+namespace Zelk.Bench.Scenarios;
+
+/// <summary>
+/// Soldiers of both sides fighting on a battle map, headless: whole-frame cost with 0, 10, 30 and 60 soldiers
+/// (the empty map is the baseline, so the difference is what the soldiers and their bullets cost, physics of
+/// their bodies and their walking included) and bytes allocated per frame. Soldiers are made very tough so
+/// the fight is steady: nobody dies and nothing is created while measuring.
+/// </summary>
+public sealed class AiScenario : IScenario
+{
+    public string Name => "ai";
+    public string Description => "10/30/60 soldiers fighting on a battle map: us per frame over the empty map, bytes per frame";
+
+    public void Run(BenchReport report)
+    {
+        double baseline = 0;
+        foreach (int n in new[] { 0, 10, 30, 60 })
+        {
+            using var engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
+            var director = AIArenaScene.Create(n / 2, 0, soldierHealth: 1e9f, withCamera: false);
+            var (micros, bytes) = FrameSampler.Measure(engine, 900, 1800);
+            micros.Sort();
+            double median = micros[micros.Count / 2];
+            if (n == 0) baseline = median;
+            string p = $"ai.{n}";
+            report.FrameTimes(p + ".frame", micros);
+            report.Figure(p + ".soldiers_over_empty_map.median", median - baseline, "us");
+            report.Figure(p + ".alloc", bytes, "bytes_per_frame");
+            if (n > 0)
+            {
+                int engaged = 0, bursts = 0;
+                foreach (var s in director.Soldiers)
+                {
+                    if (s.currentTarget != null) engaged++;
+                    if (s.nextFireTime > 0f) bursts++;
+                }
+                report.Figure(p + ".engaged", engaged, "soldiers_with_a_target");
+                report.Figure(p + ".have_fired", bursts, "soldiers");
+            }
+        }
+
+        // The same 30-soldier fight with the soldiers' sounds off: what the soldiers' own code allocates,
+        // apart from the engine's sound voices.
+        using (var engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false }))
+        {
+            var director = AIArenaScene.Create(15, 0, soldierHealth: 1e9f, withCamera: false);
+            engine.Step(1f / 60f);
+            foreach (var s in director.Soldiers) s.BulletSound = s.GernadeSound = s.DeathSound = null;
+            var (micros, bytes) = FrameSampler.Measure(engine, 900, 1800);
+            report.Figure("ai.30.alloc_without_sounds", bytes, "bytes_per_frame");
+        }
+    }
+}
