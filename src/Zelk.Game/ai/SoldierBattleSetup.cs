@@ -4,8 +4,8 @@ namespace Zelk.Game.ai;
 
 /// <summary>
 /// Readies a battle map for soldiers: the map's cover points and sniper spots become findable markers, solid
-/// pieces get colliders when the map has none yet, the walkable surface is baked, and the battle's object
-/// pool is created with the soldiers' bullets and grenades.
+/// pieces get colliders when the map has none yet, and the battle's object pool is created with the
+/// soldiers' bullets and grenades.
 /// </summary>
 public static class SoldierBattleSetup
 {
@@ -29,7 +29,6 @@ public static class SoldierBattleSetup
         }
         foreach (var (point, side, sniper) in layout.covers)
             if (point != null) MarkCover(point, side == 0 ? AIType.Enemy : AIType.Companion, sniper);
-        NavMesh.Bake();
         var pool = PellObjectPool.instance;
         if (pool == null) return SoldierTemplates.CreatePool();
         if (pool.objRegistry.Count <= SoldierTemplates.CompanionBulletIndex || pool.objRegistry[SoldierTemplates.EnemyBulletIndex].objTemplate == null)

@@ -1,11 +1,12 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 
 /// <summary>
 /// Where soldiers' deaths and hits go: the wave manager's death count, the player's kill banners and the
-/// player's health. Kept in one place so the soldiers do not care which of those a scene has.
+/// player's health. A scene without one of them simply skips that report.
 /// </summary>
 public static class SoldierReports
 {
@@ -13,19 +14,31 @@ public static class SoldierReports
     public static event Action<AIController, bool>? PlayerKilled;
 
     /// <summary>A soldier died: the wave manager counts it (1 for a companion, 0 for an enemy).</summary>
-    public static void Died(int factionNo)
-    {
-    }
+    public static void Died(int factionNo) => MyNPCWaveManager.instance?.OnAIDie(factionNo);
 
     /// <summary>The player killed a soldier: the head-shot banner, or the plain kill count.</summary>
     public static void PlayerKill(AIController soldier, bool headshot)
     {
         PlayerKilled?.Invoke(soldier, headshot);
+        var input = InputControl.Instance;
+        if (input == null) return;
+        if (headshot) input.OnHeadShot();
+        else input.ShowKillCount(false);
     }
 
-    /// <summary>Hurts the player when <paramref name="c"/> is the player's body; false when it is not.</summary>
-    public static bool HurtPlayer(Collider c, float damage, Transform? attacker) => false;
+    /// <summary>
+    /// Hurts the player when <paramref name="c"/> is the player's body, and points the damage indicator at
+    /// the attacker; false when it is not the player.
+    /// </summary>
+    public static bool HurtPlayer(Collider c, float damage, Transform? attacker)
+    {
+        var player = c.GetComponent<FPSPlayer>() ?? c.GetComponentInParent<FPSPlayer>();
+        if (player == null) return false;
+        player.ApplyDamage(damage, attacker, false);
+        if (attacker != null) DamageIndicator.Show(attacker);
+        return true;
+    }
 
     /// <summary>The battle's mode; solo when no battle is running.</summary>
-    public static Mode CurrentMode() => Mode.SINGLE;
+    public static Mode CurrentMode() => MyNPCWaveManager.instance != null ? MyNPCWaveManager.instance.gameMode : Mode.SINGLE;
 }

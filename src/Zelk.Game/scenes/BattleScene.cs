@@ -54,6 +54,7 @@ public static class BattleScene
                 weaponGiftBox = layout.giftBoxes.ToArray(),
             },
         };
+        SoldierBattleSetup.Prepare(layout);
         manager.typesOfNPC = SoldierTemplates.Enemies();
         manager.teamMembers = SoldierTemplates.Companions();
         manager.time_BTW_NPC_Spawn = 2f;
