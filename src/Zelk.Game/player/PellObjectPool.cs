@@ -10,8 +10,22 @@ namespace Zelk.Game.player;
 /// </summary>
 public class PellObjectPool : Component
 {
-    /// <summary>The running battle's pool (one per engine thread, so parallel test engines never share one).</summary>
-    [ThreadStatic] public static PellObjectPool? instance;
+    [ThreadStatic] static PellObjectPool? current;
+    GameEngine? owner;
+
+    /// <summary>
+    /// The running battle's pool. Only a live pool of the engine running now counts, so a pool left behind by
+    /// an earlier engine (a finished test, a closed scene) is never handed bullets.
+    /// </summary>
+    public static PellObjectPool? instance
+    {
+        get
+        {
+            var p = current;
+            return p != null && p.owner == GameEngine.CurrentOrNull ? p : null;
+        }
+        set => current = value;
+    }
 
     /// <summary>The player body's collider; copies of entries marked so never collide with it.</summary>
     public Collider? playerCollider;
@@ -22,12 +36,13 @@ public class PellObjectPool : Component
 
     public override void Awake()
     {
-        instance = this;
+        owner = GameEngine.CurrentOrNull;
+        current = this;
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (current == this) current = null;
     }
 
     public override void Start()
