@@ -9,7 +9,7 @@ namespace Zelk.Game.player;
 /// automatic respawn), the revive and the grenade count. Also the crosshair, zoom, pause and slow-motion steps.
 /// Sits on the player's body next to its collider, so soldiers' bullets find it.
 /// </summary>
-public sealed class FPSPlayer : Component
+public sealed partial class FPSPlayer : Component
 {
     public const string HealthTalent = "ItemUnlocked_0";
     static readonly Color Red = new(1f, 0f, 0f, 1f);
@@ -74,32 +74,6 @@ public sealed class FPSPlayer : Component
     public SmoothMouseLook? MouseLookComponent;
     public Animator? cameraAnimator;
 
-    // Crosshair, zoom and time controls.
-    public bool crosshairEnabled = true;
-    public bool crosshairVisibleState = true;
-    public GameObject? crosshairUiObj;
-    public Image? crosshairUiImage;
-    public RectTransform? Reticle;
-    public GameObject? hitmarkerUiObj;
-    public float hitTime = -10f;
-    public bool hitMarkerState;
-    public AudioClip? hitMarker;
-    public bool zoomed;
-    public float zoomStart = -2f, zoomEnd, zoomStopTime;
-    public bool zoomStartState, zoomEndState, zoomBtnState = true;
-    public float zoomDelay = 0.4f;
-    public bool menuDisplayed;
-    public float menuTime;
-    public bool paused;
-    public float pauseTime;
-    public bool pauseHidesCursor = true;
-    public bool allowBulletTime = true;
-    public bool bulletTimeActive;
-    public float bulletTimeSpeed = 0.35f;
-    public float sloMoMoveSpeed = 2f;
-    public bool bullettimefxstate;
-    public AudioClip? enterBulletTimeFx, exitBulletTimeFx;
-    public float initialFixedTime = 0.02f;
 
     float hitPointsAtStart;
     /// <summary>The death detector has reported the failure of a solo battle.</summary>
@@ -151,6 +125,7 @@ public sealed class FPSPlayer : Component
 
         Time.timeScale = 1f;
         initialFixedTime = Time.fixedDeltaTime;
+        CrosshairStart();
         KitLayers.ApplyPlayerIgnores();
 
         SetHealthTexts();
@@ -229,6 +204,7 @@ public sealed class FPSPlayer : Component
 
         Zoom();
         Crosshair();
+        UseKey();
     }
 
     // ---- damage ----
@@ -513,163 +489,5 @@ public sealed class FPSPlayer : Component
         if (grenadesKitText != null) grenadesKitText.text = (g + 1).ToString();
         var input = InputComponent ?? InputControl.Instance;
         if (input?.RemainingGernadeText != null) input.RemainingGernadeText.text = (g + 1).ToString();
-    }
-
-    // ---- crosshair, zoom and time ----
-
-    /// <summary>Marks a hit on a target for the hit marker.</summary>
-    public void UpdateHitTime()
-    {
-        hitTime = Now;
-        hitMarkerState = false;
-    }
-
-    void TimeControls()
-    {
-        var input = InputComponent;
-        if (input == null) return;
-        if (input.pausePress && pauseHidesCursor)
-        {
-            if (Time.timeScale > 0f)
-            {
-                paused = true;
-                pauseTime = Time.timeScale;
-                Time.timeScale = 0f;
-            }
-            else if (paused)
-            {
-                Time.timeScale = pauseTime;
-                paused = false;
-            }
-        }
-        if (!allowBulletTime) return;
-        if (input.bulletTimePress)
-        {
-            bulletTimeActive = !bulletTimeActive;
-            if (FPSWalkerComponent != null) FPSWalkerComponent.speedMult = bulletTimeActive ? Mathf.Max(sloMoMoveSpeed, 1f) : 1f;
-        }
-        if (otherfx != null) otherfx.pitch = Time.timeScale;
-        if (hitmarkfx != null) hitmarkfx.pitch = Time.timeScale;
-        if (Time.timeScale > 0f && !restarting)
-        {
-            if (bulletTimeActive)
-            {
-                if (!bullettimefxstate)
-                {
-                    if (enterBulletTimeFx != null) otherfx?.PlayOneShot(enterBulletTimeFx);
-                    bullettimefxstate = true;
-                }
-                Time.timeScale = Mathf.MoveTowards(Time.timeScale, bulletTimeSpeed, 3f * Time.unscaledDeltaTime);
-                Time.fixedDeltaTime = initialFixedTime * Time.timeScale;
-            }
-            else
-            {
-                if (bullettimefxstate)
-                {
-                    if (exitBulletTimeFx != null) otherfx?.PlayOneShot(exitBulletTimeFx);
-                    if (FPSWalkerComponent != null) FPSWalkerComponent.speedMult = 1f;
-                    bullettimefxstate = false;
-                }
-                if (Time.timeScale != 1f)
-                {
-                    Time.timeScale = 1f - MathF.Abs(Time.timeScale) > 0.05f
-                        ? Mathf.MoveTowards(Time.timeScale, 1f, 3f * Time.unscaledDeltaTime)
-                        : 1f;
-                    Time.fixedDeltaTime = initialFixedTime * Time.timeScale;
-                }
-            }
-        }
-        if (IronsightsComponent != null)
-            zoomDelay = IronsightsComponent.zoomMode switch { ZoomMode.Hold => 0f, ZoomMode.Toggle => 999f, _ => 0.4f };
-    }
-
-    void Zoom()
-    {
-        var input = InputComponent;
-        var w = ActiveWeapon;
-        bool reloading = IronsightsComponent != null && IronsightsComponent.reloading;
-        bool crawling = FPSWalkerComponent != null && FPSWalkerComponent.prone;
-        bool hideWeapon = FPSWalkerComponent != null && FPSWalkerComponent.hideWeapon;
-        float scale = Time.timeScale;
-        if (input != null && input.zoomHold && w != null && w.canZoom && !blockState && !reloading && !crawling && !hideWeapon)
-        {
-            if (!zoomStartState)
-            {
-                zoomStart = Now;
-                zoomStartState = true;
-                zoomEndState = false;
-                if (zoomEnd - Now < zoomDelay * scale)
-                {
-                    zoomed = !zoomed;
-                    ShowZoomOverlay(zoomed && w.scope);
-                }
-            }
-        }
-        else
-        {
-            if (input != null && !input.zoomHold) blockState = false;
-            if (!zoomEndState)
-            {
-                zoomEnd = Now;
-                zoomEndState = true;
-                zoomStartState = false;
-                if (Now - zoomStart > zoomDelay * scale) zoomed = false;
-            }
-            if (!zoomed) ShowZoomOverlay(false);
-        }
-        if (crawling)
-        {
-            zoomStartState = false;
-            zoomEndState = true;
-            zoomed = false;
-        }
-        // A weapon that cannot zoom (hands, grenade) never stays zoomed after a switch.
-        if (w == null || !w.canZoom) zoomed = false;
-        if (zoomed) zoomBtnState = false;
-        else if (!zoomBtnState)
-        {
-            zoomStopTime = Now;
-            zoomBtnState = true;
-            ShowZoomOverlay(false);
-        }
-        var panel = ScopePanel;
-        if (panel != null && w != null && (zoomed && w.scope) != panel.activeSelf) ShowZoomOverlay(zoomed && w.scope);
-    }
-
-    GameObject? ScopePanel
-    {
-        get
-        {
-            return scopeOverlay;
-        }
-    }
-
-    void ShowZoomOverlay(bool scope)
-    {
-        var panel = ScopePanel;
-        if (panel != null && panel.activeSelf != scope) panel.SetActive(scope);
-        Reticle?.gameObject.SetActive(!zoomed);
-        crosshairUiObj?.SetActive(!scope && crosshairVisibleState);
-    }
-
-    void Crosshair()
-    {
-        bool reloading = IronsightsComponent != null && IronsightsComponent.reloading;
-        bool show = crosshairEnabled && !reloading && (!zoomed || (ActiveWeapon?.showZoomedCrosshair ?? false)) && Now > zoomStopTime + 0.2f
-            && ActiveWeapon != null && ActiveWeapon.kind != WeaponKind.Hands;
-        if (crosshairUiImage != null && crosshairUiImage.enabled != show) crosshairUiImage.enabled = show;
-        bool marker = Now - hitTime < 0.3f;
-        if (marker && !hitMarkerState)
-        {
-            hitmarkerUiObj?.SetActive(true);
-            if (hitMarker != null && PlayerPrefs.GetInt("SoundKey", 0) == 1) hitmarkfx?.PlayOneShot(hitMarker);
-            hitMarkerState = true;
-        }
-        else if (!marker && hitMarkerState)
-        {
-            hitMarkerState = false;
-            hitmarkerUiObj?.SetActive(false);
-        }
-        else if (!marker && hitmarkerUiObj != null && hitmarkerUiObj.activeSelf) hitmarkerUiObj.SetActive(false);
     }
 }

@@ -1,0 +1,298 @@
+using System.Collections;
+using System.Numerics;
+using Zelk.Engine.Animation;
+using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.UI;
+using Zelk.Game.kit;
+
+namespace Zelk.Game.player;
+
+/// <summary>
+/// Sits on the player character: reacts to what the player walks into (pickups, gift boxes, story triggers,
+/// the destination, doors), runs the medkit button, shows the short pickup notice, and is the one place
+/// that switches the player's weapon for the rest of the battle.
+/// </summary>
+public class CustomCharacterController : Component
+{
+    public static CustomCharacterController? instance;
+
+    public const string MedkitPlacement = "Fill_health_btn";
+
+    public FPSPlayer? fpSPlayer;
+    public PlayerWeapons? playerWeapons;
+    public int totalMedicKitsAvailable;
+    public Text? medicKitText;
+    public GameObject? toDestroyPickup;
+    public WeaponPickup? weaponToPickup;
+    /// <summary>Notice icons: 0 coin, 1 grenade, 2 health.</summary>
+    public Sprite?[] onPickupImages = new Sprite?[3];
+    public GameObject? temp;
+    public int CrntGun;
+    public Vector3 originalPositionPickupImage;
+    /// <summary>Buttons shown while the player stands in an ammunition or a health pickup.</summary>
+    public GameObject? pickupHealthBtn, pickupGrenadeBtn;
+
+    static GameEngine? instanceEngine;
+    Coroutine? noticeSequence;
+    bool noticeHomeKnown;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this && instanceEngine == GameEngine.CurrentOrNull)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        instanceEngine = GameEngine.CurrentOrNull;
+        fpSPlayer ??= GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>();
+        UpdateMedKitUI();
+        CrntGun = GameConfiguration.GetSelectedGun();
+    }
+
+    public override void Start()
+    {
+        fpSPlayer ??= GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>() ?? FindObjectOfType<FPSPlayer>();
+        playerWeapons ??= fpSPlayer?.playerWeapons ?? GetComponentInChildren<PlayerWeapons>() ?? FindObjectOfType<PlayerWeapons>();
+        UpdateMedKitUI();
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- walking into things ----
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var go = other.gameObject;
+        var stat = GameStat.instance;
+        switch (go.tag)
+        {
+            case "pickuphealthkit":
+                Find<HealthPickup>(go)?.PickUpItem();
+                PlaySound("pickup_health");
+                break;
+            case "pickupcoins":
+                Find<PickupCoins>(go)?.PickUpItem();
+                PlaySound("terminal_hacked");
+                break;
+            case "pickupbullets":
+                Find<BulletsAllpickup>(go)?.PickUpItem();
+                PlaySound("terminal_hacked");
+                break;
+            case "WeaponGift":
+                if (stat != null)
+                {
+                    stat.weaponGiftPanel?.SetActive(true);
+                    temp = go;
+                }
+                break;
+            case "FinalDestination":
+                // Fires once: the destination stops being one as soon as it is reached.
+                go.tag = "Untagged";
+                FindObjectOfType<ILevelObjective>()?.SetLevelComplete();
+                break;
+            case "Flag":
+                if (stat != null && stat.flagImage != null) stat.flagImage.gameObject.SetActive(true);
+                break;
+            case "CheckPoint":
+            {
+                var director = FindObjectOfType<IStoryDirector>();
+                if (director == null) break;
+                director.EnemiesWaveStart();
+                go.SetActive(false);
+                break;
+            }
+            case "FinalCheckPoint":
+            {
+                var director = FindObjectOfType<IStoryDirector>();
+                if (director == null) break;
+                director.CheckStats();
+                stat?.CompleteFun();
+                go.SetActive(false);
+                break;
+            }
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        var stat = GameStat.instance;
+        if (stat == null) return;
+        if (other.CompareTag("Flag") && stat.flagImage != null)
+        {
+            stat.flagImage.fillAmount = 0f;
+            stat.flagImage.color = new Color(1f, 0f, 0f, 1f);
+            stat.flagImage.gameObject.SetActive(false);
+        }
+        else if (other.CompareTag("WeaponGift"))
+        {
+            stat.weaponGiftPanel?.SetActive(false);
+        }
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        var door = collision.collider;
+        if (door == null || !door.CompareTag("Door")) return;
+        var animator = door.GetComponent<Animator>();
+        if (animator != null) animator.enabled = true;
+        door.gameObject.tag = "Untagged";
+    }
+
+    static T? Find<T>(GameObject go) where T : class => go.GetComponent<T>() ?? go.GetComponentInParent<T>();
+
+    static void PlaySound(string name) => ZelkSoundManager.instance?.PlaySound(name);
+
+    // ---- medkits ----
+
+    /// <summary>Medkit button: uses one from the stock, or offers a rewarded video when there is none.</summary>
+    public void RefillPlayerHealth()
+    {
+        int stock = GameConfiguration.GetTotalMedicKits();
+        if (stock <= 0)
+        {
+            AdsFunctions.ShowRewarded_Ad(MedkitPlacement, FillHealth);
+            return;
+        }
+        GameConfiguration.SetTotalMedicKits(stock - 1);
+        FillHealth();
+        UpdateMedKitUI();
+    }
+
+    void FillHealth()
+    {
+        var p = fpSPlayer;
+        if (p == null) return;
+        p.hitPoints = 200f;
+        if (p.newHealthBarFillImage != null) p.newHealthBarFillImage.fillAmount = 1f;
+        p.HealPlayer(0f, false); // refreshes the health read-outs
+    }
+
+    public void UpdateMedKitUI()
+    {
+        totalMedicKitsAvailable = GameConfiguration.GetTotalMedicKits();
+        if (medicKitText != null) medicKitText.text = totalMedicKitsAvailable > 0 ? totalMedicKitsAvailable.ToString() : "AD";
+    }
+
+    // ---- pickup buttons ----
+
+    public void HealthPickup()
+    {
+        StartNotice(2);
+        totalMedicKitsAvailable = GameConfiguration.GetTotalMedicKits() + 1;
+        GameConfiguration.SetTotalMedicKits(totalMedicKitsAvailable);
+        if (medicKitText != null) medicKitText.text = totalMedicKitsAvailable.ToString();
+        RemoveUsedPickup();
+    }
+
+    public void GrenadePickup()
+    {
+        StartNotice(1);
+        fpSPlayer?.PickupGrenade();
+        RemoveUsedPickup();
+    }
+
+    public void CoinPickup() => StartNotice(0);
+
+    public void GunPickup()
+    {
+        ZelkSoundManager.instance?.PlaySound("reward");
+        if (weaponToPickup != null)
+        {
+            weaponToPickup.PickUpItem(fpSPlayer != null ? fpSPlayer.gameObject : gameObject);
+            weaponToPickup = null;
+        }
+        RemoveUsedPickup();
+    }
+
+    void RemoveUsedPickup()
+    {
+        if (toDestroyPickup != null) Destroy(toDestroyPickup);
+        toDestroyPickup = null;
+    }
+
+    void StartNotice(int icon)
+    {
+        ZelkSoundManager.instance?.PlaySound("reward");
+        var notice = GameStat.instance?.onPickupShow;
+        if (notice == null) return;
+        // Two notices close together share the object: the second restarts from the home position instead
+        // of taking the half-moved position as its new home (which would creep the notice up the screen).
+        if (noticeSequence != null)
+        {
+            StopCoroutine(noticeSequence);
+            noticeSequence = null;
+            SetNoticePosition(notice, originalPositionPickupImage);
+        }
+        else if (!noticeHomeKnown || !notice.activeSelf)
+        {
+            originalPositionPickupImage = NoticePosition(notice);
+            noticeHomeKnown = true;
+        }
+        notice.SetActive(true);
+        var image = notice.GetComponent<Image>();
+        if (image != null && icon < onPickupImages.Length && onPickupImages[icon] != null) image.sprite = onPickupImages[icon];
+        noticeSequence = StartCoroutine(NoticeAnimation(notice));
+    }
+
+    IEnumerator NoticeAnimation(GameObject notice)
+    {
+        var image = notice.GetComponent<Image>();
+        var text = notice.GetComponentInChildren<Text>(true);
+        Vector3 target = originalPositionPickupImage + new Vector3(0f, 200f, 0f);
+        float elapsed = 0f, fade = 1f;
+        var endOfFrame = new WaitForEndOfFrame();
+        while (elapsed < 1f)
+        {
+            var here = NoticePosition(notice);
+            SetNoticePosition(notice, Vector3.Lerp(here, target, MathF.Min(elapsed * 0.25f, 1f)));
+            var c = new Color(1f, 1f, 1f, 2f * fade);
+            if (image != null) image.color = c;
+            if (text != null) text.color = c;
+            elapsed += Time.deltaTime;
+            fade -= Time.deltaTime;
+            yield return endOfFrame;
+        }
+        yield return new WaitForSeconds(0.2f);
+        notice.SetActive(false);
+        SetNoticePosition(notice, originalPositionPickupImage);
+        noticeSequence = null;
+    }
+
+    static Vector3 NoticePosition(GameObject notice)
+    {
+        var rt = notice.GetComponent<RectTransform>();
+        return rt != null ? new Vector3(rt.anchoredPosition, 0f) : notice.transform.localPosition;
+    }
+
+    static void SetNoticePosition(GameObject notice, Vector3 p)
+    {
+        var rt = notice.GetComponent<RectTransform>();
+        if (rt != null) rt.anchoredPosition = new Vector2(p.X, p.Y);
+        else notice.transform.localPosition = p;
+    }
+
+    // ---- weapon switch ----
+
+    /// <summary>Switches the player to weapon number <paramref name="gunIndex"/> and closes what offered it.</summary>
+    public void SwitchUnlockedWeapons(int gunIndex)
+    {
+        var stat = GameStat.instance;
+        if (stat != null && stat.zoomImage != null && stat.zoomImage.activeSelf)
+        {
+            stat.zoomImage.SetActive(false);
+            fpSPlayer?.crosshairUiObj?.SetActive(true);
+        }
+        CrntGun = gunIndex;
+        stat?.weaponSelectionPanel?.SetActive(false);
+        Time.timeScale = 1f;
+        (playerWeapons ?? fpSPlayer?.playerWeapons)?.SelectWeapon(gunIndex);
+        ZelkSoundManager.instance?.PlayBtnClickSound();
+        stat?.weaponGiftPanel?.SetActive(false);
+        fpSPlayer?.Reticle?.gameObject.SetActive(true);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Zelk.Game.player;
+
+/// <summary>A story level's director: the player's checkpoint triggers start its waves and pay its reward.</summary>
+public interface IStoryDirector
+{
+    /// <summary>Starts the waves of the checkpoint the player just reached.</summary>
+    void EnemiesWaveStart();
+    /// <summary>Pays the story reward at the final checkpoint.</summary>
+    void CheckStats();
+}
