@@ -31,7 +31,13 @@ public sealed class PlayerAimTests : IDisposable
         e.StepFrames(30);
     }
 
-    public void Dispose() => e.Dispose();
+    public void Dispose()
+    {
+        // Destroying the objects clears the singletons they registered (the input state among them),
+        // so the next test's player never reads this one's buttons.
+        foreach (var go in e.AllObjects.ToArray()) Component.DestroyImmediate(go);
+        e.Dispose();
+    }
 
     void Seconds(float s) => e.StepFrames((int)MathF.Round(s / Dt));
 
