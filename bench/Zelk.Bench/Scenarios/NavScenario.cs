@@ -26,6 +26,9 @@ public sealed class NavScenario : IScenario
 
         var sw = Stopwatch.StartNew();
         NavMesh.Bake();
+        report.Figure("nav.bake.first", sw.Elapsed.TotalMilliseconds, "ms");
+        sw.Restart();
+        NavMesh.Bake();
         report.Figure("nav.bake", sw.Elapsed.TotalMilliseconds, "ms");
 
         const int n = 5000;

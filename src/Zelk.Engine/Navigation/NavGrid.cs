@@ -75,32 +75,55 @@ internal sealed class NavGrid
         float clearHalf = MathF.Max(0.05f, (s.agentHeight - climb) / 2f);
         var half = new Vector3(r, clearHalf, r);
 
+        // Rows are probed in parallel (each with its own probe) and joined in order, so the result never varies.
+        var rowHeights = new List<float>[nz];
+        var rowCounts = new int[nz][];
+        System.Threading.Tasks.Parallel.For(0, nz,
+            () => (probe: geo.CreateProbe(), hits: new List<NavSurfaceHit>(8), walkable: new List<float>(8)),
+            (iz, _, ctx) =>
+            {
+                var heightsRow = new List<float>(nx);
+                var counts = new int[nx];
+                for (int ix = 0; ix < nx; ix++)
+                {
+                    float x = minX + (ix + 0.5f) * cell, z = minZ + (iz + 0.5f) * cell;
+                    var hits = ctx.hits; var walkable = ctx.walkable;
+                    hits.Clear();
+                    ctx.probe.CollectSurfaces(x, z, top, bottom, hits);
+                    if (hits.Count == 0) continue;
+                    hits.Sort(static (a, b) => a.y.CompareTo(b.y));
+                    walkable.Clear();
+                    foreach (var h in hits)
+                    {
+                        if (h.normal.Y < cosSlope) continue;
+                        var c = new Vector3(x, h.y + climb + clearHalf + 0.01f, z);
+                        if (ctx.probe.BoxBlocked(c, half)) continue;
+                        // A surface lying within a step of the one below it replaces it (a plate on the ground).
+                        if (walkable.Count > 0 && h.y - walkable[^1] <= climb) walkable[^1] = h.y;
+                        else walkable.Add(h.y);
+                    }
+                    heightsRow.AddRange(walkable);
+                    counts[ix] = walkable.Count;
+                }
+                rowHeights[iz] = heightsRow;
+                rowCounts[iz] = counts;
+                return ctx;
+            },
+            static _ => { });
+
         var colStart = new int[nx * nz + 1];
         var heights = new List<float>(nx * nz);
         var cols = new List<int>(nx * nz);
-        var hits = new List<NavSurfaceHit>(8);
-        var walkable = new List<float>(8);
         for (int iz = 0; iz < nz; iz++)
-        for (int ix = 0; ix < nx; ix++)
         {
-            int col = iz * nx + ix;
-            colStart[col] = heights.Count;
-            float x = minX + (ix + 0.5f) * cell, z = minZ + (iz + 0.5f) * cell;
-            hits.Clear();
-            geo.CollectSurfaces(x, z, top, bottom, hits);
-            if (hits.Count == 0) continue;
-            hits.Sort(static (a, b) => a.y.CompareTo(b.y));
-            walkable.Clear();
-            foreach (var h in hits)
+            var row = rowHeights[iz];
+            int k = 0;
+            for (int ix = 0; ix < nx; ix++)
             {
-                if (h.normal.Y < cosSlope) continue;
-                var c = new Vector3(x, h.y + climb + clearHalf + 0.01f, z);
-                if (geo.BoxBlocked(c, half)) continue;
-                // A surface lying within a step of the one below it replaces it (a plate on the ground).
-                if (walkable.Count > 0 && h.y - walkable[^1] <= climb) walkable[^1] = h.y;
-                else walkable.Add(h.y);
+                int col = iz * nx + ix;
+                colStart[col] = heights.Count;
+                for (int j = 0; j < rowCounts[iz][ix]; j++) { heights.Add(row[k++]); cols.Add(col); }
             }
-            foreach (var y in walkable) { heights.Add(y); cols.Add(col); }
         }
         colStart[nx * nz] = heights.Count;
         var grid = new NavGrid(s.Clone(), cell, nx, nz, minX, minZ, colStart, heights.ToArray(), cols.ToArray());

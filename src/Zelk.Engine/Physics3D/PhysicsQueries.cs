@@ -13,8 +13,7 @@ internal sealed class PhysicsQueries : INavGeometry
 {
     readonly PhysicsWorld pw;
     readonly DynamicTree.RayCastFilterPre rayPre;
-    readonly DynamicTree.RayCastFilterPost rayPostClosest, rayPostCollect, navPostCollect;
-    readonly DynamicTree.RayCastFilterPre navPre;
+    readonly DynamicTree.RayCastFilterPost rayPostClosest, rayPostCollect;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPostClosest;
     readonly List<IDynamicTreeProxy> candidates = new(64);
@@ -24,7 +23,6 @@ internal sealed class PhysicsQueries : INavGeometry
     float collectMax;
     Vector3 collectOrigin, collectDir;
     List<RaycastHit>? collectInto;
-    List<NavSurfaceHit>? navInto;
 
     public PhysicsQueries(PhysicsWorld pw)
     {
@@ -34,8 +32,6 @@ internal sealed class PhysicsQueries : INavGeometry
         rayPostClosest = static r => r.Normal.LengthSquared() > 0f;
         rayPostCollect = CollectRay;
         sweepPostClosest = static r => r.Lambda > 0f;
-        navPre = AcceptNav;
-        navPostCollect = CollectNav;
     }
 
     DynamicTree Tree => pw.world.DynamicTree;
@@ -239,15 +235,6 @@ internal sealed class PhysicsQueries : INavGeometry
 
     // ---------------------------------------------------------------- the walkable-surface baker's view
 
-    bool AcceptNav(IDynamicTreeProxy proxy) => proxy is ColliderShape cs && cs.collider.navSolid;
-
-    bool CollectNav(DynamicTree.RayCastResult r)
-    {
-        if (r.Normal.LengthSquared() > 0f)
-            navInto!.Add(new NavSurfaceHit(collectOrigin.Y - r.Lambda, Vec.Normalized(r.Normal)));
-        return false;
-    }
-
     public bool TryGetStaticBounds(out Vector3 min, out Vector3 max)
     {
         pw.Sync();
@@ -266,27 +253,5 @@ internal sealed class PhysicsQueries : INavGeometry
         return any;
     }
 
-    public void CollectSurfaces(float x, float z, float top, float bottom, List<NavSurfaceHit> hits)
-    {
-        navInto = hits;
-        collectOrigin = new Vector3(x, top, z);
-        Tree.RayCast(collectOrigin, -JVector.UnitY, top - bottom, navPre, navPostCollect, out _, out _, out _);
-        navInto = null;
-    }
-
-    public bool BoxBlocked(Vector3 center, Vector3 halfExtents)
-    {
-        Candidates(center - halfExtents, center + halfExtents);
-        var probe = SupportPrimitives.CreateBox(halfExtents);
-        JQuaternion qi = JQuaternion.Identity;
-        JVector pos = center;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not ColliderShape cs || !cs.collider.navSolid || cs.RigidBody == null) continue;
-            JQuaternion bo = cs.RigidBody.Orientation;
-            JVector bp = cs.RigidBody.Position;
-            if (NarrowPhase.Overlap(probe, cs, qi, bo, pos, bp)) return true;
-        }
-        return false;
-    }
+    public INavProbe CreateProbe() => new NavProbe(pw.world.DynamicTree);
 }
