@@ -2,7 +2,9 @@ using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
+using Zelk.Game.ads;
 using Zelk.Game.services;
+using Zelk.Game.Tests.ads;
 
 namespace Zelk.Game.Tests.battle;
 
@@ -42,21 +44,32 @@ public sealed class BattleFixture : IDisposable
     public readonly Mode mode;
     public readonly int[] quotas;
     public readonly int openingWave;
+    /// <summary>The ad network of the battle, scripted by the test; null unless asked for.</summary>
+    public ScriptedMediationNetwork? net;
+    DateTime now = AdRig.Start.AddSeconds(3);
     public int menuLoads;
     public int battleLoads;
 
-    public BattleFixture(Mode mode = Mode.SINGLE, int openingWave = 2, int[]? quotas = null, bool countdown = false, Action? beforeBuild = null)
+    public BattleFixture(Mode mode = Mode.SINGLE, int openingWave = 2, int[]? quotas = null, bool countdown = false, Action? beforeBuild = null, bool ads = false)
     {
         this.mode = mode;
         this.openingWave = openingWave;
         this.quotas = quotas ?? Enumerable.Repeat(3, 20).ToArray();
+        AdRig.ResetStatics();
         engine = GameTestEngine.Create();
         GameConfiguration.ResetProcessFlags();
+        if (ads) net = new ScriptedMediationNetwork();
         engine.RegisterScene(1, "MainMenu", s => { menuLoads++; new GameObject("Menu"); });
         engine.RegisterScene(BattleIndex, "GamePlay_Forest", _ => { battleLoads++; Build(countdown); });
         beforeBuild?.Invoke();
         engine.LoadSceneNow(BattleIndex);
         engine.Step(GameTestEngine.Dt);
+        if (net != null)
+        {
+            AdController.instance!.StartAdController();
+            net.CompleteInitialize();
+            net.Loaded(AdFormat.Rewarded);
+        }
     }
 
     static Text NewText(string name)
@@ -77,6 +90,13 @@ public sealed class BattleFixture : IDisposable
         var hub = new GameObject("Analytics").AddComponent<ZelkAnalysisManager>();
         hub.analytics = analytics;
         hub.sendAnalytics = true;
+
+        if (net != null)
+        {
+            var services = new GameObject("Services");
+            services.AddComponent<AdNetworkHost>().network = net;
+            services.AddComponent<AdController>().clock = () => now;
+        }
 
         var player = new GameObject("Player") { tag = "Player" };
 
@@ -138,6 +158,16 @@ public sealed class BattleFixture : IDisposable
 
     public void Step(int frames = 1) => engine.StepFrames(frames, GameTestEngine.Dt);
 
+    /// <summary>Plays the rewarded video that was asked for: to its end (reward granted) or closed early.</summary>
+    public void PlayRewardedVideo(bool toTheEnd)
+    {
+        net!.Displayed(AdFormat.Rewarded);
+        if (toTheEnd) net.Reward();
+        net.Hidden(AdFormat.Rewarded);
+        net.Loaded(AdFormat.Rewarded);
+        now = now.AddSeconds(60);
+    }
+
     /// <summary>Steps frames until the given number of seconds of real time have passed.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / GameTestEngine.Dt) + 1);
 
@@ -151,5 +181,6 @@ public sealed class BattleFixture : IDisposable
         GameStat.oponentsPoints = 0;
         Zelk.Game.player.InputControl.CanGiveInput = true;
         engine.Dispose();
+        AdRig.ResetStatics();
     }
 }

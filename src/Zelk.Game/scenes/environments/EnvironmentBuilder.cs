@@ -298,7 +298,7 @@ public abstract class EnvironmentBuilder
 
     protected void GiftBox(Vector3 p)
     {
-        var go = Box("WeaponGiftBox", p + new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f), P.accentA, false);
+        var go = Box("WeaponGiftBox", p + new Vector3(0, 0.35f, 0), new Vector3(0.7f, 0.7f, 0.7f), P.accentA, false);
         Box("GiftRibbon", new Vector3(0, 0, 0), new Vector3(1.05f, 1.05f, 0.2f), P.accentB, false, 0, go.transform);
         Box("GiftRibbon", new Vector3(0, 0, 0), new Vector3(0.2f, 1.05f, 1.05f), P.accentB, false, 0, go.transform);
         go.SetActive(false);
@@ -351,8 +351,8 @@ public abstract class EnvironmentBuilder
         TeamSpawn(new Vector3(-16, 0, -h + 9), 10);
         TeamSpawn(new Vector3(16, 0, -h + 9), -10);
         foreach (var e in EnemySpawnSpots()) EnemySpawn(e);
-        GiftBox(new Vector3(-4, 0, -h + 10));
-        GiftBox(new Vector3(4, 0, -h + 10));
+        GiftBox(new Vector3(-7, 0, -h + 15));
+        GiftBox(new Vector3(7, 0, -h + 15));
         HealthPack(new Vector3(-h + 10, 0, -h + 20));
         HealthPack(new Vector3(h - 10, 0, 0));
         HealthPack(new Vector3(-12, 0, 18));
