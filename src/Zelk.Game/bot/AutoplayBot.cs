@@ -35,6 +35,22 @@ public sealed class AutoplayBot : Component
     float lastSeenTime = -10f;
     Vector3 lastSeenPos;
 
+    float nextReport;
+
+    /// <summary>A line in the log now and then, so a headless run shows how the fight goes.</summary>
+    void Report(float now)
+    {
+        if (now < nextReport || rig?.player == null) return;
+        nextReport = now + 10f;
+        var wm = MyNPCWaveManager.instance;
+        var gs = GameStat.instance;
+        int kills = wm != null ? wm.RemainingEnimies : 0;
+        int toGo = wm != null ? wm.totalEnemies_To_Be_Killed : 0;
+        string state = gs == null ? "" : gs.isGameComplete ? ", battle won" : gs.isGameOver ? ", battle lost"
+            : gs.RevivePanel != null && gs.RevivePanel.activeInHierarchy ? ", revive offer" : Time.timeScale == 0f ? ", paused" : "";
+        Debug.Log($"Autoplay: t={Time.time:0}s health {rig.player.hitPoints:0}, kills {kills}, to go {toGo}, shots {shotsRequested}, target {(target != null ? "seen" : "none")}{state}");
+    }
+
     public override void Start()
     {
         if (rig == null) rig = GetComponent<PlayerRig>() ?? FindObjectOfType<PlayerRig>();
@@ -49,7 +65,9 @@ public sealed class AutoplayBot : Component
     public void Drive(InputControl input)
     {
         var view = View;
-        if (rig == null || view == null || rig.player == null || Time.timeScale == 0f) return;
+        if (rig == null || view == null || rig.player == null) return;
+        Report(Time.unscaledTime);
+        if (Time.timeScale == 0f) return;
         if (rig.player.hitPoints < 1f) return;
         float now = Time.time, dt = Time.deltaTime;
         if (now >= nextThink)
@@ -78,10 +96,15 @@ public sealed class AutoplayBot : Component
                 nextStrafeFlip = now + Random.Range(0.8f, 2f);
             }
             float forward = dist > preferredRange + 6f ? 1f : dist < preferredRange - 6f ? -0.6f : 0f;
-            move = new Vector2(strafeSign * 0.8f, forward);
+            // Far away, walk straight in; in range, strafe to be harder to hit.
+            move = dist > preferredRange + 12f ? new Vector2(0f, 1f) : new Vector2(strafeSign * 0.8f, forward);
 
             float err = Vec.Angle(fwd, aimDir);
-            bool onTarget = err < fireConeDegrees || CrosshairOnEnemy(eye, fwd);
+            // Fire when the crosshair is on a soldier, or the aim is within the soldier's own width at
+            // that distance and the soldier is close enough for the weapon to hit.
+            float allowed = MathF.Max(0.5f, MathF.Min(fireConeDegrees, MathF.Atan2(0.3f, dist) * Mathf.Rad2Deg));
+            float reach = w != null ? MathF.Min(w.range, w.zoomSpread < 0.8f && w.spread < 2f ? 60f : 35f) : 35f;
+            bool onTarget = CrosshairOnEnemy(eye, fwd) || (err < allowed && dist < reach);
             if (w != null && w.kind == WeaponKind.Hitscan)
             {
                 if (w.bulletsLeft == 0 && w.ammo > 0 && !w.reloading) input.ReloadButtonPressed();
@@ -280,7 +303,7 @@ public sealed class AutoplayBot : Component
 
     bool CrosshairOnEnemy(Vector3 eye, Vector3 fwd)
     {
-        if (!Physics.Raycast(eye, fwd, out RaycastHit hit, 200f, KitLayers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return false;
+        if (!Physics.Raycast(eye, fwd, out RaycastHit hit, 60f, KitLayers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return false;
         return hit.collider != null && hit.collider.gameObject.layer == SoldierLayers.Enemy;
     }
 

@@ -45,6 +45,15 @@ public sealed class CharacterDamage : Component
         dead = true;
         hitPoints = 0f;
         Died?.Invoke(this);
+        if (reportToWaveManager)
+        {
+            var wm = MyNPCWaveManager.instance;
+            if (wm != null)
+            {
+                wm.OnAIDie(factionNumber);
+                wm.Check_If_All_Enemies_Dead();
+            }
+        }
         if (removeAfter >= 0f) Destroy(gameObject, removeAfter);
     }
 }

@@ -18,7 +18,10 @@ public static class KitLayers
     public static int BodyBlockMask => ~((1 << SoldierLayers.Player) | (1 << SoldierLayers.Projectile) | (1 << IgnoreRaycast)
         | (1 << SoldierLayers.Companion) | (1 << SoldierLayers.Corpse) | (1 << Character));
 
-    /// <summary>Collision pairs the player's world ignores: corpses and bullets, bullets among themselves, the player and what it passes through.</summary>
+    /// <summary>
+    /// Collision pairs the player's world ignores: corpses and bullets, bullets among themselves, the player and
+    /// what it walks through. Soldiers' bullets (projectile layer) must still reach the player's body.
+    /// </summary>
     public static void ApplyPlayerIgnores()
     {
         LayerMask.SetLayerName(Character, "Character");
@@ -26,7 +29,6 @@ public static class KitLayers
         Physics.IgnoreLayerCollision(SoldierLayers.Projectile, SoldierLayers.Projectile, true);
         Physics.IgnoreLayerCollision(SoldierLayers.Player, IgnoreRaycast, true);
         Physics.IgnoreLayerCollision(SoldierLayers.Player, Character, true);
-        Physics.IgnoreLayerCollision(SoldierLayers.Player, SoldierLayers.Projectile, true);
         Physics.IgnoreLayerCollision(SoldierLayers.Player, SoldierLayers.Corpse, true);
         Physics.IgnoreLayerCollision(SoldierLayers.Player, SoldierLayers.Companion, true);
     }

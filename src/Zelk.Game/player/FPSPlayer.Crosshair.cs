@@ -282,12 +282,15 @@ public sealed partial class FPSPlayer
             if (scope)
             {
                 if (overlay != null && !overlay.activeSelf) overlay.SetActive(true);
+                // The player's black scope frame sits under the battle's scope panel and its zoom slider.
+                if (scopeOverlay != null && !scopeOverlay.activeSelf) scopeOverlay.SetActive(true);
                 crosshairUiObj?.SetActive(false);
             }
         }
         else
         {
             if (overlay != null && overlay.activeSelf) overlay.SetActive(false);
+            if (scopeOverlay != null && scopeOverlay.activeSelf) scopeOverlay.SetActive(false);
             // The crosshair object comes back with the reticle once the scope is down.
             if (crosshairUiObj != null && !crosshairUiObj.activeSelf) crosshairUiObj.SetActive(true);
             if (Reticle != null && !Reticle.gameObject.activeSelf) Reticle.gameObject.SetActive(true);

@@ -76,8 +76,6 @@ public sealed partial class FPSPlayer : Component
 
 
     float hitPointsAtStart;
-    /// <summary>The death detector has reported the failure of a solo battle.</summary>
-    public bool FailureReported;
 
     public override void Start()
     {
@@ -156,7 +154,7 @@ public sealed partial class FPSPlayer : Component
             crosshairEnabled = false;
             cameraAnimator?.SetBool("PlayerDeath", true);
             int mode = GameConfiguration.GetSelectedMode();
-            if (mode is 1 or 2 or 3) FailureReported = true;
+            if (mode is 1 or 2 or 3) GameStat.instance?.FailFun("health");
             FailFlag = false;
         }
 
@@ -273,6 +271,13 @@ public sealed partial class FPSPlayer : Component
 
         if (hitPoints < 1f)
         {
+            var wm = MyNPCWaveManager.instance;
+            var gs = GameStat.instance;
+            if (gs != null && wm != null && wm.gameMode == Mode.MULTIPLAYER)
+            {
+                gs.killed = gameObject.tag;
+                gs.KillBarPanel();
+            }
             SendMessage("Die", null, SendMessageOptions.DontRequireReceiver);
         }
     }
@@ -375,7 +380,8 @@ public sealed partial class FPSPlayer : Component
     public void Die()
     {
         int storedMode = GameConfiguration.GetSelectedMode();
-        Mode mode = storedMode == 1 ? Mode.SINGLE : (Mode)storedMode;
+        var wm = MyNPCWaveManager.instance;
+        Mode mode = wm != null ? wm.gameMode : (Mode)storedMode;
         int env = GameConfiguration.GetSelectedEnvironment(storedMode);
         if (mode == Mode.ZombieBoss) AdsFunctions.CallAnalatics("ZombieBoss_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
         else if (mode == Mode.ZombieSurvival1) AdsFunctions.CallAnalatics("ZombieSurvival_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
@@ -406,15 +412,18 @@ public sealed partial class FPSPlayer : Component
 
     public IEnumerator LoadingScreenActive()
     {
-
+        var gs = GameStat.instance;
+        gs?.FadeOnDeath(true, 0.5f);
         if (DeathCamera != null)
         {
             if (CurrentKillerForDeathcamera != null) DeathCamera.transform.LookAt(CurrentKillerForDeathcamera.position);
             DeathCamera.gameObject.SetActive(true);
         }
         yield return new WaitForSecondsRealtime(3f);
+        gs?.FadeOnDeath(true, 1f);
         yield return new WaitForSecondsRealtime(1.5f);
         DeathCamera?.gameObject.SetActive(false);
+        if (gs != null && gs.rebornScreen != null) gs.rebornScreen.SetActive(true);
         if (playerWeapons != null)
         {
             int n = GameConfiguration.GetIntegerKeyValue("Selected_Gun", 0) + 1;
@@ -426,6 +435,17 @@ public sealed partial class FPSPlayer : Component
         if (MouseLookComponent != null) MouseLookComponent.enabled = true;
         cameraAnimator?.SetBool("PlayerDeath", false);
         if (newHealthBarFillImage != null) newHealthBarFillImage.fillAmount = 1f;
+        var wm = MyNPCWaveManager.instance;
+        if (wm != null && wm.gameMode == Mode.MULTIPLAYER)
+        {
+            wm.PlayerInitialization();
+            if (gs != null)
+            {
+                GameStat.oponentsPoints += 1;
+                if (gs.oponentKills != null) gs.oponentKills.text = " " + GameStat.oponentsPoints;
+            }
+        }
+        gs?.FadeOnDeath(false, 1f);
         hitPoints = maximumHitPoints = 200f;
         SetHealthTexts();
         if (FPSWalkerComponent != null)
@@ -442,6 +462,12 @@ public sealed partial class FPSPlayer : Component
     public IEnumerator LoadingScreenDeactive()
     {
         yield return new WaitForSecondsRealtime(2f);
+        var gs = GameStat.instance;
+        if (gs != null)
+        {
+            gs.rebornScreen?.SetActive(false);
+            if (gs.zoomImage != null && gs.zoomImage.activeSelf) gs.zoomImage.SetActive(false);
+        }
         FailFlag = true;
     }
 

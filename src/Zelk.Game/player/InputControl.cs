@@ -464,6 +464,8 @@ public sealed class InputControl : Component
 
     public void OnHeadShot()
     {
+        var wm = MyNPCWaveManager.instance;
+        if (wm != null) wm.HeadShotCount += 1;
         if (HeadShotSequence != null) StopCoroutine(HeadShotSequence);
         HeadShotOject?.SetActive(true);
         if (HeadShotSound != null) KitSound.PlayOneTime(HeadShotSound, gameObject);
