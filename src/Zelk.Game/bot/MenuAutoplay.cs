@@ -13,7 +13,16 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds between taps, so every screen is on view for a moment.</summary>
     public float tapInterval = 0.8f;
 
-    public override void Awake() => tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval));
+    /// <summary>With the setting "autoplayTour" the first menu visit also opens every side screen once.</summary>
+    readonly Queue<string> tour = new();
+
+    public override void Awake()
+    {
+        tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval));
+        if (Settings.GetBool("autoplayTour"))
+            foreach (var n in new[] { "SettingsButton", "SquadButton", "Squad_Cobra", "BuyButton", "BackButton", "QuitButton", "FreeCoinsButton" })
+                tour.Enqueue(n);
+    }
 
     /// <summary>Battles won so far; every third one goes home instead of to the next level.</summary>
     public int battlesLeft;
@@ -81,6 +90,11 @@ public sealed class MenuAutoplay : Component
         var menu = MainMenuController.instance;
         if (menu == null) return null;
         if (menu.LoadingScreenObj != null && menu.LoadingScreenObj.activeInHierarchy) return null;
+        while (tour.Count > 0)
+        {
+            var stop = Named(tour.Dequeue());
+            if (stop != null) return stop;
+        }
         if (menu.modeSelectionPanel != null && menu.modeSelectionPanel.activeInHierarchy)
         {
             // Pick the next open level of the map (the screen selects it already), then deploy.

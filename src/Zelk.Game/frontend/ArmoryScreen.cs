@@ -15,7 +15,7 @@ public static class ArmoryScreen
         m.backBtn = back;
 
         // Weapon tiles, two columns.
-        var grid = MenuUi.Panel(p.transform, "WeaponGrid", MenuUi.TopLeft, new Vector2(24, -100), new Vector2(404, 520));
+        var grid = MenuUi.Panel(p.transform, "WeaponGrid", MenuUi.TopLeft, new Vector2(24, -96), new Vector2(404, 530));
         var indicators = new GameObject?[weapons.Count];
         var locks = new GameObject?[weapons.Count];
         for (int i = 0; i < weapons.Count; i++)
@@ -48,7 +48,7 @@ public static class ArmoryScreen
         m.LockImages = locks;
 
         // Details on the right.
-        var info = MenuUi.Panel(p.transform, "Details", MenuUi.TopRight, new Vector2(-24, -100), new Vector2(400, 520));
+        var info = MenuUi.Panel(p.transform, "Details", MenuUi.TopRight, new Vector2(-24, -96), new Vector2(400, 580));
         m.itemNameTxt = MenuUi.Label(info.transform, "WeaponName", "", 38, Color.white, MenuUi.Top, new Vector2(0, -14), new Vector2(370, 50), TextAnchor.MiddleCenter, bold: true);
         var pricePill = MenuUi.Node(info.transform, "Price", MenuUi.Top, new Vector2(0, -70), new Vector2(220, 44));
         MenuUi.AddImage(pricePill, new Sprite("PricePill") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.5f), bottomColor = new Color(0, 0, 0, 0.35f) });
@@ -56,22 +56,22 @@ public static class ArmoryScreen
         MenuUi.AddImage(coin, Sprite.Badge("Coin", IconKind.Coin, new Color(1f, 0.75f, 0.15f), Color.white));
         m.itemPriceTxt = MenuUi.Label(pricePill.transform, "Value", "", 26, MenuUi.Accent, MenuUi.Center, new Vector2(18, 0), new Vector2(160, 40), TextAnchor.MiddleCenter, bold: true);
 
-        float y = -130;
+        float y = -124, step = 48;
         m.itemDamageBar = MenuUi.Bar(info.transform, "DamageBar", "DAMAGE", MenuUi.Top, new Vector2(0, y), 340, new Color(1f, 0.4f, 0.3f));
-        m.itemAccuracyBar = MenuUi.Bar(info.transform, "AccuracyBar", "ACCURACY", MenuUi.Top, new Vector2(0, y - 50), 340, new Color(0.4f, 0.8f, 1f));
-        m.itemRangeBar = MenuUi.Bar(info.transform, "RangeBar", "RANGE", MenuUi.Top, new Vector2(0, y - 100), 340, new Color(0.5f, 1f, 0.5f));
-        m.itemFirerateBar = MenuUi.Bar(info.transform, "FireRateBar", "FIRE RATE", MenuUi.Top, new Vector2(0, y - 150), 340, new Color(1f, 0.8f, 0.3f));
-        m.itemMobilityBar = MenuUi.Bar(info.transform, "MobilityBar", "MOBILITY", MenuUi.Top, new Vector2(0, y - 200), 340, new Color(0.8f, 0.55f, 1f));
+        m.itemAccuracyBar = MenuUi.Bar(info.transform, "AccuracyBar", "ACCURACY", MenuUi.Top, new Vector2(0, y - step), 340, new Color(0.4f, 0.8f, 1f));
+        m.itemRangeBar = MenuUi.Bar(info.transform, "RangeBar", "RANGE", MenuUi.Top, new Vector2(0, y - 2 * step), 340, new Color(0.5f, 1f, 0.5f));
+        m.itemFirerateBar = MenuUi.Bar(info.transform, "FireRateBar", "FIRE RATE", MenuUi.Top, new Vector2(0, y - 3 * step), 340, new Color(1f, 0.8f, 0.3f));
+        m.itemMobilityBar = MenuUi.Bar(info.transform, "MobilityBar", "MOBILITY", MenuUi.Top, new Vector2(0, y - 4 * step), 340, new Color(0.8f, 0.55f, 1f));
 
-        m.selectBtn = MenuUi.Button(info.transform, "SelectButton", "SELECT", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(0, 86), new Vector2(340, 70), null, IconKind.Check, 32);
+        m.selectBtn = MenuUi.Button(info.transform, "SelectButton", "SELECT", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(0, 100), new Vector2(340, 70), null, IconKind.Check, 32);
         m.AdIcon = MenuUi.AdBadge(m.selectBtn, false);
-        m.purchaseBtn = MenuUi.Button(info.transform, "BuyButton", "BUY", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(-88, 86), new Vector2(164, 70), null, IconKind.Coin, 30);
-        var tryOnce = MenuUi.Button(info.transform, "TryOnceButton", "TRY", MenuUi.Tone.Purple, MenuUi.Bottom, new Vector2(88, 86), new Vector2(164, 70), m.TryOnceWithAd, IconKind.Video, 30);
+        m.purchaseBtn = MenuUi.Button(info.transform, "BuyButton", "BUY", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(-88, 100), new Vector2(164, 70), null, IconKind.Coin, 30);
+        var tryOnce = MenuUi.Button(info.transform, "TryOnceButton", "TRY", MenuUi.Tone.Purple, MenuUi.Bottom, new Vector2(88, 100), new Vector2(164, 70), m.TryOnceWithAd, IconKind.Video, 30);
         m.BuyWithAdButton = tryOnce.gameObject;
-        MenuUi.Label(info.transform, "TryHint", "Try: one battle for a video", 18, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 52), new Vector2(340, 26), TextAnchor.MiddleCenter);
+        MenuUi.Label(info.transform, "TryHint", "Try: one battle for a video", 18, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 70), new Vector2(340, 26), TextAnchor.MiddleCenter);
 
         // Grenades.
-        var gren = MenuUi.Node(info.transform, "Grenades", MenuUi.Bottom, new Vector2(0, 10), new Vector2(340, 44));
+        var gren = MenuUi.Node(info.transform, "Grenades", MenuUi.Bottom, new Vector2(0, 16), new Vector2(340, 44));
         var gi = MenuUi.Node(gren.transform, "Icon", MenuUi.Left, Vector2.Zero, new Vector2(40, 40));
         MenuUi.AddImage(gi, Sprite.Badge("Grenade", IconKind.Grenade, new Color(0.35f, 0.6f, 0.3f), Color.white));
         m.GernadeText = MenuUi.Label(gren.transform, "Count", "0", 26, Color.white, MenuUi.Left, new Vector2(48, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, bold: true);

@@ -64,19 +64,20 @@ public sealed class MenuStage
         MenuShapes.Part(s.soldierModel.transform, "Pedestal", PrimitiveType.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(1.6f, 0.08f, 1.6f), new Color(0.28f, 0.32f, 0.4f));
         MenuShapes.Part(s.soldierModel.transform, "PedestalRim", PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0), new Vector3(1.45f, 0.02f, 1.45f), new Color(1f, 0.7f, 0.2f));
         var hero = SoldierFigure.Build(s.soldierModel.transform, "Hero", new Vector3(0, 0.18f, 0), new Color(0.33f, 0.4f, 0.26f), new Color(0.2f, 0.24f, 0.18f), weaponKind: "rifle");
-        hero.transform.rotation = Quat.Euler(0, 160f, 0);
+        hero.transform.rotation = Quat.Euler(0, -25f, 0);
         hero.AddComponent<MenuIdle>().turnSpeed = 0f;
 
         // The armory's turntable: one model per weapon, only the browsed one visible.
         s.weaponView = new GameObject("ItemViewCamera");
         s.weaponView.transform.SetParent(s.root.transform, false);
-        s.weaponView.transform.position = new Vector3(0.35f, 1.35f, -1.6f);
+        s.weaponView.transform.position = new Vector3(0.05f, 1.3f, -2.2f);
         var table = new GameObject("Turntable");
         table.transform.SetParent(s.weaponView.transform, false);
-        table.AddComponent<MenuIdle>().turnSpeed = 35f;
+        table.AddComponent<MenuIdle>().turnSpeed = 40f;
+        table.transform.localRotation = Quat.Euler(0, 30f, 0);
         for (int i = 0; i < weapons.Count; i++)
         {
-            var m = WeaponModel.Build(table.transform, weapons.weaponsList[i].weaponDisplayName, weapons.weaponsList[i].weaponDisplayIcon, 1.7f);
+            var m = WeaponModel.Build(table.transform, weapons.weaponsList[i].weaponDisplayName, weapons.weaponsList[i].weaponDisplayIcon, weapons.weaponsList[i].weaponDisplayIcon == "pistol" ? 2.4f : 1.5f);
             m.SetActive(i == 0);
             s.weaponModels.Add(m);
         }
@@ -89,12 +90,12 @@ public sealed class MenuStage
         {
             var squad = new GameObject("Squad_" + squads[i].memberName);
             squad.transform.SetParent(s.squadStand.transform, false);
-            squad.transform.position = new Vector3(1.2f, 0.18f, 0.9f);
+            squad.transform.position = new Vector3(-0.1f, 0.05f, 0.9f);
             var (uniform, gear) = (Color.FromHex(squads[i].uniformColor), Color.FromHex(squads[i].gearColor));
             for (int k = 0; k < 3; k++)
             {
-                var member = SoldierFigure.Build(squad.transform, "Member" + k, new Vector3((k - 1) * 0.95f, 0, k == 1 ? -0.3f : 0.3f), uniform, gear, k == 1 ? "rifle" : k == 0 ? "smg" : "sniper");
-                member.transform.localRotation = Quat.Euler(0, 180f + (k - 1) * -12f, 0);
+                var member = SoldierFigure.Build(squad.transform, "Member" + k, new Vector3((k - 1) * 0.8f, 0, k == 1 ? -0.35f : 0.25f), uniform, gear, k == 1 ? "rifle" : k == 0 ? "smg" : "sniper");
+                member.transform.localRotation = Quat.Euler(0, (k - 1) * 14f, 0);
             }
             squad.SetActive(false);
             s.squadModels.Add(squad);

@@ -39,10 +39,14 @@ public static class ModeScreen
         for (int i = 0; i < 3; i++)
         {
             int tab = i;
-            tabButtons[i] = MenuUi.Button(p.transform, "Tab" + tabNames[i], tabNames[i], i == 2 ? MenuUi.Tone.Red : MenuUi.Tone.Blue, MenuUi.Top,
+            tabButtons[i] = MenuUi.Button(p.transform, "Tab" + tabNames[i], tabNames[i], MenuUi.Tone.Blue, MenuUi.Top,
                 new Vector2(-200 + i * 200, -104), new Vector2(188, 58), () => tabs.SelectTab(tab), tabIcons[i], 26);
         }
         tabs.tabButtons = tabButtons;
+        var (bt, bb) = MenuUi.Colors(MenuUi.Tone.Blue);
+        var (ot, ob) = MenuUi.Colors(MenuUi.Tone.Orange);
+        tabs.tabFace = Sprite.ButtonFace("Tab", bt, bb, 17);
+        tabs.chosenTabFace = Sprite.ButtonFace("TabChosen", ot, ob, 17);
 
         // Map cards; the level map logic opens them by progress and fills their bars.
         var row = MenuUi.Node(p.transform, "Maps", MenuUi.Top, new Vector2(0, -180), new Vector2(1220, 190));

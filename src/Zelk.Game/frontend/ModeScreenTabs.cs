@@ -17,6 +17,8 @@ public class ModeScreenTabs : Component
     public GameObject? survivalMark;
     public GameObject? bossMark;
     public Text? summary;
+    public Sprite? tabFace;
+    public Sprite? chosenTabFace;
 
     /// <summary>Maps offered for solo and team battles (the zombie city has its own tab).</summary>
     public int soldierMaps = 5;
@@ -62,8 +64,12 @@ public class ModeScreenTabs : Component
     void Show(Tab tab)
     {
         current = tab;
+        // The chosen tab lights up orange; the others stay blue and can be pressed.
         for (int i = 0; i < tabButtons.Length; i++)
-            if (tabButtons[i] != null) tabButtons[i]!.interactable = i != (int)tab;
+        {
+            var img = tabButtons[i] != null ? tabButtons[i]!.GetComponent<Image>() : null;
+            if (img != null) img.sprite = i == (int)tab ? chosenTabFace : tabFace;
+        }
         if (mapRow != null) mapRow.SetActive(tab != Tab.Zombie);
         if (zombieRow != null) zombieRow.SetActive(tab == Tab.Zombie);
         if (levelPanel != null) levelPanel.SetActive(tab == Tab.Solo);
