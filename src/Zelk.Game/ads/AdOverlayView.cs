@@ -57,7 +57,8 @@ public sealed class AdOverlayView : IAdOverlayView
         OverlayWidgets.PlaceTopLeft(tagBg.rectTransform, 6, 13, 36, 24);
         tag.transform.SetParent(tagBg.transform, false);
         tag.rectTransform.Stretch();
-        bannerText = OverlayWidgets.Text("Text", banner.transform, "", 20, TextAnchor.MiddleLeft, Color.white);
+        bannerText = OverlayWidgets.Text("Text", banner.transform, "", 18, TextAnchor.MiddleLeft, Color.white);
+        bannerText.wrap = false;
         bannerText.rectTransform.Stretch();
         bannerText.rectTransform.offsetMin = new Vector2(52, 0);
         banner.gameObject.SetActive(false);
@@ -80,7 +81,7 @@ public sealed class AdOverlayView : IAdOverlayView
         mrec.gameObject.SetActive(false);
 
         // Full-screen ad: a dark backdrop that takes every touch, a card, and the close controls.
-        var backdrop = OverlayWidgets.Image("FullScreen", root, new Color(0.02f, 0.03f, 0.05f, 0.96f));
+        var backdrop = OverlayWidgets.Image("FullScreen", root, new Color(0.02f, 0.03f, 0.05f, 1f));
         fullScreen = backdrop.gameObject;
         backdrop.rectTransform.Stretch();
         kindText = OverlayWidgets.Text("Kind", backdrop.transform, "", 22, TextAnchor.UpperLeft, OverlayWidgets.Muted);
@@ -151,7 +152,7 @@ public sealed class AdOverlayView : IAdOverlayView
         kindText.text = shown.Format switch
         {
             AdFormat.Rewarded => "Sponsored video",
-            AdFormat.AppOpen => "Welcome back - sponsored",
+            AdFormat.AppOpen => "Sponsored",
             _ => "Sponsored",
         };
         placementText.text = string.IsNullOrEmpty(shown.Placement) ? "" : "placement: " + shown.Placement;
@@ -171,7 +172,7 @@ public sealed class AdOverlayView : IAdOverlayView
         OverlayWidgets.PlaceTopLeft(banner, rect.X, rect.Y, rect.Width, rect.Height);
         bannerBackground.color = opaqueBackground ? Color.black : OverlayWidgets.Panel;
         var (h, b) = Creatives[(impressions + 1) % Creatives.Length];
-        bannerText.text = "Zelk Strike - " + h + ": " + b;
+        bannerText.text = "Zelk Strike: " + h + " - play now";
         banner.gameObject.SetActive(true);
     }
 

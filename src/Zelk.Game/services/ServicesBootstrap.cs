@@ -33,7 +33,7 @@ public static class ServicesBootstrap
 
         var controller = go.AddComponent<AdController>();
         controller.bannerPosition = AdViewPosition.BottomCenter;
-        controller.NativeBannerPos = AdViewPosition.Centered;
+        controller.NativeBannerPos = AdViewPosition.CenterRight;
         controller.showBannerOnIntialization = false;
 
         var hub = go.AddComponent<ZelkAnalysisManager>();
