@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         staticShader = new ShaderSet(ShaderSources.StaticVertex, ShaderSources.LitFragment, false);
         instShader = new ShaderSet(ShaderSources.InstancedVertex, ShaderSources.LitFragment, true);
-        particleShader = new ShaderSet(ShaderSources.InstancedVertex, ShaderSources.ParticleFragment, true);
+        particleShader = new ShaderSet(ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, true);
         staticMat = LoadMaterialDefault(); staticMat.Shader = staticShader.shader;
         instMat = LoadMaterialDefault(); instMat.Shader = instShader.shader;
         particleMat = LoadMaterialDefault(); particleMat.Shader = particleShader.shader;
@@ -73,8 +73,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Mesh Upload(MeshData d, IReadOnlyList<uint>? colors)
     {
-        var m = new Mesh(d.vertexCount, d.vertexCount / 3);
-        m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords();
+        var m = new Mesh(d.vertexCount, d.triangleCount);
+        m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords(); m.AllocIndices();
+        d.indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         d.positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
         d.normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
         d.uvs.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
@@ -100,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         chunks.Clear();
         foreach (var chunk in StaticBatch.Build(world.StaticRenderers()))
         {
-            var data = new MeshData { positions = [.. chunk.positions], normals = [.. chunk.normals], uvs = new Vector2[chunk.positions.Count] };
+            var data = new MeshData { positions = [.. chunk.positions], normals = [.. chunk.normals], uvs = new Vector2[chunk.positions.Count], indices = [.. chunk.indices] };
             var centreRl = (chunk.min + chunk.max) / 2;
             chunks.Add(new StaticChunk
             {
@@ -134,7 +135,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
     readonly Frustum frustum = new();
 
+    RenderTexture2D lowRes;
+    bool hasLowRes;
+
+    /// <summary>
+    /// Draws the world, at a reduced resolution stretched to the window when the quality settings ask for a
+    /// render scale below 1 (software GL is paid per pixel).
+    /// </summary>
     public void Draw(GameEngine engine, int width, int height)
+    {
+        float scale = Math.Clamp(engine.RenderScale, 0.25f, 1f);
+        if (scale >= 0.99f) { DrawWorld(engine, width, height); return; }
+        int w = Math.Max(16, (int)(width * scale)), h = Math.Max(16, (int)(height * scale));
+        if (!hasLowRes || lowRes.Texture.Width != w || lowRes.Texture.Height != h)
+        {
+            if (hasLowRes) UnloadRenderTexture(lowRes);
+            lowRes = LoadRenderTexture(w, h);
+            SetTextureFilter(lowRes.Texture, TextureFilter.Bilinear);
+            hasLowRes = true;
+        }
+        BeginTextureMode(lowRes);
+        DrawWorld(engine, w, h);
+        EndTextureMode();
+        DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
+    }
+
+    void DrawWorld(GameEngine engine, int width, int height)
     {
         drawCalls = 0;
         var world = RenderWorld.Of(engine);
@@ -280,6 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var c in chunks) UnloadMesh(c.mesh);
         foreach (var m in instMeshes.Values) UnloadMesh(m);
+        if (hasLowRes) UnloadRenderTexture(lowRes);
         UnloadMesh(particleQuad);
         UnloadShader(staticShader.shader); UnloadShader(instShader.shader); UnloadShader(particleShader.shader);
     }

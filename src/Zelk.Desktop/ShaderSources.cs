@@ -3,25 +3,31 @@ namespace Zelk.Desktop;
 /// <summary>GLSL 330 sources of the lit, instanced and particle shaders (Mesa llvmpipe runs them).</summary>
 internal static class ShaderSources
 {
-    /// <summary>Light, ambient hemisphere and fog; shared by the static and instanced shaders.</summary>
+    /// <summary>
+    /// Lighting is done per vertex (flat-faced primitives light the same either way, and software GL pays per
+    /// pixel); the fragment stage only adds distance fog.
+    /// </summary>
+    const string LightFunction = """
+        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambSky; uniform vec3 ambGround;
+        vec4 Light(vec4 col, vec3 n, out float unlitFlag) {
+            unlitFlag = col.a > 1.5 ? 1.0 : 0.0;
+            if (unlitFlag > 0.5) return vec4(col.rgb, col.a - 2.0);
+            n = normalize(n);
+            float d = max(dot(n, -sunDir), 0.0);
+            vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+            return vec4(col.rgb * (amb + sunColor * d), col.a);
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
-        in vec3 fragNormal; in vec4 fragColor; in vec3 fragWorld;
-        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambSky; uniform vec3 ambGround;
+        in vec4 fragColor; in vec3 fragWorld; in float fragUnlit;
         uniform vec3 camPos; uniform vec3 fogColor; uniform vec2 fogRange; uniform float fogOn;
         out vec4 finalColor;
         void main() {
-            vec4 col = fragColor;
-            bool unlit = col.a > 1.5;
-            if (unlit) col.a -= 2.0;
-            vec3 n = normalize(fragNormal);
-            float d = max(dot(n, -sunDir), 0.0);
-            vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-            vec3 c = unlit ? col.rgb : col.rgb * (amb + sunColor * d);
             float dist = length(fragWorld - camPos);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogOn;
-            if (!unlit) c = mix(c, fogColor, f);
-            finalColor = vec4(c, col.a);
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogOn * (1.0 - fragUnlit);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f), fragColor.a);
         }
         """;
 
@@ -30,11 +36,11 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel;
-        out vec3 fragNormal; out vec4 fragColor; out vec3 fragWorld;
+        out vec4 fragColor; out vec3 fragWorld; out float fragUnlit;
+        """ + LightFunction + """
         void main() {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matModel) * vertexNormal;
-            fragColor = vertexColor;
+            fragColor = Light(vertexColor, mat3(matModel) * vertexNormal, fragUnlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,38 +53,53 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec2 vertexTexCoord; in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal; out vec4 fragColor; out vec3 fragWorld; out vec2 fragUv;
+        out vec4 fragColor; out vec3 fragWorld; out vec2 fragUv; out float fragUnlit;
+        """ + LightFunction + """
         void main() {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 col = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = mat3(m) * vertexNormal;
+            fragColor = Light(col, mat3(m) * vertexNormal, fragUnlit);
             fragUv = vertexTexCoord;
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>Camera-facing particles: a soft disc (or square), glowing or lightly lit, fogged.</summary>
+    /// <summary>Particles and billboards: camera-facing quads, lit by a flat ambient (they have no real normal).</summary>
+    public const string BillboardVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in mat4 instanceTransform;
+        uniform mat4 mvp; uniform vec3 ambSky; uniform vec3 sunColor;
+        out vec4 fragColor; out vec3 fragWorld; out vec2 fragUv; out float fragUnlit;
+        void main() {
+            mat4 m = instanceTransform;
+            vec4 col = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragUnlit = col.a > 1.5 ? 1.0 : 0.0;
+            if (fragUnlit > 0.5) col.a -= 2.0; else col.rgb *= ambSky + sunColor * 0.6;
+            fragColor = col;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>A soft disc (or a square), fogged unless it glows.</summary>
     public const string ParticleFragment = """
         #version 330
-        in vec3 fragNormal; in vec4 fragColor; in vec3 fragWorld; in vec2 fragUv;
-        uniform vec3 ambSky; uniform vec3 sunColor; uniform vec3 camPos; uniform vec3 fogColor;
-        uniform vec2 fogRange; uniform float fogOn; uniform float round;
+        in vec4 fragColor; in vec3 fragWorld; in vec2 fragUv; in float fragUnlit;
+        uniform vec3 camPos; uniform vec3 fogColor; uniform vec2 fogRange; uniform float fogOn; uniform float round;
         out vec4 finalColor;
         void main() {
-            vec4 col = fragColor;
-            bool unlit = col.a > 1.5;
-            if (unlit) col.a -= 2.0;
             float r = length(fragUv * 2.0 - 1.0);
             float edge = round > 0.5 ? 1.0 - smoothstep(0.55, 1.0, r) : 1.0;
             if (edge <= 0.01) discard;
-            vec3 c = unlit ? col.rgb : col.rgb * (ambSky + sunColor * 0.6);
             float dist = length(fragWorld - camPos);
-            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogOn;
-            if (!unlit) c = mix(c, fogColor, f);
-            finalColor = vec4(c, col.a * edge);
+            float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogOn * (1.0 - fragUnlit);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f), fragColor.a * edge);
         }
         """;
 }

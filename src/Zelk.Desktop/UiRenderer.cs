@@ -187,9 +187,11 @@ internal sealed class UiRenderer
                 {
                     var oc = C(t.outlineColor with { a = t.outlineColor.a * it.color.a });
                     float o = t.outlineWidth * scale;
-                    for (int k = 0; k < 8; k++)
+                    // Thin outlines look the same with the four diagonal copies; thick ones need all eight.
+                    int copies = o > 2.5f ? 8 : 4;
+                    for (int k = 0; k < copies; k++)
                     {
-                        float ang = k * MathF.PI / 4;
+                        float ang = copies == 8 ? k * MathF.PI / 4 : MathF.PI / 4 + k * MathF.PI / 2;
                         DrawTextPro(font, line, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * o, Vector2.Zero, -angle, px, spacing, oc);
                     }
                 }

@@ -72,23 +72,43 @@ public static class WindowHost
             if (!started) code = 2;
 
             int frames = 0;
+            // ZELK_FRAME_PROFILE=1 prints where the frame time goes, every 120 frames.
+            var profile = Environment.GetEnvironmentVariable("ZELK_FRAME_PROFILE") == "1" ? new double[5] : null;
+            long Mark(int slot, long since)
+            {
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (profile != null) profile[slot] += System.Diagnostics.Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
+                return now;
+            }
+            long loopTop = System.Diagnostics.Stopwatch.GetTimestamp();
             while (started && !WindowShouldClose() && !engine.QuitRequested)
             {
+                Mark(4, loopTop);
                 if ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
                 UpdateScreen(engine);
                 int w = GetScreenWidth(), h = GetScreenHeight();
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 feeder.Feed(engine, h);
                 float dt = Math.Clamp(GetFrameTime(), 0.0005f, 0.1f);
                 engine.Step(frames == 0 ? 1f / 60 : dt);
                 audio.Sync(engine);
+                t0 = Mark(0, t0);
 
                 BeginDrawing();
                 scene.Draw(engine, w, h);
+                t0 = Mark(1, t0);
                 ui.Draw(engine, w, h);
+                t0 = Mark(2, t0);
                 frames++;
                 bool last = o.Frames != null && frames >= o.Frames;
                 if (last && o.Screenshot != null) SaveScreenshot(o.Screenshot);
                 EndDrawing();
+                loopTop = Mark(3, t0);
+                if (profile != null && frames % 120 == 0)
+                {
+                    Console.WriteLine($"frame ms: game {profile[0] / 120:0.00}  3d {profile[1] / 120:0.00}  ui {profile[2] / 120:0.00}  present {profile[3] / 120:0.00}  other {profile[4] / 120:0.00}  ({scene.drawCalls} 3d calls)");
+                    Array.Clear(profile);
+                }
                 onFrame?.Invoke(GetFrameTime(), scene.drawCalls);
                 if (last) break;
             }

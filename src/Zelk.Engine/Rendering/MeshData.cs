@@ -1,13 +1,15 @@
 namespace Zelk.Engine.Rendering;
 
 /// <summary>
-/// Triangles of a mesh as plain arrays (three vertices per triangle, no index buffer), in the renderer's
-/// right-handed space with counter-clockwise front faces.
+/// An indexed triangle mesh (three indices per triangle) in the renderer's right-handed space with
+/// counter-clockwise front faces. Shared corners are stored once, so software GL shades each only once.
 /// </summary>
 internal sealed class MeshData
 {
     public Vector3[] positions = [];
     public Vector3[] normals = [];
     public Vector2[] uvs = [];
+    public ushort[] indices = [];
     public int vertexCount => positions.Length;
+    public int triangleCount => indices.Length / 3;
 }

@@ -35,8 +35,8 @@ internal static class PrimitiveGeometry
         switch (type)
         {
             case PrimitiveType.Cube: Cube(b); break;
-            case PrimitiveType.Sphere: Revolve(b, SphereProfile(0.5f, 0f, 0f, 8), 14); break;
-            case PrimitiveType.Capsule: Revolve(b, CapsuleProfile(), 14); break;
+            case PrimitiveType.Sphere: Revolve(b, SphereProfile(0.5f, 0f, 0f, 7), 12); break;
+            case PrimitiveType.Capsule: Revolve(b, CapsuleProfile(), 12); break;
             case PrimitiveType.Cylinder: Revolve(b, [(0, -1, 0, -1), (0.5f, -1, 0, -1), (0.5f, -1, 1, 0), (0.5f, 1, 1, 0), (0.5f, 1, 0, 1), (0, 1, 0, 1)], 16); break;
             case PrimitiveType.Cone:
             {
@@ -82,7 +82,7 @@ internal static class PrimitiveGeometry
     static List<(float, float, float, float)> CapsuleProfile()
     {
         var p = new List<(float, float, float, float)>();
-        const int half = 4;
+        const int half = 3;
         for (int i = 0; i <= half; i++) { float a = -MathF.PI / 2 + MathF.PI / 2 * i / half; p.Add((0.5f * MathF.Cos(a), -0.5f + 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a))); }
         for (int i = 0; i <= half; i++) { float a = MathF.PI / 2 * i / half; p.Add((0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a))); }
         return p;
@@ -124,6 +124,25 @@ internal static class PrimitiveGeometry
             p.Add(a); p.Add(b); p.Add(c); n.Add(na); n.Add(nb); n.Add(nc); uv.Add(ta); uv.Add(tb); uv.Add(tc);
         }
 
-        public MeshData Done() => new() { positions = [.. p], normals = [.. n], uvs = [.. uv] };
+        /// <summary>Merges equal corners and returns the indexed mesh.</summary>
+        public MeshData Done()
+        {
+            var map = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
+            var pos = new List<Vector3>(); var nor = new List<Vector3>(); var tex = new List<Vector2>();
+            var idx = new ushort[p.Count];
+            for (int i = 0; i < p.Count; i++)
+            {
+                var key = (Round(p[i]), Round(n[i]), uv[i]);
+                if (!map.TryGetValue(key, out var at))
+                {
+                    at = (ushort)pos.Count; map[key] = at;
+                    pos.Add(p[i]); nor.Add(n[i]); tex.Add(uv[i]);
+                }
+                idx[i] = at;
+            }
+            return new MeshData { positions = [.. pos], normals = [.. nor], uvs = [.. tex], indices = idx };
+        }
+
+        static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
     }
 }

@@ -9,13 +9,15 @@ namespace Zelk.Engine.Rendering;
 internal static class StaticBatch
 {
     public const float CellSize = 64f;
-    public const int MaxVertices = 60000;
+    /// <summary>Index buffers are 16-bit.</summary>
+    public const int MaxVertices = 65000;
 
     internal sealed class Chunk
     {
         public readonly List<Vector3> positions = [];
         public readonly List<Vector3> normals = [];
         public readonly List<uint> colors = [];
+        public readonly List<ushort> indices = [];
         public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         public int renderers;
     }
@@ -48,19 +50,23 @@ internal static class StaticBatch
         Matrix4x4.Invert(m, out var inv);
         var nm = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0;
-        for (int i = 0; i < mesh.vertexCount; i += 3)
+        int baseIndex = c.positions.Count;
+        for (int j = 0; j < mesh.vertexCount; j++)
         {
-            for (int k = 0; k < 3; k++)
-            {
-                int j = i + (flip ? (3 - k) % 3 : k);
-                var p = Vector3.Transform(mesh.positions[j], m);
-                var n = Vector3.TransformNormal(mesh.normals[j], nm);
-                float len = n.Length();
-                c.positions.Add(p);
-                c.normals.Add(len > 0 ? n / len : Vector3.UnitY);
-                c.colors.Add(color);
-                c.min = Vector3.Min(c.min, p); c.max = Vector3.Max(c.max, p);
-            }
+            var p = Vector3.Transform(mesh.positions[j], m);
+            var n = Vector3.TransformNormal(mesh.normals[j], nm);
+            float len = n.Length();
+            c.positions.Add(p);
+            c.normals.Add(len > 0 ? n / len : Vector3.UnitY);
+            c.colors.Add(color);
+            c.min = Vector3.Min(c.min, p); c.max = Vector3.Max(c.max, p);
+        }
+        // A mirroring scale turns triangles inside out: swap two corners to keep them facing outwards.
+        for (int i = 0; i < mesh.indices.Length; i += 3)
+        {
+            c.indices.Add((ushort)(baseIndex + mesh.indices[i]));
+            c.indices.Add((ushort)(baseIndex + mesh.indices[flip ? i + 2 : i + 1]));
+            c.indices.Add((ushort)(baseIndex + mesh.indices[flip ? i + 1 : i + 2]));
         }
         c.renderers++;
     }

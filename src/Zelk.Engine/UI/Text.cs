@@ -56,10 +56,22 @@ public sealed class Text : Graphic
     /// <summary>Height the text needs at the current width, canvas units.</summary>
     public float preferredHeight => Layout().lines.Count * fontSize * TextMetrics.LineHeight * lineSpacing;
 
-    /// <summary>The wrapped lines and the font size that will be drawn.</summary>
+    (string text, int size, FontStyle style, float w, float h, bool wrap, bool fit, int min, int max, float spacing, object measurer)? layoutKey;
+    (List<string> lines, float size) layoutCache;
+
+    /// <summary>The wrapped lines and the font size that will be drawn (cached until something that matters changes).</summary>
     internal (List<string> lines, float size) Layout()
     {
         var r = rectTransform.rect;
+        var key = (value, fontSize, fontStyle, r.width, r.height, wrap, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, lineSpacing, (object)TextMetrics.measureWidth);
+        if (layoutKey == key) return layoutCache;
+        layoutCache = ComputeLayout(r);
+        layoutKey = key;
+        return layoutCache;
+    }
+
+    (List<string> lines, float size) ComputeLayout(Rect r)
+    {
         if (!resizeTextForBestFit) return (TextMetrics.Wrap(this.value, fontSize, fontStyle, r.width, wrap), fontSize);
         for (int size = Math.Max(resizeTextMaxSize, 1); ; size--)
         {
