@@ -659,6 +659,8 @@ public class GameStat : Component
         }
     }
 
+    public void ShowPickGunPanel(PickableGun Gun) => ShowPickGunOffer(Gun.gameObject, Gun.GunIndex);
+
     public void PickGunWithAd()
     {
         var gun = CurrentPickableGun;

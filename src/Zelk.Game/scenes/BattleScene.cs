@@ -31,6 +31,8 @@ public static class BattleScene
             cover.isSniperSpot = sniper;
         }
 
+        AddPickups(layout);
+
         var start = layout.teamSpawnPoints[0].transform;
         var player = Component.Instantiate(PlayerPrefab.Template, start.position, start.rotation);
         var rig = player.GetComponent<PlayerRig>();
@@ -67,6 +69,41 @@ public static class BattleScene
         stat.playerComponent = rig?.player;
         BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level, rig?.weapons?.gameObject);
         if (rig?.hud != null) JoinPlayerHud(stat, rig.hud);
+    }
+
+    /// <summary>
+    /// The map's pickups: free health packs heal on contact, the last pack of a map is offered for a rewarded
+    /// video (full health), ammunition boxes refill the weapon in hand, lying weapons are offered.
+    /// </summary>
+    static void AddPickups(EnvironmentLayout layout)
+    {
+        for (int i = 0; i < layout.healthPacks.Count; i++)
+        {
+            var pack = layout.healthPacks[i];
+            if (i == layout.healthPacks.Count - 1 && layout.healthPacks.Count > 1)
+            {
+                pack.tag = "Untagged";
+                pack.AddComponent<PickableHealth>();
+            }
+            else
+            {
+                pack.AddComponent<HealthPickup>().healthToAdd = 50;
+            }
+            Spinning(pack);
+        }
+        foreach (var ammo in layout.ammoBoxes) ammo.AddComponent<BulletsAllpickup>().ammoToAdd = 30;
+        foreach (var (gun, index) in layout.weapons)
+        {
+            gun.AddComponent<PickableGun>().GunIndex = index;
+            Spinning(gun);
+        }
+    }
+
+    /// <summary>A pickup that turns slowly on the spot; it leaves the static batch so it can move.</summary>
+    static void Spinning(GameObject item)
+    {
+        foreach (var r in item.GetComponentsInChildren<MeshRenderer>(true)) r.isStatic = false;
+        item.AddComponent<ItemRotationScript>();
     }
 
     /// <summary>
