@@ -1,0 +1,63 @@
+using Zelk.Engine.Core;
+using Zelk.Game.ai;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+using Zelk.Game.player;
+
+namespace Zelk.Game.Tests.battle;
+
+public class SoloLevelTests
+{
+    [Fact]
+    public void A_whole_solo_level_is_won_paid_and_unlocks_the_next_level()
+    {
+        using var e = GameTestEngine.Create();
+        GameConfiguration.ResetProcessFlags();
+        BattleSetup.requestedMode = Mode.SINGLE;
+        GameConfiguration.SetSelectedMode(1);
+        GameConfiguration.SetSelectedEnvironment(1, 0);
+        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, 1000);
+        e.LoadSceneNow("GamePlay_Forest");
+        e.Step(GameTestEngine.Dt);
+        var player = Component.FindObjectOfType<FPSPlayer>()!;
+        player.invulnerable = true;
+        var manager = MyNPCWaveManager.instance!;
+        var stat = GameStat.instance!;
+
+        // The countdown runs in real time with the game stopped, then the battle starts.
+        Assert.Equal(0f, Time.timeScale);
+        e.StepFrames(60 * 7);
+        Assert.Equal(1f, Time.timeScale);
+        int quota = BattleTables.ForEnvironment(0).killQuota[0];
+        Assert.Equal(quota, manager.totalEnemies_To_Be_Killed);
+
+        // Shoot every enemy that shows up until the quota is met.
+        for (int frame = 0; frame < 60 * 120 && manager.totalEnemies_To_Be_Killed > 0; frame++)
+        {
+            foreach (var soldier in Component.FindObjectsOfType<AIController>())
+                if (!soldier.isDead && soldier.aiType == AIType.Enemy)
+                    soldier.TakeDamage(10000, soldier.transform.position, Vector3.Zero, false, true);
+            e.Step(GameTestEngine.Dt);
+        }
+        Assert.Equal(0, manager.totalEnemies_To_Be_Killed);
+        Assert.Equal(quota, manager.RemainingEnimies);
+        Assert.Equal(quota, manager.totalEnemies_Spawned);
+
+        // The victory sequence: banner, mission strip, then the complete panel with the coins paid.
+        Assert.True(e.StepUntil(() => stat.CompletePanel!.activeSelf, 60 * 10));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("MISSION 1 COMPLETED SUCESSFULLY", stat.missionCompleteNo!.text);
+        int reward = quota * 200 + manager.HeadShotCount * 100;
+        Assert.Equal(1000 + reward, GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0));
+        Assert.Equal(1, GameConfiguration.GetSelectedLevel(0));
+        Assert.Equal(1, GameConfiguration.GetCompleteLevel(0));
+        e.StepFrames(70);
+        Assert.True(stat.StatsPanel!.activeSelf);
+
+        // Next: the menu is loaded by index once the loading screen has run in real time.
+        stat.Next();
+        e.StepFrames(60 * 8);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+        Assert.True(GameConfiguration.isComingFromGamePlay);
+    }
+}
