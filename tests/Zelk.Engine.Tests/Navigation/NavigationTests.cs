@@ -182,4 +182,15 @@ public class NavigationTests
         Assert.True(Vector3.Distance(top, go.transform.position) < 0.3f, $"ended at {go.transform.position}, goal {top}");
         Assert.True(maxStep < agent.speed * TestEngine.Dt * MathF.Tan(rad) + 0.03f, $"height jumped {maxStep} in a frame");
     }
+
+    [Fact]
+    public void A_surface_raycast_stops_at_the_edge_the_wall_cuts()
+    {
+        using var e = TestEngine.Create();
+        FloorWithWall();
+        Assert.True(NavMesh.Raycast(new Vector3(0, 0, -5), new Vector3(0, 0, 5), out var hit, NavMesh.AllAreas));
+        Assert.InRange(hit.position.Z, -1.5f, -0.25f);
+        Assert.False(NavMesh.Raycast(new Vector3(-9, 0, -5), new Vector3(-9, 0, 5), out hit, NavMesh.AllAreas));
+        Assert.True(Vector3.Distance(new Vector3(-9, 0, 5), hit.position) < 0.01f);
+    }
 }
