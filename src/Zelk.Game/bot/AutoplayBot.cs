@@ -47,9 +47,15 @@ public sealed class AutoplayBot : Component
         int kills = wm != null ? wm.RemainingEnimies : 0;
         int toGo = wm != null ? wm.totalEnemies_To_Be_Killed : 0;
         string state = gs == null ? "" : gs.isGameComplete ? ", battle won" : gs.isGameOver ? ", battle lost"
-            : gs.RevivePanel != null && gs.RevivePanel.activeInHierarchy ? ", revive offer" : Time.timeScale == 0f ? ", paused" : "";
+            : gs.RevivePanel != null && gs.RevivePanel.activeInHierarchy ? ", revive offer"
+            : gs.FailPanel != null && gs.FailPanel.activeInHierarchy ? ", failed"
+            : gs.CompletePanel != null && gs.CompletePanel.activeInHierarchy ? ", complete"
+            : Time.timeScale == 0f ? ", paused" : !InputControl.CanGiveInput ? ", input off" : "";
         Debug.Log($"Autoplay: t={Time.time:0}s health {rig.player.hitPoints:0}, kills {kills}, to go {toGo}, shots {shotsRequested}, target {(target != null ? "seen" : "none")}{state}");
     }
+
+    // Reports also while the input is suspended (panels, result screens).
+    public override void Update() => Report(Time.unscaledTime);
 
     public override void Start()
     {
@@ -65,9 +71,7 @@ public sealed class AutoplayBot : Component
     public void Drive(InputControl input)
     {
         var view = View;
-        if (rig == null || view == null || rig.player == null) return;
-        Report(Time.unscaledTime);
-        if (Time.timeScale == 0f) return;
+        if (rig == null || view == null || rig.player == null || Time.timeScale == 0f) return;
         if (rig.player.hitPoints < 1f) return;
         float now = Time.time, dt = Time.deltaTime;
         if (now >= nextThink)
