@@ -34,6 +34,7 @@ public sealed class MenuAutoplay : Component
     bool fingerDown;
     string lastScene = "";
     readonly List<Button> visible = new();
+    bool wayOutTaken;
 
     /// <summary>Starts the driver once per run when the game was launched with --autoplay.</summary>
     public static void EnsureRunning()
@@ -61,6 +62,7 @@ public sealed class MenuAutoplay : Component
         if (scene != lastScene)
         {
             lastScene = scene;
+            wayOutTaken = false;
             nextTap = Time.unscaledTime + tapInterval * 1.5f;
         }
         if (Time.unscaledTime < nextTap) return;
@@ -115,17 +117,23 @@ public sealed class MenuAutoplay : Component
 
     Button? ChooseInBattle()
     {
-        // Offers are declined, a lost battle is given up, and a won battle goes on or home.
+        // Offers are declined and a lost battle is given up; then one way out is taken and the bot waits
+        // for the next scene.
         foreach (var name in new[] { "NoThanks", "Leave", "GiveUp" })
             if (Named(name) is { } b) return b;
+        if (wayOutTaken) return null;
         var next = Named("Next");
         var home = Named("Home");
-        if (next != null && home != null)
+        var restart = Named("Restart");
+        Button? choice;
+        if (next != null)
         {
             battlesLeft++;
-            return battlesLeft % 3 == 0 ? home : next;
+            choice = battlesLeft % 3 == 0 && home != null ? home : next;
         }
-        return next ?? home ?? Named("Restart");
+        else choice = home ?? restart;
+        if (choice != null) wayOutTaken = true;
+        return choice;
     }
 
     void CollectVisible()

@@ -28,25 +28,9 @@ public class ModeScreenTabs : Component
 
     public Tab current = Tab.Solo;
 
-    /// <summary>The kind of battle the player picked last; kept while the game runs.</summary>
-    public static Mode requestedMode = Mode.SINGLE;
-
-    /// <summary>Chooses the next battle's kind and stores the selected-mode value the battle reads.</summary>
-    public static void Request(Mode mode)
-    {
-        requestedMode = mode;
-        GameConfiguration.SetSelectedMode(mode switch
-        {
-            Mode.MULTIPLAYER => 0,
-            Mode.SINGLE => 1,
-            Mode.ZombieSurvival1 => 2,
-            _ => 3,
-        });
-    }
-
     public override void OnEnable()
     {
-        current = requestedMode switch
+        current = BattleSetup.requestedMode switch
         {
             Mode.MULTIPLAYER => Tab.Team,
             Mode.ZombieSurvival1 or Mode.ZombieBoss => Tab.Zombie,
@@ -76,7 +60,7 @@ public class ModeScreenTabs : Component
         switch (tab)
         {
             case Tab.Solo:
-                Request(Mode.SINGLE);
+                BattleSetup.Request(Mode.SINGLE);
                 // Back on the solo list, only the environments earned stay open.
                 if (levelMap != null) { levelMap.enabled = false; levelMap.enabled = true; }
                 int env = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, soldierMaps - 1);
@@ -86,7 +70,7 @@ public class ModeScreenTabs : Component
                 if (modeSelection != null) modeSelection.SetLevelData();
                 break;
             case Tab.Team:
-                Request(Mode.MULTIPLAYER);
+                BattleSetup.Request(Mode.MULTIPLAYER);
                 int team = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, soldierMaps - 1);
                 if (modeSelection != null) modeSelection.SelectTeamMap(team);
                 if (levelMap != null) levelMap.SetCurrentEnvironment(team);
@@ -112,7 +96,7 @@ public class ModeScreenTabs : Component
 
     public void ChooseZombie(bool boss)
     {
-        Request(boss ? Mode.ZombieBoss : Mode.ZombieSurvival1);
+        BattleSetup.Request(boss ? Mode.ZombieBoss : Mode.ZombieSurvival1);
         if (modeSelection != null)
         {
             modeSelection.SetZombieMode(boss ? 1 : 0);

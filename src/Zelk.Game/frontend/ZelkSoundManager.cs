@@ -31,6 +31,12 @@ public class ZelkSoundManager : Component
         ("typewriter-key", "typewriter-key"),
         ("SpinPanel", "spin_tick"),
         ("Unlock", "pickup"),
+        ("Victory", "win"),
+        ("iSR-Well_Done", "win"),
+        ("iSR-Enemy_Down", "headshot"),
+        ("pickup_health", "pickup"),
+        ("reward", "coin"),
+        ("terminal_hacked", "beep_high"),
     };
 
     /// <summary>

@@ -12,6 +12,9 @@ public static class BattleScene
     public static void Build(Scene scene)
     {
         BattleTables.Load();
+        // Each scene has its own sound manager (music track 1 here); the menu autoplay follows into battle.
+        ZelkSoundManager.Create();
+        MenuAutoplay.EnsureRunning();
         var mode = SceneMode();
         int storedMode = MyNPCWaveManager.StoredModeOf(mode);
         int environment = GameConfiguration.GetSelectedEnvironment(storedMode);

@@ -18,7 +18,7 @@ sealed class MenuFixture : IDisposable
         Engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false, AsyncLoadFrames = asyncLoadFrames });
         GameConfiguration.ResetProcessFlags();
         DailyReward.RewardIsReady = false;
-        ModeScreenTabs.requestedMode = Mode.SINGLE;
+        BattleSetup.requestedMode = Mode.SINGLE;
         GameScenes.Register(Engine);
     }
 
