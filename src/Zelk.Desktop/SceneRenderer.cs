@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     sealed class ShaderSet
     {
         public Shader shader;
-        public int sunDir, sunColor, ambSky, ambGround, camPos, fogColor, fogRange, fogOn, round;
+        public int sunDir, sunColor, ambSky, ambGround, camPos, fogColor, fogRange, fogOn, round, groundY;
 
         public ShaderSet(string vs, string fs, bool instanced)
         {
@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ambSky = GetShaderLocation(shader, "ambSky"); ambGround = GetShaderLocation(shader, "ambGround");
             camPos = GetShaderLocation(shader, "camPos"); fogColor = GetShaderLocation(shader, "fogColor");
             fogRange = GetShaderLocation(shader, "fogRange"); fogOn = GetShaderLocation(shader, "fogOn");
-            round = GetShaderLocation(shader, "round");
+            round = GetShaderLocation(shader, "round"); groundY = GetShaderLocation(shader, "groundY");
         }
     }
 
@@ -42,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     readonly ShaderSet staticShader, instShader, particleShader;
+    readonly ShaderSet[] shaderSets;
     RMaterial staticMat, instMat, particleMat;
     readonly Dictionary<PrimitiveType, Mesh> instMeshes = [];
     Mesh particleQuad;
@@ -60,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         staticShader = new ShaderSet(ShaderSources.StaticVertex, ShaderSources.LitFragment, false);
         instShader = new ShaderSet(ShaderSources.InstancedVertex, ShaderSources.LitFragment, true);
         particleShader = new ShaderSet(ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, true);
+        shaderSets = [staticShader, instShader, particleShader];
         staticMat = LoadMaterialDefault(); staticMat.Shader = staticShader.shader;
         instMat = LoadMaterialDefault(); instMat.Shader = instShader.shader;
         particleMat = LoadMaterialDefault(); particleMat.Shader = particleShader.shader;
@@ -274,7 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun();
         var dir = sun != null ? ToRl(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunCol = sun != null ? Rgb(sun.color) * sun.intensity : new Vector3(0.9f, 0.88f, 0.8f);
-        foreach (var s in new[] { staticShader, instShader, particleShader })
+        foreach (var s in shaderSets)
         {
             SetShaderValue(s.shader, s.sunDir, dir, ShaderUniformDataType.Vec3);
             SetShaderValue(s.shader, s.sunColor, sunCol, ShaderUniformDataType.Vec3);
@@ -284,6 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetShaderValue(s.shader, s.fogColor, Rgb(world.fogColor), ShaderUniformDataType.Vec3);
             SetShaderValue(s.shader, s.fogRange, new Vector2(world.fogStart, world.fogEnd), ShaderUniformDataType.Vec2);
             SetShaderValue(s.shader, s.fogOn, world.fog ? 1f : 0f, ShaderUniformDataType.Float);
+            if (s.groundY >= 0) SetShaderValue(s.shader, s.groundY, world.groundHeight, ShaderUniformDataType.Float);
         }
     }
 

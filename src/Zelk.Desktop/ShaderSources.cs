@@ -8,14 +8,17 @@ internal static class ShaderSources
     /// pixel); the fragment stage only adds distance fog.
     /// </summary>
     const string LightFunction = """
-        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambSky; uniform vec3 ambGround;
-        vec4 Light(vec4 col, vec3 n, out float unlitFlag) {
+        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambSky; uniform vec3 ambGround; uniform float groundY;
+        vec4 Light(vec4 col, vec3 n, vec3 world, out float unlitFlag) {
             unlitFlag = col.a > 1.5 ? 1.0 : 0.0;
             if (unlitFlag > 0.5) return vec4(col.rgb, col.a - 2.0);
             n = normalize(n);
             float d = max(dot(n, -sunDir), 0.0);
             vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-            return vec4(col.rgb * (amb + sunColor * d), col.a);
+            // Walls darken towards their foot, the way the ground shades them in daylight.
+            float foot = mix(0.72, 1.0, clamp((world.y - groundY) / 1.6, 0.0, 1.0));
+            float k = mix(foot, 1.0, max(n.y, 0.0));
+            return vec4(col.rgb * (amb + sunColor * d) * k, col.a);
         }
         """;
 
@@ -40,7 +43,7 @@ internal static class ShaderSources
         """ + LightFunction + """
         void main() {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragColor = Light(vertexColor, mat3(matModel) * vertexNormal, fragUnlit);
+            fragColor = Light(vertexColor, mat3(matModel) * vertexNormal, fragWorld, fragUnlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -61,7 +64,7 @@ internal static class ShaderSources
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragColor = Light(col, mat3(m) * vertexNormal, fragUnlit);
+            fragColor = Light(col, mat3(m) * vertexNormal, fragWorld, fragUnlit);
             fragUv = vertexTexCoord;
             gl_Position = mvp * world;
         }

@@ -30,7 +30,17 @@ public sealed class RenderWorld : EngineSystem
     public RenderWorld() => ResetSettings();
 
     /// <summary>The render data of an engine, created on first use.</summary>
-    public static RenderWorld Of(GameEngine engine) => engine.GetSystem<RenderWorld>() ?? engine.AddSystem(new RenderWorld());
+    public static RenderWorld Of(GameEngine engine)
+    {
+        var w = engine.GetSystem<RenderWorld>();
+        if (w != null) return w;
+        w = engine.AddSystem(new RenderWorld());
+        // Renderers made before the first use were added without us hearing of it.
+        foreach (var go in engine.AllObjects)
+            foreach (var r in go.GetComponents<MeshRenderer>())
+                if (!w.renderers.Contains(r)) w.renderers.Add(r);
+        return w;
+    }
 
     /// <summary>Sky, ambient and fog back to a clear day.</summary>
     public void ResetSettings()

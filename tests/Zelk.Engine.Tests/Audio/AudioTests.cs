@@ -1,0 +1,78 @@
+using Zelk.Engine.Audio;
+using Zelk.Engine.Core;
+
+namespace Zelk.Engine.Tests.Audio;
+
+public class AudioTests
+{
+    [Theory]
+    [InlineData(0.5f, AudioRolloffMode.Logarithmic, 1f)]
+    [InlineData(4f, AudioRolloffMode.Logarithmic, 0.5f)]
+    [InlineData(60f, AudioRolloffMode.Logarithmic, 0f)]
+    [InlineData(30f, AudioRolloffMode.Linear, 0.5f)]
+    [InlineData(100f, AudioRolloffMode.Linear, 0f)]
+    public void Three_d_sounds_fade_from_full_at_min_distance_to_silent_at_max(float distance, AudioRolloffMode mode, float expected)
+    {
+        float min = mode == AudioRolloffMode.Linear ? 0f : 2f, max = mode == AudioRolloffMode.Linear ? 60f : 50f;
+        Assert.Equal(expected, AudioSystem.Attenuation(distance, min, max, mode), 2);
+    }
+
+    [Fact]
+    public void A_clip_stops_playing_after_its_length_unless_it_loops_and_stop_ends_one_shots_too()
+    {
+        using var e = TestEngine.Create();
+        var src = new GameObject("s").AddComponent<AudioSource>();
+        src.clip = AudioClip.Create("blip", new float[2205], 22050);   // 0.1 s
+        src.Play();
+        e.StepFrames(3, TestEngine.Dt);
+        Assert.True(src.isPlaying);
+        e.StepFrames(5, TestEngine.Dt);
+        Assert.False(src.isPlaying);
+        src.loop = true; src.Play();
+        e.StepFrames(30, TestEngine.Dt);
+        Assert.True(src.isPlaying);
+        src.loop = false; src.Stop();
+        src.PlayOneShot(AudioClip.Named("click"));
+        Assert.True(src.isPlaying);
+        src.Stop();
+        Assert.False(src.isPlaying);
+        Assert.Equal(0, AudioSystem.Of(e).playingCount);
+    }
+
+    [Fact]
+    public void A_far_source_is_quieter_and_panned_towards_its_side()
+    {
+        using var e = TestEngine.Create();
+        new GameObject("ears").AddComponent<AudioListener>();
+        var near = new GameObject("near").AddComponent<AudioSource>();
+        var far = new GameObject("far").AddComponent<AudioSource>();
+        far.transform.position = new Vector3(30, 0, 0);
+        foreach (var s in new[] { near, far }) { s.spatialBlend = 1; s.minDistance = 2; s.clip = AudioClip.Named("footstep"); s.loop = true; s.Play(); }
+        e.Step(TestEngine.Dt);
+        var voices = AudioSystem.Of(e).voices;
+        var vn = voices.Single(v => v.source == near); var vf = voices.Single(v => v.source == far);
+        Assert.True(vf.gain < vn.gain / 5);
+        Assert.True(vf.pan > 0.9f);
+        AudioListener.volume = 0;
+        e.Step(TestEngine.Dt);
+        Assert.All(voices, v => Assert.Equal(0f, v.gain));
+    }
+
+    [Fact]
+    public void Every_recipe_makes_a_bounded_clip_and_an_unknown_name_gets_a_tone_with_one_warning()
+    {
+        foreach (var name in SoundSynth.Names)
+        {
+            var samples = SoundSynth.Make(name, out bool known);
+            Assert.True(known, name);
+            Assert.NotEmpty(samples);
+            Assert.All(samples, x => Assert.InRange(x, -1f, 1f));
+        }
+        using var e = TestEngine.Create();
+        var a = AudioClip.Named("no-such-sound-xyz");
+        var b = AudioClip.Named("no-such-sound-xyz");
+        Assert.Same(a, b);
+        Assert.True(a.length > 0);
+        Assert.Single(e.RecentLog, l => l.text.Contains("no-such-sound-xyz"));
+    }
+}
