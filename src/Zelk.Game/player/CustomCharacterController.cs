@@ -30,8 +30,10 @@ public class CustomCharacterController : Component
     public GameObject? temp;
     public int CrntGun;
     public Vector3 originalPositionPickupImage;
-    /// <summary>Buttons shown while the player stands in an ammunition or a health pickup.</summary>
-    public GameObject? pickupHealthBtn, pickupGrenadeBtn;
+    /// <summary>Buttons shown while the player stands at a health pack, a grenade crate or a gun on the ground.</summary>
+    public GameObject? pickupHealthBtn, pickupGrenadeBtn, pickupGunBtn;
+    /// <summary>How a rewarded video is asked for (the ad layer; replaced in tests).</summary>
+    public Action<string, Action> showRewardedAd = AdsFunctions.ShowRewarded_Ad;
 
     static GameEngine? instanceEngine;
     Coroutine? noticeSequence;
@@ -74,14 +76,17 @@ public class CustomCharacterController : Component
             case "pickuphealthkit":
                 Find<HealthPickup>(go)?.PickUpItem();
                 PlaySound("pickup_health");
+                ShowNotice(2);
                 break;
             case "pickupcoins":
                 Find<PickupCoins>(go)?.PickUpItem();
                 PlaySound("terminal_hacked");
+                ShowNotice(0);
                 break;
             case "pickupbullets":
                 Find<BulletsAllpickup>(go)?.PickUpItem();
                 PlaySound("terminal_hacked");
+                ShowNotice(-1);
                 break;
             case "WeaponGift":
                 if (stat != null)
@@ -89,6 +94,9 @@ public class CustomCharacterController : Component
                     stat.weaponGiftPanel?.SetActive(true);
                     temp = go;
                 }
+                break;
+            case "Door":
+                OpenDoor(other);
                 break;
             case "FinalDestination":
                 // Fires once: the destination stops being one as soon as it is reached.
@@ -137,10 +145,31 @@ public class CustomCharacterController : Component
     public override void OnCollisionEnter(Collision collision)
     {
         var door = collision.collider;
-        if (door == null || !door.CompareTag("Door")) return;
-        var animator = door.GetComponent<Animator>();
-        if (animator != null) animator.enabled = true;
+        if (door != null && door.CompareTag("Door")) OpenDoor(door);
+    }
+
+    /// <summary>A door opens once: its animation runs and it stops being a door. The reach trigger in front
+    /// of a door stands for the door itself.</summary>
+    static void OpenDoor(Collider door)
+    {
+        var animator = door.GetComponent<Animator>() ?? door.GetComponentInParent<Animator>();
+        if (animator != null)
+        {
+            animator.enabled = true;
+            if (animator.gameObject.CompareTag("Door")) animator.gameObject.tag = "Untagged";
+        }
         door.gameObject.tag = "Untagged";
+    }
+
+    public override void Update()
+    {
+        // A pickup that went away while the player stood at it takes its button with it.
+        if (toDestroyPickup == null)
+        {
+            if (pickupHealthBtn != null && pickupHealthBtn.activeSelf) pickupHealthBtn.SetActive(false);
+            if (pickupGrenadeBtn != null && pickupGrenadeBtn.activeSelf) pickupGrenadeBtn.SetActive(false);
+        }
+        if (weaponToPickup == null && pickupGunBtn != null && pickupGunBtn.activeSelf) pickupGunBtn.SetActive(false);
     }
 
     static T? Find<T>(GameObject go) where T : class => go.GetComponent<T>() ?? go.GetComponentInParent<T>();
@@ -155,7 +184,7 @@ public class CustomCharacterController : Component
         int stock = GameConfiguration.GetTotalMedicKits();
         if (stock <= 0)
         {
-            AdsFunctions.ShowRewarded_Ad(MedkitPlacement, FillHealth);
+            showRewardedAd(MedkitPlacement, FillHealth);
             return;
         }
         GameConfiguration.SetTotalMedicKits(stock - 1);
@@ -206,6 +235,7 @@ public class CustomCharacterController : Component
             weaponToPickup.PickUpItem(fpSPlayer != null ? fpSPlayer.gameObject : gameObject);
             weaponToPickup = null;
         }
+        pickupGunBtn?.SetActive(false);
         RemoveUsedPickup();
     }
 
@@ -218,6 +248,15 @@ public class CustomCharacterController : Component
     void StartNotice(int icon)
     {
         ZelkSoundManager.instance?.PlaySound("reward");
+        ShowNotice(icon);
+    }
+
+    /// <summary>
+    /// Runs the pickup notice with icon <paramref name="icon"/> (0 coin, 1 grenade, 2 health; -1 none):
+    /// it rises, fades and hides itself, carrying the pickup's read-out line.
+    /// </summary>
+    public void ShowNotice(int icon)
+    {
         var notice = GameStat.instance?.onPickupShow;
         if (notice == null) return;
         // Two notices close together share the object: the second restarts from the home position instead
@@ -234,14 +273,38 @@ public class CustomCharacterController : Component
             noticeHomeKnown = true;
         }
         notice.SetActive(true);
-        var image = notice.GetComponent<Image>();
-        if (image != null && icon < onPickupImages.Length && onPickupImages[icon] != null) image.sprite = onPickupImages[icon];
+        var iconImage = NoticeIcon(notice);
+        if (iconImage != null)
+        {
+            var sprite = icon >= 0 && icon < onPickupImages.Length ? onPickupImages[icon] : null;
+            iconImage.gameObject.SetActive(sprite != null);
+            if (sprite != null) iconImage.sprite = sprite;
+        }
         noticeSequence = StartCoroutine(NoticeAnimation(notice));
+    }
+
+    /// <summary>The icon of the notice: a child image named "Icon", made at the notice's left end when missing.</summary>
+    static Image? NoticeIcon(GameObject notice)
+    {
+        var t = notice.transform.Find("Icon");
+        if (t != null) return t.GetComponent<Image>();
+        var parent = notice.GetComponent<RectTransform>();
+        if (parent == null) return notice.GetComponent<Image>();
+        var go = new GameObject("Icon");
+        go.transform.SetParent(notice.transform, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(0f, 0.5f);
+        rt.anchoredPosition = new Vector2(30f, 0f);
+        rt.sizeDelta = new Vector2(40f, 40f);
+        var img = go.AddComponent<Image>();
+        img.raycastTarget = false;
+        return img;
     }
 
     IEnumerator NoticeAnimation(GameObject notice)
     {
         var image = notice.GetComponent<Image>();
+        var icon = NoticeIcon(notice);
         var text = notice.GetComponentInChildren<Text>(true);
         Vector3 target = originalPositionPickupImage + new Vector3(0f, 200f, 0f);
         float elapsed = 0f, fade = 1f;
@@ -252,6 +315,7 @@ public class CustomCharacterController : Component
             SetNoticePosition(notice, Vector3.Lerp(here, target, MathF.Min(elapsed * 0.25f, 1f)));
             var c = new Color(1f, 1f, 1f, 2f * fade);
             if (image != null) image.color = c;
+            if (icon != null && icon != image) icon.color = c;
             if (text != null) text.color = c;
             elapsed += Time.deltaTime;
             fade -= Time.deltaTime;

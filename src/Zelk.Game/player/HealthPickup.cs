@@ -75,7 +75,8 @@ public class HealthPickup : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        // A pack taken on contact needs no button.
+        if (!other.CompareTag("Player") || CompareTag("pickuphealthkit")) return;
         var c = CustomCharacterController.instance;
         if (c == null) return;
         c.pickupHealthBtn?.SetActive(true);

@@ -43,6 +43,9 @@ public static class PickupRules
         if (collected == null) return;
         collected.text = line;
         collected.gameObject.SetActive(true);
+        // The line sits on the pickup notice; without the player's controller to run the notice, show it as it is.
+        if (CustomCharacterController.instance == null)
+            for (var t = collected.transform.parent; t != null && !t.gameObject.activeSelf; t = t.parent) t.gameObject.SetActive(true);
     }
 
     /// <summary>A used pickup goes away: destroyed when not pooled, otherwise back to its pool entry.</summary>

@@ -1,4 +1,5 @@
 using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
 using Zelk.Engine.UI;
 using Zelk.Game.kit;
 
@@ -35,5 +36,23 @@ public class WeaponPickup : Component
         if (pickupSound != null) PickupRules.PlayAt(pickupSound, transform.position);
         if (removeOnUse) Destroy(gameObject);
         return true;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        var c = CustomCharacterController.instance;
+        if (c == null) return;
+        c.weaponToPickup = this;
+        c.pickupGunBtn?.SetActive(true);
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        var c = CustomCharacterController.instance;
+        if (c == null || c.weaponToPickup != this) return;
+        c.weaponToPickup = null;
+        c.pickupGunBtn?.SetActive(false);
     }
 }

@@ -39,6 +39,8 @@ public static class BattleScene
         var start = layout.teamSpawnPoints[0].transform;
         var player = Component.Instantiate(PlayerPrefab.Template, start.position, start.rotation);
         var rig = player.GetComponent<PlayerRig>();
+        PickupPlacement.Arm(layout);
+        if (rig?.player != null) PlayerPickupHud.Attach(rig.player, rig.hud);
 
         var managerGo = new GameObject("MyNPCWaveManager");
         var manager = managerGo.AddComponent<MyNPCWaveManager>();

@@ -1,0 +1,290 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Rendering;
+using Zelk.Game.scenes.environments;
+
+namespace Zelk.Game.player;
+
+/// <summary>
+/// Puts what the player collects and opens on a built map: the map's health packs and ammunition boxes
+/// become working pickups, coin packs are spread near them, two picked-up guns and two weapon offers lie
+/// in the open, the far door of every building is closed until the player walks up to it, and a flag with
+/// checkpoints waits (switched off) for a story level to use it.
+/// </summary>
+public static class PickupPlacement
+{
+    public const int CoinValue = 50;
+    public const int AmmoPerBox = 60;
+    public const float HealthPerPack = 25f;
+    /// <summary>Weapon numbers of the two guns that only come from the ground (see <see cref="PickUpGunFallback"/>).</summary>
+    public const int RiflePickupWeapon = 8, SniperPickupWeapon = 9;
+
+    static readonly Color Gold = new(1f, 0.82f, 0.2f, 1f);
+    static readonly Color GunMetal = new(0.16f, 0.17f, 0.19f, 1f);
+    static readonly Color Wood = new(0.55f, 0.36f, 0.2f, 1f);
+
+    /// <summary>Arms every pickup of the layout and adds the coins, guns, doors and story props.</summary>
+    public static void Arm(EnvironmentLayout layout)
+    {
+        var root = layout.root.transform;
+        foreach (var pack in layout.healthPacks) ArmHealthPack(pack);
+        foreach (var box in layout.ammoBoxes) ArmAmmoBox(box);
+
+        var coinRoot = Group(root, "Coins");
+        int coins = 0;
+        foreach (var spot in layout.healthPacks.Concat(layout.ammoBoxes))
+        {
+            var at = FreeSpotNear(layout, spot.transform.position, 2.2f);
+            if (at is Vector3 p) { CoinPack(coinRoot, p); coins++; }
+        }
+        float h = layout.halfSize;
+        foreach (var p in new[] { new Vector3(0, 0, -h * 0.35f), new Vector3(-h * 0.4f, 0, 0), new Vector3(h * 0.4f, 0, 0), new Vector3(0, 0, h * 0.2f) })
+        {
+            var at = FreeSpotNear(layout, p, 3f);
+            if (at is Vector3 q) { CoinPack(coinRoot, q); coins++; }
+        }
+
+        var guns = Group(root, "Weapons");
+        var spawn = layout.teamSpawnPoints.Count > 0 ? layout.teamSpawnPoints[0].transform.position : new Vector3(0, 0, -h + 6);
+        if (FreeSpotNear(layout, spawn + new Vector3(-6f, 0, 9f), 3f) is Vector3 ak) GroundGun(guns, ak, RiflePickupWeapon, "AssaultRiflePickup");
+        if (FreeSpotNear(layout, new Vector3(h * 0.3f, 0, h * 0.1f), 4f) is Vector3 sn) GroundGun(guns, sn, SniperPickupWeapon, "SniperRiflePickup");
+        if (FreeSpotNear(layout, spawn + new Vector3(6f, 0, 9f), 3f) is Vector3 rpg) OfferedGun(guns, rpg, 4, "RpgOffer");
+        if (FreeSpotNear(layout, new Vector3(-h * 0.3f, 0, h * 0.15f), 4f) is Vector3 lmg) OfferedGun(guns, lmg, 3, "LmgOffer");
+
+        AddDoors(root);
+        AddStoryProps(root, layout);
+    }
+
+    static Transform Group(Transform root, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root, false);
+        return go.transform;
+    }
+
+    /// <summary>A spot on open ground within <paramref name="radius"/> of <paramref name="near"/>, or none.</summary>
+    public static Vector3? FreeSpotNear(EnvironmentLayout layout, Vector3 near, float radius)
+    {
+        for (int ring = 0; ring < 3; ring++)
+        {
+            float r = radius * (ring + 1) / 3f;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = (i * 45f + ring * 22.5f) * MathF.PI / 180f;
+                var p = new Vector3(near.X + MathF.Cos(a) * r, 0f, near.Z + MathF.Sin(a) * r);
+                if (Math.Abs(p.X) > layout.halfSize - 2f || Math.Abs(p.Z) > layout.halfSize - 2f) continue;
+                if (!Blocked(layout, p + new Vector3(0, 0.8f, 0), 0.7f)) return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a ball at <paramref name="p"/> touches a solid piece of the map. Works on the pieces' shapes
+    /// directly, because the map is laid out before its colliders join the physics world.
+    /// </summary>
+    static bool Blocked(EnvironmentLayout layout, Vector3 p, float r)
+    {
+        foreach (var (piece, _) in layout.solids)
+        {
+            var t = piece.transform;
+            var local = Vector3.Transform(p - t.position, Quaternion.Inverse(t.rotation));
+            var half = Vector3.Abs(t.lossyScale) * 0.5f + new Vector3(r);
+            if (MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z) return true;
+        }
+        return false;
+    }
+
+    static void Unbatch(GameObject go)
+    {
+        // Pickups spin and vanish, so they stay out of the static geometry batches.
+        foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true)) r.isStatic = false;
+    }
+
+    public static void ArmHealthPack(GameObject pack)
+    {
+        Unbatch(pack);
+        var p = pack.GetComponent<HealthPickup>() ?? pack.AddComponent<HealthPickup>();
+        p.healthToAdd = HealthPerPack;
+        p.pickupSound = AudioClip.Named("pickup");
+        pack.AddComponent<ItemRotationScript>();
+    }
+
+    public static void ArmAmmoBox(GameObject box)
+    {
+        Unbatch(box);
+        var p = box.GetComponent<BulletsAllpickup>() ?? box.AddComponent<BulletsAllpickup>();
+        p.ammoToAdd = AmmoPerBox;
+        p.pickupSound = AudioClip.Named("reload");
+        box.AddComponent<ItemRotationScript>();
+    }
+
+    /// <summary>A spinning stack of gold coins, taken by walking into it.</summary>
+    public static GameObject CoinPack(Transform parent, Vector3 ground)
+    {
+        var go = new GameObject("CoinPack") { tag = "pickupcoins" };
+        go.transform.SetParent(parent, true);
+        go.transform.position = ground + new Vector3(0, 0.7f, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var coin = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Coin", go.transform);
+            coin.transform.localPosition = new Vector3(0, -0.18f + i * 0.14f, 0);
+            coin.transform.localScale = new Vector3(0.5f - i * 0.06f, 0.05f, 0.5f - i * 0.06f);
+            coin.GetComponent<MeshRenderer>()!.color = Gold;
+        }
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.4f, 1.8f, 1.4f);
+        box.isTrigger = true;
+        var c = go.AddComponent<PickupCoins>();
+        c.CoinstoAdd = CoinValue;
+        c.pickupSound = AudioClip.Named("coin");
+        go.AddComponent<ItemRotationScript>().speed = 90;
+        return go;
+    }
+
+    static GameObject GunShape(Transform parent, Vector3 ground, string name, Color accent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, true);
+        go.transform.position = ground + new Vector3(0, 0.55f, 0);
+        var body = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Body", go.transform);
+        body.transform.localScale = new Vector3(0.14f, 0.16f, 0.9f);
+        body.GetComponent<MeshRenderer>()!.color = GunMetal;
+        var stock = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Stock", go.transform);
+        stock.transform.localPosition = new Vector3(0, -0.04f, -0.55f);
+        stock.transform.localScale = new Vector3(0.12f, 0.2f, 0.3f);
+        stock.GetComponent<MeshRenderer>()!.color = Wood;
+        var grip = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Grip", go.transform);
+        grip.transform.localPosition = new Vector3(0, -0.16f, -0.15f);
+        grip.transform.localScale = new Vector3(0.1f, 0.22f, 0.1f);
+        grip.GetComponent<MeshRenderer>()!.color = GunMetal;
+        var glow = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Glow", go.transform);
+        glow.transform.localPosition = new Vector3(0, -0.5f, 0);
+        glow.transform.localScale = new Vector3(1.2f, 0.02f, 1.2f);
+        glow.GetComponent<MeshRenderer>()!.color = accent;
+        go.AddComponent<ItemRotationScript>().speed = 60;
+        return go;
+    }
+
+    /// <summary>A gun on the ground the player takes with the use key or the pick-up button.</summary>
+    public static GameObject GroundGun(Transform parent, Vector3 ground, int weaponNumber, string name)
+    {
+        var go = GunShape(parent, ground, name, new Color(0.3f, 0.75f, 1f, 0.9f));
+        go.tag = "Usable";
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.6f, 1.6f, 1.8f);
+        box.isTrigger = true;
+        var p = go.AddComponent<WeaponPickup>();
+        p.weaponNumber = weaponNumber;
+        p.isPickUpGun = true;
+        p.pickupSound = AudioClip.Named("pickup");
+        return go;
+    }
+
+    /// <summary>A weapon of the armory lying in the level; walking into it offers it.</summary>
+    public static GameObject OfferedGun(Transform parent, Vector3 ground, int gunIndex, string name)
+    {
+        var go = GunShape(parent, ground, name, new Color(1f, 0.7f, 0.15f, 0.9f));
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.6f, 1.6f, 1.8f);
+        box.isTrigger = true;
+        go.AddComponent<PickableGun>().GunIndex = gunIndex;
+        return go;
+    }
+
+    /// <summary>
+    /// Closes the north doorway of every building with a door that swings inwards once the player walks up
+    /// to it. The south doorway stays open, so every building can always be entered.
+    /// </summary>
+    public static void AddDoors(Transform root)
+    {
+        var doors = new List<(Transform building, Vector3 at)>();
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var b = root.GetChild(i);
+            if (!b.gameObject.name.StartsWith("Building_", StringComparison.Ordinal)) continue;
+            for (int j = 0; j < b.childCount; j++)
+            {
+                var part = b.GetChild(j);
+                if (part.gameObject.name.StartsWith("Lintel", StringComparison.Ordinal) && part.localPosition.Z > 0f) doors.Add((b, part.localPosition));
+            }
+        }
+        foreach (var (b, lintel) in doors) Door(b, new Vector3(0f, 0f, lintel.Z));
+    }
+
+    /// <summary>A door in a 2.4 m doorway centred on <paramref name="doorway"/> (building-local, on the ground).</summary>
+    public static GameObject Door(Transform building, Vector3 doorway)
+    {
+        const float width = 2.3f, height = 2.65f, thick = 0.12f;
+        var hinge = new GameObject("Door") { tag = "Door" };
+        hinge.transform.SetParent(building, false);
+        hinge.transform.localPosition = doorway + new Vector3(-width / 2f, 0f, 0f);
+        var panel = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Panel", hinge.transform);
+        panel.transform.localPosition = new Vector3(width / 2f, height / 2f, 0f);
+        panel.transform.localScale = new Vector3(width, height, thick);
+        panel.GetComponent<MeshRenderer>()!.color = Wood;
+        var knob = MeshRenderer.CreatePrimitive(PrimitiveType.Sphere, "Knob", hinge.transform);
+        knob.transform.localPosition = new Vector3(width - 0.2f, 1.05f, -0.1f);
+        knob.transform.localScale = new Vector3(0.12f, 0.12f, 0.12f);
+        knob.GetComponent<MeshRenderer>()!.color = Gold;
+        var solid = hinge.AddComponent<BoxCollider>();
+        solid.center = new Vector3(width / 2f, height / 2f, 0f);
+        solid.size = new Vector3(width, height, thick);
+        var animator = hinge.AddComponent<Animator>();
+        animator.enabled = false;
+        hinge.AddComponent<DoorOpener>();
+        // The player's body is moved kinematically and reports no contacts with static pieces, so a
+        // trigger just in front of the door tells the player he walked up to it.
+        var reach = new GameObject("DoorReach") { tag = "Door" };
+        reach.transform.SetParent(hinge.transform, false);
+        var near = reach.AddComponent<BoxCollider>();
+        near.center = new Vector3(width / 2f, 1.2f, 0f);
+        near.size = new Vector3(width, 2.4f, 2.6f);
+        near.isTrigger = true;
+        return hinge;
+    }
+
+    /// <summary>The story level's flag, checkpoints and destination, switched off until a story level uses them.</summary>
+    public static GameObject AddStoryProps(Transform root, EnvironmentLayout layout)
+    {
+        var story = new GameObject("StoryProps");
+        story.transform.SetParent(root, false);
+        float h = layout.halfSize;
+        Marker(story.transform, "Flag", "Flag", new Vector3(0, 0, h * 0.15f), new Color(0.2f, 0.45f, 1f, 1f), true);
+        Marker(story.transform, "CheckPoint_1", "CheckPoint", new Vector3(-h * 0.3f, 0, -h * 0.3f), new Color(1f, 0.8f, 0.2f, 0.6f), false);
+        Marker(story.transform, "CheckPoint_2", "CheckPoint", new Vector3(h * 0.3f, 0, 0), new Color(1f, 0.8f, 0.2f, 0.6f), false);
+        Marker(story.transform, "FinalCheckPoint", "FinalCheckPoint", new Vector3(0, 0, h * 0.5f), new Color(0.3f, 1f, 0.4f, 0.6f), false);
+        Marker(story.transform, "FinalDestination", "FinalDestination", new Vector3(0, 0, h * 0.7f), new Color(0.3f, 1f, 0.4f, 0.6f), false);
+        story.SetActive(false);
+        return story;
+    }
+
+    static void Marker(Transform parent, string name, string tag, Vector3 at, Color color, bool flag)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.center = new Vector3(0, 1.5f, 0);
+        trigger.size = new Vector3(3f, 3f, 3f);
+        trigger.isTrigger = true;
+        if (flag)
+        {
+            var pole = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Pole", go.transform);
+            pole.transform.localPosition = new Vector3(0, 1.5f, 0);
+            pole.transform.localScale = new Vector3(0.08f, 1.5f, 0.08f);
+            pole.GetComponent<MeshRenderer>()!.color = new Color(0.85f, 0.85f, 0.85f, 1f);
+            var cloth = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Cloth", go.transform);
+            cloth.transform.localPosition = new Vector3(0.45f, 2.6f, 0);
+            cloth.transform.localScale = new Vector3(0.9f, 0.55f, 0.03f);
+            cloth.GetComponent<MeshRenderer>()!.color = color;
+        }
+        else
+        {
+            var ring = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Ring", go.transform);
+            ring.transform.localPosition = new Vector3(0, 0.03f, 0);
+            ring.transform.localScale = new Vector3(3f, 0.03f, 3f);
+            ring.GetComponent<MeshRenderer>()!.color = color;
+        }
+    }
+}
