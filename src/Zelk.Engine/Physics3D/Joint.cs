@@ -51,6 +51,9 @@ public abstract class Joint : Component
 
     internal bool Involves(Rigidbody rb) => builtOwn == rb || builtOther == rb || connected == rb;
 
+    /// <summary>True when this joint is not built yet, or when the new body is one of its two.</summary>
+    internal bool WaitsFor(Rigidbody rb) => builtOwn == null || Involves(rb) || rb.gameObject == gameObject;
+
     internal void Build(PhysicsWorld pw)
     {
         var own = GetComponent<Rigidbody>();

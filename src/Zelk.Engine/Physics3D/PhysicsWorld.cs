@@ -141,7 +141,9 @@ internal sealed class PhysicsWorld : EngineSystem
         // Colliders at or below now may belong to this body.
         ReattachBelow(rb.gameObject);
         structureDirty = true;
-        foreach (var j in joints) j.needsBuild = true;
+        // Only joints that wait for a body (or hang on this one) are built again; rebuilding every joint of
+        // the world whenever any body appears would reset ragdolls mid-fall and cost a lot in a battle.
+        foreach (var j in joints) if (j.WaitsFor(rb)) j.needsBuild = true;
     }
 
     internal void RemoveRigidbody(Rigidbody rb)

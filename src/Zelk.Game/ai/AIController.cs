@@ -73,6 +73,11 @@ public class AIController : Component
     public float hitAnimCooldown = 0.5f;
     public float nextHitAnimTime;
     public float coverSearchRadius = 20f;
+    /// <summary>
+    /// Layers searched for cover points and sniper spots: every layer unless the scene keeps its markers on
+    /// one (the battle maps keep them on <see cref="SoldierLayers.CoverMarker"/>, which makes the searches cheap).
+    /// </summary>
+    public LayerMask coverLayers = Physics.AllLayers;
     GameObject? _currentCoverPoint;
     public float coverStayDuration = 3f;
     public float coverStayTimer;
@@ -431,7 +436,7 @@ public class AIController : Component
     public GameObject? FindNearestCoverPoint()
     {
         Vector3 pos = transform.position;
-        int n = Physics.OverlapSphereNonAlloc(pos, coverSearchRadius, OverlapBuffer, Physics.AllLayers);
+        int n = Physics.OverlapSphereNonAlloc(pos, coverSearchRadius, OverlapBuffer, coverLayers.value, QueryTriggerInteraction.Collide);
         GameObject? best = null;
         float bestDist = float.PositiveInfinity;
         for (int i = 0; i < n; i++)
@@ -499,7 +504,7 @@ public class AIController : Component
     {
         if (currentTarget == null) return null;
         Vector3 tp = currentTarget.transform.position;
-        int n = Physics.OverlapSphereNonAlloc(transform.position, sniperSpotSearchRadius, OverlapBuffer, Physics.AllLayers);
+        int n = Physics.OverlapSphereNonAlloc(transform.position, sniperSpotSearchRadius, OverlapBuffer, coverLayers.value, QueryTriggerInteraction.Collide);
         GameObject? best = null;
         float bestDist = float.NegativeInfinity;
         for (int i = 0; i < n; i++)

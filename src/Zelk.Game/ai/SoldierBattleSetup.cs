@@ -42,10 +42,10 @@ public static class SoldierBattleSetup
         var cover = point.GetComponent<CoverPoint>() ?? point.AddComponent<CoverPoint>();
         cover.AiCoverType = side;
         cover.isSniperSpot = sniper;
+        // On the markers' layer: shots and roll tests pass it, and the soldiers' cover searches look only there.
+        point.layer = SoldierLayers.CoverMarker;
         if (point.GetComponent<Collider>() == null)
         {
-            // On the ignore-raycast layer so it never stops a shot or a roll test.
-            point.layer = 2;
             var col = point.AddComponent<SphereCollider>();
             col.radius = 0.4f;
             col.isTrigger = true;

@@ -15,6 +15,8 @@ public static class SoldierLayers
     public const int Corpse = 11;
     /// <summary>Bullets and thrown grenades.</summary>
     public const int Projectile = 12;
+    /// <summary>Cover-point and sniper-spot markers: the engine's ignore-raycast layer, so shots and roll tests pass them.</summary>
+    public const int CoverMarker = 2;
 
     /// <summary>Names the layers in the engine's layer table.</summary>
     public static void Register()

@@ -86,12 +86,13 @@ public static class SoldierTemplates
     {
         var fire = go.AddComponent<ParticleSystem>();
         fire.ApplyPreset(ParticleEffect.Explosion);
-        fire.playOnAwake = true;
+        fire.playOnAwake = false;
         var smokeObj = new GameObject("Smoke");
         smokeObj.transform.SetParent(go.transform, false);
         var smoke = smokeObj.AddComponent<ParticleSystem>();
         smoke.ApplyPreset(ParticleEffect.Smoke);
-        smoke.playOnAwake = true;
+        smoke.loop = false;
+        smoke.playOnAwake = false;
         var src = go.AddComponent<AudioSource>();
         src.playOnAwake = false;
         src.spatialBlend = 1f;
@@ -164,10 +165,12 @@ public static class SoldierTemplates
         var armR = Limb(chest.transform, "Arm_R", new Vector3(0.27f, 0.46f, 0f), 0.065f, 0.56f, pal.uniform, pal.skin, 4f, layer);
         Visual(armL.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.07f, 0.15f), pal.accent); // armbands
         Visual(armR.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.07f, 0.15f), pal.accent);
-        var thighL = Limb(hips.transform, "Thigh_L", new Vector3(-0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 7f, layer);
-        var thighR = Limb(hips.transform, "Thigh_R", new Vector3(0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 7f, layer);
-        var shinL = Limb(thighL.transform, "Shin_L", new Vector3(0f, -0.44f, 0f), 0.07f, 0.42f, pal.uniform, pal.gear, 4f, layer);
-        var shinR = Limb(thighR.transform, "Shin_R", new Vector3(0f, -0.44f, 0f), 0.07f, 0.42f, pal.uniform, pal.gear, 4f, layer);
+        var thighL = Limb(hips.transform, "Thigh_L", new Vector3(-0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 9f, layer, 0.86f);
+        var thighR = Limb(hips.transform, "Thigh_R", new Vector3(0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 9f, layer, 0.86f);
+        // The shins are drawn and bent by the rig but ride on the thigh's body: one collider per leg keeps the
+        // soldiers' searches and the physics cheap.
+        var shinL = Shin(thighL.transform, "Shin_L", pal);
+        var shinR = Shin(thighR.transform, "Shin_R", pal);
 
         // Ragdoll joints, built in the standing pose.
         Joint(chest, hips, Vector3.Zero, 30f);
@@ -176,8 +179,6 @@ public static class SoldierTemplates
         Joint(armR, chest, Vector3.Zero, 80f);
         Joint(thighL, hips, Vector3.Zero, 60f);
         Joint(thighR, hips, Vector3.Zero, 60f);
-        Knee(shinL, thighL);
-        Knee(shinR, thighR);
 
         // Rifle at the shoulder; the muzzle is clear of the soldier's own body.
         var gun = Gun(chest.transform, style, pal);
@@ -219,6 +220,7 @@ public static class SoldierTemplates
         ai.aiType = side;
         ai.ApplyStyle(table.Style(style));
         ai.detectionLayer = SoldierLayers.TargetsOf(side);
+        ai.coverLayers = 1 << SoldierLayers.CoverMarker;
         ai.firePoint = firePoint;
         ai.bulletTemplate = Bullet(side);
         ai.grenadeSpawnPoint = hand;
@@ -313,14 +315,15 @@ public static class SoldierTemplates
 
     /// <summary>A limb hanging down from its joint: a capsule, with a hand or boot at its end.</summary>
     static GameObject Limb(Transform parent, string name, Vector3 localPos, float radius, float length,
-        Color color, Color endColor, float mass, int layer)
+        Color color, Color endColor, float mass, int layer, float colliderLength = 0f)
     {
         var go = Part(parent, name, localPos, layer);
         var col = go.AddComponent<CapsuleCollider>();
+        if (colliderLength <= 0f) colliderLength = length;
         col.radius = radius;
-        col.height = length;
+        col.height = colliderLength;
         col.direction = 1;
-        col.center = new Vector3(0f, -length / 2f, 0f);
+        col.center = new Vector3(0f, -colliderLength / 2f, 0f);
         Body(go, mass);
         Visual(go.transform, PrimitiveType.Capsule, new Vector3(0f, -length / 2f, 0f),
             new Vector3(radius * 2f, length / 2f, radius * 2f), color);
@@ -341,15 +344,14 @@ public static class SoldierTemplates
         j.highTwistLimit = 25f;
     }
 
-    static void Knee(GameObject shin, GameObject thigh)
+    static GameObject Shin(Transform thigh, string name, Palette pal)
     {
-        var j = shin.AddComponent<HingeJoint>();
-        j.connectedBody = thigh.GetComponent<Rigidbody>();
-        j.anchor = Vector3.Zero;
-        j.axis = Vector3.UnitX;
-        j.useLimits = true;
-        j.minAngle = 0f;
-        j.maxAngle = 120f;
+        var go = new GameObject(name);
+        go.transform.SetParent(thigh, false);
+        go.transform.localPosition = new Vector3(0f, -0.44f, 0f);
+        Visual(go.transform, PrimitiveType.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.14f, 0.21f, 0.14f), pal.uniform);
+        Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, -0.39f, 0.05f), new Vector3(0.12f, 0.08f, 0.24f), pal.gear);
+        return go;
     }
 
     static GameObject Visual(Transform parent, PrimitiveType mesh, Vector3 localPos, Vector3 scale, Color color)

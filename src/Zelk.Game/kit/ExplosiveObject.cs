@@ -89,17 +89,47 @@ public class ExplosiveObject : Component
         exploded = true;
         Vector3 centre = transform.position;
         Blast(centre);
-        if (explosionEffect != null)
-        {
-            var fx = Instantiate(explosionEffect, centre, Quaternion.Identity);
-            var src = fx.GetComponent<AudioSource>();
-            if (src != null && explosionSound != null) src.PlayOneShot(explosionSound);
-            Destroy(fx, effectLifetime);
-        }
+        PlayEffect(centre);
         Exploded?.Invoke(this, centre);
         var pool = PellObjectPool.instance;
         if (poolIndex >= 0 && pool != null && pool.RecyclePooledObj(poolIndex, gameObject) != null) return;
         Destroy(gameObject);
+    }
+
+    /// <summary>
+    /// Shows the blast: fireball, smoke and bang. A pooled explosive keeps one effect object and replays it at
+    /// each blast, so a battle's grenades make no new objects; any other leaves its effect to fade and go.
+    /// </summary>
+    void PlayEffect(Vector3 centre)
+    {
+        if (explosionEffect == null) return;
+        if (effect == null)
+        {
+            effect = Instantiate(explosionEffect, centre, Quaternion.Identity);
+            effectParticles = effect.GetComponentsInChildren<ParticleSystem>();
+            effectAudio = effect.GetComponent<AudioSource>();
+        }
+        else
+        {
+            effect.transform.position = centre;
+        }
+        if (effectParticles != null)
+            foreach (var ps in effectParticles) ps.Play();
+        if (effectAudio != null && explosionSound != null) effectAudio.PlayOneShot(explosionSound);
+        if (poolIndex < 0)
+        {
+            Destroy(effect, effectLifetime);
+            effect = null;
+        }
+    }
+
+    GameObject? effect;
+    ParticleSystem[]? effectParticles;
+    AudioSource? effectAudio;
+
+    public override void OnDestroy()
+    {
+        if (effect != null) Destroy(effect, effectLifetime);
     }
 
     /// <summary>Damage at a given distance from the centre.</summary>
