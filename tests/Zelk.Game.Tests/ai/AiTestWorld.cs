@@ -49,12 +49,7 @@ static class AiTestWorld
     {
         var go = new GameObject(sniper ? "SniperSpot" : "Cover");
         go.transform.position = at;
-        var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(0.5f, 0.5f, 0.5f);
-        col.isTrigger = true;
-        var cp = go.AddComponent<CoverPoint>();
-        cp.AiCoverType = side;
-        cp.isSniperSpot = sniper;
+        SoldierBattleSetup.MarkCover(go, side, sniper);
         return go;
     }
 
