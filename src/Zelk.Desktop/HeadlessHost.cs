@@ -11,6 +11,8 @@ public static class HeadlessHost
     public static int Run(LaunchOptions o)
     {
         using var engine = Launcher.CreateEngine(o, headless: true);
+        Showcase.RenderShowcase.Register(engine);
+        Showcase.UiShowcase.Register(engine);
         if (!Launcher.StartGame(engine, o)) return 2;
         int frames = 0;
         while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))

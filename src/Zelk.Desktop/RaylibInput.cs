@@ -25,7 +25,7 @@ internal sealed class RaylibInput
     ];
     static readonly KeyCode[] Repeating = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow];
 
-    bool finger0, finger1, focused = true, locked, firstLockedFrame;
+    bool finger0, finger1, focused = true, locked, firstLockedFrame, minimised;
 
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -55,8 +55,15 @@ internal sealed class RaylibInput
     {
         var s = InputState.Of(engine);
         bool nowFocused = IsWindowFocused();
-        if (focused && !nowFocused) { s.ReleaseAll(); finger0 = finger1 = false; }
+        if (focused != nowFocused)
+        {
+            if (!nowFocused) { s.ReleaseAll(); finger0 = finger1 = false; }
+            engine.SendApplicationFocus(nowFocused);
+        }
         focused = nowFocused;
+        // A minimised window is a phone app sent to the background.
+        bool nowMinimised = IsWindowMinimized();
+        if (nowMinimised != minimised) { minimised = nowMinimised; engine.SendApplicationPause(minimised); }
 
         // The game decides whether the pointer is captured; follow it.
         bool wantLock = s.lockState == CursorLockMode.Locked && focused;

@@ -67,6 +67,7 @@ public static class WindowHost
             else
             {
                 Showcase.RenderShowcase.Register(engine);
+                Showcase.UiShowcase.Register(engine);
                 started = Launcher.StartGame(engine, o);
             }
             if (!started) code = 2;
