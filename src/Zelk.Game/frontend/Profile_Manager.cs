@@ -1,0 +1,79 @@
+using Zelk.Game.frontend.Qor_Zelk;
+
+namespace Zelk.Game.frontend;
+
+/// <summary>The profile panel: the player's name, at most ten characters, shown in the menu.</summary>
+public class Profile_Manager : Component
+{
+    public Button? profile_Btn;
+    public Button? done_Btn;
+    public Text? nameDisplay;
+    public GameObject? profilePanel;
+    public InputField? inputName;
+    public GameObject? emptyNameAlert;
+    public GameObject? exceedNameAlert;
+    public string nameNow = "";
+
+    public const int MaxNameLength = 10;
+    const string OnceKey = "OnceProfile_";
+
+    public override void Start()
+    {
+        Initialization();
+        Data.InputField_Func(inputName, WrittingName);
+        Data.ButtonFunc(profile_Btn, OpenPanel);
+        Data.ButtonFunc(done_Btn, SaveProfile);
+        if (done_Btn != null && done_Btn.transform.childCount > 0)
+            Data.Rc_CheckAd(done_Btn.transform.GetChild(0).gameObject, ZelkRemoteConfig.Inter_User_profile, nameof(ZelkRemoteConfig.Inter_User_profile));
+    }
+
+    public void Initialization()
+    {
+        if (Data.GetData_Int(OnceKey) == 0)
+        {
+            Data.SetData_String(Data.profileName, "Adam");
+            Data.SetData_Int(OnceKey, 1);
+        }
+        if (emptyNameAlert != null) emptyNameAlert.SetActive(false);
+        if (exceedNameAlert != null) exceedNameAlert.SetActive(false);
+        if (nameDisplay != null) nameDisplay.text = Data.GetData_String(Data.profileName);
+    }
+
+    public void OpenPanel()
+    {
+        string s = Data.GetData_String(Data.profileName);
+        LoadProfile_Panel(true);
+        if (inputName != null) inputName.text = s;
+        WrittingName(s);
+        AdsFunctions.Native("Profile_mrec");
+    }
+
+    public void LoadProfile_Panel(bool _status)
+    {
+        if (done_Btn != null) done_Btn.interactable = false;
+        if (emptyNameAlert != null) emptyNameAlert.SetActive(true);
+        if (profilePanel != null) profilePanel.SetActive(_status);
+        if (_status && AudioManager.instance != null) AudioManager.instance.Play_AudioButton(ClickType.SimpleButton);
+    }
+
+    public void WrittingName(string _name)
+    {
+        nameNow = _name ?? "";
+        bool empty = nameNow.Length == 0, tooLong = nameNow.Length > MaxNameLength;
+        if (emptyNameAlert != null) emptyNameAlert.SetActive(empty);
+        if (exceedNameAlert != null) exceedNameAlert.SetActive(tooLong);
+        if (done_Btn != null) done_Btn.interactable = !empty && !tooLong;
+    }
+
+    public void SaveProfile()
+    {
+        // A name that cannot be saved never reaches the store, even if the button is pressed from code.
+        if (nameNow.Length == 0 || nameNow.Length > MaxNameLength) return;
+        if (AudioManager.instance != null) AudioManager.instance.Play_AudioButton(ClickType.SimpleButton);
+        LoadProfile_Panel(false);
+        AdsFunctions.HideNative();
+        if (ZelkRemoteConfig.Inter_User_profile) AdsFunctions.ShowAd("Inter_User_profile");
+        Data.SetData_String(Data.profileName, nameNow);
+        if (nameDisplay != null) nameDisplay.text = nameNow;
+    }
+}
