@@ -30,7 +30,7 @@ internal sealed class PhysicsWorld : EngineSystem
     // Trigger pairs of the last step, keyed by collider ids.
     Dictionary<long, (Collider a, Collider b)> pairsNow = new(), pairsBefore = new();
     readonly List<IDynamicTreeProxy> candidates = new(64);
-    readonly List<(JBody a, JBody b, Vector3 point, Vector3 normal, bool begin)> contactEvents = new();
+    readonly List<(JBody a, JBody b, Vector3 point, Vector3 normal, Vector3 va, Vector3 vb, bool begin)> contactEvents = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly Action<Arbiter> onBegin, onEnd;
     readonly DynamicTree.SweepCastFilterPost sweepCollect;
@@ -456,7 +456,8 @@ internal sealed class PhysicsWorld : EngineSystem
             var e = contactEvents[i];
             if (e.begin == begin && ((e.a == a.Body1 && e.b == a.Body2) || (e.a == a.Body2 && e.b == a.Body1))) return;
         }
-        contactEvents.Add((a.Body1, a.Body2, point, normal, begin));
+        // Velocities now, before the solver answers the contact: what the bodies hit each other with.
+        contactEvents.Add((a.Body1, a.Body2, point, normal, a.Body1.Velocity, a.Body2.Velocity, begin));
     }
 
     void DispatchContacts()
@@ -464,12 +465,11 @@ internal sealed class PhysicsWorld : EngineSystem
         if (contactEvents.Count == 0) return;
         var events = contactEvents.ToArray();
         contactEvents.Clear();
-        foreach (var (a, b, point, normal, begin) in events)
+        foreach (var (a, b, point, normal, va, vb, begin) in events)
         {
             var ca = PrimaryCollider(a, point);
             var cb = PrimaryCollider(b, point);
             if (ca == null || cb == null) continue;
-            Vector3 va = a.Velocity, vb = b.Velocity;
             // Normal: a positive impulse pushes body 2 along it, so it points from a to b.
             var forA = new Collision(cb, ca, vb - va, Vector3.Zero, new[] { new ContactPoint(point, -normal, ca, cb, 0f) });
             var forB = new Collision(ca, cb, va - vb, Vector3.Zero, new[] { new ContactPoint(point, normal, cb, ca, 0f) });

@@ -16,7 +16,8 @@ public class DynamicsTests
         public readonly List<string> log = new();
         public override void OnTriggerEnter(Collider other) => log.Add("enter " + other.name);
         public override void OnTriggerExit(Collider other) => log.Add("exit " + other.name);
-        public override void OnCollisionEnter(Collision c) => log.Add("hit " + c.gameObject.name);
+        public Vector3 hitSpeed;
+        public override void OnCollisionEnter(Collision c) { log.Add("hit " + c.gameObject.name); hitSpeed = c.relativeVelocity; }
     }
 
     [Fact]
@@ -115,6 +116,8 @@ public class DynamicsTests
         {
             Assert.Equal(0.5f, ball.transform.position.Y, 1);
             Assert.Equal(new[] { "hit ground" }, log.log);
+            // It dropped 0.5 m: it met the ground at about sqrt(2 g h) = 3.1 m/s.
+            Assert.InRange(log.hitSpeed.Y, 2.6f, 3.5f);
         }
         else
         {
