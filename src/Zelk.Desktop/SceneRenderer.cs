@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     sealed class ShaderSet
     {
         public Shader shader;
-        public int sunDir, sunColor, ambSky, ambGround, camPos, fogColor, fogRange, fogOn, round, groundY;
+        public int sunDir, sunColor, ambSky, ambGround, camPos, fogColor, fogRange, fogOn, round, groundY, lampPos, lampDir, lampColor;
 
         public ShaderSet(string vs, string fs, bool instanced)
         {
@@ -31,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             camPos = GetShaderLocation(shader, "camPos"); fogColor = GetShaderLocation(shader, "fogColor");
             fogRange = GetShaderLocation(shader, "fogRange"); fogOn = GetShaderLocation(shader, "fogOn");
             round = GetShaderLocation(shader, "round"); groundY = GetShaderLocation(shader, "groundY");
+            lampPos = GetShaderLocation(shader, "lampPos"); lampDir = GetShaderLocation(shader, "lampDir"); lampColor = GetShaderLocation(shader, "lampColor");
         }
     }
 
@@ -195,7 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (r == null || !r.isActiveAndEnabled) continue;
             var col = r.color;
-            bool see = col.a < 0.999f || r.material.unlit;
+            bool see = col.a < 0.999f || r.sharedMaterial.unlit;
             if (r.isStatic && !see) continue;
             var t = r.transform;
             var m = t.localToWorldMatrix;
@@ -205,7 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (shadowsOn && r.castBlobShadow) AddShadow(world, centre, s);
             if (!frustum.Sees(centre, radius)) continue;
             var list = col.a < 0.999f ? transparent[r.mesh] : opaque[r.mesh];
-            list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.material.unlit));
+            list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.sharedMaterial.unlit));
         }
         foreach (var (kind, list) in opaque) DrawInstanced(instMeshes[kind], instMat, list);
         Rlgl.DisableDepthMask();
@@ -271,8 +272,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (squareParticles.Count > 0) { SetShaderValue(particleShader.shader, particleShader.round, 0f, ShaderUniformDataType.Float); DrawInstanced(particleQuad, particleMat, squareParticles); }
     }
 
+    readonly Vector4[] lampPos = new Vector4[4], lampDir = new Vector4[4];
+    readonly Vector3[] lampColor = new Vector3[4];
+    readonly List<(float dist, Light light)> lampPick = [];
+
+    /// <summary>The four point or spot lights nearest the camera (unused slots are black).</summary>
+    void PickLamps(RenderWorld world, Vector3 camPos)
+    {
+        lampPick.Clear();
+        foreach (var l in world.lights)
+            if (l != null && l.isActiveAndEnabled && l.type != LightType.Directional && l.intensity > 0)
+                lampPick.Add((Vector3.Distance(l.transform.position, camPos) - l.range, l));
+        lampPick.Sort((a, b) => a.dist.CompareTo(b.dist));
+        for (int i = 0; i < 4; i++)
+        {
+            if (i < lampPick.Count)
+            {
+                var l = lampPick[i].light;
+                var p = ToRl(l.transform.position);
+                lampPos[i] = new Vector4(p, MathF.Max(0.01f, l.range));
+                var d = ToRl(l.transform.forward);
+                lampDir[i] = new Vector4(d, l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1, 179) * MathF.PI / 360f) : -2f);
+                lampColor[i] = Rgb(l.color) * l.intensity;
+            }
+            else { lampPos[i] = new Vector4(0, -10000, 0, 0.01f); lampDir[i] = new Vector4(0, 0, 0, -2); lampColor[i] = Vector3.Zero; }
+        }
+    }
+
     void SetUniforms(RenderWorld world, Vector3 camPos)
     {
+        PickLamps(world, camPos);
         var sun = world.Sun();
         var dir = sun != null ? ToRl(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunCol = sun != null ? Rgb(sun.color) * sun.intensity : new Vector3(0.9f, 0.88f, 0.8f);
@@ -287,6 +316,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetShaderValue(s.shader, s.fogRange, new Vector2(world.fogStart, world.fogEnd), ShaderUniformDataType.Vec2);
             SetShaderValue(s.shader, s.fogOn, world.fog ? 1f : 0f, ShaderUniformDataType.Float);
             if (s.groundY >= 0) SetShaderValue(s.shader, s.groundY, world.groundHeight, ShaderUniformDataType.Float);
+            if (s.lampPos >= 0)
+            {
+                SetShaderValueV(s.shader, s.lampPos, lampPos, ShaderUniformDataType.Vec4, 4);
+                SetShaderValueV(s.shader, s.lampDir, lampDir, ShaderUniformDataType.Vec4, 4);
+                SetShaderValueV(s.shader, s.lampColor, lampColor, ShaderUniformDataType.Vec3, 4);
+            }
         }
     }
 

@@ -9,6 +9,19 @@ internal static class ShaderSources
     /// </summary>
     const string LightFunction = """
         uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambSky; uniform vec3 ambGround; uniform float groundY;
+        uniform vec4 lampPos[4]; uniform vec4 lampDir[4]; uniform vec3 lampColor[4];
+        vec3 Lamps(vec3 n, vec3 world) {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 4; i++) {
+                vec3 to = lampPos[i].xyz - world;
+                float d = length(to);
+                float att = clamp(1.0 - d / max(lampPos[i].w, 0.001), 0.0, 1.0);
+                vec3 l = to / max(d, 0.0001);
+                float cone = lampDir[i].w < -1.5 ? 1.0 : smoothstep(lampDir[i].w, lampDir[i].w + 0.05, dot(-l, lampDir[i].xyz));
+                sum += lampColor[i] * att * att * cone * max(dot(n, l), 0.0);
+            }
+            return sum;
+        }
         vec4 Light(vec4 col, vec3 n, vec3 world, out float unlitFlag) {
             unlitFlag = col.a > 1.5 ? 1.0 : 0.0;
             if (unlitFlag > 0.5) return vec4(col.rgb, col.a - 2.0);
@@ -18,7 +31,7 @@ internal static class ShaderSources
             // Walls darken towards their foot, the way the ground shades them in daylight.
             float foot = mix(0.72, 1.0, clamp((world.y - groundY) / 1.6, 0.0, 1.0));
             float k = mix(foot, 1.0, max(n.y, 0.0));
-            return vec4(col.rgb * (amb + sunColor * d) * k, col.a);
+            return vec4(col.rgb * ((amb + sunColor * d) * k + Lamps(n, world)), col.a);
         }
         """;
 

@@ -73,6 +73,11 @@ public static class RenderShowcase
         var boom = new GameObject("Explosion"); boom.transform.position = new Vector3(-6, 1, 35);
         var ex = boom.AddComponent<ParticleSystem>(); ex.ApplyPreset(ParticleEffect.Explosion); ex.loop = true; ex.duration = 1.5f; ex.emissionRate = 30; ex.Play();
 
+        // A warm lamp by the smoke, for the local light path.
+        var lamp = new GameObject("Lamp"); lamp.transform.position = new Vector3(2, 2.5f, 12);
+        var lampLight = lamp.AddComponent<Light>(); lampLight.type = LightType.Point; lampLight.color = new Color(1f, 0.6f, 0.25f); lampLight.intensity = 1.5f; lampLight.range = 9;
+        var glow = lamp.AddComponent<Billboard>(); glow.color = new Color(1f, 0.75f, 0.4f, 0.9f); glow.size = new Vector2(0.6f, 0.6f);
+
         BuildHud();
     }
 

@@ -16,6 +16,7 @@ public sealed class MeshRenderer : Component
 {
     PrimitiveType kind = PrimitiveType.Cube;
     Material shared = new();
+    bool ownsMaterial = true;
     bool isStaticFlag;
     internal int staticStamp;
 
@@ -23,17 +24,20 @@ public sealed class MeshRenderer : Component
     public PrimitiveType mesh { get => kind; set { if (kind != value) { kind = value; Touch(); } } }
 
     /// <summary>The surface colour (a shortcut for material.color).</summary>
-    public Color color { get => shared.color; set { if (shared.color != value) { shared.color = value; Touch(); } } }
+    public Color color { get => shared.color; set { if (shared.color != value) { material.color = value; Touch(); } } }
 
-    /// <summary>This renderer's own material (changing it changes only this renderer).</summary>
+    /// <summary>
+    /// This renderer's own material: reading it while the material is shared makes a private copy first, so
+    /// changing it changes only this renderer.
+    /// </summary>
     public Material material
     {
-        get => shared;
-        set { shared = value ?? new Material(); Touch(); }
+        get { if (!ownsMaterial) { shared = new Material(shared); ownsMaterial = true; } return shared; }
+        set { shared = value ?? new Material(); ownsMaterial = true; Touch(); }
     }
 
-    /// <summary>The same object as <see cref="material"/>: assign one material to many renderers to share it.</summary>
-    public Material sharedMaterial { get => shared; set => material = value; }
+    /// <summary>The material as it is, possibly shared: assign one material to many renderers to recolour them together.</summary>
+    public Material sharedMaterial { get => shared; set { shared = value ?? new Material(); ownsMaterial = false; Touch(); } }
 
     /// <summary>Scenery that never moves: merged into a static batch at scene load.</summary>
     public bool isStatic { get => isStaticFlag; set { if (isStaticFlag != value) { isStaticFlag = value; RenderWorld.Of(gameObject.Engine).StaticChanged(); } } }

@@ -14,7 +14,7 @@ public sealed class RenderWorld : EngineSystem
     internal readonly List<MeshRenderer> renderers = [];
     internal readonly List<ParticleSystem> particleSystems = [];
     internal readonly List<Billboard> billboards = [];
-    readonly Dictionary<MeshRenderer, int> staticTransformVersions = [];
+    readonly Dictionary<MeshRenderer, (int version, Color color)> staticTransformVersions = [];
     internal int particleSeed;
     bool staticDirty = true;
 
@@ -117,12 +117,12 @@ public sealed class RenderWorld : EngineSystem
         if (!staticDirty)
         {
             foreach (var (r, v) in staticTransformVersions)
-                if (r == null || !r.isActiveAndEnabled || !r.isStatic || r.transform.version != v) { staticDirty = true; break; }
+                if (r == null || !r.isActiveAndEnabled || !r.isStatic || r.transform.version != v.version || r.sharedMaterial.color != v.color) { staticDirty = true; break; }
         }
         if (!staticDirty) return;
         staticDirty = false;
         staticTransformVersions.Clear();
-        foreach (var r in StaticRenderers()) staticTransformVersions[r] = r.transform.version;
+        foreach (var r in StaticRenderers()) staticTransformVersions[r] = (r.transform.version, r.sharedMaterial.color);
         staticVersion++;
     }
 }

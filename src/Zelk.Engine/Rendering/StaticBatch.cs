@@ -32,7 +32,7 @@ internal static class StaticBatch
         var cells = new Dictionary<(int, int), List<Chunk>>();
         foreach (var r in renderers)
         {
-            if (r.color.a < 0.999f || r.material.unlit) continue;
+            if (r.color.a < 0.999f || r.sharedMaterial.unlit) continue;
             var m = ToRendererSpace(r.transform.localToWorldMatrix);
             var centre = new Vector3(m.M41, m.M42, m.M43);
             var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));

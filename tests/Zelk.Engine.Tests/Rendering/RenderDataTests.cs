@@ -96,6 +96,21 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void A_shared_material_recolours_every_user_until_one_asks_for_its_own()
+    {
+        using var e = TestEngine.Create();
+        var paint = new Material("paint") { color = Color.red };
+        var a = new GameObject("a").AddComponent<MeshRenderer>();
+        var b = new GameObject("b").AddComponent<MeshRenderer>();
+        a.sharedMaterial = paint; b.sharedMaterial = paint;
+        paint.color = Color.green;
+        Assert.Equal(Color.green, b.color);
+        a.material.color = Color.blue;      // a private copy: b keeps the shared green
+        Assert.Equal((Color.blue, Color.green), (a.color, b.color));
+        Assert.Same(paint, b.sharedMaterial);
+    }
+
+    [Fact]
     public void A_burst_respects_the_particle_cap_and_the_effect_ends_when_its_particles_die()
     {
         using var e = TestEngine.Create();
