@@ -528,6 +528,13 @@ internal sealed class NavGrid
     public NavMeshPathStatus BuildPath(Vector3 from, int fromCell, Vector3 to, int toCell, List<Vector3> corners)
     {
         corners.Clear();
+        // Most requests in open ground need no search at all: the straight line stays on the surface.
+        if (region[fromCell] == region[toCell] && LineOfSight(from, fromCell, to, toCell))
+        {
+            corners.Add(from);
+            corners.Add(to);
+            return NavMeshPathStatus.PathComplete;
+        }
         bool complete = FindCells(fromCell, toCell, to, out int end);
         Vector3 endPoint = complete ? to : Center(end);
         corners.Add(from);
