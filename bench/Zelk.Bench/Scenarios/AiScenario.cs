@@ -7,7 +7,8 @@ namespace Zelk.Bench.Scenarios;
 /// Soldiers of both sides fighting on a battle map, headless: whole-frame cost with 0, 10, 30 and 60 soldiers
 /// (the empty map is the baseline, so the difference is what the soldiers and their bullets cost, physics of
 /// their bodies and their walking included) and bytes allocated per frame. Soldiers are made very tough so
-/// the fight is steady: nobody dies and nothing is created while measuring.
+/// the fight is steady: nobody dies and nothing is created while measuring. "soldier_logic" is the frame
+/// with the soldiers' brains and bullets running minus the same world with them switched off.
 /// </summary>
 public sealed class AiScenario : IScenario
 {
@@ -31,6 +32,17 @@ public sealed class AiScenario : IScenario
             report.Figure(p + ".alloc", bytes, "bytes_per_frame");
             if (n > 0)
             {
+                // The same world with the soldiers' brains and their bullets switched off: bodies, agents,
+                // animation and physics stay. The difference is what the soldiers' own logic costs.
+                var logicOff = new List<Component>();
+                foreach (var ai in Component.FindObjectsOfType<AIController>()) { ai.enabled = false; logicOff.Add(ai); }
+                foreach (var b in Component.FindObjectsOfType<AIBullet>()) { b.enabled = false; logicOff.Add(b); }
+                var (idle, _) = FrameSampler.Measure(engine, 60, 900);
+                idle.Sort();
+                report.Figure(p + ".soldier_logic.median", median - idle[idle.Count / 2], "us");
+                report.Figure(p + ".soldier_logic.p99", micros[(int)(micros.Count * 0.99)] - idle[(int)(idle.Count * 0.99)], "us");
+                foreach (var c in logicOff) c.enabled = true;
+
                 int engaged = 0, bursts = 0;
                 foreach (var s in director.Soldiers)
                 {

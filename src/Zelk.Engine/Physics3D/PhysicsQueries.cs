@@ -173,6 +173,22 @@ internal sealed class PhysicsQueries : INavGeometry
         Tree.Query(ref sink, box);
     }
 
+    /// <summary>
+    /// Sphere against a shape's bounding box: false when they cannot touch; <paramref name="inside"/> when the
+    /// whole box lies in the sphere, so the shape surely touches it and the exact test can be skipped.
+    /// </summary>
+    static bool SphereTouchesBox(Vector3 c, float r, in JBoundingBox box, out bool inside)
+    {
+        Vector3 min = box.Min, max = box.Max;
+        Vector3 nearest = Vector3.Clamp(c, min, max);
+        float r2 = r * r;
+        inside = false;
+        if (Vector3.DistanceSquared(nearest, c) > r2) return false;
+        Vector3 far = Vector3.Max(Vector3.Abs(c - min), Vector3.Abs(max - c));
+        inside = far.LengthSquared() <= r2;
+        return true;
+    }
+
     public int OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction q, List<Collider>? into, Collider[]? buffer)
     {
         into?.Clear();
@@ -191,9 +207,14 @@ internal sealed class PhysicsQueries : INavGeometry
             var cs = (ColliderShape)proxy;
             var body = cs.RigidBody;
             if (body == null) continue;
-            JQuaternion bo = body.Orientation;
-            JVector bp = body.Position;
-            if (!NarrowPhase.Overlap(probe, cs, qi, bo, pos, bp)) continue;
+            // The bounding box settles most candidates: out of reach, or wholly inside the sphere.
+            if (!SphereTouchesBox(position, radius, proxy.WorldBoundingBox, out bool inside)) continue;
+            if (!inside)
+            {
+                JQuaternion bo = body.Orientation;
+                JVector bp = body.Position;
+                if (!NarrowPhase.Overlap(probe, cs, qi, bo, pos, bp)) continue;
+            }
             if (buffer != null) { if (count >= buffer.Length) break; buffer[count] = cs.collider; }
             into?.Add(cs.collider);
             count++;
