@@ -82,9 +82,16 @@ public static class WindowHost
                 return now;
             }
             long loopTop = System.Diagnostics.Stopwatch.GetTimestamp();
+            int appliedRate = int.MinValue;
             while (started && !WindowShouldClose() && !engine.QuitRequested)
             {
                 Mark(4, loopTop);
+                // The game may change its target frame rate (quality adaptation); the bench runs uncapped.
+                if (onFrame == null && engine.TargetFrameRate != appliedRate)
+                {
+                    appliedRate = engine.TargetFrameRate;
+                    SetTargetFPS(appliedRate > 0 ? appliedRate : 60);
+                }
                 if ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
                 UpdateScreen(engine);
                 int w = GetScreenWidth(), h = GetScreenHeight();
