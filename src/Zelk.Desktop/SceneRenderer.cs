@@ -180,6 +180,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetUniforms(world, ct.position);
 
         BeginMode3D(camera);
+        try { DrawContents(world); }
+        finally { Rlgl.EnableDepthMask(); EndMode3D(); }
+    }
+
+    void DrawContents(RenderWorld world)
+    {
+        var ct = world.MainCamera()!.transform;
         foreach (var c in chunks)
         {
             if (!frustum.Sees(c.centre, c.radius)) continue;
@@ -213,8 +220,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawInstanced(instMeshes[PrimitiveType.Cylinder], instMat, shadows);
         foreach (var (kind, list) in transparent) DrawInstanced(instMeshes[kind], instMat, list);
         DrawParticles(world, ct);
-        Rlgl.EnableDepthMask();
-        EndMode3D();
     }
 
     void AddShadow(RenderWorld world, Vector3 centre, Vector3 scale)

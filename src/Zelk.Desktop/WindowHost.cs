@@ -103,9 +103,9 @@ public static class WindowHost
                 t0 = Mark(0, t0);
 
                 BeginDrawing();
-                scene.Draw(engine, w, h);
+                Guard("3D view", () => scene.Draw(engine, w, h));
                 t0 = Mark(1, t0);
-                ui.Draw(engine, w, h);
+                Guard("UI", () => ui.Draw(engine, w, h));
                 t0 = Mark(2, t0);
                 frames++;
                 bool last = o.Frames != null && frames >= o.Frames;
@@ -127,6 +127,15 @@ public static class WindowHost
         }
         CloseWindow();
         return code;
+    }
+
+    static readonly HashSet<string> reported = [];
+
+    /// <summary>A fault while drawing is logged once per kind and the frame goes on; the player never sees it.</summary>
+    static void Guard(string what, Action draw)
+    {
+        try { draw(); }
+        catch (Exception e) { if (reported.Add(what + e.GetType().Name)) Debug.LogException(e, "drawing the " + what); }
     }
 
     static void UpdateScreen(GameEngine engine)
