@@ -48,7 +48,8 @@ public sealed class NavMeshAgent : Component
     }
 
     public bool pathPending => pending;
-    public bool hasPath => !pending && current.points.Count > 1 && current.status != NavMeshPathStatus.PathInvalid;
+    /// <summary>True while the agent has a path to follow (also the old one while a new one is being planned).</summary>
+    public bool hasPath => current.points.Count > 1 && current.status != NavMeshPathStatus.PathInvalid;
     public NavMeshPathStatus pathStatus => current.status;
     public NavMeshPath path => current;
     public bool isOnNavMesh => isActiveAndEnabled && onMesh;
@@ -173,7 +174,8 @@ public sealed class NavMeshAgent : Component
 
     // ---------------------------------------------------------------- per frame (driven by the system)
 
-    internal void Plan(NavGrid g)
+    /// <summary>Keeps the agent on the surface; plans its pending path when <paramref name="mayPlan"/>. Returns whether it planned.</summary>
+    internal bool Plan(NavGrid g, bool mayPlan)
     {
         // Game code moved the object: the agent continues from there.
         if (!onMesh) Snap(g, transform.position);
@@ -183,16 +185,17 @@ public sealed class NavMeshAgent : Component
             if (Vector3.DistanceSquared(at, pos) > 1e-6f) Snap(g, transform.position);
             writtenVersion = transform.version;
         }
-        if (!pending || !onMesh) return;
+        if (!pending || !onMesh || !mayPlan) return false;
         pending = false;
         current.points.Clear();
         if (!g.Sample(dest, MathF.Max(height, 1f), out var goal, out int goalCell))
         {
             current.status = NavMeshPathStatus.PathInvalid;
-            return;
+            return true;
         }
         current.status = g.BuildPath(pos, cell, goal, goalCell, current.points);
         corner = Math.Min(1, current.points.Count - 1);
+        return true;
     }
 
     internal void Move(NavGrid g, float dt)

@@ -15,6 +15,10 @@ internal sealed class NavSystem : EngineSystem
 
     public override int Order => 10;
 
+    /// <summary>Paths planned per frame at most.</summary>
+    internal const int MaxPathsPerFrame = 12;
+    int planCursor;
+
     public NavGrid Grid
     {
         get
@@ -56,7 +60,15 @@ internal sealed class NavSystem : EngineSystem
         if (agents.Count == 0) return;
         var g = Grid;
         float dt = Engine.time.deltaTime;
-        for (int i = 0; i < agents.Count; i++) agents[i].Plan(g);
+        // At most a few paths a frame, taken round the agents in turn, so a crowd re-planning at once spreads
+        // over frames (the others keep walking their old paths, with pathPending set) instead of stalling one.
+        int n = agents.Count, planned = 0;
+        int start = planCursor % n;
+        for (int k = 0; k < n; k++)
+        {
+            int i = (start + k) % n;
+            if (agents[i].Plan(g, planned < MaxPathsPerFrame)) { planned++; planCursor = i + 1; }
+        }
         if (dt <= 0f) return;
         for (int i = 0; i < agents.Count; i++) agents[i].Move(g, dt);
         Separate(g);

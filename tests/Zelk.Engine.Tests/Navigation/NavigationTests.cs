@@ -193,4 +193,30 @@ public class NavigationTests
         Assert.False(NavMesh.Raycast(new Vector3(-9, 0, -5), new Vector3(-9, 0, 5), out hit, NavMesh.AllAreas));
         Assert.True(Vector3.Distance(new Vector3(-9, 0, 5), hit.position) < 0.01f);
     }
+
+    [Fact]
+    public void A_crowd_replanning_at_once_keeps_walking_and_every_path_arrives_within_a_few_frames()
+    {
+        using var e = TestEngine.Create();
+        Ground(60f);
+        var crowd = new List<NavMeshAgent>();
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("a" + i);
+            go.transform.position = new Vector3(-20 + i, 0, -20);
+            var a = go.AddComponent<NavMeshAgent>();
+            a.SetDestination(new Vector3(-20 + i, 0, 20));
+            crowd.Add(a);
+        }
+        e.StepFrames(30);
+        Assert.All(crowd, a => Assert.True(a.hasPath && a.velocity.Length() > 1f));
+        var before = crowd.Select(a => a.transform.position).ToArray();
+        foreach (var a in crowd) a.SetDestination(a.transform.position + new Vector3(0, 0, 10));
+        e.Step(TestEngine.Dt);
+        int waiting = crowd.Count(a => a.pathPending);
+        Assert.InRange(waiting, 1, 39);   // spread over frames...
+        Assert.All(crowd.Select((a, i) => (a, i)), x => Assert.True(x.a.transform.position.Z > before[x.i].Z, "an agent stalled while its path was planned"));
+        e.StepFrames(4);
+        Assert.DoesNotContain(crowd, a => a.pathPending);   // ...but not for long
+    }
 }
