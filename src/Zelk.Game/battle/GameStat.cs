@@ -229,6 +229,7 @@ public class GameStat : Component
 
     void Complete1()
     {
+        Debug.Log("Battle: complete panel shown");
         RaiseCapped("ThreeGames", 4);
         CompletePanel?.SetActive(true);
         var manager = MyNPCWaveManager.instance;
@@ -318,6 +319,7 @@ public class GameStat : Component
     IEnumerator ReviveOffer()
     {
         yield return new WaitForSeconds(1f);
+        Debug.Log("Battle: revive offer shown");
         AdsFunctions.Native("pop_ups");
         RevivePanel?.SetActive(true);
         Time.timeScale = 0;
@@ -352,6 +354,7 @@ public class GameStat : Component
     IEnumerator TimeOutOffer()
     {
         yield return new WaitForSeconds(1f);
+        Debug.Log("Battle: time-out offer shown");
         AdsFunctions.Native("pop_ups");
         Time.timeScale = 0;
         TimeOutPanel?.SetActive(true);
@@ -406,6 +409,7 @@ public class GameStat : Component
 
     public void Fail1()
     {
+        Debug.Log("Battle: fail panel shown (" + FailDueTo + ")");
         CompleteOrFail(false);
         if (ZelkRemoteConfig.Inter_Lvl_Failed) AdsFunctions.ShowAd("Inter_Lvl_Failed");
         miniMapCanvas?.SetActive(false);
@@ -449,6 +453,7 @@ public class GameStat : Component
         miniMapCanvas?.SetActive(false);
         ZelkSoundManager.Instance?.PlayBtnClickSound();
         PausePanel?.SetActive(true);
+        Debug.Log("Battle: paused");
         Time.timeScale = 0;
     }
 
@@ -603,6 +608,7 @@ public class GameStat : Component
     public void ShowPickHealthPanel(GameObject obj)
     {
         CurrentPickHealth = obj;
+        Debug.Log("Battle: health offer shown");
         PickHealthPanel?.SetActive(true);
         Time.timeScale = 0;
         AdsFunctions.Native("pop_ups");
@@ -647,6 +653,7 @@ public class GameStat : Component
         bool trialUsed = weapon != null && GameConfiguration.GetIntegerKeyValue(weapon.isOneTimeUse + gunIndex, 0) == 1;
         if (!owned && !trialUsed)
         {
+            Debug.Log("Battle: weapon offer shown for weapon " + gunIndex);
             AdsFunctions.Native("pop_ups");
             PickGunPanel?.SetActive(true);
             Time.timeScale = 0;
@@ -706,6 +713,7 @@ public class GameStat : Component
     {
         if (status)
         {
+            Debug.Log("Battle: weapon panel opened");
             Time.timeScale = 0;
             weaponSelectionPanel?.SetActive(true);
         }

@@ -304,6 +304,7 @@ public class MyNPCWaveManager : Component
     {
         if (totalEnemies_To_Be_Killed != 0 || gameMode != Mode.SINGLE || levelCompleteStarted) return;
         levelCompleteStarted = true;
+        Debug.Log("Battle: kill quota reached, victory sequence starts");
         StartCoroutine(LevelComplete());
         AdsFunctions.CallAnalatics(BattleEvents.SoloComplete(current_Environment_Number, current_Level_Number));
     }
@@ -392,6 +393,7 @@ public class MyNPCWaveManager : Component
         if (rewardPaid) return;
         int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
         int reward = SetGameCompleteTexts(status);
+        if (status) Debug.Log("Battle: reward " + reward + " coins paid");
         if (status) { rewardPaid = true; paidReward = reward; }
         GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + reward);
     }
