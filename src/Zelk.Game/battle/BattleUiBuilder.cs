@@ -185,9 +185,10 @@ public static class BattleUiBuilder
         stat.moreCoinsBtn = more.gameObject;
         more.gameObject.SetActive(false);
 
-        var doubled = Button(c, "DoubleRewardBtn", "", IconKind.Video, OrangeTop, OrangeBottom, Top, new Vector2(0, -316), new Vector2(330, 64), manager.WatchAdForDoubleReward, 0);
+        var doubled = Button(c, "DoubleRewardBtn", "", IconKind.None, OrangeTop, OrangeBottom, Top, new Vector2(0, -316), new Vector2(330, 64), manager.WatchAdForDoubleReward, 0);
+        Icon(doubled.transform, "Video", IconKind.Video, Color.white, Left, new Vector2(16, 0), 38);
         Label(doubled.transform, "X2", "x2", 30, Left, new Vector2(64, 0), new Vector2(60, 56), Color.white, TextAnchor.MiddleLeft, true, 2);
-        Icon(doubled.transform, "Coin", IconKind.Coin, Gold, Center, new Vector2(16, 0), 34);
+        Icon(doubled.transform, "Coin", IconKind.Coin, Gold, Center, new Vector2(40, 0), 34);
         manager.doubleRewardTxt = Label(doubled.transform, "DoubleRewardTxt", "0", 32, Right, new Vector2(-20, 0), new Vector2(130, 56), Color.white, TextAnchor.MiddleRight, true, 2);
         stat.doubleRewardBtn = doubled.gameObject;
 

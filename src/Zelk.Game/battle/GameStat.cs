@@ -131,6 +131,8 @@ public class GameStat : Component
         SelectedLevel = GameConfiguration.GetIntegerKeyValue("Level_Num", 0);
         doubleRewardBtn?.SetActive(true);
         if (RewardText != null) RewardText.text = Entry(RewardOfLevels, SelectedLevel).ToString();
+        var counter = EnemyCounter.instance;
+        if (KillReward != null && counter != null) KillReward.text = Entry(counter.LevelEnemies, SelectedLevel).ToString();
         miniMapCanvas?.SetActive(true);
         if (AdsFunctions.instance != null) AdsFunctions.instance.isGamePlay = true;
         avoidHealth_Ad?.SetActive(ZelkRemoteConfig.Inter_Env_Health);
