@@ -20,8 +20,8 @@ public static class MenuDialogs
         settings.Sound = MenuUi.Button(win.transform, "SoundButton", "", MenuUi.Tone.Green, MenuUi.Top, new Vector2(150, -106), new Vector2(140, 60), settings.OnSoundBtnClick, IconKind.SoundOn);
         MenuUi.Label(win.transform, "MusicLabel", "MUSIC", 30, Color.white, MenuUi.Top, new Vector2(-120, -190), new Vector2(220, 50), TextAnchor.MiddleLeft, bold: true);
         settings.Music = MenuUi.Button(win.transform, "MusicButton", "", MenuUi.Tone.Green, MenuUi.Top, new Vector2(150, -186), new Vector2(140, 60), settings.OnMusicBtnClick, IconKind.Music);
-        MenuUi.Label(win.transform, "SensitivityLabel", "LOOK SENSITIVITY", 26, Color.white, MenuUi.Top, new Vector2(0, -262), new Vector2(520, 40), TextAnchor.MiddleLeft, bold: true);
-        settings.smoothMouse = MenuUi.Slider(win.transform, "Sensitivity", MenuUi.Top, new Vector2(0, -318), new Vector2(520, 36), 0.1f, 2f);
+        MenuUi.Label(win.transform, "SensitivityLabel", "LOOK SENSITIVITY", 26, Color.white, MenuUi.Top, new Vector2(0, -252), new Vector2(520, 40), TextAnchor.MiddleLeft, bold: true);
+        settings.smoothMouse = MenuUi.Slider(win.transform, "Sensitivity", MenuUi.Top, new Vector2(0, -300), new Vector2(520, 36), 0.1f, 2f);
         settings.smoothMouse.onValueChanged.AddListener(_ => settings.ChangeSensitivity());
         var close = MenuUi.Button(win.transform, "CloseButton", "DONE", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 24), new Vector2(240, 70), settings.Hide, IconKind.Check);
         settings.adIcon = MenuUi.AdBadge(close, false);

@@ -219,7 +219,7 @@ public static class MenuUi
         var hr = handle.AddComponent<RectTransform>();
         hr.anchorMin = new Vector2(0, 0.5f);
         hr.anchorMax = new Vector2(0, 0.5f);
-        hr.sizeDelta = new Vector2(size.Y + 14, size.Y + 14);
+        hr.sizeDelta = new Vector2(size.Y + 14, 14);
         var knob = AddImage(handle, new Sprite("Knob") { shape = SpriteShape.Circle, topColor = Color.white, bottomColor = new Color(0.8f, 0.82f, 0.9f), borderWidth = 2, borderColor = Accent, shadowSize = 4 }, raycast: true);
         var slider = go.AddComponent<Slider>();
         slider.minValue = min;

@@ -57,6 +57,8 @@ public class TeamSelection : Component
         SetActive(selectBtn, false);
         ShowEquippedMark(selectedMember);
         InitItem();
+        // The squad already equipped offers nothing to equip.
+        if (counter == selectedMember) SetActive(selectBtn, false);
     }
 
     bool Valid(int i) => i >= 0 && i < itemsList.Count;
