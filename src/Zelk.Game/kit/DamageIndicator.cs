@@ -6,7 +6,11 @@ namespace Zelk.Game.kit;
 /// </summary>
 public sealed class DamageIndicator : Component
 {
-    public static DamageIndicator? instance;
+    static DamageIndicator? current;
+    GameEngine? owner;
+
+    /// <summary>The player's indicator in the engine running now.</summary>
+    public static DamageIndicator? instance => current != null && current.owner == GameEngine.CurrentOrNull ? current : null;
     public Image? arrow;
     public Transform? viewer;
     public float showTime = 1.5f;
@@ -15,11 +19,15 @@ public sealed class DamageIndicator : Component
     Vector3 lastSourcePos;
     float until = -1f;
 
-    public override void Awake() => instance = this;
+    public override void Awake()
+    {
+        owner = GameEngine.CurrentOrNull;
+        current = this;
+    }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (current == this) current = null;
     }
 
     /// <summary>Points the indicator at an attacker (soldiers' bullets call this).</summary>

@@ -14,7 +14,19 @@ public sealed class InputControl : Component
     public const string GrenadesKey = "TotalGernades";
     public const string HeadShotCountKey = "HeadShotCount";
 
-    public static InputControl? Instance;
+    static InputControl? current;
+    GameEngine? owner;
+
+    /// <summary>The battle's input state. Only a live one of the engine running now counts, never one left by an earlier engine.</summary>
+    public static InputControl? Instance
+    {
+        get
+        {
+            var c = current;
+            return c != null && c.owner == GameEngine.CurrentOrNull ? c : null;
+        }
+        set => current = value;
+    }
 
     /// <summary>False suspends all touch handling and every button; the battle's panels switch it.</summary>
     public static bool CanGiveInput = true;
@@ -84,13 +96,14 @@ public sealed class InputControl : Component
 
     public override void Awake()
     {
+        owner = GameEngine.CurrentOrNull;
         Instance = this;
         CanGiveInput = true;
     }
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (current == this) current = null;
     }
 
     public override void Start()
