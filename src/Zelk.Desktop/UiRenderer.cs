@@ -35,6 +35,7 @@ internal sealed class UiRenderer
             {
                 case UIItemKind.Image: DrawImage(it); break;
                 case UIItemKind.Text: DrawText(it, engine); break;
+                case UIItemKind.Focus: DrawFocus(it); break;
                 case UIItemKind.PushClip: g.Flush(); clips.Push(it.clip); Scissor(it.clip, height); break;
                 case UIItemKind.PopClip:
                     g.Flush(); EndScissorMode();
@@ -114,6 +115,19 @@ internal sealed class UiRenderer
             g.SetMatrix(Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(r.center) * it.toScreen);
             IconPainter.Draw(g, sp.icon, C(ic));
         }
+    }
+
+    /// <summary>A pulsing ring around the widget chosen with keys or gamepad.</summary>
+    void DrawFocus(UIItem it)
+    {
+        g.SetMatrix(it.toScreen);
+        var sprite = (it.graphic as Image)?.sprite;
+        var shape = sprite?.shape is SpriteShape.Circle or SpriteShape.Ring or SpriteShape.Pill ? sprite.shape : SpriteShape.RoundedRect;
+        float radius = sprite?.cornerRadius ?? 10f;
+        float pulse = 0.65f + 0.35f * MathF.Sin(Time.unscaledTime * 6f);
+        var outer = Shapes.Outline(shape, it.rect, radius, 7);
+        var inner = Shapes.Outline(shape, it.rect, radius, 3);
+        g.Strip(outer, inner, C(new Color(1f, 0.85f, 0.25f, pulse * it.alpha)));
     }
 
     /// <summary>Fills an outline with a vertical gradient, cut to the image's fill amount.</summary>

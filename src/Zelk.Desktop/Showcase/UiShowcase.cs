@@ -50,6 +50,10 @@ public static class UiShowcase
         var play = Ui("Play", card.transform, new Vector2(0, 1), new Vector2(30, -100), new Vector2(250, 70));
         play.gameObject.AddComponent<Image>().sprite = Sprite.ButtonFace("Green", new Color(0.45f, 0.9f, 0.4f), new Color(0.12f, 0.55f, 0.18f));
         play.gameObject.AddComponent<Button>();
+        // Show the keyboard and gamepad focus ring on it.
+        var es = EventSystem.current;
+        es.showFocus = true;
+        es.SetSelectedGameObject(play.gameObject);
         var pl = Label(play.transform, "PLAY", 32, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter); pl.rectTransform.Stretch(); pl.fontStyle = FontStyle.Bold; pl.shadowOffset = new Vector2(0, -2);
         var locked = Ui("Locked", card.transform, new Vector2(0, 1), new Vector2(310, -100), new Vector2(250, 70));
         locked.gameObject.AddComponent<Image>().sprite = Sprite.ButtonFace("Orange", new Color(1f, 0.7f, 0.3f), new Color(0.8f, 0.35f, 0.1f));
@@ -94,8 +98,7 @@ public static class UiShowcase
         hint.rectTransform.Stretch(); hint.rectTransform.offsetMin = new Vector2(14, 0); hint.color = new Color(0.45f, 0.5f, 0.6f);
         var input = field.gameObject.AddComponent<InputField>();
         input.textComponent = ftext; input.placeholder = hint; input.characterLimit = 10;
-        input.text = "Zelk";
-        input.ActivateInputField();
+        input.SetTextWithoutNotify("Zelk");
 
         // Fills: horizontal bar and radial timers.
         var bar = Ui("Bar", card.transform, new Vector2(0, 1), new Vector2(30, -480), new Vector2(530, 30));

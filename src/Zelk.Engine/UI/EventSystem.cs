@@ -20,6 +20,19 @@ public sealed class EventSystem : EngineSystem
     int builtFrame = -1;
     GameObject? selected;
 
+    internal readonly List<(Selectable sel, Vector2 centre)> navigables = [];
+    /// <summary>True while the selection was made by keys or gamepad: the renderer rings it.</summary>
+    internal bool showFocus;
+    float navRepeatAt;
+    Vector2 lastStick;
+
+    /// <summary>
+    /// Arrow keys, the D-pad and the left stick move the selection between widgets, and "Submit" (Return, gamepad
+    /// south) presses the selected one, so menus work without touch. Off while the cursor is locked; switch it off
+    /// during play when the same keys steer the player.
+    /// </summary>
+    public bool navigationEnabled = true;
+
     /// <summary>Pixels a finger must move before a drag starts (and the press stops counting as a tap).</summary>
     public float pixelDragThreshold = 10f;
 
@@ -77,6 +90,8 @@ public sealed class EventSystem : EngineSystem
         lastHit.Clear();
 
         foreach (var touch in input.touches) RouteTouch(touch);
+        if (input.touches.Count > 0) showFocus = false;
+        if (navigationEnabled && input.lockState != CursorLockMode.Locked) Navigate(input);
 
         // The mouse without a finger down hovers (button looks, wheel over scroll views).
         bool mouseFree = input.lockState != CursorLockMode.Locked && !input.IsFingerDown(0) && !pointers.ContainsKey(0);
@@ -166,6 +181,81 @@ public sealed class EventSystem : EngineSystem
                 break;
             }
         }
+    }
+
+    void Navigate(InputState input)
+    {
+        var dir = Vector2.Zero;
+        if (input.Down(KeyCode.UpArrow) || input.Down(KeyCode.JoystickButton10)) dir = new(0, 1);
+        else if (input.Down(KeyCode.DownArrow) || input.Down(KeyCode.JoystickButton11)) dir = new(0, -1);
+        else if (input.Down(KeyCode.LeftArrow) || input.Down(KeyCode.JoystickButton12)) dir = new(-1, 0);
+        else if (input.Down(KeyCode.RightArrow) || input.Down(KeyCode.JoystickButton13)) dir = new(1, 0);
+        var stick = new Vector2(input.PadValue(PadAxis.LeftX), input.PadValue(PadAxis.LeftY));
+        float now = Time.unscaledTime;
+        if (dir == Vector2.Zero && stick.Length() > 0.6f && (lastStick.Length() <= 0.6f || now >= navRepeatAt))
+        {
+            dir = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new(MathF.Sign(stick.X), 0) : new(0, MathF.Sign(stick.Y));
+            navRepeatAt = now + (lastStick.Length() <= 0.6f ? 0.45f : 0.18f);
+        }
+        lastStick = stick;
+
+        var current = selected == null ? null : selected.GetComponent<Selectable>();
+        if (current is InputField { isFocused: true }) return;   // the keys edit the text
+        bool currentOk = current != null && navigables.Exists(n => n.sel == current);
+        if (dir != Vector2.Zero)
+        {
+            if (!currentOk) Select(FirstNavigable());
+            else if (current is Slider slider && dir.Y == 0 && slider.direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft)
+            {
+                float step = slider.wholeNumbers ? 1 : (slider.maxValue - slider.minValue) * 0.1f;
+                slider.value += (slider.direction == SliderDirection.LeftToRight ? dir.X : -dir.X) * step;
+            }
+            else Select(Neighbour(current!, dir) ?? current);
+            return;
+        }
+        if (!currentOk || !showFocus) return;
+        if (input.Down(KeyCode.Return) || input.Down(KeyCode.JoystickButton0))
+        {
+            var e = new PointerEventData { pointerId = -2, position = navigables.Find(n => n.sel == current).centre, eligibleForClick = true };
+            foreach (var h in Handlers<IPointerClickHandler>(current!.gameObject)) h.OnPointerClick(e);
+        }
+    }
+
+    void Select(Selectable? s)
+    {
+        if (s == null) return;
+        showFocus = true;
+        SetSelectedGameObject(s.gameObject);
+    }
+
+    /// <summary>The widget a player starts from: the highest, then leftmost, of the topmost canvas's widgets.</summary>
+    Selectable? FirstNavigable()
+    {
+        Selectable? best = null; Vector2 bc = default;
+        for (int i = navigables.Count - 1; i >= 0; i--)
+        {
+            var (s, c) = navigables[i];
+            if (best == null || c.Y > bc.Y + 1 || (MathF.Abs(c.Y - bc.Y) <= 1 && c.X < bc.X)) { best = s; bc = c; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest widget in a direction, favouring ones in line with the current one.</summary>
+    Selectable? Neighbour(Selectable from, Vector2 dir)
+    {
+        var origin = navigables.Find(n => n.sel == from).centre;
+        Selectable? best = null; float bestScore = float.MaxValue;
+        foreach (var (s, c) in navigables)
+        {
+            if (s == from) continue;
+            var v = c - origin;
+            float along = Vector2.Dot(v, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            float score = along + across * 2.5f;
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
     }
 
     void StartDrag(PointerEventData e)

@@ -17,6 +17,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Graphic? targetGraphic;
     /// <summary>State tints.</summary>
     public ColorBlock colors = ColorBlock.defaultColorBlock;
+    /// <summary>Reachable with the arrow keys, the D-pad and the gamepad stick (HUD buttons may opt out).</summary>
+    public bool navigable = true;
     /// <summary>Scale while pressed (1 = no squish).</summary>
     public float pressedScale = 0.95f;
 

@@ -13,6 +13,7 @@ internal static class UIGraph
     public static void Build(EventSystem es, List<UIItem> items)
     {
         items.Clear();
+        es.navigables.Clear();
         var roots = new List<Canvas>();
         foreach (var c in es.canvases)
         {
@@ -26,12 +27,12 @@ internal static class UIGraph
         foreach (var c in roots)
         {
             var rt = c.rectTransform;
-            Visit(c.transform, Matrix3x2.Identity, Matrix3x2.Identity, rt.rect, 1f, true, NoClip, items, true);
+            Visit(es, c.transform, Matrix3x2.Identity, Matrix3x2.Identity, rt.rect, 1f, true, NoClip, items, true);
         }
     }
 
     /// <summary>parentM places what is drawn (with pressed-button squish); parentHit places what is touched (without it).</summary>
-    static void Visit(Transform t, Matrix3x2 parentM, Matrix3x2 parentHit, Rect parentRect, float alpha, bool blocks, Rect clip, List<UIItem> items, bool root)
+    static void Visit(EventSystem es, Transform t, Matrix3x2 parentM, Matrix3x2 parentHit, Rect parentRect, float alpha, bool blocks, Rect clip, List<UIItem> items, bool root)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
@@ -58,6 +59,8 @@ internal static class UIGraph
             var c = Vector2.Transform(rect.center, m);
             m = m * Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(sel.visualScale) * Matrix3x2.CreateTranslation(c);
         }
+        if (sel != null && sel.isActiveAndEnabled && sel.navigable && blocks && sel.IsInteractable())
+            es.navigables.Add((sel, Vector2.Transform(rect.center, hit)));
         var mask = go.GetComponent<Mask>();
         bool masking = mask != null && mask.enabled;
         foreach (var g in go.GetComponents<Graphic>())
@@ -73,12 +76,14 @@ internal static class UIGraph
                 hittable = g.raycastTarget && blocks,
             });
         }
+        if (es.showFocus && sel != null && es.currentSelectedGameObject == go)
+            items.Add(new UIItem { kind = UIItemKind.Focus, toScreen = m, hitToScreen = hit, rect = rect, alpha = alpha, clip = clip, graphic = sel.targetGraphic });
         if (masking)
         {
             clip = Rect.Intersect(clip, Bounds(rect, m));
             items.Add(new UIItem { kind = UIItemKind.PushClip, clip = clip });
         }
-        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), m, hit, rect, alpha, blocks, clip, items, false);
+        for (int i = 0; i < t.childCount; i++) Visit(es, t.GetChild(i), m, hit, rect, alpha, blocks, clip, items, false);
         if (masking) items.Add(new UIItem { kind = UIItemKind.PopClip });
     }
 
