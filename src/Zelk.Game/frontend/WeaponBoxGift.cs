@@ -21,12 +21,13 @@ public class WeaponBoxGift : Component
         if (playerWeapons != null) playerWeapons.SendMessage("SelectWeapon", index, SendMessageOptions.DontRequireReceiver);
         if (GameConfiguration.GetSelectedMode() != 1)
         {
-            WeaponPanels.SendToPlayer("HideWeaponGiftPanel", null);
+            var stat = GameStat.instance;
+            if (stat != null && stat.weaponGiftPanel != null) stat.weaponGiftPanel.SetActive(false);
         }
         else
         {
-            var manager = GameObject.Find("MyNPCWaveManager");
-            if (manager != null) manager.SendMessage("GiftBoxesState", false, SendMessageOptions.DontRequireReceiver);
+            var manager = MyNPCWaveManager.instance;
+            if (manager != null) manager.GiftBoxesState(false);
         }
     }
 }

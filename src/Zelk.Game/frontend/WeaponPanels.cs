@@ -21,7 +21,9 @@ public static class WeaponPanels
         if (index < 0 || index >= data.Count) return;
         PlayerPrefs.SetInt(data.OneTimeKey(index), 1);
         refresh();
-        SendToPlayer("SwitchUnlockedWeapons", index + 1);
+        var player = CustomCharacterController.instance;
+        if (player != null) player.SwitchUnlockedWeapons(index + 1);
+        else SendToPlayer("SwitchUnlockedWeapons", index + 1);
     }
 
     /// <summary>Calls a by-name operation on the player character, when there is one.</summary>

@@ -12,6 +12,9 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         ServicesBootstrap.Create();
+        // The menu's tables are checked at launch, so a bad table fails here, naming file and field.
+        _ = WeaponsData.Shipped;
+        _ = SquadsTable.Shipped;
         BuildSplash();
         MenuAutoplay.EnsureRunning();
     }
