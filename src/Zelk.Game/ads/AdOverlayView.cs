@@ -84,6 +84,7 @@ public sealed class AdOverlayView : IAdOverlayView
         var backdrop = OverlayWidgets.Image("FullScreen", root, new Color(0.02f, 0.03f, 0.05f, 1f));
         fullScreen = backdrop.gameObject;
         backdrop.rectTransform.Stretch();
+        fullScreen.AddComponent<CloseKeys>().action = () => ad?.Close();
         kindText = OverlayWidgets.Text("Kind", backdrop.transform, "", 22, TextAnchor.UpperLeft, OverlayWidgets.Muted);
         OverlayWidgets.PlaceTopLeft(kindText.rectTransform, 28, 24, 600, 30);
 

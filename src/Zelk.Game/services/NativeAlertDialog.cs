@@ -20,6 +20,7 @@ public sealed class NativeAlertDialog : IAlertPresenter
         var dim = OverlayWidgets.Image("Dim", canvas.transform, new Color(0f, 0f, 0f, 0.6f));
         dim.rectTransform.Stretch();
         dialog = dim.gameObject;
+        dialog.AddComponent<CloseKeys>().action = Dismiss;
         var box = OverlayWidgets.Image("Box", dim.transform, OverlayWidgets.Panel);
         box.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 270));
         var stripe = OverlayWidgets.Image("Stripe", box.transform, OverlayWidgets.Accent);

@@ -129,4 +129,46 @@ public class ServicesStartupTests
         Assert.Equal(rewards, ran);
         Assert.Equal(cancels, cancelled);
     }
+
+    // With the fill rate at 0 (ads switched off in settings.json) a reward button gets the in-game
+    // alert instead, which the player closes with its OK button, Enter or a gamepad button.
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("enter")]
+    [InlineData("pad")]
+    public void Without_ads_a_reward_button_opens_the_try_later_alert_and_pays_nothing(string close)
+    {
+        using var e = StartupScene(null, ("adFillRate", "0"));
+        e.StepFrames(120);
+        var alert = (NativeAlertDialog)AdController.instance!.alertPresenter!;
+        int ran = 0, noAd = 0;
+        AdController.noRewardedVideoMethod += () => noAd++;
+
+        AdsFunctions.ShowRewarded_Ad("Get_Low_Cash", () => ran++);
+        Assert.True(alert.IsOpen);
+        Assert.Equal(("Try Later", "Ad is Not Available right now."), (alert.Title, alert.Message));
+
+        var input = InputState.Of(e);
+        switch (close)
+        {
+            case "tap":
+                var r = alert.OkButton.GetComponent<RectTransform>()!.screenRect;
+                input.TouchBegin(0, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+                e.Step(1f / 60);
+                input.TouchEnd(0);
+                break;
+            case "enter":
+                input.TapKey(KeyCode.Return);
+                break;
+            default:
+                input.TapKey(KeyCode.JoystickButton0);
+                break;
+        }
+        e.StepFrames(2);
+
+        Assert.False(alert.IsOpen);
+        Assert.Null(AdController.instance!.alert);
+        Assert.Equal(0, ran);
+        Assert.Equal(1, noAd);
+    }
 }
