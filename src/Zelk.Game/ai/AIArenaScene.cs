@@ -35,6 +35,7 @@ public static class AIArenaScene
             Vector3 side = Vector3.Normalize(Vector3.Cross(enemy - team, Vector3.UnitY));
             cam.transform.position = mid + side * 18f + new Vector3(0f, 14f, 0f);
             cam.transform.LookAt(mid);
+            cam.AddComponent<AIArenaCamera>().director = director;
             var c = cam.AddComponent<Camera>();
             c.backgroundColor = layout.palette.sky;
             c.fieldOfView = 60f;
