@@ -34,7 +34,7 @@ public static class BattleScene
             cover.isSniperSpot = sniper;
         }
 
-        AddPickups(layout);
+        OfferLastHealthPack(layout);
 
         var start = layout.teamSpawnPoints[0].transform;
         var player = Component.Instantiate(PlayerPrefab.Template, start.position, start.rotation);
@@ -77,31 +77,17 @@ public static class BattleScene
     }
 
     /// <summary>
-    /// The map's pickups: free health packs heal on contact, the last pack of a map is offered for a rewarded
-    /// video (full health), ammunition boxes refill the weapon in hand, lying weapons are offered.
+    /// The last health pack of a map is not a free heal: walking into it offers full health for a rewarded
+    /// video. It leaves the list of free packs before those are armed.
     /// </summary>
-    static void AddPickups(EnvironmentLayout layout)
+    static void OfferLastHealthPack(EnvironmentLayout layout)
     {
-        for (int i = 0; i < layout.healthPacks.Count; i++)
-        {
-            var pack = layout.healthPacks[i];
-            if (i == layout.healthPacks.Count - 1 && layout.healthPacks.Count > 1)
-            {
-                pack.tag = "Untagged";
-                pack.AddComponent<PickableHealth>();
-            }
-            else
-            {
-                pack.AddComponent<HealthPickup>().healthToAdd = 50;
-            }
-            Spinning(pack);
-        }
-        foreach (var ammo in layout.ammoBoxes) ammo.AddComponent<BulletsAllpickup>().ammoToAdd = 30;
-        foreach (var (gun, index) in layout.weapons)
-        {
-            gun.AddComponent<PickableGun>().GunIndex = index;
-            Spinning(gun);
-        }
+        if (layout.healthPacks.Count < 2) return;
+        var pack = layout.healthPacks[^1];
+        layout.healthPacks.RemoveAt(layout.healthPacks.Count - 1);
+        pack.tag = "Untagged";
+        pack.AddComponent<PickableHealth>();
+        Spinning(pack);
     }
 
     /// <summary>A pickup that turns slowly on the spot; it leaves the static batch so it can move.</summary>

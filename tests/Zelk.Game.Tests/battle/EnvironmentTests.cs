@@ -41,7 +41,6 @@ public class EnvironmentTests
         var start = layout.teamSpawnPoints[0].transform.position;
         Assert.All(layout.enemySpawnPoints, p => Assert.True(Vector3.Distance(p.transform.position, start) > 30));
         Assert.All(layout.root.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.isStatic));
-        Assert.Equal(2, layout.weapons.Count);
     }
 
     [Fact]

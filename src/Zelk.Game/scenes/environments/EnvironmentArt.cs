@@ -26,7 +26,6 @@ public static class EnvironmentArt
         foreach (var box in layout.giftBoxes) Pickup(box, "WeaponGift");
         foreach (var pack in layout.healthPacks) Pickup(pack, "pickuphealthkit");
         foreach (var ammo in layout.ammoBoxes) Pickup(ammo, "pickupbullets");
-        foreach (var (gun, _) in layout.weapons) Pickup(gun, "Untagged");
         foreach (var (point, _, _) in layout.covers)
         {
             var s = point.AddComponent<SphereCollider>();

@@ -320,21 +320,6 @@ public abstract class EnvironmentBuilder
         layout.ammoBoxes.Add(go);
     }
 
-    /// <summary>A weapon lying on a low stand, offered to the player who walks into it.</summary>
-    protected void LyingWeapon(Vector3 p, int gunIndex)
-    {
-        Box("WeaponStand", p + new Vector3(0, 0.35f, 0), new Vector3(1.4f, 0.7f, 0.8f), P.crate, true);
-        var gun = new GameObject("LyingWeapon");
-        gun.transform.SetParent(root, false);
-        gun.transform.localPosition = p + new Vector3(0, 0.85f, 0);
-        gun.transform.localRotation = Quat.Euler(0, 30, 0);
-        Box("GunBody", new Vector3(0, 0, 0), new Vector3(1.0f, 0.14f, 0.12f), P.metal, false, 0, gun.transform);
-        Box("GunStock", new Vector3(-0.5f, -0.04f, 0), new Vector3(0.3f, 0.18f, 0.1f), P.wood, false, 0, gun.transform);
-        Box("GunGrip", new Vector3(-0.1f, -0.14f, 0), new Vector3(0.1f, 0.2f, 0.08f), P.metal, false, 0, gun.transform);
-        Box("GunMag", new Vector3(0.12f, -0.16f, 0), new Vector3(0.1f, 0.22f, 0.08f), P.metal, false, 0, gun.transform);
-        layout.weapons.Add((gun, gunIndex));
-    }
-
     /// <summary>Where the usual enemy spawn points go: the far side and both flanks.</summary>
     protected IEnumerable<Vector3> EnemySpawnSpots()
     {
@@ -375,7 +360,5 @@ public abstract class EnvironmentBuilder
         Ammo(new Vector3(-h + 12, 0, 5));
         Ammo(new Vector3(h - 12, 0, 28));
         Ammo(new Vector3(0, 0, 10));
-        LyingWeapon(new Vector3(-h + 14, 0, -h + 26), 5);
-        LyingWeapon(new Vector3(h - 14, 0, 16), 2);
     }
 }

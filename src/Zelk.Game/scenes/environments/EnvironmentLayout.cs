@@ -15,8 +15,6 @@ public sealed class EnvironmentLayout
     public List<GameObject> giftBoxes = new();
     public List<GameObject> healthPacks = new();
     public List<GameObject> ammoBoxes = new();
-    /// <summary>Weapons lying in the level, with the weapons-table index each one offers.</summary>
-    public List<(GameObject gun, int gunIndex)> weapons = new();
     /// <summary>Pieces that block movement and shots, with the shape their collider follows.</summary>
     public List<(GameObject piece, PrimitiveType shape)> solids = new();
     /// <summary>Half the playable square's side, in metres.</summary>

@@ -41,7 +41,7 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
         // Warehouses with rooftop sniper spots.
         Building(new Vector3(-34, 0, 34), 16, 12, 7, P.wallA, P.roof);
         Building(new Vector3(34, 0, 34), 16, 12, 7, P.wallB, P.roof);
-        Building(new Vector3(0, 0, -40), 12, 8, 5, P.wallA, P.roof, true, true, 1);
+        Building(new Vector3(36, 0, -44), 12, 8, 5, P.wallA, P.roof, true, true, 1);
         // Quay edge with bollards, and the freighter alongside.
         Box("QuayEdge", new Vector3(0, 0.3f, HalfSize - 1), new Vector3(HalfSize * 2, 0.6f, 1.5f), new Color(0.85f, 0.75f, 0.2f, 1), true);
         for (int i = -5; i <= 5; i++)
