@@ -561,9 +561,20 @@ internal sealed class PhysicsWorld : EngineSystem
         triggerEvents.Clear();
         foreach (var kv in pairsNow)
             if (!pairsBefore.ContainsKey(kv.Key)) triggerEvents.Add((kv.Value.a, kv.Value.b, true));
+            else stays.Add(kv.Value);
         foreach (var kv in pairsBefore)
             if (!pairsNow.ContainsKey(kv.Key)) triggerEvents.Add((kv.Value.a, kv.Value.b, false));
-        if (triggerEvents.Count == 0) return;
+        if (stays.Count > 0)
+        {
+            // Pairs that were already touching hear OnTriggerStay (only components that listen for it).
+            dispatching = true;
+            try
+            {
+                for (int i = 0; i < stays.Count; i++) { var (a, b) = stays[i]; SendStay(a, b); SendStay(b, a); }
+            }
+            finally { dispatching = false; stays.Clear(); }
+        }
+        if (triggerEvents.Count == 0) { FlushLeft(); return; }
         // Callbacks may switch objects off (a bullet back to its pool): both sides hear the step's events first,
         // and the partners of what left hear it leave afterwards.
         dispatching = true;
@@ -580,11 +591,38 @@ internal sealed class PhysicsWorld : EngineSystem
             dispatching = false;
             triggerEvents.Clear();
         }
-        if (leftDuringDispatch.Count > 0)
+        FlushLeft();
+    }
+
+    void FlushLeft()
+    {
+        if (leftDuringDispatch.Count == 0) return;
+        var gone = leftDuringDispatch.ToArray();
+        leftDuringDispatch.Clear();
+        foreach (var c in gone) DropPairsOf(c);
+    }
+
+    readonly List<(Collider a, Collider b)> stays = new();
+
+    void SendStay(Collider self, Collider other)
+    {
+        if (!self.IsAlive || !other.IsAlive) return;
+        var go = self.gameObject;
+        DeliverStay(go, other);
+        var rb = self.attached;
+        if (rb != null && rb.IsAlive && rb.gameObject != go) DeliverStay(rb.gameObject, other);
+    }
+
+    void DeliverStay(GameObject go, Collider other)
+    {
+        if (!go.IsAlive || !go.activeInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
         {
-            var gone = leftDuringDispatch.ToArray();
-            leftDuringDispatch.Clear();
-            foreach (var c in gone) DropPairsOf(c);
+            var comp = list[i];
+            if (comp.destroyed || !comp.enabled || !StayListeners.Listens(comp.GetType())) continue;
+            try { comp.OnTriggerStay(other); }
+            catch (Exception e) { Debug.LogException(e, $"'{comp.name}' ({comp.GetType().Name})"); }
         }
     }
 

@@ -16,6 +16,8 @@ public class DynamicsTests
         public readonly List<string> log = new();
         public override void OnTriggerEnter(Collider other) => log.Add("enter " + other.name);
         public override void OnTriggerExit(Collider other) => log.Add("exit " + other.name);
+        public int stays;
+        public override void OnTriggerStay(Collider other) => stays++;
         public Vector3 hitSpeed;
         public override void OnCollisionEnter(Collision c) { log.Add("hit " + c.gameObject.name); hitSpeed = c.relativeVelocity; }
     }
@@ -67,6 +69,7 @@ public class DynamicsTests
         ball.velocity = new Vector3(0, 0, 5);
         e.StepFrames(60);
         Assert.Equal(new[] { "enter ball" }, zoneLog.log);
+        Assert.InRange(zoneLog.stays, 8, 16);   // inside from 0.75 s on: about 12 steps by 1 s, at 50 steps a second
         e.StepFrames(60);
         Assert.Equal(new[] { "enter ball", "exit ball" }, zoneLog.log);
         Assert.Equal(new[] { "enter zone", "exit zone" }, ballLog.log);
