@@ -317,7 +317,7 @@ public class MyNPCWaveManager : Component
     {
         if (!useTime) return;
         if (gameplayTimeText != null)
-            gameplayTimeText.text = MathF.Round(min).ToString("00") + ":" + MathF.Round(sec).ToString("00");
+            gameplayTimeText.text = MathF.Round(min, MidpointRounding.AwayFromZero).ToString("00") + ":" + MathF.Round(sec, MidpointRounding.AwayFromZero).ToString("00");
         sec -= Time.deltaTime;
         if (sec < 0 && min > 0)
         {
