@@ -313,7 +313,7 @@ public class CustomCharacterController : Component
         {
             var here = NoticePosition(notice);
             SetNoticePosition(notice, Vector3.Lerp(here, target, MathF.Min(elapsed * 0.25f, 1f)));
-            var c = new Color(1f, 1f, 1f, 2f * fade);
+            var c = new Color(1f, 1f, 1f, Math.Clamp(2f * fade, 0f, 1f));
             if (image != null) image.color = c;
             if (icon != null && icon != image) icon.color = c;
             if (text != null) text.color = c;

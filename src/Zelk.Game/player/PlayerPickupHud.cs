@@ -31,9 +31,9 @@ public static class PlayerPickupHud
             var medkit = Button(root, "MedkitButton", new Vector2(0f, 0.5f), new Vector2(70f, 10f), 88f, IconKind.Medkit, new Color(0.85f, 0.2f, 0.25f), controller.RefillPlayerHealth);
             controller.medicKitText = Label(medkit, "Count", new Vector2(1f, 1f), new Vector2(2f, 2f), new Vector2(56f, 30f), "AD", 22);
             var mid = new Vector2(0.5f, 0f);
-            controller.pickupHealthBtn = Button(root, "PickupHealthButton", mid, new Vector2(170f, 250f), 96f, IconKind.Medkit, new Color(0.3f, 0.8f, 0.45f), controller.HealthPickup).gameObject;
-            controller.pickupGrenadeBtn = Button(root, "PickupGrenadeButton", mid, new Vector2(170f, 250f), 96f, IconKind.Grenade, new Color(0.45f, 0.65f, 0.3f), controller.GrenadePickup).gameObject;
-            controller.pickupGunBtn = Button(root, "PickupGunButton", mid, new Vector2(170f, 250f), 96f, IconKind.Gun, new Color(0.25f, 0.55f, 0.95f), controller.GunPickup).gameObject;
+            controller.pickupHealthBtn = Button(root, "PickupHealthButton", mid, new Vector2(-150f, 200f), 96f, IconKind.Medkit, new Color(0.3f, 0.8f, 0.45f), controller.HealthPickup).gameObject;
+            controller.pickupGrenadeBtn = Button(root, "PickupGrenadeButton", mid, new Vector2(-150f, 200f), 96f, IconKind.Grenade, new Color(0.45f, 0.65f, 0.3f), controller.GrenadePickup).gameObject;
+            controller.pickupGunBtn = Button(root, "PickupGunButton", mid, new Vector2(-150f, 200f), 96f, IconKind.Gun, new Color(0.25f, 0.55f, 0.95f), controller.GunPickup).gameObject;
             controller.pickupHealthBtn.SetActive(false);
             controller.pickupGrenadeBtn.SetActive(false);
             controller.pickupGunBtn.SetActive(false);
