@@ -204,7 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r == null || !r.isActiveAndEnabled) continue;
             var col = r.color;
             bool see = col.a < 0.999f || r.sharedMaterial.unlit;
-            if (r.isStatic && !see) continue;
+            if (r.isStatic && !r.movesOften && !see) continue;
             var t = r.transform;
             var m = t.localToWorldMatrix;
             var centre = new Vector3(m.M41, m.M42, m.M43);

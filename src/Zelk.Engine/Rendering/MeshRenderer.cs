@@ -18,7 +18,8 @@ public sealed class MeshRenderer : Component
     Material shared = new();
     bool ownsMaterial = true;
     bool isStaticFlag;
-    internal int staticStamp;
+    internal int staticMoves;
+    internal bool movesOften;
 
     /// <summary>Which built-in mesh to draw.</summary>
     public PrimitiveType mesh { get => kind; set { if (kind != value) { kind = value; Touch(); } } }

@@ -84,8 +84,11 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The renderers that belong in the static batch right now.</summary>
     internal IEnumerable<MeshRenderer> StaticRenderers()
     {
-        foreach (var r in renderers) if (r != null && r.isStatic && r.isActiveAndEnabled) yield return r;
+        foreach (var r in renderers) if (r != null && r.isStatic && !r.movesOften && r.isActiveAndEnabled) yield return r;
     }
+
+    /// <summary>A static renderer that moved this many times is drawn like a moving one from then on.</summary>
+    internal const int MovesBeforeDynamic = 3;
 
     protected internal override void ComponentAdded(Component component)
     {
@@ -117,7 +120,13 @@ public sealed class RenderWorld : EngineSystem
         if (!staticDirty)
         {
             foreach (var (r, v) in staticTransformVersions)
-                if (r == null || !r.isActiveAndEnabled || !r.isStatic || r.transform.version != v.version || r.sharedMaterial.color != v.color) { staticDirty = true; break; }
+            {
+                if (r == null || !r.isActiveAndEnabled || !r.isStatic || r.sharedMaterial.color != v.color) { staticDirty = true; continue; }
+                if (r.transform.version == v.version) continue;
+                staticDirty = true;
+                // Scenery that keeps moving (pushed crates, opening doors) would rebuild the batch every frame.
+                if (++r.staticMoves >= MovesBeforeDynamic) r.movesOften = true;
+            }
         }
         if (!staticDirty) return;
         staticDirty = false;

@@ -96,6 +96,20 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void Static_scenery_that_keeps_moving_leaves_the_batch_instead_of_rebuilding_it_every_frame()
+    {
+        using var e = TestEngine.Create();
+        var crate = Box(Vector3.Zero, Vector3.One, Color.white);
+        var world = RenderWorld.Of(e);
+        e.Step(TestEngine.Dt);
+        for (int i = 1; i <= 20; i++) { crate.transform.position = new Vector3(i, 0, 0); e.Step(TestEngine.Dt); }
+        int v = world.staticVersion;
+        for (int i = 0; i < 20; i++) { crate.transform.position = new Vector3(-i, 0, 0); e.Step(TestEngine.Dt); }
+        Assert.Equal(v, world.staticVersion);
+        Assert.Empty(world.StaticRenderers());
+    }
+
+    [Fact]
     public void A_shared_material_recolours_every_user_until_one_asks_for_its_own()
     {
         using var e = TestEngine.Create();
