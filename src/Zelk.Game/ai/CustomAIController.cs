@@ -15,8 +15,8 @@ public class CustomAIController : Component
     public Billboard? healthBarFiller;
     public Billboard? playerIcon;
     public Billboard? playerFlag;
-    /// <summary>The call sign; drawn by the name-tag layer of the screen.</summary>
-    public string nametext = "";
+    /// <summary>The call sign, drawn over the soldier on the screen's name-tag layer.</summary>
+    public Text? nametext;
     public GameObject? healthCanvas;
     /// <summary>1 for the player's team, 0 for the enemy.</summary>
     public int factionNumber;
@@ -49,13 +49,16 @@ public class CustomAIController : Component
         var pool = factionNumber == 1 ? names.playerTeam : names.enemyTeam;
         randomName = Random.Range(0, pool.Length);
         playerName = pool[randomName];
-        nametext = playerName;
+        if (nametext == null) nametext = MakeNameText(factionNumber == 1);
+        nametext.text = playerName;
         if (playerFlag != null) playerFlag.color = (factionNumber == 1 ? TeamFlags : EnemyFlags)[randomFlag];
         if (playerIcon != null) playerIcon.color = Icons[randomIcon];
     }
 
     public override void LateUpdate()
     {
+        bool show = soldier != null && healthCanvas != null && healthCanvas.activeSelf && !soldier.isDead;
+        PlaceName(show);
         if (soldier == null || healthCanvas == null || !healthCanvas.activeSelf) return;
         if (soldier.isDead)
         {
@@ -68,6 +71,51 @@ public class CustomAIController : Component
             healthBarFiller.size = new Vector2(barSize.X * f, barSize.Y);
             healthBarFiller.color = f > 0.5f ? new Color(0.3f, 0.9f, 0.35f) : f > 0.25f ? new Color(1f, 0.8f, 0.2f) : new Color(1f, 0.25f, 0.2f);
         }
+    }
+
+    /// <summary>Keeps the call sign over the tag while the soldier is on screen and near enough to read.</summary>
+    void PlaceName(bool show)
+    {
+        if (nametext == null) return;
+        var cam = show ? Camera.main : null;
+        Vector3 screen = cam != null ? cam.WorldToScreenPoint(transform.position + new Vector3(0f, 0.32f, 0f)) : default;
+        bool visible = cam != null && screen.Z > 0.5f && screen.Z < 30f;
+        var go = nametext.gameObject;
+        if (go.activeSelf != visible) go.SetActive(visible);
+        if (visible) nametext.rectTransform.position = new Vector3(screen.X, screen.Y, 0f);
+    }
+
+    Text MakeNameText(bool team)
+    {
+        var layer = GameObject.Find(NameLayerName);
+        if (layer == null)
+        {
+            layer = new GameObject(NameLayerName);
+            var canvas = layer.AddComponent<Canvas>();
+            canvas.sortingOrder = -10;
+            canvas.rectTransform.Stretch();
+        }
+        var go = new GameObject("Name_" + playerName);
+        go.transform.SetParent(layer.transform, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.sizeDelta = new Vector2(220f, 28f);
+        var t = go.AddComponent<Text>();
+        t.fontSize = 17;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.wrap = false;
+        t.outlineWidth = 1.5f;
+        t.color = team ? new Color(0.75f, 0.95f, 1f) : new Color(1f, 0.8f, 0.72f);
+        go.SetActive(false);
+        return t;
+    }
+
+    /// <summary>The screen layer all soldiers' call signs are drawn on.</summary>
+    public const string NameLayerName = "SoldierNameTags";
+
+    public override void OnDestroy()
+    {
+        if (nametext != null) Destroy(nametext.gameObject);
     }
 
     public void OnDamageReceived() { }

@@ -39,6 +39,6 @@ public static class SoldierReports
         return true;
     }
 
-    /// <summary>The battle's mode; solo when no battle is running.</summary>
-    public static Mode CurrentMode() => MyNPCWaveManager.instance != null ? MyNPCWaveManager.instance.gameMode : Mode.SINGLE;
+    /// <summary>The battle's mode, or none outside a battle (the arena).</summary>
+    public static Mode? CurrentMode() => MyNPCWaveManager.instance != null ? MyNPCWaveManager.instance.gameMode : null;
 }
