@@ -126,3 +126,25 @@ public class SelectionScreenTests
         Assert.Equal(0, PlayerPrefs.GetInt(squad.memberName, 0));
     }
 }
+
+[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
+public class LevelMapUnlockTests
+{
+    // Thresholds of the shipped map row: 0, 2, 5, 9, 14 completed levels over all maps.
+    [Theory]
+    [InlineData(new[] { 0, 0, 0 }, 1)]
+    [InlineData(new[] { 2, 0, 0 }, 2)]
+    [InlineData(new[] { 3, 2, 0 }, 3)]
+    [InlineData(new[] { 9, 9, 0 }, 5)]
+    public void MapsOpenAsLevelsAreCompletedAcrossAllMaps(int[] completedPerMap, int openMaps)
+    {
+        using var f = new MenuFixture();
+        for (int e = 0; e < completedPerMap.Length; e++) PlayerPrefs.SetInt(e + "Complete_Level", completedPerMap[e]);
+        var menu = f.OpenMenu();
+        menu.modeSelectionPanel!.SetActive(true);
+        f.Engine.Step(MenuFixture.Dt);
+        var map = menu.modeSelectionPanel.GetComponentInChildren<LevelSelection>()!;
+        for (int env = 0; env < map.EnvironmentButtons.Length; env++)
+            Assert.Equal(env < openMaps, map.IsUnlocked(env));
+    }
+}

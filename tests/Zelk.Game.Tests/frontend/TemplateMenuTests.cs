@@ -115,3 +115,32 @@ public class TemplateMenuTests
         Assert.Equal(canSave ? name : "Adam", Data.GetData_String(Data.profileName));
     }
 }
+
+[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
+public class TemplateSettingsTests
+{
+    [Fact]
+    public void TheTemplateSwitchesStartOnAndEachToggleStoresItsOwnKey()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu();
+        var go = new GameObject("Settings");
+        var settings = go.AddComponent<Zelk.Game.frontend.Qor_Zelk.Settings>();
+        settings.music = new GameObject("Music").AddComponent<Toggle>();
+        settings.sound = new GameObject("Sound").AddComponent<Toggle>();
+        var overlay = new GameObject("Off").AddComponent<Image>();
+        overlay.transform.SetParent(settings.sound.transform, false);
+        f.Engine.Step(MenuFixture.Dt);
+        Assert.Equal(1, PlayerPrefs.GetInt("Music_", 0));
+        Assert.Equal(1, PlayerPrefs.GetInt("Sound_", 0));
+        Assert.True(settings.sound.isOn);
+        Assert.Equal(0f, overlay.color.a);
+
+        settings.sound.isOn = false;
+        Assert.Equal(0, PlayerPrefs.GetInt("Sound_", 1));
+        Assert.Equal(1, PlayerPrefs.GetInt("Music_", 0));
+        Assert.Equal(1f, overlay.color.a);
+        // The game's own switch is a different key and stays on.
+        Assert.Equal(1, PlayerPrefs.GetInt("SoundKey", 1));
+    }
+}
