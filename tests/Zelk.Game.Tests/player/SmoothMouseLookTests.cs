@@ -60,3 +60,34 @@ public class SmoothMouseLookTests
         Assert.Equal(85f, look.rotationY, 2);
     }
 }
+
+public class MouseLookTests
+{
+    const float Dt = GameTestEngine.Dt;
+
+    [Fact]
+    public void A_captured_mouse_turns_the_view_at_once_and_it_stops_dead_when_the_mouse_stops()
+    {
+        using var e = GameTestEngine.Create();
+        var go = Zelk.Engine.Core.Component.Instantiate(PlayerPrefab.Template, Vector3.Zero, Quaternion.Identity);
+        var rig = go.GetComponent<PlayerRig>()!;
+        Zelk.Engine.Storage.PlayerPrefs.SetInt(SmoothMouseLook.AimAssistKey, 0);
+        e.StepFrames(3);
+        Assert.True(rig.input!.mouseCaptured);
+        var s = Zelk.Engine.InputSystem.InputState.Of(e);
+        var view = rig.look!.transform;
+        float Yaw() => MathF.Atan2(view.forward.X, view.forward.Z) * 180f / MathF.PI;
+        for (int i = 0; i < 10; i++)
+        {
+            s.MoveMouse(new Vector2(20f, 0f));
+            e.Step(Dt);
+        }
+        float turned = Yaw();
+        Assert.True(turned > 5f, $"turned only {turned}");
+        // 200 pixels at the stored sensitivity: the same turn every time, with no smoothing tail.
+        float expected = 200f * 0.1f * rig.input.mouseLookScale * rig.look.sensitivityAmt;
+        Assert.Equal(expected, turned, 1);
+        e.StepFrames(30);
+        Assert.Equal(turned, Yaw(), 3);
+    }
+}
