@@ -342,15 +342,13 @@ internal sealed class PhysicsWorld : EngineSystem
             }
             else if (c.attached != null && t.lossyScale != c.syncedScale) c.attached.shapesDirty = true;
         }
-        bool rebuilt = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.shapesDirty) { RebuildBodyShapes(rb); rebuilt = true; }
+            if (rb.shapesDirty) RebuildBodyShapes(rb);
             var t = rb.transform;
             if (t.version != rb.syncedVersion) Teleport(rb);
         }
-        if (rebuilt) structureDirty = false;
         if (structureDirty) { structureDirty = false; BuildDirtyColliders(); foreach (var rb in bodies) if (rb.shapesDirty) RebuildBodyShapes(rb); }
     }
 

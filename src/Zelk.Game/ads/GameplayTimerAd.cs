@@ -15,6 +15,9 @@ public class GameplayTimerAd : Component
     public GameObject? adCounter;
     public Text? adCounterText;
 
+    /// <summary>Real seconds after which the break ends by itself; negative waits for OK.</summary>
+    public float autoContinueAfter = -1f;
+
     private Coroutine? timer;
 
     public override void Start()
@@ -56,6 +59,10 @@ public class GameplayTimerAd : Component
         if (adBreakPanel != null) adBreakPanel.SetActive(true);
         AdsManager.ShowMRecAD(AdPlacements.GameplayTimer);
         Time.timeScale = 0f;
+
+        if (autoContinueAfter < 0f) yield break;
+        yield return new WaitForSecondsRealtime(autoContinueAfter);
+        if (adBreakPanel == null || adBreakPanel.activeSelf) EndBreak();
     }
 
     /// <summary>The OK button: back to the battle, the interstitial, then a fresh timer.</summary>

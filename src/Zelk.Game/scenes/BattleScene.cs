@@ -74,6 +74,8 @@ public static class BattleScene
         stat.playerComponent = rig?.player;
         BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level, rig?.weapons?.gameObject);
         if (rig?.hud != null) JoinPlayerHud(stat, rig.hud);
+        // The timed ad break lives and dies with the battle scene.
+        AdBreakView.AddToBattle();
     }
 
     /// <summary>

@@ -118,6 +118,14 @@ public class QueryTests
         Assert.False(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, 10f));
         b.enabled = true;
         Assert.True(Physics.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, 10f));
+        // Scaled up threefold, together with a body's own change elsewhere in the same frame.
+        var crate = Ball(new Vector3(30, 0, 0));
+        crate.useGravity = false;
+        e.Step(TestEngine.Dt);
+        crate.GetComponent<SphereCollider>()!.radius = 1f;
+        b.transform.localScale = new Vector3(3, 1, 1);
+        e.Step(TestEngine.Dt);
+        Assert.True(Physics.Raycast(new Vector3(11.2f, 0, 0), Vector3.UnitZ, 10f));
     }
 
     [Fact]

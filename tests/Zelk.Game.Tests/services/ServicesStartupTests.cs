@@ -171,4 +171,25 @@ public class ServicesStartupTests
         Assert.Equal(0, ran);
         Assert.Equal(1, noAd);
     }
+
+    [Fact]
+    public void An_unattended_battle_break_ends_by_itself_and_the_battle_goes_on()
+    {
+        // The services alone, without the menus that would load over the break.
+        AdRig.ResetStatics();
+        using var e = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
+        ServicesBootstrap.Create();
+        e.StepFrames(300);
+        ZelkRemoteConfig.gameplay_timer_ad = 5;
+        var timer = AdBreakView.AddToBattle();
+
+        Assert.True(e.StepUntil(() => timer.adBreakPanel!.activeSelf, 12 * 60));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(AdsFunctions.instance!.isGamePlay);
+
+        Assert.True(e.StepUntil(() => !timer.adBreakPanel!.activeSelf, 3 * 60));
+        e.StepFrames(8 * 60); // the interstitial after the break closes by itself as well
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(timer.IsArmed);
+    }
 }
