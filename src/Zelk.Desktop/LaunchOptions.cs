@@ -21,7 +21,7 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: Zelk.Desktop [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME|INDEX] [--log-level debug|info|warning|error]\n" +
+        "usage: Zelk.Desktop [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME|INDEX] [--log-level debug|info|warning|error|none]\n" +
         "                    [--autoplay] [--width W] [--height H] [--fullscreen] [--mute] [--screenshot FILE.png]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> naming the flag.</summary>
