@@ -38,6 +38,41 @@ public class DynamicsTests
         Assert.True(Vector3.Distance(v + g * t, rb.velocity) < 0.02f, $"velocity {rb.velocity}");
     }
 
+    sealed class Landing : Component
+    {
+        public Vector3? point;
+        public float time;
+        public override void OnCollisionEnter(Collision c)
+        {
+            if (point != null) return;
+            point = c.GetContact(0).point;
+            time = Time.fixedTime;
+        }
+    }
+
+    [Theory]
+    [InlineData(4f, 5f, -3f)]
+    [InlineData(0f, 8f, 0f)]
+    [InlineData(-6f, 2f, 1f)]
+    [InlineData(10f, 0f, 0f)]
+    public void A_launched_body_lands_where_the_kinematics_say(float vx, float vy, float vz)
+    {
+        using var e = TestEngine.Create();
+        Ground(60f);
+        var rb = Ball(new Vector3(0, 1, 0), 0.25f);
+        var landing = rb.gameObject.AddComponent<Landing>();
+        rb.velocity = new Vector3(vx, vy, vz);
+        e.StepFrames(240);
+        // The centre comes down from 1 m to the radius: 1 + vy t - g t^2 / 2 = 0.25.
+        float g = 9.81f;
+        float t = (vy + MathF.Sqrt(vy * vy + 2f * g * 0.75f)) / g;
+        var expected = new Vector3(vx * t, 0, vz * t);
+        Assert.NotNull(landing.point);
+        var p = landing.point!.Value;
+        Assert.True(Vector3.Distance(expected, p) < 0.15f, $"landed at {p}, expected {expected}");
+        Assert.InRange(landing.time, t - 0.05f, t + 0.05f);
+    }
+
     [Fact]
     public void A_kinematic_or_gravity_free_body_keeps_its_place_and_a_dynamic_one_rests_on_the_ground()
     {
