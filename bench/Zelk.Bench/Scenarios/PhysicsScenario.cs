@@ -58,8 +58,9 @@ public sealed class PhysicsScenario : IScenario
         for (int round = 0; round < 3; round++)
         {
             hitsFacade = hitsRaw = 0;
+            var sw = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            sw.Start();
             for (int i = 0; i < n; i++) if (Physics.Raycast(origins[i], dirs[i], out _, 100f)) hitsFacade++;
             double f = n / sw.Elapsed.TotalSeconds;
             facadeBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -80,16 +81,20 @@ public sealed class PhysicsScenario : IScenario
         report.Figure("physics.raycast.hits_differ", Math.Abs(hitsFacade - hitsRaw), "rays");
         report.Figure("physics.raycast.bytes_per_query", (double)facadeBytes / n, "B");
 
+        // Bytes are read before anything is printed: the report's own strings are not the query's.
         var buffer = new Collider[64];
         const int m = 100_000;
         for (int i = 0; i < 10_000; i++) Physics.OverlapSphereNonAlloc(origins[i], 10f, buffer);
+        var sw2 = new Stopwatch();
         long b0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw2 = Stopwatch.StartNew();
+        sw2.Start();
         long found = 0;
         for (int i = 0; i < m; i++) found += Physics.OverlapSphereNonAlloc(origins[i], 10f, buffer);
+        sw2.Stop();
+        long overlapBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
         report.Figure("physics.overlap_sphere_r10", m / sw2.Elapsed.TotalSeconds, "per_s");
         report.Figure("physics.overlap_sphere_r10.found_mean", (double)found / m, "colliders");
-        report.Figure("physics.overlap_sphere.bytes_per_query", (double)(GC.GetAllocatedBytesForCurrentThread() - b0) / m, "B");
+        report.Figure("physics.overlap_sphere.bytes_per_query", (double)overlapBytes / m, "B");
 
         var list = new List<Collider>(64);
         b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -100,8 +105,10 @@ public sealed class PhysicsScenario : IScenario
         b0 = GC.GetAllocatedBytesForCurrentThread();
         sw2.Restart();
         for (int i = 0; i < m; i++) Physics.SphereCast(origins[i], 0.4f, dirs[i], out _, 20f);
+        sw2.Stop();
+        long sweepBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
         report.Figure("physics.spherecast_20m", m / sw2.Elapsed.TotalSeconds, "per_s");
-        report.Figure("physics.spherecast.bytes_per_query", (double)(GC.GetAllocatedBytesForCurrentThread() - b0) / m, "B");
+        report.Figure("physics.spherecast.bytes_per_query", (double)sweepBytes / m, "B");
 
         // A fixed step with 30 falling bodies among the boxes.
         for (int i = 0; i < 30; i++)
