@@ -31,7 +31,9 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"{FilePath}: unreadable ({e.Message}); using default settings");
+            // One line in the log, whatever text of the file the parser quotes back.
+            string why = e is JsonException j ? $"not valid JSON at line {j.LineNumber + 1}, byte {j.BytePositionInLine + 1}" : e.Message.ReplaceLineEndings(" ");
+            Debug.LogWarning($"{FilePath}: unreadable ({why}); using default settings");
         }
     }
 

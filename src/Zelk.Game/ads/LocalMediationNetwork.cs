@@ -171,6 +171,7 @@ public sealed class LocalMediationNetwork : IMediationNetwork
         ready.Remove(unit);
         float length = format == AdFormat.Rewarded ? settings.RewardedLength : settings.CloseDelay;
         current = new FullScreenAd(format, unit, placement, length, CloseCurrent, ClickCurrent);
+        if (format != AdFormat.AppOpen) HoldGame();
         view.ShowFullScreen(current);
         var callbacks = CallbacksOf(format);
         callbacks.RaiseDisplayed(unit, info);
@@ -242,7 +243,11 @@ public sealed class LocalMediationNetwork : IMediationNetwork
         bool filled = settings.FillRate >= 1f || (settings.FillRate > 0f && fill.NextDouble() < settings.FillRate);
         if (!filled)
         {
-            if (views.TryGetValue(unit, out var failedView)) failedView.Loaded = false;
+            if (views.TryGetValue(unit, out var failedView))
+            {
+                failedView.Loaded = false;
+                failedView.Failed = true;
+            }
             callbacks.RaiseLoadFailed(unit, new AdError(AdErrorCode.NoFill, "no fill"));
             if (views.TryGetValue(unit, out failedView)) Redraw(failedView);
             return;
@@ -250,6 +255,7 @@ public sealed class LocalMediationNetwork : IMediationNetwork
         if (views.TryGetValue(unit, out var v))
         {
             v.Loaded = true;
+            v.Failed = false;
             v.Paid = false;
             callbacks.RaiseLoaded(unit, Info(format, unit, v.Placement));
             Redraw(v);
@@ -267,7 +273,31 @@ public sealed class LocalMediationNetwork : IMediationNetwork
         ad.Closed = true;
         current = null;
         view.HideFullScreen();
+        // The game gets its speed back before the close report, so a reward action that pauses
+        // or resumes the game has the last word.
+        ReleaseGame();
         CallbacksOf(ad.Format).RaiseHidden(ad.Unit, Info(ad.Format, ad.Unit, ad.Placement));
+    }
+
+    // On a phone a full-screen ad covers the game, which stands still behind it; here the ad is an
+    // overlay, so the network holds the game's time (enemies, clocks, timers) until an interstitial
+    // or rewarded video closes. The app-open ad only greets the player at start-up and on return,
+    // where the start-up loader goes on behind it.
+    private float? heldTimeScale;
+
+    private void HoldGame()
+    {
+        if (GameEngine.CurrentOrNull == null) return;
+        heldTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    private void ReleaseGame()
+    {
+        if (heldTimeScale is not float before || GameEngine.CurrentOrNull == null) return;
+        heldTimeScale = null;
+        // Whoever changed the speed while the ad was up (nothing should) keeps that change.
+        if (Time.timeScale == 0f) Time.timeScale = before;
     }
 
     private void ClickCurrent(FullScreenAd ad) =>
@@ -278,6 +308,10 @@ public sealed class LocalMediationNetwork : IMediationNetwork
         if (string.IsNullOrEmpty(unit) || !views.TryGetValue(unit, out var v) || v.Format != format) return;
         v.Visible = visible;
         Redraw(v);
+        // A view shown while it holds no ad (its last load went unfilled) loads again by itself,
+        // as a real ad view refreshes
+        // (the banner has the controller's retries instead).
+        if (visible && v.Failed && format == AdFormat.MRec && !pending.ContainsKey(unit)) StartLoad(format, unit);
     }
 
     private void Redraw(ViewState v)
@@ -372,6 +406,7 @@ public sealed class LocalMediationNetwork : IMediationNetwork
         public bool OpaqueBackground { get; set; }
         public bool Visible { get; set; }
         public bool Loaded { get; set; }
+        public bool Failed { get; set; }
         public bool Paid { get; set; }
         public Dictionary<string, string> Extras { get; } = new();
     }

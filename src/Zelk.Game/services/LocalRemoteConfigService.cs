@@ -118,7 +118,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         f.Cancel.Dispose();
         if (error != null || body == null)
         {
-            Debug.LogWarning($"remote config: request to {Describe(url)} failed ({error?.GetType().Name}: {error?.Message}); code defaults stay");
+            Debug.LogWarning($"remote config: request to {Describe(url)} failed ({error?.GetType().Name}: {error?.Message.ReplaceLineEndings(" ")}); code defaults stay");
             Finish(null, false);
             f.Done(FetchOutcome.Faulted);
             return;
@@ -151,7 +151,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         try { text = File.ReadAllText(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"{FileName}: cannot be read ({e.Message}); code defaults stay");
+            Debug.LogWarning($"{FileName}: cannot be read ({e.Message.ReplaceLineEndings(" ")}); code defaults stay");
             return (null, false);
         }
         var values = Parse(text, FileName);
@@ -175,7 +175,8 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         }
         catch (JsonException e)
         {
-            Debug.LogWarning($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}; code defaults stay");
+            // The parser's own message quotes the broken text, newlines and all; the position is enough.
+            Debug.LogWarning($"{source}: not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}; code defaults stay");
             return null;
         }
     }

@@ -334,7 +334,10 @@ public class ZelkAnalysisManager : Component
 
     private static bool WrongType(string key, RemoteValue value, object kept)
     {
-        Debug.LogWarning($"Remote Config key '{key}' has a value of the wrong type ('{value.StringValue}'); keeping {Text(kept)}.");
+        // Quoted on one line and cut short: a remote text can hold anything.
+        string shown = value.StringValue.ReplaceLineEndings(" ");
+        if (shown.Length > 60) shown = shown[..60] + "...";
+        Debug.LogWarning($"Remote Config key '{key}' has a value of the wrong type ('{shown}'); keeping {Text(kept)}.");
         return false;
     }
 

@@ -108,4 +108,59 @@ public class LocalMediationNetworkTests
         Run(net, 6f);
         Assert.Equal(new[] { "reward", "hidden" }, events);
     }
+
+    // The overlay stands in for a phone's full-screen ad, under which the game is frozen: the game's
+    // clock holds while an interstitial or rewarded video is up and gets its old speed back on the
+    // close, before the close report, so a reward action that sets the speed has the last word.
+    // The app-open ad leaves the clock alone: the start-up loader goes on behind it.
+    [Theory]
+    [InlineData(AdFormat.Interstitial, 1f, 0f, 1f, -1f)]
+    [InlineData(AdFormat.Rewarded, 1f, 0f, 1f, -1f)]
+    [InlineData(AdFormat.Rewarded, 0f, 0f, 0f, -1f)]   // offered on a paused panel: stays paused
+    [InlineData(AdFormat.Rewarded, 0f, 0f, 1f, 1f)]    // the reward action resumes the game
+    [InlineData(AdFormat.AppOpen, 1f, 1f, 1f, -1f)]
+    public void The_game_stands_still_under_a_full_screen_ad(AdFormat format, float before, float during, float after, float rewardSetsScale)
+    {
+        using var engine = new GameEngine(new EngineOptions { LogToConsole = false });
+        var net = Started(new AdNetworkSettings { LoadDelay = 0f, CloseDelay = 1f, RewardedLength = 1f });
+        float seenAtClose = -1f;
+        var callbacks = format switch { AdFormat.Interstitial => net.Interstitial, AdFormat.Rewarded => net.Rewarded, _ => net.AppOpen };
+        callbacks.OnAdHidden += (_, _) =>
+        {
+            seenAtClose = Time.timeScale;
+            if (rewardSetsScale >= 0f) Time.timeScale = rewardSetsScale;
+        };
+        net.Load(format, "u");
+        net.Tick(Dt);
+        Time.timeScale = before;
+        net.Show(format, "u", "p");
+        Assert.Equal(during, Time.timeScale);
+        Run(net, 1.5f);
+        net.Current!.Close();
+
+        Assert.Equal(before, seenAtClose);
+        Assert.Equal(after, Time.timeScale);
+    }
+
+    // The controller schedules no retry for a failed medium rectangle; the view itself asks for a
+    // fresh ad when it is shown again while empty, one load per show.
+    [Fact]
+    public void An_empty_medium_rectangle_loads_again_when_shown()
+    {
+        using var engine = new GameEngine(new EngineOptions { LogToConsole = false });
+        var net = Started(new AdNetworkSettings { FillRate = 0f, LoadDelay = 0.5f });
+        int failed = 0;
+        net.MRec.OnAdLoadFailed += (_, _) => failed++;
+        net.CreateMRec("m", AdViewPosition.CenterRight);
+        Run(net, 1f);
+        Assert.Equal(1, failed);
+
+        net.ShowMRec("m");
+        net.ShowMRec("m"); // still loading: no second request
+        Run(net, 1f);
+        Assert.Equal(2, failed);
+        net.HideMRec("m");
+        Run(net, 1f);
+        Assert.Equal(2, failed);
+    }
 }

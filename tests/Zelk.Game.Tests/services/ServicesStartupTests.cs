@@ -58,6 +58,9 @@ public class ServicesStartupTests
     [InlineData("remote-config.json", "{ \"adDelayTime_sdk\": \"soon\" }")]
     [InlineData("settings.json", "{ \"adFillRate\": ")]
     [InlineData("settings.json", "{ \"adFillRate\": 7 }")]
+    [InlineData("remote-config.json", "{ \"Inter_Pause\": tru\n}")]   // the parser quotes the text up to the newline
+    [InlineData("settings.json", "{ \"adFillRate\": 0.5,\n \"adSeed\": 2 }}")]
+    [InlineData("remote-config.json", "{ \"adDelayTime_sdk\": \"two\\nlines\" }")]
     public void A_malformed_file_leaves_the_defaults_with_one_warning_and_the_game_goes_on(string file, string text)
     {
         var dir = TempDir();
@@ -67,7 +70,9 @@ public class ServicesStartupTests
             using var e = StartupScene(dir);
             e.StepFrames(300);
 
-            Assert.Single(e.RecentLog, l => l.level >= LogLevel.Warning);
+            var warning = Assert.Single(e.RecentLog, l => l.level >= LogLevel.Warning);
+            Assert.DoesNotContain('\n', warning.text); // one line in zelk.log
+            Assert.True(warning.text.Contains(file) || warning.text.StartsWith("Remote Config key '", StringComparison.Ordinal), warning.text);
             Assert.Equal(10, ZelkRemoteConfig.adDelayTime_sdk);
             Assert.True(AdController.instance!.isSdkInitialized);
             Assert.True(File.Exists(Path.Combine(dir, LocalAnalyticsService.FileName)));
