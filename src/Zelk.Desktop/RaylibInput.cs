@@ -25,7 +25,12 @@ internal sealed class RaylibInput
     ];
     static readonly KeyCode[] Repeating = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow];
 
+    static readonly Dictionary<int, KeyCode> CodeOf = Keys.ToDictionary(k => (int)k.key, k => k.code);
+
     bool finger0, finger1, focused = true, locked, firstLockedFrame, minimised;
+    /// <summary>Return is held as part of Alt+Enter: the game does not see it until it is let go.</summary>
+    bool swallowReturn;
+    readonly List<int> pressed = [];
 
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -50,10 +55,31 @@ internal sealed class RaylibInput
         return [.. list];
     }
 
-    /// <summary>Host-side reactions (Alt+Enter) and feeding; call once per frame before stepping the engine.</summary>
+    /// <summary>
+    /// The window's own keys: Alt+Enter toggles full screen. Call once per frame before reading the window size;
+    /// the Return of that chord is kept from the game, so it does not also submit the selected menu button.
+    /// </summary>
+    public void WindowKeys()
+    {
+        // The window's queue of this frame's presses also holds keys pressed and let go between two frames.
+        pressed.Clear();
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) pressed.Add(k);
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)
+            || pressed.Contains((int)KeyboardKey.LeftAlt) || pressed.Contains((int)KeyboardKey.RightAlt);
+        if (alt && pressed.Contains((int)KeyboardKey.Enter))
+        {
+            ToggleFullscreen();
+            Debug.LogDebug(IsWindowFullscreen() ? "full screen on" : "full screen off");
+            swallowReturn = true;
+        }
+        else if (swallowReturn && !IsKeyDown(KeyboardKey.Enter)) swallowReturn = false;
+    }
+
+    /// <summary>Feeds this frame's input; call once per frame before stepping the engine.</summary>
     public void Feed(GameEngine engine, int height)
     {
         var s = InputState.Of(engine);
+
         bool nowFocused = IsWindowFocused();
         if (focused != nowFocused)
         {
@@ -72,6 +98,7 @@ internal sealed class RaylibInput
             locked = wantLock;
             if (locked) { DisableCursor(); firstLockedFrame = true; }
             else EnableCursor();
+            Debug.LogDebug(locked ? "pointer captured" : "pointer released");
             if (locked && finger0) { s.TouchCancel(0); finger0 = false; }
             if (locked && finger1) { s.TouchCancel(1); finger1 = false; }
         }
@@ -81,9 +108,13 @@ internal sealed class RaylibInput
             else if (!s.cursorVisible && !IsCursorHidden()) HideCursor();
         }
 
-        foreach (var (code, key) in Keys) s.SetKey(code, IsKeyDown(key));
-        foreach (var k in Repeating) if (IsKeyPressedRepeat(Keys.First(x => x.code == k).key)) s.RepeatKey(k);
-        for (int ch = GetCharPressed(); ch != 0; ch = GetCharPressed()) s.Type(char.ConvertFromUtf32(ch));
+        foreach (var (code, key) in Keys) s.SetKey(code, IsKeyDown(key) && !(swallowReturn && code == KeyCode.Return));
+        // A key pressed and let go between two frames (a quick tap at a low frame rate) is not down any more;
+        // it counts as a tap.
+        foreach (int k in pressed)
+            if (CodeOf.TryGetValue(k, out var code) && !IsKeyDown((KeyboardKey)k) && !(swallowReturn && code == KeyCode.Return))
+                s.TapKey(code);
+        pressed.Clear();
 
         var raw = GetMousePosition();
         var pos = new Vector2(raw.X, height - raw.Y);

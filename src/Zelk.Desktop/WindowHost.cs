@@ -92,7 +92,7 @@ public static class WindowHost
                     appliedRate = engine.TargetFrameRate;
                     SetTargetFPS(appliedRate > 0 ? appliedRate : 60);
                 }
-                if ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)) ToggleFullscreen();
+                feeder.WindowKeys();
                 UpdateScreen(engine);
                 int w = GetScreenWidth(), h = GetScreenHeight();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -201,6 +201,9 @@ public sealed class EventSystem : EngineSystem
 
         var current = selected == null ? null : selected.GetComponent<Selectable>();
         if (current is InputField { isFocused: true }) return;   // the keys edit the text
+        bool submit = input.Down(KeyCode.Return) || input.Down(KeyCode.JoystickButton0);
+        if (dir == Vector2.Zero && !submit) return;
+        KeepReachable();
         bool currentOk = current != null && navigables.Exists(n => n.sel == current);
         if (dir != Vector2.Zero)
         {
@@ -214,11 +217,24 @@ public sealed class EventSystem : EngineSystem
             return;
         }
         if (!currentOk || !showFocus) return;
-        if (input.Down(KeyCode.Return) || input.Down(KeyCode.JoystickButton0))
+        if (submit)
         {
             var e = new PointerEventData { pointerId = -2, position = navigables.Find(n => n.sel == current).centre, eligibleForClick = true };
             foreach (var h in Handlers<IPointerClickHandler>(current!.gameObject)) h.OnPointerClick(e);
         }
+    }
+
+    /// <summary>
+    /// Drops the widgets a finger could not reach: those whose centre lies under something else that takes
+    /// touches (a modal panel over the HUD), so the keys move only among what the player can press.
+    /// </summary>
+    void KeepReachable()
+    {
+        navigables.RemoveAll(n =>
+        {
+            var top = UIGraph.Raycast(items, n.centre)?.gameObject;
+            return top == null || First<Selectable>(top) != n.sel;
+        });
     }
 
     void Select(Selectable? s)

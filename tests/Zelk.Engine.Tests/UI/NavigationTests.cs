@@ -53,4 +53,32 @@ public class NavigationTests
         Press(KeyCode.UpArrow);
         Assert.Same(s.gameObject, EventSystem.current.currentSelectedGameObject);
     }
+    [Fact]
+    public void A_modal_panel_keeps_the_keys_on_its_own_buttons_and_closing_it_gives_the_ones_below_back()
+    {
+        using var f = new UiFixture();
+        var log = new List<string>();
+        // A HUD button high on the screen, then a full-screen blocker with two buttons of its own.
+        var hud = f.Button("hud", new(1200, 680), new(80, 60));
+        var blocker = f.Rect("blocker", null, new(0.5f, 0.5f), Vector2.Zero, new(1280, 720));
+        blocker.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
+        var resume = f.Button("resume", new(640, 400), new(300, 60), blocker.transform);
+        var home = f.Button("home", new(640, 300), new(300, 60), blocker.transform);
+        foreach (var b in new[] { hud, resume, home }) { var n = b.name; b.onClick.AddListener(() => log.Add(n)); }
+        f.Step();
+        void Press(KeyCode k) { f.input.TapKey(k); f.Step(2); }
+        Press(KeyCode.DownArrow);
+        Assert.Same(resume.gameObject, EventSystem.current.currentSelectedGameObject);
+        Press(KeyCode.UpArrow);                          // the HUD button is under the panel: stays
+        Press(KeyCode.RightArrow);
+        Assert.Same(resume.gameObject, EventSystem.current.currentSelectedGameObject);
+        Press(KeyCode.DownArrow);
+        Press(KeyCode.Return);
+        blocker.gameObject.SetActive(false);
+        f.Step();
+        Press(KeyCode.DownArrow);
+        Assert.Same(hud.gameObject, EventSystem.current.currentSelectedGameObject);
+        Press(KeyCode.Return);
+        Assert.Equal(new[] { "home", "hud" }, log);
+    }
 }
