@@ -185,7 +185,7 @@ public static class BattleUiBuilder
         stat.moreCoinsBtn = more.gameObject;
         more.gameObject.SetActive(false);
 
-        var doubled = Button(c, "DoubleRewardBtn", "", IconKind.None, OrangeTop, OrangeBottom, Top, new Vector2(0, -316), new Vector2(330, 64), manager.WatchAdForDoubleReward, 0);
+        var doubled = Button(c, "DoubleRewardBtn", "", IconKind.None, OrangeTop, OrangeBottom, Top, new Vector2(0, -308), new Vector2(330, 64), manager.WatchAdForDoubleReward, 0);
         Icon(doubled.transform, "Video", IconKind.Video, Color.white, Left, new Vector2(16, 0), 38);
         Label(doubled.transform, "X2", "x2", 30, Left, new Vector2(64, 0), new Vector2(60, 56), Color.white, TextAnchor.MiddleLeft, true, 2);
         Icon(doubled.transform, "Coin", IconKind.Coin, Gold, Center, new Vector2(40, 0), 34);
@@ -228,10 +228,10 @@ public static class BattleUiBuilder
 
     static void BuildRevivePanel(Transform r, GameStat stat)
     {
-        var (panel, card) = Card(r, "RevivePanel", "REVIVE?", OrangeTop, OrangeBottom, new Vector2(560, 400));
+        var (panel, card) = Card(r, "RevivePanel", "REVIVE?", OrangeTop, OrangeBottom, new Vector2(560, 440));
         var c = card.transform;
         Icon(c, "Heart", IconKind.Heart, new Color(1f, 0.3f, 0.35f, 1), Top, new Vector2(0, -60), 110);
-        Label(c, "Text", "Watch a short video to get back\ninto the fight with full health.", 25, Top, new Vector2(0, -186), new Vector2(500, 80), Muted, TextAnchor.MiddleCenter, false);
+        Label(c, "Text", "Watch a short video to get back\ninto the fight with full health.", 25, Top, new Vector2(0, -180), new Vector2(500, 76), Muted, TextAnchor.MiddleCenter, false);
         Button(c, "Revive", "REVIVE", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(300, 66), stat.RevivePlayer, 32);
         Button(c, "NoThanks", "No thanks", IconKind.None, GreyTop, GreyBottom, Bottom, new Vector2(0, 24), new Vector2(220, 50), stat.MissRevive, 24);
         stat.RevivePanel = panel.gameObject;
@@ -239,10 +239,10 @@ public static class BattleUiBuilder
 
     static void BuildTimeOutPanel(Transform r, GameStat stat)
     {
-        var (panel, card) = Card(r, "TimeOutPanel", "TIME OUT", OrangeTop, OrangeBottom, new Vector2(560, 400));
+        var (panel, card) = Card(r, "TimeOutPanel", "TIME OUT", OrangeTop, OrangeBottom, new Vector2(560, 440));
         var c = card.transform;
         Icon(c, "Clock", IconKind.Clock, Gold, Top, new Vector2(0, -60), 110);
-        Label(c, "Text", "Out of time! Watch a video\nfor one more minute.", 25, Top, new Vector2(0, -186), new Vector2(500, 80), Muted, TextAnchor.MiddleCenter, false);
+        Label(c, "Text", "Out of time! Watch a video\nfor one more minute.", 25, Top, new Vector2(0, -180), new Vector2(500, 76), Muted, TextAnchor.MiddleCenter, false);
         Button(c, "ExtraTime", "+1 MINUTE", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(300, 66), stat.GetExtraTime, 32);
         Button(c, "GiveUp", "Give up", IconKind.None, GreyTop, GreyBottom, Bottom, new Vector2(0, 24), new Vector2(220, 50), stat.MissExtraTime, 24);
         stat.TimeOutPanel = panel.gameObject;
@@ -296,7 +296,7 @@ public static class BattleUiBuilder
 
     static void BuildOffers(Transform r, GameStat stat)
     {
-        var (health, hc) = Card(r, "PickHealthPanel", "MEDKIT", GreenTop, GreenBottom, new Vector2(520, 380));
+        var (health, hc) = Card(r, "PickHealthPanel", "MEDKIT", GreenTop, GreenBottom, new Vector2(520, 400));
         Icon(hc.transform, "Medkit", IconKind.Medkit, Color.white, Top, new Vector2(0, -64), 100);
         Label(hc.transform, "Text", "Restore your health to full?", 26, Top, new Vector2(0, -176), new Vector2(480, 50), Muted, TextAnchor.MiddleCenter, false);
         Button(hc.transform, "Take", "TAKE IT", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(280, 64), stat.GetPickHealthWithAd, 30);
@@ -304,7 +304,7 @@ public static class BattleUiBuilder
         stat.avoidHealth_Ad = AdBadge(leaveH.transform);
         stat.PickHealthPanel = health.gameObject;
 
-        var (gun, gc) = Card(r, "PickGunPanel", "NEW WEAPON", BlueTop, BlueBottom, new Vector2(520, 380));
+        var (gun, gc) = Card(r, "PickGunPanel", "NEW WEAPON", BlueTop, BlueBottom, new Vector2(520, 400));
         Icon(gc.transform, "Gun", IconKind.Gun, Color.white, Top, new Vector2(0, -64), 100);
         Label(gc.transform, "Text", "Try this weapon for free?", 26, Top, new Vector2(0, -176), new Vector2(480, 50), Muted, TextAnchor.MiddleCenter, false);
         Button(gc.transform, "Take", "PICK UP", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(280, 64), stat.PickGunWithAd, 30);

@@ -156,6 +156,8 @@ public class GameStat : Component
         {
             playerComponent.hitPoints = 200;
             playerComponent.maximumHitPoints = 200;
+            // A heal of nothing redraws the health read-out and bar for the new figures.
+            playerComponent.HealPlayer(0f, false);
         }
         var manager = MyNPCWaveManager.instance;
         if (manager == null) return;

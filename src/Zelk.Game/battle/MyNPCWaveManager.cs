@@ -393,7 +393,7 @@ public class MyNPCWaveManager : Component
         if (rewardPaid) return;
         int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
         int reward = SetGameCompleteTexts(status);
-        if (status) Debug.Log("Battle: reward " + reward + " coins paid");
+        if (status) Debug.Log("Battle: reward " + reward + " coins paid (kills " + RemainingEnimies + ", head shots " + HeadShotCount + ", balance " + cash + " -> " + (cash + reward) + ")");
         if (status) { rewardPaid = true; paidReward = reward; }
         GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + reward);
     }

@@ -28,6 +28,9 @@ public class SoloLevelTests
         Assert.Equal(0f, Time.timeScale);
         e.StepFrames(60 * 7);
         Assert.Equal(1f, Time.timeScale);
+        // The battle start raises the player to 200 hit points, and the read-out and bar say so.
+        Assert.Equal("200", player.healthGuiText!.text);
+        Assert.Equal(1f, player.newHealthBarFillImage!.fillAmount);
         int quota = BattleTables.ForEnvironment(0).killQuota[0];
         Assert.Equal(quota, manager.totalEnemies_To_Be_Killed);
 
