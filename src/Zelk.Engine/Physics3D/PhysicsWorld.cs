@@ -32,6 +32,7 @@ internal sealed class PhysicsWorld : EngineSystem
     readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly List<(JBody a, JBody b, Vector3 point, Vector3 normal, Vector3 va, Vector3 vb, bool begin)> contactEvents = new();
     readonly List<RigidBodyShape> shapeScratch = new();
+    readonly List<RigidBodyShape> baseScratch = new();
     readonly Action<Arbiter> onBegin, onEnd;
     readonly DynamicTree.SweepCastFilterPost sweepCollect;
 
@@ -123,6 +124,7 @@ internal sealed class PhysicsWorld : EngineSystem
         var t = rb.transform;
         var b = world.CreateRigidBody();
         b.Tag = rb;
+        rb.com = Vector3.Zero;   // no shapes yet: the body starts at the transform's origin
         b.Position = t.position;
         b.Orientation = t.rotation;
         rb.body = b;
@@ -195,7 +197,7 @@ internal sealed class PhysicsWorld : EngineSystem
             rb.syncedVersion = t.version;
             return;
         }
-        rb.body.Position = t.position;
+        rb.body.Position = rb.BodyPosition(t.position, t.rotation);
         rb.body.Orientation = t.rotation;
         rb.prevPos = rb.curPos = t.position;
         rb.prevRot = rb.curRot = t.rotation;
@@ -305,9 +307,35 @@ internal sealed class PhysicsWorld : EngineSystem
                 c.relRot = Quaternion.Normalize(invRot * t.rotation);
                 c.relPos = Vector3.Transform(t.position + Vector3.Transform(c.LocalCenter * scale, t.rotation) - bodyPos, invRot);
             }
+            baseScratch.Add(c.CreateShape(scale));
+        }
+        // Jitter turns a body about its position, so the body sits at the colliders' centre of mass and the
+        // shapes hang around it; the transform keeps its own origin. A limb hanging off its joint then swings
+        // under its weight instead of behaving as if all of it sat in the joint.
+        Vector3 sum = Vector3.Zero;
+        float volume = 0f;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            baseScratch[i].CalculateMassInertia(out _, out JVector centre, out float v);
+            if (!(v > 0f) || !float.IsFinite(v)) continue;
+            sum += (c.relPos + Vector3.Transform(centre, c.relRot)) * v;
+            volume += v;
+        }
+        var com = volume > 0f ? sum / volume : Vector3.Zero;
+        if (!Finite(com)) com = Vector3.Zero;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
             var rot = JMatrix.CreateFromQuaternion(c.relRot);
-            c.shape = new ColliderShape(c, c.CreateShape(scale), c.relPos, rot);
+            c.shape = new ColliderShape(c, baseScratch[i], c.relPos - com, rot);
             shapeScratch.Add(c.shape);
+        }
+        baseScratch.Clear();
+        if (com != rb.com)
+        {
+            b.Position += JVector.Transform(com - rb.com, b.Orientation);
+            rb.com = com;
         }
         if (shapeScratch.Count > 0) b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         rb.ApplyMass();
@@ -395,8 +423,8 @@ internal sealed class PhysicsWorld : EngineSystem
                 b.Velocity += (JVector)(rb.freshAccel * dt);
                 b.Position += (JVector)(rb.freshAccel * (dt * dt * (n + 1) / (2f * n)));
             }
-            Vector3 p = b.Position;
             Quaternion q = b.Orientation;
+            Vector3 p = rb.Origin(b.Position, q);
             rb.curPos = p;
             rb.curRot = q;
             var t = rb.transform;
@@ -634,7 +662,7 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         sweeping = c;
         JQuaternion q = rb.prevRot;
-        JVector from = rb.prevPos, dir = move;
+        JVector from = rb.BodyPosition(rb.prevPos, rb.prevRot), dir = move;
         world.DynamicTree.SweepCast(shape, q, from, dir, 1f, null, sweepCollect, out _, out _, out _, out _, out _);
         sweeping = null;
     }

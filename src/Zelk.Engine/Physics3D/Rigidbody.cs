@@ -24,6 +24,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingForce, pendingAccel, pendingTorque;
     internal bool hasPending, fresh;
     internal Vector3 freshAccel;
+    /// <summary>Centre of mass of the colliders, in the body's frame from the transform's origin.</summary>
+    internal Vector3 com;
 
     float m = 1f, linDrag, angDrag = 0.05f;
     bool gravity = true, kinematic, collisions = true;
@@ -107,7 +109,7 @@ public sealed class Rigidbody : Component
     /// <summary>The body's pose in the simulation (the transform may show an interpolated pose).</summary>
     public Vector3 position
     {
-        get => body != null ? (Vector3)body.Position : transform.position;
+        get => body != null ? Origin(body.Position, body.Orientation) : transform.position;
         set { transform.position = value; world?.Teleport(this); }
     }
 
@@ -117,7 +119,23 @@ public sealed class Rigidbody : Component
         set { transform.rotation = value; world?.Teleport(this); }
     }
 
-    public Vector3 worldCenterOfMass => position;
+    /// <summary>Centre of mass of the colliders, relative to the object and in its frame.</summary>
+    public Vector3 centerOfMass { get { world?.SyncIfNeeded(); return com; } }
+
+    public Vector3 worldCenterOfMass
+    {
+        get
+        {
+            world?.SyncIfNeeded();
+            return body != null ? (Vector3)body.Position : BodyPosition(transform.position, transform.rotation);
+        }
+    }
+
+    /// <summary>Where the Jitter body (the centre of mass) sits for a transform pose.</summary>
+    internal Vector3 BodyPosition(Vector3 origin, Quaternion rot) => com == Vector3.Zero ? origin : origin + Vector3.Transform(com, rot);
+
+    /// <summary>The transform origin for a body pose.</summary>
+    internal Vector3 Origin(Vector3 bodyPosition, Quaternion rot) => com == Vector3.Zero ? bodyPosition : bodyPosition - Vector3.Transform(com, rot);
 
     /// <summary>Moves the body to a pose over the next step (kinematic bodies push what they meet).</summary>
     public void MovePosition(Vector3 p) => position = p;
@@ -155,7 +173,7 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         AddForce(force, mode);
-        var arm = position - this.position;
+        var arm = position - worldCenterOfMass;
         AddTorque(Vector3.Cross(arm, force), mode);
     }
 

@@ -243,6 +243,53 @@ public class DynamicsTests
         Assert.True(plainStills >= 8, $"plain body held still on {plainStills} frames");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rod_hanging_off_its_joint_swings_as_a_pendulum_about_its_centre_of_mass(bool childCollider)
+    {
+        using var e = TestEngine.Create();
+        // A 1 m rod, 0.1 m thick, jointed at its top end and let go 10 degrees off the vertical.
+        var go = new GameObject("rod");
+        go.transform.position = new Vector3(0, 3, 0);
+        go.transform.rotation = Quat.Euler(0, 0, 10);
+        var holder = go;
+        if (childCollider)
+        {
+            holder = new GameObject("rod-shape");
+            holder.transform.SetParent(go.transform, false);
+            holder.transform.localPosition = new Vector3(0, -0.5f, 0);
+        }
+        var box = holder.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.1f, 1f, 0.1f);
+        if (!childCollider) box.center = new Vector3(0, -0.5f, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.angularDrag = 0f;
+        var hinge = go.AddComponent<HingeJoint>();
+        hinge.axis = Vector3.UnitZ;
+        e.Step(TestEngine.Dt);
+        Assert.True(Vector3.Distance(new Vector3(0, -0.5f, 0), rb.centerOfMass) < 1e-3f, $"centre of mass {rb.centerOfMass}");
+        Assert.True(Vector3.Distance(go.transform.TransformPoint(new Vector3(0, -0.5f, 0)), rb.worldCenterOfMass) < 1e-3f);
+
+        // Times the tip crosses the vertical; a swing is half a period.
+        var crossings = new List<float>();
+        float lastX = go.transform.TransformPoint(new Vector3(0, -1, 0)).X;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            e.Step(TestEngine.Dt);
+            float x = go.transform.TransformPoint(new Vector3(0, -1, 0)).X;
+            if (MathF.Sign(x) != MathF.Sign(lastX)) crossings.Add(Time.time - TestEngine.Dt * x / (x - lastX));
+            lastX = x;
+        }
+        // T = 2 pi sqrt(I / (m g d)) with I = m (L^2 + w^2) / 12 + m d^2 about the joint and d = L / 2.
+        float inertia = (1f + 0.01f) / 12f + 0.25f;
+        float period = 2f * MathF.PI * MathF.Sqrt(inertia / (9.81f * 0.5f));
+        Assert.True(crossings.Count >= 4, $"{crossings.Count} crossings");
+        float measured = 2f * (crossings[^1] - crossings[0]) / (crossings.Count - 1);
+        Assert.InRange(measured, period * 0.97f, period * 1.03f);
+        Assert.Equal(3f, go.transform.position.Y, 2);   // the top end stays in its joint
+    }
+
     [Fact]
     public void A_ragdoll_stays_jointed_and_its_limbs_pass_through_each_other()
     {
