@@ -13,6 +13,7 @@ public static class HeadlessHost
         using var engine = Launcher.CreateEngine(o, headless: true);
         Showcase.RenderShowcase.Register(engine);
         Showcase.UiShowcase.Register(engine);
+        Showcase.BattleTour.Register(engine);
         if (!Launcher.StartGame(engine, o)) return 2;
         int frames = 0;
         while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))

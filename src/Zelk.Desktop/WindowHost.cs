@@ -68,6 +68,7 @@ public static class WindowHost
             {
                 Showcase.RenderShowcase.Register(engine);
                 Showcase.UiShowcase.Register(engine);
+                Showcase.BattleTour.Register(engine);
                 started = Launcher.StartGame(engine, o);
             }
             if (!started) code = 2;

@@ -379,7 +379,8 @@ public static class BattleUiBuilder
         Panel(zoom.transform, "Scope", Center, Vector2.Zero, new Vector2(700, 700), new Sprite("Scope") { shape = SpriteShape.Ring, ringWidth = 0.03f, topColor = new Color(0, 0, 0, 0.9f), bottomColor = new Color(0, 0, 0, 0.9f) });
         Panel(zoom.transform, "CrossH", Center, Vector2.Zero, new Vector2(680, 2), new Sprite("Line") { shape = SpriteShape.Rect, topColor = Color.black, bottomColor = Color.black });
         Panel(zoom.transform, "CrossV", Center, Vector2.Zero, new Vector2(2, 680), new Sprite("Line") { shape = SpriteShape.Rect, topColor = Color.black, bottomColor = Color.black });
-        var track = Panel(zoom.transform, "ZoomSlider", Right, new Vector2(-40, 0), new Vector2(56, 320), Sprite.Panel("Track", 28, new Color(0.1f, 0.12f, 0.2f, 0.8f), new Color(0.05f, 0.06f, 0.1f, 0.8f), 2, Gold));
+        // Left of the weapon buttons, clear of the ammunition read-out and the jump button.
+        var track = Panel(zoom.transform, "ZoomSlider", Right, new Vector2(-250, 90), new Vector2(56, 300), Sprite.Panel("Track", 28, new Color(0.1f, 0.12f, 0.2f, 0.8f), new Color(0.05f, 0.06f, 0.1f, 0.8f), 2, Gold));
         var content = Node(track.transform, "Content", Top, Vector2.Zero, new Vector2(56, 960));
         var scroll = track.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;

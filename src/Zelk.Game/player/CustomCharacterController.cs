@@ -211,6 +211,8 @@ public class CustomCharacterController : Component
 
     public void HealthPickup()
     {
+        // The notice's line otherwise still reads whatever the last walk-in pickup wrote there.
+        PickupRules.ShowCollected(GameStat.instance?.CollectedText, "Medkit +1");
         StartNotice(2);
         totalMedicKitsAvailable = GameConfiguration.GetTotalMedicKits() + 1;
         GameConfiguration.SetTotalMedicKits(totalMedicKitsAvailable);
@@ -220,6 +222,7 @@ public class CustomCharacterController : Component
 
     public void GrenadePickup()
     {
+        PickupRules.ShowCollected(GameStat.instance?.CollectedText, "Grenade +1");
         StartNotice(1);
         fpSPlayer?.PickupGrenade();
         RemoveUsedPickup();

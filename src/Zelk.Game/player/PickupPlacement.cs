@@ -8,7 +8,7 @@ namespace Zelk.Game.player;
 /// <summary>
 /// Puts what the player collects and opens on a built map: the map's health packs and ammunition boxes
 /// become working pickups, coin packs are spread near them, two picked-up guns and two weapon offers lie
-/// in the open, the far door of every building is closed until the player walks up to it, and a flag with
+/// in the open, grenade crates and medkits wait for the pick-up buttons, the far door of every building is closed until the player walks up to it, and a flag with
 /// checkpoints waits (switched off) for a story level to use it.
 /// </summary>
 public static class PickupPlacement
@@ -18,38 +18,55 @@ public static class PickupPlacement
     public const float HealthPerPack = 25f;
     /// <summary>Weapon numbers of the two guns that only come from the ground (see <see cref="PickUpGunFallback"/>).</summary>
     public const int RiflePickupWeapon = 8, SniperPickupWeapon = 9;
+    /// <summary>Weapon number of the hand grenade, which the grenade crates refill.</summary>
+    public const int GrenadeWeapon = 7;
 
     static readonly Color Gold = new(1f, 0.82f, 0.2f, 1f);
     static readonly Color GunMetal = new(0.16f, 0.17f, 0.19f, 1f);
     static readonly Color Wood = new(0.55f, 0.36f, 0.2f, 1f);
 
-    /// <summary>Arms every pickup of the layout and adds the coins, guns, doors and story props.</summary>
+    /// <summary>Arms every pickup of the layout and adds the coins, guns, crates, medkits, doors and story props.</summary>
     public static void Arm(EnvironmentLayout layout)
     {
         var root = layout.root.transform;
         foreach (var pack in layout.healthPacks) ArmHealthPack(pack);
         foreach (var box in layout.ammoBoxes) ArmAmmoBox(box);
 
-        var coinRoot = Group(root, "Coins");
-        int coins = 0;
-        foreach (var spot in layout.healthPacks.Concat(layout.ammoBoxes))
+        // Everything placed here keeps clear of the map's own pickups and gift boxes and of each other, so
+        // walking into one thing never also walks into its neighbour (two panels at once).
+        var taken = new List<Vector3>();
+        foreach (var go in layout.healthPacks.Concat(layout.ammoBoxes).Concat(layout.giftBoxes)) taken.Add(go.transform.position);
+        foreach (var offered in layout.root.GetComponentsInChildren<PickableHealth>(true)) taken.Add(offered.transform.position);
+        Vector3? Spot(Vector3 near, float radius)
         {
-            var at = FreeSpotNear(layout, spot.transform.position, 2.2f);
-            if (at is Vector3 p) { CoinPack(coinRoot, p); coins++; }
+            var at = FreeSpotNear(layout, near, radius, taken);
+            if (at is Vector3 p) taken.Add(p);
+            return at;
+        }
+
+        var coinRoot = Group(root, "Coins");
+        foreach (var spot in layout.healthPacks.Concat(layout.ammoBoxes).ToList())
+        {
+            if (Spot(spot.transform.position, 3f) is Vector3 p) CoinPack(coinRoot, p);
         }
         float h = layout.halfSize;
         foreach (var p in new[] { new Vector3(0, 0, -h * 0.35f), new Vector3(-h * 0.4f, 0, 0), new Vector3(h * 0.4f, 0, 0), new Vector3(0, 0, h * 0.2f) })
         {
-            var at = FreeSpotNear(layout, p, 3f);
-            if (at is Vector3 q) { CoinPack(coinRoot, q); coins++; }
+            if (Spot(p, 3f) is Vector3 q) CoinPack(coinRoot, q);
         }
 
         var guns = Group(root, "Weapons");
         var spawn = layout.teamSpawnPoints.Count > 0 ? layout.teamSpawnPoints[0].transform.position : new Vector3(0, 0, -h + 6);
-        if (FreeSpotNear(layout, spawn + new Vector3(-6f, 0, 9f), 3f) is Vector3 ak) GroundGun(guns, ak, RiflePickupWeapon, "AssaultRiflePickup");
-        if (FreeSpotNear(layout, new Vector3(h * 0.3f, 0, h * 0.1f), 4f) is Vector3 sn) GroundGun(guns, sn, SniperPickupWeapon, "SniperRiflePickup");
-        if (FreeSpotNear(layout, spawn + new Vector3(6f, 0, 9f), 3f) is Vector3 rpg) OfferedGun(guns, rpg, 4, "RpgOffer");
-        if (FreeSpotNear(layout, new Vector3(-h * 0.3f, 0, h * 0.15f), 4f) is Vector3 lmg) OfferedGun(guns, lmg, 3, "LmgOffer");
+        if (Spot(spawn + new Vector3(-6f, 0, 9f), 3f) is Vector3 ak) GroundGun(guns, ak, RiflePickupWeapon, "AssaultRiflePickup");
+        if (Spot(new Vector3(h * 0.3f, 0, h * 0.1f), 4f) is Vector3 sn) GroundGun(guns, sn, SniperPickupWeapon, "SniperRiflePickup");
+        if (Spot(spawn + new Vector3(6f, 0, 9f), 3f) is Vector3 rpg) OfferedGun(guns, rpg, 4, "RpgOffer");
+        if (Spot(new Vector3(-h * 0.3f, 0, h * 0.15f), 4f) is Vector3 lmg) OfferedGun(guns, lmg, 3, "LmgOffer");
+
+        var supplies = Group(root, "Supplies");
+        if (Spot(new Vector3(h * 0.35f, 0, -h * 0.3f), 4f) is Vector3 c1) GrenadeCrate(supplies, c1);
+        if (Spot(new Vector3(-h * 0.35f, 0, h * 0.4f), 4f) is Vector3 c2) GrenadeCrate(supplies, c2);
+        if (Spot(new Vector3(-h * 0.4f, 0, -h * 0.25f), 4f) is Vector3 m1) Medkit(supplies, m1);
+        if (Spot(new Vector3(h * 0.4f, 0, h * 0.4f), 4f) is Vector3 m2) Medkit(supplies, m2);
 
         AddDoors(root);
         AddStoryProps(root, layout);
@@ -62,8 +79,11 @@ public static class PickupPlacement
         return go.transform;
     }
 
-    /// <summary>A spot on open ground within <paramref name="radius"/> of <paramref name="near"/>, or none.</summary>
-    public static Vector3? FreeSpotNear(EnvironmentLayout layout, Vector3 near, float radius)
+    /// <summary>
+    /// A spot on open ground within <paramref name="radius"/> of <paramref name="near"/>, at least
+    /// <see cref="Clearance"/> metres from every point of <paramref name="keepClear"/>, or none.
+    /// </summary>
+    public static Vector3? FreeSpotNear(EnvironmentLayout layout, Vector3 near, float radius, IReadOnlyList<Vector3>? keepClear = null)
     {
         for (int ring = 0; ring < 3; ring++)
         {
@@ -73,11 +93,15 @@ public static class PickupPlacement
                 float a = (i * 45f + ring * 22.5f) * MathF.PI / 180f;
                 var p = new Vector3(near.X + MathF.Cos(a) * r, 0f, near.Z + MathF.Sin(a) * r);
                 if (Math.Abs(p.X) > layout.halfSize - 2f || Math.Abs(p.Z) > layout.halfSize - 2f) continue;
+                if (keepClear != null && keepClear.Any(q => Vec.Flat(q - p).Length() < Clearance)) continue;
                 if (!Blocked(layout, p + new Vector3(0, 0.8f, 0), 0.7f)) return p;
             }
         }
         return null;
     }
+
+    /// <summary>Ground distance that keeps two pickups' trigger volumes apart.</summary>
+    public const float Clearance = 2.4f;
 
     /// <summary>
     /// Whether a ball at <paramref name="p"/> touches a solid piece of the map. Works on the pieces' shapes
@@ -139,6 +163,61 @@ public static class PickupPlacement
         c.CoinstoAdd = CoinValue;
         c.pickupSound = AudioClip.Named("coin");
         go.AddComponent<ItemRotationScript>().speed = 90;
+        return go;
+    }
+
+    /// <summary>An olive crate of grenades: standing at it shows the grenade pick-up button.</summary>
+    public static GameObject GrenadeCrate(Transform parent, Vector3 ground)
+    {
+        var go = new GameObject("GrenadeCrate");
+        go.transform.SetParent(parent, true);
+        go.transform.position = ground + new Vector3(0, 0.3f, 0);
+        var crate = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Crate", go.transform);
+        crate.transform.localScale = new Vector3(0.9f, 0.5f, 0.6f);
+        crate.GetComponent<MeshRenderer>()!.color = new Color(0.3f, 0.38f, 0.22f, 1f);
+        for (int i = 0; i < 3; i++)
+        {
+            var grenade = MeshRenderer.CreatePrimitive(PrimitiveType.Sphere, "Grenade", go.transform);
+            grenade.transform.localPosition = new Vector3(-0.25f + i * 0.25f, 0.32f, 0f);
+            grenade.transform.localScale = new Vector3(0.18f, 0.22f, 0.18f);
+            grenade.GetComponent<MeshRenderer>()!.color = new Color(0.2f, 0.26f, 0.14f, 1f);
+        }
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.8f, 2f, 1.8f);
+        box.isTrigger = true;
+        var p = go.AddComponent<AmmoPickup>();
+        p.weaponNumber = GrenadeWeapon;
+        p.pickupSound = AudioClip.Named("pickup");
+        Unbatch(go);
+        return go;
+    }
+
+    /// <summary>
+    /// A medkit to put in the bag: standing at it shows the health pick-up button (one more medkit in
+    /// stock); the use key heals with it at once when the player is hurt.
+    /// </summary>
+    public static GameObject Medkit(Transform parent, Vector3 ground)
+    {
+        var go = new GameObject("Medkit") { tag = "Usable" };
+        go.transform.SetParent(parent, true);
+        go.transform.position = ground + new Vector3(0, 0.45f, 0);
+        var bag = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Bag", go.transform);
+        bag.transform.localScale = new Vector3(0.6f, 0.4f, 0.3f);
+        bag.GetComponent<MeshRenderer>()!.color = new Color(0.85f, 0.15f, 0.15f, 1f);
+        foreach (var size in new[] { new Vector3(0.36f, 0.1f, 0.32f), new Vector3(0.1f, 0.3f, 0.32f) })
+        {
+            var cross = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Cross", go.transform);
+            cross.transform.localScale = size;
+            cross.GetComponent<MeshRenderer>()!.color = Color.white;
+        }
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.8f, 2f, 1.8f);
+        box.isTrigger = true;
+        var p = go.AddComponent<HealthPickup>();
+        p.healthToAdd = HealthPerPack;
+        p.pickupSound = AudioClip.Named("pickup");
+        go.AddComponent<ItemRotationScript>().speed = 40;
+        Unbatch(go);
         return go;
     }
 

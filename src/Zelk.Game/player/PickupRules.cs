@@ -83,12 +83,16 @@ public static class PickupRules
         return false;
     }
 
-    /// <summary>The pickup's collider never pushes against the player's body.</summary>
+    /// <summary>
+    /// The pickup's solid collider never pushes against the player's body. A trigger volume is left alone:
+    /// ignoring the pair would also silence the triggers that show the pick-up buttons.
+    /// </summary>
     public static void IgnorePlayerBody(Component pickup, FPSPlayer? player)
     {
         if (player == null) return;
-        var mine = pickup.GetComponent<Collider>();
         var body = player.GetComponent<Collider>();
-        if (mine != null && body != null) Physics.IgnoreCollision(mine, body, true);
+        if (body == null) return;
+        foreach (var mine in pickup.GetComponents<Collider>())
+            if (!mine.isTrigger) Physics.IgnoreCollision(mine, body, true);
     }
 }

@@ -106,6 +106,38 @@ public sealed class CharacterTriggerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Standing_at_a_grenade_crate_or_a_medkit_shows_its_button_which_takes_it(bool grenade)
+    {
+        var supplies = new GameObject("Supplies").transform;
+        var item = grenade ? PickupPlacement.GrenadeCrate(supplies, new Vector3(0f, 0f, 6f)) : PickupPlacement.Medkit(supplies, new Vector3(0f, 0f, 6f));
+        var button = grenade ? f.controller.pickupGrenadeBtn! : f.controller.pickupHealthBtn!;
+        var walker = f.rig.walker!;
+        f.Seconds(0.2f);
+        Assert.False(button.activeSelf);
+
+        walker.Teleport(new Vector3(0f, 0f, 5.5f)); // into the volume, as the body walks
+        f.Seconds(0.2f);
+        Assert.True(button.activeSelf);
+        walker.Teleport(Vector3.Zero);
+        f.Seconds(0.2f);
+        Assert.False(button.activeSelf);
+        walker.Teleport(new Vector3(0f, 0f, 5.5f));
+        f.Seconds(0.2f);
+
+        int grenades = PlayerPrefs.GetInt(InputControl.GrenadesKey, 0), medkits = PlayerPrefs.GetInt("TotalMedicKits", 0);
+        button.GetComponent<TouchButton>()!.down!();
+        f.Seconds(0.1f);
+        Assert.True(item == null);
+        Assert.False(button.activeSelf);
+        Assert.Equal(grenade ? grenades + 1 : grenades, PlayerPrefs.GetInt(InputControl.GrenadesKey, 0));
+        Assert.Equal(grenade ? medkits : medkits + 1, PlayerPrefs.GetInt("TotalMedicKits", 0));
+        Assert.Equal(grenade ? "Grenade +1" : "Medkit +1", f.collected.text);
+        if (!grenade) Assert.Equal((medkits + 1).ToString(), f.controller.medicKitText!.text);
+    }
+
+    [Theory]
     [InlineData(PickupPlacement.RiflePickupWeapon, 6)]
     [InlineData(PickupPlacement.SniperPickupWeapon, 10)]
     public void A_picked_up_gun_that_runs_dry_hands_back_the_regular_weapon(int picked, int fallback)

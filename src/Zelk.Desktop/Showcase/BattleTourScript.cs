@@ -1,0 +1,245 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.InputSystem;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Rendering;
+using Zelk.Engine.UI;
+using Zelk.Game.battle;
+using Zelk.Game.kit;
+using Zelk.Game.player;
+using Stage = Zelk.Desktop.Showcase.BattleTour.Stage;
+
+namespace Zelk.Desktop.Showcase;
+
+/// <summary>
+/// Plays one stage of <see cref="BattleTour"/>: once the countdown is over, puts the player where the stage's
+/// state happens and taps the HUD's own buttons with a finger of its own, the way a player would.
+/// </summary>
+internal sealed class BattleTourScript : Component
+{
+    const int Finger = 9;
+
+    public Stage stage;
+
+    PlayerRig? rig;
+    float readySince = -1f, begun = -1f, nextStep;
+    int step;
+    GameObject? dummy;
+    Vector3? spot;
+    float fingerUpAt = -1f;
+    bool fingerHeld;
+
+    float Now => Time.unscaledTime;
+
+    public override void Update()
+    {
+        if (fingerUpAt >= 0f && Now >= fingerUpAt) Lift();
+        rig ??= FindObjectOfType<PlayerRig>();
+        if (rig?.player == null || rig.walker == null) return;
+        if (begun < 0f)
+        {
+            bool running = InputControl.CanGiveInput && Time.timeScale > 0f && GameStat.instance != null;
+            if (!running) { readySince = -1f; return; }
+            if (readySince < 0f) readySince = Now;
+            if (Now - readySince < 0.5f) return;
+            begun = Now;
+            nextStep = Now;
+        }
+        if (Now >= nextStep) Step();
+    }
+
+    void Step()
+    {
+        var player = rig!.player!;
+        var walker = rig.walker!;
+        var controller = CustomCharacterController.instance;
+        switch (stage)
+        {
+            case Stage.Aim:
+                nextStep = float.MaxValue;
+                break;
+
+            case Stage.HitMarker:
+                if (step++ == 0)
+                {
+                    controller?.SwitchUnlockedWeapons(6);
+                    dummy = Target(6f);
+                    Face(dummy.transform.position);
+                    nextStep = Now + 1f;
+                    return;
+                }
+                // Keeps the trigger down on the fire button and the sights on the dummy against the
+                // recoil: every hit refreshes the marker.
+                if (dummy != null) Face(dummy.transform.position);
+                // An empty clip: let go of the trigger, which reloads, and pull again once loaded.
+                var rifle = rig.weapons?.CurrentWeaponBehavior;
+                bool empty = rifle != null && (rifle.bulletsLeft == 0 || rifle.reloading);
+                if (empty && fingerHeld) Lift();
+                else if (!empty && !fingerHeld && rig.hud?.fireButton != null) Press(rig.hud.fireButton.GetComponent<RectTransform>()!, hold: true);
+                nextStep = Now + 0.2f;
+                break;
+
+            case Stage.Zoom:
+                if (step++ == 0)
+                {
+                    controller?.SwitchUnlockedWeapons(10);
+                    nextStep = Now + 1.2f;
+                    return;
+                }
+                // A short tap toggles the scope on and it stays.
+                if (rig.hud?.aimButton != null) Press(rig.hud.aimButton.GetComponent<RectTransform>()!, hold: false);
+                nextStep = float.MaxValue;
+                break;
+
+            case Stage.UseIcon:
+            {
+                var gun = FindObjectsOfType<WeaponPickup>().FirstOrDefault();
+                if (gun != null) StandBefore(gun.transform, 1.6f);
+                nextStep = float.MaxValue;
+                break;
+            }
+
+            case Stage.Notice:
+            {
+                // Walks into the map's coin packs one after another.
+                var coins = FindObjectsOfType<PickupCoins>();
+                if (coins.Length > 0) walker.Teleport(Ground(coins[0].transform.position));
+                nextStep = Now + 1.6f;
+                break;
+            }
+
+            case Stage.GrenadeCrate:
+            case Stage.GrenadeTaken:
+            case Stage.MedkitBag:
+            case Stage.MedkitTaken:
+            {
+                bool grenade = stage is Stage.GrenadeCrate or Stage.GrenadeTaken;
+                bool take = stage is Stage.GrenadeTaken or Stage.MedkitTaken;
+                if (step == 0)
+                {
+                    Component? thing = grenade ? FindObjectsOfType<AmmoPickup>().FirstOrDefault() : FindObjectsOfType<HealthPickup>().FirstOrDefault(h => h.CompareTag("Usable"));
+                    if (thing != null)
+                    {
+                        StandBefore(thing.transform, 0.6f);
+                        spot = thing.transform.position;
+                    }
+                }
+                else if (step % 2 == 0 && spot is Vector3 at)
+                {
+                    // Another one where the last was, so the notice keeps coming round.
+                    var ground = new Vector3(at.X, 0f, at.Z);
+                    var supplies = new GameObject("TourSupplies").transform;
+                    if (grenade) PickupPlacement.GrenadeCrate(supplies, ground);
+                    else PickupPlacement.Medkit(supplies, ground);
+                }
+                else
+                {
+                    var button = grenade ? controller?.pickupGrenadeBtn : controller?.pickupHealthBtn;
+                    if (button != null && button.activeInHierarchy) Press(button.GetComponent<RectTransform>()!, hold: false);
+                }
+                step++;
+                nextStep = take ? Now + 0.8f : float.MaxValue;
+                break;
+            }
+
+            case Stage.GunOffer:
+            {
+                var offer = FindObjectsOfType<PickableGun>().FirstOrDefault();
+                if (offer != null) walker.Teleport(Ground(offer.transform.position));
+                nextStep = float.MaxValue;
+                break;
+            }
+
+            case Stage.HealthOffer:
+            case Stage.HealthVideo:
+            {
+                if (step++ == 0)
+                {
+                    player.hitPoints = 60f;
+                    var pack = FindObjectsOfType<PickableHealth>().FirstOrDefault();
+                    if (pack != null) walker.Teleport(Ground(pack.transform.position));
+                    nextStep = stage == Stage.HealthVideo ? Now + 1.5f : float.MaxValue;
+                    return;
+                }
+                var take = GameStat.instance?.PickHealthPanel?.transform.Find("Card/Take")
+                    ?? FindByName(GameStat.instance?.PickHealthPanel?.transform, "Take");
+                if (take != null) Press(take.GetComponent<RectTransform>()!, hold: false);
+                nextStep = float.MaxValue;
+                break;
+            }
+
+            case Stage.MedkitVideo:
+            {
+                player.hitPoints = 60f;
+                var medkit = FindByName(rig.hud?.root.transform, "MedkitButton");
+                if (medkit != null) Press(medkit.GetComponent<RectTransform>()!, hold: false);
+                nextStep = float.MaxValue;
+                break;
+            }
+        }
+    }
+
+    static Transform? FindByName(Transform? root, string name)
+    {
+        if (root == null) return null;
+        if (root.gameObject.name == name) return root;
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var found = FindByName(root.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static Vector3 Ground(Vector3 p) => new(p.X, 0.05f, p.Z);
+
+    /// <summary>A sturdy practice dummy straight ahead of the player, on the open side.</summary>
+    GameObject Target(float distance)
+    {
+        var feet = rig!.walker!.transform.position;
+        var fwd = rig.cameraControl != null ? rig.cameraControl.transform.forward : Vec.Forward;
+        fwd.Y = 0f;
+        fwd = Vector3.Normalize(fwd);
+        var go = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "PracticeDummy", null);
+        go.transform.position = feet + fwd * distance + new Vector3(0f, 0.9f, 0f);
+        go.transform.localScale = new Vector3(0.6f, 1.8f, 0.4f);
+        go.GetComponent<MeshRenderer>()!.color = new Color(0.8f, 0.6f, 0.35f, 1f);
+        go.AddComponent<BoxCollider>();
+        var dummy = go.AddComponent<CharacterDamage>();
+        dummy.hitPoints = dummy.maxHitPoints = 1e9f;
+        dummy.reportToWaveManager = false;
+        return go;
+    }
+
+    /// <summary>Puts the player <paramref name="distance"/> metres south of a thing, looking at it.</summary>
+    void StandBefore(Transform thing, float distance)
+    {
+        var at = thing.position - new Vector3(0f, 0f, distance);
+        rig!.walker!.Teleport(Ground(at));
+        Face(thing.position);
+    }
+
+    void Face(Vector3 point)
+    {
+        var eye = rig!.cameraControl != null ? rig.cameraControl.transform.position : rig.walker!.transform.position + new Vector3(0f, 1.6f, 0f);
+        var look = new GameObject("TourLook");
+        look.transform.position = eye;
+        look.transform.rotation = Quat.LookRotation(point - eye, Vec.Up);
+        rig.look?.SetLookRotationFromTransform(look.transform);
+        Destroy(look);
+    }
+
+    void Press(RectTransform button, bool hold)
+    {
+        var at = button.screenRect.center;
+        InputState.Current.TouchBegin(Finger, at);
+        fingerHeld = true;
+        fingerUpAt = hold ? -1f : Now + 0.15f;
+    }
+
+    void Lift()
+    {
+        InputState.Current.TouchEnd(Finger);
+        fingerHeld = false;
+        fingerUpAt = -1f;
+    }
+}
