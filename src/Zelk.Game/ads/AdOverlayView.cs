@@ -190,13 +190,19 @@ public sealed class AdOverlayView : IAdOverlayView
 
     public void HideMRec() => mrec.gameObject.SetActive(false);
 
+    // What the texts show now, so they are rebuilt only when a second ticks over, not every frame.
+    private (FullScreenAd? ad, int seconds, bool done) shownState;
+
     public void Refresh()
     {
         var a = ad;
         if (a == null) return;
+        if (a.IsRewarded) progressFill.sizeDelta = new Vector2(BarWidth * a.Progress, 18);
+        var state = (a, a.SecondsLeft, a.IsRewarded ? a.RewardEarned : a.CanClose);
+        if (state == shownState) return;
+        shownState = state;
         if (a.IsRewarded)
         {
-            progressFill.sizeDelta = new Vector2(BarWidth * a.Progress, 18);
             progressText.text = a.RewardEarned ? "Reward earned - close to collect it" : $"Reward in {a.SecondsLeft} s";
             countdownText.text = "";
             closeButton.gameObject.SetActive(true);

@@ -28,7 +28,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     /// <param name="remoteConfigUrl">Address to fetch from; empty reads the file instead.</param>
     /// <param name="httpGet">Performs the request (off the main thread); tests script it.</param>
     /// <param name="post">Hands an action to the main thread.</param>
-    /// <param name="realtime">Real seconds since start, read on the main thread.</param>
+    /// <param name="realtime">Wall-clock seconds, read on the main thread (tests step their own).</param>
     /// <param name="background">Runs the request off the main thread (tests run it in place).</param>
     public LocalRemoteConfigService(string? dataDir, string? remoteConfigUrl,
         Func<Uri, CancellationToken, Task<string>>? httpGet = null, Action<Action>? post = null, Func<float>? realtime = null,
@@ -44,7 +44,14 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
             post = engine.Post;
         }
         this.post = post;
-        this.realtime = realtime ?? (() => Time.realtimeSinceStartup);
+        if (realtime == null)
+        {
+            // The wall clock, not the engine's: a headless run steps its clock far faster than
+            // the network answers, and a timeout is about the network.
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            realtime = () => (float)wall.Elapsed.TotalSeconds;
+        }
+        this.realtime = realtime;
         if (!string.IsNullOrWhiteSpace(remoteConfigUrl))
         {
             if (Uri.TryCreate(remoteConfigUrl.Trim(), UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps))
