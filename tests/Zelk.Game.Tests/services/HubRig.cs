@@ -37,7 +37,8 @@ public sealed class HubRig : IDisposable
         Hub = go.AddComponent<ZelkAnalysisManager>();
         Hub.adController = Ads;
         Hub.analytics = Analytics;
-        Remote = new LocalRemoteConfigService(DataDir, url, httpGet, background: work => work());
+        // The request timeout runs on the engine's stepped clock here, not the wall clock.
+        Remote = new LocalRemoteConfigService(DataDir, url, httpGet, realtime: () => Time.realtimeSinceStartup, background: work => work());
         Hub.remoteConfig = Remote;
         Hub.OnRemoteConfigInitialized += () => RemoteReady++;
     }
