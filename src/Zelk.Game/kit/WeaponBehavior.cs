@@ -213,6 +213,7 @@ public sealed class WeaponBehavior : Component
         }
         shooter?.AddRecoil(this);
         model?.Kick(kick);
+        if (kind != WeaponKind.Grenade) model?.Flash();
         return true;
     }
 

@@ -2,7 +2,8 @@ namespace Zelk.Game.kit;
 
 /// <summary>
 /// The first-person model of a weapon, built from primitives: it sways with walking and looking, kicks back when
-/// firing, dips while reloading and rises when taken out. Also knows where its muzzle and ejection port are.
+/// firing, dips while reloading and rises when taken out. Also knows where its muzzle and ejection port are,
+/// and shows a short muzzle flash (a bright star with a small light) on each shot.
 /// </summary>
 public sealed class WeaponViewModel : Component
 {
@@ -10,6 +11,9 @@ public sealed class WeaponViewModel : Component
     public Vector3 aimPosition = new(0f, -0.128f, 0.36f);
     public Transform? muzzle, ejectPort;
     public Transform? visual;
+    public GameObject? flash;
+    /// <summary>How long a muzzle flash shows; it always stays for at least one drawn frame.</summary>
+    public float flashTime = 0.05f;
     public FPSRigidBodyWalker? walker;
     public SmoothMouseLook? look;
     public FPSPlayer? player;
@@ -22,6 +26,8 @@ public sealed class WeaponViewModel : Component
     float reloadBlend;
     float aimBlend;
     Vector2 lookSway;
+    float flashUntil = -1f;
+    int flashFrame = -1, flashCount;
 
     public Vector3 MuzzlePosition => muzzle != null ? muzzle.position : transform.position;
     public Vector3 EjectPosition => ejectPort != null ? ejectPort.position : transform.position;
@@ -36,6 +42,23 @@ public sealed class WeaponViewModel : Component
     public void Kick(float amount) => kickOffset = MathF.Min(kickOffset + amount, 0.25f);
 
     public void SetReloading(bool on) => reloadingPose = on;
+
+    /// <summary>Lights the muzzle flash for this shot, turned to a new angle each time so bursts flicker.</summary>
+    public void Flash()
+    {
+        if (flash == null) return;
+        flashUntil = Time.time + flashTime;
+        flashFrame = Time.frameCount;
+        flashCount++;
+        // Smaller while aiming: the flash sits right on the sights then.
+        float s = (0.85f + (flashCount * 0.37f % 1f) * 0.35f) * (1f - 0.45f * aimBlend);
+        flash.transform.localRotation = Quat.Euler(0f, 0f, flashCount * 137.5f % 360f);
+        flash.transform.localScale = new Vector3(s, s, s);
+        flash.SetActive(true);
+    }
+
+    /// <summary>Whether the muzzle flash is showing (for tests and the bot's log).</summary>
+    public bool Flashing => flash != null && flash.activeSelf;
 
     /// <summary>Brings the weapon up from below over a time (switching weapons).</summary>
     public void Raise(float time)
@@ -53,6 +76,8 @@ public sealed class WeaponViewModel : Component
         // Looking through a scope panel, the weapon itself is out of sight.
         bool scoped = zoomed && aimBlend > 0.9f && player!.playerWeapons?.CurrentWeaponBehavior is { scope: true };
         if (visual != null && visual.gameObject.activeSelf == scoped) visual.gameObject.SetActive(!scoped);
+        // Held until the frame after the shot has been drawn, so a short flash is never skipped at low frame rates.
+        if (flash != null && flash.activeSelf && Time.time >= flashUntil && Time.frameCount > flashFrame) flash.SetActive(false);
         aimBlend = Mathf.MoveTowards(aimBlend, zoomed ? 1f : 0f, dt * 6f);
         reloadBlend = Mathf.MoveTowards(reloadBlend, reloadingPose ? 1f : 0f, dt * 5f);
         kickOffset = Mathf.MoveTowards(kickOffset, 0f, dt * 1.2f + kickOffset * dt * 12f);
@@ -95,11 +120,15 @@ public sealed class WeaponViewModel : Component
         var wood = new Color(0.42f, 0.27f, 0.15f);
         var olive = new Color(0.29f, 0.33f, 0.22f);
         float barrelEnd;
+        // Height (and side offset) of the line of sight over the model; aimed, it runs through the screen centre.
+        float sightX = 0f, sightY = 0.128f, aimZ = 0.36f;
         switch (shape)
         {
             case "pistol":
                 KitShapes.Box(r, "Slide", new(0f, 0.03f, 0.05f), new(0.045f, 0.05f, 0.2f), metal);
                 KitShapes.Box(r, "Grip", new(0f, -0.05f, -0.02f), new(0.04f, 0.12f, 0.05f), dark, new(15f, 0f, 0f));
+                sightY = IronSights(r, 0.055f, -0.03f, 0.14f, dark);
+                aimZ = 0.3f;
                 barrelEnd = 0.16f;
                 break;
             case "smg":
@@ -107,6 +136,8 @@ public sealed class WeaponViewModel : Component
                 KitShapes.Box(r, "Mag", new(0f, -0.1f, 0.08f), new(0.035f, 0.14f, 0.05f), dark);
                 KitShapes.Box(r, "Grip", new(0f, -0.07f, -0.04f), new(0.04f, 0.1f, 0.05f), dark, new(15f, 0f, 0f));
                 KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.25f), new(0.025f, 0.06f, 0.025f), dark, new(90f, 0f, 0f));
+                sightY = IronSights(r, 0.06f, -0.06f, 0.18f, dark);
+                aimZ = 0.33f;
                 barrelEnd = 0.31f;
                 break;
             case "shotgun":
@@ -114,6 +145,10 @@ public sealed class WeaponViewModel : Component
                 KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.3f), new(0.04f, 0.22f, 0.04f), dark, new(90f, 0f, 0f));
                 KitShapes.Box(r, "Pump", new(0f, -0.02f, 0.28f), new(0.055f, 0.05f, 0.14f), wood);
                 KitShapes.Box(r, "Stock", new(0f, -0.03f, -0.2f), new(0.05f, 0.09f, 0.22f), wood);
+                // A shotgun aims over a bead at the end of the barrel.
+                KitShapes.Sphere(r, "Bead", new(0f, 0.055f, 0.5f), new(0.012f, 0.012f, 0.012f), new Color(0.85f, 0.85f, 0.8f));
+                sightY = 0.061f;
+                aimZ = 0.34f;
                 barrelEnd = 0.52f;
                 break;
             case "lmg":
@@ -121,12 +156,15 @@ public sealed class WeaponViewModel : Component
                 KitShapes.Box(r, "Box", new(0.0f, -0.1f, 0.06f), new(0.09f, 0.1f, 0.12f), dark);
                 KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.4f), new(0.03f, 0.16f, 0.03f), dark, new(90f, 0f, 0f));
                 KitShapes.Box(r, "Stock", new(0f, -0.01f, -0.22f), new(0.06f, 0.1f, 0.16f), dark);
+                sightY = IronSights(r, 0.075f, -0.05f, 0.45f, dark);
                 barrelEnd = 0.56f;
                 break;
             case "launcher":
                 KitShapes.Cylinder(r, "Tube", new(0.02f, 0.04f, 0.1f), new(0.11f, 0.42f, 0.11f), olive, new(90f, 0f, 0f));
                 KitShapes.Box(r, "Grip", new(0.02f, -0.07f, 0.0f), new(0.04f, 0.1f, 0.05f), dark);
                 KitShapes.Sphere(r, "Warhead", new(0.02f, 0.04f, 0.52f), new(0.1f, 0.1f, 0.12f), new Color(0.35f, 0.38f, 0.25f));
+                sightX = 0.02f;
+                sightY = IronSights(r, 0.095f, 0.0f, 0.2f, dark, sightX, 0.02f);
                 barrelEnd = 0.55f;
                 break;
             case "grenade":
@@ -139,6 +177,7 @@ public sealed class WeaponViewModel : Component
                 KitShapes.Cylinder(r, "Barrel", new(0f, 0.02f, 0.42f), new(0.025f, 0.26f, 0.025f), metal, new(90f, 0f, 0f));
                 KitShapes.Cylinder(r, "Scope", new(0f, 0.09f, 0.02f), new(0.045f, 0.13f, 0.045f), metal, new(90f, 0f, 0f));
                 KitShapes.Box(r, "Stock", new(0f, -0.03f, -0.25f), new(0.05f, 0.1f, 0.2f), wood);
+                sightY = 0.09f; // through the middle of the scope
                 barrelEnd = 0.68f;
                 break;
             case "none":
@@ -149,7 +188,7 @@ public sealed class WeaponViewModel : Component
                 KitShapes.Box(r, "Mag", new(0f, -0.1f, 0.08f), new(0.04f, 0.14f, 0.06f), dark, new(-12f, 0f, 0f));
                 KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.3f), new(0.025f, 0.12f, 0.025f), dark, new(90f, 0f, 0f));
                 KitShapes.Box(r, "Stock", new(0f, -0.01f, -0.22f), new(0.05f, 0.09f, 0.18f), dark);
-                KitShapes.Box(r, "Sight", new(0f, 0.08f, 0.0f), new(0.02f, 0.03f, 0.06f), dark);
+                sightY = IronSights(r, 0.065f, 0.0f, 0.33f, dark);
                 barrelEnd = 0.43f;
                 break;
         }
@@ -157,11 +196,53 @@ public sealed class WeaponViewModel : Component
         muzzle.transform.SetParent(r, false);
         muzzle.transform.localPosition = new Vector3(0f, 0.03f, barrelEnd);
         m.muzzle = muzzle.transform;
+        if (shape is not ("grenade" or "none")) m.flash = BuildFlash(muzzle.transform, shape);
         var eject = new GameObject("Eject");
         eject.transform.SetParent(r, false);
         eject.transform.localPosition = new Vector3(0.04f, 0.04f, 0.05f);
         m.ejectPort = eject.transform;
-        if (shape == "pistol") m.aimPosition = new Vector3(0f, -0.095f, 0.3f);
+        // The crosshair is hidden while aiming, so the sights themselves must mark where the shots go.
+        m.aimPosition = new Vector3(-sightX, -sightY, aimZ);
         return m;
     }
+
+    /// <summary>
+    /// A rear notch (two ears at <paramref name="rearZ"/>) and a front post (at <paramref name="frontZ"/>) on a top
+    /// surface at height <paramref name="top"/>; returns the height of the sight line (the tip of the post).
+    /// </summary>
+    static float IronSights(Transform r, float top, float rearZ, float frontZ, Color color, float x = 0f, float height = 0.016f)
+    {
+        float tip = top + height;
+        KitShapes.Box(r, "RearSightL", new(x - 0.011f, top + height * 0.5f, rearZ), new(0.008f, height, 0.012f), color);
+        KitShapes.Box(r, "RearSightR", new(x + 0.011f, top + height * 0.5f, rearZ), new(0.008f, height, 0.012f), color);
+        KitShapes.Box(r, "FrontSight", new(x, top + height * 0.5f, frontZ), new(0.005f, height, 0.008f), color);
+        return tip;
+    }
+
+    /// <summary>A star of three crossed unlit blades and a warm core, with a short-range light for the surroundings.</summary>
+    static GameObject BuildFlash(Transform muzzle, string shape)
+    {
+        float size = shape switch { "pistol" => 0.7f, "smg" => 0.8f, "shotgun" => 1.4f, "lmg" => 1.2f, "launcher" => 1.6f, "sniper" => 1.3f, _ => 1f };
+        var f = new GameObject("MuzzleFlash") { layer = muzzle.gameObject.layer };
+        f.transform.SetParent(muzzle, false);
+        var pivot = new GameObject("Star") { layer = muzzle.gameObject.layer };
+        pivot.transform.SetParent(f.transform, false);
+        pivot.transform.localScale = Vector3.One * size;
+        var outer = new Color(1f, 0.62f, 0.18f);
+        var inner = new Color(1f, 0.95f, 0.7f);
+        for (int i = 0; i < 3; i++)
+            Unlit(KitShapes.Box(pivot.transform, "Blade", new(0f, 0f, 0.035f), new(0.095f, 0.012f, 0.05f), outer, new(0f, 0f, i * 60f)));
+        Unlit(KitShapes.Box(pivot.transform, "Cone", new(0f, 0f, 0.06f), new(0.03f, 0.03f, 0.12f), inner));
+        Unlit(KitShapes.Sphere(pivot.transform, "Core", new(0f, 0f, 0.02f), new(0.055f, 0.055f, 0.04f), inner));
+        var light = f.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.72f, 0.35f);
+        light.intensity = 1.6f;
+        light.range = 5f;
+        light.shadows = false;
+        f.SetActive(false);
+        return f;
+    }
+
+    static void Unlit(GameObject part) => part.GetComponent<MeshRenderer>()!.material.unlit = true;
 }
