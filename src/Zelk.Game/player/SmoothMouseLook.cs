@@ -77,7 +77,15 @@ public sealed class SmoothMouseLook : Component
         ManualLook(lookX, lookY, scale);
 
         bool follow = false;
-        if (!thirdPerson && PlayerPrefs.GetInt(AimAssistKey, 1) == 1)
+        // Aim assist is for touch and stick play. A captured mouse aims by itself: a view that pulled towards a
+        // soldier whenever the hand paused would fight it, so the assist lets go and stays off meanwhile.
+        bool mouseAims = InputComponent != null && InputComponent.mouseCaptured;
+        if (mouseAims && isAutoAiming)
+        {
+            isAutoAiming = false;
+            closestEnemy = null;
+        }
+        if (!thirdPerson && !mouseAims && PlayerPrefs.GetInt(AimAssistKey, 1) == 1)
         {
             if (lookX == 0f && lookY == 0f && canAutoAim)
             {

@@ -112,6 +112,25 @@ public class AimAssistTests
     }
 
     [Fact]
+    public void A_captured_mouse_gets_no_assist_however_long_it_rests_and_touch_play_gets_it_back()
+    {
+        var f = Make();
+        using var _ = f.e;
+        Assert.True(f.look.isAutoAiming); // touch play: the still view picks the soldier ahead
+        f.input.captureMouse = true;
+        f.e.Step(Dt);
+        Assert.False(f.look.isAutoAiming);
+        Assert.Null(f.look.closestEnemy);
+        Vector3 before = f.look.transform.forward;
+        f.e.StepFrames(90);
+        Assert.False(f.look.isAutoAiming);
+        Assert.True(Vector3.Dot(before, f.look.transform.forward) > 0.99999f, "the view stays where the mouse left it");
+        f.input.captureMouse = false;
+        f.e.StepFrames(40);
+        Assert.True(f.look.isAutoAiming);
+    }
+
+    [Fact]
     public void Switched_off_in_storage_the_view_stays_manual()
     {
         var f = Make(assist: false);
