@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Mesh mesh;
         public Vector3 centre;
         public float radius;
+        public int triangles;
     }
 
     readonly ShaderSet staticShader, instShader, particleShader;
@@ -56,6 +57,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame (for the bench).</summary>
     public int drawCalls { get; private set; }
+    /// <summary>Triangles sent to GL in the last frame (for the bench).</summary>
+    public int triangles { get; private set; }
 
     public SceneRenderer()
     {
@@ -111,6 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 mesh = Upload(data, chunk.colors),
                 centre = new Vector3(centreRl.X, centreRl.Y, -centreRl.Z),
                 radius = (chunk.max - chunk.min).Length() / 2,
+                triangles = data.triangleCount,
             });
         }
         builtVersion = world.staticVersion;
@@ -165,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawWorld(GameEngine engine, int width, int height)
     {
-        drawCalls = 0;
+        drawCalls = 0; triangles = 0;
         var world = RenderWorld.Of(engine);
         var cam = world.MainCamera();
         DrawSky(world, cam, width, height);
@@ -192,6 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Sees(c.centre, c.radius)) continue;
             DrawMesh(c.mesh, staticMat, Matrix4x4.Identity);
             drawCalls++;
+            triangles += c.triangles;
         }
 
         foreach (var l in opaque.Values) l.Clear();
@@ -245,6 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         list.CopyTo(scratch);
         DrawMeshInstanced(mesh, mat, scratch, list.Count);
         drawCalls++;
+        triangles += mesh.TriangleCount * list.Count;
     }
 
     void DrawParticles(RenderWorld world, Transform cam)

@@ -31,9 +31,9 @@ public static class WindowHost
 
     /// <summary>
     /// Runs with an optional scene of the host's own (the bench's render scene) and a per-frame callback that
-    /// receives the last frame's time in seconds and its 3D draw calls.
+    /// receives the last frame's time in seconds, its 3D draw calls and the triangles they drew.
     /// </summary>
-    public static int Run(LaunchOptions o, Action<GameEngine>? customStart, Action<float, int>? onFrame)
+    public static int Run(LaunchOptions o, Action<GameEngine>? customStart, Action<float, int, int>? onFrame)
     {
         if (!HasDisplay()) return NoDisplay();
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -115,10 +115,10 @@ public static class WindowHost
                 loopTop = Mark(3, t0);
                 if (profile != null && frames % 120 == 0)
                 {
-                    Console.WriteLine($"frame ms: game {profile[0] / 120:0.00}  3d {profile[1] / 120:0.00}  ui {profile[2] / 120:0.00}  present {profile[3] / 120:0.00}  other {profile[4] / 120:0.00}  ({scene.drawCalls} 3d calls)");
+                    Console.WriteLine($"frame ms: game {profile[0] / 120:0.00}  3d {profile[1] / 120:0.00}  ui {profile[2] / 120:0.00}  present {profile[3] / 120:0.00}  other {profile[4] / 120:0.00}  ({scene.drawCalls} 3d calls, {scene.triangles} triangles)");
                     Array.Clear(profile);
                 }
-                onFrame?.Invoke(GetFrameTime(), scene.drawCalls);
+                onFrame?.Invoke(GetFrameTime(), scene.drawCalls, scene.triangles);
                 if (last) break;
             }
             scene.Dispose();

@@ -26,19 +26,21 @@ public sealed class RenderScenario : IScenario
         var options = LaunchOptions.Parse(["--width", "1280", "--height", "720", "--frames", (Warmup + Frames).ToString(), "--mute", "--data-dir", data, "--log-level", "warning"]);
         var micros = new List<double>(Frames);
         var drawCalls = new List<int>(Frames);
+        var triangles = new List<int>(Frames);
         long last = 0;
         int frame = 0;
         int rc = WindowHost.Run(options, engine =>
         {
             RenderShowcase.Register(engine);
             engine.LoadSceneNow(RenderShowcase.SceneName);
-        }, (_, calls) =>
+        }, (_, calls, tris) =>
         {
             long now = Stopwatch.GetTimestamp();
             if (frame++ >= Warmup && last != 0)
             {
                 micros.Add(Stopwatch.GetElapsedTime(last, now).TotalMicroseconds);
                 drawCalls.Add(calls);
+                triangles.Add(tris);
             }
             last = now;
         });
@@ -47,5 +49,6 @@ public sealed class RenderScenario : IScenario
         report.Figure("render.fps", micros.Count / (micros.Sum() / 1e6), "fps");
         report.FrameTimes("render.frame", micros);
         report.Figure("render.draw_calls", drawCalls.Average(), "calls_per_frame");
+        report.Figure("render.triangles", triangles.Average(), "triangles_per_frame");
     }
 }
