@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
@@ -17,13 +18,32 @@ public static class WindowHost
     public const int NoDisplayExitCode = 3;
     const string Title = "Zelk Strike";
 
-    /// <summary>True when an X11 or Wayland display is there to open a window on.</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// True when a display is there to open a window on. The window library reaches the screen through X11, so
+    /// on Linux the display named by DISPLAY is opened once to be sure: a stale or unreachable DISPLAY would
+    /// otherwise crash the window library instead of failing.
+    /// </summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            var d = XOpenDisplay(null);
+            if (d == IntPtr.Zero) return false;
+            XCloseDisplay(d);
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
 
     static int NoDisplay()
     {
-        Console.Error.WriteLine("zelk-strike: no display to open the window on; run headless with --headless, or under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Zelk.Desktop");
+        Console.Error.WriteLine("zelk-strike: no display to open the window on (DISPLAY unset or unreachable); run headless with --headless, or under a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Zelk.Desktop");
         return NoDisplayExitCode;
     }
 
