@@ -63,6 +63,16 @@ public sealed class AiScenario : IScenario
             foreach (var s in director.Soldiers) s.BulletSound = s.GernadeSound = s.DeathSound = null;
             var (micros, bytes) = FrameSampler.Measure(engine, 900, 1800);
             report.Figure("ai.30.alloc_without_sounds", bytes, "bytes_per_frame");
+
+            // And without grenades: what the soldiers and their bullets alone allocate. (A thrown grenade's
+            // bounces and blast go through the physics contact events and re-made bodies, counted above.)
+            foreach (var s in director.Soldiers)
+            {
+                s.grenadeCooldownMin = s.grenadeCooldownMax = 1e6f;
+                s.nextGrenadeTime = 1e6f;
+            }
+            (_, bytes) = FrameSampler.Measure(engine, 600, 1800);
+            report.Figure("ai.30.alloc_soldiers_and_bullets", bytes, "bytes_per_frame");
         }
     }
 }

@@ -255,6 +255,13 @@ public sealed class GameEngine : IDisposable
         catch (Exception e) { Debug.LogException(e, $"'{(c.IsAlive ? c.name : "?")}' ({c.GetType().Name})"); }
     }
 
+    /// <summary>As <see cref="Call(Component, Action{Component})"/>, passing an argument without a closure.</summary>
+    internal void Call<TArg>(Component c, Action<Component, TArg> callback, TArg arg)
+    {
+        try { callback(c, arg); }
+        catch (Exception e) { Debug.LogException(e, $"'{(c.IsAlive ? c.name : "?")}' ({c.GetType().Name})"); }
+    }
+
     static void Safe<TArg>(EngineSystem s, Action<EngineSystem, TArg> callback, TArg arg)
     {
         try { callback(s, arg); }

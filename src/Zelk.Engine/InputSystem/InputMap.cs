@@ -91,5 +91,5 @@ public sealed class InputMap
     /// <summary>The named axis, or null when no such axis exists.</summary>
     public Axis? FindAxis(string name) => axes.TryGetValue(name, out var a) ? a : null;
 
-    internal IEnumerable<KeyValuePair<string, Axis>> AllAxes => axes;
+    internal Dictionary<string, Axis> AllAxes => axes;
 }

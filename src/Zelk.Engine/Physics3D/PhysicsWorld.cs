@@ -537,8 +537,8 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             var comp = list[i];
             if (comp.destroyed || !comp.enabled || comp is Collider || comp is Rigidbody) continue;
-            if (enter) Engine.Call(comp, x => x.OnCollisionEnter(c));
-            else Engine.Call(comp, x => x.OnCollisionExit(c));
+            if (enter) Engine.Call(comp, static (x, a) => x.OnCollisionEnter(a), c);
+            else Engine.Call(comp, static (x, a) => x.OnCollisionExit(a), c);
         }
     }
 
@@ -718,8 +718,8 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             var comp = list[i];
             if (comp.destroyed || !comp.enabled || comp is Collider || comp is Rigidbody) continue;
-            if (enter) Engine.Call(comp, x => x.OnTriggerEnter(other));
-            else Engine.Call(comp, x => x.OnTriggerExit(other));
+            if (enter) Engine.Call(comp, static (x, a) => x.OnTriggerEnter(a), other);
+            else Engine.Call(comp, static (x, a) => x.OnTriggerExit(a), other);
         }
     }
 }

@@ -13,6 +13,8 @@ namespace Zelk.Engine.UI;
 public sealed class EventSystem : EngineSystem
 {
     internal readonly List<Canvas> canvases = [];
+    /// <summary>Scratch list of the top-level canvases, kept so the per-frame UI walk allocates nothing.</summary>
+    internal readonly List<Canvas> rootCanvases = [];
     readonly List<UIItem> items = [];
     readonly Dictionary<int, PointerEventData> pointers = [];
     readonly Dictionary<int, GameObject?> lastHit = [];
@@ -204,7 +206,8 @@ public sealed class EventSystem : EngineSystem
         bool submit = input.Down(KeyCode.Return) || input.Down(KeyCode.JoystickButton0);
         if (dir == Vector2.Zero && !submit) return;
         KeepReachable();
-        bool currentOk = current != null && navigables.Exists(n => n.sel == current);
+        int at = current != null ? NavigableIndex(current) : -1;
+        bool currentOk = at >= 0;
         if (dir != Vector2.Zero)
         {
             if (!currentOk) Select(FirstNavigable());
@@ -219,7 +222,7 @@ public sealed class EventSystem : EngineSystem
         if (!currentOk || !showFocus) return;
         if (submit)
         {
-            var e = new PointerEventData { pointerId = -2, position = navigables.Find(n => n.sel == current).centre, eligibleForClick = true };
+            var e = new PointerEventData { pointerId = -2, position = navigables[at].centre, eligibleForClick = true };
             foreach (var h in Handlers<IPointerClickHandler>(current!.gameObject)) h.OnPointerClick(e);
         }
     }
@@ -235,6 +238,13 @@ public sealed class EventSystem : EngineSystem
             var top = UIGraph.Raycast(items, n.centre)?.gameObject;
             return top == null || First<Selectable>(top) != n.sel;
         });
+    }
+
+    /// <summary>Where a widget stands in this frame's navigable list, or -1 (a loop: no closure per frame).</summary>
+    int NavigableIndex(Selectable s)
+    {
+        for (int i = 0; i < navigables.Count; i++) if (navigables[i].sel == s) return i;
+        return -1;
     }
 
     void Select(Selectable? s)

@@ -14,7 +14,8 @@ internal static class UIGraph
     {
         items.Clear();
         es.navigables.Clear();
-        var roots = new List<Canvas>();
+        var roots = es.rootCanvases;
+        roots.Clear();
         foreach (var c in es.canvases)
         {
             if (c == null || !c.isActiveAndEnabled) continue;
@@ -36,9 +37,9 @@ internal static class UIGraph
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        foreach (var comp in go.components)
         {
-            if (!g.enabled) continue;
+            if (comp is not CanvasGroup g || g.destroyed || !g.enabled) continue;
             if (g.ignoreParentGroups) { alpha = 1; blocks = true; }
             alpha *= Math.Clamp(g.alpha, 0f, 1f);
             blocks &= g.blocksRaycasts;
@@ -63,9 +64,9 @@ internal static class UIGraph
             es.navigables.Add((sel, Vector2.Transform(rect.center, hit)));
         var mask = go.GetComponent<Mask>();
         bool masking = mask != null && mask.enabled;
-        foreach (var g in go.GetComponents<Graphic>())
+        foreach (var comp in go.components)
         {
-            if (!g.enabled) continue;
+            if (comp is not Graphic g || g.destroyed || !g.enabled) continue;
             if (masking && !mask!.showMaskGraphic) continue;
             var col = ColorOps.Mul(g.color, g.stateTint);
             col = col with { a = col.a * alpha };
