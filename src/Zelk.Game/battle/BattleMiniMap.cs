@@ -53,6 +53,28 @@ public class BattleMiniMap : Component
         for (int i = used; i < dots.Count; i++) dots[i].gameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// What the map tells a player about the nearest enemy from <paramref name="from"/>: its spot when it is
+    /// inside the rim, otherwise the rim's edge in its direction. False when no enemy dot is shown.
+    /// </summary>
+    public bool TryNearestEnemyShown(Vector3 from, out Vector3 shown)
+    {
+        shown = from;
+        if (face == null || !face.gameObject.activeInHierarchy) return false;
+        float best = float.MaxValue;
+        foreach (var soldier in FindObjectsOfType<AIController>())
+        {
+            if (soldier.isDead || soldier.aiType != AIType.Enemy) continue;
+            var d = soldier.transform.position - from;
+            d.Y = 0;
+            float dist = d.Length();
+            if (dist >= best || dist < 0.01f) continue;
+            best = dist;
+            shown = from + d / dist * MathF.Min(dist, range);
+        }
+        return best < float.MaxValue;
+    }
+
     Image Dot(int index)
     {
         if (index < dots.Count) return dots[index];

@@ -175,6 +175,7 @@ public sealed class AutoplayBot : Component
     readonly List<Vector3> crumbs = new();
     float nextCrumb;
     Vector3 startPos;
+    BattleMiniMap? miniMap;
 
     float Novelty(Vector3 p)
     {
@@ -211,10 +212,18 @@ public sealed class AutoplayBot : Component
         if (!hasDestination || Vec.Flat(destination - pos).Length() < 2.5f || now > nextRepath + 12f || cornerCount == 0)
         {
             // Of a few walkable points around, go to the one least like where the bot has been:
-            // soldiers come from the parts of the map it has not seen yet.
+            // soldiers come from the parts of the map it has not seen yet. A red dot on the minimap
+            // comes first: walk the way it points, as a player would.
             Vector3 best = pos;
             float bestScore = float.MinValue;
-            for (int attempt = 0; attempt < 10; attempt++)
+            miniMap ??= FindObjectOfType<BattleMiniMap>();
+            if (miniMap != null && miniMap.TryNearestEnemyShown(pos, out var lead) && NavMesh.SamplePosition(lead, out var leadHit, 10f)
+                && Vec.Flat(leadHit.position - pos).Length() > 4f)
+            {
+                best = leadHit.position;
+                bestScore = 0f;
+            }
+            for (int attempt = 0; attempt < 10 && bestScore == float.MinValue; attempt++)
             {
                 float yaw = Random.Range(-180f, 180f);
                 Vector3 probe = pos + Quat.Euler(0f, yaw, 0f).Rotate(Vec.Forward) * Random.Range(20f, 60f);
