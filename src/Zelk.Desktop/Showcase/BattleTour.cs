@@ -12,7 +12,7 @@ namespace Zelk.Desktop.Showcase;
 /// </summary>
 public static class BattleTour
 {
-    public enum Stage { Aim, HitMarker, Zoom, UseIcon, Notice, GrenadeCrate, GrenadeTaken, MedkitBag, MedkitTaken, GunOffer, HealthOffer, HealthVideo, MedkitVideo }
+    public enum Stage { Aim, HitMarker, Zoom, UseIcon, Notice, GrenadeCrate, GrenadeTaken, MedkitBag, MedkitTaken, GunOffer, HealthOffer, HealthVideo, HealthTaken, MedkitVideo }
 
     public const string Prefix = "BattleTour_";
     public const int FirstIndex = 100;

@@ -151,19 +151,29 @@ internal sealed class BattleTourScript : Component
 
             case Stage.HealthOffer:
             case Stage.HealthVideo:
+            case Stage.HealthTaken:
             {
-                if (step++ == 0)
+                if (step == 0)
                 {
                     player.hitPoints = 60f;
                     var pack = FindObjectsOfType<PickableHealth>().FirstOrDefault();
                     if (pack != null) walker.Teleport(Ground(pack.transform.position));
-                    nextStep = stage == Stage.HealthVideo ? Now + 1.5f : float.MaxValue;
-                    return;
+                    nextStep = stage == Stage.HealthOffer ? float.MaxValue : Now + 1.5f;
                 }
-                var take = GameStat.instance?.PickHealthPanel?.transform.Find("Card/Take")
-                    ?? FindByName(GameStat.instance?.PickHealthPanel?.transform, "Take");
-                if (take != null) Press(take.GetComponent<RectTransform>()!, hold: false);
-                nextStep = float.MaxValue;
+                else if (step == 1)
+                {
+                    var take = FindByName(GameStat.instance?.PickHealthPanel?.transform, "Take");
+                    if (take != null) Press(take.GetComponent<RectTransform>()!, hold: false);
+                    // The video runs 10 s before its reward is earned.
+                    nextStep = stage == Stage.HealthTaken ? Now + 11f : float.MaxValue;
+                }
+                else
+                {
+                    // Closes the finished video the way a keyboard player does.
+                    InputState.Current.TapKey(KeyCode.Escape);
+                    nextStep = float.MaxValue;
+                }
+                step++;
                 break;
             }
 

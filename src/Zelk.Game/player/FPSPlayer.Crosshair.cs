@@ -68,6 +68,9 @@ public sealed partial class FPSPlayer
     public AudioClip? enterBulletTimeFx, exitBulletTimeFx;
     public float initialFixedTime = 0.02f;
 
+    // Whether time stood still at the end of the last frame (an ad, a panel or the pause was up).
+    bool timeStoppedLastFrame;
+
     // What the use ray hit last frame; a new use press remembers it as the thing it started on.
     Collider? lastUseHit;
 
@@ -173,6 +176,9 @@ public sealed partial class FPSPlayer
 
     void TogglePause()
     {
+        // Time came back this very frame: the same key press just closed an ad or a panel (Escape closes
+        // them too), and must not pause the battle on top of it.
+        if (Time.timeScale > 0f && timeStoppedLastFrame) return;
         // In a battle the pause key opens the battle's own pause panel.
         var gs = FindObjectOfType<GameStat>();
         if (gs != null && gs.PausePanel != null)
@@ -537,6 +543,7 @@ public sealed partial class FPSPlayer
         Anchor(hitmarkerUiRect, viewport);
         hitmarkerColor = hitmarkerColor.WithAlpha(0.7f);
         if (hitmarkerUiImage != null) hitmarkerUiImage.color = hitmarkerColor;
+        timeStoppedLastFrame = Time.timeScale == 0f;
     }
 
     static void Anchor(RectTransform? rt, Vector2 viewport)

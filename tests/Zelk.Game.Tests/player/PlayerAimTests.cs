@@ -94,6 +94,23 @@ public sealed class PlayerAimTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void The_key_press_that_closes_an_ad_does_not_also_pause()
+    {
+        Time.timeScale = 0f; // a full-screen ad is up
+        Seconds(0.5f);
+        Time.timeScale = 1f; // Escape closed it, and the same press reaches the player
+        keys.TapKey(KeyCode.Escape);
+        e.Step(Dt);
+        Assert.False(player.paused);
+        Assert.Equal(1f, Time.timeScale);
+
+        e.Step(Dt);
+        keys.TapKey(KeyCode.Escape); // a press of its own pauses
+        e.Step(Dt);
+        Assert.True(player.paused);
+    }
+
     /// <summary>A usable health pack straight ahead of the eyes, within reach.</summary>
     static HealthPickup Pack(string name, float z = 1.5f)
     {
