@@ -37,7 +37,9 @@ public class BattleMiniMap : Component
         if (player == null) player = GameObject.FindWithTag("Player")?.transform;
         if (player == null) return;
         float half = face.sizeDelta.X * 0.5f - 8;
-        var heading = Quat.Euler(0, -player.eulerAngles.Y, 0);
+        // The player's body does not turn with the look; the view's heading is the camera's.
+        var view = Camera.main != null ? Camera.main.transform : player;
+        var heading = Quat.Euler(0, -view.eulerAngles.Y, 0);
         int used = 0;
         foreach (var soldier in FindObjectsOfType<AIController>())
         {
