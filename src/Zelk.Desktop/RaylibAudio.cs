@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public RaylibAudio(bool mute)
     {
-        if (mute) { Debug.Log("Sound: muted (--mute)."); return; }
+        if (mute) { Debug.Log("Sound: muted (--mute or \"mute\" in settings.json)."); return; }
         if (!DeviceLikely())
         {
             // Opening the device here would only fill the console with the sound library's complaints.

@@ -9,6 +9,9 @@ namespace Zelk.Desktop;
 /// Feeds the window's keyboard, mouse and first gamepad into the engine once per frame. The left mouse button is
 /// finger 0; with Ctrl or Shift held, the right button is finger 1 (finger 0 stays where it was meanwhile), so two
 /// fingers can be tried with one mouse. While the game locks the cursor the mouse only looks and clicks.
+/// The first gamepad's buttons arrive as JoystickButton0-3 (south, east, west, north face buttons), 4-5 (left and
+/// right shoulder), 6-7 (back, start), 8-9 (stick clicks), 10-13 (D-pad up, down, left, right) and 14-15 (left and
+/// right trigger pulled past half); the sticks and triggers also arrive as analogue axes.
 /// </summary>
 internal sealed class RaylibInput
 {

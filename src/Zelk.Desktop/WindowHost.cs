@@ -74,8 +74,10 @@ public static class WindowHost
             var input = InputState.Of(engine);
             input.clipboardGet = () => GetClipboardText_() ?? "";
             input.clipboardSet = s => SetClipboardText(s ?? "");
-            var audio = new RaylibAudio(o.Mute);
-            AudioSystem.Of(engine).muted = o.Mute;
+            // --mute, or "mute": true in settings.json.
+            bool mute = engine.Settings.GetBool("mute", false);
+            var audio = new RaylibAudio(mute);
+            AudioSystem.Of(engine).muted = mute;
             AudioClip.Preload();
             var scene = new SceneRenderer();
             var ui = new UiRenderer(fonts);
