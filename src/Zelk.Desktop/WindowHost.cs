@@ -20,22 +20,31 @@ public static class WindowHost
 
     /// <summary>
     /// True when a display is there to open a window on. The window library reaches the screen through X11, so
-    /// on Linux the display named by DISPLAY is opened once to be sure: a stale or unreachable DISPLAY would
-    /// otherwise crash the window library instead of failing.
+    /// on Linux the display named by DISPLAY is opened to be sure: a stale or unreachable DISPLAY would otherwise
+    /// crash the window library instead of failing. The test connection stays open until the window has closed:
+    /// an X server whose last client leaves resets itself, and a window opened during that reset fails.
     /// </summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
+        if (probe != IntPtr.Zero) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            var d = XOpenDisplay(null);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
+            probe = XOpenDisplay(null);
+            return probe != IntPtr.Zero;
         }
         catch (DllNotFoundException) { return false; }
         catch (EntryPointNotFoundException) { return false; }
+    }
+
+    static IntPtr probe;
+
+    static void CloseProbe()
+    {
+        if (probe == IntPtr.Zero) return;
+        XCloseDisplay(probe);
+        probe = IntPtr.Zero;
     }
 
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
@@ -149,6 +158,7 @@ public static class WindowHost
             TextMetrics.measureWidth = TextMetrics.Estimate;
         }
         CloseWindow();
+        CloseProbe();
         return code;
     }
 
