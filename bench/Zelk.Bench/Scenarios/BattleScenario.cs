@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Zelk.Engine.Core;
+using Zelk.Game;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+using Zelk.Game.scenes;
+
+namespace Zelk.Bench.Scenarios;
+
+/// <summary>
+/// A whole solo battle as the game plays it: "build" is the battle scene's load (map, walkable surface, player,
+/// panels) for each of the six maps; "frame" and "alloc" are the frames of level 1 of the forest map from the
+/// end of the countdown to the complete panel, fought by the autoplay bot with a fixed seed; "victory_s" is the
+/// game time that took.
+/// </summary>
+public sealed class BattleScenario : IScenario
+{
+    public string Name => "battle";
+    public string Description => "whole solo level (autoplay bot, seed 1): us per frame, bytes per frame, game s to victory; battle scene build ms per map";
+
+    const float Dt = 1f / 60f;
+
+    public void Run(BenchReport report)
+    {
+        var build = new List<double>();
+        // The first pass warms the code up and is not counted.
+        for (int env = -1; env < EnvironmentNames.Count; env++)
+        {
+            string dir = NewDataDir();
+            using (var engine = NewEngine(dir))
+            {
+                GameScenes.Register(engine);
+                GameConfiguration.SetSelectedEnvironment(1, Math.Max(env, 0));
+                long t0 = Stopwatch.GetTimestamp();
+                engine.LoadSceneNow(GameScenes.Forest);
+                engine.Step(Dt);
+                if (env >= 0) build.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+            Directory.Delete(dir, true);
+        }
+        build.Sort();
+        report.Figure("battle.build.median", build[build.Count / 2], "ms_per_map");
+        report.Figure("battle.build.max", build[^1], "ms_per_map");
+
+        string fightDir = NewDataDir();
+        using (var engine = NewEngine(fightDir))
+        {
+            engine.Settings.Set("autoplay", "true");
+            GameBoot.Start(engine, new GameLaunch { StartScene = GameScenes.Forest, Autoplay = true });
+            // The countdown runs with the game stopped; the fight starts when game time runs.
+            for (int i = 0; i < 60 * 20 && (MyNPCWaveManager.instance?.activeEnvironment_Logic == null || Time.timeScale == 0f); i++)
+                engine.Step(Dt);
+            var micros = new List<double>();
+            long allocated = 0;
+            float start = Time.time;
+            GC.Collect();
+            var stat = GameStat.instance;
+            for (int i = 0; i < 60 * 600 && stat != null && !(stat.CompletePanel?.activeSelf ?? false); i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step(Dt);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                micros.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            }
+            bool won = stat?.CompletePanel?.activeSelf ?? false;
+            report.FrameTimes("battle.frame", micros);
+            report.Figure("battle.alloc", micros.Count > 0 ? (double)allocated / micros.Count : 0, "bytes_per_frame");
+            report.Figure("battle.victory_s", Time.time - start, "s");
+            report.Figure("battle.won", won ? 1 : 0, "bool");
+            report.Figure("battle.reward", MyNPCWaveManager.instance?.PaidReward ?? 0, "coins");
+        }
+        Directory.Delete(fightDir, true);
+    }
+
+    static string NewDataDir() => Directory.CreateTempSubdirectory("zelk-bench-battle").FullName;
+
+    static GameEngine NewEngine(string dir)
+    {
+        var engine = new GameEngine(new EngineOptions { DataDir = dir, Seed = 1, LogToConsole = false });
+        engine.MakeProcessCurrent();
+        return engine;
+    }
+}
