@@ -100,9 +100,15 @@ internal sealed class BattleTourScript : Component
 
             case Stage.Notice:
             {
-                // Walks into the map's coin packs one after another.
+                // Walks into the map's coin packs one after another; once they are all taken, into fresh
+                // ones dropped on the open road.
                 var coins = FindObjectsOfType<PickupCoins>();
                 if (coins.Length > 0) walker.Teleport(Ground(coins[0].transform.position));
+                else
+                {
+                    walker.Teleport(new Vector3(0f, 0.05f, -30f));
+                    PickupPlacement.CoinPack(new GameObject("TourCoins").transform, new Vector3(0f, 0f, -30f));
+                }
                 nextStep = Now + 1.6f;
                 break;
             }

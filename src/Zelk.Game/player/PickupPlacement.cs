@@ -37,6 +37,8 @@ public static class PickupPlacement
         var taken = new List<Vector3>();
         foreach (var go in layout.healthPacks.Concat(layout.ammoBoxes).Concat(layout.giftBoxes)) taken.Add(go.transform.position);
         foreach (var offered in layout.root.GetComponentsInChildren<PickableHealth>(true)) taken.Add(offered.transform.position);
+        // Doors first: a closed doorway is no place for a pickup.
+        foreach (var door in AddDoors(root)) taken.Add(door.transform.TransformPoint(new Vector3(DoorWidth / 2f, 0f, 0f)));
         Vector3? Spot(Vector3 near, float radius)
         {
             var at = FreeSpotNear(layout, near, radius, taken);
@@ -68,7 +70,6 @@ public static class PickupPlacement
         if (Spot(new Vector3(-h * 0.4f, 0, -h * 0.25f), 4f) is Vector3 m1) Medkit(supplies, m1);
         if (Spot(new Vector3(h * 0.4f, 0, h * 0.4f), 4f) is Vector3 m2) Medkit(supplies, m2);
 
-        AddDoors(root);
         AddStoryProps(root, layout);
     }
 
@@ -275,7 +276,7 @@ public static class PickupPlacement
     /// Closes the north doorway of every building with a door that swings inwards once the player walks up
     /// to it. The south doorway stays open, so every building can always be entered.
     /// </summary>
-    public static void AddDoors(Transform root)
+    public static List<GameObject> AddDoors(Transform root)
     {
         var doors = new List<(Transform building, Vector3 at)>();
         for (int i = 0; i < root.childCount; i++)
@@ -288,13 +289,15 @@ public static class PickupPlacement
                 if (part.gameObject.name.StartsWith("Lintel", StringComparison.Ordinal) && part.localPosition.Z > 0f) doors.Add((b, part.localPosition));
             }
         }
-        foreach (var (b, lintel) in doors) Door(b, new Vector3(0f, 0f, lintel.Z));
+        return doors.Select(d => Door(d.building, new Vector3(0f, 0f, d.at.Z))).ToList();
     }
+
+    public const float DoorWidth = 2.3f;
 
     /// <summary>A door in a 2.4 m doorway centred on <paramref name="doorway"/> (building-local, on the ground).</summary>
     public static GameObject Door(Transform building, Vector3 doorway)
     {
-        const float width = 2.3f, height = 2.65f, thick = 0.12f;
+        const float width = DoorWidth, height = 2.65f, thick = 0.12f;
         var hinge = new GameObject("Door") { tag = "Door" };
         hinge.transform.SetParent(building, false);
         hinge.transform.localPosition = doorway + new Vector3(-width / 2f, 0f, 0f);

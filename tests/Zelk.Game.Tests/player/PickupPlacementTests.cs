@@ -28,8 +28,10 @@ public sealed class PickupPlacementTests
         Assert.Equal(2, root.GetComponentsInChildren<PickableGun>(true).Length);
         Assert.NotEmpty(root.GetComponentsInChildren<DoorOpener>(true));
 
-        // What the placement adds keeps clear of the map's own pickups, its gift boxes and each other.
-        var mapOwn = layout.healthPacks.Concat(layout.ammoBoxes).Concat(layout.giftBoxes).Select(g => g.transform.position).ToList();
+        // What the placement adds keeps clear of the map's own pickups, its gift boxes, the closed doorways
+        // and each other.
+        var doorways = root.GetComponentsInChildren<DoorOpener>(true).Select(d => d.transform.TransformPoint(new Vector3(PickupPlacement.DoorWidth / 2f, 0f, 0f)));
+        var mapOwn = layout.healthPacks.Concat(layout.ammoBoxes).Concat(layout.giftBoxes).Select(g => g.transform.position).Concat(doorways).ToList();
         var added = root.GetComponentsInChildren<PickupCoins>(true).Select(c => c.transform.position)
             .Concat(root.GetComponentsInChildren<AmmoPickup>(true).Select(c => c.transform.position))
             .Concat(health.Where(h => h.CompareTag("Usable")).Select(h => h.transform.position))
