@@ -96,6 +96,17 @@ public class MyNPCWaveManager : Component
         if (ReferenceEquals(current, this)) instance = null;
     }
 
+    public override void OnEnable() => AIController.OnAIDied += CharacterRemoved;
+
+    public override void OnDisable() => AIController.OnAIDied -= CharacterRemoved;
+
+    /// <summary>An enemy leaves the battle's combatants: in a solo battle the enemy-down cue and a top-up follow.</summary>
+    void CharacterRemoved(AIController soldier)
+    {
+        if (instance != this || soldier.aiType != AIType.Enemy) return;
+        if (GameConfiguration.GetSelectedMode() == 1) Check_If_Enemy_Killed();
+    }
+
     public override void Start()
     {
         if (instance != this) return;

@@ -63,6 +63,28 @@ public class SoloLevelTests
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
         Assert.True(GameConfiguration.isComingFromGamePlay);
     }
+
+    [Fact]
+    public void An_enemy_down_in_a_solo_battle_stops_the_opening_wave_and_tops_up_instead()
+    {
+        using var e = GameTestEngine.Create();
+        GameConfiguration.ResetProcessFlags();
+        BattleSetup.requestedMode = Mode.SINGLE;
+        GameConfiguration.SetSelectedEnvironment(1, 0);
+        e.LoadSceneNow("GamePlay_Forest");
+        e.Step(GameTestEngine.Dt);
+        Component.FindObjectOfType<FPSPlayer>()!.invulnerable = true;
+        var manager = MyNPCWaveManager.instance!;
+        Assert.True(BattleTables.ForEnvironment(0).enemiesAtStart >= 3);
+
+        Assert.True(e.StepUntil(() => manager.totalEnemies_Spawned == 1, 60 * 10));
+        var first = Component.FindObjectsOfType<AIController>().Single(s => s.aiType == AIType.Enemy);
+        first.TakeDamage(10000, first.transform.position, Vector3.Zero, false, true);
+        // The death brings one enemy, the enemy-down call another; the rest of the opening wave never comes.
+        e.StepFrames(60 * 10);
+        Assert.Equal(3, manager.totalEnemies_Spawned);
+        Assert.Equal(1, manager.RemainingEnimies);
+    }
 }
 
 public class TeamBattleSceneTests
