@@ -9,8 +9,8 @@ namespace Zelk.Bench.Scenarios;
 /// <summary>
 /// The player's aim and pickup work on an armed battle map, headless and without soldiers: the player stands
 /// at a gun on the ground (the use ray finds it and picks its icon every frame), toggles the zoom now and
-/// then and keeps getting pickup notices. "player_aim" is that frame minus the same world with the player's
-/// per-frame aim step switched off. "arm" is the one-off cost of arming a map with its pickups.
+/// then and keeps getting pickup notices. "at_usable_over_sky" is that frame minus the same world with the
+/// player looking at the empty sky. "arm" is the one-off cost of arming a map with its pickups.
 /// </summary>
 public sealed class StateScenario : IScenario
 {
@@ -67,11 +67,15 @@ public sealed class StateScenario : IScenario
             report.Figure("state.alloc", bytes, "bytes_per_frame");
             report.Figure("state.icon_shown", rig.player!.crosshairTextureState ? 1 : 0, "bool");
 
-            rig.player.enabled = false;
-            var (idle, idleBytes) = FrameSampler.Measure(engine, 60, 3000);
-            idle.Sort();
-            report.Figure("state.player_aim.alloc", bytes - idleBytes, "bytes_per_frame");
-            report.Figure("state.player_aim.median", micros[micros.Count / 2] - idle[idle.Count / 2], "us");
+            // The same world with the player looking up at the empty sky: no use-ray hit, no icon, no
+            // companion command target. The difference is what standing at a usable thing costs the frame.
+            look.transform.rotation = Quat.LookRotation(new Vector3(0f, 1f, 0.3f));
+            rig.look.SetLookRotationFromTransform(look.transform);
+            var (sky, skyBytes) = FrameSampler.Measure(engine, 60, 3000);
+            sky.Sort();
+            report.Figure("state.sky.median", sky[sky.Count / 2], "us");
+            report.Figure("state.at_usable_over_sky.median", micros[micros.Count / 2] - sky[sky.Count / 2], "us");
+            report.Figure("state.at_usable_over_sky.alloc", bytes - skyBytes, "bytes_per_frame");
         }
     }
 
