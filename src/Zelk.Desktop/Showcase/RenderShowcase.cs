@@ -39,8 +39,8 @@ public static class RenderShowcase
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60;
-        camGo.transform.position = new Vector3(0, 6, -30);
-        camGo.transform.rotation = Quat.Euler(10, 0, 0);
+        camGo.transform.position = new Vector3(0, 4, -14);
+        camGo.transform.rotation = Quat.Euler(8, 0, 0);
 
         Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), new Color(0.36f, 0.47f, 0.28f), true);
         Color[] palette = [new(0.62f, 0.55f, 0.45f), new(0.5f, 0.45f, 0.4f), new(0.7f, 0.66f, 0.58f), new(0.45f, 0.36f, 0.26f), new(0.55f, 0.6f, 0.62f)];
