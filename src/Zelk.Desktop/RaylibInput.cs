@@ -29,11 +29,11 @@ internal sealed class RaylibInput
     static readonly KeyCode[] Repeating = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow];
 
     static readonly Dictionary<int, KeyCode> CodeOf = Keys.ToDictionary(k => (int)k.key, k => k.code);
+    static readonly Dictionary<KeyCode, KeyboardKey> KeyOf = Keys.ToDictionary(k => k.code, k => k.key);
 
     bool finger0, finger1, focused = true, locked, firstLockedFrame, minimised;
-    /// <summary>Return is held as part of Alt+Enter: the game does not see it until it is let go.</summary>
-    bool swallowReturn;
-    readonly List<int> pressed = [];
+    readonly KeyChords chords = new();
+    readonly List<KeyCode> pressed = [];
 
     static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -59,24 +59,22 @@ internal sealed class RaylibInput
     }
 
     /// <summary>
-    /// The window's own keys: Alt+Enter toggles full screen. Call once per frame before reading the window size;
-    /// the Return of that chord is kept from the game, so it does not also submit the selected menu button.
+    /// The window's own keys: Alt+Enter toggles full screen. Call once per frame before reading the window size.
     /// </summary>
     public void WindowKeys()
     {
         // The window's queue of this frame's presses also holds keys pressed and let go between two frames.
         pressed.Clear();
-        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) pressed.Add(k);
-        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)
-            || pressed.Contains((int)KeyboardKey.LeftAlt) || pressed.Contains((int)KeyboardKey.RightAlt);
-        if (alt && pressed.Contains((int)KeyboardKey.Enter))
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (CodeOf.TryGetValue(k, out var code)) pressed.Add(code);
+        if (chords.Update(pressed, IsDown))
         {
             ToggleFullscreen();
             Debug.LogDebug(IsWindowFullscreen() ? "full screen on" : "full screen off");
-            swallowReturn = true;
         }
-        else if (swallowReturn && !IsKeyDown(KeyboardKey.Enter)) swallowReturn = false;
     }
+
+    static bool IsDown(KeyCode code) => KeyOf.TryGetValue(code, out var key) && IsKeyDown(key);
 
     /// <summary>Feeds this frame's input; call once per frame before stepping the engine.</summary>
     public void Feed(GameEngine engine, int height)
@@ -111,12 +109,8 @@ internal sealed class RaylibInput
             else if (!s.cursorVisible && !IsCursorHidden()) HideCursor();
         }
 
-        foreach (var (code, key) in Keys) s.SetKey(code, IsKeyDown(key) && !(swallowReturn && code == KeyCode.Return));
-        // A key pressed and let go between two frames (a quick tap at a low frame rate) is not down any more;
-        // it counts as a tap.
-        foreach (int k in pressed)
-            if (CodeOf.TryGetValue(k, out var code) && !IsKeyDown((KeyboardKey)k) && !(swallowReturn && code == KeyCode.Return))
-                s.TapKey(code);
+        foreach (var (code, key) in Keys) s.SetKey(code, chords.Held(code, IsKeyDown(key)));
+        foreach (var code in chords.Taps(pressed, IsDown)) s.TapKey(code);
         pressed.Clear();
 
         var raw = GetMousePosition();
