@@ -392,8 +392,8 @@ public static class BattleUiBuilder
         stat.zoomImage = zoom.gameObject;
         zoom.gameObject.SetActive(false);
 
-        // Pickup notice.
-        var notice = Panel(r, "OnPickupShow", Bottom, new Vector2(0, 150), new Vector2(360, 54), Sprite.Panel("Notice", 27, new Color(0.1f, 0.12f, 0.2f, 0.9f), new Color(0.05f, 0.06f, 0.1f, 0.9f), 2, GreenTop));
+        // Pickup notice: part of the HUD, so a result panel or offer opening over it covers it.
+        var notice = Panel(stat.MainUi != null ? stat.MainUi.transform : r, "OnPickupShow", Bottom, new Vector2(0, 150), new Vector2(360, 54), Sprite.Panel("Notice", 27, new Color(0.1f, 0.12f, 0.2f, 0.9f), new Color(0.05f, 0.06f, 0.1f, 0.9f), 2, GreenTop));
         stat.CollectedText = Label(notice.transform, "CollectedText", "", 26, Center, Vector2.Zero, new Vector2(340, 48), Color.white, TextAnchor.MiddleCenter, true);
         stat.onPickupShow = notice.gameObject;
         notice.gameObject.SetActive(false);

@@ -26,6 +26,29 @@ public class BattlePanelLayoutTests
         return string.Join("/", names);
     }
 
+    static void DrawOrder(Transform t, List<GameObject> into)
+    {
+        into.Add(t.gameObject);
+        for (int i = 0; i < t.childCount; i++) DrawOrder(t.GetChild(i), into);
+    }
+
+    [Fact]
+    public void Pickup_notices_are_drawn_under_the_result_panels_and_offers()
+    {
+        using var e = GameTestEngine.Create();
+        GameConfiguration.ResetProcessFlags();
+        BattleSetup.requestedMode = Mode.SINGLE;
+        e.LoadSceneNow("GamePlay_Forest");
+        e.Step(GameTestEngine.Dt);
+        var stat = GameStat.instance!;
+        var order = new List<GameObject>();
+        DrawOrder(stat.transform, order);
+        int notice = order.IndexOf(stat.onPickupShow!);
+        Assert.True(notice >= 0);
+        foreach (var panel in new[] { stat.CompletePanel, stat.FailPanel, stat.RevivePanel, stat.TimeOutPanel, stat.PausePanel, stat.victoryPanel, stat.PickHealthPanel, stat.PickGunPanel })
+            Assert.True(order.IndexOf(panel!) > notice, panel!.name + " is drawn under the pickup notice");
+    }
+
     [Fact]
     public void Every_battle_panel_keeps_its_texts_clear_of_its_buttons()
     {

@@ -140,7 +140,10 @@ public class ResultFlowTests
         }
         Assert.Equal((0, 0), (GameStat.myPoints, GameStat.oponentsPoints));
         Assert.True(f.stat.loadingScreen!.activeSelf);
-        f.StepSeconds(7.2f);
+        // Taken before the stats strip came up: the strip stays away behind the loading screen.
+        f.StepSeconds(1.5f);
+        Assert.False(f.stat.StatsPanel!.activeSelf);
+        f.StepSeconds(5.7f);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         Assert.Equal(comingFromGamePlay, GameConfiguration.isComingFromGamePlay);
     }
