@@ -65,6 +65,23 @@ internal static class IconPainter
             case IconKind.Sniper:
                 Box(-0.5f, -0.02f, 1f, 0.1f, c); RBox(-0.22f, 0.1f, 0.4f, 0.12f, 0.05f, c);
                 Poly(c, V(-0.5f, 0.08f), V(-0.3f, 0.08f), V(-0.34f, -0.28f), V(-0.5f, -0.28f)); break;
+            case IconKind.Rifle:
+                Poly(c, V(-0.5f, 0.06f), V(-0.26f, 0.08f), V(-0.26f, -0.06f), V(-0.5f, -0.14f)); Box(-0.28f, -0.04f, 0.5f, 0.14f, c);
+                Box(0.2f, -0.02f, 0.18f, 0.1f, c); Box(0.36f, 0.02f, 0.14f, 0.04f, c); Box(-0.1f, 0.1f, 0.14f, 0.05f, c);
+                Poly(c, V(0f, -0.04f), V(0.1f, -0.04f), V(0.14f, -0.3f), V(0.04f, -0.32f)); Poly(c, V(-0.18f, -0.04f), V(-0.1f, -0.04f), V(-0.14f, -0.24f), V(-0.22f, -0.24f)); break;
+            case IconKind.Shotgun:
+                Poly(c, V(-0.5f, 0.02f), V(-0.24f, 0.06f), V(-0.24f, -0.06f), V(-0.5f, -0.16f)); Box(-0.26f, -0.04f, 0.28f, 0.12f, c);
+                Box(0f, 0.03f, 0.5f, 0.05f, c); Box(0f, -0.03f, 0.42f, 0.05f, dark); RBox(0.06f, -0.07f, 0.2f, 0.11f, 0.02f, c);
+                Poly(c, V(-0.2f, -0.04f), V(-0.12f, -0.04f), V(-0.16f, -0.2f), V(-0.24f, -0.2f)); break;
+            case IconKind.Smg:
+                RBox(-0.28f, -0.04f, 0.5f, 0.16f, 0.03f, c); Box(0.22f, 0.02f, 0.16f, 0.06f, c); Box(-0.46f, 0.04f, 0.2f, 0.05f, c); Box(-0.48f, -0.1f, 0.05f, 0.19f, c);
+                Poly(c, V(0.02f, -0.04f), V(0.11f, -0.04f), V(0.1f, -0.4f), V(0.01f, -0.4f)); Poly(c, V(-0.16f, -0.04f), V(-0.07f, -0.04f), V(-0.1f, -0.26f), V(-0.19f, -0.26f)); break;
+            case IconKind.Lmg:
+                Poly(c, V(-0.5f, 0.04f), V(-0.28f, 0.06f), V(-0.28f, -0.06f), V(-0.5f, -0.12f)); Box(-0.3f, -0.06f, 0.46f, 0.16f, c); Box(0.16f, 0f, 0.34f, 0.05f, c);
+                RBox(-0.12f, -0.26f, 0.2f, 0.2f, 0.03f, dark); Box(-0.08f, 0.1f, 0.14f, 0.04f, c); g.Line(V(0.36f, 0f), V(0.3f, -0.26f), 0.04f, c); g.Line(V(0.36f, 0f), V(0.44f, -0.26f), 0.04f, c); break;
+            case IconKind.Launcher:
+                Box(-0.5f, -0.05f, 0.66f, 0.12f, c); Poly(c, V(0.14f, -0.09f), V(0.3f, -0.12f), V(0.5f, 0.01f), V(0.3f, 0.14f), V(0.14f, 0.11f));
+                Poly(c, V(-0.16f, -0.05f), V(-0.08f, -0.05f), V(-0.12f, -0.24f), V(-0.2f, -0.24f)); Box(-0.05f, 0.07f, 0.08f, 0.08f, dark); break;
             case IconKind.Knife: Poly(c, V(-0.1f, -0.05f), V(0.5f, 0.12f), V(-0.1f, 0.12f)); RBox(-0.48f, -0.06f, 0.36f, 0.18f, 0.06f, dark); break;
             case IconKind.Grenade:
                 g.Circle(V(0, -0.08f), 0.36f, c); Box(-0.12f, 0.22f, 0.24f, 0.12f, dark);

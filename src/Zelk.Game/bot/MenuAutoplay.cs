@@ -13,15 +13,29 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds between taps, so every screen is on view for a moment.</summary>
     public float tapInterval = 0.8f;
 
-    /// <summary>With the setting "autoplayTour" the first menu visit also opens every side screen once.</summary>
+    /// <summary>
+    /// With the setting "autoplayTour" the first menu visit also opens every side screen once: on the title
+    /// screen the settings, squad, quit and free-coins windows; in the armory a locked weapon; on the mode
+    /// screen the team and zombie tabs before going back to the solo levels.
+    /// </summary>
     readonly Queue<string> tour = new();
+    readonly Queue<string> armoryTour = new();
+    readonly Queue<string> modeTour = new();
+
+    /// <summary>Unscaled seconds after which a way out that did not leave the battle is tried again.</summary>
+    public float wayOutRetrySeconds = 8f;
 
     public override void Awake()
     {
         tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval));
         if (Settings.GetBool("autoplayTour"))
+        {
             foreach (var n in new[] { "SettingsButton", "SquadButton", "Squad_Cobra", "BuyButton", "BackButton", "QuitButton", "FreeCoinsButton" })
                 tour.Enqueue(n);
+            armoryTour.Enqueue("Tile_SMG_MP5");
+            foreach (var n in new[] { "TabTEAM", "TabZOMBIE", "TabSOLO" })
+                modeTour.Enqueue(n);
+        }
     }
 
     /// <summary>Battles won so far; every third one goes home instead of to the next level.</summary>
@@ -29,20 +43,24 @@ public sealed class MenuAutoplay : Component
     public int taps;
 
     static MenuAutoplay? current;
+    static GameEngine? currentEngine;
     const int FingerId = 7;
     float nextTap;
     bool fingerDown;
     string lastScene = "";
     readonly List<Button> visible = new();
     bool wayOutTaken;
+    float wayOutAt;
 
     /// <summary>Starts the driver once per run when the game was launched with --autoplay.</summary>
     public static void EnsureRunning()
     {
-        if (current != null || GameLaunch.Current?.Autoplay != true) return;
+        // One driver per engine: a driver left behind by an earlier engine (tests) does not count.
+        if ((current != null && ReferenceEquals(currentEngine, GameEngine.Current)) || GameLaunch.Current?.Autoplay != true) return;
         var go = new GameObject("MenuAutoplay");
         DontDestroyOnLoad(go);
         current = go.AddComponent<MenuAutoplay>();
+        currentEngine = GameEngine.Current;
     }
 
     public override void OnDestroy()
@@ -72,6 +90,19 @@ public sealed class MenuAutoplay : Component
         nextTap = Time.unscaledTime + tapInterval;
     }
 
+    /// <summary>
+    /// True when a finger at the button's centre would land on it: nothing drawn above it (an ad that has
+    /// not yet offered its close button, a window) takes the touch.
+    /// </summary>
+    static bool Reachable(Button b)
+    {
+        var r = b.GetComponent<RectTransform>()!.screenRect;
+        var hit = EventSystem.current.RaycastTopmost(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        for (var t = hit != null ? hit.transform : null; t != null; t = t.parent)
+            if (t.gameObject == b.gameObject) return true;
+        return false;
+    }
+
     Button? Choose(string scene)
     {
         CollectVisible();
@@ -92,19 +123,26 @@ public sealed class MenuAutoplay : Component
         var menu = MainMenuController.instance;
         if (menu == null) return null;
         if (menu.LoadingScreenObj != null && menu.LoadingScreenObj.activeInHierarchy) return null;
-        while (tour.Count > 0)
-        {
-            var stop = Named(tour.Dequeue());
-            if (stop != null) return stop;
-        }
+        if (NextStop(tour) is { } stop) return stop;
         if (menu.modeSelectionPanel != null && menu.modeSelectionPanel.activeInHierarchy)
         {
             // Pick the next open level of the map (the screen selects it already), then deploy.
-            return Named("NextButton");
+            return NextStop(modeTour) ?? Named("NextButton");
         }
         if (menu.GunSelection != null && menu.GunSelection.activeInHierarchy)
-            return Under("GunSelection", "SelectButton") ?? FirstTile();
+            return NextStop(armoryTour) ?? Under("GunSelection", "SelectButton") ?? FirstTile();
         if (menu.MainMenuPanel != null && menu.MainMenuPanel.activeInHierarchy) return Named("PlayButton");
+        return null;
+    }
+
+    /// <summary>The next stop of a tour that is on the screen; stops not on view are dropped.</summary>
+    Button? NextStop(Queue<string> stops)
+    {
+        while (stops.Count > 0)
+        {
+            var stop = Named(stops.Dequeue());
+            if (stop != null) return stop;
+        }
         return null;
     }
 
@@ -121,18 +159,25 @@ public sealed class MenuAutoplay : Component
         // for the next scene.
         foreach (var name in new[] { "NoThanks", "Leave", "GiveUp" })
             if (Named(name) is { } b) return b;
-        if (wayOutTaken) return null;
+        // A way out whose scene load never came (the tap was lost) is taken again after a while.
+        if (wayOutTaken && Time.unscaledTime < wayOutAt + wayOutRetrySeconds) return null;
         var next = Named("Next");
         var home = Named("Home");
         var restart = Named("Restart");
         Button? choice;
         if (next != null)
         {
-            battlesLeft++;
-            choice = battlesLeft % 3 == 0 && home != null ? home : next;
+            // Every third won battle goes home instead of on to the next level.
+            bool goHome = (battlesLeft + 1) % 3 == 0 && home != null;
+            choice = goHome ? home : next;
+            if (choice != null && !wayOutTaken) battlesLeft++;
         }
         else choice = home ?? restart;
-        if (choice != null) wayOutTaken = true;
+        if (choice != null)
+        {
+            wayOutTaken = true;
+            wayOutAt = Time.unscaledTime;
+        }
         return choice;
     }
 
@@ -140,7 +185,7 @@ public sealed class MenuAutoplay : Component
     {
         visible.Clear();
         foreach (var b in FindObjectsOfType<Button>())
-            if (b.isActiveAndEnabled && b.IsInteractable() && OnScreen(b)) visible.Add(b);
+            if (b.isActiveAndEnabled && b.IsInteractable() && OnScreen(b) && Reachable(b)) visible.Add(b);
     }
 
     static bool OnScreen(Button b)
@@ -184,6 +229,6 @@ public sealed class MenuAutoplay : Component
         Input.state.TouchBegin(FingerId, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
         fingerDown = true;
         taps++;
-        Debug.Log($"autoplay: tap {b.name} in {SceneManager.GetActiveScene().name}");
+        Debug.Log($"autoplay: tap {b.name} in {SceneManager.GetActiveScene().name} (frame {Time.frameCount})");
     }
 }

@@ -98,8 +98,11 @@ public static class ArmoryScreen
     public static IconKind IconFor(string kind) => kind switch
     {
         "sniper" => IconKind.Sniper,
-        "launcher" => IconKind.Lightning,
-        "lmg" => IconKind.Ammo,
+        "launcher" => IconKind.Launcher,
+        "lmg" => IconKind.Lmg,
+        "rifle" => IconKind.Rifle,
+        "shotgun" => IconKind.Shotgun,
+        "smg" => IconKind.Smg,
         _ => IconKind.Gun,
     };
 }

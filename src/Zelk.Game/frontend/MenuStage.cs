@@ -73,11 +73,15 @@ public sealed class MenuStage
         s.weaponView.transform.position = new Vector3(0.05f, 1.3f, -2.2f);
         var table = new GameObject("Turntable");
         table.transform.SetParent(s.weaponView.transform, false);
-        table.AddComponent<MenuIdle>().turnSpeed = 40f;
-        table.transform.localRotation = Quat.Euler(0, 30f, 0);
+        var idle = table.AddComponent<MenuIdle>();
+        idle.swingAngle = 28f;
+        table.transform.localRotation = Quat.Euler(0, 18f, 0);
         for (int i = 0; i < weapons.Count; i++)
         {
-            var m = WeaponModel.Build(table.transform, weapons.weaponsList[i].weaponDisplayName, weapons.weaponsList[i].weaponDisplayIcon, weapons.weaponsList[i].weaponDisplayIcon == "pistol" ? 2.4f : 1.5f);
+            // Every weapon is scaled to about the same length, so it fits between the tiles and the details.
+            string kind = weapons.weaponsList[i].weaponDisplayIcon;
+            float length = kind == "pistol" ? 0.62f : 0.82f;
+            var m = WeaponModel.Build(table.transform, weapons.weaponsList[i].weaponDisplayName, kind, length / WeaponModel.Length(kind));
             m.SetActive(i == 0);
             s.weaponModels.Add(m);
         }

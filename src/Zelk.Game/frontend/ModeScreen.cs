@@ -18,6 +18,9 @@ public static class ModeScreen
     /// <summary>Completed levels (all maps together) that open each map.</summary>
     public static readonly int[] LevelsToUnlock = { 0, 2, 5, 9, 14 };
 
+    /// <summary>The lower panels stand clear of the banner strip along the bottom edge.</summary>
+    const float BottomMargin = 58;
+
     public static string MapTitle(int env) => env >= 0 && env < Titles.Length ? Titles[env] : "MAP " + (env + 1);
 
     public static void Build(MenuRefs r)
@@ -89,15 +92,39 @@ public static class ModeScreen
         levelMap.ProgressBars = bars;
         levelMap.LevelsToUnlockEnvironment = LevelsToUnlock;
 
-        // Zombie variants.
-        var zrow = MenuUi.Node(p.transform, "ZombieModes", MenuUi.Top, new Vector2(0, -180), new Vector2(760, 300));
+        // Zombie variants: the city across the top, the two modes where the level list sits for solo maps.
+        var zrow = MenuUi.Fill(p.transform, "ZombieModes");
         tabs.zombieRow = zrow;
-        tabs.survivalMark = ZombieCard(zrow.transform, "Survival", "SURVIVAL", "Hold out against endless waves", -190, () => tabs.ChooseZombie(false), IconKind.Skull);
-        tabs.bossMark = ZombieCard(zrow.transform, "Boss", "BOSS FIGHT", "Bring down the zombie boss", 190, () => tabs.ChooseZombie(true), IconKind.Trophy);
+        var city = MenuUi.Node(zrow.transform, "ZombieCity", MenuUi.Top, new Vector2(0, -180), new Vector2(1200, 180));
+        MenuUi.AddImage(city, Sprite.Panel("ZombieCity", 18, Palettes[5].top, Palettes[5].bottom, 2, new Color(1, 1, 1, 0.25f), 6));
+        var cityArt = MenuUi.Node(city.transform, "Art", MenuUi.Left, new Vector2(40, 0), new Vector2(120, 120));
+        MenuUi.AddImage(cityArt, Sprite.Icon("Art", IconKind.Skull, new Color(0.92f, 1f, 0.82f)));
+        var cityTitle = MenuUi.Label(city.transform, "Name", Titles[5], 44, Color.white, MenuUi.Left, new Vector2(190, 26), new Vector2(900, 60), TextAnchor.MiddleLeft, bold: true);
+        cityTitle.outlineWidth = 2;
+        MenuUi.Label(city.transform, "Line", "The city has fallen. Hold out against the horde, or hunt down its boss.", 24, MenuUi.TextLight, MenuUi.Left, new Vector2(190, -30), new Vector2(980, 40), TextAnchor.MiddleLeft);
+        var variants = MenuUi.Panel(zrow.transform, "Variants", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
+        MenuUi.Label(variants.transform, "Title", "MODE", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
+        tabs.survivalMark = ZombieCard(variants.transform, "Survival", "SURVIVAL", "Endless waves", -176, () => tabs.ChooseZombie(false), IconKind.Skull);
+        tabs.bossMark = ZombieCard(variants.transform, "Boss", "BOSS FIGHT", "Bring down the boss", 176, () => tabs.ChooseZombie(true), IconKind.Trophy);
         zrow.SetActive(false);
 
+        // The equipped squad, shown under the team maps.
+        var squadInfo = MenuUi.Panel(p.transform, "TeamSquad", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
+        tabs.teamPanel = squadInfo;
+        MenuUi.Label(squadInfo.transform, "Title", "YOUR SQUAD", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
+        tabs.squadName = MenuUi.Label(squadInfo.transform, "Name", "", 34, Color.white, MenuUi.TopLeft, new Vector2(22, -56), new Vector2(420, 46), TextAnchor.MiddleLeft, bold: true);
+        MenuUi.Label(squadInfo.transform, "Line", "Three soldiers fight beside you", 20, MenuUi.TextDim, MenuUi.TopRight, new Vector2(-22, -60), new Vector2(360, 40), TextAnchor.MiddleRight);
+        tabs.squadBars = new[]
+        {
+            MenuUi.Bar(squadInfo.transform, "Health", "HEALTH", MenuUi.TopLeft, new Vector2(22, -120), 320, new Color(0.35f, 0.85f, 0.4f)),
+            MenuUi.Bar(squadInfo.transform, "Damage", "DAMAGE", MenuUi.TopLeft, new Vector2(378, -120), 320, new Color(1f, 0.4f, 0.3f)),
+            MenuUi.Bar(squadInfo.transform, "FireRate", "FIRE RATE", MenuUi.TopLeft, new Vector2(22, -190), 320, new Color(0.95f, 0.75f, 0.25f)),
+            MenuUi.Bar(squadInfo.transform, "Accuracy", "ACCURACY", MenuUi.TopLeft, new Vector2(378, -190), 320, new Color(0.3f, 0.65f, 1f)),
+        };
+        squadInfo.SetActive(false);
+
         // Levels of the chosen map.
-        var levels = MenuUi.Panel(p.transform, "LevelSelection", MenuUi.BottomLeft, new Vector2(24, 24), new Vector2(720, 270));
+        var levels = MenuUi.Panel(p.transform, "LevelSelection", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
         r.levelPanel = levels;
         tabs.levelPanel = levels;
         MenuUi.Label(levels.transform, "Title", "LEVELS", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
@@ -128,7 +155,7 @@ public static class ModeScreen
         }
 
         // Summary and deploy.
-        var side = MenuUi.Panel(p.transform, "Briefing", MenuUi.BottomRight, new Vector2(-24, 24), new Vector2(470, 270));
+        var side = MenuUi.Panel(p.transform, "Briefing", MenuUi.BottomRight, new Vector2(-24, BottomMargin), new Vector2(470, 270));
         MenuUi.Label(side.transform, "Title", "BRIEFING", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
         tabs.summary = MenuUi.Label(side.transform, "Summary", "", 24, Color.white, MenuUi.Top, new Vector2(0, -62), new Vector2(430, 60), TextAnchor.MiddleCenter, bold: true);
         MenuUi.Button(side.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.BottomLeft, new Vector2(20, 20), new Vector2(160, 72), () =>
@@ -147,7 +174,7 @@ public static class ModeScreen
 
     static GameObject ZombieCard(Transform parent, string name, string title, string line, float x, Action onClick, IconKind icon)
     {
-        var card = MenuUi.Node(parent, name, MenuUi.Center, new Vector2(x, 0), new Vector2(350, 280));
+        var card = MenuUi.Node(parent, name, MenuUi.Center, new Vector2(x, -20), new Vector2(332, 200));
         var face = MenuUi.AddImage(card, Sprite.Panel(name, 22, new Color(0.45f, 0.55f, 0.25f), new Color(0.12f, 0.16f, 0.08f), 2, new Color(1, 1, 1, 0.25f), 8), raycast: true);
         var b = card.AddComponent<Button>();
         b.targetGraphic = face;
@@ -155,11 +182,11 @@ public static class ModeScreen
         var mark = MenuUi.Fill(card.transform, "Selected");
         MenuUi.AddImage(mark, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 22, topColor = new Color(1, 1, 1, 0.08f), bottomColor = new Color(1, 1, 1, 0f), borderWidth = 6, borderColor = MenuUi.Accent });
         mark.SetActive(false);
-        var art = MenuUi.Node(card.transform, "Art", MenuUi.Top, new Vector2(0, -22), new Vector2(120, 110));
+        var art = MenuUi.Node(card.transform, "Art", MenuUi.Top, new Vector2(0, -16), new Vector2(86, 80));
         MenuUi.AddImage(art, Sprite.Icon("Art", icon, new Color(0.9f, 1f, 0.8f)));
-        var t = MenuUi.Label(card.transform, "Title", title, 34, Color.white, MenuUi.Bottom, new Vector2(0, 70), new Vector2(330, 44), TextAnchor.MiddleCenter, bold: true);
+        var t = MenuUi.Label(card.transform, "Title", title, 32, Color.white, MenuUi.Bottom, new Vector2(0, 50), new Vector2(320, 44), TextAnchor.MiddleCenter, bold: true);
         t.outlineWidth = 2;
-        MenuUi.Label(card.transform, "Line", line, 20, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 30), new Vector2(330, 30), TextAnchor.MiddleCenter);
+        MenuUi.Label(card.transform, "Line", line, 20, MenuUi.TextLight, MenuUi.Bottom, new Vector2(0, 16), new Vector2(320, 30), TextAnchor.MiddleCenter);
         return mark;
     }
 }

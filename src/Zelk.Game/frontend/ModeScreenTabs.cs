@@ -17,6 +17,10 @@ public class ModeScreenTabs : Component
     public GameObject? survivalMark;
     public GameObject? bossMark;
     public Text? summary;
+    /// <summary>The equipped squad's panel under the team maps: name and four bars.</summary>
+    public GameObject? teamPanel;
+    public Text? squadName;
+    public Image?[] squadBars = Array.Empty<Image?>();
     public Sprite? tabFace;
     public Sprite? chosenTabFace;
 
@@ -57,6 +61,8 @@ public class ModeScreenTabs : Component
         if (mapRow != null) mapRow.SetActive(tab != Tab.Zombie);
         if (zombieRow != null) zombieRow.SetActive(tab == Tab.Zombie);
         if (levelPanel != null) levelPanel.SetActive(tab == Tab.Solo);
+        if (teamPanel != null) teamPanel.SetActive(tab == Tab.Team);
+        if (tab == Tab.Team) ShowEquippedSquad();
         switch (tab)
         {
             case Tab.Solo:
@@ -106,6 +112,17 @@ public class ModeScreenTabs : Component
         GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), ZombieMap);
         PlayerPrefs.SetInt(Data.Mode, ZombieMap);
         RefreshSummary();
+    }
+
+    /// <summary>Fills the team tab's squad panel from the stored "TeamMember".</summary>
+    void ShowEquippedSquad()
+    {
+        var squads = SquadsTable.Shipped.squads;
+        var sq = squads[Math.Clamp(PlayerPrefs.GetInt("TeamMember", 0), 0, squads.Count - 1)];
+        if (squadName != null) squadName.text = sq.memberName.ToUpperInvariant();
+        float[] values = { sq.healthValue, sq.damageValue, sq.fireRateValue, sq.accuracyValue };
+        for (int i = 0; i < squadBars.Length && i < values.Length; i++)
+            if (squadBars[i] != null) squadBars[i]!.fillAmount = values[i];
     }
 
     public void RefreshSummary()

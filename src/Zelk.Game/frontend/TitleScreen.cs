@@ -13,15 +13,15 @@ public static class TitleScreen
         var shade = MenuUi.Node(p.transform, "Shade", MenuUi.Left, new Vector2(-30, 0), new Vector2(560, 780));
         MenuUi.AddImage(shade, new Sprite("Shade") { shape = SpriteShape.RoundedRect, cornerRadius = 40, topColor = new Color(0.02f, 0.03f, 0.08f, 0.72f), bottomColor = new Color(0.02f, 0.03f, 0.08f, 0.5f), shadowSize = 24 });
 
-        var zelk = MenuUi.Label(p.transform, "TitleZelk", "ZELK", 104, MenuUi.Accent, MenuUi.TopLeft, new Vector2(64, -34), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
+        var zelk = MenuUi.Label(p.transform, "TitleZelk", "ZELK", 104, MenuUi.Accent, MenuUi.TopLeft, new Vector2(64, -22), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
         zelk.outlineWidth = 4;
         zelk.outlineColor = new Color(0.35f, 0.12f, 0f, 0.9f);
-        var strike = MenuUi.Label(p.transform, "TitleStrike", "STRIKE", 104, Color.white, MenuUi.TopLeft, new Vector2(64, -128), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
+        var strike = MenuUi.Label(p.transform, "TitleStrike", "STRIKE", 104, Color.white, MenuUi.TopLeft, new Vector2(64, -114), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
         strike.outlineWidth = 4;
         strike.outlineColor = new Color(0.05f, 0.08f, 0.2f, 0.9f);
-        var stripe = MenuUi.Node(p.transform, "TitleStripe", MenuUi.TopLeft, new Vector2(68, -240), new Vector2(360, 8));
+        var stripe = MenuUi.Node(p.transform, "TitleStripe", MenuUi.TopLeft, new Vector2(68, -224), new Vector2(360, 8));
         MenuUi.AddImage(stripe, new Sprite("Stripe") { shape = SpriteShape.Pill, topColor = MenuUi.Accent, bottomColor = new Color(0.9f, 0.4f, 0.05f) });
-        MenuUi.Label(p.transform, "Tagline", "ELITE SQUAD WARFARE", 26, MenuUi.TextDim, MenuUi.TopLeft, new Vector2(68, -254), new Vector2(480, 36), TextAnchor.MiddleLeft, bold: true);
+        MenuUi.Label(p.transform, "Tagline", "ELITE SQUAD WARFARE", 26, MenuUi.TextDim, MenuUi.TopLeft, new Vector2(68, -236), new Vector2(480, 36), TextAnchor.MiddleLeft, bold: true);
 
         var play = MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, 20), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50);
         c.PlayBtnAdIcon = MenuUi.AdBadge(play, false);

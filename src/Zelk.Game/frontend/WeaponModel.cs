@@ -74,6 +74,18 @@ public static class WeaponModel
         return root;
     }
 
+    /// <summary>Length of a model of this kind at size 1, stock to muzzle.</summary>
+    public static float Length(string kind) => kind switch
+    {
+        "pistol" => 0.31f,
+        "smg" => 0.8f,
+        "shotgun" => 1.2f,
+        "lmg" => 1.25f,
+        "launcher" => 1.24f,
+        "sniper" => 1.35f,
+        _ => 1.1f,
+    };
+
     static void Box(Transform t, string name, float x, float y, float length, float height, float width, Color c, float tilt = 0f) =>
         MenuShapes.Part(t, name, PrimitiveType.Cube, new Vector3(x, y, 0), new Vector3(length, height, width), c, tilt != 0f ? new Vector3(0, 0, tilt) : null);
 }

@@ -34,6 +34,7 @@ public class MainMenuTests
     [Theory]
     [InlineData(0, 12, 9)]
     [InlineData(1, 9, 9)]
+    [InlineData(1, 15, 9)]
     [InlineData(0, 8, 8)]
     [InlineData(2, 12, 12)]
     [InlineData(4, 20, 20)]
