@@ -22,17 +22,29 @@ public sealed class MenuAutoplay : Component
     readonly Queue<string> armoryTour = new();
     readonly Queue<string> modeTour = new();
 
+    /// <summary>
+    /// With the setting "autoplayHoldAt" the driver stops before tapping the button of that name and leaves
+    /// the screen as it is (to look at one screen, or take a picture of it). "Name@N" holds before the N-th
+    /// tap of that name.
+    /// </summary>
+    public string holdAt = "";
+    bool holding;
+    readonly Dictionary<string, int> tapsByName = new();
+
     /// <summary>Unscaled seconds after which a way out that did not leave the battle is tried again.</summary>
     public float wayOutRetrySeconds = 8f;
 
     public override void Awake()
     {
         tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval));
+        holdAt = Settings.GetString("autoplayHoldAt", holdAt);
         if (Settings.GetBool("autoplayTour"))
         {
             foreach (var n in new[] { "SettingsButton", "SquadButton", "Squad_Cobra", "BuyButton", "BackButton", "QuitButton", "FreeCoinsButton" })
                 tour.Enqueue(n);
-            armoryTour.Enqueue("Tile_SMG_MP5");
+            // A locked weapon, and a purchase the balance cannot cover (the low-coins offer is declined).
+            foreach (var n in new[] { "Tile_SMG_MP5", "BuyButton" })
+                armoryTour.Enqueue(n);
             foreach (var n in new[] { "TabTEAM", "TabZOMBIE", "TabSOLO" })
                 modeTour.Enqueue(n);
         }
@@ -84,10 +96,26 @@ public sealed class MenuAutoplay : Component
             nextTap = Time.unscaledTime + tapInterval * 1.5f;
         }
         if (Time.unscaledTime < nextTap) return;
+        if (holding) return;
         var target = Choose(scene);
         if (target == null) return;
+        if (HoldsBefore(target.name))
+        {
+            holding = true;
+            Debug.Log($"autoplay: holding before {holdAt} in {scene} (frame {Time.frameCount})");
+            return;
+        }
         Tap(target);
         nextTap = Time.unscaledTime + tapInterval;
+    }
+
+    bool HoldsBefore(string name)
+    {
+        if (holdAt.Length == 0) return false;
+        int at = holdAt.IndexOf('@');
+        string holdName = at < 0 ? holdAt : holdAt[..at];
+        int nth = at < 0 || !int.TryParse(holdAt[(at + 1)..], out int n) ? 1 : n;
+        return name == holdName && tapsByName.GetValueOrDefault(name) + 1 >= nth;
     }
 
     /// <summary>
@@ -155,9 +183,9 @@ public sealed class MenuAutoplay : Component
 
     Button? ChooseInBattle()
     {
-        // Offers are declined and a lost battle is given up; then one way out is taken and the bot waits
-        // for the next scene.
-        foreach (var name in new[] { "NoThanks", "Leave", "GiveUp" })
+        // A reward notice is closed, offers are declined and a lost battle is given up; then one way out is
+        // taken and the bot waits for the next scene.
+        foreach (var name in new[] { "Close", "NoThanks", "Leave", "GiveUp" })
             if (Named(name) is { } b) return b;
         // A way out whose scene load never came (the tap was lost) is taken again after a while.
         if (wayOutTaken && Time.unscaledTime < wayOutAt + wayOutRetrySeconds) return null;
@@ -229,6 +257,7 @@ public sealed class MenuAutoplay : Component
         Input.state.TouchBegin(FingerId, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
         fingerDown = true;
         taps++;
+        tapsByName[b.name] = tapsByName.GetValueOrDefault(b.name) + 1;
         Debug.Log($"autoplay: tap {b.name} in {SceneManager.GetActiveScene().name} (frame {Time.frameCount})");
     }
 }

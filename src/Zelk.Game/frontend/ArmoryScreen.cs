@@ -68,7 +68,8 @@ public static class ArmoryScreen
         m.purchaseBtn = MenuUi.Button(info.transform, "BuyButton", "BUY", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(-88, 100), new Vector2(164, 70), null, IconKind.Coin, 30);
         var tryOnce = MenuUi.Button(info.transform, "TryOnceButton", "TRY", MenuUi.Tone.Purple, MenuUi.Bottom, new Vector2(88, 100), new Vector2(164, 70), m.TryOnceWithAd, IconKind.Video, 30);
         m.BuyWithAdButton = tryOnce.gameObject;
-        MenuUi.Label(info.transform, "TryHint", "Try: one battle for a video", 18, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 70), new Vector2(340, 26), TextAnchor.MiddleCenter);
+        // The hint belongs to the try button, so it goes away with it for a weapon already owned.
+        MenuUi.Label(tryOnce.transform, "TryHint", "Try: one battle for a video", 18, MenuUi.TextDim, MenuUi.Bottom, new Vector2(-88, -30), new Vector2(340, 26), TextAnchor.MiddleCenter);
 
         // Grenades.
         var gren = MenuUi.Node(info.transform, "Grenades", MenuUi.Bottom, new Vector2(0, 16), new Vector2(340, 44));

@@ -46,10 +46,12 @@ public static class MenuDialogs
         r.privacyPanel = root;
         MenuUi.Dimmer(root.transform, "Dim");
         var win = MenuUi.Window(root.transform, "Window", "PRIVACY POLICY", new Vector2(720, 470));
+        var shield = MenuUi.Node(win.transform, "Shield", MenuUi.Top, new Vector2(0, -84), new Vector2(84, 84));
+        MenuUi.AddImage(shield, Sprite.Badge("Shield", IconKind.Shield, new Color(0.25f, 0.55f, 0.95f), Color.white));
         MenuUi.Label(win.transform, "Body",
             "Welcome, soldier! Zelk Strike keeps your progress on this device and uses anonymous play statistics and ads to stay free. " +
             "Tap \"Read policy\" for the details. By tapping \"I agree\" you accept the privacy policy.",
-            24, Color.white, MenuUi.Center, new Vector2(0, 30), new Vector2(640, 220), TextAnchor.MiddleCenter);
+            24, Color.white, MenuUi.Center, new Vector2(0, -4), new Vector2(640, 150), TextAnchor.MiddleCenter);
         MenuUi.Button(win.transform, "LinkButton", "READ POLICY", MenuUi.Tone.Blue, MenuUi.Bottom, new Vector2(-150, 30), new Vector2(260, 70), r.controller.LinkPrivacy, IconKind.Info, 26);
         var agree = MenuUi.Button(win.transform, "AgreeButton", "I AGREE", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(150, 30), new Vector2(260, 70), r.controller.AgreeFunc, IconKind.Check, 28);
         MenuUi.AdBadge(agree, false);
@@ -104,9 +106,14 @@ public static class MenuDialogs
         emblem.AddComponent<MenuIdle>().turnSpeed = 0f;
         var title = MenuUi.Label(root.transform, "Title", "LOADING", 64, Color.white, MenuUi.Center, new Vector2(0, 10), new Vector2(800, 80), TextAnchor.MiddleCenter, bold: true);
         title.outlineWidth = 3;
-        loading.loadingFiller = MenuUi.ProgressBar(root.transform, "Bar", MenuUi.Bottom, new Vector2(0, 150), new Vector2(820, 34), MenuUi.Accent);
-        loading.loadingPercentageText = MenuUi.Label(root.transform, "Percent", "0.0", 28, Color.white, MenuUi.Bottom, new Vector2(0, 196), new Vector2(300, 40), TextAnchor.MiddleCenter, bold: true);
-        var tipBox = MenuUi.Panel(root.transform, "TipBox", MenuUi.Bottom, new Vector2(0, 40), new Vector2(900, 80), 18);
+        // The mission about to start, shown while a battle loads (empty for the short wait after the notice).
+        var mission = MenuUi.Label(root.transform, "Mission", "", 30, MenuUi.Accent, MenuUi.Center, new Vector2(0, -56), new Vector2(900, 44), TextAnchor.MiddleCenter, bold: true);
+        mission.outlineWidth = 1.5f;
+        root.AddComponent<LoadingMission>().label = mission;
+        // Bar and tip stand clear of the banner strip along the bottom edge.
+        loading.loadingFiller = MenuUi.ProgressBar(root.transform, "Bar", MenuUi.Bottom, new Vector2(0, 176), new Vector2(820, 34), MenuUi.Accent);
+        loading.loadingPercentageText = MenuUi.Label(root.transform, "Percent", "0.0", 28, Color.white, MenuUi.Bottom, new Vector2(0, 222), new Vector2(300, 40), TextAnchor.MiddleCenter, bold: true);
+        var tipBox = MenuUi.Panel(root.transform, "TipBox", MenuUi.Bottom, new Vector2(0, 66), new Vector2(900, 80), 18);
         loading.TextforTips = MenuUi.Label(tipBox.transform, "Tip", "", 24, MenuUi.TextDim, MenuUi.Center, Vector2.Zero, new Vector2(860, 70), TextAnchor.MiddleCenter);
         root.SetActive(false);
     }

@@ -70,7 +70,7 @@ public sealed class MenuStage
         // The armory's turntable: one model per weapon, only the browsed one visible.
         s.weaponView = new GameObject("ItemViewCamera");
         s.weaponView.transform.SetParent(s.root.transform, false);
-        s.weaponView.transform.position = new Vector3(0.05f, 1.3f, -2.2f);
+        s.weaponView.transform.position = new Vector3(0f, 1.3f, -2.2f);
         var table = new GameObject("Turntable");
         table.transform.SetParent(s.weaponView.transform, false);
         var idle = table.AddComponent<MenuIdle>();
@@ -80,7 +80,7 @@ public sealed class MenuStage
         {
             // Every weapon is scaled to about the same length, so it fits between the tiles and the details.
             string kind = weapons.weaponsList[i].weaponDisplayIcon;
-            float length = kind == "pistol" ? 0.62f : 0.82f;
+            float length = kind == "pistol" ? 0.55f : 0.7f;
             var m = WeaponModel.Build(table.transform, weapons.weaponsList[i].weaponDisplayName, kind, length / WeaponModel.Length(kind));
             m.SetActive(i == 0);
             s.weaponModels.Add(m);

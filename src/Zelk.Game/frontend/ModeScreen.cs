@@ -80,10 +80,14 @@ public static class ModeScreen
             var title = MenuUi.Label(card.transform, "Name", Titles[i], 22, Color.white, MenuUi.Bottom, new Vector2(0, 40), new Vector2(216, 30), TextAnchor.MiddleCenter, bold: true);
             title.outlineWidth = 1.5f;
             bars[i] = MenuUi.ProgressBar(card.transform, "Progress", MenuUi.Bottom, new Vector2(0, 14), new Vector2(190, 18), MenuUi.Accent);
-            var lockGo = MenuUi.Node(card.transform, "Lock", MenuUi.Center, new Vector2(0, 10), new Vector2(70, 70));
+            // A locked map is veiled, with a lock in its corner (the other corner is kept for the ad badge).
+            var veil = MenuUi.Fill(card.transform, "Veil");
+            MenuUi.AddImage(veil, new Sprite("Veil") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(0.02f, 0.03f, 0.06f, 0.5f), bottomColor = new Color(0.02f, 0.03f, 0.06f, 0.62f) });
+            var lockGo = MenuUi.Node(card.transform, "Lock", MenuUi.TopLeft, new Vector2(10, -10), new Vector2(46, 46));
             MenuUi.AddImage(lockGo, Sprite.Badge("Lock", IconKind.Lock, new Color(0.1f, 0.1f, 0.14f, 0.9f), MenuUi.Accent));
             var lb0 = card.AddComponent<LockBadge>();
             lb0.badge = lockGo;
+            lb0.veil = veil;
             lb0.chosenMark = glow;
             cards[i] = card;
         }
@@ -157,7 +161,7 @@ public static class ModeScreen
         // Summary and deploy.
         var side = MenuUi.Panel(p.transform, "Briefing", MenuUi.BottomRight, new Vector2(-24, BottomMargin), new Vector2(470, 270));
         MenuUi.Label(side.transform, "Title", "BRIEFING", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
-        tabs.summary = MenuUi.Label(side.transform, "Summary", "", 24, Color.white, MenuUi.Top, new Vector2(0, -62), new Vector2(430, 60), TextAnchor.MiddleCenter, bold: true);
+        tabs.summary = MenuUi.Label(side.transform, "Summary", "", 26, Color.white, MenuUi.Top, new Vector2(0, -56), new Vector2(430, 84), TextAnchor.MiddleCenter, bold: true);
         MenuUi.Button(side.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.BottomLeft, new Vector2(20, 20), new Vector2(160, 72), () =>
         {
             r.controller.OnButtonClickSound();

@@ -127,14 +127,22 @@ public class ModeScreenTabs : Component
 
     public void RefreshSummary()
     {
-        if (summary == null) return;
+        if (summary != null) summary.text = MissionLine("\n");
+    }
+
+    /// <summary>
+    /// The mission the stored choices lead to: the map, then the level, team battle or zombie variant,
+    /// joined by <paramref name="separator"/>.
+    /// </summary>
+    public static string MissionLine(string separator = "  -  ")
+    {
         int env = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
-        string map = ModeScreen.MapTitle(env);
-        summary.text = current switch
+        return BattleSetup.requestedMode switch
         {
-            Tab.Solo => $"{map}  -  LEVEL {env + 1}-{GameConfiguration.GetSelectedLevel() + 1}",
-            Tab.Team => $"{map}  -  TEAM DEATHMATCH",
-            _ => PlayerPrefs.GetInt("ZombieMode", 0) == 1 ? "ZOMBIE CITY  -  BOSS FIGHT" : "ZOMBIE CITY  -  SURVIVAL",
+            Mode.MULTIPLAYER => $"{ModeScreen.MapTitle(env)}{separator}TEAM DEATHMATCH",
+            Mode.ZombieSurvival1 => $"ZOMBIE CITY{separator}SURVIVAL",
+            Mode.ZombieBoss => $"ZOMBIE CITY{separator}BOSS FIGHT",
+            _ => $"{ModeScreen.MapTitle(env)}{separator}LEVEL {env + 1}-{GameConfiguration.GetSelectedLevel() + 1}",
         };
     }
 
