@@ -69,8 +69,8 @@ internal sealed class RaylibInput
             if (CodeOf.TryGetValue(k, out var code)) pressed.Add(code);
         if (chords.Update(pressed, IsDown))
         {
-            ToggleFullscreen();
-            Debug.LogDebug(IsWindowFullscreen() ? "full screen on" : "full screen off");
+            WindowHost.ToggleFullScreen();
+            Debug.LogDebug(WindowHost.IsFullScreen() ? "full screen on" : "full screen off");
         }
     }
 

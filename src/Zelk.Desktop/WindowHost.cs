@@ -73,7 +73,7 @@ public static class WindowHost
         SetWindowMinSize(480, 270);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(onFrame != null ? 0 : 60);
-        if (o.Fullscreen) ToggleFullscreen();
+        if (o.Fullscreen) ToggleFullScreen();
 
         int code = 0;
         using (var engine = Launcher.CreateEngine(o, headless: false))
@@ -175,8 +175,17 @@ public static class WindowHost
     {
         engine.Device.screenWidth = GetScreenWidth();
         engine.Device.screenHeight = GetScreenHeight();
-        Screen.fullScreen = IsWindowFullscreen();
+        Screen.fullScreen = IsFullScreen();
     }
+
+    /// <summary>
+    /// Full screen is a borderless window the size of the monitor, at the monitor's own resolution: switching
+    /// the monitor to the window's size fails where the monitor has no such mode, and then the game drew into a
+    /// corner of the screen while reading the window's old size.
+    /// </summary>
+    internal static void ToggleFullScreen() => ToggleBorderlessWindowed();
+
+    internal static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
     static void SaveScreenshot(string path)
     {
