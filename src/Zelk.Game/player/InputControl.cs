@@ -236,7 +236,7 @@ public sealed class InputControl : Component
     {
         bool gameRuns = Time.timeScale > 0f;
         if (Input.GetKeyDown(KeyCode.Tab)) captureMouse = !captureMouse;
-        UpdateCursor(gameRuns && captureMouse);
+        UpdateCursor(gameRuns && captureMouse && !PanelWantsPointer());
         bool mouse = mouseCaptured;
 
         // Movement: keys and left stick add to the joystick, limited to full length.
@@ -316,6 +316,21 @@ public sealed class InputControl : Component
     }
 
     bool wasDesktopFire;
+
+    /// <summary>
+    /// A battle panel that is answered by clicking is up while the battle goes on (the gift-weapon choice while
+    /// the player stands at the box, the offers, the result panels): the mouse is let go so its buttons can be
+    /// pressed, and taken back once the panel closes.
+    /// </summary>
+    static bool PanelWantsPointer()
+    {
+        var gs = GameStat.instance;
+        if (gs == null) return false;
+        return Shown(gs.weaponGiftPanel) || Shown(gs.PickHealthPanel) || Shown(gs.PickGunPanel) || Shown(gs.weaponSelectionPanel)
+            || Shown(gs.RevivePanel) || Shown(gs.FailPanel) || Shown(gs.CompletePanel) || Shown(gs.TimeOutPanel) || Shown(gs.PausePanel);
+    }
+
+    static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
 
     void UpdateCursor(bool capture)
     {

@@ -163,6 +163,35 @@ public class InputControlTests
         Assert.False(r.input.grenadeHold); // a one-frame pulse
     }
 
+    [Theory]
+    [InlineData("gift")]
+    [InlineData("revive")]
+    [InlineData("complete")]
+    public void A_clickable_battle_panel_frees_the_captured_mouse_and_closing_it_captures_it_again(string which)
+    {
+        var r = Make();
+        using var _ = r.e;
+        var stat = new GameObject("GameStat").AddComponent<Zelk.Game.battle.GameStat>();
+        stat.countdownOnStart = false; // the battle is under way
+        var panel = new GameObject("Panel");
+        panel.SetActive(false);
+        switch (which)
+        {
+            case "gift": stat.weaponGiftPanel = panel; break;
+            case "revive": stat.RevivePanel = panel; break;
+            default: stat.CompletePanel = panel; break;
+        }
+        r.input.captureMouse = true;
+        r.e.Step(Dt);
+        Assert.True(r.input.mouseCaptured);
+        panel.SetActive(true);
+        r.e.Step(Dt);
+        Assert.False(r.input.mouseCaptured); // its buttons can be clicked while the battle runs on
+        panel.SetActive(false);
+        r.e.Step(Dt);
+        Assert.True(r.input.mouseCaptured);
+    }
+
     [Fact]
     public void Suspended_input_releases_the_stick_and_the_trigger()
     {
