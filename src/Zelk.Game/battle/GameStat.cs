@@ -248,9 +248,9 @@ public class GameStat : Component
     IEnumerator StatsStep(bool win)
     {
         yield return new WaitForSecondsRealtime(1f);
+        RaiseCapped("AnyMatch", 4);
         // A way out taken within that second already covers the screen: no stats or ad behind the loading screen.
         if (wayOutStarted) yield break;
-        RaiseCapped("AnyMatch", 4);
         StatsPanel?.SetActive(true);
         AdsFunctions.Native(win ? "Level_Cmplt_mrec" : "Level_Fail_mrec");
     }

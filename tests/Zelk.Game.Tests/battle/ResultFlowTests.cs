@@ -143,6 +143,7 @@ public class ResultFlowTests
         // Taken before the stats strip came up: the strip stays away behind the loading screen.
         f.StepSeconds(1.5f);
         Assert.False(f.stat.StatsPanel!.activeSelf);
+        Assert.Equal(1, GameConfiguration.GetIntegerKeyValue("AnyMatch", 0));
         f.StepSeconds(5.7f);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         Assert.Equal(comingFromGamePlay, GameConfiguration.isComingFromGamePlay);
