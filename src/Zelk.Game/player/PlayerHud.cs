@@ -44,7 +44,8 @@ public sealed class PlayerHud : Component
         // Full-screen layers that never catch touches.
         var pain = Rect(rootRt, "PainFade").Stretch();
         var painImg = pain.gameObject.AddComponent<Image>();
-        painImg.color = new Color(0.75f, 0f, 0f, 0.35f);
+        // Light enough that a player under steady fire still sees the fight through it.
+        painImg.color = new Color(0.8f, 0f, 0f, 0.2f);
         painImg.raycastTarget = false;
         var painFade = pain.gameObject.AddComponent<PainFade>();
         painFade.image = painImg;
