@@ -15,6 +15,12 @@ public class SoldierDamageTests
     {
         using var e = AiTestWorld.Create();
         var ai = AiTestWorld.Soldier(AIType.Enemy, AIBehaviourType.Tactical, Vector3.Zero);
+        // The player's controls, with the head-shot banner and the two kill banners switched off.
+        var input = new GameObject("Controls").AddComponent<InputControl>();
+        input.captureMouse = false;
+        input.HeadShotOject = Banner("HeadShot");
+        input.KillCountObjectTop = Banner("KillsTop");
+        input.KillCountObjectSide = Banner("KillsSide");
         e.Step(AiTestWorld.Dt);
         bool? got = null;
         int died = 0;
@@ -37,6 +43,18 @@ public class SoldierDamageTests
         Assert.Equal(0f, ai.currentHealth);
         Assert.Equal(reported, got);
         Assert.Equal(1, died);
+        // A head shot shows the head-shot banner and the side count; a body kill the top count; a soldier's kill neither.
+        Assert.Equal(reported == true, input.HeadShotOject!.activeSelf);
+        Assert.Equal(reported == true, input.KillCountObjectSide!.activeSelf);
+        Assert.Equal(reported == false, input.KillCountObjectTop!.activeSelf);
+        Assert.Equal(reported != null ? 1 : 0, input.killCount);
+    }
+
+    static GameObject Banner(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
     }
 
     [Fact]
