@@ -16,6 +16,7 @@ public class AIArenaCamera : Component
     public Text? caption;
 
     AIController? focus;
+    float focusStarted;
     AIController? captionFor;
     SoldierActivity captionActivity;
     float focusUntil;
@@ -26,11 +27,14 @@ public class AIArenaCamera : Component
     {
         if (director == null) return;
         float now = Time.time;
-        if (focus == null || now >= focusUntil)
+        // Stay a little longer with a soldier in the middle of something worth watching, rather than cut away.
+        bool busy = focus != null && now < focusStarted + 2f * holdTime && Interest(SoldierActivities.Of(focus)) >= 4f;
+        if (focus == null || (now >= focusUntil && !busy))
         {
             var best = Pick();
             if (best != null)
             {
+                if (best != focus) focusStarted = now;
                 focus = best;
                 focusUntil = now + holdTime;
             }
@@ -101,8 +105,8 @@ public class AIArenaCamera : Component
     static float Interest(SoldierActivity a) => a switch
     {
         SoldierActivity.Down => 6f,
-        SoldierActivity.ThrowingGrenade or SoldierActivity.Rolling => 5f,
-        SoldierActivity.Sniping or SoldierActivity.InCover => 4f,
+        SoldierActivity.ThrowingGrenade or SoldierActivity.Rolling or SoldierActivity.Sniping => 5f,
+        SoldierActivity.InCover => 4f,
         SoldierActivity.MovingToSniperSpot or SoldierActivity.RunningToCover => 3f,
         SoldierActivity.Strafing or SoldierActivity.Standing => 2.5f,
         SoldierActivity.ClosingIn => 2f,
