@@ -146,9 +146,15 @@ public class ModeScreenTabs : Component
         };
     }
 
+    (int env, int level, Mode mode) shownMission = (-1, -1, Mode.SINGLE);
+
     public override void Update()
     {
-        // The level buttons change the selection directly; keep the summary line current.
+        // The level buttons change the selection directly; keep the summary line current, rebuilding it
+        // only when the choice changed.
+        var now = (GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), GameConfiguration.GetSelectedLevel(), BattleSetup.requestedMode);
+        if (now == shownMission) return;
+        shownMission = now;
         RefreshSummary();
     }
 }
