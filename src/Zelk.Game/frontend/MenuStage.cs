@@ -71,6 +71,9 @@ public sealed class MenuStage
         s.weaponView = new GameObject("ItemViewCamera");
         s.weaponView.transform.SetParent(s.root.transform, false);
         s.weaponView.transform.position = new Vector3(0f, 1.3f, -2.2f);
+        // A lit plinth under the weapon, like the soldier's pedestal.
+        MenuShapes.Part(s.weaponView.transform, "Plinth", PrimitiveType.Cylinder, new Vector3(0, -0.52f, 0.3f), new Vector3(0.6f, 0.035f, 0.6f), new Color(0.28f, 0.32f, 0.4f));
+        MenuShapes.Part(s.weaponView.transform, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0, -0.485f, 0.3f), new Vector3(0.54f, 0.01f, 0.54f), new Color(0.95f, 0.62f, 0.18f));
         var table = new GameObject("Turntable");
         table.transform.SetParent(s.weaponView.transform, false);
         var idle = table.AddComponent<MenuIdle>();
