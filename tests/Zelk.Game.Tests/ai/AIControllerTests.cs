@@ -67,6 +67,17 @@ public class AIControllerTests
         Assert.Null(b.FindNearestCoverPoint());
         a.currentCoverPoint = null;
         Assert.Same(cover, b.FindNearestCoverPoint());
+
+        // A holder that dies, or is removed, lets go of its point.
+        a.currentCoverPoint = cover;
+        a.TakeDamage(500f, Vector3.Zero, Vector3.Zero, false, false);
+        Assert.False(b.IsCoverPointOccupied(cover));
+        b.currentCoverPoint = cover;
+        Component.Destroy(b.gameObject);
+        e.Step(AiTestWorld.Dt);
+        var c = AiTestWorld.Soldier(AIType.Enemy, AIBehaviourType.Cover, new Vector3(0f, 0f, -2f));
+        e.Step(AiTestWorld.Dt);
+        Assert.False(c.IsCoverPointOccupied(cover));
     }
 
     [Fact]
