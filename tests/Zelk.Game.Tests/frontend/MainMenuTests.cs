@@ -121,4 +121,40 @@ public class MainMenuTests
         f.Steps(4.1f);
         Assert.Equal("GamePlay_Forest", f.ActiveScene);
     }
+
+    [Fact]
+    public void TheLoadingScreenNamesTheMissionOnlyWhenABattleLoads()
+    {
+        using var f = new MenuFixture();
+        var menu = f.OpenMenu();
+        var mission = menu.LoadingScreenObj!.GetComponent<LoadingMission>()!.label!;
+        f.Tap("AgreeButton");
+        Assert.True(menu.LoadingScreenObj!.activeSelf);
+        Assert.Equal("", mission.text);
+        f.Steps(3.1f);
+        f.Tap("PlayButton");
+        f.Tap("SelectButton");
+        f.Tap("TabTEAM");
+        f.Tap("NextButton");
+        Assert.Equal("MEDIEVAL FORT  -  TEAM DEATHMATCH", mission.text);
+    }
+
+    [Fact]
+    public void TheTeamTabShowsTheEquippedSquad()
+    {
+        using var f = new MenuFixture();
+        var menu = f.OpenMenu();
+        PlayerPrefs.SetInt("TeamMember", 2);
+        menu.modeSelectionPanel!.SetActive(true);
+        f.Tap("TabTEAM");
+        var tabs = Component.FindObjectOfType<ModeScreenTabs>()!;
+        var ghost = SquadsTable.Shipped.squads[2];
+        Assert.True(tabs.teamPanel!.activeInHierarchy);
+        Assert.False(menu.levelSelectionPanel!.activeInHierarchy);
+        Assert.Equal(ghost.memberName.ToUpperInvariant(), tabs.squadName!.text);
+        Assert.Equal(ghost.damageValue, tabs.squadBars[1]!.fillAmount, 3);
+        f.Tap("TabSOLO");
+        Assert.False(tabs.teamPanel.activeInHierarchy);
+        Assert.True(menu.levelSelectionPanel.activeInHierarchy);
+    }
 }
