@@ -16,7 +16,7 @@ namespace Zelk.Engine.Audio;
 public sealed class AudioSource : Component
 {
     AudioVoice? main;
-    readonly List<AudioVoice> shots = [];
+    internal readonly List<AudioVoice> shots = [];
     bool pausedByUser;
 
     public AudioClip? clip;
@@ -100,7 +100,10 @@ public sealed class AudioSource : Component
     {
         if (oneShot == null) { Debug.LogWarning("PlayOneShot was called without a clip."); return; }
         if (!isActiveAndEnabled) return;
-        shots.Add(Sys.Start(oneShot, this, volumeScale, false, true, transform.position));
+        var sys = Sys;
+        // Forget finished one-shots, so a source that fires all battle long does not keep every shot it made.
+        for (int i = shots.Count - 1; i >= 0; i--) if (!sys.voices.Contains(shots[i])) shots.RemoveAt(i);
+        shots.Add(sys.Start(oneShot, this, volumeScale, false, true, transform.position));
     }
 
     /// <summary>Plays a clip once at a point in the world, independent of any object.</summary>

@@ -40,6 +40,22 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_source_firing_one_shots_all_along_keeps_only_the_ones_still_playing()
+    {
+        using var e = TestEngine.Create();
+        var src = new GameObject("gun").AddComponent<AudioSource>();
+        var shot = AudioClip.Create("bang", new float[2205], 22050);   // 0.1 s
+        for (int i = 0; i < 50; i++)
+        {
+            src.PlayOneShot(shot);
+            e.StepFrames(12, TestEngine.Dt);
+        }
+        src.PlayOneShot(shot);
+        Assert.Single(src.shots);
+        Assert.True(src.isPlaying);
+    }
+
+    [Fact]
     public void A_far_source_is_quieter_and_panned_towards_its_side()
     {
         using var e = TestEngine.Create();
