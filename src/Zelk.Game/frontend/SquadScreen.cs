@@ -78,6 +78,15 @@ public static class SquadScreen
         MenuUi.Label(info.transform, "Hint", "Your squad fights beside you in team battles", 18, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 112), new Vector2(360, 50), TextAnchor.MiddleCenter);
         team.selectBtn = MenuUi.Button(info.transform, "EquipButton", "EQUIP", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76), null, IconKind.Check, 32);
         team.purchaseBtn = MenuUi.Button(info.transform, "BuyButton", "BUY SQUAD", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76), null, IconKind.Coin, 32);
+        // The equipped squad offers neither button; a badge in their place says so.
+        var note = MenuUi.Node(info.transform, "EquippedNote", MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76));
+        MenuUi.AddImage(note, new Sprite("EquippedNote") { shape = SpriteShape.Pill, topColor = new Color(0.1f, 0.35f, 0.15f, 0.85f), bottomColor = new Color(0.05f, 0.2f, 0.08f, 0.85f), borderWidth = 2, borderColor = new Color(0.45f, 0.9f, 0.4f) });
+        var tick = MenuUi.Node(note.transform, "Icon", MenuUi.Left, new Vector2(24, 0), new Vector2(40, 40));
+        MenuUi.AddImage(tick, Sprite.Icon("Icon", IconKind.Check, new Color(0.55f, 1f, 0.5f)));
+        MenuUi.Label(note.transform, "Label", "EQUIPPED", 30, new Color(0.75f, 1f, 0.7f), MenuUi.Center, new Vector2(20, 0), new Vector2(260, 60), TextAnchor.MiddleCenter, bold: true);
+        var shown = info.AddComponent<ShownWhenNoneShown>();
+        shown.target = note;
+        shown.others = new GameObject?[] { team.selectBtn.gameObject, team.purchaseBtn.gameObject };
         p.SetActive(false);
         return team;
     }
