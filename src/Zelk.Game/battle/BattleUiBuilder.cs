@@ -260,7 +260,8 @@ public static class BattleUiBuilder
 
     static void BuildStatsPanel(Transform r, GameStat stat)
     {
-        var panel = Panel(r, "StatsPanel", Bottom, new Vector2(0, 8), new Vector2(760, 62), Sprite.Panel("Stats", 31, new Color(0.1f, 0.12f, 0.2f, 0.95f), new Color(0.05f, 0.06f, 0.1f, 0.95f), 2, Gold));
+        // Sits above the strip banner that shows along the bottom edge while the result panels are up.
+        var panel = Panel(r, "StatsPanel", Bottom, new Vector2(0, 54), new Vector2(760, 56), Sprite.Panel("Stats", 31, new Color(0.1f, 0.12f, 0.2f, 0.95f), new Color(0.05f, 0.06f, 0.1f, 0.95f), 2, Gold));
         var view = panel.gameObject.AddComponent<BattleStatsView>();
         var t = panel.transform;
         Icon(t, "Skull", IconKind.Skull, Muted, Left, new Vector2(20, 0), 30);
