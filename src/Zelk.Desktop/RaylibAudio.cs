@@ -15,6 +15,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     readonly Dictionary<AudioClip, Sound> sounds = [];
     readonly Dictionary<long, (Sound alias, int restarts, bool started)> playing = [];
     readonly HashSet<long> seen = [];
+    readonly List<long> ended = [];
     public bool available { get; }
 
     public RaylibAudio(bool mute)
@@ -88,9 +89,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
             else if (wantsSound && p.started && !IsSoundPlaying(a) && v.time < v.clip.length - 0.05f) ResumeSound(a);
             playing[v.id] = p;
         }
-        foreach (var id in playing.Keys.ToArray())
+        // A voice that ended (or was reused under a new id) is no longer listed: its alias goes.
+        ended.Clear();
+        foreach (var id in playing.Keys) if (!seen.Contains(id)) ended.Add(id);
+        foreach (var id in ended)
         {
-            if (seen.Contains(id)) continue;
             var a = playing[id].alias;
             StopSound(a);
             UnloadSoundAlias(a);

@@ -15,8 +15,9 @@ namespace Zelk.Engine.Audio;
 /// </code></example>
 public sealed class AudioSource : Component
 {
-    AudioVoice? main;
-    internal readonly List<AudioVoice> shots = [];
+    // Held by id: a voice that ended may already play for someone else.
+    VoiceRef? main;
+    internal readonly List<VoiceRef> shots = [];
     bool pausedByUser;
 
     public AudioClip? clip;
@@ -42,9 +43,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            var sys = Sys;
-            shots.RemoveAll(v => !sys.voices.Contains(v));
-            if (main != null && !sys.voices.Contains(main)) main = null;
+            ForgetEnded();
             return !pausedByUser && (main != null || shots.Count > 0);
         }
     }
@@ -52,8 +51,24 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the main clip.</summary>
     public float time
     {
-        get => main?.time ?? 0f;
-        set { if (main != null) main.time = Math.Clamp(value, 0f, main.clip.length); }
+        get => Main?.time ?? 0f;
+        set { if (Main is { } m) m.time = Math.Clamp(value, 0f, m.clip.length); }
+    }
+
+    /// <summary>The main clip's voice while it still plays.</summary>
+    AudioVoice? Main
+    {
+        get
+        {
+            if (main is { } m && !m.alive) main = null;
+            return main?.voice;
+        }
+    }
+
+    void ForgetEnded()
+    {
+        for (int i = shots.Count - 1; i >= 0; i--) if (!shots[i].alive) shots.RemoveAt(i);
+        _ = Main;
     }
 
     public override void Start()
@@ -64,46 +79,45 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="clip"/> from the start (nothing when there is no clip).</summary>
     public void Play()
     {
-        if (main != null) Sys.Stop(main);
+        if (Main is { } m) Sys.Stop(m);
         main = null;
         pausedByUser = false;
         if (clip == null || !isActiveAndEnabled) return;
-        main = Sys.Start(clip, this, 1f, loop, false, transform.position);
+        main = new VoiceRef(Sys.Start(clip, this, 1f, loop, false, transform.position));
     }
 
     /// <summary>Plays <see cref="clip"/> after a delay in seconds.</summary>
     public void PlayDelayed(float delay)
     {
         Play();
-        if (main != null) main.delay = MathF.Max(0, delay);
+        if (Main is { } m) m.delay = MathF.Max(0, delay);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
         var sys = Sys;
-        if (main != null) sys.Stop(main);
+        if (Main is { } m) sys.Stop(m);
         main = null;
-        foreach (var v in shots) sys.Stop(v);
+        foreach (var v in shots) if (v.alive) sys.Stop(v.voice);
         shots.Clear();
         pausedByUser = false;
     }
 
     /// <summary>Holds the main clip where it is.</summary>
-    public void Pause() { if (main != null) { main.paused = true; pausedByUser = true; } }
+    public void Pause() { if (Main is { } m) { m.paused = true; pausedByUser = true; } }
 
     /// <summary>Continues after <see cref="Pause"/>.</summary>
-    public void UnPause() { if (main != null) main.paused = false; pausedByUser = false; }
+    public void UnPause() { if (Main is { } m) m.paused = false; pausedByUser = false; }
 
     /// <summary>Plays a clip once over whatever this source plays, at volume × volumeScale.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null) { Debug.LogWarning("PlayOneShot was called without a clip."); return; }
         if (!isActiveAndEnabled) return;
-        var sys = Sys;
         // Forget finished one-shots, so a source that fires all battle long does not keep every shot it made.
-        for (int i = shots.Count - 1; i >= 0; i--) if (!sys.voices.Contains(shots[i])) shots.RemoveAt(i);
-        shots.Add(sys.Start(oneShot, this, volumeScale, false, true, transform.position));
+        for (int i = shots.Count - 1; i >= 0; i--) if (!shots[i].alive) shots.RemoveAt(i);
+        shots.Add(new VoiceRef(Sys.Start(oneShot, this, volumeScale, false, true, transform.position)));
     }
 
     /// <summary>Plays a clip once at a point in the world, independent of any object.</summary>
@@ -116,7 +130,7 @@ public sealed class AudioSource : Component
 
     public override void Update()
     {
-        if (main != null) main.loop = loop;
+        if (Main is { } m) m.loop = loop;
     }
 
     public override void OnDisable() => Stop();

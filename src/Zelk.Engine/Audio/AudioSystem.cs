@@ -11,6 +11,8 @@ public sealed class AudioSystem : EngineSystem
 {
     internal readonly List<AudioVoice> voices = [];
     internal readonly List<AudioListener> listeners = [];
+    // Ended voices wait here for reuse, so a battle full of shots makes no garbage.
+    readonly Stack<AudioVoice> free = new();
 
     /// <summary>Master volume, 0..1.</summary>
     public float masterVolume = 1f;
@@ -32,13 +34,24 @@ public sealed class AudioSystem : EngineSystem
 
     internal AudioVoice Start(AudioClip clip, AudioSource? source, float volumeScale, bool loop, bool oneShot, Vector3 position, float delay = 0)
     {
-        var v = new AudioVoice { clip = clip, source = source, volumeScale = volumeScale, loop = loop, oneShot = oneShot, position = position, delay = delay };
+        var v = free.Count > 0 ? free.Pop() : new AudioVoice();
+        v.Begin(clip, source, volumeScale, loop, oneShot, position, delay);
         voices.Add(v);
         Mix(v);
         return v;
     }
 
-    internal void Stop(AudioVoice v) => voices.Remove(v);
+    internal void Stop(AudioVoice v)
+    {
+        if (v.active && voices.Remove(v)) Release(v);
+    }
+
+    void Release(AudioVoice v)
+    {
+        v.active = false;
+        v.source = null;
+        free.Push(v);
+    }
 
     protected internal override void LateUpdate() => Advance(Time.unscaledDeltaTime);
 
@@ -47,7 +60,7 @@ public sealed class AudioSystem : EngineSystem
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (v.source is { } s && s == null) { voices.RemoveAt(i); continue; }
+            if (v.source is { } s && s == null) { voices.RemoveAt(i); Release(v); continue; }
             if (!paused && !v.paused)
             {
                 if (v.delay > 0) v.delay -= dt;
@@ -57,7 +70,7 @@ public sealed class AudioSystem : EngineSystem
                     if (v.time >= v.clip.length)
                     {
                         if (v.loop && v.clip.length > 0) { v.time %= v.clip.length; v.restarts++; }
-                        else { voices.RemoveAt(i); continue; }
+                        else { voices.RemoveAt(i); Release(v); continue; }
                     }
                 }
             }

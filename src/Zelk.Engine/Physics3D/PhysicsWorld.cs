@@ -30,7 +30,7 @@ internal sealed class PhysicsWorld : EngineSystem
     // Trigger pairs of the last step, keyed by collider ids.
     Dictionary<long, (Collider a, Collider b)> pairsNow = new(), pairsBefore = new();
     readonly List<IDynamicTreeProxy> candidates = new(64);
-    readonly List<(JBody a, JBody b, Vector3 point, Vector3 normal, Vector3 va, Vector3 vb, bool begin)> contactEvents = new();
+    List<(JBody a, JBody b, Vector3 point, Vector3 normal, Vector3 va, Vector3 vb, bool begin)> contactEvents = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly List<RigidBodyShape> baseScratch = new();
     readonly Action<Arbiter> onBegin, onEnd;
@@ -486,21 +486,44 @@ internal sealed class PhysicsWorld : EngineSystem
         contactEvents.Add((a.Body1, a.Body2, point, normal, a.Body1.Velocity, a.Body2.Velocity, begin));
     }
 
+    // The contacts being dispatched; new ones recorded meanwhile (a handler removing a body) wait for the next step.
+    List<(JBody a, JBody b, Vector3 point, Vector3 normal, Vector3 va, Vector3 vb, bool begin)> dispatchingEvents = new();
+    // One reusable contact per side, refilled for every event.
+    readonly Collision sharedForA = NewCollision(), sharedForB = NewCollision();
+    bool dispatchingContacts;
+
+    static Collision NewCollision() => new(null!, null!, Vector3.Zero, Vector3.Zero, new ContactPoint[1]);
+
     void DispatchContacts()
     {
         if (contactEvents.Count == 0) return;
-        var events = contactEvents.ToArray();
+        // A step run from inside a contact callback must not touch the list or the objects the outer one uses.
+        bool nested = dispatchingContacts;
+        var events = nested ? new(contactEvents) : contactEvents;
+        if (!nested) (contactEvents, dispatchingEvents) = (dispatchingEvents, contactEvents);
         contactEvents.Clear();
-        foreach (var (a, b, point, normal, va, vb, begin) in events)
+        dispatchingContacts = true;
+        try
         {
-            var ca = PrimaryCollider(a, point);
-            var cb = PrimaryCollider(b, point);
-            if (ca == null || cb == null) continue;
-            // Normal: a positive impulse pushes body 2 along it, so it points from a to b.
-            var forA = new Collision(cb, ca, vb - va, Vector3.Zero, new[] { new ContactPoint(point, -normal, ca, cb, 0f) });
-            var forB = new Collision(ca, cb, va - vb, Vector3.Zero, new[] { new ContactPoint(point, normal, cb, ca, 0f) });
-            if (begin) { SendCollision(ca, forA, true); SendCollision(cb, forB, true); }
-            else { SendCollision(ca, forA, false); SendCollision(cb, forB, false); }
+            for (int i = 0; i < events.Count; i++)
+            {
+                var (a, b, point, normal, va, vb, begin) = events[i];
+                var ca = PrimaryCollider(a, point);
+                var cb = PrimaryCollider(b, point);
+                if (ca == null || cb == null) continue;
+                var forA = nested ? NewCollision() : sharedForA;
+                var forB = nested ? NewCollision() : sharedForB;
+                // Normal: a positive impulse pushes body 2 along it, so it points from a to b.
+                forA.Set(cb, ca, vb - va, Vector3.Zero, new ContactPoint(point, -normal, ca, cb, 0f));
+                forB.Set(ca, cb, va - vb, Vector3.Zero, new ContactPoint(point, normal, cb, ca, 0f));
+                SendCollision(ca, forA, begin);
+                SendCollision(cb, forB, begin);
+            }
+        }
+        finally
+        {
+            events.Clear();
+            if (!nested) dispatchingContacts = false;
         }
     }
 
