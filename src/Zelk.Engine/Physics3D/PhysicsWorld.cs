@@ -122,7 +122,10 @@ internal sealed class PhysicsWorld : EngineSystem
         if (rb.world == this) return;
         rb.world = this;
         var t = rb.transform;
-        var b = world.CreateRigidBody();
+        // A body switched off earlier (a pooled grenade) gets its parked Jitter body back instead of a new one.
+        var b = rb.parked ?? world.CreateRigidBody();
+        rb.parked = null;
+        rb.parkedIn = null;
         b.Tag = rb;
         rb.com = Vector3.Zero;   // no shapes yet: the body starts at the transform's origin
         b.Position = t.position;
@@ -131,6 +134,7 @@ internal sealed class PhysicsWorld : EngineSystem
         rb.fresh = true;
         rb.ApplyAll();
         rb.ApplyMass();
+        b.SetActivationState(true);
         rb.prevPos = rb.curPos = t.position;
         rb.prevRot = rb.curRot = t.rotation;
         rb.syncedVersion = t.version;
@@ -148,18 +152,33 @@ internal sealed class PhysicsWorld : EngineSystem
         foreach (var j in joints) if (j.WaitsFor(rb)) j.needsBuild = true;
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    internal void RemoveRigidbody(Rigidbody rb, bool destroying)
     {
         if (rb.world != this) return;
         rb.ForgetVelocity();
-        foreach (var c in rb.colliders.ToArray()) { DetachShape(c); ColliderChanged(c); }
+        colliderScratch.Clear();
+        colliderScratch.AddRange(rb.colliders);
+        foreach (var c in colliderScratch) { DetachShape(c); ColliderChanged(c); }
+        colliderScratch.Clear();
         rb.colliders.Clear();
         foreach (var j in joints) if (j.Involves(rb)) j.Release();
-        if (rb.body != null)
+        if (rb.body is { } b)
         {
-            rb.body.BeginCollide -= onBegin;
-            rb.body.EndCollide -= onEnd;
-            world.Remove(rb.body);
+            b.BeginCollide -= onBegin;
+            b.EndCollide -= onEnd;
+            if (destroying || b.Shapes.Count > 0) world.Remove(b);
+            else
+            {
+                // Switched off, not destroyed: the body stays in the world without shapes, still and asleep,
+                // until the component comes back on.
+                b.Tag = null;
+                b.Velocity = JVector.Zero;
+                b.AngularVelocity = JVector.Zero;
+                b.MotionType = MotionType.Static;
+                b.SetActivationState(false);
+                rb.parked = b;
+                rb.parkedIn = this;
+            }
         }
         rb.body = null;
         rb.world = null;
@@ -167,11 +186,24 @@ internal sealed class PhysicsWorld : EngineSystem
         structureDirty = true;
     }
 
+    /// <summary>Lets go of the parked body of a component destroyed while switched off.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.parkedIn != this || rb.parked == null) return;
+        world.Remove(rb.parked);
+        rb.parked = null;
+        rb.parkedIn = null;
+    }
+
     void ReattachBelow(GameObject go)
     {
-        var list = go.GetComponentsInChildren<Collider>(true);
-        foreach (var c in list) if (c.world == this) ColliderChanged(c);
+        colliderScratch.Clear();
+        go.CollectInChildren(colliderScratch, true);
+        foreach (var c in colliderScratch) if (c.world == this) ColliderChanged(c);
+        colliderScratch.Clear();
     }
+
+    readonly List<Collider> colliderScratch = new();
 
     internal void RigidbodyModeChanged(Rigidbody rb)
     {

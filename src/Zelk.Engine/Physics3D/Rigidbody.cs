@@ -16,6 +16,9 @@ public sealed class Rigidbody : Component
     internal int depth;
     internal PhysicsWorld? world;
     internal JBody? body;
+    /// <summary>The Jitter body kept while this component is switched off, and the world that holds it.</summary>
+    internal JBody? parked;
+    internal PhysicsWorld? parkedIn;
     internal readonly List<Collider> colliders = new(2);
     internal bool shapesDirty = true;
     internal int syncedVersion = -1;
@@ -255,6 +258,10 @@ public sealed class Rigidbody : Component
     }
 
     public override void OnEnable() => PhysicsWorld.Of(gameObject).AddRigidbody(this);
-    public override void OnDisable() => world?.RemoveRigidbody(this);
-    public override void OnDestroy() => world?.RemoveRigidbody(this);
+    public override void OnDisable() => world?.RemoveRigidbody(this, false);
+    public override void OnDestroy()
+    {
+        world?.RemoveRigidbody(this, true);
+        parkedIn?.DropParked(this);
+    }
 }

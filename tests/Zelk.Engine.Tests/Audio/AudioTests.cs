@@ -56,6 +56,43 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_reused_voice_plays_the_new_clip_and_the_old_source_can_no_longer_touch_it()
+    {
+        using var e = TestEngine.Create();
+        var sys = AudioSystem.Of(e);
+        var first = new GameObject("first").AddComponent<AudioSource>();
+        var second = new GameObject("second").AddComponent<AudioSource>();
+        var blip = AudioClip.Create("blip", new float[2205], 22050);   // 0.1 s
+        var hum = AudioClip.Create("hum", new float[22050], 22050);    // 1 s
+        first.clip = blip;
+        first.Play();
+        first.PlayOneShot(blip, 0.3f);
+        var ended = sys.voices.ToArray();
+        long[] oldIds = ended.Select(v => v.id).ToArray();
+        e.StepFrames(10, TestEngine.Dt);
+        Assert.False(first.isPlaying);
+        second.PlayOneShot(hum, 0.5f);
+        second.clip = hum; second.loop = true; second.Play();
+        Assert.Equal(2, sys.playingCount);
+        Assert.All(sys.voices, v => Assert.Contains(v, ended));   // the same objects came back
+        Assert.All(sys.voices, v => Assert.DoesNotContain(v.id, oldIds));
+        Assert.All(sys.voices, v => Assert.Equal(0f, v.time));
+        // What the first source still held must not reach the second one's sounds.
+        first.Stop(); first.Pause();
+        first.time = 0.5f;
+        Assert.Equal(0f, first.time);
+        Assert.False(first.isPlaying);
+        Assert.Equal(2, sys.playingCount);
+        e.StepFrames(3, TestEngine.Dt);
+        Assert.True(second.isPlaying);
+        var shot = sys.voices.Single(v => v.oneShot);
+        Assert.Equal((hum, 0.5f, false, 1f), (shot.clip, shot.volumeScale, shot.loop, shot.pitch));
+        var main = sys.voices.Single(v => !v.oneShot);
+        Assert.Equal((hum, 1f, true, 0f), (main.clip, main.volumeScale, main.loop, main.spatialBlend));
+        Assert.True(second.time > 0f);
+    }
+
+    [Fact]
     public void A_far_source_is_quieter_and_panned_towards_its_side()
     {
         using var e = TestEngine.Create();
