@@ -88,7 +88,39 @@ public abstract class Collider : Component
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     /// <summary>Geometry changed (size, centre, radius): rebuild the shape at the next sync.</summary>
-    protected void GeometryChanged() => world?.ColliderChanged(this);
+    protected void GeometryChanged() { geometryVersion++; world?.ColliderChanged(this); }
+
+    // The last shapes made for a body's collider, reused while geometry and scale stay the same, so a pooled
+    // object switched on again (or a limb re-offset) builds no new shapes.
+    int geometryVersion, cachedGeometry = -1;
+    Vector3 cachedScale;
+    RigidBodyShape? cachedBase;
+    ColliderShape? cachedShape;
+
+    /// <summary>The unoffset shape at this scale: the cached one while nothing changed, else a new one.</summary>
+    internal RigidBodyShape BaseShape(Vector3 scale)
+    {
+        if (cachedBase == null || cachedGeometry != geometryVersion || cachedScale != scale)
+        {
+            cachedBase = CreateShape(scale);
+            cachedGeometry = geometryVersion;
+            cachedScale = scale;
+            cachedShape = null;
+        }
+        return cachedBase;
+    }
+
+    /// <summary>The placed shape around <paramref name="baseShape"/>, reusing the last one when it is free.</summary>
+    internal ColliderShape PlacedShape(RigidBodyShape baseShape, JVector translation, JMatrix rotation)
+    {
+        if (cachedShape != null && cachedShape.OriginalShape == baseShape && cachedShape.RigidBody == null)
+        {
+            cachedShape.Translation = translation;
+            cachedShape.Transformation = rotation;
+            return cachedShape;
+        }
+        return cachedShape = new ColliderShape(this, baseShape, translation, rotation);
+    }
 
     public sealed override void OnEnable() => PhysicsWorld.Of(gameObject).AddCollider(this);
     public sealed override void OnDisable() => world?.RemoveCollider(this);

@@ -339,7 +339,7 @@ internal sealed class PhysicsWorld : EngineSystem
                 c.relRot = Quaternion.Normalize(invRot * t.rotation);
                 c.relPos = Vector3.Transform(t.position + Vector3.Transform(c.LocalCenter * scale, t.rotation) - bodyPos, invRot);
             }
-            baseScratch.Add(c.CreateShape(scale));
+            baseScratch.Add(c.BaseShape(scale));
         }
         // Jitter turns a body about its position, so the body sits at the colliders' centre of mass and the
         // shapes hang around it; the transform keeps its own origin. A limb hanging off its joint then swings
@@ -360,7 +360,7 @@ internal sealed class PhysicsWorld : EngineSystem
         {
             var c = rb.colliders[i];
             var rot = JMatrix.CreateFromQuaternion(c.relRot);
-            c.shape = new ColliderShape(c, baseScratch[i], c.relPos - com, rot);
+            c.shape = c.PlacedShape(baseScratch[i], c.relPos - com, rot);
             shapeScratch.Add(c.shape);
         }
         baseScratch.Clear();
@@ -369,7 +369,8 @@ internal sealed class PhysicsWorld : EngineSystem
             b.Position += JVector.Transform(com - rb.com, b.Orientation);
             rb.com = com;
         }
-        if (shapeScratch.Count > 0) b.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        // One by one: the list passed as a sequence would box its enumerator on every rebuild.
+        for (int i = 0; i < shapeScratch.Count; i++) b.AddShape(shapeScratch[i], MassInertiaUpdateMode.Preserve);
         rb.ApplyMass();
         b.SetActivationState(true);
     }

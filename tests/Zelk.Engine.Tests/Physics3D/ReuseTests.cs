@@ -82,4 +82,23 @@ public class ReuseTests
         }
         Assert.Equal(onGround.seen.Select(s => s.other), onGround.kept.Select(c => c.collider.name));
     }
+
+    [Theory]
+    [InlineData(0.25f, 1f)]
+    [InlineData(0.6f, 1f)]
+    [InlineData(0.25f, 2f)]
+    public void A_pooled_body_comes_back_with_the_size_it_has_now(float radius, float scale)
+    {
+        using var e = TestEngine.Create();
+        Ground();
+        var ball = Ball(new Vector3(0, 2, 0));
+        e.StepFrames(60);
+        ball.gameObject.SetActive(false);
+        ball.GetComponent<SphereCollider>()!.radius = radius;
+        ball.transform.localScale = new Vector3(scale);
+        ball.transform.position = new Vector3(0, 2, 0);
+        ball.gameObject.SetActive(true);
+        e.StepFrames(90);
+        Assert.Equal(radius * scale, ball.transform.position.Y, 1);
+    }
 }
