@@ -108,6 +108,8 @@ public abstract class Component
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => GameEngine.Current.FindObjectOfType<T>(includeInactive);
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => GameEngine.Current.FindObjectsOfType<T>(includeInactive);
+    /// <summary>Fills <paramref name="into"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, without a new array.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class => GameEngine.Current.FindObjectsOfType(into, includeInactive);
 
     // Destroyed components compare equal to null, as game code expects.
     public static bool operator ==(Component? a, Component? b)

@@ -377,13 +377,20 @@ public sealed class GameEngine : IDisposable
     internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, filling a list the caller keeps (cleared first).</summary>
+    internal void FindObjectsOfType<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
         foreach (var go in objects)
         {
             if (go.pendingDestroy || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
-                if (c is T t && !c.destroyed && (includeInactive || c.enabled)) list.Add(t);
+                if (c is T t && !c.destroyed && (includeInactive || c.enabled)) into.Add(t);
         }
-        return list.ToArray();
     }
 
     /// <summary>Every live object (for hosts that draw the world).</summary>

@@ -15,6 +15,8 @@ public class BattleMiniMap : Component
 
     static readonly Color EnemyDot = new(1f, 0.25f, 0.2f, 1), TeamDot = new(0.35f, 0.7f, 1f, 1);
     readonly List<Image> dots = new();
+    // Reused lists of the soldiers present, so the refresh makes no garbage.
+    readonly List<AIController> found = new(), nearest = new();
     float nextRefresh;
     Transform? player;
 
@@ -41,7 +43,8 @@ public class BattleMiniMap : Component
         var view = Camera.main != null ? Camera.main.transform : player;
         var heading = Quat.Euler(0, -view.eulerAngles.Y, 0);
         int used = 0;
-        foreach (var soldier in FindObjectsOfType<AIController>())
+        FindObjectsOfType(found);
+        foreach (var soldier in found)
         {
             if (soldier.isDead) continue;
             var rel = Vector3.Transform(soldier.transform.position - player.position, heading);
@@ -53,6 +56,7 @@ public class BattleMiniMap : Component
             dot.gameObject.SetActive(true);
         }
         for (int i = used; i < dots.Count; i++) dots[i].gameObject.SetActive(false);
+        found.Clear();
     }
 
     /// <summary>
@@ -64,7 +68,8 @@ public class BattleMiniMap : Component
         shown = from;
         if (face == null || !face.gameObject.activeInHierarchy) return false;
         float best = float.MaxValue;
-        foreach (var soldier in FindObjectsOfType<AIController>())
+        FindObjectsOfType(nearest);
+        foreach (var soldier in nearest)
         {
             if (soldier.isDead || soldier.aiType != AIType.Enemy) continue;
             var d = soldier.transform.position - from;
@@ -74,6 +79,7 @@ public class BattleMiniMap : Component
             best = dist;
             shown = from + d / dist * MathF.Min(dist, range);
         }
+        nearest.Clear();
         return best < float.MaxValue;
     }
 
