@@ -26,6 +26,17 @@ public class BattlePanelLayoutTests
         return string.Join("/", names);
     }
 
+    /// <summary>A solo battle on the forest map, built and stepped once.</summary>
+    static GameEngine SoloForest()
+    {
+        var e = GameTestEngine.Create();
+        GameConfiguration.ResetProcessFlags();
+        BattleSetup.requestedMode = Mode.SINGLE;
+        e.LoadSceneNow("GamePlay_Forest");
+        e.Step(GameTestEngine.Dt);
+        return e;
+    }
+
     static void DrawOrder(Transform t, List<GameObject> into)
     {
         into.Add(t.gameObject);
@@ -35,11 +46,7 @@ public class BattlePanelLayoutTests
     [Fact]
     public void Pickup_notices_are_drawn_under_the_result_panels_and_offers()
     {
-        using var e = GameTestEngine.Create();
-        GameConfiguration.ResetProcessFlags();
-        BattleSetup.requestedMode = Mode.SINGLE;
-        e.LoadSceneNow("GamePlay_Forest");
-        e.Step(GameTestEngine.Dt);
+        using var e = SoloForest();
         var stat = GameStat.instance!;
         var order = new List<GameObject>();
         DrawOrder(stat.transform, order);
@@ -52,11 +59,7 @@ public class BattlePanelLayoutTests
     [Fact]
     public void Every_battle_panel_keeps_its_texts_clear_of_its_buttons()
     {
-        using var e = GameTestEngine.Create();
-        GameConfiguration.ResetProcessFlags();
-        BattleSetup.requestedMode = Mode.SINGLE;
-        e.LoadSceneNow("GamePlay_Forest");
-        e.Step(GameTestEngine.Dt);
+        using var e = SoloForest();
         var stat = GameStat.instance!;
         var panels = new[]
         {
