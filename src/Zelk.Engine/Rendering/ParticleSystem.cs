@@ -67,7 +67,34 @@ public sealed class ParticleSystem : Component
     public void Play()
     {
         playing = true; playTime = 0; emitCarry = 0;
+        Reserve(particles.Count + Math.Min(ExpectedPeak(), maxParticles));
         Emit(burstCount);
+    }
+
+    /// <summary>
+    /// Most particles one play of the effect has alive at once: the burst plus what the emission rate makes
+    /// while the first of them still live. The list is sized for that at Play, so playing allocates once.
+    /// </summary>
+    int ExpectedPeak()
+    {
+        float window = MathF.Max(startLifetime.X, startLifetime.Y);
+        if (!loop) window = MathF.Min(window, duration);
+        float streamed = MathF.Ceiling(MathF.Max(0f, emissionRate) * MathF.Max(0f, window));
+        return Math.Clamp(burstCount, 0, Math.Max(0, maxParticles)) + (int)MathF.Min(streamed, MathF.Max(0, maxParticles));
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="needed"/> particles, never past <see cref="maxParticles"/>. The list
+    /// grows by doubling to a power of two, so overlapping plays (blood on rapid hits) reallocate only a few
+    /// times, and never beyond the most particles it may hold.
+    /// </summary>
+    void Reserve(int needed)
+    {
+        int cap = particles.Capacity;
+        needed = Math.Min(needed, maxParticles);
+        if (needed <= cap) return;
+        int grown = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(needed, cap * 2));
+        particles.Capacity = Math.Min(maxParticles, grown);
     }
 
     /// <summary>Stops making particles; the live ones finish their lives (or vanish with clear = true).</summary>
@@ -82,6 +109,7 @@ public sealed class ParticleSystem : Component
         if (!gameObject.IsAlive) return;
         var origin = transform.position;
         var rot = transform.rotation;
+        if (count > 0) Reserve(particles.Count + Math.Min(count, maxParticles));
         for (int i = 0; i < count && particles.Count < maxParticles; i++)
         {
             var dir = ConeDirection();

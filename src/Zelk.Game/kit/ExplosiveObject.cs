@@ -55,6 +55,12 @@ public class ExplosiveObject : Component
 
     public bool HasExploded => exploded;
 
+    /// <summary>A pooled explosive makes its effect object as it is created, so no blast has to make one.</summary>
+    public override void Awake()
+    {
+        if (poolIndex >= 0) PrepareEffect(transform.position);
+    }
+
     public override void OnEnable()
     {
         currentHitPoints = hitPoints;
@@ -103,16 +109,8 @@ public class ExplosiveObject : Component
     void PlayEffect(Vector3 centre)
     {
         if (explosionEffect == null) return;
-        if (effect == null)
-        {
-            effect = Instantiate(explosionEffect, centre, Quaternion.Identity);
-            effectParticles = effect.GetComponentsInChildren<ParticleSystem>();
-            effectAudio = effect.GetComponent<AudioSource>();
-        }
-        else
-        {
-            effect.transform.position = centre;
-        }
+        if (effect == null) PrepareEffect(centre);
+        else effect.transform.position = centre;
         if (effectParticles != null)
             foreach (var ps in effectParticles) ps.Play();
         if (effectAudio != null && explosionSound != null) effectAudio.PlayOneShot(explosionSound);
@@ -121,6 +119,14 @@ public class ExplosiveObject : Component
             Destroy(effect, effectLifetime);
             effect = null;
         }
+    }
+
+    void PrepareEffect(Vector3 at)
+    {
+        if (explosionEffect == null || effect != null) return;
+        effect = Instantiate(explosionEffect, at, Quaternion.Identity);
+        effectParticles = effect.GetComponentsInChildren<ParticleSystem>();
+        effectAudio = effect.GetComponent<AudioSource>();
     }
 
     GameObject? effect;
