@@ -8,7 +8,9 @@ namespace Zelk.Bench.Scenarios;
 /// (the empty map is the baseline, so the difference is what the soldiers and their bullets cost, physics of
 /// their bodies and their walking included) and bytes allocated per frame. Soldiers are made very tough so
 /// the fight is steady: nobody dies and nothing is created while measuring. "soldier_logic" is the frame
-/// with the soldiers' brains and bullets running minus the same world with them switched off.
+/// with the soldiers' brains and bullets running minus the same world with them switched off. The "alloc"
+/// figures start after 900 frames, still in warm-up; "alloc_after_warmup" and "alloc_after_long_warmup"
+/// measure the 30-soldier fight from frame 9000 and from frame 18000.
 /// </summary>
 public sealed class AiScenario : IScenario
 {
@@ -52,6 +54,19 @@ public sealed class AiScenario : IScenario
                 report.Figure(p + ".engaged", engaged, "soldiers_with_a_target");
                 report.Figure(p + ".have_fired", bursts, "soldiers");
             }
+        }
+
+        // The same 30-soldier fight after a long warm-up. The figure above (frames 900 to 2700) still counts
+        // warm-up growth: effect particle lists sized up by hits that overlap more than ever before, and first
+        // contacts between shapes that had not touched yet. These show how much of it is left after 9000 frames
+        // (2.5 game minutes) and after 18000 frames (5 minutes).
+        using (var engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false }))
+        {
+            AIArenaScene.Create(15, 0, soldierHealth: 1e9f, withCamera: false);
+            var (_, bytes) = FrameSampler.Measure(engine, 9000, 1800);
+            report.Figure("ai.30.alloc_after_warmup", bytes, "bytes_per_frame");
+            (_, bytes) = FrameSampler.Measure(engine, 18000 - 9000 - 1800, 1800);
+            report.Figure("ai.30.alloc_after_long_warmup", bytes, "bytes_per_frame");
         }
 
         // The same 30-soldier fight with the soldiers' sounds off: what the soldiers' own code allocates,

@@ -67,13 +67,14 @@ public sealed class ParticleSystem : Component
     public void Play()
     {
         playing = true; playTime = 0; emitCarry = 0;
-        Reserve(particles.Count + Math.Min(ExpectedPeak(), maxParticles));
+        Reserve(Math.Max(particles.Count + Math.Min(Math.Max(0, burstCount), maxParticles), ExpectedPeak()));
         Emit(burstCount);
     }
 
     /// <summary>
     /// Most particles one play of the effect has alive at once: the burst plus what the emission rate makes
-    /// while the first of them still live. The list is sized for that at Play, so playing allocates once.
+    /// while the first of them still live. The list is sized for that at Play (or for the live particles plus
+    /// the burst, if more), so one play allocates at most once.
     /// </summary>
     int ExpectedPeak()
     {

@@ -138,4 +138,40 @@ public class RenderDataTests
         Assert.Equal(0, ps.particleCount);
         Assert.False(ps.isPlaying);
     }
+
+    [Theory]
+    [InlineData(ParticleEffect.MuzzleFlash, false)]
+    [InlineData(ParticleEffect.Blood, false)]
+    [InlineData(ParticleEffect.Dust, false)]
+    [InlineData(ParticleEffect.Explosion, false)]
+    [InlineData(ParticleEffect.Smoke, false)]
+    [InlineData(ParticleEffect.Smoke, true)]
+    [InlineData(ParticleEffect.Sparks, false)]
+    public void One_play_sizes_the_particle_list_once_and_overlapping_plays_never_grow_it_past_the_cap(ParticleEffect effect, bool loop)
+    {
+        using var e = TestEngine.Create();
+        var ps = new GameObject("fx").AddComponent<ParticleSystem>();
+        ps.ApplyPreset(effect);
+        ps.loop = loop;
+        ps.Play();
+        var storage = ps.particles.Capacity;
+        int peak = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            e.StepFrames(1, TestEngine.Dt);
+            peak = Math.Max(peak, ps.particleCount);
+            Assert.Equal(storage, ps.particles.Capacity);
+        }
+        Assert.True(peak > 0 && peak <= storage, $"peak {peak}, room {storage}");
+
+        // Played again every frame: the live particles pile up to the cap, and the list stays within it.
+        ps.maxParticles = 100;
+        for (int i = 0; i < 120; i++)
+        {
+            ps.Play();
+            e.StepFrames(1, TestEngine.Dt);
+            Assert.True(ps.particleCount <= 100);
+        }
+        Assert.True(ps.particles.Capacity <= Math.Max(100, storage), $"room {ps.particles.Capacity}");
+    }
 }

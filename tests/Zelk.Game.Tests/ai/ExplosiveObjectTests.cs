@@ -1,3 +1,4 @@
+using Zelk.Engine.Rendering;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.ai;
@@ -37,6 +38,27 @@ public class ExplosiveObjectTests
         // Hurt once, at its nearest part: never more than the blast's full damage.
         Assert.True(100f - near.currentHealth <= ex.explosionDamage);
         Assert.True(body.velocity.Z > 0.5f, $"crate velocity {body.velocity}");
+    }
+
+    [Fact]
+    public void A_pooled_grenade_has_its_blast_effect_ready_before_the_first_blast_and_replays_it_without_new_objects()
+    {
+        using var e = AiTestWorld.Create();
+        e.Step(AiTestWorld.Dt);
+        int effects = Component.FindObjectsOfType<ParticleSystem>().Length;
+        Assert.True(effects > 0, "the pooled grenades' effects exist before anything blows up");
+
+        var pool = PellObjectPool.instance!;
+        for (int blast = 0; blast < 2; blast++)
+        {
+            var grenade = pool.SpawnPooledObj(SoldierTemplates.EnemyGrenadeIndex, new Vector3(0f, 0.1f, 10f + blast * 5f), Quaternion.Identity)!;
+            var ex = grenade.GetComponent<ExplosiveObject>()!;
+            ex.Explode();
+            e.Step(AiTestWorld.Dt);
+            Assert.Equal(effects, Component.FindObjectsOfType<ParticleSystem>().Length);
+            var fire = Component.FindObjectsOfType<ParticleSystem>().Where(p => p.particleCount > 0).ToList();
+            Assert.Contains(fire, p => Vector3.Distance(p.transform.position, new Vector3(0f, 0.1f, 10f + blast * 5f)) < 0.01f);
+        }
     }
 
     [Theory]
