@@ -440,27 +440,51 @@ internal sealed class NavGrid
     bool LineOfSight(Vector3 a, int fromCell, Vector3 b, int toCell)
     {
         int c = fromCell;
-        int col = cellCol[c];
-        int ix = col % nx, iz = col / nx;
         int tcol = cellCol[toCell];
-        int tx = tcol % nx, tz = tcol / nx;
-        float dx = b.X - a.X, dz = b.Z - a.Z;
-        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
-        float fx = Math.Clamp((a.X - minX) / cell, ix, ix + 0.9999f), fz = Math.Clamp((a.Z - minZ) / cell, iz, iz + 0.9999f);
-        float tDeltaX = dx != 0 ? MathF.Abs(cell / dx) : float.PositiveInfinity;
-        float tDeltaZ = dz != 0 ? MathF.Abs(cell / dz) : float.PositiveInfinity;
-        float tMaxX = dx != 0 ? (stepX > 0 ? (ix + 1 - fx) : (fx - ix)) * tDeltaX : float.PositiveInfinity;
-        float tMaxZ = dz != 0 ? (stepZ > 0 ? (iz + 1 - fz) : (fz - iz)) * tDeltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(tx - ix) + Math.Abs(tz - iz) + 2;
-        while ((ix != tx || iz != tz) && guard-- > 0)
+        var walk = new ColumnWalk(this, a, fromCell, b, tcol % nx, tcol / nx);
+        while (walk.Next(out int d, out _))
         {
-            int d;
-            if (tMaxX < tMaxZ) { d = stepX > 0 ? 0 : 1; tMaxX += tDeltaX; ix += stepX; }
-            else { d = stepZ > 0 ? 2 : 3; tMaxZ += tDeltaZ; iz += stepZ; }
             c = links[c * 8 + d];
             if (c < 0) return false;
         }
         return c == toCell;
+    }
+
+    /// <summary>
+    /// Steps column by column along the segment a → b over the grid (a 2D DDA), from the column of the
+    /// start cell to the target column; each step reports the link direction taken and the segment's
+    /// parameter where it crossed into the new column.
+    /// </summary>
+    struct ColumnWalk
+    {
+        int ix, iz, guard;
+        readonly int tx, tz, stepX, stepZ;
+        float tMaxX, tMaxZ;
+        readonly float tDeltaX, tDeltaZ;
+
+        public ColumnWalk(NavGrid g, Vector3 a, int fromCell, Vector3 b, int tx, int tz)
+        {
+            int col = g.cellCol[fromCell];
+            ix = col % g.nx; iz = col / g.nx;
+            this.tx = tx; this.tz = tz;
+            float dx = b.X - a.X, dz = b.Z - a.Z;
+            stepX = dx > 0 ? 1 : -1; stepZ = dz > 0 ? 1 : -1;
+            float fx = Math.Clamp((a.X - g.minX) / g.cell, ix, ix + 0.9999f), fz = Math.Clamp((a.Z - g.minZ) / g.cell, iz, iz + 0.9999f);
+            tDeltaX = dx != 0 ? MathF.Abs(g.cell / dx) : float.PositiveInfinity;
+            tDeltaZ = dz != 0 ? MathF.Abs(g.cell / dz) : float.PositiveInfinity;
+            tMaxX = dx != 0 ? (stepX > 0 ? (ix + 1 - fx) : (fx - ix)) * tDeltaX : float.PositiveInfinity;
+            tMaxZ = dz != 0 ? (stepZ > 0 ? (iz + 1 - fz) : (fz - iz)) * tDeltaZ : float.PositiveInfinity;
+            guard = Math.Abs(tx - ix) + Math.Abs(tz - iz) + 2;
+        }
+
+        /// <summary>The next column crossing; false once the target column is reached (or the guard runs out).</summary>
+        public bool Next(out int direction, out float t)
+        {
+            if ((ix == tx && iz == tz) || guard-- <= 0) { direction = -1; t = 0f; return false; }
+            if (tMaxX < tMaxZ) { direction = stepX > 0 ? 0 : 1; t = tMaxX; tMaxX += tDeltaX; ix += stepX; }
+            else { direction = stepZ > 0 ? 2 : 3; t = tMaxZ; tMaxZ += tDeltaZ; iz += stepZ; }
+            return true;
+        }
     }
 
     /// <summary>
@@ -470,23 +494,11 @@ internal sealed class NavGrid
     public bool Walk(Vector3 a, int fromCell, Vector3 b, out Vector3 stop)
     {
         int c = fromCell;
-        int col = cellCol[c];
-        int ix = col % nx, iz = col / nx;
-        int tx = (int)MathF.Floor((b.X - minX) / cell), tz = (int)MathF.Floor((b.Z - minZ) / cell);
         float dx = b.X - a.X, dz = b.Z - a.Z;
-        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
-        float fx = Math.Clamp((a.X - minX) / cell, ix, ix + 0.9999f), fz = Math.Clamp((a.Z - minZ) / cell, iz, iz + 0.9999f);
-        float tDeltaX = dx != 0 ? MathF.Abs(cell / dx) : float.PositiveInfinity;
-        float tDeltaZ = dz != 0 ? MathF.Abs(cell / dz) : float.PositiveInfinity;
-        float tMaxX = dx != 0 ? (stepX > 0 ? (ix + 1 - fx) : (fx - ix)) * tDeltaX : float.PositiveInfinity;
-        float tMaxZ = dz != 0 ? (stepZ > 0 ? (iz + 1 - fz) : (fz - iz)) * tDeltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(tx - ix) + Math.Abs(tz - iz) + 2;
-        while ((ix != tx || iz != tz) && guard-- > 0)
+        int tx = (int)MathF.Floor((b.X - minX) / cell), tz = (int)MathF.Floor((b.Z - minZ) / cell);
+        var walk = new ColumnWalk(this, a, fromCell, b, tx, tz);
+        while (walk.Next(out int d, out float t))
         {
-            int d;
-            float t;
-            if (tMaxX < tMaxZ) { d = stepX > 0 ? 0 : 1; t = tMaxX; tMaxX += tDeltaX; ix += stepX; }
-            else { d = stepZ > 0 ? 2 : 3; t = tMaxZ; tMaxZ += tDeltaZ; iz += stepZ; }
             if (t > 1f) break;
             int next = links[c * 8 + d];
             if (next < 0)

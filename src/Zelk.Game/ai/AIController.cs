@@ -397,9 +397,7 @@ public class AIController : Component
             Vector3 cp = held.transform.position;
             if (Vector3.Distance(transform.position, cp) > 1.5f)
             {
-                agent.SetDestination(cp);
-                lastDestination = cp;
-                agent.isStopped = false;
+                GoTo(cp);
             }
             else
             {
@@ -418,19 +416,23 @@ public class AIController : Component
         {
             currentCoverPoint = found;
             Vector3 cp = found.transform.position;
-            agent.SetDestination(cp);
-            lastDestination = cp;
-            agent.isStopped = false;
+            GoTo(cp);
             coverStayDuration = coverStayTimer = Random.Range(3f, 5f);
             return;
         }
         Vector3 tp = currentTarget.transform.position;
         if (Vector3.Distance(transform.position, tp) > agent.stoppingDistance)
         {
-            agent.SetDestination(tp);
-            lastDestination = tp;
-            agent.isStopped = false;
+            GoTo(tp);
         }
+    }
+
+    /// <summary>Sets off towards a point and remembers it as the current destination.</summary>
+    void GoTo(Vector3 point)
+    {
+        agent!.SetDestination(point);
+        lastDestination = point;
+        agent.isStopped = false;
     }
 
     public GameObject? FindNearestCoverPoint()
@@ -488,9 +490,7 @@ public class AIController : Component
             if (currentSniperSpot != null)
             {
                 Vector3 sp = currentSniperSpot.transform.position;
-                agent.SetDestination(sp);
-                lastDestination = sp;
-                agent.isStopped = false;
+                GoTo(sp);
             }
         }
         if (currentSniperSpot != null && !agent.pathPending && agent.remainingDistance <= 1.5f)

@@ -2,7 +2,7 @@ namespace Zelk.Game.frontend;
 
 /// <summary>
 /// The armory's weapon table (data/armory.json): what each weapon is called, costs and shows on the
-/// specification bars, in the order the screens list them. The position is the weapon index everywhere.
+/// stat bars, in the order the screens list them. The position is the weapon index everywhere.
 /// </summary>
 public class WeaponsData : IValidatedTable
 {
