@@ -1,3 +1,5 @@
+using Zelk.Game.scenes;
+
 namespace Zelk.Game;
 
 /// <summary>Starts the game inside an engine: registers the scenes and loads the first one.</summary>

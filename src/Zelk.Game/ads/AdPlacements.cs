@@ -1,3 +1,5 @@
+using Zelk.Game.services;
+
 namespace Zelk.Game.ads;
 
 /// <summary>Every placement name the screens use, and the remote switch of each interstitial placement.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Zelk.Game.services;
 
 namespace Zelk.Game.ads;
 

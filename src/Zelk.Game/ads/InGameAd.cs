@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Zelk.Game.core;
+using Zelk.Game.services;
 
 namespace Zelk.Game.ads;
 

@@ -1,5 +1,6 @@
 using Zelk.Game.scenes;
 using Zelk.Game.scenes.environments;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.ai;
 

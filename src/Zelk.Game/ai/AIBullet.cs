@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
+using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 

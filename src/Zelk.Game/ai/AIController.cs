@@ -7,6 +7,8 @@ using Random = Zelk.Engine.Core.Random;
 using Zelk.Engine.Navigation;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
+using Zelk.Game.kit;
+using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 

@@ -1,4 +1,5 @@
 using Zelk.Game.scenes.environments;
+using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 

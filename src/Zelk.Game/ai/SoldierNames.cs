@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.ai;
 
 /// <summary>Call signs shown on soldiers' name tags, one list per team.</summary>

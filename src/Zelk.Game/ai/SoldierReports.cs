@@ -1,6 +1,8 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.kit;
+using Zelk.Game.battle;
+using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Zelk.Game.core;
 
 namespace Zelk.Game.ai;
 

@@ -1,4 +1,5 @@
 using Zelk.Engine.UI;
+using Zelk.Game.ai;
 
 namespace Zelk.Game.battle;
 

@@ -1,5 +1,11 @@
 using System.Collections;
 using Zelk.Engine.UI;
+using Zelk.Game.ads;
+using Zelk.Game.core;
+using Zelk.Game.frontend;
+using Zelk.Game.kit;
+using Zelk.Game.player;
+using Zelk.Game.services;
 
 namespace Zelk.Game.battle;
 

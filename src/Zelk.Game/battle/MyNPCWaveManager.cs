@@ -1,6 +1,11 @@
 using Random = Zelk.Engine.Core.Random;
 using System.Collections;
 using Zelk.Engine.UI;
+using Zelk.Game.ads;
+using Zelk.Game.ai;
+using Zelk.Game.core;
+using Zelk.Game.frontend;
+using Zelk.Game.player;
 
 namespace Zelk.Game.battle;
 

@@ -1,6 +1,8 @@
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.ai;
 using Zelk.Game.kit;
+using Zelk.Game.battle;
+using Zelk.Game.player;
 
 namespace Zelk.Game.bot;
 

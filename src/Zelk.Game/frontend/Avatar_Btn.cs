@@ -1,3 +1,6 @@
+using Zelk.Game.ads;
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>One avatar of the chooser: its picture, the chosen mark and the ad badge.</summary>

@@ -1,3 +1,7 @@
+using Zelk.Game.ads;
+using Zelk.Game.core;
+using Zelk.Game.services;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The avatar chooser: one button per avatar picture, the chosen one stored under "Avatar_".</summary>

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>Keeps the top bar's coin and grenade counters in step with the stored balance.</summary>

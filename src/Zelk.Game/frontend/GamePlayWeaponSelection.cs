@@ -1,3 +1,5 @@
+using Zelk.Game.ads;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Zelk.Game.ads;
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The low-coins pop-up: 1000 coins for watching a rewarded ad, or close it.</summary>

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The level map: environments open as enough levels are completed, each with a progress bar.</summary>

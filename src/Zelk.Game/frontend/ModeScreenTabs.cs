@@ -1,3 +1,6 @@
+using Zelk.Game.battle;
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using Zelk.Game.frontend.Qor_Zelk;
+using Zelk.Game.ads;
+using Zelk.Game.core;
+using Zelk.Game.services;
 
 namespace Zelk.Game.frontend;
 

@@ -1,3 +1,7 @@
+using Zelk.Game.ads;
+using Zelk.Game.core;
+using Zelk.Game.services;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The menu's settings panel: sound and music switches and the look-sensitivity slider.</summary>

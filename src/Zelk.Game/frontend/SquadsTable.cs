@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The companion squads of the squad screen (data/squads.json), in the order they are listed.</summary>

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The squad screen: browse the companion squads, buy one with coins and equip it.</summary>

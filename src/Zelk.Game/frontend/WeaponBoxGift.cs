@@ -1,3 +1,7 @@
+using Zelk.Game.ads;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The weapon gift box of a battle: pick an available weapon, or one for this battle through a rewarded ad.</summary>

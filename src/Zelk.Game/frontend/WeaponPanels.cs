@@ -1,3 +1,5 @@
+using Zelk.Game.player;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>What the two in-battle weapon panels share: their button states and the one-battle grant.</summary>

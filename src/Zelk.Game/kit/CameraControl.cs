@@ -1,4 +1,5 @@
 using Random = Zelk.Engine.Core.Random;
+using Zelk.Game.player;
 namespace Zelk.Game.kit;
 
 /// <summary>

@@ -3,6 +3,8 @@ using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
+using Zelk.Game.ai;
+using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 

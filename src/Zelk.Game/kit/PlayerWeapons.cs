@@ -1,5 +1,7 @@
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.ai;
+using Zelk.Game.core;
+using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 

@@ -1,3 +1,5 @@
+using Zelk.Game.player;
+
 namespace Zelk.Game.kit;
 
 /// <summary>

@@ -2,6 +2,7 @@ using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using Zelk.Engine.Rendering;
 using Zelk.Game.kit;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.player;
 

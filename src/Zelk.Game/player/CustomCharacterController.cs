@@ -5,6 +5,10 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.UI;
 using Zelk.Game.kit;
+using Zelk.Game.ads;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+using Zelk.Game.frontend;
 
 namespace Zelk.Game.player;
 

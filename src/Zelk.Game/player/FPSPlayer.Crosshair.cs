@@ -5,6 +5,8 @@ using Zelk.Engine.Rendering;
 using Zelk.Engine.UI;
 using Zelk.Game.ai;
 using Zelk.Game.kit;
+using Zelk.Game.battle;
+using Zelk.Game.core;
 
 namespace Zelk.Game.player;
 

@@ -1,5 +1,8 @@
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.kit;
+using Zelk.Game.ads;
+using Zelk.Game.battle;
+using Zelk.Game.core;
 
 namespace Zelk.Game.player;
 

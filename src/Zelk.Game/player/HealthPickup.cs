@@ -4,6 +4,7 @@ using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.player;
 

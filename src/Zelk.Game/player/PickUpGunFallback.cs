@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Game.kit;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.player;
 

@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.player;
 

@@ -1,6 +1,8 @@
 using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using Zelk.Engine.Rendering;
+using Zelk.Game.battle;
+using Zelk.Game.core;
 
 namespace Zelk.Game.player;
 

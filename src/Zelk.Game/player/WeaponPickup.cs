@@ -2,6 +2,7 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.UI;
 using Zelk.Game.kit;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.player;
 

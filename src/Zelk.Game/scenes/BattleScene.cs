@@ -1,4 +1,11 @@
-using Zelk.Game.kit;
+using Zelk.Game.ads;
+using Zelk.Game.ai;
+using Zelk.Game.battle;
+using Zelk.Game.bot;
+using Zelk.Game.core;
+using Zelk.Game.frontend;
+using Zelk.Game.player;
+using Zelk.Game.scenes.environments;
 
 namespace Zelk.Game.scenes;
 

@@ -1,3 +1,4 @@
+
 namespace Zelk.Game.scenes;
 
 /// <summary>The game's scenes in build order: start-up, main menu, then the two battle scenes.</summary>

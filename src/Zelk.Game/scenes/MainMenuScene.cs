@@ -1,3 +1,6 @@
+using Zelk.Game.bot;
+using Zelk.Game.frontend;
+
 namespace Zelk.Game.scenes;
 
 /// <summary>

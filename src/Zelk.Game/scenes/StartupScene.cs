@@ -1,3 +1,7 @@
+using Zelk.Game.bot;
+using Zelk.Game.frontend;
+using Zelk.Game.services;
+
 namespace Zelk.Game.scenes;
 
 /// <summary>

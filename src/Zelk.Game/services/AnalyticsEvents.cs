@@ -1,3 +1,5 @@
+using Zelk.Game.battle;
+
 namespace Zelk.Game.services;
 
 /// <summary>

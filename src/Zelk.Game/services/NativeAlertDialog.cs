@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelk.Game.ads;
 
 namespace Zelk.Game.services;
 

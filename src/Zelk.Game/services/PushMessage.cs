@@ -1,3 +1,4 @@
+
 namespace Zelk.Game.services;
 
 /// <summary>A push message: an optional notification and data pairs.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Zelk.Game.core;
 
 namespace Zelk.Game.services;
 

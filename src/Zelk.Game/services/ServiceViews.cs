@@ -1,3 +1,5 @@
+using Zelk.Game.ads;
+
 namespace Zelk.Game.services;
 
 /// <summary>The on-screen parts of the services: ad overlays, the ad loading panel and the alert.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Zelk.Game.ads;
+using Zelk.Game.core;
 
 namespace Zelk.Game.services;
 

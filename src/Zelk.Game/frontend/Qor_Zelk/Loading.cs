@@ -1,3 +1,6 @@
+using Zelk.Game.ads;
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend.Qor_Zelk;
 
 /// <summary>The template loading overlay: a bar that fills over <see cref="Data.LoadingTime"/> seconds, shown with "%".</summary>

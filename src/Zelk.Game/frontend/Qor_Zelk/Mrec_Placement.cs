@@ -1,3 +1,5 @@
+using Zelk.Game.ads;
+
 namespace Zelk.Game.frontend.Qor_Zelk;
 
 /// <summary>Shows a medium-rectangle ad at <see cref="placement_ID"/> while its object is visible.</summary>

@@ -1,3 +1,7 @@
+using Zelk.Game.ads;
+using Zelk.Game.core;
+using Zelk.Game.services;
+
 namespace Zelk.Game.frontend.Qor_Zelk;
 
 /// <summary>The template settings panel: music and sound toggles kept under "Music_" and "Sound_".</summary>

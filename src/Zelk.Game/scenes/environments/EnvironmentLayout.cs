@@ -1,3 +1,5 @@
+using Zelk.Game.battle;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>What an environment builder made: the geometry root and the points the battle needs.</summary>
