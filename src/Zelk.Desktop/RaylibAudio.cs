@@ -66,10 +66,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
         var sys = AudioSystem.Of(engine);
         sys.deviceAvailable = true;
         seen.Clear();
-        int count = 0;
-        foreach (var v in sys.voices)
+        for (int i = 0; i < sys.playingCount && i < MaxVoices; i++)
         {
-            if (++count > MaxVoices) break;
+            var v = sys.GetVoice(i);
             seen.Add(v.id);
             if (!playing.TryGetValue(v.id, out var p))
             {

@@ -50,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Mesh particleQuad;
     readonly List<StaticChunk> chunks = [];
     int builtVersion = -1;
-    RenderWorld? builtFor;
+    ISceneView? builtFor;
     readonly Dictionary<PrimitiveType, List<Matrix4x4>> opaque = [], transparent = [];
     readonly List<Matrix4x4> shadows = [], roundParticles = [], squareParticles = [];
     Matrix4x4[] scratch = new Matrix4x4[256];
@@ -101,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255 + 0.5f), 0, 255));
 
-    void RebuildStatics(RenderWorld world)
+    void RebuildStatics(ISceneView world)
     {
         foreach (var c in chunks) UnloadMesh(c.mesh);
         chunks.Clear();
@@ -170,7 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawWorld(GameEngine engine, int width, int height)
     {
         drawCalls = 0; triangles = 0;
-        var world = RenderWorld.Of(engine);
+        ISceneView world = RenderWorld.Of(engine);
         var cam = world.MainCamera();
         DrawSky(world, cam, width, height);
         if (cam == null) return;
@@ -188,7 +188,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         finally { Rlgl.EnableDepthMask(); EndMode3D(); }
     }
 
-    void DrawContents(RenderWorld world)
+    void DrawContents(ISceneView world)
     {
         var ct = world.MainCamera()!.transform;
         foreach (var c in chunks)
@@ -227,9 +227,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawParticles(world, ct);
     }
 
-    void AddShadow(RenderWorld world, Vector3 centre, Vector3 scale)
+    void AddShadow(ISceneView world, Vector3 centre, Vector3 scale)
     {
-        float ground = world.groundFinder?.Invoke(centre) ?? world.groundHeight;
+        float ground = world.GroundBelow(centre);
         float height = centre.Y - ground;
         if (height < -0.5f || height > 6f) return;
         float size = MathF.Max(0.4f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))) * (1.1f - Math.Clamp(height / 12f, 0, 0.5f));
@@ -253,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         triangles += mesh.TriangleCount * list.Count;
     }
 
-    void DrawParticles(RenderWorld world, Transform cam)
+    void DrawParticles(ISceneView world, Transform cam)
     {
         roundParticles.Clear(); squareParticles.Clear();
         var right = ToRl(cam.right); var up = ToRl(cam.up); var back = ToRl(-cam.forward);
@@ -265,11 +265,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var ps in world.particleSystems)
         {
             if (ps == null || !ps.isActiveAndEnabled) continue;
-            foreach (var p in ps.particles)
+            for (int i = 0; i < ps.particleCount; i++)
             {
-                var (c, size) = ps.Look(p);
-                if (c.a <= 0.005f || !frustum.Sees(p.position, size)) continue;
-                roundParticles.Add(Instance(Face(p.position, size, size), c, ps.unlit));
+                var p = ps.LookOf(i);
+                if (p.color.a <= 0.005f || !frustum.Sees(p.position, p.size)) continue;
+                roundParticles.Add(Instance(Face(p.position, p.size, p.size), p.color, ps.unlit));
             }
         }
         foreach (var b in world.billboards)
@@ -288,7 +288,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<(float dist, Light light)> lampPick = [];
 
     /// <summary>The four point or spot lights nearest the camera (unused slots are black).</summary>
-    void PickLamps(RenderWorld world, Vector3 camPos)
+    void PickLamps(ISceneView world, Vector3 camPos)
     {
         lampPick.Clear();
         foreach (var l in world.lights)
@@ -310,7 +310,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void SetUniforms(RenderWorld world, Vector3 camPos)
+    void SetUniforms(ISceneView world, Vector3 camPos)
     {
         PickLamps(world, camPos);
         var sun = world.Sun();
@@ -336,7 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    static void DrawSky(RenderWorld world, Camera? cam, int w, int h)
+    static void DrawSky(ISceneView world, Camera? cam, int w, int h)
     {
         if (cam == null) { ClearBackground(new RColor(20, 24, 32, 255)); return; }
         if (!world.sky) { ClearBackground(ToRl(cam.backgroundColor)); return; }

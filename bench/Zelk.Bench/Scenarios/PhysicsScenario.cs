@@ -44,7 +44,19 @@ public sealed class PhysicsScenario : IScenario
             dirs[i] = Vector3.Normalize(new Vector3(MathF.Cos(a), (rng.NextSingle() - 0.5f) * 0.1f, MathF.Sin(a)));
         }
 
-        var tree = PhysicsWorld.Current.world.DynamicTree;
+        // The raw side: the same boxes as static bodies in a Jitter2 world of the bench's own.
+        using var raw = new Jitter2.World();
+        foreach (var box in Component.FindObjectsOfType<BoxCollider>())
+        {
+            var t = box.transform;
+            var body = raw.CreateRigidBody();
+            body.AddShape(new Jitter2.Collision.Shapes.BoxShape(box.size.X, box.size.Y, box.size.Z));
+            body.Position = t.position;
+            body.Orientation = t.rotation;
+            body.MotionType = Jitter2.Dynamics.MotionType.Static;
+        }
+        raw.Step(1f / 60f);
+        var tree = raw.DynamicTree;
         int hitsFacade = 0, hitsRaw = 0;
         // Warm up both paths.
         for (int i = 0; i < 20_000; i++)

@@ -38,6 +38,9 @@ public sealed class AudioSource : Component
 
     static AudioSystem Sys => AudioSystem.Current;
 
+    /// <summary>One-shots this source still holds: ended ones are let go as new ones start.</summary>
+    public int heldOneShots => shots.Count;
+
     /// <summary>True while the main clip or any one-shot of this source plays.</summary>
     public bool isPlaying
     {

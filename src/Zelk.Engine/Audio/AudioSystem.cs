@@ -32,6 +32,25 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Number of sounds playing.</summary>
     public int playingCount => voices.Count;
 
+    /// <summary>Playing voice <paramref name="index"/> (0 .. <see cref="playingCount"/> − 1), for the host that plays it.</summary>
+    public VoicePlayback GetVoice(int index)
+    {
+        var v = voices[index];
+        return new VoicePlayback(v.id, v.clip, v.source, v.gain, v.pan, v.pitch, v.delay, v.paused, v.loop, v.oneShot,
+            v.volumeScale, v.spatialBlend, v.time, v.restarts);
+    }
+
+    /// <summary>The voices playing now, in order (a snapshot for logs and checks).</summary>
+    public VoicePlayback[] PlayingVoices()
+    {
+        var all = new VoicePlayback[voices.Count];
+        for (int i = 0; i < all.Length; i++) all[i] = GetVoice(i);
+        return all;
+    }
+
+    /// <summary>Ended voices kept for reuse by the next sound.</summary>
+    public int idleVoiceCount => free.Count;
+
     internal AudioVoice Start(AudioClip clip, AudioSource? source, float volumeScale, bool loop, bool oneShot, Vector3 position, float delay = 0)
     {
         var v = free.Count > 0 ? free.Pop() : new AudioVoice();

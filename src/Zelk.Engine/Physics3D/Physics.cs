@@ -28,6 +28,9 @@ public static class Physics
 
     public static Vector3 gravity { get => W.Gravity; set => W.Gravity = value; }
 
+    /// <summary>Bodies in the physics world, those parked while their object is switched off included.</summary>
+    public static int bodyCount => W.world.RigidBodies.Count;
+
     /// <summary>Pushes every moved transform into the physics world now.</summary>
     public static void SyncTransforms() => W.Sync();
 

@@ -4,7 +4,7 @@ namespace Zelk.Engine.Rendering;
 /// An indexed triangle mesh (three indices per triangle) in the renderer's right-handed space with
 /// counter-clockwise front faces. Shared corners are stored once, so software GL shades each only once.
 /// </summary>
-internal sealed class MeshData
+public sealed class MeshData
 {
     public Vector3[] positions = [];
     public Vector3[] normals = [];

@@ -19,7 +19,8 @@ public sealed class MeshRenderer : Component
     bool ownsMaterial = true;
     bool isStaticFlag;
     internal int staticMoves;
-    internal bool movesOften;
+    /// <summary>A static renderer that kept moving: drawn like a moving one, left out of the static batch.</summary>
+    public bool movesOften { get; internal set; }
 
     /// <summary>Which built-in mesh to draw.</summary>
     public PrimitiveType mesh { get => kind; set { if (kind != value) { kind = value; Touch(); } } }

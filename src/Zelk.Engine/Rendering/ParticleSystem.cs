@@ -49,6 +49,8 @@ public sealed class ParticleSystem : Component
     public bool isPlaying => playing || particles.Count > 0;
     /// <summary>True while new particles are still being made.</summary>
     public bool isEmitting => playing;
+    /// <summary>Room reserved for live particles (grows by doubling up to <see cref="maxParticles"/>).</summary>
+    public int particleCapacity => particles.Capacity;
     /// <summary>Live particles.</summary>
     public int particleCount => particles.Count;
 
@@ -193,6 +195,14 @@ public sealed class ParticleSystem : Component
             p.position += p.velocity * dt;
             particles[i] = p;
         }
+    }
+
+    /// <summary>Where live particle <paramref name="index"/> (0 .. <see cref="particleCount"/> − 1) is, and its colour and size at its age.</summary>
+    public ParticleLook LookOf(int index)
+    {
+        var p = particles[index];
+        var (color, size) = Look(p);
+        return new ParticleLook(p.position, color, size);
     }
 
     /// <summary>Colour and size of a particle at its age.</summary>

@@ -5,7 +5,7 @@ namespace Zelk.Engine.Rendering;
 /// left-handed space and the renderer's right-handed one; only the object matrices need converting.
 /// Low polygon counts on purpose: software GL pays per vertex.
 /// </summary>
-internal static class PrimitiveGeometry
+public static class PrimitiveGeometry
 {
     static readonly Dictionary<PrimitiveType, MeshData> cache = [];
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zelk.Engine.Core;
 
 namespace Zelk.Engine.Rendering;
@@ -7,7 +8,7 @@ namespace Zelk.Engine.Rendering;
 /// billboards, plus the scene's sky, ambient and fog settings. <see cref="staticVersion"/> changes whenever the
 /// static batch must be rebuilt (a scene loaded, a static renderer moved, recoloured, added or removed).
 /// </summary>
-public sealed class RenderWorld : EngineSystem
+public sealed class RenderWorld : EngineSystem, ISceneView
 {
     internal readonly List<Camera> cameras = [];
     internal readonly List<Light> lights = [];
@@ -60,8 +61,26 @@ public sealed class RenderWorld : EngineSystem
 
     internal void StaticChanged() => staticDirty = true;
 
+    ReadOnlySpan<MeshRenderer> ISceneView.renderers => CollectionsMarshal.AsSpan(renderers);
+    ReadOnlySpan<Light> ISceneView.lights => CollectionsMarshal.AsSpan(lights);
+    ReadOnlySpan<ParticleSystem> ISceneView.particleSystems => CollectionsMarshal.AsSpan(particleSystems);
+    ReadOnlySpan<Billboard> ISceneView.billboards => CollectionsMarshal.AsSpan(billboards);
+    Color ISceneView.ambientSky => ambientSky;
+    Color ISceneView.ambientGround => ambientGround;
+    bool ISceneView.fog => fog;
+    Color ISceneView.fogColor => fogColor;
+    float ISceneView.fogStart => fogStart;
+    float ISceneView.fogEnd => fogEnd;
+    bool ISceneView.sky => sky;
+    Color ISceneView.skyTop => skyTop;
+    Color ISceneView.skyHorizon => skyHorizon;
+    float ISceneView.groundHeight => groundHeight;
+
+    /// <inheritdoc/>
+    public float GroundBelow(Vector3 point) => groundFinder?.Invoke(point) ?? groundHeight;
+
     /// <summary>The camera the window draws.</summary>
-    internal Camera? MainCamera()
+    public Camera? MainCamera()
     {
         Camera? best = null, tagged = null;
         foreach (var c in cameras)
@@ -74,7 +93,7 @@ public sealed class RenderWorld : EngineSystem
     }
 
     /// <summary>The sun: the chosen one, else the first enabled directional light.</summary>
-    internal Light? Sun()
+    public Light? Sun()
     {
         if (sunOverride != null && sunOverride.isActiveAndEnabled) return sunOverride;
         foreach (var l in lights) if (l != null && l.isActiveAndEnabled && l.type == LightType.Directional) return l;
@@ -82,7 +101,7 @@ public sealed class RenderWorld : EngineSystem
     }
 
     /// <summary>The renderers that belong in the static batch right now.</summary>
-    internal IEnumerable<MeshRenderer> StaticRenderers()
+    public IEnumerable<MeshRenderer> StaticRenderers()
     {
         foreach (var r in renderers) if (r != null && r.isStatic && !r.movesOften && r.isActiveAndEnabled) yield return r;
     }
@@ -115,7 +134,7 @@ public sealed class RenderWorld : EngineSystem
     protected internal override void EndOfFrame() => CheckStatics();
 
     /// <summary>Bumps <see cref="staticVersion"/> when a static renderer changed since the last batch.</summary>
-    internal void CheckStatics()
+    public void CheckStatics()
     {
         if (!staticDirty)
         {

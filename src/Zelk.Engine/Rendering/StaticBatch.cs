@@ -6,13 +6,14 @@ namespace Zelk.Engine.Rendering;
 /// Merges static renderers into a few large vertex-coloured meshes in the renderer's right-handed space, grouped
 /// by 64 m cells (so the renderer can skip cells out of view) and split to stay under a vertex budget.
 /// </summary>
-internal static class StaticBatch
+public static class StaticBatch
 {
     public const float CellSize = 64f;
     /// <summary>Index buffers are 16-bit.</summary>
     public const int MaxVertices = 65000;
 
-    internal sealed class Chunk
+    /// <summary>One merged mesh: engine-space corners mirrored into the renderer's space, vertex colours, 16-bit indices and bounds.</summary>
+    public sealed class Chunk
     {
         public readonly List<Vector3> positions = [];
         public readonly List<Vector3> normals = [];

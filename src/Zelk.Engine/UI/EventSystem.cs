@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zelk.Engine.Core;
 using Zelk.Engine.InputSystem;
 
@@ -24,7 +25,7 @@ public sealed class EventSystem : EngineSystem
 
     internal readonly List<(Selectable sel, Vector2 centre)> navigables = [];
     /// <summary>True while the selection was made by keys or gamepad: the renderer rings it.</summary>
-    internal bool showFocus;
+    public bool showFocus { get; set; }
     float navRepeatAt;
     Vector2 lastStick;
 
@@ -68,7 +69,7 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>The draw list as the UI stands now (rebuilt: a scene load at the end of the frame may have replaced it).</summary>
-    internal List<UIItem> DrawList() { Rebuild(true); return items; }
+    public ReadOnlySpan<UIItem> DrawList() { Rebuild(true); return CollectionsMarshal.AsSpan(items); }
 
     void Rebuild(bool force)
     {

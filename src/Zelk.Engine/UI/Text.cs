@@ -40,7 +40,8 @@ public sealed class Text : Graphic
     public Color shadowColor = new(0, 0, 0, 0.6f);
 
     /// <summary>Caret index an editing input field shows in this text (−1 = no caret).</summary>
-    internal int caretIndex = -1;
+    /// <summary>Where an input field's caret stands in the text while it has focus, else −1.</summary>
+    public int caretIndex { get; internal set; } = -1;
 
     /// <summary>Width the text needs on one line (longest line), canvas units.</summary>
     public float preferredWidth
@@ -60,7 +61,7 @@ public sealed class Text : Graphic
     (List<string> lines, float size) layoutCache;
 
     /// <summary>The wrapped lines and the font size that will be drawn (cached until something that matters changes).</summary>
-    internal (List<string> lines, float size) Layout()
+    public (List<string> lines, float size) Layout()
     {
         var r = rectTransform.rect;
         var key = (value, fontSize, fontStyle, r.width, r.height, wrap, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, lineSpacing, (object)TextMetrics.measureWidth);

@@ -3,7 +3,7 @@ using Zelk.Engine.Core;
 namespace Zelk.Engine.UI;
 
 /// <summary>One entry of the UI draw list, in drawing order (later on top).</summary>
-internal struct UIItem
+public struct UIItem
 {
     public UIItemKind kind;
     /// <summary>Maps the graphic's own rectangle space to screen pixels (y up).</summary>

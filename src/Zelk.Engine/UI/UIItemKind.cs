@@ -1,4 +1,4 @@
 namespace Zelk.Engine.UI;
 
 /// <summary>What one entry of the UI draw list asks the renderer to do.</summary>
-internal enum UIItemKind { Image, Text, PushClip, PopClip, Focus }
+public enum UIItemKind { Image, Text, PushClip, PopClip, Focus }

@@ -51,7 +51,7 @@ public class AudioTests
             e.StepFrames(12, TestEngine.Dt);
         }
         src.PlayOneShot(shot);
-        Assert.Single(src.shots);
+        Assert.Equal(1, src.heldOneShots);
         Assert.True(src.isPlaying);
     }
 
@@ -67,16 +67,16 @@ public class AudioTests
         first.clip = blip;
         first.Play();
         first.PlayOneShot(blip, 0.3f);
-        var ended = sys.voices.ToArray();
-        long[] oldIds = ended.Select(v => v.id).ToArray();
+        long[] oldIds = sys.PlayingVoices().Select(v => v.id).ToArray();
         e.StepFrames(10, TestEngine.Dt);
         Assert.False(first.isPlaying);
+        Assert.Equal(2, sys.idleVoiceCount);
         second.PlayOneShot(hum, 0.5f);
         second.clip = hum; second.loop = true; second.Play();
         Assert.Equal(2, sys.playingCount);
-        Assert.All(sys.voices, v => Assert.Contains(v, ended));   // the same objects came back
-        Assert.All(sys.voices, v => Assert.DoesNotContain(v.id, oldIds));
-        Assert.All(sys.voices, v => Assert.Equal(0f, v.time));
+        Assert.Equal(0, sys.idleVoiceCount);   // the ended voices came back
+        Assert.All(sys.PlayingVoices(), v => Assert.DoesNotContain(v.id, oldIds));
+        Assert.All(sys.PlayingVoices(), v => Assert.Equal(0f, v.time));
         // What the first source still held must not reach the second one's sounds.
         first.Stop(); first.Pause();
         first.time = 0.5f;
@@ -85,9 +85,9 @@ public class AudioTests
         Assert.Equal(2, sys.playingCount);
         e.StepFrames(3, TestEngine.Dt);
         Assert.True(second.isPlaying);
-        var shot = sys.voices.Single(v => v.oneShot);
+        var shot = sys.PlayingVoices().Single(v => v.oneShot);
         Assert.Equal((hum, 0.5f, false, 1f), (shot.clip, shot.volumeScale, shot.loop, shot.pitch));
-        var main = sys.voices.Single(v => !v.oneShot);
+        var main = sys.PlayingVoices().Single(v => !v.oneShot);
         Assert.Equal((hum, 1f, true, 0f), (main.clip, main.volumeScale, main.loop, main.spatialBlend));
         Assert.True(second.time > 0f);
     }
@@ -102,13 +102,13 @@ public class AudioTests
         far.transform.position = new Vector3(30, 0, 0);
         foreach (var s in new[] { near, far }) { s.spatialBlend = 1; s.minDistance = 2; s.clip = AudioClip.Named("footstep"); s.loop = true; s.Play(); }
         e.Step(TestEngine.Dt);
-        var voices = AudioSystem.Of(e).voices;
+        var voices = AudioSystem.Of(e).PlayingVoices();
         var vn = voices.Single(v => v.source == near); var vf = voices.Single(v => v.source == far);
         Assert.True(vf.gain < vn.gain / 5);
         Assert.True(vf.pan > 0.9f);
         AudioListener.volume = 0;
         e.Step(TestEngine.Dt);
-        Assert.All(voices, v => Assert.Equal(0f, v.gain));
+        Assert.All(AudioSystem.Of(e).PlayingVoices(), v => Assert.Equal(0f, v.gain));
     }
 
     [Fact]

@@ -46,13 +46,12 @@ public class ReuseTests
         using var e = TestEngine.Create();
         var ball = Ball(new Vector3(0, 2, 0));
         e.StepFrames(2);
-        var world = PhysicsWorld.Of(ball.gameObject);
-        int before = world.world.RigidBodies.Count;
+        int before = Physics.bodyCount;
         ball.gameObject.SetActive(false);
-        Assert.Equal(before, world.world.RigidBodies.Count);   // parked, not removed
+        Assert.Equal(before, Physics.bodyCount);   // parked, not removed
         Component.Destroy(ball.gameObject);
         e.StepFrames(2);
-        Assert.Equal(before - 1, world.world.RigidBodies.Count);
+        Assert.Equal(before - 1, Physics.bodyCount);
     }
 
     [Fact]

@@ -154,13 +154,13 @@ public class RenderDataTests
         ps.ApplyPreset(effect);
         ps.loop = loop;
         ps.Play();
-        var storage = ps.particles.Capacity;
+        var storage = ps.particleCapacity;
         int peak = 0;
         for (int i = 0; i < 600; i++)
         {
             e.StepFrames(1, TestEngine.Dt);
             peak = Math.Max(peak, ps.particleCount);
-            Assert.Equal(storage, ps.particles.Capacity);
+            Assert.Equal(storage, ps.particleCapacity);
         }
         Assert.True(peak > 0 && peak <= storage, $"peak {peak}, room {storage}");
 
@@ -172,6 +172,6 @@ public class RenderDataTests
             e.StepFrames(1, TestEngine.Dt);
             Assert.True(ps.particleCount <= 100);
         }
-        Assert.True(ps.particles.Capacity <= Math.Max(100, storage), $"room {ps.particles.Capacity}");
+        Assert.True(ps.particleCapacity <= Math.Max(100, storage), $"room {ps.particleCapacity}");
     }
 }
