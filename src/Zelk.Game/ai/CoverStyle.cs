@@ -1,0 +1,81 @@
+using System.Numerics;
+using Zelk.Engine.Core;
+using Random = Zelk.Engine.Core.Random;
+using Zelk.Engine.Physics3D;
+
+namespace Zelk.Game.ai;
+
+/// <summary>Takes a free cover point of its side near the target, holds it for a few seconds and fires from it.</summary>
+public sealed class CoverStyle : SoldierStyle
+{
+    public CoverStyle(AIController soldier, SoldierMovement movement) : base(soldier, movement) { }
+
+    public override void Handle(float distance)
+    {
+        var agent = s.agent;
+        var target = s.currentTarget;
+        if (target == null || agent == null) return;
+        var transform = s.transform;
+        var held = s.currentCoverPoint;
+        if (held != null)
+        {
+            Vector3 cp = held.transform.position;
+            if (Vector3.Distance(transform.position, cp) > 1.5f)
+            {
+                move.GoTo(cp);
+            }
+            else
+            {
+                s.coverStayTimer -= Time.deltaTime;
+                if (s.coverStayTimer <= 0f)
+                {
+                    s.lastCoverPoint = held;
+                    s.currentCoverPoint = null;
+                }
+            }
+            s.Gun.TryAttack();
+            return;
+        }
+        var found = FindNearestCoverPoint();
+        if (found != null)
+        {
+            s.currentCoverPoint = found;
+            Vector3 cp = found.transform.position;
+            move.GoTo(cp);
+            s.coverStayDuration = s.coverStayTimer = Random.Range(3f, 5f);
+            return;
+        }
+        Vector3 tp = target.transform.position;
+        if (Vector3.Distance(transform.position, tp) > agent.stoppingDistance)
+        {
+            move.GoTo(tp);
+        }
+    }
+
+    /// <summary>The nearest free cover point of this soldier's side within reach, other than the one it last gave up.</summary>
+    public GameObject? FindNearestCoverPoint()
+    {
+        Vector3 pos = s.transform.position;
+        var buffer = SoldierSenses.OverlapBuffer;
+        int n = Physics.OverlapSphereNonAlloc(pos, s.coverSearchRadius, buffer, s.coverLayers.value, QueryTriggerInteraction.Collide);
+        GameObject? best = null;
+        float bestDist = float.PositiveInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!;
+            if (c == null) continue;
+            var go = c.gameObject;
+            var cover = go.GetComponent<CoverPoint>();
+            if (cover == null || cover.AiCoverType != s.aiType || go == s.lastCoverPoint) continue;
+            if (s.IsCoverPointOccupied(go)) continue;
+            float d = Vector3.Distance(pos, go.transform.position);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                best = go;
+            }
+        }
+        return best;
+    }
+}

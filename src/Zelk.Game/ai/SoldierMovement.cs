@@ -1,0 +1,166 @@
+using System.Numerics;
+using Zelk.Engine.Core;
+using Random = Zelk.Engine.Core.Random;
+using Zelk.Engine.Navigation;
+
+namespace Zelk.Game.ai;
+
+/// <summary>
+/// Where a soldier walks: wandering without a target, closing in on a far one, and handing a near one to the
+/// tactics of its fighting style. Also the walking pace and gait the animation shows.
+/// </summary>
+public sealed class SoldierMovement
+{
+    readonly AIController s;
+    readonly SoldierStyle tactical, berserker, cover, sniper;
+    float nextPatrolTime;
+
+    [ThreadStatic] static NavMeshPath? pathBuffer;
+    static NavMeshPath PathBuffer => pathBuffer ??= new NavMeshPath();
+
+    public SoldierMovement(AIController soldier)
+    {
+        s = soldier;
+        tactical = new TacticalStyle(soldier, this);
+        berserker = new BerserkerStyle(soldier, this);
+        cover = new CoverStyle(soldier, this);
+        sniper = new SniperStyle(soldier, this, (TacticalStyle)tactical);
+    }
+
+    public TacticalStyle Tactical => (TacticalStyle)tactical;
+    public CoverStyle Cover => (CoverStyle)cover;
+    public SniperStyle Sniper => (SniperStyle)sniper;
+    public SoldierStyle Berserker => berserker;
+
+    public void UpdateMovement()
+    {
+        var agent = s.agent;
+        if (agent == null || !agent.enabled || !agent.isOnNavMesh) return;
+        var target = s.currentTarget;
+        if (target == null)
+        {
+            s.currentCoverPoint = null;
+            Patrol();
+            SetStrafe(false);
+            agent.isStopped = false;
+            s.isStaying = false;
+            s.hasStrafedAfterStay = false;
+            return;
+        }
+        agent.speed = s.chaseSpeed;
+        Vector3 targetPos = target.transform.position;
+        Vector3 pos = s.transform.position;
+        float distance = Vector3.Distance(pos, targetPos);
+        if (distance <= s.desiredCombatDistance + 0.5f)
+        {
+            switch (s.behaviourType)
+            {
+                case AIBehaviourType.Tactical: tactical.Handle(distance); break;
+                case AIBehaviourType.Berserker: berserker.Handle(distance); break;
+                case AIBehaviourType.Cover: cover.Handle(distance); break;
+                case AIBehaviourType.Sniper: sniper.Handle(distance); break;
+            }
+            return;
+        }
+        SetStrafe(false);
+        s.isStaying = false;
+        s.hasStrafedAfterStay = false;
+        agent.isStopped = false;
+        Vector3 u = SoldierMath.DirectionTo(pos, targetPos);
+        Vector3 goal = targetPos - u * s.desiredCombatDistance;
+        if (!NavMesh.SamplePosition(goal, out NavMeshHit hit, 2f, NavMesh.AllAreas)) return;
+        Retarget(hit.position, true);
+    }
+
+    /// <summary>Sends a new destination only when it moved more than a little, optionally after checking a full path exists.</summary>
+    internal void Retarget(Vector3 point, bool checkPath)
+    {
+        var agent = s.agent;
+        if (agent == null || Vector3.DistanceSquared(point, s.lastDestination) <= 0.5f) return;
+        if (checkPath)
+        {
+            if (!NavMesh.CalculatePath(s.transform.position, point, NavMesh.AllAreas, PathBuffer)) return;
+            if (PathBuffer.status != NavMeshPathStatus.PathComplete) return;
+        }
+        agent.SetDestination(point);
+        s.lastDestination = point;
+    }
+
+    /// <summary>Sets off towards a point and remembers it as the current destination.</summary>
+    internal void GoTo(Vector3 point)
+    {
+        var agent = s.agent!;
+        agent.SetDestination(point);
+        s.lastDestination = point;
+        agent.isStopped = false;
+    }
+
+    /// <summary>
+    /// Wanders: walks to a random reachable point within <see cref="AIController.patrolRadius"/>, and picks the
+    /// next one on arrival or after <see cref="AIController.patrolRepathInterval"/> seconds. (Picking a new point
+    /// every frame would only make the soldier twitch on the spot and cost a path search per frame.)
+    /// </summary>
+    public void Patrol()
+    {
+        var agent = s.agent;
+        if (agent == null) return;
+        agent.speed = s.patrolSpeed;
+        float now = Time.time;
+        bool walking = agent.pathPending || (agent.hasPath && agent.remainingDistance > agent.stoppingDistance + 0.5f);
+        if (walking && now < nextPatrolTime) return;
+        nextPatrolTime = now + s.patrolRepathInterval;
+        Vector3 pos = s.transform.position;
+        float radius = s.patrolRadius;
+        for (int i = 0; i < 20; i++)
+        {
+            Vector3 r = Random.insideUnitSphere;
+            var candidate = new Vector3(pos.X + r.X * radius, pos.Y, pos.Z + r.Z * radius);
+            if (NavMesh.SamplePosition(candidate, out NavMeshHit hit, 2f, NavMesh.AllAreas)
+                && Vector3.Distance(hit.position, pos) > 2f)
+            {
+                agent.SetDestination(hit.position);
+                return;
+            }
+        }
+    }
+
+    /// <summary>A point at combat distance from the target, somewhere in the half circle on this soldier's side.</summary>
+    internal void PickStrafePoint(bool checkPath)
+    {
+        var target = s.currentTarget;
+        if (target == null) return;
+        Vector3 targetPos = target.transform.position;
+        Vector3 w = SoldierMath.DirectionTo(targetPos, s.transform.position);
+        w = Vector3.Transform(w, Quat.AngleAxis(Random.Range(-90f, 90f), Vector3.UnitY));
+        Vector3 goal = targetPos + w * s.desiredCombatDistance;
+        if (NavMesh.SamplePosition(goal, out NavMeshHit hit, 1.5f, NavMesh.AllAreas))
+            Retarget(hit.position, checkPath);
+    }
+
+    public void SetStrafe(bool value)
+    {
+        if (s.isDead || s.animator == null) return;
+        s.animator.SetBool("Strafe", value);
+    }
+
+    /// <summary>Gait from the agent's velocity, and the pace eased towards the chase speed as the soldier gets going.</summary>
+    public void UpdateAnimator()
+    {
+        var animator = s.animator;
+        var agent = s.agent;
+        if (animator == null || agent == null) return;
+        float dt = Time.deltaTime;
+        if (s.isDodging)
+        {
+            animator.SetFloat("Forward", 0f);
+            animator.SetFloat("Right", 0f);
+            agent.speed = 0f;
+            return;
+        }
+        Vector3 v = s.transform.InverseTransformDirection(agent.velocity);
+        animator.SetFloat("Forward", v.Z, 0.2f, dt);
+        animator.SetFloat("Right", v.X, 0.2f, dt);
+        float target = MathF.Min(MathF.Sqrt(v.X * v.X + v.Z * v.Z), 1f) * s.chaseSpeed;
+        agent.speed += (target - agent.speed) * Math.Clamp(8f * dt, 0f, 1f);
+    }
+}
