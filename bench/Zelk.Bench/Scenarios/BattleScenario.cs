@@ -30,7 +30,7 @@ public sealed class BattleScenario : IScenario
             using (var engine = NewEngine(dir))
             {
                 GameScenes.Register(engine);
-                GameConfiguration.SetSelectedEnvironment(1, Math.Max(env, 0));
+                PlayerProfile.Progression.SelectEnvironment(1, Math.Max(env, 0));
                 long t0 = Stopwatch.GetTimestamp();
                 engine.LoadSceneNow(GameScenes.Forest);
                 engine.Step(Dt);

@@ -17,6 +17,6 @@ public static class BattleSetup
     public static void Request(Mode mode)
     {
         requestedMode = mode;
-        GameConfiguration.SetSelectedMode(MyNPCWaveManager.StoredModeOf(mode));
+        PlayerProfile.Progression.SelectMode(MyNPCWaveManager.StoredModeOf(mode));
     }
 }

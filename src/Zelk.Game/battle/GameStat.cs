@@ -203,33 +203,8 @@ public class GameStat : Component
     }
 
     /// <summary>Unlocks the next level after a win (solo), or brings a team battle back to its home map.</summary>
-    public static void AdvanceProgression(Mode gameMode)
-    {
-        int mode = GameConfiguration.GetSelectedMode();
-        int e = GameConfiguration.GetSelectedEnvironment(mode);
-        int homeMap = e == 3 ? 3 : 0;
-        if (gameMode != Mode.SINGLE)
-        {
-            GameConfiguration.SetSelectedEnvironment(mode, homeMap);
-            return;
-        }
-        int l = GameConfiguration.GetSelectedLevel(e);
-        int c = GameConfiguration.GetCompleteLevel(e);
-        if (l == c)
-        {
-            if (c < GameConfiguration.levelCount) GameConfiguration.SetCompleteLevel(Math.Min(c + 1, 9));
-            GameConfiguration.SetSelectedLevel(l + 1);
-            if (l + 1 >= GameConfiguration.levelCount)
-            {
-                GameConfiguration.SetSelectedEnvironment(mode, homeMap);
-                GameConfiguration.SetSelectedLevel(0);
-            }
-        }
-        else if (l < c)
-        {
-            GameConfiguration.SetSelectedLevel(l);
-        }
-    }
+    public static void AdvanceProgression(Mode gameMode) =>
+        PlayerProfile.Progression.Advance(gameMode == Mode.SINGLE, GameConfiguration.levelCount);
 
     public void LevelCompletePanelActive()
     {
@@ -240,7 +215,7 @@ public class GameStat : Component
     void Complete1()
     {
         Debug.Log("Battle: complete panel shown");
-        RaiseCapped("ThreeGames", 4);
+        CappedCounters.Increment(CappedCounters.ThreeGames);
         CompletePanel?.SetActive(true);
         var manager = MyNPCWaveManager.instance;
         if (manager != null) manager.GameFailrComplete(true);
@@ -254,18 +229,13 @@ public class GameStat : Component
     IEnumerator StatsStep(bool win)
     {
         yield return new WaitForSecondsRealtime(1f);
-        RaiseCapped("AnyMatch", 4);
+        CappedCounters.Increment(CappedCounters.AnyMatch);
         // A way out taken within that second already covers the screen: no stats or ad behind the loading screen.
         if (wayOutStarted) yield break;
         StatsPanel?.SetActive(true);
         AdsFunctions.Native(win ? "Level_Cmplt_mrec" : "Level_Fail_mrec");
     }
 
-    static void RaiseCapped(string key, int upTo)
-    {
-        int v = GameConfiguration.GetIntegerKeyValue(key, 0);
-        if (v <= upTo) GameConfiguration.SetIntegerKeyValue(key, v + 1);
-    }
 
     public void CompleteOrFail(bool status)
     {
@@ -508,7 +478,7 @@ public class GameStat : Component
         {
             int mode = GameConfiguration.GetSelectedMode();
             int next = GameConfiguration.GetSelectedEnvironment(mode) + 1;
-            GameConfiguration.SetSelectedEnvironment(mode, next >= 4 ? 0 : next);
+            PlayerProfile.Progression.SelectEnvironment(mode, next >= 4 ? 0 : next);
         }
         GameConfiguration.isComingFromGamePlay = true;
         SceneManager.LoadScene(1);
@@ -689,7 +659,7 @@ public class GameStat : Component
         {
             SwitchWeapon(index + 1);
             var weapon = WeaponOf(index);
-            if (weapon != null) GameConfiguration.SetIntegerKeyValue(weapon.isOneTimeUse + index, 1);
+            if (weapon != null) PlayerProfile.Inventory.GrantTrial(weapon.isOneTimeUse, index);
             PickGunPanel?.SetActive(false);
             Time.timeScale = 1;
             AdsFunctions.HideNative();

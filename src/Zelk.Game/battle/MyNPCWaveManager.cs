@@ -63,6 +63,7 @@ public class MyNPCWaveManager : Component
     bool levelCompleteStarted;
     bool rewardPaid;
     int paidReward;
+    BattleReward reward;
     bool coinBonusPaid;
     bool doubleRewardPaid;
 
@@ -75,7 +76,7 @@ public class MyNPCWaveManager : Component
         _ => 3,
     };
 
-    /// <summary>The reward paid into the balance by the last successful <see cref="GameFailrComplete"/>.</summary>
+    /// <summary>The base reward (kills and head shots, before the talent and the double reward) of the battle won.</summary>
     public int PaidReward => paidReward;
 
     public override void Awake()
@@ -121,7 +122,7 @@ public class MyNPCWaveManager : Component
 
     public void SetGameMode()
     {
-        GameConfiguration.SetSelectedMode(StoredModeOf(ZombieModeChk ? gameMode : sceneMode));
+        PlayerProfile.Progression.SelectMode(StoredModeOf(ZombieModeChk ? gameMode : sceneMode));
         switch (GameConfiguration.GetSelectedMode())
         {
             case 0: gameMode = Mode.MULTIPLAYER; break;
@@ -403,87 +404,79 @@ public class MyNPCWaveManager : Component
 
     public void LevelCompleteBoss() => LevelCompleteAM();
 
-    /// <summary>Pays the battle's reward into the stored balance, once per battle.</summary>
+    /// <summary>The battle as the reward sees it, from this battle's counts and the coin talent.</summary>
+    public BattleOutcome Outcome(bool won) => new(
+        gameMode,
+        won,
+        gameMode == Mode.MULTIPLAYER ? GameStat.myPoints : RemainingEnimies,
+        HeadShotCount,
+        PlayerProfile.Talents.CoinPercent);
+
+    /// <summary>The reward computed when the battle ended (all zero before).</summary>
+    public BattleReward Reward => reward;
+
+    /// <summary>Pays the battle's reward into the wallet with one credit, once per battle.</summary>
     public void GameFailrComplete(bool status)
     {
         if (rewardPaid) return;
-        int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
-        int reward = SetGameCompleteTexts(status);
-        if (status) Debug.Log("Battle: reward " + reward + " coins paid (kills " + RemainingEnimies + ", head shots " + HeadShotCount + ", balance " + cash + " -> " + (cash + reward) + ")");
-        if (status) { rewardPaid = true; paidReward = reward; }
-        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + reward);
+        SetGameCompleteTexts(status);
+        if (!status) return;
+        rewardPaid = true;
+        paidReward = reward.BaseCoins;
+        int before = PlayerProfile.Wallet.Balance;
+        int after = PlayerProfile.Wallet.Credit(reward.Total);
+        Debug.Log("Battle: reward " + reward.Total + " coins paid (kills " + RemainingEnimies + ", head shots " + HeadShotCount + ", balance " + before + " -> " + after + ")");
     }
 
+    /// <summary>Computes the reward of a battle won (<paramref name="status"/>) or lost, fills the coin lines from it and returns what it pays.</summary>
     public int SetGameCompleteTexts(bool status)
     {
-        var rewards = BattleTables.Rewards;
-        int h = HeadShotCount * rewards.headShotCoins;
-        int r;
-        if (!status)
+        reward = BattleReward.Compute(Outcome(status), BattleTables.Rewards);
+        if (!reward.IsZombieBattle || !status) CappedCounters.Increment(gameMode == Mode.MULTIPLAYER ? CappedCounters.SingleTeamMode : CappedCounters.SingleSoloMode);
+        ShowReward(reward);
+        return reward.Total;
+    }
+
+    /// <summary>The result screen's coin lines, all read from one computed reward.</summary>
+    void ShowReward(BattleReward r)
+    {
+        var o = r.Outcome;
+        totalCashValue = r.BaseCoins;
+        currentCash = (int)Math.Min((long)r.BaseCoins + r.TalentCoins, int.MaxValue);
+        doubleRewardCash = (int)Math.Min(2L * r.BaseCoins, int.MaxValue);
+        if (!o.Won)
         {
             Show(totalEnemykilled, "0");
             Show(Coinenemykilled, "0");
             Show(TotalCash, "0");
-            BumpModeCounter();
-            return 0;
+            return;
         }
-        switch (gameMode)
+        if (r.IsZombieBattle)
         {
-            case Mode.ZombieSurvival1:
-            case Mode.ZombieBoss:
-                Show(totalEnemykilled, "1");
-                Show(Coinenemykilled, rewards.zombieVictoryCoins.ToString());
-                r = rewards.zombieVictoryCoins;
-                break;
-            case Mode.MULTIPLAYER:
-            {
-                int k = (GameStat.myPoints - HeadShotCount) * rewards.killCoins;
-                Show(totalEnemykilled, GameStat.myPoints.ToString());
-                Show(Coinenemykilled, k.ToString());
-                Show(HeadShot, HeadShotCount.ToString());
-                r = k + h;
-                BumpModeCounter();
-                break;
-            }
-            default:
-            {
-                int k = (RemainingEnimies - HeadShotCount) * rewards.killCoins;
-                Show(totalEnemykilled, "x" + RemainingEnimies);
-                Show(Coinenemykilled, k.ToString());
-                Show(HeadShot, HeadShotCount.ToString());
-                r = k + h;
-                BumpModeCounter();
-                break;
-            }
+            Show(totalEnemykilled, "1");
         }
-        Show(TotalCash, r.ToString());
-        Show(Coinheadshot, h.ToString());
-        doubleRewardCash = 2 * r;
+        else
+        {
+            Show(totalEnemykilled, o.Mode == Mode.MULTIPLAYER ? o.Kills.ToString() : "x" + o.Kills);
+            Show(HeadShot, o.HeadShots.ToString());
+        }
+        Show(Coinenemykilled, r.KillCoins.ToString());
+        Show(TotalCash, r.Total.ToString());
+        Show(Coinheadshot, r.HeadShotCoins.ToString());
         Show(doubleRewardTxt, doubleRewardCash.ToString());
-        return r;
-    }
-
-    void BumpModeCounter()
-    {
-        string key = gameMode == Mode.MULTIPLAYER ? "SingleTeamMode" : "SingleSoloMode";
-        int v = GameConfiguration.GetIntegerKeyValue(key, 0);
-        if (v <= 1) GameConfiguration.SetIntegerKeyValue(key, v + 1);
     }
 
     /// <summary>
-    /// Coin talent: the paid battle reward is raised by <paramref name="percent"/> (rounded down); the total
-    /// line shows the raised reward and the balance gains the bonus alone, once per battle.
+    /// Coin talent: the battle's reward already counts the talent's percent (rounded down), paid with the rest
+    /// of it; this shows the raised total once the completion panel reads the talent.
     /// </summary>
     public void AddMoreCoins(int percent)
     {
         if (!rewardPaid || coinBonusPaid || percent <= 0) return;
         coinBonusPaid = true;
-        totalCashValue = paidReward;
-        int bonus = paidReward * percent / 100;
-        currentCash = totalCashValue + bonus;
-        Show(TotalCash, currentCash.ToString());
-        int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
-        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + bonus);
+        if (percent != reward.Outcome.CoinPercent)
+            Debug.LogWarning("Battle: coin talent of " + percent + "% shown, the reward counted " + reward.Outcome.CoinPercent + "%");
+        Show(TotalCash, reward.Total.ToString());
     }
 
     /// <summary>
@@ -500,10 +493,10 @@ public class MyNPCWaveManager : Component
     {
         if (doubleRewardPaid || !rewardPaid) return;
         doubleRewardPaid = true;
-        int cash = GameConfiguration.GetIntegerKeyValue(GameConfiguration.CashKey, 0);
-        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, cash + paidReward);
-        int shown = doubleRewardCash + (coinBonusPaid ? currentCash - totalCashValue : 0);
-        Show(TotalCash, shown.ToString());
+        var doubled = BattleReward.Compute(reward.Outcome with { Doubled = true }, BattleTables.Rewards);
+        PlayerProfile.Wallet.Credit(doubled.Total - reward.Total);
+        reward = doubled;
+        Show(TotalCash, reward.Total.ToString());
         GameStat.instance?.doubleRewardBtn?.SetActive(false);
     }
 

@@ -30,14 +30,31 @@ public static class Data
 
     // ---- Stored-value wrappers ----
     public static int GetData_Int(string key) => PlayerPrefs.GetInt(key, 0);
-    public static void SetData_Int(string key, int value) => PlayerPrefs.SetInt(key, value);
+    // Coins, kits, progress, talents and counters are written by the player profile alone; these refuse them.
+    public static void SetData_Int(string key, int value)
+    {
+        if (RefusedProfileKey(key)) return;
+        PlayerPrefs.SetInt(key, value);
+    }
     public static int AddData_Int(string key, int amount)
     {
+        if (RefusedProfileKey(key)) return PlayerPrefs.GetInt(key, 0);
         int v = PlayerPrefs.GetInt(key, 0) + amount;
         PlayerPrefs.SetInt(key, v);
         return v;
     }
-    public static void ResetData_Int(string key) => PlayerPrefs.SetInt(key, 0);
+    public static void ResetData_Int(string key)
+    {
+        if (RefusedProfileKey(key)) return;
+        PlayerPrefs.SetInt(key, 0);
+    }
+
+    static bool RefusedProfileKey(string key)
+    {
+        if (!PlayerProfile.OwnsKey(key)) return false;
+        Debug.LogError("Data: " + key + " belongs to the player profile; the write was refused");
+        return true;
+    }
 
     public static float GetData_Float(string key) => PlayerPrefs.GetFloat(key, 0f);
     public static void SetData_Float(string key, float value) => PlayerPrefs.SetFloat(key, value);

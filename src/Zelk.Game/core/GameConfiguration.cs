@@ -12,29 +12,29 @@ namespace Zelk.Game.core;
 public class GameConfiguration : Component
 {
     // ---- Main key names ----
-    public const string CashKey = "Cash";
-    public const string SelectedLevelKey = "SelectedLevel";
+    public const string CashKey = Wallet.CashKey;
+    public const string SelectedLevelKey = Progression.SelectedLevelKey;
     public const string CompletedLevelsKey = "CompletedLevels";
-    public const string CompleteLevelKey = "Complete_Level";
+    public const string CompleteLevelKey = Progression.CompleteLevelKey;
     public const string SoundKey = "SoundKey";
     public const string MusicKey = "MusicKey";
-    public const string SelectedEnvironmentKey = "SelectedEnvironment";
+    public const string SelectedEnvironmentKey = Progression.SelectedEnvironmentKey;
     public const string isPlayedFirstTimeKey = "isPlayedFirstTimeKey";
-    public const string KEY_MODE = "SelectMode";
-    public const string KEY_GRENADE = "TotalGernades";
-    public const string KEY_MEDIKIT = "TotalMedicKits";
-    public const string KEY_ITEM_UNLOCKED = "ItemUnlocked_";
-    public const string KEY_ITEM_LVL_NUMBER = "_LvlNumber_";
-    public const string KEY_TEAM_MEMBER = "TeamMember";
+    public const string KEY_MODE = Progression.SelectedModeKey;
+    public const string KEY_GRENADE = Inventory.GrenadesKey;
+    public const string KEY_MEDIKIT = Inventory.MedKitsKey;
+    public const string KEY_ITEM_UNLOCKED = Talents.UnlockedPrefix;
+    public const string KEY_ITEM_LVL_NUMBER = Talents.LevelSuffix;
+    public const string KEY_TEAM_MEMBER = Inventory.SquadKey;
     public const string autoFirePref = "Autoshoot";
     public const string AimAssistPref = "AimAssist";
 
     // ---- Every other literal key the game stores (owners read and write these directly) ----
-    public const string SelectedGunKey = "Selected_Gun";
-    public const string CombatValueKey = "CombatValue";
-    public const string PriceIndexKey = "PriceIndex";
-    public const string ZombieModeKey = "ZombieMode";
-    public const string LevelNumKey = "Level_Num";
+    public const string SelectedGunKey = Inventory.SelectedGunKey;
+    public const string CombatValueKey = Talents.CombatValueKey;
+    public const string PriceIndexKey = Talents.PriceIndexKey;
+    public const string ZombieModeKey = Progression.ZombieModeKey;
+    public const string LevelNumKey = Progression.LevelNumKey;
     public const string GameTypeKey = "Game Type";
     public const string PreviousEnemyKillsKey = "PreviousEnemyKills";
     public const string PreviousFlagCapturedKey = "PreviousFlagCaptured";
@@ -63,20 +63,16 @@ public class GameConfiguration : Component
     public const string IsFirstTimeRateUsDisplayedKey = "IsFirstTimeRateUsDisplayed";
     public const string PremissionCountKey = "PremissionCount";
     /// <summary>Default text of a weapon's try-once flag prefix when the weapons table leaves it out.</summary>
-    public const string DefaultOneTimeUseText = "isOneTimeUse";
+    public const string DefaultOneTimeUseText = Inventory.DefaultTrialPrefix;
     /// <summary>Suffix of a daily task's "reward taken" marker.</summary>
     public const string TaskCompletedSuffix = "Completed";
     public const string TimeSpentSuffix = "_timeSpent";
 
-    /// <summary>
-    /// Coins a new player starts with. Every reader of the balance sees this amount on a fresh install:
-    /// the first-run initialisation stores it, and <see cref="GetTotalCash"/> stores it too when it finds
-    /// the key absent, so code that reads "Cash" directly with default 0 never shows a different balance.
-    /// </summary>
-    public const int StartingCash = 450;
+    /// <summary>Coins a new player starts with (the wallet stores them on the first read).</summary>
+    public const int StartingCash = Wallet.StartingCash;
 
     /// <summary>Grenades handed out on a fresh install.</summary>
-    public const int StartingGrenades = 3;
+    public const int StartingGrenades = Inventory.StartingGrenades;
 
     // ---- Flags that live only while the process runs ----
     /// <summary>True while the menu is being reloaded to continue with the next battle.</summary>
@@ -115,20 +111,19 @@ public class GameConfiguration : Component
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"SelectedEnvironment" + mode.</summary>
-    public static string SelectedEnvironmentKeyOf(int mode) => SelectedEnvironmentKey + N(mode);
+    public static string SelectedEnvironmentKeyOf(int mode) => Progression.SelectedEnvironmentKeyOf(mode);
     /// <summary>environment + "SelectedLevel".</summary>
-    public static string SelectedLevelKeyOf(int environment) => N(environment) + SelectedLevelKey;
+    public static string SelectedLevelKeyOf(int environment) => Progression.SelectedLevelKeyOf(environment);
     /// <summary>environment + "Complete_Level".</summary>
-    public static string CompleteLevelKeyOf(int environment) => N(environment) + CompleteLevelKey;
+    public static string CompleteLevelKeyOf(int environment) => Progression.CompleteLevelKeyOf(environment);
     /// <summary>"ItemUnlocked_" + talent.</summary>
-    public static string ItemUnlockedKeyOf(int item) => KEY_ITEM_UNLOCKED + N(item);
+    public static string ItemUnlockedKeyOf(int item) => Talents.UnlockedKeyOf(item);
     /// <summary>"ItemUnlocked_" + talent + "_LvlNumber_".</summary>
-    public static string ItemLevelKeyOf(int item) => KEY_ITEM_UNLOCKED + N(item) + KEY_ITEM_LVL_NUMBER;
+    public static string ItemLevelKeyOf(int item) => Talents.LevelKeyOf(item);
     /// <summary>environment + "Level_Num" (level-map progress).</summary>
-    public static string LevelNumKeyOf(int environment) => N(environment) + LevelNumKey;
+    public static string LevelNumKeyOf(int environment) => Progression.LevelNumKeyOf(environment);
     /// <summary>The weapon's try-once text + weapon index; an empty text falls back to "isOneTimeUse".</summary>
-    public static string OneTimeUseKeyOf(string? isOneTimeUse, int weaponIndex) =>
-        (string.IsNullOrEmpty(isOneTimeUse) ? DefaultOneTimeUseText : isOneTimeUse) + N(weaponIndex);
+    public static string OneTimeUseKeyOf(string? isOneTimeUse, int weaponIndex) => Inventory.TrialKeyOf(isOneTimeUse, weaponIndex);
     /// <summary>mode + "_" + environment + "_timeSpent".</summary>
     public static string TimeSpentKeyOf(int mode, int environment) => N(mode) + "_" + N(environment) + TimeSpentSuffix;
     /// <summary>A daily task's counter key + "Completed".</summary>
@@ -138,51 +133,16 @@ public class GameConfiguration : Component
     public static int GetIntegerKeyValue(string key, int val)
     {
         // The balance has one starting value however it is read.
-        if (key == CashKey) EnsureStartingCash();
+        if (key == CashKey) return PlayerProfile.Wallet.Balance;
         return PlayerPrefs.GetInt(key, val);
     }
-    public static void SetIntegerKeyValue(string key, int val) => PlayerPrefs.SetInt(key, val);
     public static float GetFloatKeyValue(string key) => PlayerPrefs.GetFloat(key, 0f);
-    public static void SetFloatKeyValue(string key, float val) => PlayerPrefs.SetFloat(key, val);
     /// <summary>Reads a string; an absent key reads as a single space.</summary>
     public static string GetStringKeyValue(string key) => PlayerPrefs.GetString(key, " ");
-    public static void SetStringKeyValue(string key, string val) => PlayerPrefs.SetString(key, val);
 
-    // ---- Coins ----
+    // ---- Coins (the wallet owns them) ----
     /// <summary>The coin balance. A fresh install reads (and from then on stores) <see cref="StartingCash"/>.</summary>
-    public static int GetTotalCash()
-    {
-        EnsureStartingCash();
-        return PlayerPrefs.GetInt(CashKey, StartingCash);
-    }
-
-    public static void SetTotalCash(int value) => PlayerPrefs.SetInt(CashKey, value);
-
-    /// <summary>Stores the starting balance when no balance has ever been written.</summary>
-    public static void EnsureStartingCash()
-    {
-        if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
-    }
-
-    /// <summary>Adds coins (a reward or a pickup) and returns the new balance.</summary>
-    public static int AddCash(int amount)
-    {
-        int balance = GetTotalCash();
-        long sum = (long)balance + amount;
-        int next = (int)Math.Clamp(sum, 0, int.MaxValue);
-        SetTotalCash(next);
-        return next;
-    }
-
-    /// <summary>Spends <paramref name="price"/> coins when the balance covers it; the balance never goes negative.</summary>
-    public static bool TrySpendCash(int price)
-    {
-        if (price < 0) return false;
-        int balance = GetTotalCash();
-        if (balance < price) return false;
-        SetTotalCash(balance - price);
-        return true;
-    }
+    public static int GetTotalCash() => PlayerProfile.Wallet.Balance;
 
     // ---- Switches ----
     public static int GetAutoFire() => PlayerPrefs.GetInt(autoFirePref, 1);
@@ -199,7 +159,7 @@ public class GameConfiguration : Component
         if (GetFirstTimePlay() != 0) return;
         PlayerPrefs.SetInt(isPlayedFirstTimeKey, 1);
         PlayerPrefs.SetInt(autoFirePref, 1);
-        EnsureStartingCash();
+        PlayerProfile.Wallet.EnsureStartingCash();
     }
 
     /// <summary>
@@ -208,48 +168,38 @@ public class GameConfiguration : Component
     /// </summary>
     public static void ApplyLaunchDefaults()
     {
-        if (!PlayerPrefs.HasKey(KEY_GRENADE)) PlayerPrefs.SetInt(KEY_GRENADE, StartingGrenades);
+        PlayerProfile.Inventory.EnsureStartingGrenades();
         PlayerPrefs.SetInt(SoundKey, 1);
         PlayerPrefs.SetInt(MusicKey, 1);
         SetFirstTimePlay();
     }
 
-    // ---- Mode, environment and level ----
-    public static int GetSelectedMode() => PlayerPrefs.GetInt(KEY_MODE, 0);
-    public static void SetSelectedMode(int index) => PlayerPrefs.SetInt(KEY_MODE, index);
-
-    public static int GetSelectedEnvironment(int modenum) => PlayerPrefs.GetInt(SelectedEnvironmentKeyOf(modenum), 0);
-    public static void SetSelectedEnvironment(int modenum, int index) => PlayerPrefs.SetInt(SelectedEnvironmentKeyOf(modenum), index);
+    // ---- Mode, environment and level (read-only here: the progression owns the writes) ----
+    public static int GetSelectedMode() => PlayerProfile.Progression.SelectedMode;
+    public static int GetSelectedEnvironment(int modenum) => PlayerProfile.Progression.SelectedEnvironment(modenum);
 
     /// <summary>The environment of the currently stored mode, which the level keys are composed with.</summary>
-    public static int CurrentEnvironment() => GetSelectedEnvironment(GetSelectedMode());
+    public static int CurrentEnvironment() => PlayerProfile.Progression.CurrentEnvironment;
 
-    public static int GetSelectedLevel() => GetSelectedLevel(CurrentEnvironment());
-    public static int GetSelectedLevel(int Env) => PlayerPrefs.GetInt(SelectedLevelKeyOf(Env), 0);
-    public static void SetSelectedLevel(int lvl) => PlayerPrefs.SetInt(SelectedLevelKeyOf(CurrentEnvironment()), lvl);
+    public static int GetSelectedLevel() => PlayerProfile.Progression.SelectedLevel();
+    public static int GetSelectedLevel(int Env) => PlayerProfile.Progression.SelectedLevel(Env);
+    public static int GetCompleteLevel() => PlayerProfile.Progression.CompleteLevel();
+    public static int GetCompleteLevel(int Env) => PlayerProfile.Progression.CompleteLevel(Env);
 
-    public static int GetCompleteLevel() => GetCompleteLevel(CurrentEnvironment());
-    public static int GetCompleteLevel(int Env) => PlayerPrefs.GetInt(CompleteLevelKeyOf(Env), 0);
-    public static void SetCompleteLevel(int lvl) => PlayerPrefs.SetInt(CompleteLevelKeyOf(CurrentEnvironment()), lvl);
-
-    // ---- Inventory ----
-    public static int GetTotalGrenades() => PlayerPrefs.GetInt(KEY_GRENADE, 0);
-    public static void SetTotalGrenades(int count) => PlayerPrefs.SetInt(KEY_GRENADE, count);
-    public static int GetTotalMedicKits() => PlayerPrefs.GetInt(KEY_MEDIKIT, 0);
-    public static void SetTotalMedicKits(int count) => PlayerPrefs.SetInt(KEY_MEDIKIT, count);
-    public static int GetSelectedGun(int fallback = 0) => PlayerPrefs.GetInt(SelectedGunKey, fallback);
-    public static void SetSelectedGun(int item) => PlayerPrefs.SetInt(SelectedGunKey, item);
+    // ---- Inventory (read-only here: the inventory owns the writes) ----
+    public static int GetTotalGrenades() => PlayerProfile.Inventory.Grenades;
+    public static int GetTotalMedicKits() => PlayerProfile.Inventory.MedKits;
+    public static int GetSelectedGun(int fallback = 0) => PlayerProfile.Inventory.SelectedGun(fallback);
 
     /// <summary>True when the weapon stored under its name is owned.</summary>
-    public static bool IsWeaponOwned(string weaponName) => PlayerPrefs.GetInt(weaponName, 0) == 1;
+    public static bool IsWeaponOwned(string weaponName) => PlayerProfile.Inventory.OwnsWeapon(weaponName);
     /// <summary>True when the weapon's try-once grant is active.</summary>
-    public static bool IsOneTimeUse(string? isOneTimeUse, int weaponIndex) =>
-        PlayerPrefs.GetInt(OneTimeUseKeyOf(isOneTimeUse, weaponIndex), 0) == 1;
+    public static bool IsOneTimeUse(string? isOneTimeUse, int weaponIndex) => PlayerProfile.Inventory.HasTrial(isOneTimeUse, weaponIndex);
 
     /// <summary>Talent n's level (0 when never upgraded).</summary>
-    public static int GetItemLevel(int item) => PlayerPrefs.GetInt(ItemLevelKeyOf(item), 0);
+    public static int GetItemLevel(int item) => PlayerProfile.Talents.StoredLevel(item);
     /// <summary>True when talent n has a level.</summary>
-    public static bool IsItemUnlocked(int item) => PlayerPrefs.GetInt(ItemUnlockedKeyOf(item), 0) == 1;
+    public static bool IsItemUnlocked(int item) => PlayerProfile.Talents.IsUnlocked(item);
 
     // ---- Settings ----
     /// <summary>Look sensitivity, 0.75 when never set.</summary>

@@ -22,7 +22,7 @@ public class GetFreeCoins : Component
     {
         AdsFunctions.ShowRewarded_Ad("low_cash_Popup", () =>
         {
-            GameConfiguration.SetTotalCash(GameConfiguration.GetTotalCash() + RewardCoins);
+            PlayerProfile.Wallet.Credit(RewardCoins);
             MissfreeCash();
         });
     }

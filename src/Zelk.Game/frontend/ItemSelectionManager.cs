@@ -42,6 +42,7 @@ public class ItemSelectionManager : Component
 
     /// <summary>Coins a pack of three grenades costs; the balance must stay above it.</summary>
     public const int GrenadePackPrice = 200;
+    public const int GrenadePackSize = 3;
 
     static ItemSelectionManager? _instance;
 
@@ -57,13 +58,14 @@ public class ItemSelectionManager : Component
         Data.ButtonFunc(selectBtn, OnSelectBtnClick);
         Data.ButtonFunc(purchaseBtn, OnPurchaseBtnClick);
         Data.ButtonFunc(backBtn, OnBackBtnCLick);
-        PlayerPrefs.SetInt(weaponsData.weaponsList[0].weaponName, 1);
+        var inventory = PlayerProfile.Inventory;
+        inventory.GrantWeapon(weaponsData.weaponsList[0].weaponName);
         // A one-battle weapon ends with the menu visit that follows its battle.
         for (int i = 0; i < weaponsData.Count; i++)
         {
-            string key = weaponsData.OneTimeKey(i);
-            if (PlayerPrefs.GetInt(key, 0) == 1) PlayerPrefs.SetInt(SelectedGunKey, 0);
-            PlayerPrefs.SetInt(key, 0);
+            string prefix = weaponsData.weaponsList[i].isOneTimeUse;
+            if (inventory.HasTrial(prefix, i)) inventory.SelectGun(0);
+            inventory.EndTrial(prefix, i);
         }
     }
 
@@ -72,7 +74,7 @@ public class ItemSelectionManager : Component
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    public const string SelectedGunKey = "Selected_Gun";
+    public const string SelectedGunKey = Inventory.SelectedGunKey;
 
     public override void OnEnable()
     {
@@ -93,7 +95,7 @@ public class ItemSelectionManager : Component
         var menu = MainMenuController.instance;
         if (menu != null && menu.SoldierModel != null) menu.SoldierModel.SetActive(false);
         if (itemViewCamera != null) itemViewCamera.SetActive(true);
-        NewGunSelectON(PlayerPrefs.GetInt(SelectedGunKey, 0));
+        NewGunSelectON(PlayerProfile.Inventory.SelectedGun());
     }
 
     public override void OnDisable()
@@ -106,7 +108,7 @@ public class ItemSelectionManager : Component
     {
         if (firstEnableDone) return;
         firstEnableDone = true;
-        if (Valid(counter)) PlayerPrefs.SetInt(weaponsData.weaponsList[counter].weaponName, 1);
+        if (Valid(counter)) PlayerProfile.Inventory.GrantWeapon(weaponsData.weaponsList[counter].weaponName);
     }
 
     bool Valid(int i) => i >= 0 && i < weaponsData.Count;
@@ -193,15 +195,12 @@ public class ItemSelectionManager : Component
         ClickSound();
         if (!Valid(counter)) return;
         var w = weaponsData.weaponsList[counter];
-        int cash = GameConfiguration.GetTotalCash();
-        if (cash < w.priceCoins)
+        if (!PlayerProfile.Inventory.BuyWeapon(w.weaponName, w.priceCoins))
         {
             if (LowCoinsPanel != null) LowCoinsPanel.SetActive(true);
             return;
         }
-        GameConfiguration.SetTotalCash(cash - w.priceCoins);
-        PlayerPrefs.SetInt(w.weaponName, 1);
-        PlayerPrefs.SetInt(SelectedGunKey, BrowsedItemIndex);
+        PlayerProfile.Inventory.SelectGun(BrowsedItemIndex);
         AdsFunctions.CallAnalatics(w.weaponDisplayName + "_Coins_Unlock");
         PlayUnlockSound();
         InitItem();
@@ -210,21 +209,19 @@ public class ItemSelectionManager : Component
     public void BuyGernade()
     {
         ClickSound();
-        int cash = GameConfiguration.GetTotalCash();
-        if (cash <= GrenadePackPrice)
+        // The pack needs more coins than its price: the balance never ends a purchase at 0.
+        if (PlayerProfile.Wallet.Balance <= GrenadePackPrice || !PlayerProfile.Inventory.BuyGrenades(GrenadePackSize, GrenadePackPrice))
         {
             if (LowCoinsPanel != null) LowCoinsPanel.SetActive(true);
             return;
         }
-        GameConfiguration.SetTotalCash(cash - GrenadePackPrice);
-        PlayerPrefs.SetInt(GameConfiguration.KEY_GRENADE, PlayerPrefs.GetInt(GameConfiguration.KEY_GRENADE, 0) + 3);
         RefreshGrenades();
         if (cashTxt != null) cashTxt.text = GameConfiguration.GetTotalCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     void RefreshGrenades()
     {
-        if (GernadeText != null) GernadeText.text = PlayerPrefs.GetInt(GameConfiguration.KEY_GRENADE, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (GernadeText != null) GernadeText.text = PlayerProfile.Inventory.Grenades.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void TryOnceWithAd() => StartCoroutine(TryOnce());
@@ -242,8 +239,8 @@ public class ItemSelectionManager : Component
         AdsFunctions.ShowRewarded_Ad("Get_Try_Once", () =>
         {
             if (!Valid(weapon)) return;
-            PlayerPrefs.SetInt(weaponsData.OneTimeKey(weapon), 1);
-            PlayerPrefs.SetInt(SelectedGunKey, itemIndex);
+            PlayerProfile.Inventory.GrantTrial(weaponsData.weaponsList[weapon].isOneTimeUse, weapon);
+            PlayerProfile.Inventory.SelectGun(itemIndex);
             PlayUnlockSound();
             GoToModeScreen();
         });
@@ -252,7 +249,7 @@ public class ItemSelectionManager : Component
     public void OnSelectBtnClick()
     {
         if (ZelkRemoteConfig.Inter_Gun_Select_Scrn) AdsFunctions.ShowAd("Inter_Gun_Select_Scrn");
-        PlayerPrefs.SetInt(SelectedGunKey, BrowsedItemIndex);
+        PlayerProfile.Inventory.SelectGun(BrowsedItemIndex);
         GoToModeScreen();
     }
 

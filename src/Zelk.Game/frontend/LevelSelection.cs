@@ -14,7 +14,6 @@ public class LevelSelection : Component
     public int currentEnvironment;
     public int totalPlayedLevels;
 
-    const string PlainEnvironmentKey = "SelectedEnvironment";
 
     /// <summary>Whether environment <paramref name="env"/> is open on the level map.</summary>
     public bool IsUnlocked(int env)
@@ -46,13 +45,11 @@ public class LevelSelection : Component
     public void SetCurrentEnvironment(int num)
     {
         if (MainMenuController.instance != null) MainMenuController.instance.OnButtonClickSound();
-        PlayerPrefs.SetInt(PlainEnvironmentKey, num);
-        currentEnvironment = PlayerPrefs.GetInt(PlainEnvironmentKey, 0);
+        PlayerProfile.Progression.MarkEnvironment(num);
+        currentEnvironment = PlayerProfile.Progression.MarkedEnvironment;
         foreach (var g in EnvironmentGlows)
             if (g != null) g.SetActive(false);
         if (num >= 0 && num < EnvironmentGlows.Length && EnvironmentGlows[num] != null) EnvironmentGlows[num]!.SetActive(true);
-        string progressKey = currentEnvironment + "Level_Num";
-        if (PlayerPrefs.GetInt(progressKey, 0) < num) PlayerPrefs.SetInt(progressKey, num);
         if (NextBtn != null) NextBtn.SetActive(true);
     }
 

@@ -57,7 +57,7 @@ public class MainMenuController : Component
         if (GameConfiguration.isComingFromGamePlay && !DailyReward.RewardIsReady)
         {
             // Read the map before the mode screen opens: opening it refreshes the stored choice.
-            int lastMap = PlayerPrefs.GetInt(Data.Mode, 0);
+            int lastMap = PlayerProfile.Progression.BattleMap;
             if (modeSelectionPanel != null) modeSelectionPanel.SetActive(true);
             if (modeSelection != null) modeSelection.SelectSoloMap(lastMap);
             if (levelSelectionPanel != null) levelSelectionPanel.SetActive(true);
@@ -84,11 +84,7 @@ public class MainMenuController : Component
     /// </summary>
     static void ClampCompletedLevels()
     {
-        for (int env = 0; env <= 1; env++)
-        {
-            string key = env + GameConfiguration.CompleteLevelKey;
-            if (PlayerPrefs.GetInt(key, 0) >= 9) PlayerPrefs.SetInt(key, 9);
-        }
+        for (int env = 0; env <= 1; env++) PlayerProfile.Progression.CapCompleteLevel(env, 9);
     }
 
     void HideNativeLater() => AdsFunctions.HideNative();
@@ -192,7 +188,7 @@ public class MainMenuController : Component
 
     public void GetFreeCash()
     {
-        AdsFunctions.ShowRewarded_Ad("Get_Low_Cash", () => GameConfiguration.SetTotalCash(GameConfiguration.GetTotalCash() + 1000));
+        AdsFunctions.ShowRewarded_Ad("Get_Low_Cash", () => PlayerProfile.Wallet.Credit(GetFreeCoins.RewardCoins));
     }
 
     public void ShowLoadingScreen()
@@ -205,7 +201,7 @@ public class MainMenuController : Component
     {
         AdsFunctions.HideNative();
         MemoryRelease.Run();
-        SceneManager.LoadScene(BattleSceneFor(PlayerPrefs.GetInt(Data.Mode, 0)));
+        SceneManager.LoadScene(BattleSceneFor(PlayerProfile.Progression.BattleMap));
     }
 
     /// <summary>The battle scene a menu map number loads: map 1 is the harbour, every other the forest.</summary>

@@ -73,8 +73,8 @@ public class ModeScreenTabs : Component
                 // Back on the solo list, only the environments earned stay open.
                 if (levelMap != null) { levelMap.enabled = false; levelMap.enabled = true; }
                 int env = Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, soldierMaps - 1);
-                GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), env);
-                PlayerPrefs.SetInt(Data.Mode, env);
+                PlayerProfile.Progression.SelectEnvironment(GameConfiguration.GetSelectedMode(), env);
+                PlayerProfile.Progression.SetBattleMap(env);
                 if (levelMap != null) levelMap.SetCurrentEnvironment(env);
                 if (modeSelection != null) modeSelection.SetLevelData();
                 break;
@@ -85,7 +85,7 @@ public class ModeScreenTabs : Component
                 if (levelMap != null) levelMap.SetCurrentEnvironment(team);
                 break;
             case Tab.Zombie:
-                ChooseZombie(PlayerPrefs.GetInt("ZombieMode", 0) == 1);
+                ChooseZombie(PlayerProfile.Progression.ZombieMode == 1);
                 break;
         }
         RefreshSummary();
@@ -112,8 +112,8 @@ public class ModeScreenTabs : Component
             modeSelection.ZombieSelect1(survivalMark, !boss);
             modeSelection.ZombieSelect1(bossMark, boss);
         }
-        GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), ZombieMap);
-        PlayerPrefs.SetInt(Data.Mode, ZombieMap);
+        PlayerProfile.Progression.SelectEnvironment(GameConfiguration.GetSelectedMode(), ZombieMap);
+        PlayerProfile.Progression.SetBattleMap(ZombieMap);
         RefreshSummary();
     }
 

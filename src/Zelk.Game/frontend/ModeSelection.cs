@@ -46,8 +46,8 @@ public class ModeSelection : Component
     {
         if (ZelkRemoteConfig.Inter_Modes_clk) AdsFunctions.ShowAd("Inter_Modes_clk");
         ClickSound();
-        GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), _index);
-        PlayerPrefs.SetInt(Data.Mode, _index);
+        PlayerProfile.Progression.SelectEnvironment(GameConfiguration.GetSelectedMode(), _index);
+        PlayerProfile.Progression.SetBattleMap(_index);
         Kill(ref SelectStoryMapTween);
         SetLevelData();
         int env = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
@@ -57,7 +57,7 @@ public class ModeSelection : Component
     public void SelectTeamMap(int Index)
     {
         ClickSound();
-        GameConfiguration.SetSelectedEnvironment(GameConfiguration.GetSelectedMode(), Index);
+        PlayerProfile.Progression.SelectEnvironment(GameConfiguration.GetSelectedMode(), Index);
         Kill(ref SelectTeamMapTween);
         for (int i = 0; i < StoryMapButtons.Count; i++)
             if (StoryMapButtons[i] is { } b) b.interactable = i != Index;
@@ -90,7 +90,7 @@ public class ModeSelection : Component
     public void SelectLevel(int Index)
     {
         ClickSound();
-        GameConfiguration.SetSelectedLevel(Index);
+        PlayerProfile.Progression.SelectLevel(Index);
         // With every level of the map completed there is no button to mark.
         if (Index < 0 || Index >= Levels.Count || Levels[Index] == null || SelectedLevelImage == null) return;
         var marker = SelectedLevelImage.GetComponent<RectTransform>();
@@ -108,7 +108,7 @@ public class ModeSelection : Component
         else marker.anchoredPosition = Vector2.Zero;
     }
 
-    public void SetZombieMode(int CurrentMode) => PlayerPrefs.SetInt("ZombieMode", CurrentMode);
+    public void SetZombieMode(int CurrentMode) => PlayerProfile.Progression.SetZombieMode(CurrentMode);
 
     public void ZombieSelect1(GameObject? Selector, bool OnOff)
     {

@@ -49,7 +49,7 @@ public class TeamSelection : Component
             Data.ButtonFunc(purchaseBtn, OnPurchaseBtnClick);
         }
         HideAll();
-        PlayerPrefs.SetInt(FirstSquadKey, 1);
+        PlayerProfile.Inventory.GrantSquad(FirstSquadKey);
         selectedMember = PlayerPrefs.GetInt(GameConfiguration.KEY_TEAM_MEMBER, 0);
         if (Valid(selectedMember))
         {
@@ -99,8 +99,8 @@ public class TeamSelection : Component
     public void OnSelectBtnClick()
     {
         if (!IsOwned(counter)) return;
-        PlayerPrefs.SetInt(GameConfiguration.KEY_TEAM_MEMBER, counter);
-        selectedMember = PlayerPrefs.GetInt(GameConfiguration.KEY_TEAM_MEMBER, 0);
+        PlayerProfile.Inventory.SelectSquad(counter);
+        selectedMember = PlayerProfile.Inventory.SelectedSquad;
         SetActive(selectBtn, false);
         ShowEquippedMark(counter);
     }
@@ -109,10 +109,7 @@ public class TeamSelection : Component
     {
         if (!Valid(counter)) return;
         var item = itemsList[counter];
-        int cash = GameConfiguration.GetTotalCash();
-        if (cash < item.memberPrice) return;
-        GameConfiguration.SetTotalCash(cash - item.memberPrice);
-        PlayerPrefs.SetInt(item.memberName, 1);
+        if (!PlayerProfile.Inventory.BuySquad(item.memberName, item.memberPrice)) return;
         InitItem();
     }
 

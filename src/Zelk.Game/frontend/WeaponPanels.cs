@@ -21,7 +21,7 @@ public static class WeaponPanels
     public static void GrantForBattle(WeaponsData data, int index, Action refresh)
     {
         if (index < 0 || index >= data.Count) return;
-        PlayerPrefs.SetInt(data.OneTimeKey(index), 1);
+        PlayerProfile.Inventory.GrantTrial(data.weaponsList[index].isOneTimeUse, index);
         refresh();
         var player = CustomCharacterController.instance;
         if (player != null) player.SwitchUnlockedWeapons(index + 1);

@@ -59,11 +59,11 @@ public class WeaponsData : IValidatedTable
     public int Count => weaponsList.Count;
 
     /// <summary>The one-battle unlock key of weapon <paramref name="index"/>, e.g. isOneTimeUse3.</summary>
-    public string OneTimeKey(int index) => GameConfiguration.OneTimeUseKeyOf(weaponsList[index].isOneTimeUse, index);
+    public string OneTimeKey(int index) => Inventory.TrialKeyOf(weaponsList[index].isOneTimeUse, index);
 
-    public bool IsOwned(int index) => PlayerPrefs.GetInt(weaponsList[index].weaponName, 0) == 1;
+    public bool IsOwned(int index) => PlayerProfile.Inventory.OwnsWeapon(weaponsList[index].weaponName);
 
-    public bool IsUnlockedOnce(int index) => PlayerPrefs.GetInt(OneTimeKey(index), 0) == 1;
+    public bool IsUnlockedOnce(int index) => PlayerProfile.Inventory.HasTrial(weaponsList[index].isOneTimeUse, index);
 
     /// <summary>Owned, or unlocked for the next battle.</summary>
     public bool IsAvailable(int index) => IsOwned(index) || IsUnlockedOnce(index);

@@ -185,13 +185,11 @@ public class CustomCharacterController : Component
     /// <summary>Medkit button: uses one from the stock, or offers a rewarded video when there is none.</summary>
     public void RefillPlayerHealth()
     {
-        int stock = GameConfiguration.GetTotalMedicKits();
-        if (stock <= 0)
+        if (!PlayerProfile.Inventory.TryUseMedKit())
         {
             showRewardedAd(MedkitPlacement, FillHealth);
             return;
         }
-        GameConfiguration.SetTotalMedicKits(stock - 1);
         FillHealth();
         UpdateMedKitUI();
     }
@@ -218,8 +216,7 @@ public class CustomCharacterController : Component
         // The notice's line otherwise still reads whatever the last walk-in pickup wrote there.
         PickupRules.ShowCollected(GameStat.instance?.CollectedText, "Medkit +1");
         StartNotice(2);
-        totalMedicKitsAvailable = GameConfiguration.GetTotalMedicKits() + 1;
-        GameConfiguration.SetTotalMedicKits(totalMedicKitsAvailable);
+        totalMedicKitsAvailable = PlayerProfile.Inventory.AddMedKits(1);
         if (medicKitText != null) medicKitText.text = totalMedicKitsAvailable.ToString();
         RemoveUsedPickup();
     }

@@ -510,12 +510,11 @@ public sealed partial class FPSPlayer : Component
 
     public void PickupGrenade()
     {
-        int g = PlayerPrefs.GetInt(InputControl.GrenadesKey, 0);
-        grenadesKit = g;
-        PlayerPrefs.SetInt(InputControl.GrenadesKey, g + 1);
+        grenadesKit = PlayerProfile.Inventory.Grenades;
+        int g = PlayerProfile.Inventory.AddGrenades(1);
         var gren = playerWeapons?.GrenadeWeapon;
-        if (gren != null) gren.ammo = g + 1;
-        if (grenadesKitText != null) grenadesKitText.text = (g + 1).ToString();
+        if (gren != null) gren.ammo = g;
+        if (grenadesKitText != null) grenadesKitText.text = g.ToString();
         var input = InputComponent ?? InputControl.Instance;
         if (input?.RemainingGernadeText != null) input.RemainingGernadeText.text = (g + 1).ToString();
     }

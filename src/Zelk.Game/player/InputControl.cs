@@ -12,8 +12,8 @@ namespace Zelk.Game.player;
 /// </summary>
 public sealed class InputControl : Component
 {
-    public const string GrenadesKey = "TotalGernades";
-    public const string HeadShotCountKey = "HeadShotCount";
+    public const string GrenadesKey = Inventory.GrenadesKey;
+    public const string HeadShotCountKey = CappedCounters.HeadShotCount;
 
     static InputControl? current;
     GameEngine? owner;
@@ -428,10 +428,8 @@ public sealed class InputControl : Component
     public void GernadeButtonPressed()
     {
         if (!CanGiveInput) return;
-        int g = PlayerPrefs.GetInt(GrenadesKey, 0);
-        if (g == 0) return;
-        PlayerPrefs.SetInt(GrenadesKey, g - 1);
-        if (RemainingGernadeText != null) RemainingGernadeText.text = (g - 1).ToString();
+        if (!PlayerProfile.Inventory.TryUseGrenade()) return;
+        if (RemainingGernadeText != null) RemainingGernadeText.text = PlayerProfile.Inventory.Grenades.ToString();
         grenadeHold = true;
         grenadePulseFrame = Time.frameCount;
     }
@@ -507,8 +505,7 @@ public sealed class InputControl : Component
     {
         yield return new WaitForSeconds(2f);
         HeadShotOject?.SetActive(false);
-        int n = PlayerPrefs.GetInt(HeadShotCountKey, 0);
-        if (n <= 20) PlayerPrefs.SetInt(HeadShotCountKey, n + 1);
+        CappedCounters.Increment(CappedCounters.HeadShotCount);
         HeadShotSequence = null;
     }
 }

@@ -24,7 +24,7 @@ public class PickupCoins : Component
         // The object goes at the end of the frame; a second contact in the same frame must not pay twice.
         if (taken) return;
         taken = true;
-        GameConfiguration.AddCash(CoinstoAdd);
+        PlayerProfile.Wallet.Credit(CoinstoAdd);
         var manager = MyNPCWaveManager.instance;
         if (manager != null) manager.CoinsCollected += 1;
         PickupRules.ShowCollected(GameStat.instance?.CollectedText, "Coin Added+" + 1);

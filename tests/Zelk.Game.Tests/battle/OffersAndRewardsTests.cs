@@ -1,3 +1,4 @@
+using Zelk.Engine.Storage;
 using Zelk.Engine.Core;
 using Zelk.Game.battle;
 using Zelk.Game.core;
@@ -9,7 +10,7 @@ public class OffersAndRewardsTests
     [Fact]
     public void The_double_reward_pays_the_reward_again_once_and_only_for_a_video_watched_to_the_end()
     {
-        using var f = new BattleFixture(ads: true, beforeBuild: () => GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, 100));
+        using var f = new BattleFixture(ads: true, beforeBuild: () => PlayerPrefs.SetInt(GameConfiguration.CashKey, 100));
         f.manager.RemainingEnimies = 3;
         f.manager.HeadShotCount = 1;
         f.stat.LevelCompletePanelActive();
@@ -30,6 +31,16 @@ public class OffersAndRewardsTests
         Assert.Equal(1500, f.Cash);
     }
 
+    [Fact]
+    public void A_reward_paid_near_the_integer_limit_stops_there()
+    {
+        using var f = new BattleFixture(ads: true, beforeBuild: () => PlayerPrefs.SetInt(Wallet.CashKey, int.MaxValue - 100));
+        f.manager.RemainingEnimies = 3;
+        f.stat.LevelCompletePanelActive();
+        Assert.Equal(int.MaxValue, f.Cash);
+        Assert.Equal("600", f.manager.TotalCash!.text);
+    }
+
     [Theory]
     [InlineData(0, "+0%", 0)]
     [InlineData(2, "+30%", 180)]
@@ -39,9 +50,9 @@ public class OffersAndRewardsTests
     {
         using var f = new BattleFixture(beforeBuild: () =>
         {
-            GameConfiguration.SetIntegerKeyValue("ItemUnlocked_1", 1);
-            GameConfiguration.SetIntegerKeyValue("ItemUnlocked_1_LvlNumber_", level);
-            GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, 0);
+            PlayerPrefs.SetInt("ItemUnlocked_1", 1);
+            PlayerPrefs.SetInt("ItemUnlocked_1_LvlNumber_", level);
+            PlayerPrefs.SetInt(GameConfiguration.CashKey, 0);
         });
         f.stat.moreCoinsText = new GameObject("MoreCoins").AddComponent<Zelk.Engine.UI.Text>();
         f.manager.RemainingEnimies = 3;
@@ -81,8 +92,8 @@ public class OffersAndRewardsTests
     public void A_declined_revive_leads_through_the_mission_strip_to_the_fail_panel_and_the_fail_event()
     {
         using var f = new BattleFixture();
-        GameConfiguration.SetSelectedEnvironment(1, 3);
-        GameConfiguration.SetSelectedLevel(6);
+        PlayerProfile.Progression.SelectEnvironment(1, 3);
+        PlayerProfile.Progression.SelectLevel(6);
         f.stat.StartGamePlay();
         f.stat.FailFun("health");
         f.StepSeconds(1.1f);

@@ -1,3 +1,4 @@
+using Zelk.Engine.Storage;
 using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Engine.Core;
@@ -17,8 +18,8 @@ public class ResultFlowTests
     {
         using var f = new BattleFixture(mode, beforeBuild: () =>
         {
-            GameConfiguration.SetIntegerKeyValue("ZombieMode", mode == Mode.ZombieBoss ? 1 : 0);
-            GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, 100);
+            PlayerPrefs.SetInt("ZombieMode", mode == Mode.ZombieBoss ? 1 : 0);
+            PlayerPrefs.SetInt(GameConfiguration.CashKey, 100);
         });
         f.manager.RemainingEnimies = kills;
         GameStat.myPoints = kills;
@@ -35,7 +36,7 @@ public class ResultFlowTests
     [Fact]
     public void A_failure_pays_nothing_and_shows_zeroes()
     {
-        using var f = new BattleFixture(beforeBuild: () => GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, 50));
+        using var f = new BattleFixture(beforeBuild: () => PlayerPrefs.SetInt(GameConfiguration.CashKey, 50));
         f.manager.RemainingEnimies = 4;
         f.stat.FailFun("other");
         Assert.Equal(50, f.Cash);
@@ -54,9 +55,9 @@ public class ResultFlowTests
     public void A_solo_win_advances_the_stored_progression(int env, int level, int frontier, int levelAfter, int frontierAfter, int envAfter)
     {
         using var f = new BattleFixture();
-        GameConfiguration.SetSelectedEnvironment(1, env);
-        GameConfiguration.SetSelectedLevel(level);
-        GameConfiguration.SetCompleteLevel(frontier);
+        PlayerProfile.Progression.SelectEnvironment(1, env);
+        PlayerProfile.Progression.SelectLevel(level);
+        PlayerProfile.Progression.SetCompleteLevel(frontier);
         f.stat.CompleteFun();
         Assert.Equal(envAfter, GameConfiguration.GetSelectedEnvironment(1));
         Assert.Equal(levelAfter, GameConfiguration.GetSelectedLevel());
@@ -68,7 +69,7 @@ public class ResultFlowTests
     public void A_team_battle_ending_5_to_5_is_a_defeat_and_its_next_takes_the_failure_path()
     {
         using var f = new BattleFixture(Mode.MULTIPLAYER);
-        GameConfiguration.SetSelectedEnvironment(0, 2);
+        PlayerProfile.Progression.SelectEnvironment(0, 2);
         f.stat.StartGamePlay();
         GameStat.myPoints = 5;
         GameStat.oponentsPoints = 5;
@@ -153,7 +154,7 @@ public class ResultFlowTests
     public void Next_after_a_team_battle_on_map_3_selects_map_0()
     {
         using var f = new BattleFixture(Mode.MULTIPLAYER);
-        GameConfiguration.SetSelectedEnvironment(0, 3);
+        PlayerProfile.Progression.SelectEnvironment(0, 3);
         GameStat.myPoints = 2;
         f.stat.CompleteFun();
         Assert.Equal(3, GameConfiguration.GetSelectedEnvironment(0));

@@ -1,3 +1,4 @@
+using Zelk.Engine.Storage;
 using Zelk.Engine.Core;
 using Zelk.Game.ai;
 using Zelk.Game.battle;
@@ -14,9 +15,9 @@ public class SoloLevelTests
         using var e = GameTestEngine.Create();
         GameConfiguration.ResetProcessFlags();
         BattleSetup.requestedMode = Mode.SINGLE;
-        GameConfiguration.SetSelectedMode(1);
-        GameConfiguration.SetSelectedEnvironment(1, 0);
-        GameConfiguration.SetIntegerKeyValue(GameConfiguration.CashKey, 1000);
+        PlayerProfile.Progression.SelectMode(1);
+        PlayerProfile.Progression.SelectEnvironment(1, 0);
+        PlayerPrefs.SetInt(GameConfiguration.CashKey, 1000);
         e.LoadSceneNow("GamePlay_Forest");
         e.Step(GameTestEngine.Dt);
         var player = Component.FindObjectOfType<FPSPlayer>()!;
@@ -70,7 +71,7 @@ public class SoloLevelTests
         using var e = GameTestEngine.Create();
         GameConfiguration.ResetProcessFlags();
         BattleSetup.requestedMode = Mode.SINGLE;
-        GameConfiguration.SetSelectedEnvironment(1, 0);
+        PlayerProfile.Progression.SelectEnvironment(1, 0);
         e.LoadSceneNow("GamePlay_Forest");
         e.Step(GameTestEngine.Dt);
         Component.FindObjectOfType<FPSPlayer>()!.invulnerable = true;
@@ -96,7 +97,7 @@ public class TeamBattleSceneTests
         try
         {
             BattleSetup.Request(Mode.MULTIPLAYER);
-            GameConfiguration.SetSelectedEnvironment(0, 1);
+            PlayerProfile.Progression.SelectEnvironment(0, 1);
             e.LoadSceneNow("GamePlay_Harbour");
             e.Step(GameTestEngine.Dt);
             Component.FindObjectOfType<FPSPlayer>()!.invulnerable = true;

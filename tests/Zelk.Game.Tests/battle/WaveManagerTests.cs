@@ -1,3 +1,4 @@
+using Zelk.Engine.Storage;
 using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Engine.Core;
@@ -21,7 +22,7 @@ public class WaveManagerTests
     [InlineData(Mode.ZombieBoss, 1, 3)]
     public void Team_and_zombie_scenes_keep_their_mode(Mode mode, int zombieChoice, int stored)
     {
-        using var f = new BattleFixture(mode, beforeBuild: () => GameConfiguration.SetIntegerKeyValue("ZombieMode", zombieChoice));
+        using var f = new BattleFixture(mode, beforeBuild: () => PlayerPrefs.SetInt("ZombieMode", zombieChoice));
         Assert.Equal(mode, f.manager.gameMode);
         Assert.Equal(stored, GameConfiguration.GetSelectedMode());
     }
@@ -30,8 +31,8 @@ public class WaveManagerTests
     public void Solo_start_sends_the_play_event_with_its_spaces()
     {
         using var f = new BattleFixture();
-        GameConfiguration.SetSelectedEnvironment(1, 2);
-        GameConfiguration.SetSelectedLevel(4);
+        PlayerProfile.Progression.SelectEnvironment(1, 2);
+        PlayerProfile.Progression.SelectLevel(4);
         f.stat.StartGamePlay();
         Assert.Contains("SOLO_ Voyage _Lvl_ 5 _Play", f.analytics.events);
         Assert.Equal("∞", f.manager.gameplayTimeText!.text);

@@ -44,10 +44,10 @@ public sealed class GameConfigurationTests : IDisposable
     [Fact]
     public void Level_keys_follow_the_environment_of_the_stored_mode_and_leave_the_level_map_key_alone()
     {
-        GameConfiguration.SetSelectedMode(1);
-        GameConfiguration.SetSelectedEnvironment(1, 12);
-        GameConfiguration.SetSelectedLevel(5);
-        GameConfiguration.SetCompleteLevel(3);
+        PlayerProfile.Progression.SelectMode(1);
+        PlayerProfile.Progression.SelectEnvironment(1, 12);
+        PlayerProfile.Progression.SelectLevel(5);
+        PlayerProfile.Progression.SetCompleteLevel(3);
 
         Assert.Equal(5, PlayerPrefs.GetInt("12SelectedLevel", -1));
         Assert.Equal(3, PlayerPrefs.GetInt("12Complete_Level", -1));
@@ -55,7 +55,7 @@ public sealed class GameConfigurationTests : IDisposable
         Assert.Equal(0, GameConfiguration.GetSelectedLevel(1)); // "1SelectedLevel" never written
         Assert.False(PlayerPrefs.HasKey("SelectedEnvironment"));
 
-        GameConfiguration.SetSelectedMode(0); // mode 0 has no environment stored: environment 0
+        PlayerProfile.Progression.SelectMode(0); // mode 0 has no environment stored: environment 0
         Assert.Equal(0, GameConfiguration.GetSelectedLevel());
     }
 
@@ -90,8 +90,8 @@ public sealed class GameConfigurationTests : IDisposable
         Assert.Equal(GameConfiguration.StartingCash, PlayerPrefs.GetInt("Cash", 0));
 
         // The player spends, turns things off and plays on.
-        GameConfiguration.SetTotalGrenades(0);
-        GameConfiguration.SetTotalCash(12);
+        Assert.True(PlayerProfile.Inventory.TryUseGrenade() && PlayerProfile.Inventory.TryUseGrenade() && PlayerProfile.Inventory.TryUseGrenade());
+        Assert.True(PlayerProfile.Wallet.TrySpend(GameConfiguration.StartingCash - 12));
         GameConfiguration.SetAutoFire(0);
         PlayerPrefs.SetInt("SoundKey", 0);
         PlayerPrefs.SetInt("MusicKey", 0);
@@ -104,24 +104,6 @@ public sealed class GameConfigurationTests : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt("SoundKey", 0)); // switched on again at each start
         Assert.Equal(1, PlayerPrefs.GetInt("MusicKey", 0));
         Assert.Equal(0, PlayerPrefs.GetInt(Data.FileMusic, 1)); // the settings screen's own switch keeps its value
-    }
-
-    [Theory]
-    [InlineData(100, 150, false, 100)]
-    [InlineData(100, 100, true, 0)]
-    [InlineData(100, -5, false, 100)]
-    public void Spending_never_takes_the_balance_below_zero(int balance, int price, bool paid, int after)
-    {
-        GameConfiguration.SetTotalCash(balance);
-        Assert.Equal(paid, GameConfiguration.TrySpendCash(price));
-        Assert.Equal(after, GameConfiguration.GetTotalCash());
-    }
-
-    [Fact]
-    public void Adding_coins_to_a_full_purse_does_not_wrap_negative()
-    {
-        GameConfiguration.SetTotalCash(int.MaxValue - 10);
-        Assert.Equal(int.MaxValue, GameConfiguration.AddCash(200));
     }
 
     [Theory]

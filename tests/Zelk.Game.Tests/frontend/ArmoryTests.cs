@@ -47,7 +47,7 @@ public class ArmoryTests
         using var f = new MenuFixture();
         var armory = OpenArmory(f);
         int price = W.weaponsList[2].priceCoins;
-        GameConfiguration.SetTotalCash(price + coinsOverPrice);
+        PlayerPrefs.SetInt(Wallet.CashKey, price + coinsOverPrice);
         armory.NewGunSelectON(2);
         armory.OnPurchaseBtnClick();
         Assert.Equal(bought, W.IsOwned(2));
@@ -67,7 +67,7 @@ public class ArmoryTests
         using var f = new MenuFixture();
         var armory = OpenArmory(f);
         int grenades = PlayerPrefs.GetInt("TotalGernades", 0);
-        GameConfiguration.SetTotalCash(cash);
+        PlayerPrefs.SetInt(Wallet.CashKey, cash);
         armory.BuyGernade();
         Assert.Equal(cashAfter, GameConfiguration.GetTotalCash());
         Assert.Equal(grenades + grenadesGained, PlayerPrefs.GetInt("TotalGernades", 0));

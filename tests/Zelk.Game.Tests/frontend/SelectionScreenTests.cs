@@ -101,7 +101,7 @@ public class SelectionScreenTests
         team.OnSelectBtnClick();
         Assert.Equal(0, PlayerPrefs.GetInt("TeamMember", 0));
 
-        GameConfiguration.SetTotalCash(squad.memberPrice + 10);
+        PlayerPrefs.SetInt(Wallet.CashKey, squad.memberPrice + 10);
         team.purchaseBtn!.onClick.Invoke();
         Assert.Equal(10, GameConfiguration.GetTotalCash());
         Assert.Equal(1, PlayerPrefs.GetInt(squad.memberName, 0));
@@ -119,7 +119,7 @@ public class SelectionScreenTests
         using var f = new MenuFixture();
         var team = OpenSquads(f);
         var squad = team.itemsList[2];
-        GameConfiguration.SetTotalCash(squad.memberPrice - 1);
+        PlayerPrefs.SetInt(Wallet.CashKey, squad.memberPrice - 1);
         team.SelectTeamMember(2);
         team.OnPurchaseBtnClick();
         Assert.Equal(squad.memberPrice - 1, GameConfiguration.GetTotalCash());

@@ -42,7 +42,7 @@ public class MainMenu_Qor : Component
             int mode = i;
             Data.ButtonFunc(modes[i], () =>
             {
-                PlayerPrefs.SetInt(Data.Mode, mode);
+                PlayerProfile.Progression.SetBattleMap(mode);
                 LoadGamePlayFunc(mode);
             });
         }
@@ -101,7 +101,7 @@ public class MainMenu_Qor : Component
     {
         AdsFunctions.HideNative();
         MemoryRelease.Run();
-        SceneManager.LoadScene(MainMenuController.BattleSceneFor(PlayerPrefs.GetInt(Data.Mode, 0)));
+        SceneManager.LoadScene(MainMenuController.BattleSceneFor(PlayerProfile.Progression.BattleMap));
     }
 
     public void Init_Quit()
