@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Game.player;
 
 namespace Zelk.Game.frontend;

@@ -1,4 +1,5 @@
 using Random = Zelk.Engine.Core.Random;
+using Zelk.Game.core;
 using Zelk.Game.kit;
 using Zelk.Game.battle;
 
