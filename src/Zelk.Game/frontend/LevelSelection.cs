@@ -28,7 +28,7 @@ public class LevelSelection : Component
         // An environment opens once the levels completed across all maps reach its threshold.
         totalPlayedLevels = 0;
         for (int a = 0; a < EnvironmentButtons.Length; a++)
-            totalPlayedLevels += PlayerPrefs.GetInt(a + GameConfiguration.CompleteLevelKey, 0);
+            totalPlayedLevels += PlayerProfile.Progression.CompleteLevel(a);
         for (int a = 0; a < EnvironmentButtons.Length; a++)
         {
             int needed = a < LevelsToUnlockEnvironment.Length ? LevelsToUnlockEnvironment[a] : 0;
@@ -40,7 +40,7 @@ public class LevelSelection : Component
 
     /// <summary>Share of the environment's levels completed, 0 to 1.</summary>
     public static float ProgressFor(int env) =>
-        Math.Clamp(PlayerPrefs.GetInt(env + GameConfiguration.CompleteLevelKey, 0) / (float)GameConfiguration.levelCount, 0f, 1f);
+        Math.Clamp(PlayerProfile.Progression.CompleteLevel(env) / (float)GameConfiguration.levelCount, 0f, 1f);
 
     public void SetCurrentEnvironment(int num)
     {

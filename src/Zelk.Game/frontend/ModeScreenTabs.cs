@@ -121,7 +121,7 @@ public class ModeScreenTabs : Component
     void ShowEquippedSquad()
     {
         var squads = SquadsTable.Shipped.squads;
-        var sq = squads[Math.Clamp(PlayerPrefs.GetInt("TeamMember", 0), 0, squads.Count - 1)];
+        var sq = squads[Math.Clamp(PlayerProfile.Inventory.SelectedSquad, 0, squads.Count - 1)];
         if (squadName != null) squadName.text = sq.memberName.ToUpperInvariant();
         float[] values = { sq.healthValue, sq.damageValue, sq.fireRateValue, sq.accuracyValue };
         for (int i = 0; i < squadBars.Length && i < values.Length; i++)

@@ -50,7 +50,7 @@ public class TeamSelection : Component
         }
         HideAll();
         PlayerProfile.Inventory.GrantSquad(FirstSquadKey);
-        selectedMember = PlayerPrefs.GetInt(GameConfiguration.KEY_TEAM_MEMBER, 0);
+        selectedMember = PlayerProfile.Inventory.SelectedSquad;
         if (Valid(selectedMember))
         {
             SetActive(itemsList[selectedMember].teamMembers, true);
@@ -65,7 +65,7 @@ public class TeamSelection : Component
 
     bool Valid(int i) => i >= 0 && i < itemsList.Count;
 
-    public bool IsOwned(int i) => Valid(i) && PlayerPrefs.GetInt(itemsList[i].memberName, 0) == 1;
+    public bool IsOwned(int i) => Valid(i) && PlayerProfile.Inventory.OwnsSquad(itemsList[i].memberName);
 
     void InitItem()
     {

@@ -14,7 +14,6 @@ namespace Zelk.Game.player;
 /// </summary>
 public sealed partial class FPSPlayer : Component
 {
-    public const string HealthTalent = "ItemUnlocked_0";
     static readonly Color Red = new(1f, 0f, 0f, 1f);
     static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
@@ -83,10 +82,11 @@ public sealed partial class FPSPlayer : Component
     public override void Start()
     {
         // Health talent.
-        if (PlayerPrefs.GetInt(HealthTalent, 0) == 1)
+        var talents = PlayerProfile.Talents;
+        if (talents.IsUnlocked(Talents.Health))
         {
-            healthLvl = PlayerPrefs.GetInt(HealthTalent + "_LvlNumber_", 0);
-            hitPoints += healthLvl switch { 1 => 15f, 2 => 30f, 3 => 45f, 4 => 60f, _ => 0f };
+            healthLvl = talents.StoredLevel(Talents.Health);
+            hitPoints += Talents.PercentOfLevel(healthLvl);
         }
         hitPointsAtStart = hitPoints;
         FailFlag = true;
@@ -429,7 +429,7 @@ public sealed partial class FPSPlayer : Component
         if (gs != null && gs.rebornScreen != null) gs.rebornScreen.SetActive(true);
         if (playerWeapons != null)
         {
-            int n = GameConfiguration.GetIntegerKeyValue("Selected_Gun", 0) + 1;
+            int n = PlayerProfile.Inventory.SelectedGun() + 1;
             var w = playerWeapons.WeaponAt(n);
             if (w != null) w.ammo = w.maxAmmo;
             playerWeapons.SelectWeapon(n);

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Game.kit;
 
 namespace Zelk.Game.player;
@@ -31,7 +32,7 @@ public sealed class WeaponHud : Component
             if (hintText != null)
                 hintText.text = w.reloading ? "RELOADING" : w.kind == WeaponKind.Hitscan && w.bulletsLeft == 0 && w.ammo == 0 ? "NO AMMO" : "";
         }
-        int g = PlayerPrefs.GetInt(InputControl.GrenadesKey, 0);
+        int g = PlayerProfile.Inventory.Grenades;
         if (g != lastGrenades)
         {
             lastGrenades = g;
