@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Game;
+using Zelk.Game.core;
 
 namespace Zelk.Desktop;
 
@@ -8,9 +9,11 @@ public static class Launcher
 {
     public static GameEngine CreateEngine(LaunchOptions o, bool headless)
     {
-        string dataDir = DataFolder.Resolve(o.DataDir);
+        GameContent.Register();
+        string dataDir = DataFolder.Resolve(o.DataDir, GameIdentity.Value);
         var engine = new GameEngine(new EngineOptions
         {
+            Identity = GameIdentity.Value,
             DataDir = dataDir,
             Seed = o.Seed,
             LogLevel = o.LogLevel,

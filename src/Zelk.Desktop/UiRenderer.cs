@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Raylib_cs;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Game.scenes;
 
 namespace Zelk.Game;
@@ -10,6 +11,7 @@ public static class GameBoot
 
     public static void Start(GameEngine engine, GameLaunch launch)
     {
+        GameContent.Register();
         GameLaunch.Current = launch;
         if (!engine.HasScene(GameScenes.MainMenu)) GameScenes.Register(engine);
         Starting?.Invoke(engine, launch);

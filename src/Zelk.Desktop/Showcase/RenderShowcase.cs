@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Engine.Core;
 using Zelk.Engine.Rendering;
 using Zelk.Engine.UI;
@@ -220,7 +221,7 @@ public static class RenderShowcase
         hud.health = barImg; hud.timer = timer; hud.ammo = ammo; hud.kills = kills;
     }
 
-    static void RoundButton(Transform parent, string name, Vector2 fromCorner, float size, IconKind icon, Color top, Color bottom)
+    static void RoundButton(Transform parent, string name, Vector2 fromCorner, float size, Icon icon, Color top, Color bottom)
     {
         var rt = Ui(name, parent, new Vector2(1, 0), fromCorner, new Vector2(size, size));
         rt.pivot = new Vector2(0.5f, 0.5f);

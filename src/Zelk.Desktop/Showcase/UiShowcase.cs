@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Image = Zelk.Engine.UI.Image;
@@ -120,7 +121,7 @@ public static class UiShowcase
         var view = Ui("List", root.transform, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(560, 660));
         view.pivot = new Vector2(1, 1);
         view.gameObject.AddComponent<Image>().sprite = Sprite.Panel("ListBg", 22, new Color(0.15f, 0.18f, 0.28f, 0.95f), new Color(0.08f, 0.09f, 0.15f, 0.95f), 2, new Color(1, 1, 1, 0.2f), 6);
-        var icons = Enum.GetValues<IconKind>().Where(k => k != IconKind.None).ToArray();
+        var icons = IconKind.All.ToArray();
         int rows = (icons.Length + 4) / 5;
         var content = Ui("Content", view.transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(560, rows * 110 + 20));
         for (int i = 0; i < icons.Length; i++)

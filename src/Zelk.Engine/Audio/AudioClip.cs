@@ -7,7 +7,7 @@ namespace Zelk.Engine.Audio;
 /// <see cref="SoundSynth"/> the first time it is asked for by name, and then shared.
 /// </summary>
 /// <example><code>
-/// var shot = AudioClip.Named("shot_rifle");   audioSource.PlayOneShot(shot);
+/// var shot = AudioClip.Named(name);   audioSource.PlayOneShot(shot);   // name: one the game registered a recipe for
 /// var custom = AudioClip.Create("blip", samples, 44100);
 /// </code></example>
 public sealed class AudioClip

@@ -1,72 +1,57 @@
 namespace Zelk.Engine.Audio;
 
 /// <summary>
-/// Makes the game's sounds from noise and oscillators, the same samples every run. Each recipe is a short
-/// function; <see cref="AudioClip.Named"/> calls it once and shares the result.
+/// Makes sounds from noise and oscillators, the same samples every run. The game registers a recipe per sound name
+/// at start-up (<see cref="Register"/>), built from the voices here (shots, tones, clicks, sweeps, thumps, melodies,
+/// music loops); <see cref="AudioClip.Named"/> calls a recipe once and shares the result.
 /// </summary>
 public static class SoundSynth
 {
     /// <summary>Sample rate of every synthesised clip.</summary>
     public const int SampleRate = 22050;
 
-    /// <summary>Every sound there is a recipe for.</summary>
-    public static readonly string[] Names =
-    [
-        "shot_pistol", "shot_rifle", "shot_smg", "shot_shotgun", "shot_sniper", "shot_rocket", "shot_lmg",
-        "explosion", "beep", "beep_high", "countdown", "click", "button", "typewriter-key", "pickup", "coin",
-        "pain", "pain_zombie", "zombie_growl", "footstep", "reload", "empty", "hit", "headshot", "swoosh",
-        "spin_tick", "win", "lose", "music_menu", "music_battle",
-    ];
+    static readonly object gate = new();
+    static readonly Dictionary<string, Func<System.Random, float[]>> recipes = new(StringComparer.Ordinal);
+    static volatile string[] names = [];
+
+    /// <summary>Every sound there is a recipe for, in the order they were registered.</summary>
+    public static IReadOnlyList<string> Names => names;
+
+    /// <summary>
+    /// Sets (or replaces) the recipe of a named sound. The recipe gets a random seeded from the name, so a sound is
+    /// the same every run. Register before the sound is first asked for: a made clip is shared and kept.
+    /// </summary>
+    public static void Register(string name, Func<System.Random, float[]> recipe)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(recipe);
+        lock (gate)
+        {
+            if (!recipes.ContainsKey(name)) names = [.. names, name];
+            recipes[name] = recipe;
+        }
+    }
 
     /// <summary>Samples for a named sound; <paramref name="known"/> is false when the name has no recipe (a soft tone then).</summary>
     public static float[] Make(string name, out bool known)
     {
-        known = true;
-        var rng = new System.Random(Seed(name));
-        switch (name)
-        {
-            case "shot_pistol": return Shot(rng, 0.22f, 900f, 160f, 0.9f);
-            case "shot_rifle": return Shot(rng, 0.28f, 1400f, 110f, 1f);
-            case "shot_smg": return Shot(rng, 0.16f, 1800f, 180f, 0.85f);
-            case "shot_lmg": return Shot(rng, 0.3f, 1100f, 90f, 1f);
-            case "shot_shotgun": return Shot(rng, 0.45f, 700f, 70f, 1f);
-            case "shot_sniper": return Shot(rng, 0.6f, 2200f, 60f, 1f);
-            case "shot_rocket": return Rocket(rng);
-            case "explosion": return Explosion(rng, 1.4f);
-            case "beep": return Tone(880, 0.12f, 0.5f, square: true);
-            case "beep_high": return Tone(1320, 0.12f, 0.5f, square: true);
-            case "countdown": return Tone(660, 0.2f, 0.5f, square: true);
-            case "click": case "button": return Click(rng, 0.04f, 2500f);
-            case "typewriter-key": return Click(rng, 0.03f, 4000f);
-            case "pickup": return Sweep(500, 1500, 0.18f, 0.45f);
-            case "coin": return Coin();
-            case "pain": return Voice(rng, 220, 140, 0.35f);
-            case "pain_zombie": return Voice(rng, 120, 80, 0.5f);
-            case "zombie_growl": return Voice(rng, 90, 70, 0.9f);
-            case "footstep": return Thump(rng, 0.09f);
-            case "reload": return Reload(rng);
-            case "empty": return Click(rng, 0.05f, 1200f);
-            case "hit": return Thump(rng, 0.07f, 0.8f);
-            case "headshot": return Sweep(1800, 600, 0.25f, 0.5f);
-            case "swoosh": return Swoosh(rng);
-            case "spin_tick": return Click(rng, 0.02f, 3000f);
-            case "win": return Melody([523, 659, 784, 1047], 0.14f, 0.45f);
-            case "lose": return Melody([392, 330, 262, 196], 0.2f, 0.45f);
-            case "music_menu": return Music(rng, 96, [0, 5, 3, 4], 0.9f);
-            case "music_battle": return Music(rng, 128, [0, 0, 3, 5], 1f);
-            default:
-                known = false;
-                return Tone(400 + Seed(name) % 600, 0.12f, 0.3f);
-        }
+        Func<System.Random, float[]>? recipe;
+        lock (gate) recipes.TryGetValue(name, out recipe);
+        known = recipe != null;
+        if (recipe != null) return recipe(new System.Random(Seed(name)));
+        return Tone(400 + Seed(name) % 600, 0.12f, 0.3f);
     }
 
     static int Seed(string s) { unchecked { int h = 17; foreach (char c in s) h = h * 31 + c; return h & 0x7fffffff; } }
 
-    static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
+    /// <summary>A silent buffer of that many seconds (at least one sample).</summary>
+    public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
 
-    static float Noise(System.Random r) => (float)(r.NextDouble() * 2 - 1);
+    /// <summary>White noise, −1..1.</summary>
+    public static float Noise(System.Random r) => (float)(r.NextDouble() * 2 - 1);
 
-    static float[] Shot(System.Random r, float len, float cutoff, float thumpHz, float gain)
+    /// <summary>A crack of filtered noise over a falling low thump.</summary>
+    public static float[] Shot(System.Random r, float len, float cutoff, float thumpHz, float gain)
     {
         var b = Buffer(len);
         float lp = 0, phase = 0;
@@ -83,7 +68,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Rocket(System.Random r)
+    /// <summary>A rumbling whoosh of low-passed noise that swells and dies away.</summary>
+    public static float[] Rumble(System.Random r)
     {
         var b = Buffer(0.9f);
         float lp = 0;
@@ -97,7 +83,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Explosion(System.Random r, float len)
+    /// <summary>A blast: darkening noise over a 45 Hz boom.</summary>
+    public static float[] Explosion(System.Random r, float len)
     {
         var b = Buffer(len);
         float lp = 0, lp2 = 0;
@@ -114,7 +101,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Tone(float hz, float len, float gain, bool square = false)
+    /// <summary>A steady sine (or squarish) tone with soft edges.</summary>
+    public static float[] Tone(float hz, float len, float gain, bool square = false)
     {
         var b = Buffer(len);
         for (int i = 0; i < b.Length; i++)
@@ -128,7 +116,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Click(System.Random r, float len, float hz)
+    /// <summary>A very short tick: a sine with noise, dying fast.</summary>
+    public static float[] Click(System.Random r, float len, float hz)
     {
         var b = Buffer(len);
         for (int i = 0; i < b.Length; i++)
@@ -139,7 +128,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Sweep(float from, float to, float len, float gain)
+    /// <summary>A sine gliding from one pitch to another.</summary>
+    public static float[] Sweep(float from, float to, float len, float gain)
     {
         var b = Buffer(len);
         float phase = 0;
@@ -154,17 +144,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Coin()
-    {
-        var a = Tone(988, 0.08f, 0.4f, square: true);
-        var c = Tone(1319, 0.25f, 0.4f, square: true);
-        var b = new float[a.Length + c.Length];
-        a.CopyTo(b, 0); c.CopyTo(b, a.Length);
-        for (int i = a.Length; i < b.Length; i++) b[i] *= MathF.Exp(-(i - a.Length) / (float)SampleRate * 8f);
-        return b;
-    }
-
-    static float[] Voice(System.Random r, float from, float to, float len)
+    /// <summary>A throaty cry: a gliding, wobbling saw with breath.</summary>
+    public static float[] Voice(System.Random r, float from, float to, float len)
     {
         var b = Buffer(len);
         float phase = 0, lp = 0;
@@ -181,7 +162,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Thump(System.Random r, float len, float gain = 0.6f)
+    /// <summary>A dull knock of low noise and a 90 Hz sine.</summary>
+    public static float[] Thump(System.Random r, float len, float gain = 0.6f)
     {
         var b = Buffer(len);
         float lp = 0;
@@ -194,17 +176,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Reload(System.Random r)
-    {
-        var b = Buffer(0.6f);
-        var c1 = Click(r, 0.05f, 1800f);
-        var c2 = Click(r, 0.06f, 1200f);
-        c1.CopyTo(b, 0);
-        c2.CopyTo(b, (int)(0.35f * SampleRate));
-        return b;
-    }
-
-    static float[] Swoosh(System.Random r)
+    /// <summary>A swish of noise that opens up and fades.</summary>
+    public static float[] Swoosh(System.Random r)
     {
         var b = Buffer(0.3f);
         float lp = 0;
@@ -217,7 +190,8 @@ public static class SoundSynth
         return b;
     }
 
-    static float[] Melody(float[] notes, float step, float gain)
+    /// <summary>Square-ish notes one after another, the last one held.</summary>
+    public static float[] Melody(float[] notes, float step, float gain)
     {
         var b = Buffer(step * notes.Length + 0.3f);
         for (int n = 0; n < notes.Length; n++)
@@ -230,7 +204,7 @@ public static class SoundSynth
     }
 
     /// <summary>A 4-bar loop: bass, chord stabs and a kick/hat beat over a minor progression.</summary>
-    static float[] Music(System.Random r, float bpm, int[] progression, float drive)
+    public static float[] Music(System.Random r, float bpm, int[] progression, float drive)
     {
         float beat = 60f / bpm;
         int bars = progression.Length;
@@ -268,5 +242,6 @@ public static class SoundSynth
         return b;
     }
 
-    static float Soft(float x) => MathF.Tanh(x);
+    /// <summary>Soft clipping into −1..1.</summary>
+    public static float Soft(float x) => MathF.Tanh(x);
 }

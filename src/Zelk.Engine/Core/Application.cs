@@ -11,8 +11,9 @@ public static class Application
     public static bool isEditor => false;
     public static string platform => "Linux";
     public static string version => "1.0.0";
-    public static string productName => "Zelk Strike";
-    public static string identifier => "com.zelk.strike";
+    public static string productName => Identity.productName;
+    public static string identifier => Identity.identifier;
+    static AppIdentity Identity => GameEngine.CurrentOrNull?.Options.Identity ?? AppIdentity.Unnamed;
     public static bool runInBackground { get; set; } = true;
 
     /// <summary>Frames per second the host aims for (-1 means the host's default).</summary>

@@ -1,15 +1,16 @@
 namespace Zelk.Engine.Core;
 
-/// <summary>Where the game keeps its files: a flag, else $XDG_DATA_HOME/zelk-strike, else ~/.local/share/zelk-strike.</summary>
+/// <summary>Where the app keeps its files: a flag, else $XDG_DATA_HOME/NAME, else ~/.local/share/NAME.</summary>
 public static class DataFolder
 {
-    public static string Resolve(string? flag)
+    /// <summary>The data folder: the flag's folder when one is given, else the app's folder under the user's data home.</summary>
+    public static string Resolve(string? flag, AppIdentity app)
     {
         if (!string.IsNullOrWhiteSpace(flag)) return Path.GetFullPath(flag);
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "zelk-strike");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, app.dataFolderName);
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "zelk-strike");
+        return Path.Combine(home, ".local", "share", app.dataFolderName);
     }
 
     /// <summary>Creates the folder readable by its owner only (the stored state and logs are the player's).</summary>

@@ -6,6 +6,9 @@ public sealed class EngineOptions
     /// <summary>Folder for stored settings, logs and service files; null keeps everything in memory.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The app's name and id and the names of its data folder and log file.</summary>
+    public AppIdentity Identity { get; init; } = AppIdentity.Unnamed;
+
     /// <summary>Seed of the engine random; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 

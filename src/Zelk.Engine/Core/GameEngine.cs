@@ -58,7 +58,7 @@ public sealed class GameEngine : IDisposable
         Options = options ?? new EngineOptions();
         DataDir = Options.DataDir;
         if (DataDir != null) DataFolder.Ensure(DataDir);
-        logger = new Logger(DataDir == null ? null : Path.Combine(DataDir, "zelk.log"), Options.LogLevel, Options.LogToConsole);
+        logger = new Logger(DataDir == null ? null : Path.Combine(DataDir, Options.Identity.logFileName), Options.LogLevel, Options.LogToConsole);
         random = new EngineRandom(Options.Seed ?? Environment.TickCount);
         scenes = new SceneRegistry(this);
         coroutines = new CoroutineRunner(this);

@@ -2,7 +2,8 @@ namespace Zelk.Engine.InputSystem;
 
 /// <summary>
 /// The named axes and buttons that <see cref="Input.GetAxis"/> and <see cref="Input.GetButton"/> read, with the
-/// desktop and gamepad bindings of each. Game code can rebind with <see cref="BindButton"/> and <see cref="BindAxis"/>.
+/// desktop and gamepad bindings of each. The game registers the bindings every map starts from with
+/// <see cref="RegisterDefaults"/> at start-up; one engine can rebind with <see cref="BindButton"/> and <see cref="BindAxis"/>.
 /// </summary>
 public sealed class InputMap
 {
@@ -23,73 +24,68 @@ public sealed class InputMap
         public float gravity = 3f;
         /// <summary>Jump to zero when the opposite key is pressed.</summary>
         public bool snap = true;
+
+        internal Axis Copy() => (Axis)MemberwiseClone();
     }
+
+    // The process-wide starting bindings, replaced whole on each registration so readers never see a half-made set.
+    static readonly object defaultsGate = new();
+    static volatile InputMap? defaults;
+    static int defaultsVersion;
 
     readonly Dictionary<string, KeyCode[]> buttons = new(StringComparer.Ordinal);
     readonly Dictionary<string, Axis> axes = new(StringComparer.Ordinal);
+    readonly HashSet<string> ownNames = new(StringComparer.Ordinal);
+    int mergedVersion;
 
     /// <summary>Dead zone of the gamepad sticks.</summary>
     public float padDeadZone = 0.19f;
 
-    public InputMap()
+    /// <summary>
+    /// Adds to the bindings every input map starts from (the game's controls). Maps made earlier take the new names
+    /// too, but keep what they rebound themselves.
+    /// </summary>
+    public static void RegisterDefaults(Action<InputMap> bind)
     {
-        BindButton("Fire", KeyCode.Mouse0, KeyCode.LeftControl, KeyCode.JoystickButton15);
-        BindButton("Fire1", KeyCode.Mouse0, KeyCode.LeftControl, KeyCode.JoystickButton15);
-        BindButton("Fire2", KeyCode.Mouse1, KeyCode.LeftAlt, KeyCode.JoystickButton14);
-        BindButton("Aim", KeyCode.Mouse1, KeyCode.JoystickButton14);
-        BindButton("Zoom", KeyCode.Mouse1, KeyCode.JoystickButton14);
-        BindButton("Jump", KeyCode.Space, KeyCode.JoystickButton0);
-        BindButton("Reload", KeyCode.R, KeyCode.JoystickButton2);
-        BindButton("Grenade", KeyCode.G, KeyCode.JoystickButton5);
-        BindButton("Sprint", KeyCode.LeftShift, KeyCode.JoystickButton8);
-        BindButton("Crouch", KeyCode.C, KeyCode.JoystickButton9);
-        BindButton("Prone", KeyCode.Z);
-        BindButton("Lean Left", KeyCode.Q);
-        BindButton("Lean Right", KeyCode.E);
-        BindButton("Use", KeyCode.F, KeyCode.JoystickButton3);
-        BindButton("Fire Mode", KeyCode.B);
-        BindButton("Melee Attack", KeyCode.V, KeyCode.JoystickButton1);
-        BindButton("Toggle Camera", KeyCode.F5);
-        BindButton("Toggle Flashlight", KeyCode.L);
-        BindButton("Holster Weapon", KeyCode.H);
-        BindButton("Drop Weapon", KeyCode.X);
-        BindButton("Bullet Time", KeyCode.T);
-        BindButton("Toggle Deadzone Aiming", KeyCode.Y);
-        BindButton("Help", KeyCode.F1);
-        BindButton("Main Menu", KeyCode.M);
-        BindButton("Pause", KeyCode.Escape, KeyCode.P, KeyCode.JoystickButton7);
-        BindButton("Select Next Weapon", KeyCode.Period, KeyCode.JoystickButton13);
-        BindButton("Select Previous Weapon", KeyCode.Comma, KeyCode.JoystickButton12);
-        BindButton("Select Next Grenade", KeyCode.N);
-        for (int i = 0; i <= 9; i++) BindButton("Select Weapon " + i, KeyCode.Alpha0 + i);
-        BindButton("Left", KeyCode.A, KeyCode.LeftArrow);
-        BindButton("Right", KeyCode.D, KeyCode.RightArrow);
-        BindButton("Forward", KeyCode.W, KeyCode.UpArrow);
-        BindButton("Back", KeyCode.S, KeyCode.DownArrow);
-        BindButton("Submit", KeyCode.Return, KeyCode.JoystickButton0);
-        BindButton("Cancel", KeyCode.Escape, KeyCode.JoystickButton1);
+        ArgumentNullException.ThrowIfNull(bind);
+        lock (defaultsGate)
+        {
+            var next = new InputMap();
+            if (defaults is { } old)
+            {
+                foreach (var (n, k) in old.buttons) next.buttons[n] = k;
+                foreach (var (n, a) in old.axes) next.axes[n] = a;
+            }
+            bind(next);
+            defaults = next;
+            Interlocked.Increment(ref defaultsVersion);
+        }
+    }
 
-        BindAxis("Horizontal", new Axis { negative = [KeyCode.A, KeyCode.LeftArrow], positive = [KeyCode.D, KeyCode.RightArrow], pad = [PadAxis.LeftX] });
-        BindAxis("Vertical", new Axis { negative = [KeyCode.S, KeyCode.DownArrow], positive = [KeyCode.W, KeyCode.UpArrow], pad = [PadAxis.LeftY] });
-        BindAxis("Mouse X", new Axis { mouse = 1 });
-        BindAxis("Mouse Y", new Axis { mouse = 2 });
-        BindAxis("Mouse ScrollWheel", new Axis { mouse = 3 });
-        BindAxis("Mouse Scroll Wheel", new Axis { mouse = 3 });
-        BindAxis("Joystick Look X", new Axis { pad = [PadAxis.RightX] });
-        BindAxis("Joystick Look Y", new Axis { pad = [PadAxis.RightY] });
+    /// <summary>Takes the starting bindings this map has not got yet (or rebound itself).</summary>
+    void Merge()
+    {
+        int v = Volatile.Read(ref defaultsVersion);
+        if (v == mergedVersion) return;
+        InputMap? d;
+        lock (defaultsGate) { d = defaults; v = defaultsVersion; }
+        mergedVersion = v;
+        if (d == null || d == this) return;
+        foreach (var (n, k) in d.buttons) if (!ownNames.Contains("b:" + n)) buttons[n] = k;
+        foreach (var (n, a) in d.axes) if (!ownNames.Contains("a:" + n)) axes[n] = a.Copy();
     }
 
     /// <summary>Sets (replaces) the keys of a named button.</summary>
-    public void BindButton(string name, params KeyCode[] keys) => buttons[name] = keys;
+    public void BindButton(string name, params KeyCode[] keys) { Merge(); buttons[name] = keys; ownNames.Add("b:" + name); }
 
     /// <summary>Sets (replaces) a named axis.</summary>
-    public void BindAxis(string name, Axis axis) => axes[name] = axis;
+    public void BindAxis(string name, Axis axis) { Merge(); axes[name] = axis; ownNames.Add("a:" + name); }
 
     /// <summary>The keys of a named button, or null when no such button exists.</summary>
-    public KeyCode[]? ButtonKeys(string name) => buttons.TryGetValue(name, out var k) ? k : null;
+    public KeyCode[]? ButtonKeys(string name) { Merge(); return buttons.TryGetValue(name, out var k) ? k : null; }
 
     /// <summary>The named axis, or null when no such axis exists.</summary>
-    public Axis? FindAxis(string name) => axes.TryGetValue(name, out var a) ? a : null;
+    public Axis? FindAxis(string name) { Merge(); return axes.TryGetValue(name, out var a) ? a : null; }
 
-    internal Dictionary<string, Axis> AllAxes => axes;
+    internal Dictionary<string, Axis> AllAxes { get { Merge(); return axes; } }
 }

@@ -122,7 +122,7 @@ internal sealed class PhysicsWorld : EngineSystem
         if (rb.world == this) return;
         rb.world = this;
         var t = rb.transform;
-        // A body switched off earlier (a pooled grenade) gets its parked Jitter body back instead of a new one.
+        // A body switched off earlier (a pooled object) gets its parked Jitter body back instead of a new one.
         var b = rb.parked ?? world.CreateRigidBody();
         rb.parked = null;
         rb.parkedIn = null;

@@ -5,7 +5,7 @@ namespace Zelk.Engine.Rendering;
 /// <summary>
 /// The view into the scene: a perspective camera at its object's transform, looking along its forward (+z) axis.
 /// <see cref="main"/> is the camera tagged "MainCamera" (or else the first enabled camera); that is the one the
-/// window draws. Weapons zoom by changing <see cref="fieldOfView"/> (vertical, degrees).
+/// window draws. Zoom by changing <see cref="fieldOfView"/> (vertical, degrees).
 /// Screen points are pixels with the origin at the bottom-left; z is the distance in front of the camera.
 /// </summary>
 public sealed class Camera : Component

@@ -9,7 +9,7 @@ namespace Zelk.Engine.UI;
 /// </summary>
 /// <example><code>
 /// var panel = Sprite.Panel("Card", 18, new Color(0.25f, 0.3f, 0.45f), new Color(0.12f, 0.14f, 0.22f), border: 3, borderColor: Color.white);
-/// var coin = Sprite.Icon("CoinIcon", IconKind.Coin, new Color(1f, 0.8f, 0.2f));
+/// var coin = Sprite.Icon("CoinIcon", Icon.Find("Coin"), new Color(1f, 0.8f, 0.2f));
 /// </code></example>
 public sealed class Sprite
 {
@@ -32,7 +32,7 @@ public sealed class Sprite
     /// <summary>A soft drop shadow under the shape, offset downwards (0 = none).</summary>
     public float shadowSize;
     /// <summary>Icon drawn over the background.</summary>
-    public IconKind icon = IconKind.None;
+    public Icon icon;
     /// <summary>Icon colour (multiplied by the image alpha only).</summary>
     public Color iconColor = Color.white;
     /// <summary>Icon size as a fraction of the short side of the rectangle.</summary>
@@ -54,11 +54,11 @@ public sealed class Sprite
     public static Sprite Circle(string name, Color top, Color bottom) => new(name) { shape = SpriteShape.Circle, topColor = top, bottomColor = bottom };
 
     /// <summary>An icon alone (no background).</summary>
-    public static Sprite Icon(string name, IconKind icon, Color color, float scale = 1f) =>
+    public static Sprite Icon(string name, Icon icon, Color color, float scale = 1f) =>
         new(name) { shape = SpriteShape.None, icon = icon, iconColor = color, iconScale = scale };
 
     /// <summary>An icon on a round badge.</summary>
-    public static Sprite Badge(string name, IconKind icon, Color background, Color iconColor) =>
+    public static Sprite Badge(string name, Icon icon, Color background, Color iconColor) =>
         new(name) { shape = SpriteShape.Circle, icon = icon, iconColor = iconColor, topColor = background, bottomColor = ColorOps.Scale(background, 0.75f), borderWidth = 2, borderColor = new Color(1, 1, 1, 0.5f), iconScale = 0.6f };
 
     public override string ToString() => name;

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Engine.UI;
 using Zelk.Game.ai;
 

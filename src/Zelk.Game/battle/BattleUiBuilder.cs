@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Engine.UI;
 using Zelk.Game.frontend;
 
@@ -121,7 +122,7 @@ public static class BattleUiBuilder
         stat.fireBtns = System.Array.Empty<GameObject>();
     }
 
-    static (GameObject, Text) TalentRow(Transform parent, int row, IconKind icon, string name)
+    static (GameObject, Text) TalentRow(Transform parent, int row, Icon icon, string name)
     {
         var line = Node(parent, name + "Line", TopLeft, new Vector2(10, -36 - row * 31), new Vector2(190, 28));
         Icon(line.transform, "Icon", icon, Gold, Left, Vector2.Zero, 24);
@@ -200,7 +201,7 @@ public static class BattleUiBuilder
         stat.CompleteItems = new[] { next.gameObject, stars.gameObject };
     }
 
-    static Text CoinLine(Transform card, int row, IconKind icon, string name, out Text coins)
+    static Text CoinLine(Transform card, int row, Icon icon, string name, out Text coins)
     {
         float y = -124 - row * 54;
         var bg = Panel(card, name + "Row", Top, new Vector2(0, y), new Vector2(560, 46), Sprite.Panel("Row", 12, new Color(1, 1, 1, 0.07f), new Color(1, 1, 1, 0.03f)));
@@ -468,7 +469,7 @@ public static class BattleUiBuilder
         return rt;
     }
 
-    static RectTransform Icon(Transform parent, string name, IconKind icon, Color color, Vector2 anchor, Vector2 pos, float size)
+    static RectTransform Icon(Transform parent, string name, Icon icon, Color color, Vector2 anchor, Vector2 pos, float size)
     {
         var rt = Node(parent, name, anchor, pos, new Vector2(size, size));
         var img = Img(rt.gameObject, Sprite.Icon(name, icon, color));
@@ -491,7 +492,7 @@ public static class BattleUiBuilder
         return t;
     }
 
-    static RectTransform Button(Transform parent, string name, string label, IconKind icon, Color top, Color bottom, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, int fontSize)
+    static RectTransform Button(Transform parent, string name, string label, Icon icon, Color top, Color bottom, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, int fontSize)
     {
         var rt = Node(parent, name, anchor, pos, size);
         var img = Img(rt.gameObject, Sprite.ButtonFace(name, top, bottom, Math.Min(size.Y / 2, 18)));

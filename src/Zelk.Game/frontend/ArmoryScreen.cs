@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>Builds the armory: weapon tiles on the left, the weapon on its turntable, details and buttons on the right.</summary>
@@ -96,7 +97,7 @@ public static class ArmoryScreen
         t.outlineColor = new Color(0.05f, 0.08f, 0.2f, 0.9f);
     }
 
-    public static IconKind IconFor(string kind) => kind switch
+    public static Icon IconFor(string kind) => kind switch
     {
         "sniper" => IconKind.Sniper,
         "launcher" => IconKind.Launcher,

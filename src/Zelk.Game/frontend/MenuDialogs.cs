@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>Builds the menu's modal windows: settings, quit, privacy, low coins and the short ad wait.</summary>

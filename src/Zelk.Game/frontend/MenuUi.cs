@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>
@@ -116,7 +117,7 @@ public static class MenuUi
 
     /// <summary>A glossy button with a label and an optional icon on its left.</summary>
     public static Button Button(Transform parent, string name, string label, Tone tone, Vector2 anchor, Vector2 pos, Vector2 size,
-        Action? onClick = null, IconKind icon = IconKind.None, int fontSize = 30)
+        Action? onClick = null, Icon icon = default, int fontSize = 30)
     {
         var go = Node(parent, name, anchor, pos, size);
         var (top, bottom) = Colors(tone);
@@ -142,7 +143,7 @@ public static class MenuUi
     }
 
     /// <summary>A round icon-only button.</summary>
-    public static Button IconButton(Transform parent, string name, IconKind icon, Tone tone, Vector2 anchor, Vector2 pos, float size, Action? onClick = null)
+    public static Button IconButton(Transform parent, string name, Icon icon, Tone tone, Vector2 anchor, Vector2 pos, float size, Action? onClick = null)
     {
         var go = Node(parent, name, anchor, pos, new Vector2(size, size));
         var (top, bottom) = Colors(tone);
@@ -167,7 +168,7 @@ public static class MenuUi
     }
 
     /// <summary>A pill with an icon and a number, as in the top bar's coin balance.</summary>
-    public static Text Counter(Transform parent, string name, IconKind icon, Color iconColor, Vector2 anchor, Vector2 pos, float width = 190)
+    public static Text Counter(Transform parent, string name, Icon icon, Color iconColor, Vector2 anchor, Vector2 pos, float width = 190)
     {
         var go = Node(parent, name, anchor, pos, new Vector2(width, 52));
         AddImage(go, new Sprite(name) { shape = SpriteShape.Pill, topColor = new Color(0.05f, 0.07f, 0.12f, 0.85f), bottomColor = new Color(0.1f, 0.12f, 0.2f, 0.85f), borderWidth = 2, borderColor = new Color(1, 1, 1, 0.2f) });

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>Builds the mode screen: tabs, map cards with progress, the level list and the deploy button.</summary>
@@ -37,7 +38,7 @@ public static class ModeScreen
         back.onClick.AddListener(mode.GoToGunSelection);
 
         string[] tabNames = { "SOLO", "TEAM", "ZOMBIE" };
-        IconKind[] tabIcons = { IconKind.User, IconKind.Shield, IconKind.Skull };
+        Icon[] tabIcons = { IconKind.User, IconKind.Shield, IconKind.Skull };
         var tabButtons = new Button?[3];
         for (int i = 0; i < 3; i++)
         {
@@ -176,7 +177,7 @@ public static class ModeScreen
         p.SetActive(false);
     }
 
-    static GameObject ZombieCard(Transform parent, string name, string title, string line, float x, Action onClick, IconKind icon)
+    static GameObject ZombieCard(Transform parent, string name, string title, string line, float x, Action onClick, Icon icon)
     {
         var card = MenuUi.Node(parent, name, MenuUi.Center, new Vector2(x, -20), new Vector2(332, 200));
         var face = MenuUi.AddImage(card, Sprite.Panel(name, 22, new Color(0.45f, 0.55f, 0.25f), new Color(0.12f, 0.16f, 0.08f), 2, new Color(1, 1, 1, 0.25f), 8), raycast: true);

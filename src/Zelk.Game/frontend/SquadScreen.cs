@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>Builds the squad screen: three squad tiles, the squad on the stage, its bars and the buy/equip buttons.</summary>

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>Builds the title screen and the top bar of the main menu.</summary>

@@ -57,7 +57,7 @@ public class ZelkSoundManager : Component
         var clips = new List<AudioClip?> { AudioClip.Named("music_menu"), AudioClip.Named("music_battle") };
         foreach (var (name, recipe) in NamedEffects)
             clips.Add(name == recipe ? AudioClip.Named(name) : AudioClip.Create(name, AudioClip.Named(recipe).samples, SoundSynth.SampleRate));
-        foreach (var n in SoundSynth.Names)
+        foreach (var n in GameSounds.Names)
             if (!n.StartsWith("music_", StringComparison.Ordinal) && n != "typewriter-key") clips.Add(AudioClip.Named(n));
         m.audioClips = clips.ToArray();
         return m;

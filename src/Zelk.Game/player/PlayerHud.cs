@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Game.kit;
 
 namespace Zelk.Game.player;
@@ -223,7 +224,7 @@ public sealed class PlayerHud : Component
         return t;
     }
 
-    static TouchButton HoldButton(RectTransform parent, string name, Vector2 anchor, Vector2 pos, float size, IconKind icon, Color tint, Action down, Action? up)
+    static TouchButton HoldButton(RectTransform parent, string name, Vector2 anchor, Vector2 pos, float size, Icon icon, Color tint, Action down, Action? up)
     {
         var rt = Rect(parent, name);
         rt.anchorMin = rt.anchorMax = anchor;

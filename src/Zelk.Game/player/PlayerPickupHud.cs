@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.kit;
@@ -63,7 +64,7 @@ public static class PlayerPickupHud
         return go.AddComponent<RectTransform>();
     }
 
-    static RectTransform Button(RectTransform parent, string name, Vector2 anchor, Vector2 pos, float size, IconKind icon, Color tint, Action tap)
+    static RectTransform Button(RectTransform parent, string name, Vector2 anchor, Vector2 pos, float size, Icon icon, Color tint, Action tap)
     {
         var rt = Rect(parent, name);
         rt.anchorMin = rt.anchorMax = anchor;

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Game.bot;
 using Zelk.Game.frontend;
 using Zelk.Game.services;

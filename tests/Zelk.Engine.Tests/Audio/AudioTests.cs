@@ -112,15 +112,14 @@ public class AudioTests
     }
 
     [Fact]
-    public void Every_recipe_makes_a_bounded_clip_and_an_unknown_name_gets_a_tone_with_one_warning()
+    public void A_registered_recipe_makes_the_same_clip_every_time_and_an_unknown_name_gets_a_tone_with_one_warning()
     {
-        foreach (var name in SoundSynth.Names)
-        {
-            var samples = SoundSynth.Make(name, out bool known);
-            Assert.True(known, name);
-            Assert.NotEmpty(samples);
-            Assert.All(samples, x => Assert.InRange(x, -1f, 1f));
-        }
+        SoundSynth.Register("test-rumble", SoundSynth.Rumble);
+        Assert.Contains("test-rumble", SoundSynth.Names);
+        var first = SoundSynth.Make("test-rumble", out bool known);
+        Assert.True(known);
+        Assert.Equal(first, SoundSynth.Make("test-rumble", out _));   // seeded from the name
+        Assert.All(first, x => Assert.InRange(x, -1f, 1f));
         using var e = TestEngine.Create();
         var a = AudioClip.Named("no-such-sound-xyz");
         var b = AudioClip.Named("no-such-sound-xyz");

@@ -5,7 +5,21 @@ namespace Zelk.Engine.Tests.InputSystem;
 
 public class TouchAndKeyTests
 {
-    static (GameEngine e, InputState s) Make() { var e = TestEngine.Create(); return (e, InputState.Of(e)); }
+    /// <summary>An engine whose input knows a few test bindings (the engine itself ships none).</summary>
+    static (GameEngine e, InputState s) Make()
+    {
+        var e = TestEngine.Create();
+        var s = InputState.Of(e);
+        s.map.BindButton("Jump", KeyCode.Space, KeyCode.JoystickButton0);
+        s.map.BindButton("Reload", KeyCode.R);
+        s.map.BindAxis("Horizontal", new InputMap.Axis { negative = [KeyCode.A], positive = [KeyCode.D], pad = [PadAxis.LeftX] });
+        s.map.BindAxis("Vertical", new InputMap.Axis { negative = [KeyCode.S], positive = [KeyCode.W], pad = [PadAxis.LeftY] });
+        s.map.BindAxis("Mouse X", new InputMap.Axis { mouse = 1 });
+        s.map.BindAxis("Mouse Y", new InputMap.Axis { mouse = 2 });
+        s.map.BindAxis("Mouse Scroll Wheel", new InputMap.Axis { mouse = 3 });
+        s.map.BindButton("Fire", KeyCode.Mouse0, KeyCode.LeftControl);
+        return (e, s);
+    }
 
     [Fact]
     public void A_finger_goes_through_began_stationary_moved_ended_and_then_disappears()
@@ -133,5 +147,19 @@ public class TouchAndKeyTests
         Assert.False(Input.GetButtonDown("Teleport"));
         Assert.Equal(0f, Input.GetAxis("Warp"));
         Assert.Single(e.RecentLog, l => l.text.Contains("\"Teleport\""));
+    }
+
+    [Fact]
+    public void Registered_starting_bindings_reach_every_map_even_one_made_earlier_and_a_rebinding_of_its_own_wins()
+    {
+        var (e, s) = Make();
+        using var _ = e;
+        s.map.BindButton("Test Wave", KeyCode.K);
+        InputMap.RegisterDefaults(m => { m.BindButton("Test Wave", KeyCode.J); m.BindButton("Test Dance", KeyCode.U); });
+        s.KeyDown(KeyCode.U); s.KeyDown(KeyCode.J);
+        e.Step(TestEngine.Dt);
+        Assert.True(Input.GetButton("Test Dance"));
+        Assert.False(Input.GetButton("Test Wave"));   // still K here
+        Assert.Equal([KeyCode.J], new InputMap().ButtonKeys("Test Wave"));
     }
 }

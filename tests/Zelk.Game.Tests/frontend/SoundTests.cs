@@ -19,6 +19,20 @@ public class SoundTests
     }
 
     [Fact]
+    public void EveryGameSoundHasARecipeThatMakesABoundedClip()
+    {
+        GameContent.Register();
+        Assert.NotEmpty(GameSounds.Names);
+        foreach (var name in GameSounds.Names)
+        {
+            var samples = SoundSynth.Make(name, out bool known);
+            Assert.True(known, name);
+            Assert.NotEmpty(samples);
+            Assert.All(samples, x => Assert.InRange(x, -1f, 1f));
+        }
+    }
+
+    [Fact]
     public void SwitchingSoundOffMakesTheNextClickSilentAndBackOnAudible()
     {
         using var f = new MenuFixture();

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Engine.Core;
 using Zelk.Engine.InputSystem;
 using Zelk.Engine.Physics3D;

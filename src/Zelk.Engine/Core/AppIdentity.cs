@@ -1,0 +1,11 @@
+namespace Zelk.Engine.Core;
+
+/// <summary>
+/// Who the running app is, as the game tells the engine when it makes it (<see cref="EngineOptions.Identity"/>):
+/// the name players see, a reverse-domain id, the data folder's name and the log file's name.
+/// </summary>
+public sealed record AppIdentity(string productName, string identifier, string dataFolderName, string logFileName)
+{
+    /// <summary>What an engine that was told nothing calls itself.</summary>
+    public static readonly AppIdentity Unnamed = new("Game", "local.game", "game", "game.log");
+}

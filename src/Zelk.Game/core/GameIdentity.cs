@@ -1,0 +1,8 @@
+namespace Zelk.Game.core;
+
+/// <summary>Who the game is: its name, its id, and the names of its data folder and log file.</summary>
+public static class GameIdentity
+{
+    public static readonly AppIdentity Value = new(productName: "Zelk Strike", identifier: "com.zelk.strike",
+        dataFolderName: "zelk-strike", logFileName: "zelk.log");
+}
