@@ -34,6 +34,8 @@ public class ExplosiveObject : Component
     public GameObject? owner;
     /// <summary>Whether the blast hurts the player; off for companions' grenades.</summary>
     public bool hurtsPlayer = true;
+    /// <summary>Whether the blast hurts the kit's characters (zombies); off for the zombie boss's own bombs.</summary>
+    public bool hurtsCharacters = true;
     /// <summary>Pool entry this object belongs to, or -1 when it is not pooled.</summary>
     public int poolIndex = -1;
     public AudioClip? explosionSound;
@@ -51,9 +53,11 @@ public class ExplosiveObject : Component
     [ThreadStatic] static Collider[]? hits;
     [ThreadStatic] static List<AIController>? damaged;
     [ThreadStatic] static List<Rigidbody>? pushed;
+    [ThreadStatic] static List<CharacterDamage>? hurtCharacters;
     static Collider[] Hits => hits ??= new Collider[256];
     static List<AIController> Damaged => damaged ??= new List<AIController>();
     static List<Rigidbody> Pushed => pushed ??= new List<Rigidbody>();
+    static List<CharacterDamage> HurtCharacters => hurtCharacters ??= new List<CharacterDamage>();
 
     public bool HasExploded => exploded;
 
@@ -149,6 +153,7 @@ public class ExplosiveObject : Component
         int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, Hits, blastLayers.value);
         Damaged.Clear();
         Pushed.Clear();
+        HurtCharacters.Clear();
         bool playerHurt = false;
         for (int i = 0; i < n; i++)
         {
@@ -168,6 +173,15 @@ public class ExplosiveObject : Component
                     soldier.TakeDamage(DamageAt(NearestDistance(soldier, centre, dist)), Vector3.Zero, Vector3.Zero, false, isPlayerGrenade);
                 }
             }
+            else if (c.GetComponentInParent<CharacterDamage>() is { } character)
+            {
+                // A character with several hit spheres is hurt once, at the first one found.
+                if (hurtsCharacters && !character.dead && !HurtCharacters.Contains(character))
+                {
+                    HurtCharacters.Add(character);
+                    character.ApplyDamage(DamageAt(dist), p, SoldierMath.SafeNormalize(p - centre), false);
+                }
+            }
             else if (!playerHurt && hurtsPlayer)
             {
                 if (SoldierReports.HurtPlayer(c, DamageAt(dist), owner != null ? owner.transform : null)) playerHurt = true;
@@ -184,6 +198,7 @@ public class ExplosiveObject : Component
         }
         Damaged.Clear();
         Pushed.Clear();
+        HurtCharacters.Clear();
     }
 
     static float NearestDistance(AIController soldier, Vector3 centre, float fallback)
