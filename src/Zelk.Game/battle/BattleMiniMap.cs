@@ -1,12 +1,13 @@
 using Zelk.Game.core;
 using Zelk.Engine.UI;
 using Zelk.Game.ai;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.battle;
 
 /// <summary>
-/// The round minimap: the player in the middle pointing up, soldiers as red (enemy) and blue (team) dots,
-/// turned with the player's heading. Refreshed a few times a second.
+/// The round minimap: the player in the middle pointing up, soldiers as red (enemy) and blue (team) dots and
+/// the kit's characters (zombies) as red dots, turned with the player's heading. Refreshed a few times a second.
 /// </summary>
 public class BattleMiniMap : Component
 {
@@ -19,6 +20,7 @@ public class BattleMiniMap : Component
     readonly List<Image> dots = new();
     // Reused lists of the soldiers present, so the refresh makes no garbage.
     readonly List<AIController> found = new(), nearest = new();
+    readonly List<CharacterDamage> characters = new();
     float nextRefresh;
     Transform? player;
 
@@ -57,8 +59,21 @@ public class BattleMiniMap : Component
             dot.rectTransform.anchoredPosition = flat;
             dot.gameObject.SetActive(true);
         }
+        FindObjectsOfType(characters);
+        foreach (var character in characters)
+        {
+            if (character.dead) continue;
+            var rel = Vector3.Transform(character.transform.position - player.position, heading);
+            var flat = new Vector2(rel.X, rel.Z) / range * half;
+            if (flat.Length() > half) flat = Vector2.Normalize(flat) * half;
+            var dot = Dot(used++);
+            dot.color = EnemyDot;
+            dot.rectTransform.anchoredPosition = flat;
+            dot.gameObject.SetActive(true);
+        }
         for (int i = used; i < dots.Count; i++) dots[i].gameObject.SetActive(false);
         found.Clear();
+        characters.Clear();
     }
 
     /// <summary>
@@ -82,6 +97,18 @@ public class BattleMiniMap : Component
             shown = from + d / dist * MathF.Min(dist, range);
         }
         nearest.Clear();
+        FindObjectsOfType(characters);
+        foreach (var character in characters)
+        {
+            if (character.dead) continue;
+            var d = character.transform.position - from;
+            d.Y = 0;
+            float dist = d.Length();
+            if (dist >= best || dist < 0.01f) continue;
+            best = dist;
+            shown = from + d / dist * MathF.Min(dist, range);
+        }
+        characters.Clear();
         return best < float.MaxValue;
     }
 

@@ -10,7 +10,8 @@ namespace Zelk.Game.bot;
 /// The autoplay bot (--autoplay): plays a battle through the same input state a player drives - move axes,
 /// look axes, fire, reload, jump and the grenade button. It knows only what a player could: its own view, its
 /// own HUD read-outs, and what the physics world answers to ray casts and overlaps (soldiers' bodies on the
-/// enemy layer). It never reads a soldier's internals.
+/// enemy layer, zombies' on the character layer, thrown bombs on the projectile layer). It never reads a
+/// soldier's or a zombie's internals.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -23,6 +24,11 @@ public sealed class AutoplayBot : Component
     public float thinkInterval = 0.2f;
 
     public Collider? target;
+    /// <summary>Bodies the bot shoots at: soldiers of the other side and zombies.</summary>
+    public static int TargetLayers => (1 << SoldierLayers.Enemy) | (1 << KitLayers.Character);
+    /// <summary>Range kept from a target as big as the zombie boss, out of his throw.</summary>
+    public float bigTargetRange = 19f;
+    public int dodges;
     public int shotsRequested;
     public int grenadesThrown;
 
@@ -81,7 +87,17 @@ public sealed class AutoplayBot : Component
             nextThink = now + thinkInterval;
             target = FindTarget(view.position);
         }
-        if (target != null && (!target || !target.gameObject.activeInHierarchy || target.gameObject.layer != SoldierLayers.Enemy)) target = null;
+        if (target != null && (!target || !target.enabled || !target.gameObject.activeInHierarchy || !IsTargetLayer(target.gameObject.layer))) target = null;
+        if (now >= nextDodgeCheck)
+        {
+            nextDodgeCheck = now + 0.1f;
+            if (IncomingBomb(transform.position, out Vector3 side))
+            {
+                dodgeDir = side;
+                dodgeUntil = now + 0.9f;
+                dodges++;
+            }
+        }
 
         Vector3 eye = view.position;
         Vector3 fwd = view.forward;
@@ -101,9 +117,10 @@ public sealed class AutoplayBot : Component
                 strafeSign = Random.value < 0.5f ? -1f : 1f;
                 nextStrafeFlip = now + Random.Range(0.8f, 2f);
             }
-            float forward = dist > preferredRange + 6f ? 1f : dist < preferredRange - 6f ? -0.6f : 0f;
+            float range = target.bounds.size.Y > 2.6f ? bigTargetRange : preferredRange;
+            float forward = dist > range + 6f ? 1f : dist < range - 6f ? -0.6f : 0f;
             // Far away, walk straight in; in range, strafe to be harder to hit.
-            move = dist > preferredRange + 12f ? new Vector2(0f, 1f) : new Vector2(strafeSign * 0.8f, forward);
+            move = dist > range + 12f ? new Vector2(0f, 1f) : new Vector2(strafeSign * 0.8f, forward);
 
             float err = Vec.Angle(fwd, aimDir);
             // Fire when the crosshair is on a soldier, or the aim is within the soldier's own width at
@@ -144,6 +161,28 @@ public sealed class AutoplayBot : Component
             move = new Vector2(0f, 1f);
         }
 
+        // Short of ammunition or health: make for the nearest box in sight, still fighting on the way.
+        if (now >= nextSupplyCheck)
+        {
+            nextSupplyCheck = now + 0.5f;
+            bool lowAmmo = w != null && w.kind == WeaponKind.Hitscan && w.ammo + w.bulletsLeft <= w.bulletsPerClip;
+            bool lowHealth = rig.player.hitPoints < rig.player.maximumHitPoints * 0.4f;
+            hasSupply = (lowAmmo && NearestSupply(transform.position, "pickupbullets", out supply))
+                || (lowHealth && NearestSupply(transform.position, "pickuphealthkit", out supply));
+            if (hasSupply) SetDestination(supply, now);
+        }
+        if (hasSupply && cornerCount > 0)
+        {
+            Vector3 pos = transform.position;
+            while (cornerIndex < cornerCount - 1 && Vec.Flat(corners[cornerIndex] - pos).Length() < 1.2f) cornerIndex++;
+            Vector3 d = Vec.Flat(corners[cornerIndex] - pos);
+            if (d.LengthSquared() > 0.01f) move = ToLocalMove(Vector3.Normalize(d), fwd);
+            if (target == null) aimDir = d;
+        }
+
+        // A bomb on its way: sidestep out of its blast.
+        if (now < dodgeUntil) move = ToLocalMove(dodgeDir, fwd);
+
         // Stuck against something: turn away and hop.
         if (now - stuckCheckTime > 1.5f)
         {
@@ -165,6 +204,69 @@ public sealed class AutoplayBot : Component
     }
 
     float lastGrenadeTime = -10f;
+    float nextDodgeCheck, dodgeUntil;
+    Vector3 dodgeDir;
+    float nextSupplyCheck;
+    bool hasSupply;
+    Vector3 supply;
+    readonly Collider[] supplies = new Collider[32];
+
+    /// <summary>The nearest pickup with that tag within sight range (pickups are found by their trigger boxes).</summary>
+    bool NearestSupply(Vector3 pos, string tag, out Vector3 at)
+    {
+        at = pos;
+        int n = Physics.OverlapSphereNonAlloc(pos, 45f, supplies, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        float best = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var c = supplies[i];
+            supplies[i] = null!;
+            if (c == null || !c.isTrigger || !c.gameObject.CompareTag(tag)) continue;
+            float d = Vec.Flat(c.transform.position - pos).Length();
+            if (d < best) { best = d; at = c.transform.position; }
+        }
+        return best < float.MaxValue;
+    }
+
+    static bool IsTargetLayer(int layer) => layer == SoldierLayers.Enemy || layer == KitLayers.Character;
+
+    /// <summary>
+    /// A thrown body flying at the bot that will pass within a blast's reach: true, with the flat direction
+    /// across its flight to step away to.
+    /// </summary>
+    bool IncomingBomb(Vector3 pos, out Vector3 side)
+    {
+        side = Vector3.Zero;
+        int n = Physics.OverlapSphereNonAlloc(pos, 16f, seen, 1 << SoldierLayers.Projectile, QueryTriggerInteraction.Ignore);
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            var body = seen[i] != null ? seen[i].attachedRigidbody : null;
+            seen[i] = null!;
+            if (found || body == null || body.isKinematic) continue;
+            Vector3 v = Vec.Flat(body.velocity);
+            Vector3 to = Vec.Flat(pos - body.position);
+            float speed = v.Length();
+            if (speed < 2f || Vector3.Dot(v, to) <= 0f) continue;
+            Vector3 dir = v / speed;
+            // Closest approach of its flat path to the bot.
+            Vector3 across = to - dir * Vector3.Dot(to, dir);
+            if (across.Length() > 5f) continue;
+            side = across.LengthSquared() > 0.01f ? Vector3.Normalize(across) : new Vector3(dir.Z, 0f, -dir.X);
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>A flat world direction as the move stick's x (right) and y (forward) for the current view.</summary>
+    static Vector2 ToLocalMove(Vector3 dir, Vector3 fwd)
+    {
+        Vector3 f = Vec.Flat(fwd);
+        if (f.LengthSquared() < 1e-6f) return Vector2.Zero;
+        f = Vector3.Normalize(f);
+        var right = new Vector3(f.Z, 0f, -f.X);
+        return new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, f));
+    }
 
     // ---- exploring: the bot knows the map's walkable ground as a player knows the map ----
     readonly NavMeshPath path = new();
@@ -277,7 +379,7 @@ public sealed class AutoplayBot : Component
 
     Collider? FindTarget(Vector3 eye)
     {
-        int n = Physics.OverlapSphereNonAlloc(eye, searchRadius, seen, 1 << SoldierLayers.Enemy, QueryTriggerInteraction.Ignore);
+        int n = Physics.OverlapSphereNonAlloc(eye, searchRadius, seen, TargetLayers, QueryTriggerInteraction.Ignore);
         Collider? best = null;
         float bestScore = float.MaxValue;
         Vector3 fwd = View!.forward;
@@ -319,12 +421,12 @@ public sealed class AutoplayBot : Component
     bool CrosshairOnEnemy(Vector3 eye, Vector3 fwd)
     {
         if (!Physics.Raycast(eye, fwd, out RaycastHit hit, 60f, KitLayers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return false;
-        return hit.collider != null && hit.collider.gameObject.layer == SoldierLayers.Enemy;
+        return hit.collider != null && IsTargetLayer(hit.collider.gameObject.layer);
     }
 
     int CountEnemiesNear(Vector3 p, float r)
     {
-        int n = Physics.OverlapSphereNonAlloc(p, r, seen, 1 << SoldierLayers.Enemy, QueryTriggerInteraction.Ignore);
+        int n = Physics.OverlapSphereNonAlloc(p, r, seen, TargetLayers, QueryTriggerInteraction.Ignore);
         var roots = new HashSet<Transform>();
         for (int i = 0; i < n; i++)
         {

@@ -31,6 +31,16 @@ public sealed class MenuAutoplay : Component
     bool holding;
     readonly Dictionary<string, int> tapsByName = new();
 
+    /// <summary>
+    /// The kinds of battle deployed in turn from the mode screen (setting "autoplayModes", comma-separated):
+    /// "solo", "survival" and "boss".
+    /// </summary>
+    public string[] modes = DefaultModes;
+    public static readonly string[] DefaultModes = { "solo", "survival", "boss" };
+    static readonly string[] KnownModes = { "solo", "survival", "boss" };
+    /// <summary>Battles deployed from the mode screen so far.</summary>
+    public int deployed;
+
     /// <summary>Unscaled seconds after which a way out that did not leave the battle is tried again.</summary>
     public float wayOutRetrySeconds = 8f;
 
@@ -38,6 +48,7 @@ public sealed class MenuAutoplay : Component
     {
         tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval));
         holdAt = Settings.GetString("autoplayHoldAt", holdAt);
+        modes = ParseModes(Settings.GetString("autoplayModes", string.Join(",", DefaultModes)));
         if (Settings.GetBool("autoplayTour"))
         {
             foreach (var n in new[] { "SettingsButton", "SquadButton", "Squad_Cobra", "BuyButton", "BackButton", "QuitButton", "FreeCoinsButton" })
@@ -48,6 +59,23 @@ public sealed class MenuAutoplay : Component
             foreach (var n in new[] { "TabTEAM", "TabZOMBIE", "TabSOLO" })
                 modeTour.Enqueue(n);
         }
+    }
+
+    /// <summary>The known kinds named in the setting, in its order; the default turn when it names none.</summary>
+    public static string[] ParseModes(string setting)
+    {
+        var list = new List<string>();
+        foreach (var part in setting.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var m = part.ToLowerInvariant();
+            if (Array.IndexOf(KnownModes, m) >= 0) list.Add(m);
+        }
+        if (list.Count == 0)
+        {
+            Debug.LogWarning($"settings.json: autoplayModes '{setting}' names no battle (solo, survival, boss); the bot plays {string.Join(",", DefaultModes)}");
+            return DefaultModes;
+        }
+        return list.ToArray();
     }
 
     /// <summary>Battles won so far; every third one goes home instead of to the next level.</summary>
@@ -154,13 +182,34 @@ public sealed class MenuAutoplay : Component
         if (NextStop(tour) is { } stop) return stop;
         if (menu.modeSelectionPanel != null && menu.modeSelectionPanel.activeInHierarchy)
         {
-            // Pick the next open level of the map (the screen selects it already), then deploy.
-            return NextStop(modeTour) ?? Named("NextButton");
+            // The tab and zombie variant of this turn's battle, read off the mission summary on the screen;
+            // then the next open level of the map (the screen selects it already), and deploy.
+            if (NextStop(modeTour) is { } stop2) return stop2;
+            if (ModeChoice() is { } choice) return choice;
+            var deploy = Named("NextButton");
+            if (deploy != null) deployed++;
+            return deploy;
         }
         if (menu.GunSelection != null && menu.GunSelection.activeInHierarchy)
             return NextStop(armoryTour) ?? Under("GunSelection", "SelectButton") ?? FirstTile();
         if (menu.MainMenuPanel != null && menu.MainMenuPanel.activeInHierarchy) return Named("PlayButton");
         return null;
+    }
+
+    /// <summary>The tab or zombie card to tap for this turn's kind of battle; null when the screen shows it already.</summary>
+    Button? ModeChoice()
+    {
+        var summary = FindObjectOfType<ModeScreenTabs>()?.summary;
+        if (summary == null || modes.Length == 0) return null;
+        string shown = summary.text;
+        string wanted = modes[deployed % modes.Length];
+        bool zombieShown = shown.StartsWith("ZOMBIE CITY", StringComparison.Ordinal);
+        if (wanted == "solo")
+            return zombieShown || shown.Contains("TEAM", StringComparison.Ordinal) ? Named("TabSOLO") : null;
+        if (!zombieShown) return Named("TabZOMBIE");
+        bool bossShown = shown.Contains("BOSS FIGHT", StringComparison.Ordinal);
+        if (bossShown == (wanted == "boss")) return null;
+        return Named(wanted == "boss" ? "Boss" : "Survival");
     }
 
     /// <summary>The next stop of a tour that is on the screen; stops not on view are dropped.</summary>

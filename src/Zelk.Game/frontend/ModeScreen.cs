@@ -109,7 +109,7 @@ public static class ModeScreen
         MenuUi.Label(city.transform, "Line", "The city has fallen. Hold out against the horde, or hunt down its boss.", 24, MenuUi.TextLight, MenuUi.Left, new Vector2(190, -30), new Vector2(980, 40), TextAnchor.MiddleLeft);
         var variants = MenuUi.Panel(zrow.transform, "Variants", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
         MenuUi.Label(variants.transform, "Title", "MODE", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
-        tabs.survivalMark = ZombieCard(variants.transform, "Survival", "SURVIVAL", "Endless waves", -176, () => tabs.ChooseZombie(false), IconKind.Skull);
+        tabs.survivalMark = ZombieCard(variants.transform, "Survival", "SURVIVAL", "Outlast the horde", -176, () => tabs.ChooseZombie(false), IconKind.Skull);
         tabs.bossMark = ZombieCard(variants.transform, "Boss", "BOSS FIGHT", "Bring down the boss", 176, () => tabs.ChooseZombie(true), IconKind.Trophy);
         zrow.SetActive(false);
 

@@ -81,9 +81,26 @@ public static class BattleScene
         stat.playerComponent = rig?.player;
         BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level, rig?.weapons?.gameObject);
         if (rig?.hud != null) JoinPlayerHud(stat, rig.hud);
+        if (manager.ZombieModeChk) ZombieScene.Add(layout, manager, stat, rig);
         // The timed ad break lives and dies with the battle scene.
         AdBreakView.AddToBattle();
     }
+
+    /// <summary>
+    /// A zombie battle on ZOMBIE CITY, with the choices the zombie tab stores: "ZombieMode" 1 for the boss
+    /// fight or 0 for survival, and the zombie map for the zombie modes.
+    /// </summary>
+    public static void BuildZombie(Scene scene, bool boss)
+    {
+        var mode = boss ? Mode.ZombieBoss : Mode.ZombieSurvival1;
+        BattleSetup.Request(mode);
+        GameConfiguration.SetIntegerKeyValue(GameConfiguration.ZombieModeKey, boss ? 1 : 0);
+        GameConfiguration.SetSelectedEnvironment(MyNPCWaveManager.StoredModeOf(mode), ZombieCityMap);
+        Build(scene);
+    }
+
+    /// <summary>The map the zombie modes are fought on.</summary>
+    public const int ZombieCityMap = 5;
 
     /// <summary>
     /// The last health pack of a map is not a free heal: walking into it offers full health for a rewarded

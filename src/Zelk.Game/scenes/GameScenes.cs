@@ -9,6 +9,8 @@ public static class GameScenes
     public const string MainMenu = "MainMenu";
     public const string Forest = "GamePlay_Forest";
     public const string Harbour = "GamePlay_Harbour";
+    /// <summary>A zombie battle on ZOMBIE CITY started directly (--scene), as if chosen on the zombie tab.</summary>
+    public const string ZombieSurvival = "GamePlay_ZombieSurvival", ZombieBoss = "GamePlay_ZombieBoss";
 
     /// <summary>Registers every scene with the engine; hosts and tests call this once.</summary>
     public static void Register(GameEngine engine)
@@ -18,5 +20,7 @@ public static class GameScenes
         engine.RegisterScene(2, Forest, BattleScene.Build);
         engine.RegisterScene(3, Harbour, BattleScene.Build);
         engine.RegisterScene(4, ai.AIArenaScene.Name, ai.AIArenaScene.Build);
+        engine.RegisterScene(5, ZombieSurvival, scene => BattleScene.BuildZombie(scene, false));
+        engine.RegisterScene(6, ZombieBoss, scene => BattleScene.BuildZombie(scene, true));
     }
 }

@@ -91,6 +91,7 @@ public class ZombiesSpawner : Component
             {
                 activeZombies.Remove(zombie);
                 zombiesKilled++;
+                if (zombiesKilled % 5 == 0) Debug.Log($"Zombies: {zombiesKilled} killed, {activeZombies.Count} about");
             };
     }
 
@@ -133,6 +134,7 @@ public class ZombiesSpawner : Component
         timerText?.gameObject.SetActive(false);
         var health = currentBoss.GetComponent<CharacterDamage>();
         if (health != null) health.Died += _ => OnBossDied();
+        Debug.Log($"Zombies: the boss arrives ({zombiesKilled} zombies killed so far)");
         BossSpawned?.Invoke(currentBoss);
     }
 
