@@ -94,8 +94,8 @@ public static class BattleScene
     {
         var mode = boss ? Mode.ZombieBoss : Mode.ZombieSurvival1;
         BattleSetup.Request(mode);
-        GameConfiguration.SetIntegerKeyValue(GameConfiguration.ZombieModeKey, boss ? 1 : 0);
-        GameConfiguration.SetSelectedEnvironment(MyNPCWaveManager.StoredModeOf(mode), ZombieCityMap);
+        PlayerProfile.Progression.SetZombieMode(boss ? 1 : 0);
+        PlayerProfile.Progression.SelectEnvironment(MyNPCWaveManager.StoredModeOf(mode), ZombieCityMap);
         Build(scene);
     }
 

@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
+using Zelk.Game.core;
 using Zelk.Game.kit;
 using System.Numerics;
 
@@ -125,7 +126,7 @@ public sealed class ZombieHud : Component
         return rt.transform;
     }
 
-    static void Icon(Transform parent, string name, IconKind icon, Color color, Vector2 anchor, Vector2 pos, float size)
+    static void Icon(Transform parent, string name, Icon icon, Color color, Vector2 anchor, Vector2 pos, float size)
     {
         var rt = Node(parent, name, anchor, pos, new Vector2(size, size));
         var img = rt.gameObject.AddComponent<Image>();

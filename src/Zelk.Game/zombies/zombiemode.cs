@@ -24,7 +24,7 @@ public class zombiemode : Component
 
     public override void Start()
     {
-        bool boss = GameConfiguration.GetIntegerKeyValue("ZombieMode", 0) == 1;
+        bool boss = PlayerProfile.Progression.ZombieMode == 1;
         BossMode?.SetActive(boss);
         SurvivalMode?.SetActive(!boss);
     }
