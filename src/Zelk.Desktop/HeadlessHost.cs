@@ -10,18 +10,22 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions o)
     {
-        using var engine = Launcher.CreateEngine(o, headless: true);
-        Showcase.RenderShowcase.Register(engine);
-        Showcase.UiShowcase.Register(engine);
-        Showcase.BattleTour.Register(engine);
-        if (!Launcher.StartGame(engine, o)) return 2;
-        int frames = 0;
-        while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))
+        Zelk.Engine.Storage.PrefsStore prefs;
+        using (var engine = Launcher.CreateEngine(o, headless: true))
         {
-            engine.Step(FrameTime);
-            frames++;
+            prefs = engine.Prefs;
+            Showcase.RenderShowcase.Register(engine);
+            Showcase.UiShowcase.Register(engine);
+            Showcase.BattleTour.Register(engine);
+            if (!Launcher.StartGame(engine, o)) return Launcher.Finish(prefs, 2);
+            int frames = 0;
+            while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))
+            {
+                engine.Step(FrameTime);
+                frames++;
+            }
+            Debug.Log($"headless run ended after {frames} frames in scene '{SceneManager.GetActiveScene().name}'");
         }
-        Debug.Log($"headless run ended after {frames} frames in scene '{SceneManager.GetActiveScene().name}'");
-        return 0;
+        return Launcher.Finish(prefs, 0);
     }
 }

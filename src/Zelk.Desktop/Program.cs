@@ -18,6 +18,12 @@ if (options.Help)
     return 0;
 }
 
-if (options.Headless) return HeadlessHost.Run(options);
-
-return WindowHost.Run(options);
+try
+{
+    return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+}
+catch (LaunchFailure e)
+{
+    Console.Error.WriteLine($"zelk-strike: {e.Message}");
+    return e.ExitCode;
+}

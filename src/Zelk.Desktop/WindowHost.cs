@@ -76,8 +76,10 @@ public static class WindowHost
         if (o.Fullscreen) ToggleFullScreen();
 
         int code = 0;
+        Zelk.Engine.Storage.PrefsStore prefs;
         using (var engine = Launcher.CreateEngine(o, headless: false))
         {
+            prefs = engine.Prefs;
             var fonts = new FontSet();
             TextMetrics.measureWidth = fonts.Measure;
             var input = InputState.Of(engine);
@@ -159,7 +161,7 @@ public static class WindowHost
         }
         CloseWindow();
         CloseProbe();
-        return code;
+        return Launcher.Finish(prefs, code);
     }
 
     static readonly HashSet<string> reported = [];

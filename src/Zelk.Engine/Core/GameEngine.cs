@@ -78,7 +78,7 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The stored settings, opened on first use.</summary>
-    public PrefsStore Prefs => prefs ??= PrefsStore.Open(DataDir);
+    public PrefsStore Prefs => prefs ??= PrefsStore.Open(DataDir, logger.Write);
 
     /// <summary>Queues an action to run on the main thread at the start of the next frame (safe from any thread).</summary>
     public void Post(Action action) => posted.Enqueue(action);
@@ -88,7 +88,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Log lines written so far (most recent last, bounded), for tests and diagnostics.</summary>
     public IReadOnlyList<(LogLevel level, string text)> RecentLog
     {
-        get { lock (logger.Recent) return logger.Recent.ToArray(); }
+        get => logger.RecentLines();
     }
 
     // ---------------- systems ----------------

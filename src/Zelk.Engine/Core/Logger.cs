@@ -22,7 +22,7 @@ internal sealed partial class Logger : IDisposable
         {
             try
             {
-                file = new StreamWriter(new FileStream(logPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                file = new StreamWriter(new FileStream(logPath, DataFolder.OwnerOnly(FileMode.Append, FileAccess.Write))) { AutoFlush = true };
             }
             catch (Exception ex)
             {
@@ -55,11 +55,17 @@ internal sealed partial class Logger : IDisposable
         }
     }
 
+    public (LogLevel level, string text)[] RecentLines()
+    {
+        lock (gate) return Recent.ToArray();
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
-            file?.Dispose();
+            // A full disk can refuse the last buffered bytes; closing must not crash the exit.
+            try { file?.Dispose(); } catch (IOException) { }
             file = null;
         }
     }

@@ -39,7 +39,7 @@ public static class CrashLog
                 .Append(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture))
                 .Append(' ').Append(kind).Append(": ").AppendLine(exception.ToString())
                 .ToString();
-            lock (Gate) File.AppendAllText(target, text, new UTF8Encoding(false));
+            lock (Gate) DataFolder.AppendText(target, text);
         }
         catch (Exception)
         {

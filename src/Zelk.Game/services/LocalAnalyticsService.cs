@@ -19,7 +19,6 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     public const string SessionStartEvent = "session_start";
     private const int RecentCap = 500;
 
-    private static readonly UTF8Encoding NoBom = new(false);
     private readonly string? path;
     private readonly Func<DateTime> clock;
     private readonly List<string> recent = new();
@@ -99,7 +98,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
         if (path == null || writeFailed) return;
         try
         {
-            File.AppendAllText(path, line + "\n", NoBom);
+            DataFolder.AppendText(path, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
