@@ -46,17 +46,20 @@ public static class Launcher
         // First, so a crash anywhere in the start-up still leaves its report.
         CrashLog.Install(dataDir);
         OwnerOnlyFiles();
+        FileStream? taken;
         try
         {
-            folderLock = DataFolder.TryLock(dataDir);
+            taken = DataFolder.TryLock(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LaunchFailure(DataFolderExitCode, $"the data folder {Printable(dataDir)} is not writable ({OneLine(e.Message)}); progress could not be saved there");
         }
-        if (folderLock == null)
+        if (taken == null)
             throw new LaunchFailure(FolderInUseExitCode, $"another Zelk Strike is already running on the data folder {Printable(dataDir)}; close it first (or pass another --data-dir)");
 
+        Release();
+        folderLock = taken;
         var engine = new GameEngine(new EngineOptions
         {
             Identity = GameIdentity.Value,

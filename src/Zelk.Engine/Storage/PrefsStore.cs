@@ -161,9 +161,9 @@ public sealed class PrefsStore : IDisposable
         Exec(Schema);
         Exec("COMMIT");
         LoadRows(path);
+        // Delete and insert rather than an upsert: a hand-made table without the key constraint still works.
         upsert = db.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs (key, kind, ival, fval, sval) VALUES ($k, $t, $i, $f, $s) " +
-                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval";
+        upsert.CommandText = "INSERT INTO prefs (key, kind, ival, fval, sval) VALUES ($k, $t, $i, $f, $s)";
         pKey = upsert.Parameters.Add("$k", SqliteType.Text);
         pKind = upsert.Parameters.Add("$t", SqliteType.Integer);
         pI = upsert.Parameters.Add("$i", SqliteType.Integer);
@@ -234,6 +234,7 @@ public sealed class PrefsStore : IDisposable
     /// <summary>The real cause of a failed open or write, in a few words.</summary>
     string Cause(Exception e)
     {
+        if (FolderReadOnly()) return "the disk or folder is read-only";
         if (e is UnauthorizedAccessException) return "permission denied (the file or its folder is not writable by this user)";
         if (e is SqliteException s)
         {
@@ -261,6 +262,21 @@ public sealed class PrefsStore : IDisposable
         }
         catch (UnauthorizedAccessException) { return "permission denied (the file belongs to another user or is not writable)"; }
         catch (IOException io) { return OneLine(io.Message); }
+    }
+
+    /// <summary>True when nothing can be created in the store's folder: a read-only disk or a folder without write permission.</summary>
+    bool FolderReadOnly()
+    {
+        string? dir = Path.GetDirectoryName(FilePath);
+        if (dir == null || !Directory.Exists(dir)) return false;
+        string probe = Path.Combine(dir, ".write-probe-" + Environment.ProcessId);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return false;
+        }
+        catch (UnauthorizedAccessException) { return true; }
+        catch (IOException io) { return io.Message.Contains("Read-only", StringComparison.OrdinalIgnoreCase); }
     }
 
     bool DiskFull()
@@ -483,6 +499,8 @@ public sealed class PrefsStore : IDisposable
                     delete.ExecuteNonQuery();
                     continue;
                 }
+                pDelKey!.Value = key;
+                delete.ExecuteNonQuery();
                 pKey!.Value = key;
                 pKind!.Value = (long)value.kind;
                 pI!.Value = value.kind == Kind.Int ? value.i : DBNull.Value;
