@@ -8,5 +8,7 @@ public static class Settings
     public static string GetString(string key, string fallback = "") => S.GetString(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => S.GetFloat(key, fallback);
     public static int GetInt(string key, int fallback = 0) => S.GetInt(key, fallback);
+    public static float GetFloat(string key, float fallback, float min, float max) => S.GetFloat(key, fallback, min, max);
+    public static int GetInt(string key, int fallback, int min, int max) => S.GetInt(key, fallback, min, max);
     public static bool GetBool(string key, bool fallback = false) => S.GetBool(key, fallback);
 }

@@ -5,12 +5,17 @@ namespace Zelk.Engine.Core;
 
 /// <summary>
 /// The player's settings from settings.json in the data folder, with command-line overrides on top.
-/// A malformed file leaves the defaults in force with one warning naming it.
+/// A malformed file leaves the defaults in force with one warning naming it; a key or text value that is not
+/// valid text (a lone surrogate escape, say) is dropped with one warning; a file over 1 MB is not read.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Largest settings file read, and the longest key and text value kept.</summary>
+    public const int MaxFileBytes = 1 << 20, MaxKeyLength = 256, MaxTextLength = 8192;
+
     readonly Dictionary<string, JsonElement> fromFile = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
+    readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     public string? FilePath { get; }
 
@@ -21,30 +26,78 @@ public sealed class SettingsStore
         if (!File.Exists(FilePath)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                Debug.LogWarning($"{FilePath}: {size} bytes is more than a settings file holds ({MaxFileBytes}); using default settings");
+                return;
+            }
+            Load(File.ReadAllText(FilePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{FilePath}: unreadable ({e.Message.ReplaceLineEndings(" ")}); using default settings");
+        }
+    }
+
+    SettingsStore(string source, string text)
+    {
+        FilePath = source;
+        Load(text);
+    }
+
+    /// <summary>Settings read from a text as if it were settings.json (tests, tools).</summary>
+    public static SettingsStore FromText(string text, string source = "settings.json") => new(source, text);
+
+    void Load(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogWarning($"{FilePath}: expected a JSON object; using default settings");
                 return;
             }
-            Flatten(doc.RootElement, "");
+            int dropped = 0;
+            Flatten(doc.RootElement, "", ref dropped);
+            if (dropped > 0) Debug.LogWarning($"{FilePath}: {dropped} key(s) or value(s) are not valid text or too long, and are ignored");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException j)
         {
             // One line in the log, whatever text of the file the parser quotes back.
-            string why = e is JsonException j ? $"not valid JSON at line {j.LineNumber + 1}, byte {j.BytePositionInLine + 1}" : e.Message.ReplaceLineEndings(" ");
-            Debug.LogWarning($"{FilePath}: unreadable ({why}); using default settings");
+            Debug.LogWarning($"{FilePath}: unreadable (not valid JSON at line {j.LineNumber + 1}, byte {j.BytePositionInLine + 1}); using default settings");
+            fromFile.Clear();
         }
     }
 
-    void Flatten(JsonElement obj, string prefix)
+    void Flatten(JsonElement obj, string prefix, ref int dropped)
     {
         foreach (var p in obj.EnumerateObject())
         {
-            string key = prefix + p.Name;
-            if (p.Value.ValueKind == JsonValueKind.Object) Flatten(p.Value, key + ".");
-            else fromFile[key] = p.Value.Clone();
+            string? name = ValidText(() => p.Name, MaxKeyLength);
+            if (name == null) { dropped++; continue; }
+            string key = prefix + name;
+            if (p.Value.ValueKind == JsonValueKind.Object) { Flatten(p.Value, key + ".", ref dropped); continue; }
+            if (p.Value.ValueKind == JsonValueKind.String && ValidText(() => p.Value.GetString(), MaxTextLength) == null) { dropped++; continue; }
+            fromFile[key] = p.Value.Clone();
         }
+    }
+
+    /// <summary>The text, when it decodes to well-formed UTF-16 of at most <paramref name="max"/> characters; else null.</summary>
+    public static string? ValidText(Func<string?> read, int max)
+    {
+        string? s;
+        try { s = read(); }
+        catch (InvalidOperationException) { return null; }
+        if (s == null || s.Length > max) return null;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return null;
+        }
+        return s;
     }
 
     /// <summary>Overrides a setting for this run (command-line flags).</summary>
@@ -67,10 +120,10 @@ public sealed class SettingsStore
     public float GetFloat(string key, float fallback)
     {
         if (overrides.TryGetValue(key, out var o))
-            return float.TryParse(o, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : WarnF(key, fallback);
+            return float.TryParse(o, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : WarnF(key, fallback);
         if (fromFile.TryGetValue(key, out var e))
         {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d)) return (float)d;
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
             return WarnF(key, fallback);
         }
         return fallback;
@@ -101,12 +154,32 @@ public sealed class SettingsStore
         return fallback;
     }
 
+    /// <summary>A number in [min, max]; outside it (or not finite) the default, with one warning naming the key.</summary>
+    public float GetFloat(string key, float fallback, float min, float max)
+    {
+        float v = GetFloat(key, fallback);
+        if (float.IsFinite(v) && v >= min && v <= max) return v;
+        if (warned.Add(key)) Debug.LogWarning($"{FilePath ?? "settings"}: '{key}' is outside {min.ToString(CultureInfo.InvariantCulture)} .. {max.ToString(CultureInfo.InvariantCulture)}; using the default {fallback.ToString(CultureInfo.InvariantCulture)}");
+        return fallback;
+    }
+
+    /// <summary>A whole number in [min, max]; outside it the default, with one warning naming the key.</summary>
+    public int GetInt(string key, int fallback, int min, int max)
+    {
+        int v = GetInt(key, fallback);
+        if (v >= min && v <= max) return v;
+        if (warned.Add(key)) Debug.LogWarning($"{FilePath ?? "settings"}: '{key}' is outside {min} .. {max}; using the default {fallback}");
+        return fallback;
+    }
+
     float WarnF(string key, float fallback)
     {
         Warn(key, "a number");
         return fallback;
     }
 
-    void Warn(string key, string expected) =>
-        Debug.LogWarning($"{FilePath ?? "settings"}: '{key}' should be {expected}; using the default");
+    void Warn(string key, string expected)
+    {
+        if (warned.Add(key)) Debug.LogWarning($"{FilePath ?? "settings"}: '{key}' should be {expected}; using the default");
+    }
 }

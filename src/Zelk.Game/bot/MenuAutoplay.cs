@@ -46,7 +46,7 @@ public sealed class MenuAutoplay : Component
 
     public override void Awake()
     {
-        tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval));
+        tapInterval = Math.Max(0.2f, Settings.GetFloat("autoplayTapSeconds", tapInterval, 0f, 3600f));
         holdAt = Settings.GetString("autoplayHoldAt", holdAt);
         modes = ParseModes(Settings.GetString("autoplayModes", string.Join(",", DefaultModes)));
         if (Settings.GetBool("autoplayTour"))

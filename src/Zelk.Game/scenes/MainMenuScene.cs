@@ -20,7 +20,7 @@ public static class MainMenuScene
         var menuGo = new GameObject("MainMenu");
         var c = menuGo.AddComponent<MainMenuController>();
         r.controller = c;
-        c.privacyLink = Settings.GetString("privacyUrl", MenuDialogs.DefaultPrivacyLink);
+        c.privacyLink = PrivacyLink();
         c.SoldierModel = r.stage.soldierModel;
 
         r.canvas = MenuUi.Canvas("MenuCanvas", 0);
@@ -52,5 +52,14 @@ public static class MainMenuScene
         c.otherCams = new Camera?[] { r.stage.camera };
         r.settingsPanel.GetComponent<SettingsPanel>()!.otherCams = Array.Empty<Camera?>();
         _ = armory;
+    }
+
+    /// <summary>The privacy page from settings.json when it is an http(s) address, else the built-in one (one warning).</summary>
+    internal static string PrivacyLink()
+    {
+        string link = Settings.GetString("privacyUrl", MenuDialogs.DefaultPrivacyLink).Trim();
+        if (Uri.TryCreate(link, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) return link;
+        Debug.LogWarning("settings.json: 'privacyUrl' is not an http(s) address; the built-in privacy page is used");
+        return MenuDialogs.DefaultPrivacyLink;
     }
 }

@@ -60,11 +60,12 @@ public static class ServicesBootstrap
         var defaults = new AdNetworkSettings();
         var read = new AdNetworkSettings
         {
-            FillRate = Settings.GetFloat("adFillRate", defaults.FillRate),
-            LoadDelay = Settings.GetFloat("adLoadDelay", defaults.LoadDelay),
-            Revenue = ReadDouble("adRevenue", defaults.Revenue),
-            RewardedLength = Settings.GetFloat("rewardedLength", defaults.RewardedLength),
-            CloseDelay = Settings.GetFloat("adCloseDelay", defaults.CloseDelay),
+            // Every number has a range; outside it the default stays, with one warning naming the key.
+            FillRate = Settings.GetFloat("adFillRate", defaults.FillRate, 0f, 1f),
+            LoadDelay = Settings.GetFloat("adLoadDelay", defaults.LoadDelay, 0f, MaxAdSeconds),
+            Revenue = ReadDouble("adRevenue", defaults.Revenue, 0, MaxRevenue),
+            RewardedLength = Settings.GetFloat("rewardedLength", defaults.RewardedLength, 0f, MaxAdSeconds),
+            CloseDelay = Settings.GetFloat("adCloseDelay", defaults.CloseDelay, 0f, MaxAdSeconds),
             // Without a window, or with the autoplay bot, nobody presses close, so ads close themselves.
             AutoClose = Settings.GetBool("adAutoClose", engine.Options.Headless || Settings.GetBool("autoplay", false)),
             Seed = Settings.GetInt("adSeed", engine.Options.Seed ?? defaults.Seed),
@@ -72,12 +73,17 @@ public static class ServicesBootstrap
         return read.Sanitized(Debug.LogWarning);
     }
 
+    /// <summary>Longest ad timing (load, close countdown, video) a setting may ask for, in seconds.</summary>
+    public const float MaxAdSeconds = 300f;
+    /// <summary>Largest revenue per impression a setting may give, in USD.</summary>
+    public const double MaxRevenue = 100;
+
     // Read as text so a revenue such as 0.002 keeps its decimal digits.
-    private static double ReadDouble(string key, double fallback)
+    private static double ReadDouble(string key, double fallback, double min, double max)
     {
         if (!Settings.Has(key)) return fallback;
-        if (double.TryParse(Settings.GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return v;
-        Debug.LogWarning($"settings.json: {key} is not a number; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        if (double.TryParse(Settings.GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= min && v <= max) return v;
+        Debug.LogWarning($"settings.json: '{key}' is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
         return fallback;
     }
 }

@@ -49,9 +49,10 @@ public static class ZelkRemoteConfig
     public static void FetchRemoteVariables(ZelkAnalysisManager hub)
     {
         Use_AppOpen_Ad = hub.FetchValue(nameof(Use_AppOpen_Ad), Use_AppOpen_Ad);
-        Rate_us_popup = hub.FetchValue(nameof(Rate_us_popup), Rate_us_popup);
-        adDelayTime_sdk = hub.FetchValue(nameof(adDelayTime_sdk), adDelayTime_sdk);
-        gameplay_timer_ad = hub.FetchValue(nameof(gameplay_timer_ad), gameplay_timer_ad);
+        Rate_us_popup = InRange(nameof(Rate_us_popup), hub.FetchValue(nameof(Rate_us_popup), Rate_us_popup), Rate_us_popup, 0, MaxSeconds);
+        adDelayTime_sdk = InRange(nameof(adDelayTime_sdk), hub.FetchValue(nameof(adDelayTime_sdk), adDelayTime_sdk), adDelayTime_sdk, 0, MaxSeconds);
+        // 0 or less switches the timed ad break off, so any negative number is a valid "off".
+        gameplay_timer_ad = InRange(nameof(gameplay_timer_ad), hub.FetchValue(nameof(gameplay_timer_ad), gameplay_timer_ad), gameplay_timer_ad, int.MinValue, MaxSeconds);
         deviceIds = hub.FetchValue(nameof(deviceIds), deviceIds);
         RC_Inter_gunchngr_leave = hub.FetchValue(nameof(RC_Inter_gunchngr_leave), RC_Inter_gunchngr_leave);
         Inter_Privacy_Ok = hub.FetchValue(nameof(Inter_Privacy_Ok), Inter_Privacy_Ok);
@@ -70,6 +71,17 @@ public static class ZelkRemoteConfig
         Inter_Env_Guns = hub.FetchValue(nameof(Inter_Env_Guns), Inter_Env_Guns);
         Inter_Env_Health = hub.FetchValue(nameof(Inter_Env_Health), Inter_Env_Health);
         SetLogStatus();
+    }
+
+    /// <summary>Longest remote time in seconds (a day); larger values are refused.</summary>
+    public const int MaxSeconds = 86400;
+
+    /// <summary>A remote number outside its range keeps the value in force, with one warning naming the key.</summary>
+    private static int InRange(string key, int fetched, int current, int min, int max)
+    {
+        if (fetched >= min && fetched <= max) return fetched;
+        Debug.LogWarning($"remote config: '{key}' = {fetched} is outside {min} .. {max}; keeping {current}");
+        return current;
     }
 
     /// <summary>Full logging of the ad and analytics layers on devices listed remotely; quiet elsewhere.</summary>
