@@ -94,7 +94,9 @@ public static class DataFolder
             // FileShare.None is an exclusive advisory lock on Unix: a second process (or a second open here) fails.
             return new FileStream(Path.Combine(dir, LockFileName), OwnerOnly(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException e) when ((e.HResult & 0xFFFF) == 32) // a sharing violation: the lock is held
+        // A sharing violation: the lock is held. Windows says so by its error 32, Unix by the errno of a refused
+        // non-blocking lock (EWOULDBLOCK: 11 on Linux, 35 on macOS).
+        catch (IOException e) when (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) == 32 : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11))
         {
             return null;
         }

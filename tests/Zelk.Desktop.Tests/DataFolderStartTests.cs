@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace Zelk.Desktop.Tests;
+
+/// <summary>
+/// The game started as a process on data folders that cannot be used: one clear line and an exit code, never a
+/// stack trace or a crash, and nothing moved aside or overwritten.
+/// </summary>
+public sealed class DataFolderStartTests : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("zelk-start-").FullName;
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(root, true);
+    }
+
+    static Process Start(string dataDir, int frames = 2)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zelk.Desktop.dll"), "--headless", "--frames", frames.ToString(),
+                     "--data-dir", dataDir, "--log-level", "error" })
+            psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    static (int code, string err) Run(string dataDir, int frames = 2)
+    {
+        using var p = Start(dataDir, frames);
+        p.StandardOutput.ReadToEnd();
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, err);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("file/under")]
+    public void A_data_folder_that_is_a_file_or_lies_under_one_gives_one_line_and_exit_code_5(string where)
+    {
+        File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+        var (code, err) = Run(Path.Combine(root, where));
+        Assert.Equal(5, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("zelk-strike: the data folder", line);
+        Assert.Contains("is a file", line);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_stops_with_exit_code_4_and_the_first_plays_on()
+    {
+        string dir = Path.Combine(root, "data");
+        using var first = Start(dir, 4000);
+        // The first holds the folder once its store exists.
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(dir, "instance.lock")) && File.Exists(Path.Combine(dir, "prefs.db")), 30_000));
+        Thread.Sleep(300);
+        var (code, err) = Run(dir);
+        Assert.Equal(4, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already running", line);
+        first.StandardOutput.ReadToEnd();
+        first.WaitForExit();
+        Assert.Equal(0, first.ExitCode);
+    }
+
+    [Fact]
+    public void A_store_locked_by_another_program_is_left_as_it_is_with_exit_code_5()
+    {
+        string dir = Path.Combine(root, "data");
+        Assert.Equal(0, Run(dir).code);
+        string db = Path.Combine(dir, "prefs.db");
+        using var other = new SqliteConnection($"Data Source={db};Pooling=False");
+        other.Open();
+        using (var cmd = other.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; INSERT OR REPLACE INTO prefs (key, kind, ival) VALUES ('Cash', 0, 7777)";
+            cmd.ExecuteNonQuery();
+        }
+        var (code, err) = Run(dir);
+        Assert.Equal(5, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("zelk-strike:"));
+        Assert.Contains("locked by another program", line);
+        Assert.Empty(Directory.GetFiles(dir, "prefs.db.unreadable-*"));
+    }
+
+    [Fact]
+    public void An_existing_wide_open_data_folder_and_its_files_are_made_the_owners_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(root, "data");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "settings.json"), "{}");
+        var wide = (UnixFileMode)0b111_111_111;
+        File.SetUnixFileMode(dir, wide);
+        File.SetUnixFileMode(Path.Combine(dir, "settings.json"), (UnixFileMode)0b110_110_110);
+        Assert.Equal(0, Run(dir).code);
+        Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(dir));
+        foreach (var f in Directory.GetFiles(dir))
+            Assert.True((File.GetUnixFileMode(f) & (UnixFileMode)0b000_111_111) == 0, $"{Path.GetFileName(f)} is {File.GetUnixFileMode(f)}");
+    }
+}
