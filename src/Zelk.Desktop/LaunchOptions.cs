@@ -19,10 +19,13 @@ public sealed class LaunchOptions
     public bool Mute { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The instant the game's wall clock starts at (UTC), or null for the device clock.</summary>
+    public DateTime? Clock { get; private set; }
 
     public const string Usage =
         "usage: Zelk.Desktop [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME|INDEX] [--log-level debug|info|warning|error|none]\n" +
-        "                    [--autoplay] [--width W] [--height H] [--fullscreen] [--mute] [--screenshot FILE.png]";
+        "                    [--autoplay] [--width W] [--height H] [--fullscreen] [--mute] [--screenshot FILE.png]\n" +
+        "                    [--clock YYYY-MM-DDTHH:MM:SSZ]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> naming the flag.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -69,10 +72,37 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--clock":
+                    string c = Value();
+                    o.Clock = ParseInstant(c) ?? throw new LaunchOptionsException($"--clock: '{c}' is not an ISO-8601 instant with a zone, e.g. 2027-01-03T10:00:00Z");
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new LaunchOptionsException($"unknown flag '{flag}'");
             }
         }
         return o;
+    }
+
+    static readonly string[] InstantFormats =
+    {
+        "yyyy-MM-dd'T'HH:mm:ssK", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK", "yyyy-MM-dd'T'HH:mmK",
+    };
+
+    /// <summary>An ISO-8601 instant that names its zone ("Z" or an offset), as UTC; null when it is not one.</summary>
+    public static DateTime? ParseInstant(string text)
+    {
+        if (text.Length is < 17 or > 40 || !(text.EndsWith('Z') || text.EndsWith('z') || HasOffset(text))) return null;
+        return DateTimeOffset.TryParseExact(text, InstantFormats, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var at)
+            ? at.UtcDateTime
+            : null;
+    }
+
+    static bool HasOffset(string text)
+    {
+        // "+hh:mm" or "-hh:mm" after the time of day.
+        int t = text.IndexOf('T', StringComparison.OrdinalIgnoreCase);
+        if (t < 0) return false;
+        int sign = text.LastIndexOfAny(new[] { '+', '-' });
+        return sign > t;
     }
 }

@@ -67,6 +67,7 @@ public static class Launcher
             Seed = o.Seed,
             LogLevel = o.LogLevel,
             Headless = headless,
+            Clock = o.Clock is DateTime at ? WallClock.StartingAt(at) : null,
         });
         engine.MakeProcessCurrent();
         // Open (or create) the stored state now, so a bad file is dealt with before the first scene.

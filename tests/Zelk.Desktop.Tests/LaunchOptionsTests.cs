@@ -22,9 +22,25 @@ public class LaunchOptionsTests
     [InlineData("--log-level loud", "--log-level")]
     [InlineData("--width 10", "--width")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--clock 2027-01-03T10:00:00", "--clock")]
+    [InlineData("--clock 03/01/2027", "--clock")]
+    [InlineData("--clock 2027-13-03T10:00:00Z", "--clock")]
     public void A_bad_flag_is_named_in_the_message(string args, string expected)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args.Split(' ')));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("2027-01-03T10:00:00Z", "2027-01-03T10:00:00")]
+    [InlineData("2027-01-03T10:00Z", "2027-01-03T10:00:00")]
+    [InlineData("2027-01-03T23:00:00.5Z", "2027-01-03T23:00:00.5")]
+    [InlineData("2027-01-03T12:00:00+02:00", "2027-01-03T10:00:00")]
+    [InlineData("2027-01-03T05:00:00-05:00", "2027-01-03T10:00:00")]
+    public void The_clock_flag_reads_an_instant_with_its_zone_as_utc(string text, string utc)
+    {
+        var o = LaunchOptions.Parse(new[] { "--clock", text });
+        Assert.Equal(DateTimeKind.Utc, o.Clock!.Value.Kind);
+        Assert.Equal(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), DateTime.SpecifyKind(o.Clock.Value, DateTimeKind.Unspecified));
     }
 }

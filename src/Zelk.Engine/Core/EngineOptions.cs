@@ -21,6 +21,9 @@ public sealed class EngineOptions
     /// <summary>True when no window draws the engine (tests, benchmarks, --headless).</summary>
     public bool Headless { get; init; } = true;
 
+    /// <summary>The wall clock the game reads (UTC); null is the device clock.</summary>
+    public WallClock? Clock { get; init; }
+
     /// <summary>Frames an asynchronous scene load takes to reach 90 per cent.</summary>
     public int AsyncLoadFrames { get; init; } = 3;
 }

@@ -28,6 +28,8 @@ public sealed class GameEngine : IDisposable
     internal readonly CoroutineRunner coroutines;
     internal readonly InvokeScheduler invokes;
     public DeviceInfo Device { get; } = new();
+    /// <summary>The wall clock of this world (UTC): the device clock unless the options gave one.</summary>
+    public WallClock Clock { get; }
     public SettingsStore Settings { get; }
     PrefsStore? prefs;
 
@@ -57,6 +59,7 @@ public sealed class GameEngine : IDisposable
     {
         Options = options ?? new EngineOptions();
         DataDir = Options.DataDir;
+        Clock = Options.Clock ?? WallClock.System();
         if (DataDir != null) DataFolder.Ensure(DataDir);
         logger = new Logger(DataDir == null ? null : Path.Combine(DataDir, Options.Identity.logFileName), Options.LogLevel, Options.LogToConsole);
         random = new EngineRandom(Options.Seed ?? Environment.TickCount);
@@ -419,6 +422,7 @@ public sealed class GameEngine : IDisposable
         MakeCurrent();
         var t = time;
         t.BeginFrame(realDeltaSeconds);
+        Clock.FrameAdvance(realDeltaSeconds);
 
         while (posted.TryDequeue(out var action))
         {
