@@ -21,6 +21,7 @@ public sealed class MenuAutoplay : Component
     readonly Queue<string> tour = new();
     readonly Queue<string> armoryTour = new();
     readonly Queue<string> modeTour = new();
+    bool tourRareSpin;
 
     /// <summary>
     /// With the setting "autoplayHoldAt" the driver stops before tapping the button of that name and leaves
@@ -58,6 +59,7 @@ public sealed class MenuAutoplay : Component
                 armoryTour.Enqueue(n);
             foreach (var n in new[] { "TabTEAM", "TabZOMBIE", "TabSOLO" })
                 modeTour.Enqueue(n);
+            tourRareSpin = true;
         }
     }
 
@@ -164,15 +166,23 @@ public sealed class MenuAutoplay : Component
         CollectVisible();
         // Whatever the screen: an ad or an alert on top is closed first.
         var overlay = Named("Close", mustBeTopCanvas: true) ?? Named("OK", mustBeTopCanvas: true);
-        if (overlay != null) return overlay;
+        // A rewarded video is watched to its end: skipping it would forfeit what the bot asked for.
+        if (overlay != null) return SkipsReward(overlay) ? null : overlay;
         if (scene == "MainMenu") return ChooseInMenu();
         if (scene.StartsWith("GamePlay", StringComparison.Ordinal)) return ChooseInBattle();
         return null;
     }
 
+    static bool SkipsReward(Button close)
+    {
+        var label = close.GetComponentInChildren<Text>();
+        return label != null && label.text.StartsWith("Skip", StringComparison.Ordinal);
+    }
+
     Button? ChooseInMenu()
     {
         if (Named("AgreeButton") is { } agree) return agree;
+        if (ChooseDaily() is { } daily) return daily;
         if (Under("LowCoinsPanel", "CloseButton") is { } later) return later;
         if (Under("SettingsPanel", "CloseButton") is { } done) return done;
         if (Under("ExitPanel", "NoButton") is { } stay) return stay;
@@ -210,6 +220,44 @@ public sealed class MenuAutoplay : Component
         bool bossShown = shown.Contains("BOSS FIGHT", StringComparison.Ordinal);
         if (bossShown == (wanted == "boss")) return null;
         return Named(wanted == "boss" ? "Boss" : "Survival");
+    }
+
+    // The daily systems' round, once per menu visit: the calendar's claim, the free wheel (and, on the tour, one
+    // rewarded spin of the rare wheel), and every task reward that waits.
+    bool spunFree, spunRare, pickedRare;
+
+    Button? ChooseDaily()
+    {
+        var reward = FindObjectOfType<DailyReward>();
+        if (reward != null && reward.DailyRewardPanel != null && reward.DailyRewardPanel.activeInHierarchy)
+            return Under("DailyRewardPanel", "CollectButton") ?? Named("ClaimButton") ?? Under("DailyRewardPanel", "BackButton");
+        var tasks = DailyTask.Instance;
+        if (tasks != null && tasks.DailyTaskPanel != null && tasks.DailyTaskPanel.activeInHierarchy)
+            return Under("RedeemRewardPanel", "CollectButton") ?? Named("RedeemButton") ?? Under("DailyTaskPanel", "CloseButton");
+        var wheel = FindObjectOfType<SpinWheelManager>();
+        if (wheel != null && wheel.SpinPanel != null && wheel.SpinPanel.activeInHierarchy)
+        {
+            if (wheel.isSpinning) return null;
+            if (Under("SpinPanel", "CollectButton") is { } collect) return collect;
+            if (!spunFree && Named("FreeSpinButton") is { } free) { spunFree = true; return free; }
+            if (tourRareSpin && !spunRare)
+            {
+                if (!pickedRare && Named("RareTab") is { } rareTab) { pickedRare = true; return rareTab; }
+                if (Named("RareSpinButton") is { } rare) { spunRare = true; return rare; }
+            }
+            return Under("SpinPanel", "BackButton");
+        }
+        var menu = MainMenuController.instance;
+        if (menu == null || menu.MainMenuPanel == null || !menu.MainMenuPanel.activeInHierarchy) return null;
+        if (DailyReward.RewardIsReady && Named("DailyRewardButton") is { } daily) return daily;
+        if (tasks != null && tasks.RewardAvailableIcon != null && tasks.RewardAvailableIcon.activeInHierarchy && Named("DailyTaskButton") is { } t) return t;
+        bool freeUnused = !PlayerPrefs.HasKey(SpinWheelManager.FreeSpinKey);
+        if ((freeUnused || (tourRareSpin && !spunRare)) && Named("SpinButton") is { } spin)
+        {
+            spunFree = !freeUnused;
+            return spin;
+        }
+        return null;
     }
 
     /// <summary>The next stop of a tour that is on the screen; stops not on view are dropped.</summary>

@@ -1,3 +1,6 @@
+using Zelk.Game.ads;
+using Zelk.Game.core;
+using Zelk.Game.services;
 using System.Globalization;
 
 namespace Zelk.Game.frontend;

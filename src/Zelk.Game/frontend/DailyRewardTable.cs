@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The daily reward calendar (data/dailyreward.json): the cool-down and the days in order.</summary>

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The daily tasks (data/dailytasks.json): one row per task over one capped counter.</summary>

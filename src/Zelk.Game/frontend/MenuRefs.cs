@@ -20,6 +20,9 @@ public sealed class MenuRefs
     public GameObject lowCoinsPanel = null!;
     public GameObject fakeLoading = null!;
     public ModeSelection modeSelection = null!;
+    public DailyReward dailyReward = null!;
+    public DailyTask dailyTask = null!;
+    public SpinWheelManager spinWheel = null!;
     /// <summary>Set when the squad screen was opened from the mode screen, so its back button returns there.</summary>
     public bool squadReturnsToMode;
 }

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>The lucky wheel's prizes (data/spinwheel.json): the free wheel, then the rare wheel, ten segments each.</summary>

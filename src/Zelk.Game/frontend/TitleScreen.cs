@@ -33,8 +33,43 @@ public static class TitleScreen
         c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(156, 30), 74);
         MenuUi.IconButton(p.transform, "QuitButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.BottomLeft, new Vector2(248, 30), 74, c.OnExitBtnClick);
 
+        BuildDailyButtons(r, p.transform);
+
         var free = MenuUi.Button(p.transform, "FreeCoinsButton", "FREE 1000", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-40, 34), new Vector2(270, 74), c.GetFreeCash, IconKind.Video, 28);
         free.transform.SetAsLastSibling();
+    }
+
+    /// <summary>The column on the right: daily reward, daily tasks and the lucky wheel, each with its badge.</summary>
+    static void BuildDailyButtons(MenuRefs r, Transform p)
+    {
+        var col = MenuUi.Node(p, "DailyButtons", MenuUi.Right, new Vector2(-36, 20), new Vector2(120, 400));
+        var daily = RoundButton(col.transform, "DailyRewardButton", "DAILY", IconKind.Calendar, MenuUi.Tone.Orange, 130, () => r.dailyReward.ToggleDailyRewardPanel());
+        var dailyBadge = Badge(daily, "!");
+        col.AddComponent<BadgeWhen>().Set(dailyBadge, () => DailyReward.RewardIsReady);
+        var tasks = RoundButton(col.transform, "DailyTaskButton", "TASKS", IconKind.Check, MenuUi.Tone.Blue, 0, () => r.dailyTask.ToggeleTaskPanel());
+        r.dailyTask.RewardAvailableIcon = Badge(tasks, "!");
+        var spin = RoundButton(col.transform, "SpinButton", "SPIN", IconKind.Wheel, MenuUi.Tone.Purple, -130, () => r.spinWheel.SpinPanel_Fun(true));
+        var spinBadge = Badge(spin, "FREE", 74);
+        col.AddComponent<BadgeWhen>().Set(spinBadge, () => !PlayerPrefs.HasKey(SpinWheelManager.FreeSpinKey));
+    }
+
+    static Button RoundButton(Transform parent, string name, string label, IconKind icon, MenuUi.Tone tone, float y, Action onClick)
+    {
+        var b = MenuUi.IconButton(parent, name, icon, tone, MenuUi.Center, new Vector2(0, y + 14), 88, onClick);
+        var t = MenuUi.Label(b.transform, "Label", label, 22, Color.white, MenuUi.Bottom, new Vector2(0, -30), new Vector2(120, 28), TextAnchor.MiddleCenter, bold: true);
+        t.outlineWidth = 2;
+        return b;
+    }
+
+    /// <summary>A red notice badge at a button's top-right corner.</summary>
+    static GameObject Badge(Button b, string text, float width = 34)
+    {
+        var go = MenuUi.Node(b.transform, "Badge", MenuUi.TopRight, new Vector2(8 + (width - 34) / 2, 6), new Vector2(width, 34));
+        MenuUi.AddImage(go, new Sprite("Badge") { shape = SpriteShape.Pill, topColor = new Color(1f, 0.35f, 0.3f), bottomColor = new Color(0.8f, 0.08f, 0.08f), borderWidth = 2, borderColor = Color.white, shadowSize = 2 });
+        MenuUi.Label(go.transform, "Text", text, 20, Color.white, MenuUi.Center, new Vector2(0, 1), new Vector2(width, 30), TextAnchor.MiddleCenter, bold: true);
+        go.AddComponent<UiPulse>().amount = 0.1f;
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>Opens the squad screen from the title screen.</summary>

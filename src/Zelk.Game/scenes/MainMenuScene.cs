@@ -16,6 +16,8 @@ public static class MainMenuScene
         ZelkSoundManager.Create();
         MenuAutoplay.EnsureRunning();
         var r = new MenuRefs { stage = MenuStage.Build(weapons, squads.squads) };
+        // The calendar comes alive before the menu controller, which reads whether a reward waits.
+        r.dailyReward = DailyScreens.CreateDailyReward();
 
         var menuGo = new GameObject("MainMenu");
         var c = menuGo.AddComponent<MainMenuController>();
@@ -27,11 +29,17 @@ public static class MainMenuScene
         MenuDialogs.BuildFakeLoading(r);
         MenuDialogs.BuildLowCoins(r);
         // Screens first (drawn lowest), then the top bar, then the windows above them.
+        r.dailyTask = DailyScreens.CreateDailyTasks();
+        r.spinWheel = SpinWheelScreen.Build(r, SpinWheelTable.Shipped, weapons);
         TitleScreen.Build(r);
         var armory = ArmoryScreen.Build(r, weapons);
         ModeScreen.Build(r);
         SquadScreen.Build(r, squads);
+        // The wheel screen lies under the top bar, so the balance shows what a prize paid.
+        r.spinWheel.transform.SetAsLastSibling();
         TitleScreen.BuildTopBar(r);
+        DailyScreens.BuildDailyReward(r, DailyRewardTable.Shipped, weapons);
+        DailyScreens.BuildDailyTasks(r, DailyTaskTable.Shipped);
         MenuDialogs.BuildSettings(r);
         MenuDialogs.BuildExit(r);
         MenuDialogs.BuildPrivacy(r);

@@ -1,0 +1,197 @@
+using System.Globalization;
+
+namespace Zelk.Game.frontend;
+
+/// <summary>Builds the daily reward calendar and the daily tasks windows of the main menu.</summary>
+public static class DailyScreens
+{
+    static readonly Color Gold = new(1f, 0.75f, 0.15f);
+    static readonly Color TileTop = new(0.24f, 0.3f, 0.45f, 1f);
+    static readonly Color TileBottom = new(0.12f, 0.15f, 0.25f, 1f);
+
+    /// <summary>The icon a calendar day or a prize shows.</summary>
+    public static Sprite CoinIcon(string name) => Sprite.Badge(name, IconKind.Coin, Gold, Color.white);
+
+    public static Sprite WeaponIcon(string name, WeaponsData weapons, int index) =>
+        Sprite.Badge(name, ArmoryScreen.IconFor(weapons.weaponsList[index].weaponDisplayIcon), new Color(0.85f, 0.3f, 0.2f), Color.white);
+
+    public static Sprite RewardIcon(string name, RewardType type) => type switch
+    {
+        RewardType.Health => Sprite.Badge(name, IconKind.Medkit, new Color(0.9f, 0.25f, 0.25f), Color.white),
+        RewardType.Grenade => Sprite.Badge(name, IconKind.Grenade, new Color(0.35f, 0.6f, 0.3f), Color.white),
+        _ => CoinIcon(name),
+    };
+
+    /// <summary>The calendar's component, made first so it knows whether a reward waits before the menu starts.</summary>
+    public static DailyReward CreateDailyReward() => new GameObject("DailyReward").AddComponent<DailyReward>();
+
+    /// <summary>The task list's component; its windows come with <see cref="BuildDailyTasks"/>.</summary>
+    public static DailyTask CreateDailyTasks() => new GameObject("DailyTask").AddComponent<DailyTask>();
+
+    public static DailyReward BuildDailyReward(MenuRefs r, DailyRewardTable table, WeaponsData weapons)
+    {
+        var reward = r.dailyReward;
+        var host = MenuUi.Fill(r.canvas.transform, "DailyRewardScreen");
+        reward.rewardCooldownHours = table.rewardCooldownHours;
+        reward.m_WeaponsData = weapons;
+        reward.SoliderModel = r.stage.soldierModel;
+        // It opens by itself only over the bare title screen: never over another window or screen.
+        reward.canOpenByItself = () => r.mainPanel.activeInHierarchy
+            && !Shown(r.privacyPanel) && !Shown(r.settingsPanel) && !Shown(r.exitPanel) && !Shown(r.lowCoinsPanel)
+            && !Shown(r.loadingScreen) && !Shown(r.fakeLoading) && !Shown(r.spinWheel.SpinPanel)
+            && !Shown(r.dailyTask.DailyTaskPanel) && !Shown(r.squadPanel) && !Shown(r.armory) && !Shown(r.modePanel);
+        reward.claimedSprite = Sprite.Badge("Claimed", IconKind.Check, new Color(0.2f, 0.7f, 0.3f), Color.white);
+        reward.lockedSprite = Sprite.Badge("Locked", IconKind.Lock, new Color(0.2f, 0.22f, 0.3f), new Color(0.75f, 0.8f, 0.9f));
+
+        var panel = MenuUi.Fill(host.transform, "DailyRewardPanel");
+        reward.DailyRewardPanel = panel;
+        MenuUi.Dimmer(panel.transform, "Dim");
+        var win = MenuUi.Window(panel.transform, "Window", "DAILY REWARD", new Vector2(1000, 600), MenuUi.Tone.Orange);
+        MenuUi.Label(win.transform, "Subtitle", "Come back every day: a new reward waits every 12 hours!".Replace("12", Hours(table.rewardCooldownHours)),
+            24, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -84), new Vector2(900, 34), TextAnchor.MiddleCenter, bold: true);
+
+        var days = new RewardData[table.days.Count];
+        for (int i = 0; i < days.Length; i++)
+        {
+            var day = table.days[i];
+            bool last = i == days.Length - 1;
+            // Up to four tiles in the first row; the last day is a wide tile.
+            int row = i < 4 ? 0 : 1;
+            int col = row == 0 ? i : i - 4;
+            float w = last && row == 1 ? 430 : 200;
+            float x = row == 0 ? -345 + col * 230 : -345 + col * 230 + (last ? 115 : 0);
+            float y = row == 0 ? 94 : -86;
+            var tile = MenuUi.Node(win.transform, "Day" + (i + 1), MenuUi.Center, new Vector2(x, y), new Vector2(w, 164));
+            // First child: the highlight of the day to claim now.
+            var glow = MenuUi.Node(tile.transform, "Highlight", MenuUi.Center, Vector2.Zero, new Vector2(w + 16, 180));
+            MenuUi.AddImage(glow, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 22, topColor = new Color(1f, 0.8f, 0.2f, 0.45f), bottomColor = new Color(1f, 0.45f, 0.05f, 0.45f), borderWidth = 4, borderColor = MenuUi.Accent, shadowSize = 8 });
+            glow.AddComponent<UiPulse>().amount = 0.03f;
+            var card = MenuUi.Fill(tile.transform, "Card");
+            MenuUi.AddImage(card, Sprite.Panel("Card", 18, last ? new Color(0.45f, 0.28f, 0.5f) : TileTop, last ? new Color(0.22f, 0.1f, 0.3f) : TileBottom, 2, new Color(1, 1, 1, 0.18f)));
+            var dayLabel = MenuUi.Label(tile.transform, "DayLabel", "DAY " + (i + 1), 24, last ? MenuUi.Accent : Color.white, MenuUi.Top, new Vector2(0, -6), new Vector2(w - 20, 32), TextAnchor.MiddleCenter, bold: true);
+            dayLabel.outlineWidth = 1.5f;
+            Sprite icon = day.isGun ? WeaponIcon("DayIcon", weapons, day.gunID) : CoinIcon("DayIcon");
+            var iconGo = MenuUi.Node(tile.transform, "Icon", MenuUi.Center, new Vector2(0, 4), new Vector2(last ? 96 : 80, last ? 96 : 80));
+            MenuUi.AddImage(iconGo, icon);
+            string amount = day.isGun ? weapons.weaponsList[day.gunID].weaponDisplayName : day.RewardAmount.ToString("N0", CultureInfo.InvariantCulture);
+            MenuUi.Label(tile.transform, "Amount", amount, 26, day.isGun ? Color.white : Gold, MenuUi.Bottom, new Vector2(0, 8), new Vector2(w - 16, 36), TextAnchor.MiddleCenter, bold: true).outlineWidth = 1.5f;
+            var state = MenuUi.Node(tile.transform, "State", MenuUi.TopRight, new Vector2(10, 10), new Vector2(46, 46));
+            var stateImage = MenuUi.AddImage(state, reward.lockedSprite);
+            days[i] = new RewardData
+            {
+                RewardItem = tile.transform,
+                rewardImage = stateImage,
+                rewardIcon = icon,
+                isGun = day.isGun,
+                gunID = day.gunID,
+                RewardAmount = day.RewardAmount,
+            };
+        }
+        reward.rewardData = days;
+
+        // The strip along the bottom: the countdown to the next day, claim and back.
+        var strip = MenuUi.Node(win.transform, "Footer", MenuUi.Bottom, new Vector2(0, 22), new Vector2(940, 72));
+        var clock = MenuUi.Node(strip.transform, "Clock", MenuUi.Left, new Vector2(0, 0), new Vector2(54, 54));
+        MenuUi.AddImage(clock, Sprite.Badge("Clock", IconKind.Clock, new Color(0.25f, 0.45f, 0.85f), Color.white));
+        MenuUi.Label(strip.transform, "TimerLabel", "NEXT DAY IN", 22, MenuUi.TextDim, MenuUi.Left, new Vector2(66, 14), new Vector2(220, 30), TextAnchor.MiddleLeft, bold: true);
+        reward.timerText = MenuUi.Label(strip.transform, "Timer", "00:00:00", 32, Color.white, MenuUi.Left, new Vector2(66, -14), new Vector2(240, 40), TextAnchor.MiddleLeft, bold: true);
+        reward.claimRewardButton = MenuUi.Button(strip.transform, "ClaimButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-250, 0), new Vector2(250, 72), null, IconKind.Gift, 32);
+        reward.backBtn = MenuUi.Button(strip.transform, "BackButton", "BACK", MenuUi.Tone.Grey, MenuUi.Right, new Vector2(0, 0), new Vector2(220, 72), null, IconKind.ArrowLeft, 30);
+        MenuUi.AdBadge(reward.backBtn, false);
+
+        // The pop-up of a claimed day.
+        var claim = MenuUi.Fill(panel.transform, "ClaimRewardPanel");
+        reward.claimRewardPanel = claim;
+        MenuUi.Dimmer(claim.transform, "Dim", 0.6f);
+        var cw = MenuUi.Window(claim.transform, "Window", "REWARD CLAIMED!", new Vector2(480, 380), MenuUi.Tone.Green);
+        var rays = MenuUi.Node(cw.transform, "Rays", MenuUi.Center, new Vector2(0, 30), new Vector2(190, 190));
+        MenuUi.AddImage(rays, new Sprite("Rays") { shape = SpriteShape.Circle, topColor = new Color(1f, 0.85f, 0.3f, 0.35f), bottomColor = new Color(1f, 0.5f, 0.1f, 0.1f) });
+        rays.AddComponent<UiPulse>().amount = 0.08f;
+        var ci = MenuUi.Node(cw.transform, "Icon", MenuUi.Center, new Vector2(0, 30), new Vector2(130, 130));
+        reward.rewardIconImage = MenuUi.AddImage(ci, CoinIcon("ClaimIcon"));
+        reward.rewardDescriptionText = MenuUi.Label(cw.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -70), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
+        reward.rewardDescriptionText.outlineWidth = 2;
+        MenuUi.Button(cw.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 22), new Vector2(240, 68), () =>
+        {
+            r.controller.OnButtonClickSound();
+            claim.SetActive(false);
+        }, IconKind.Check, 28);
+        claim.SetActive(false);
+        panel.SetActive(false);
+        return reward;
+    }
+
+    static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
+
+    static string Hours(float h) => h.ToString("0.##", CultureInfo.InvariantCulture);
+
+    public static DailyTask BuildDailyTasks(MenuRefs r, DailyTaskTable table)
+    {
+        var host = MenuUi.Fill(r.canvas.transform, "DailyTasksScreen");
+        var tasks = r.dailyTask;
+        tasks.SoldierModel = r.stage.soldierModel;
+        var panel = MenuUi.Fill(host.transform, "DailyTaskPanel");
+        tasks.DailyTaskPanel = panel;
+        MenuUi.Dimmer(panel.transform, "Dim");
+        const float rowH = 70, gap = 8;
+        float listH = table.tasks.Count * (rowH + gap) - gap;
+        float winH = 66 + 56 + listH + 24 + 96;
+        var win = MenuUi.Window(panel.transform, "Window", "DAILY TASKS", new Vector2(860, winH), MenuUi.Tone.Blue);
+        var resetLine = MenuUi.Node(win.transform, "Reset", MenuUi.Top, new Vector2(0, -76), new Vector2(800, 40));
+        var clock = MenuUi.Node(resetLine.transform, "Clock", MenuUi.Left, new Vector2(0, 0), new Vector2(36, 36));
+        MenuUi.AddImage(clock, Sprite.Icon("Clock", IconKind.Clock, MenuUi.TextDim));
+        MenuUi.Label(resetLine.transform, "ResetLabel", "NEW TASKS IN", 22, MenuUi.TextDim, MenuUi.Left, new Vector2(46, 0), new Vector2(200, 36), TextAnchor.MiddleLeft, bold: true);
+        tasks.RewardResetTimeText = MenuUi.Label(resetLine.transform, "ResetTime", "24:00:00", 26, Color.white, MenuUi.Left, new Vector2(226, 0), new Vector2(200, 36), TextAnchor.MiddleLeft, bold: true);
+
+        var list = MenuUi.Node(win.transform, "TaskList", MenuUi.Top, new Vector2(0, -122), new Vector2(800, listH));
+        list.AddComponent<StackedRows>().spacing = gap;
+        foreach (var t in table.tasks)
+        {
+            var rowGo = MenuUi.Node(list.transform, "Task_" + t.playerPrefKey, MenuUi.Top, Vector2.Zero, new Vector2(800, rowH));
+            MenuUi.AddImage(rowGo, Sprite.Panel("Row", 16, new Color(0.22f, 0.27f, 0.4f, 0.95f), new Color(0.13f, 0.16f, 0.26f, 0.95f), 2, new Color(1, 1, 1, 0.12f)));
+            var row = rowGo.AddComponent<TaskUiData>();
+            row.EventName = t.EventName;
+            row.rewardType = t.Reward;
+            row.rewardAmount = t.rewardAmount;
+            row.playerPrefKey = t.playerPrefKey;
+            row.totalProgress = t.totalProgress;
+            row.owner = tasks;
+            var ic = MenuUi.Node(rowGo.transform, "TaskIcon", MenuUi.Left, new Vector2(12, 0), new Vector2(50, 50));
+            MenuUi.AddImage(ic, Sprite.Badge("TaskIcon", t.Icon, new Color(0.3f, 0.4f, 0.65f), Color.white));
+            MenuUi.Label(rowGo.transform, "Title", t.title, 26, Color.white, MenuUi.Left, new Vector2(76, 12), new Vector2(400, 34), TextAnchor.MiddleLeft, bold: true);
+            row.progressText = MenuUi.Label(rowGo.transform, "Progress", "", 20, MenuUi.Accent, MenuUi.Left, new Vector2(76, -16), new Vector2(400, 28), TextAnchor.MiddleLeft, bold: true);
+            row.RewardIcon = RewardIcon("RewardIcon", t.Reward);
+            var ri = MenuUi.Node(rowGo.transform, "Reward", MenuUi.Right, new Vector2(-300, 0), new Vector2(46, 46));
+            row.RewardImage = MenuUi.AddImage(ri, row.RewardIcon);
+            row.RewardAmountText = MenuUi.Label(rowGo.transform, "RewardAmount", "x0", 26, Color.white, MenuUi.Right, new Vector2(-190, 0), new Vector2(104, 40), TextAnchor.MiddleLeft, bold: true);
+            row.completedButton = MenuUi.Button(rowGo.transform, "RedeemButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-12, 0), new Vector2(170, 54), row.RedeemReward, IconKind.Gift, 24);
+            tasks.m_TaskUiDataList.Add(row);
+        }
+        // Every task done: the list says so until the reset brings new ones.
+        var done = MenuUi.Node(win.transform, "AllDone", MenuUi.Top, new Vector2(0, -122 - listH / 2 + 50), new Vector2(700, 100));
+        var doneIcon = MenuUi.Node(done.transform, "Icon", MenuUi.Top, Vector2.Zero, new Vector2(56, 56));
+        MenuUi.AddImage(doneIcon, Sprite.Badge("Done", IconKind.Trophy, new Color(0.2f, 0.7f, 0.3f), Color.white));
+        MenuUi.Label(done.transform, "Text", "All tasks done! New tasks come with the next reset.", 24, Color.white, MenuUi.Bottom, Vector2.Zero, new Vector2(700, 36), TextAnchor.MiddleCenter, bold: true);
+        var whenDone = win.AddComponent<ShownWhenNoneShown>();
+        whenDone.target = done;
+        whenDone.others = tasks.m_TaskUiDataList.Select(t => (GameObject?)t.gameObject).ToArray();
+        MenuUi.Button(win.transform, "CloseButton", "BACK", MenuUi.Tone.Grey, MenuUi.Bottom, new Vector2(0, 22), new Vector2(240, 68), tasks.ToggeleTaskPanel, IconKind.ArrowLeft, 28);
+
+        var redeem = MenuUi.Fill(panel.transform, "RedeemRewardPanel");
+        tasks.RedeemRewardPanel = redeem;
+        MenuUi.Dimmer(redeem.transform, "Dim", 0.6f);
+        var rw = MenuUi.Window(redeem.transform, "Window", "TASK COMPLETE!", new Vector2(480, 360), MenuUi.Tone.Green);
+        var ri2 = MenuUi.Node(rw.transform, "Icon", MenuUi.Center, new Vector2(0, 26), new Vector2(120, 120));
+        tasks.RedeemRewardImage = MenuUi.AddImage(ri2, CoinIcon("RedeemIcon"));
+        tasks.RedeemRewardText = MenuUi.Label(rw.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -66), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
+        tasks.RedeemRewardText.outlineWidth = 2;
+        MenuUi.Button(rw.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 22), new Vector2(240, 68), () =>
+        {
+            r.controller.OnButtonClickSound();
+            redeem.SetActive(false);
+        }, IconKind.Check, 28);
+        redeem.SetActive(false);
+        panel.SetActive(false);
+        return tasks;
+    }
+}
