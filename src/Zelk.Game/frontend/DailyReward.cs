@@ -268,12 +268,24 @@ public class DailyReward : Component
             if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var exact))
                 return AsUtc(exact);
             const DateTimeStyles general = DateTimeStyles.AllowWhiteSpaces | DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal;
+            if (DateTime.TryParseExact(text, OlderGeneralForms, CultureInfo.InvariantCulture, general, out var older)) return AsUtc(older);
             if (DateTime.TryParse(text, CultureInfo.CurrentCulture, general, out var local)) return AsUtc(local);
             if (DateTime.TryParse(text, CultureInfo.InvariantCulture, general, out var inv)) return AsUtc(inv);
         }
         Debug.LogWarning($"DailyReward: stored {source} '{Shorten(text)}' is no date and time; treated as never claimed");
         return Never;
     }
+
+    /// <summary>
+    /// General date-and-time forms devices commonly write, for text from an install whose regional rules this
+    /// build does not have: month first with a 12-hour clock, day first with dots, year first with slashes or
+    /// dashes. A slashed date that reads both ways is taken month first, as the invariant rules do.
+    /// </summary>
+    static readonly string[] OlderGeneralForms =
+    {
+        "M/d/yyyy h:mm:ss tt", "M/d/yyyy h:mm tt", "M/d/yyyy H:mm:ss", "d/M/yyyy H:mm:ss",
+        "d.M.yyyy H:mm:ss", "d.M.yyyy H:mm", "yyyy/M/d H:mm:ss", "yyyy-M-d H:mm:ss", "d-M-yyyy H:mm:ss",
+    };
 
     static DateTime AsUtc(DateTime t) => t.Kind switch
     {

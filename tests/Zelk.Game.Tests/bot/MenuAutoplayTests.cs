@@ -43,8 +43,11 @@ public class MenuAutoplayTests
             Assert.Equal(0, PlayerPrefs.GetInt(Data.Mode, -1));
             Assert.Equal(0, GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()));
             Assert.Equal(0, GameConfiguration.GetSelectedLevel());
-            // Nothing was bought on the way.
-            Assert.Equal(cash, GameConfiguration.GetTotalCash());
+            // On the way the bot claimed day 1 of the calendar and spun the free wheel once; nothing was bought.
+            Assert.Equal(1, PlayerPrefs.GetInt(DailyReward.RewardIndexKey, 0));
+            Assert.True(PlayerPrefs.HasKey(SpinWheelManager.FreeSpinKey));
+            Assert.Equal(1, PlayerPrefs.GetInt("SingleSpin", 0));
+            Assert.True(GameConfiguration.GetTotalCash() >= cash + DailyRewardTable.Shipped.days[0].RewardAmount);
         }
         finally
         {

@@ -21,8 +21,10 @@ public class MainMenuTests
         PlayerPrefs.SetInt("SelectMode", 1);
         PlayerPrefs.SetInt(Data.Mode, 1);
         GameConfiguration.isComingFromGamePlay = true;
-        DailyReward.RewardIsReady = rewardWaiting;
+        // Day 1 waits on a fresh install; one claimed an hour ago leaves nothing to claim.
+        if (!rewardWaiting) PlayerPrefs.SetString(DailyReward.LastClaimTimeKey, DailyReward.FormatClaimTime(MenuFixture.Start.AddHours(-1)));
         var menu = f.OpenMenu();
+        Assert.Equal(rewardWaiting, DailyReward.RewardIsReady);
 
         Assert.Equal(expectLevelList, menu.modeSelectionPanel!.activeSelf);
         Assert.Equal(expectLevelList, menu.levelSelectionPanel!.activeInHierarchy);

@@ -13,9 +13,12 @@ sealed class MenuFixture : IDisposable
     public const float Dt = 1f / 60f;
     public readonly GameEngine Engine;
 
+    /// <summary>The instant the fixture's wall clock starts at; it then runs with the frames.</summary>
+    public static readonly DateTime Start = new(2027, 1, 3, 10, 0, 0, DateTimeKind.Utc);
+
     public MenuFixture(int asyncLoadFrames = 3)
     {
-        Engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false, AsyncLoadFrames = asyncLoadFrames });
+        Engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false, AsyncLoadFrames = asyncLoadFrames, Clock = WallClock.StartingAt(Start) });
         GameConfiguration.ResetProcessFlags();
         DailyReward.RewardIsReady = false;
         BattleSetup.requestedMode = Mode.SINGLE;
