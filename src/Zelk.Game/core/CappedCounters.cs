@@ -60,6 +60,14 @@ public static class CappedCounters
         return true;
     }
 
+    /// <summary>Deletes one counter (a daily task's reset); false for a key that is no counter.</summary>
+    public static bool Delete(string key)
+    {
+        if (!IsCounter(key)) return false;
+        PlayerPrefs.DeleteKey(key);
+        return true;
+    }
+
     /// <summary>Deletes every counter (daily reset).</summary>
     public static void DeleteAll()
     {

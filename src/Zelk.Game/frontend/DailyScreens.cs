@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using System.Globalization;
 
 namespace Zelk.Game.frontend;

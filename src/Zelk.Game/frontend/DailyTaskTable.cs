@@ -21,7 +21,14 @@ public class DailyTaskTable : IValidatedTable
         public string EventName = "";
 
         public RewardType Reward => Enum.Parse<RewardType>(rewardType);
-        public IconKind Icon => Enum.Parse<IconKind>(icon);
+        public Icon Icon => IconOf(icon);
+
+        /// <summary>The game icon of that name (the icons are registered when the game's icon table loads).</summary>
+        static Icon IconOf(string name)
+        {
+            _ = IconKind.None;
+            return Icon.Find(name);
+        }
 
         public void Validate(TableCheck check)
         {
@@ -34,7 +41,7 @@ public class DailyTaskTable : IValidatedTable
             check.Require(Enum.TryParse<RewardType>(rewardType, out _) && !int.TryParse(rewardType, out _), nameof(rewardType),
                 $"\"{rewardType}\" is not Health, Grenade or Cash");
             check.InRange(rewardAmount, 1, 1_000_000, nameof(rewardAmount));
-            check.Require(Enum.TryParse<IconKind>(icon, out _) && !int.TryParse(icon, out _), nameof(icon), $"\"{icon}\" is no icon");
+            check.Require(icon != "None" && !IconOf(icon).isNone, nameof(icon), $"\"{icon}\" is no icon");
         }
     }
 

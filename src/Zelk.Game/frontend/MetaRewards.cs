@@ -3,18 +3,16 @@ using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>
-/// Where the daily reward, the daily tasks and the lucky wheel pay the player: coins, grenades, medkits and
-/// weapons owned for good. The one place these screens write the player's belongings.
+/// How the daily reward, the daily tasks and the lucky wheel pay the player: coins into the wallet, grenades,
+/// medkits and weapons owned for good into the inventory of the player profile.
 /// </summary>
 public static class MetaRewards
 {
-    public static void Coins(int amount) => GameConfiguration.SetTotalCash(GameConfiguration.GetTotalCash() + amount);
+    public static void Coins(int amount) => PlayerProfile.Wallet.Credit(amount);
 
-    public static void Grenades(int amount) =>
-        GameConfiguration.SetIntegerKeyValue(GameConfiguration.KEY_GRENADE, GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0) + amount);
+    public static void Grenades(int amount) => PlayerProfile.Inventory.AddGrenades(amount);
 
-    public static void Medkits(int amount) =>
-        GameConfiguration.SetIntegerKeyValue(GameConfiguration.KEY_MEDIKIT, GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_MEDIKIT, 0) + amount);
+    public static void Medkits(int amount) => PlayerProfile.Inventory.AddMedKits(amount);
 
     /// <summary>Makes weapon <paramref name="index"/> of the armory table owned; false for an index the table lacks.</summary>
     public static bool Weapon(WeaponsData? weapons, int index)
@@ -25,7 +23,7 @@ public static class MetaRewards
             Debug.LogWarning("MetaRewards: no weapon " + index + " in the armory table; nothing paid");
             return false;
         }
-        PlayerPrefs.SetInt(weapons.weaponsList[index].weaponName, 1);
+        PlayerProfile.Inventory.GrantWeapon(weapons.weaponsList[index].weaponName);
         return true;
     }
 }

@@ -32,7 +32,7 @@ public class TaskUiData : Component
 
     public override void OnEnable()
     {
-        currentProgress = PlayerPrefs.GetInt(playerPrefKey, 0);
+        currentProgress = CappedCounters.Get(playerPrefKey);
         if (RewardImage != null) RewardImage.sprite = RewardIcon;
         if (RewardAmountText != null) RewardAmountText.text = "x" + rewardAmount;
         if (PlayerPrefs.HasKey(CompletedKey)) gameObject.SetActive(false);
@@ -40,7 +40,7 @@ public class TaskUiData : Component
     }
 
     public bool IsRewardAvailable() =>
-        PlayerPrefs.GetInt(playerPrefKey, 0) >= totalProgress && !PlayerPrefs.HasKey(CompletedKey);
+        CappedCounters.Get(playerPrefKey) >= totalProgress && !PlayerPrefs.HasKey(CompletedKey);
 
     public void UpdateUI()
     {
@@ -78,7 +78,7 @@ public class TaskUiData : Component
 
     public void ResetTaskProgress()
     {
-        PlayerPrefs.DeleteKey(playerPrefKey);
+        CappedCounters.Delete(playerPrefKey);
         PlayerPrefs.DeleteKey(CompletedKey);
         currentProgress = 0;
         gameObject.SetActive(true);

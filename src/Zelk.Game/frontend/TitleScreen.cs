@@ -53,7 +53,7 @@ public static class TitleScreen
         col.AddComponent<BadgeWhen>().Set(spinBadge, () => !PlayerPrefs.HasKey(SpinWheelManager.FreeSpinKey));
     }
 
-    static Button RoundButton(Transform parent, string name, string label, IconKind icon, MenuUi.Tone tone, float y, Action onClick)
+    static Button RoundButton(Transform parent, string name, string label, Icon icon, MenuUi.Tone tone, float y, Action onClick)
     {
         var b = MenuUi.IconButton(parent, name, icon, tone, MenuUi.Center, new Vector2(0, y + 14), 88, onClick);
         var t = MenuUi.Label(b.transform, "Label", label, 22, Color.white, MenuUi.Bottom, new Vector2(0, -30), new Vector2(120, 28), TextAnchor.MiddleCenter, bold: true);
