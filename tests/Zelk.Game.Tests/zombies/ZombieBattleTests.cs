@@ -1,0 +1,164 @@
+using System.Numerics;
+using Zelk.Engine.Core;
+using Zelk.Engine.Navigation;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Storage;
+using Zelk.Engine.UI;
+using Zelk.Game.battle;
+using Zelk.Game.bot;
+using Zelk.Game.core;
+using Zelk.Game.kit;
+using Zelk.Game.player;
+using Zelk.Game.Tests.battle;
+using Zelk.Game.zombies;
+
+namespace Zelk.Game.Tests.zombies;
+
+[Collection("Battle statics")]
+public class ZombieBattleTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(7, false)]
+    [InlineData(-1, false)]
+    public void The_selector_shows_the_boss_part_only_for_zombie_mode_1(int stored, bool boss)
+    {
+        using var e = GameTestEngine.Create();
+        PlayerPrefs.SetInt("ZombieMode", stored);
+        var survival = new GameObject("SurvivalMode");
+        var bossPart = new GameObject("BossMode");
+        survival.SetActive(false);
+        var selector = new GameObject("ZombieMode").AddComponent<zombiemode>();
+        selector.SurvivalMode = survival;
+        selector.BossMode = bossPart;
+        e.Step(GameTestEngine.Dt);
+        Assert.Equal(boss, bossPart.activeSelf);
+        Assert.Equal(!boss, survival.activeSelf);
+    }
+
+    [Fact]
+    public void The_shipped_table_loads_and_a_mode_naming_a_missing_kind_fails_naming_the_field()
+    {
+        var table = ZombieTable.Default;
+        Assert.Equal(new[] { "walker", "runner", "brute" }, table.kinds.Select(k => k.name));
+        Assert.Equal(8, table.survival.maxZombies);
+        string json = DataTable.ReadText(ZombieTable.File).Replace("\"kinds\": [\"walker\", \"walker\", \"runner\"]", "\"kinds\": [\"walker\", \"crawler\"]");
+        var e = Assert.Throws<DataTableException>(() => DataTable.Parse<ZombieTable>(ZombieTable.File, json));
+        Assert.Contains("bossFight.kinds[1]", e.Message);
+        Assert.Contains("crawler", e.Message);
+    }
+
+    [Fact]
+    public void The_boss_death_wins_8000_coins_whatever_the_kills()
+    {
+        using var f = new BattleFixture(Mode.ZombieBoss, beforeBuild: () =>
+        {
+            PlayerPrefs.SetInt("ZombieMode", 1);
+            PlayerPrefs.SetInt(GameConfiguration.CashKey, 100);
+        });
+        f.manager.InIt();
+        f.manager.HeadShotCount = 6;
+        f.manager.RemainingEnimies = 11;
+        var spawner = new GameObject("Spawner").AddComponent<ZombiesSpawner>();
+        spawner.bossTemplates = new[] { new Prefab("Boss", go => go.AddComponent<CharacterDamage>().reportToWaveManager = false) };
+        spawner.spawnPoints = new[] { new GameObject("P").transform };
+        spawner.bossSpawnTime = 0.5f;
+        f.Step(60);
+        spawner.currentBoss!.GetComponent<CharacterDamage>()!.Die();
+        f.StepSeconds(1.5f + 1f + 0.5f + 3f + 0.5f);
+        Assert.True(f.stat.CompletePanel!.activeSelf);
+        Assert.Equal(100 + 8000, f.Cash);
+        Assert.Equal("8000", f.manager.TotalCash!.text);
+    }
+
+    /// <summary>A flat ground with a wall between a zombie and its prey.</summary>
+    static (Zombie zombie, Transform prey) WallBetween(GameEngine e)
+    {
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.transform.localScale = new Vector3(60f, 1f, 60f);
+        ground.AddComponent<BoxCollider>();
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 1.5f, 0f);
+        wall.transform.localScale = new Vector3(16f, 3f, 1f);
+        wall.AddComponent<BoxCollider>();
+        var prey = new GameObject("Player") { tag = "Player" };
+        prey.transform.position = new Vector3(0f, 0f, 6f);
+        var kind = ZombieTable.Default.Kind("runner")!;
+        var go = Component.Instantiate(ZombieTemplates.Zombie(kind), new Vector3(0f, 0f, -6f), Quaternion.Identity);
+        return (go.GetComponent<Zombie>()!, prey.transform);
+    }
+
+    [Fact]
+    public void A_zombie_finds_its_prey_round_a_wall_and_claws_when_in_reach()
+    {
+        using var e = GameTestEngine.Create();
+        var (zombie, prey) = WallBetween(e);
+        bool crossed = false;
+        bool reached = e.StepUntil(() =>
+        {
+            var p = zombie.transform.position;
+            // Never through the wall: inside its footprint is only ever reached round its ends.
+            if (MathF.Abs(p.Z) < 0.5f && MathF.Abs(p.X) < 8f) crossed = true;
+            return Vec.Flat(prey.position - p).Length() <= zombie.kind.attackRange;
+        }, 60 * 30);
+        Assert.True(reached, "the zombie never reached its prey");
+        Assert.False(crossed, "the zombie walked through the wall");
+        var animator = zombie.animator!;
+        bool clawed = e.StepUntil(() => animator.currentStateName == ZombieTemplates.AttackState, 60 * 3);
+        Assert.True(clawed);
+    }
+
+    [Fact]
+    public void A_head_shot_does_more_damage_and_a_dead_zombie_stops_blocking_falls_and_is_gone()
+    {
+        using var e = GameTestEngine.Create();
+        var (zombie, _) = WallBetween(e);
+        e.StepFrames(2);
+        var health = zombie.health!;
+        var head = zombie.GetComponentsInChildren<LocationDamage>().Single(l => l.isHead);
+        Assert.Same(health, head.owner);
+        Assert.True(head.damageMultiplier > 1f);
+        var colliders = zombie.GetComponentsInChildren<Collider>();
+        health.Die();
+        e.StepFrames(2);
+        Assert.True(zombie.IsDead);
+        Assert.All(colliders, c => Assert.False(c.enabled));
+        Assert.False(zombie.agent!.enabled);
+        e.StepFrames(60);
+        Assert.StartsWith("Death", zombie.animator!.currentStateName);
+        float y = zombie.transform.position.Y;
+        e.StepFrames(60 * 2);
+        Assert.True(zombie.transform.position.Y < y - 0.2f, "the body sinks away");
+        e.StepFrames(60 * 3);
+        Assert.False(zombie.gameObject.IsAlive);
+    }
+
+    [Theory]
+    [InlineData("GamePlay_ZombieBoss")]
+    [InlineData("GamePlay_ZombieSurvival")]
+    public void The_bot_wins_a_zombie_battle_through_the_player_controls_and_is_paid(string scene)
+    {
+        using var e = GameTestEngine.Create(seed: 1);
+        GameLaunch.Current = new GameLaunch { Autoplay = true };
+        try
+        {
+            e.LoadSceneNow(scene);
+            e.Step(GameTestEngine.Dt);
+            int before = PlayerProfile.Wallet.Balance;
+            var spawner = Component.FindObjectOfType<ZombiesSpawner>();
+            Assert.NotNull(spawner);
+            Assert.Equal(scene.EndsWith("Boss") ? ZombieTable.Default.bossFight.maxZombies : ZombieTable.Default.survival.maxZombies, spawner!.maxZombies);
+            bool won = e.StepUntil(() => GameStat.instance?.CompletePanel is { activeInHierarchy: true } || GameStat.instance?.FailPanel is { activeInHierarchy: true }, 60 * 240);
+            Assert.True(won, "no result after four minutes");
+            Assert.True(GameStat.instance!.CompletePanel!.activeInHierarchy, "the bot lost");
+            Assert.Equal(before + 8000, PlayerProfile.Wallet.Balance);
+            Assert.True(spawner.bossSpawned);
+        }
+        finally
+        {
+            GameLaunch.Current = new GameLaunch();
+        }
+    }
+}
