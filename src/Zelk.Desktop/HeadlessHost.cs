@@ -1,5 +1,4 @@
 using Zelk.Engine.Core;
-using Zelk.Game;
 
 namespace Zelk.Desktop;
 

@@ -1,5 +1,6 @@
 using Zelk.Game.core;
 using Zelk.Game.scenes;
+using Zelk.Game.core;
 
 namespace Zelk.Game;
 

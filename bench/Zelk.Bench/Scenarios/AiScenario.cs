@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Game.ai;
+using Zelk.Game.scenes;
 
 namespace Zelk.Bench.Scenarios;
 

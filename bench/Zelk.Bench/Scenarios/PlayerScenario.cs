@@ -3,12 +3,12 @@ using Zelk.Engine.Core;
 using Zelk.Engine.InputSystem;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Storage;
-using Zelk.Game;
 using Zelk.Game.ai;
 using Zelk.Game.bot;
 using Zelk.Game.kit;
 using Zelk.Game.player;
 using Zelk.Game.scenes;
+using Zelk.Game.core;
 
 namespace Zelk.Bench.Scenarios;
 

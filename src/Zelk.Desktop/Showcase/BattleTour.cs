@@ -1,7 +1,8 @@
 using Zelk.Engine.Core;
 using Zelk.Game.battle;
 using Zelk.Game.scenes;
-using Zelk.Game.services;
+using Zelk.Game.ads;
+using Zelk.Game.core;
 
 namespace Zelk.Desktop.Showcase;
 

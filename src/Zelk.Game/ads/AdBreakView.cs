@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelk.Game.services;
 
 namespace Zelk.Game.ads;
 

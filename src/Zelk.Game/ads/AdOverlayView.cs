@@ -1,6 +1,7 @@
 using System.Numerics;
 using RectangleF = System.Drawing.RectangleF;
 using SizeF = System.Drawing.SizeF;
+using Zelk.Game.services;
 
 namespace Zelk.Game.ads;
 

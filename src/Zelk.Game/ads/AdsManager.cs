@@ -1,3 +1,5 @@
+using Zelk.Game.services;
+
 namespace Zelk.Game.ads;
 
 /// <summary>The thinner ad facade used by the ad layer's own components and the analytics hub.</summary>

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Zelk.Game.services;
 
 namespace Zelk.Game.ads;
 

@@ -1,4 +1,5 @@
 using Random = Zelk.Engine.Core.Random;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

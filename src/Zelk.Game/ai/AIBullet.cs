@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
-using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

@@ -8,7 +8,6 @@ using Zelk.Engine.Navigation;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
 using Zelk.Game.kit;
-using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 
@@ -21,7 +20,7 @@ namespace Zelk.Game.ai;
 /// (burst, throw, hit reaction, roll) run on timers checked each frame rather than on coroutines, so a
 /// fighting soldier allocates nothing per frame.
 /// </summary>
-public class AIController : Component
+public partial class AIController : Component
 {
     /// <summary>Target scan, turning, and the grenade's target search.</summary>
     public SoldierSenses Senses { get; }

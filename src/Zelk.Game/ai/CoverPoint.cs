@@ -1,4 +1,5 @@
 using Zelk.Engine.Core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

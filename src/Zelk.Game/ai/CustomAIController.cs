@@ -2,7 +2,7 @@ using System.Numerics;
 using Zelk.Engine.Core;
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Engine.Rendering;
-using Zelk.Game.battle;
+using Zelk.Game.core;
 
 namespace Zelk.Game.ai;
 

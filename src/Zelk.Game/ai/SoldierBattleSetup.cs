@@ -1,5 +1,4 @@
-using Zelk.Game.scenes.environments;
-using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

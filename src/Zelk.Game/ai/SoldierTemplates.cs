@@ -5,7 +5,6 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Navigation;
 using Zelk.Engine.Rendering;
 using Zelk.Game.kit;
-using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 

@@ -1,4 +1,5 @@
 using Zelk.Engine.UI;
+using Zelk.Game.core;
 
 namespace Zelk.Game.battle;
 

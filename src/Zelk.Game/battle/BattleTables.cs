@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Zelk.Game.core;
 
 namespace Zelk.Game.battle;
 

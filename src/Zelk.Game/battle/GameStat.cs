@@ -2,9 +2,7 @@ using System.Collections;
 using Zelk.Engine.UI;
 using Zelk.Game.ads;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
 using Zelk.Game.kit;
-using Zelk.Game.player;
 using Zelk.Game.services;
 
 namespace Zelk.Game.battle;
@@ -15,16 +13,18 @@ namespace Zelk.Game.battle;
 /// the coin talent, the pickup offers, the weapon panel, the talents bar, the zoom slider, the head-shot
 /// badge, the death fade and the three ways out.
 /// </summary>
-public class GameStat : Component
+public class GameStat : Component, IPointerClaim
 {
-    static GameStat? current;
-    static GameEngine? currentEngine;
 
     /// <summary>The single instance of the running battle; none in a new engine (tests, restarts).</summary>
     public static GameStat? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<GameStat>();
+        private set
+        {
+            EngineSlots.Set(value);
+            EngineSlots.Set<IPointerClaim>(value);
+        }
     }
     public static int myPoints;
     public static int oponentsPoints;
@@ -56,7 +56,7 @@ public class GameStat : Component
     public Text? KillReward;
     public GameObject? moreCoinsBtn;
     public Text? moreCoinsText;
-    public FPSPlayer? playerComponent;
+    public IBattlePlayer? playerComponent;
     public GameObject? weaponGiftPanel, rebornScreen, zoomImage, onPickupShow;
     public Image? flagImage;
     public Text? CollectedText;
@@ -111,8 +111,15 @@ public class GameStat : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<GameStat>(), this)) instance = null;
     }
+
+    /// <summary>A panel answered by clicking is up (the gift-weapon choice, the offers, the result panels): the mouse is let go.</summary>
+    public bool PanelWantsPointer =>
+        Shown(weaponGiftPanel) || Shown(PickHealthPanel) || Shown(PickGunPanel) || Shown(weaponSelectionPanel)
+        || Shown(RevivePanel) || Shown(FailPanel) || Shown(CompletePanel) || Shown(TimeOutPanel) || Shown(PausePanel);
+
+    static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
 
     public override void OnEnable()
     {
@@ -160,8 +167,8 @@ public class GameStat : Component
     {
         if (playerComponent != null)
         {
-            playerComponent.hitPoints = 200;
-            playerComponent.maximumHitPoints = 200;
+            playerComponent.HitPoints = 200;
+            playerComponent.MaximumHitPoints = 200;
             // A heal of nothing redraws the health read-out and bar for the new figures.
             playerComponent.HealPlayer(0f, false);
         }
@@ -314,7 +321,7 @@ public class GameStat : Component
             if (playerComponent != null)
             {
                 playerComponent.revivePlayer();
-                playerComponent.maximumHitPoints = 200;
+                playerComponent.MaximumHitPoints = 200;
             }
             Time.timeScale = 1;
             RevivePanel?.SetActive(false);
@@ -517,7 +524,7 @@ public class GameStat : Component
 
     public void StartCountdown()
     {
-        InputControl.CanGiveInput = false;
+        InputReader.CanGiveInput = false;
         Time.timeScale = 0;
         lastPlayedSecond = countdownTime;
         countdownBeeps = 0;
@@ -568,7 +575,7 @@ public class GameStat : Component
                 .SetUpdate(true)
                 .OnComplete(() =>
                 {
-                    InputControl.CanGiveInput = true;
+                    InputReader.CanGiveInput = true;
                     foreach (var g in groups)
                     {
                         g.interactable = true;
@@ -579,7 +586,7 @@ public class GameStat : Component
         }
         else
         {
-            InputControl.CanGiveInput = true;
+            InputReader.CanGiveInput = true;
             CountDownPanel?.SetActive(false);
         }
         StartGamePlay();
@@ -602,8 +609,8 @@ public class GameStat : Component
         {
             if (playerComponent != null)
             {
-                playerComponent.hitPoints = 200;
-                if (playerComponent.newHealthBarFillImage != null) playerComponent.newHealthBarFillImage.fillAmount = 1;
+                playerComponent.HitPoints = 200;
+                if (playerComponent.HealthBarFill != null) playerComponent.HealthBarFill.fillAmount = 1;
             }
             if (CurrentPickHealth != null) Destroy(CurrentPickHealth);
             CurrentPickHealth = null;
@@ -726,7 +733,7 @@ public class GameStat : Component
     {
         if (GameConfiguration.GetIntegerKeyValue("CombatValue", 0) <= 0) return;
         talentsBar?.SetActive(true);
-        if (playerComponent != null) TalentLine(healthObject, health, playerComponent.healthLvl, FifteenSteps);
+        if (playerComponent != null) TalentLine(healthObject, health, playerComponent.HealthLevel, FifteenSteps);
         var weapon = FindObjectOfType<WeaponBehavior>();
         if (weapon != null)
         {

@@ -4,8 +4,7 @@ using Zelk.Engine.UI;
 using Zelk.Game.ads;
 using Zelk.Game.ai;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
-using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.battle;
 
@@ -13,17 +12,20 @@ namespace Zelk.Game.battle;
 /// Directs one soldier battle: fixes the mode, places the player, spawns enemy waves (and companions in
 /// team battle), counts deaths, runs the team clock, plays the victory sequences and pays the reward.
 /// </summary>
-public class MyNPCWaveManager : Component
+public class MyNPCWaveManager : Component, IBattleTally
 {
-    static MyNPCWaveManager? current;
-    static GameEngine? currentEngine;
-
     /// <summary>The single instance of the running battle; none in a new engine (tests, restarts).</summary>
     public static MyNPCWaveManager? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<MyNPCWaveManager>();
+        private set
+        {
+            EngineSlots.Set(value);
+            EngineSlots.Set<IBattleTally>(value);
+        }
     }
+
+    Mode IBattleTally.BattleMode => gameMode;
 
     // Scene-set.
     public bool ZombieModeChk;
@@ -99,7 +101,7 @@ public class MyNPCWaveManager : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<MyNPCWaveManager>(), this)) instance = null;
     }
 
     public override void OnEnable() => AIController.OnAIDied += CharacterRemoved;

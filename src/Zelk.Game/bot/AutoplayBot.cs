@@ -1,5 +1,4 @@
 using Random = Zelk.Engine.Core.Random;
-using Zelk.Game.ai;
 using Zelk.Game.kit;
 using Zelk.Game.battle;
 using Zelk.Game.player;
@@ -13,7 +12,7 @@ namespace Zelk.Game.bot;
 /// enemy layer, zombies' on the character layer, thrown bombs on the projectile layer). It never reads a
 /// soldier's or a zombie's internals.
 /// </summary>
-public sealed class AutoplayBot : Component
+public sealed class AutoplayBot : Component, IInputDriver
 {
     public PlayerRig? rig;
     public float searchRadius = 55f;
@@ -76,7 +75,7 @@ public sealed class AutoplayBot : Component
     Transform? View => rig?.cameraControl != null ? rig.cameraControl.transform : null;
 
     /// <summary>Writes this frame's controls into the input state (called by <see cref="InputControl"/> after the devices).</summary>
-    public void Drive(InputControl input)
+    public void Drive(InputReader input)
     {
         var view = View;
         if (rig == null || view == null || rig.player == null || Time.timeScale == 0f) return;
@@ -356,7 +355,7 @@ public sealed class AutoplayBot : Component
         return Quat.Euler(0f, wanderYaw, 0f).Rotate(Vec.Forward);
     }
 
-    void Look(InputControl input, Vector3 fwd, Vector3 want, float dt)
+    void Look(InputReader input, Vector3 fwd, Vector3 want, float dt)
     {
         var look = rig?.look;
         if (look == null || want.LengthSquared() < 1e-6f) return;

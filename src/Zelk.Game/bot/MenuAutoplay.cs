@@ -1,4 +1,5 @@
 using Zelk.Game.frontend;
+using Zelk.Game.core;
 
 namespace Zelk.Game.bot;
 

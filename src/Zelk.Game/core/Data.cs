@@ -1,7 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Engine.UI;
-using Zelk.Game.battle;
 
 namespace Zelk.Game.core;
 

@@ -1,4 +1,5 @@
 using Zelk.Game.core;
+using Zelk.Game.kit;
 namespace Zelk.Game.frontend;
 
 /// <summary>Builds the armory: weapon tiles on the left, the weapon on its turntable, details and buttons on the right.</summary>

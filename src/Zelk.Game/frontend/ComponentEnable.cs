@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.frontend;
 
 /// <summary>Lets an object's sound and animation run only while the game's sound is on.</summary>

@@ -1,6 +1,7 @@
 using Zelk.Game.ads;
 using Zelk.Game.core;
 using Zelk.Game.services;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.frontend;
 

@@ -1,6 +1,7 @@
 using Zelk.Game.ads;
 using Zelk.Game.battle;
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.frontend;
 

@@ -1,5 +1,6 @@
 using Zelk.Game.core;
 using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.frontend;
 

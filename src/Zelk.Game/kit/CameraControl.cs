@@ -1,5 +1,4 @@
 using Random = Zelk.Engine.Core.Random;
-using Zelk.Game.player;
 namespace Zelk.Game.kit;
 
 /// <summary>
@@ -26,7 +25,7 @@ public sealed class CameraControl : Component
     {
         if (playerObj == null)
         {
-            var p = GetComponentInParent<FPSPlayer>();
+            var p = GetComponentInParent<IKitPlayer>();
             if (p != null) playerObj = p.gameObject;
         }
         if (walker == null && playerObj != null) walker = playerObj.GetComponent<FPSRigidBodyWalker>();

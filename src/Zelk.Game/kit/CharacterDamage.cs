@@ -1,4 +1,3 @@
-using Zelk.Game.battle;
 
 namespace Zelk.Game.kit;
 
@@ -49,7 +48,7 @@ public sealed class CharacterDamage : Component
         Died?.Invoke(this);
         if (reportToWaveManager)
         {
-            var wm = MyNPCWaveManager.instance;
+            var wm = IBattleTally.Current;
             if (wm != null)
             {
                 wm.OnAIDie(factionNumber);

@@ -3,8 +3,6 @@ using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
-using Zelk.Game.ai;
-using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 
@@ -51,11 +49,11 @@ public class ExplosiveObject : Component
     bool exploded;
 
     [ThreadStatic] static Collider[]? hits;
-    [ThreadStatic] static List<AIController>? damaged;
+    [ThreadStatic] static List<ISoldierTarget>? damaged;
     [ThreadStatic] static List<Rigidbody>? pushed;
     [ThreadStatic] static List<CharacterDamage>? hurtCharacters;
     static Collider[] Hits => hits ??= new Collider[256];
-    static List<AIController> Damaged => damaged ??= new List<AIController>();
+    static List<ISoldierTarget> Damaged => damaged ??= new List<ISoldierTarget>();
     static List<Rigidbody> Pushed => pushed ??= new List<Rigidbody>();
     static List<CharacterDamage> HurtCharacters => hurtCharacters ??= new List<CharacterDamage>();
 
@@ -164,10 +162,10 @@ public class ExplosiveObject : Component
             float dist = Vector3.Distance(centre, p);
             float falloff = Math.Clamp(1f - dist / blastRadius, 0f, 1f);
             // One soldier has many colliders: it is hurt once, at its nearest part.
-            var soldier = c.GetComponentInParent<AIController>();
+            var soldier = c.GetComponentInParent<ISoldierTarget>();
             if (soldier != null)
             {
-                if (!soldier.isDead && !Damaged.Contains(soldier))
+                if (!soldier.IsDead && !Damaged.Contains(soldier))
                 {
                     Damaged.Add(soldier);
                     soldier.TakeDamage(DamageAt(NearestDistance(soldier, centre, dist)), Vector3.Zero, Vector3.Zero, false, isPlayerGrenade);
@@ -184,7 +182,7 @@ public class ExplosiveObject : Component
             }
             else if (!playerHurt && hurtsPlayer)
             {
-                if (SoldierReports.HurtPlayer(c, DamageAt(dist), owner != null ? owner.transform : null)) playerHurt = true;
+                if (PlayerDamage.HurtPlayer(c, DamageAt(dist), owner != null ? owner.transform : null)) playerHurt = true;
             }
             var other = c.GetComponent<ExplosiveObject>();
             if (other != null && other != this && !other.exploded) other.ApplyDamage(DamageAt(dist));
@@ -192,7 +190,7 @@ public class ExplosiveObject : Component
             if (body != null && !body.isKinematic && !Pushed.Contains(body))
             {
                 Pushed.Add(body);
-                Vector3 away = SoldierMath.SafeNormalize(body.position - centre + new Vector3(0f, 0.5f, 0f));
+                Vector3 away = Vec.Normalized(body.position - centre + new Vector3(0f, 0.5f, 0f));
                 body.velocity += away * (blastForce * falloff);
             }
         }
@@ -201,10 +199,10 @@ public class ExplosiveObject : Component
         HurtCharacters.Clear();
     }
 
-    static float NearestDistance(AIController soldier, Vector3 centre, float fallback)
+    static float NearestDistance(ISoldierTarget soldier, Vector3 centre, float fallback)
     {
         float best = fallback;
-        foreach (var c in soldier.ragdollColliders)
+        foreach (var c in soldier.BodyParts)
         {
             if (c == null || !c.enabled) continue;
             float d = Vector3.Distance(centre, c.ClosestPoint(centre));

@@ -1,4 +1,3 @@
-using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 
@@ -50,7 +49,7 @@ public sealed class FPSRigidBodyWalker : Component
     public Rigidbody? rb;
     public CapsuleCollider? capsule;
     public Transform? cameraRig;
-    public InputControl? input;
+    public InputReader? input;
     public Ironsights? ironsights;
 
     readonly Collider[] overlaps = new Collider[16];
@@ -64,7 +63,7 @@ public sealed class FPSRigidBodyWalker : Component
 
     public override void Start()
     {
-        if (input == null) input = InputControl.Instance ?? FindObjectOfType<InputControl>();
+        if (input == null) input = InputReader.Current ?? FindObjectOfType<InputReader>();
         if (ironsights == null) ironsights = GetComponentInChildren<Ironsights>();
         if (rb != null) { rb.isKinematic = true; rb.useGravity = false; rb.freezeRotation = true; }
     }
@@ -83,7 +82,7 @@ public sealed class FPSRigidBodyWalker : Component
         }
         if (dt <= 0f || frozen) return;
 
-        var inp = input ?? InputControl.Instance;
+        var inp = input ?? InputReader.Current;
         float mx = inp != null ? inp.moveX * inputX : 0f;
         float my = inp != null ? inp.moveY * inputY : 0f;
         bool wantCrouch = inp != null && inp.crouchHold;

@@ -1,4 +1,3 @@
-using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 
@@ -15,7 +14,7 @@ public sealed class Ironsights : Component
     public bool reloading;
     public bool zoomed;
     public Camera? cam;
-    public FPSPlayer? player;
+    public IKitPlayer? player;
     public PlayerWeapons? weapons;
     public SmoothMouseLook? mouseLook;
 
@@ -23,7 +22,7 @@ public sealed class Ironsights : Component
     {
         if (cam == null) cam = GetComponentInChildren<Camera>();
         if (cam != null) defaultFov = cam.fieldOfView;
-        if (player == null) player = GetComponentInParent<FPSPlayer>();
+        if (player == null) player = GetComponentInParent<IKitPlayer>();
         if (weapons == null) weapons = GetComponentInChildren<PlayerWeapons>();
         if (mouseLook == null) mouseLook = GetComponent<SmoothMouseLook>() ?? GetComponentInParent<SmoothMouseLook>();
     }
@@ -31,7 +30,7 @@ public sealed class Ironsights : Component
     public override void Update()
     {
         var w = weapons?.CurrentWeaponBehavior;
-        zoomed = player != null && player.zoomed && w != null && w.canZoom;
+        zoomed = player != null && player.IsZoomed && w != null && w.canZoom;
         float target = zoomed ? w!.zoomFOV : defaultFov;
         if (cam != null)
         {

@@ -1,5 +1,4 @@
 using Random = Zelk.Engine.Core.Random;
-using Zelk.Game.ai;
 
 namespace Zelk.Game.kit;
 

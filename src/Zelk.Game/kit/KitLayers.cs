@@ -1,4 +1,3 @@
-using Zelk.Game.ai;
 
 namespace Zelk.Game.kit;
 

@@ -1,7 +1,5 @@
 using Random = Zelk.Engine.Core.Random;
-using Zelk.Game.ai;
 using Zelk.Game.core;
-using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 
@@ -19,10 +17,10 @@ public sealed class PlayerWeapons : Component
     public bool switching;
     public float switchTime = 0.35f;
     public float switchEndTime;
-    public InputControl? input;
+    public InputReader? input;
     public Transform? cameraTransform;
     public SmoothMouseLook? mouseLook;
-    public FPSPlayer? player;
+    public IKitPlayer? player;
     public Ironsights? ironsights;
     /// <summary>Recoil the view climbs back from, in degrees per second.</summary>
     public float recoilRecovery = 10f;
@@ -43,10 +41,10 @@ public sealed class PlayerWeapons : Component
 
     public override void Start()
     {
-        if (input == null) input = InputControl.Instance ?? FindObjectOfType<InputControl>();
+        if (input == null) input = InputReader.Current ?? FindObjectOfType<InputReader>();
         if (cameraTransform == null) cameraTransform = transform.parent;
         if (mouseLook == null) mouseLook = GetComponentInParent<SmoothMouseLook>();
-        if (player == null) player = GetComponentInParent<FPSPlayer>();
+        if (player == null) player = GetComponentInParent<IKitPlayer>();
         if (ironsights == null) ironsights = GetComponentInParent<Ironsights>() ?? FindObjectOfType<Ironsights>();
         if (effects == null) effects = GetComponent<KitEffects>();
         for (int i = 0; i < weaponOrder.Count; i++)
@@ -57,7 +55,7 @@ public sealed class PlayerWeapons : Component
             w.gameObject.SetActive(false);
         }
         var gren = GrenadeWeapon;
-        if (gren != null) gren.ammo = PlayerPrefs.GetInt(InputControl.GrenadesKey, 0);
+        if (gren != null) gren.ammo = PlayerPrefs.GetInt(InputReader.GrenadesKey, 0);
         int start = GameConfiguration.GetIntegerKeyValue("Selected_Gun", 0) + 1;
         var chosen = WeaponAt(start);
         if (chosen == null || chosen.kind == WeaponKind.Hands || chosen.kind == WeaponKind.Grenade) start = firstWeapon;
@@ -87,7 +85,7 @@ public sealed class PlayerWeapons : Component
         w.model?.Raise(instant ? 0f : switchTime);
         switching = !instant;
         switchEndTime = Time.time + (instant ? 0f : switchTime);
-        if (player != null) player.zoomed = false;
+        if (player != null) player.IsZoomed = false;
     }
 
     /// <summary>Next (or previous) weapon the player has that takes part in cycling.</summary>
@@ -105,7 +103,7 @@ public sealed class PlayerWeapons : Component
 
     public override void Update()
     {
-        var inp = input ?? InputControl.Instance;
+        var inp = input ?? InputReader.Current;
         if (switching && Time.time >= switchEndTime) switching = false;
         if (inp != null && Time.timeScale > 0f)
         {
@@ -140,8 +138,8 @@ public sealed class PlayerWeapons : Component
         if (g == null) return;
         g.owner = this;
         LaunchExplosive(g, true);
-        g.ammo = PlayerPrefs.GetInt(InputControl.GrenadesKey, 0);
-        if (player != null && player.grenadesKitText != null) player.grenadesKitText.text = g.ammo.ToString();
+        g.ammo = PlayerPrefs.GetInt(InputReader.GrenadesKey, 0);
+        if (player != null && player.GrenadesLabel != null) player.GrenadesLabel.text = g.ammo.ToString();
     }
 
     Vector3 AimOrigin => cameraTransform != null ? cameraTransform.position : transform.position;
@@ -150,7 +148,7 @@ public sealed class PlayerWeapons : Component
     /// <summary>A direction inside the weapon's cone around the view's forward direction.</summary>
     public Vector3 SpreadDirection(WeaponBehavior w)
     {
-        bool zoomed = player != null && player.zoomed;
+        bool zoomed = player != null && player.IsZoomed;
         float cone = zoomed ? w.zoomSpread : w.spread;
         bool moving = input != null && (input.moveX != 0f || input.moveY != 0f);
         if (moving && !zoomed) cone *= 1.4f;
@@ -174,14 +172,14 @@ public sealed class PlayerWeapons : Component
             end = hit.point;
             var c = hit.collider!;
             bool target = false;
-            var soldier = c.GetComponentInParent<AIController>();
+            var soldier = c.GetComponentInParent<ISoldierTarget>();
             Vector3 weaponForward = Vector3.Transform(Vec.Forward, AimRotation);
             if (soldier != null)
             {
-                if (!soldier.isDead)
+                if (!soldier.IsDead)
                 {
                     bool head = c.GetComponent<HeadshotZone>() != null;
-                    float dealt = head ? w.damage * soldier.headshotMultiplier : w.damage;
+                    float dealt = head ? w.damage * soldier.HeadshotMultiplier : w.damage;
                     soldier.TakeDamage(w.damage, hit.point, weaponForward * 10f, head, true);
                     effects?.DamageNumber(hit.point, dealt, head);
                     target = true;
@@ -234,7 +232,7 @@ public sealed class PlayerWeapons : Component
     public void AddRecoil(WeaponBehavior w)
     {
         if (mouseLook == null) return;
-        bool zoomed = player != null && player.zoomed;
+        bool zoomed = player != null && player.IsZoomed;
         float k = zoomed ? 0.6f : 1f;
         mouseLook.recoilY += w.recoil * k;
         mouseLook.recoilX += Random.Range(-w.recoilSide, w.recoilSide) * k;

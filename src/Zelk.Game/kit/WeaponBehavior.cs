@@ -1,4 +1,3 @@
-using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 
@@ -147,7 +146,7 @@ public sealed class WeaponBehavior : Component
     }
 
     /// <summary>Per-frame trigger handling, driven by the weapon set while this weapon is out.</summary>
-    public void Tick(InputControl? input, bool switching)
+    public void Tick(InputReader? input, bool switching)
     {
         float now = Time.time;
         if (reloading && now >= reloadEndTime) FinishReloadStep();

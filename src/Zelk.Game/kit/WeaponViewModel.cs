@@ -1,4 +1,3 @@
-using Zelk.Game.player;
 
 namespace Zelk.Game.kit;
 
@@ -18,7 +17,7 @@ public sealed class WeaponViewModel : Component
     public float flashTime = 0.05f;
     public FPSRigidBodyWalker? walker;
     public SmoothMouseLook? look;
-    public FPSPlayer? player;
+    public IKitPlayer? player;
     public float swayAmount = 0.012f;
     public float bobAmount = 0.018f;
 
@@ -36,8 +35,8 @@ public sealed class WeaponViewModel : Component
 
     public override void Start()
     {
-        if (player == null) player = GetComponentInParent<FPSPlayer>();
-        if (walker == null && player != null) walker = player.GetComponent<FPSRigidBodyWalker>();
+        if (player == null) player = GetComponentInParent<IKitPlayer>();
+        if (walker == null && player != null) walker = player.gameObject.GetComponent<FPSRigidBodyWalker>();
         if (look == null) look = GetComponentInParent<SmoothMouseLook>();
     }
 
@@ -74,9 +73,9 @@ public sealed class WeaponViewModel : Component
         float dt = Time.deltaTime;
         if (dt <= 0f) return;
         var t = visual ?? transform;
-        bool zoomed = player != null && player.zoomed;
+        bool zoomed = player != null && player.IsZoomed;
         // Looking through a scope panel, the weapon itself is out of sight.
-        bool scoped = zoomed && aimBlend > 0.9f && player!.playerWeapons?.CurrentWeaponBehavior is { scope: true };
+        bool scoped = zoomed && aimBlend > 0.9f && player!.Weapons?.CurrentWeaponBehavior is { scope: true };
         if (visual != null && visual.gameObject.activeSelf == scoped) visual.gameObject.SetActive(!scoped);
         // Held until the frame after the shot has been drawn, so a short flash is never skipped at low frame rates.
         if (flash != null && flash.activeSelf && Time.time >= flashUntil && Time.frameCount > flashFrame) flash.SetActive(false);

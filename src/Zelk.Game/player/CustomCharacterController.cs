@@ -8,7 +8,6 @@ using Zelk.Game.kit;
 using Zelk.Game.ads;
 using Zelk.Game.battle;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
 
 namespace Zelk.Game.player;
 

@@ -1,74 +1,27 @@
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.core;
 using Zelk.Game.kit;
+using Zelk.Game.ai;
 using Zelk.Game.battle;
 
 namespace Zelk.Game.player;
 
 /// <summary>
-/// The battle's single input state. Touches (a floating joystick and a drag-to-look area, each owned by one
-/// finger) and the on-screen buttons become the axes and button flags that the body mover, the weapons and the
-/// camera look read every frame. On the desktop the same state is fed by keyboard, mouse and gamepad.
-/// Also owns the kill-streak and head-shot banners and the crosshair size.
+/// The battle's single input state (<see cref="InputReader"/> reads it) with what it shows: the kill-streak and
+/// head-shot banners and the crosshair size.
 /// </summary>
-public sealed class InputControl : Component
+public sealed class InputControl : InputReader, IPlayerKillBanners
 {
-    public const string GrenadesKey = Inventory.GrenadesKey;
     public const string HeadShotCountKey = CappedCounters.HeadShotCount;
-
-    static InputControl? current;
-    GameEngine? owner;
 
     /// <summary>The battle's input state. Only a live one of the engine running now counts, never one left by an earlier engine.</summary>
     public static InputControl? Instance
     {
-        get
-        {
-            var c = current;
-            return c != null && c.owner == GameEngine.CurrentOrNull ? c : null;
-        }
-        set => current = value;
+        get => Current as InputControl;
+        set => Current = value;
     }
 
-    /// <summary>False suspends all touch handling and every button; the battle's panels switch it.</summary>
-    public static bool CanGiveInput = true;
-    public bool CanRun = true;
-
-    public RectTransform? moveJoystickBG, moveJoystickHandle;
-    public RectTransform? dynamicJoystickRegion;
-    public RectTransform? lookDragArea;
-    public float moveRange = 50f;
-    public float moveSensitivity = 1f;
-    public float moveDeadzone = 0.1f;
-    public float lookSensitivity = 0.1f;
-    public bool invertLookY = true;
-    public float deadzone = 0.2f;
-
-    public float restingSize = 40f, maxSize = 70f, speed = 8f;
-    public float currentSize;
-    public RectTransform? reticle;
-
-    public Vector2 moveInput, lookInput;
-    public float moveX, moveY, lookX, lookY;
-    public int moveTouchId = -1, lookTouchId = -1;
-    public Vector2 joystickOriginalPos;
-
-    public bool leftHold, rightHold, forwardHold, backHold;
-    public float moveXButton, moveYButton;
-
-    public bool fireHold, firePress, reloadPress, fireModePress, jumpHold, jumpPress, crouchHold, proneHold, sprintHold,
-        zoomHold, zoomPress, leanLeftHold, leanRightHold, useHold, usePress, usePressUp, toggleCameraHold, toggleCameraDown,
-        grenadeHold, deadzonePress, meleePress, flashlightPress, holsterPress, dropPress, bulletTimePress, moveHold, movePress,
-        throwHold, helpPress, menuPress, pausePress, selectNextPress, selectPrevPress, selectGrenPress,
-        selectWeap1Press, selectWeap2Press, selectWeap3Press, selectWeap4Press, selectWeap5Press,
-        selectWeap6Press, selectWeap7Press, selectWeap8Press, selectWeap9Press, selectWeap0Press;
-    public float mouseWheel;
-
-    /// <summary>The grenade weapon; its ammunition mirrors the stored grenade count.</summary>
-    public WeaponBehavior? gernadeWeaaponBehaviour;
-    public Text? RemainingGernadeText;
     public FPSPlayer? FPSPlayerComponent;
-    public FPSRigidBodyWalker? walker;
 
     public GameObject? HeadShotOject;
     public AudioClip? HeadShotSound;
@@ -80,294 +33,14 @@ public sealed class InputControl : Component
     public int killCount;
     public Coroutine? hideSequence, resetSequence, HeadShotSequence;
 
-    // ---- desktop mapping ----
-    /// <summary>Capture the mouse for look while a battle runs (desktop). Tab frees it so the mouse works the touch controls.</summary>
-    public bool captureMouse = true;
-    /// <summary>Extra scale of mouse motion over the touch look units, so the stored sensitivity suits both.</summary>
-    public float mouseLookScale = 1.5f;
-    /// <summary>Degrees-per-frame scale of the gamepad's right stick.</summary>
-    public float padLookSpeed = 3f;
-    /// <summary>This frame's look came from the mouse: the camera look applies it without smoothing.</summary>
-    public bool lookFromMouse;
-    public bool mouseCaptured;
-    /// <summary>The autoplay bot, when one drives this input state.</summary>
-    public Zelk.Game.bot.AutoplayBot? bot;
-    bool touchCrouch;
-    bool touchZoom;
-    int jumpPulseFrame = -1, reloadPulseFrame = -1, grenadePulseFrame = -1;
-
-    public override void Awake()
+    protected override void FindPlayer()
     {
-        owner = GameEngine.CurrentOrNull;
-        Instance = this;
-        CanGiveInput = true;
-    }
-
-    public override void OnDestroy()
-    {
-        if (current == this) current = null;
-    }
-
-    public override void Start()
-    {
-        int g = PlayerPrefs.GetInt(GrenadesKey, 0);
-        if (RemainingGernadeText != null) RemainingGernadeText.text = g.ToString();
-        if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = g;
-        zoomHold = false;
-        touchZoom = false;
         if (FPSPlayerComponent == null) FPSPlayerComponent = FindObjectOfType<FPSPlayer>();
-        if (walker == null) walker = FindObjectOfType<FPSRigidBodyWalker>();
-        if (moveJoystickBG != null) joystickOriginalPos = moveJoystickBG.anchoredPosition;
     }
 
-    public override void Update()
-    {
-        ClearPulses();
-        if (!CanGiveInput)
-        {
-            // Suspended (panels, countdowns): nothing may keep the player walking or firing.
-            ReleaseAll();
-            UpdateCursor(false);
-            return;
-        }
-        HandleMobileInputs();
-        HandleDesktopInputs();
-        if (bot != null && bot.isActiveAndEnabled) bot.Drive(this);
-        ApplyZoomResizeUI();
-    }
+    protected override void AfterRead() => ApplyZoomResizeUI();
 
-    void ClearPulses()
-    {
-        int f = Time.frameCount;
-        if (jumpPulseFrame >= 0 && jumpPulseFrame != f) { jumpPress = false; jumpPulseFrame = -1; }
-        if (reloadPulseFrame >= 0 && reloadPulseFrame != f) { reloadPress = false; reloadPulseFrame = -1; }
-        if (grenadePulseFrame >= 0 && grenadePulseFrame != f) { grenadeHold = false; grenadePulseFrame = -1; }
-        firePress = fireModePress = zoomPress = usePress = usePressUp = toggleCameraDown = deadzonePress = meleePress = false;
-        flashlightPress = holsterPress = dropPress = bulletTimePress = helpPress = menuPress = pausePress = false;
-        selectNextPress = selectPrevPress = selectGrenPress = false;
-        selectWeap1Press = selectWeap2Press = selectWeap3Press = selectWeap4Press = selectWeap5Press = false;
-        selectWeap6Press = selectWeap7Press = selectWeap8Press = selectWeap9Press = selectWeap0Press = false;
-        mouseWheel = 0f;
-        lookFromMouse = false;
-    }
-
-    void ReleaseAll()
-    {
-        moveInput = lookInput = Vector2.Zero;
-        moveX = moveY = lookX = lookY = 0f;
-        fireHold = sprintHold = jumpHold = useHold = false;
-        if (moveTouchId != -1) ReleaseJoystick();
-        lookTouchId = -1;
-    }
-
-    public void HandleMobileInputs()
-    {
-        moveInput = Vector2.Zero;
-        lookInput = Vector2.Zero;
-        var touches = Input.touches;
-        for (int i = 0; i < touches.Length; i++)
-        {
-            var t = touches[i];
-            if (t.phase == TouchPhase.Began)
-            {
-                if (moveTouchId == -1 && dynamicJoystickRegion != null && IsInsideRect(dynamicJoystickRegion, t.position))
-                {
-                    moveTouchId = t.fingerId;
-                    if (moveJoystickBG != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(dynamicJoystickRegion, t.position, null, out var local))
-                        moveJoystickBG.anchoredPosition = local;
-                    if (moveJoystickHandle != null) moveJoystickHandle.anchoredPosition = Vector2.Zero;
-                    ProcessMoveTouch(t);
-                    continue;
-                }
-                if (lookTouchId == -1 && lookDragArea != null && IsInsideRect(lookDragArea, t.position))
-                {
-                    lookTouchId = t.fingerId;
-                    continue;
-                }
-            }
-            if (t.fingerId == moveTouchId)
-            {
-                if (t.phase is TouchPhase.Moved or TouchPhase.Stationary) ProcessMoveTouch(t);
-                else if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) ReleaseJoystick();
-            }
-            else if (t.fingerId == lookTouchId)
-            {
-                if (t.phase == TouchPhase.Moved)
-                {
-                    var d = t.deltaPosition * lookSensitivity;
-                    if (invertLookY) d.Y = -d.Y;
-                    lookInput = d;
-                }
-                else if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
-                {
-                    lookTouchId = -1;
-                    lookInput = Vector2.Zero;
-                }
-            }
-        }
-        moveX = moveInput.X * moveSensitivity;
-        moveY = moveInput.Y * moveSensitivity;
-        lookX = lookInput.X;
-        lookY = lookInput.Y;
-    }
-
-    void ReleaseJoystick()
-    {
-        moveTouchId = -1;
-        moveInput = Vector2.Zero;
-        if (moveJoystickBG != null) moveJoystickBG.anchoredPosition = joystickOriginalPos;
-        if (moveJoystickHandle != null) moveJoystickHandle.anchoredPosition = Vector2.Zero;
-        sprintHold = false;
-    }
-
-    public static bool IsInsideRect(RectTransform rect, Vector2 screenPos) => RectTransformUtility.RectangleContainsScreenPoint(rect, screenPos);
-
-    public void ProcessMoveTouch(Touch touch)
-    {
-        if (moveJoystickBG == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(moveJoystickBG, touch.position, null, out var local)) return;
-        Vector2 offset = local - moveJoystickBG.rect.center;
-        float d = offset.Length();
-        Vector2 limited = Vec.ClampMagnitude(offset, moveRange);
-        if (moveJoystickHandle != null) moveJoystickHandle.anchoredPosition = limited;
-        moveInput = d / moveRange < moveDeadzone || d <= 1e-5f ? Vector2.Zero : offset / d;
-        if (CanRun) sprintHold = limited.Length() > 100f;
-    }
-
-    /// <summary>Keyboard, mouse and gamepad on top of the touch state (desktop play and the autoplay bot's keys).</summary>
-    void HandleDesktopInputs()
-    {
-        bool gameRuns = Time.timeScale > 0f;
-        if (Input.GetKeyDown(KeyCode.Tab)) captureMouse = !captureMouse;
-        UpdateCursor(gameRuns && captureMouse && !PanelWantsPointer());
-        bool mouse = mouseCaptured;
-
-        // Movement: keys and left stick add to the joystick, limited to full length.
-        float h = Input.GetAxisRaw("Horizontal"), v = Input.GetAxisRaw("Vertical");
-        var stick = RadialDeadZone(new Vector2(h, v));
-        if (stick != Vector2.Zero && moveTouchId == -1)
-        {
-            moveInput = Vec.ClampMagnitude(stick, 1f);
-            moveX = Mathf.Clamp(moveInput.X * moveSensitivity, -1f, 1f);
-            moveY = Mathf.Clamp(moveInput.Y * moveSensitivity, -1f, 1f);
-        }
-
-        // Look: captured mouse first, then the right stick.
-        if (mouse)
-        {
-            float mx = Input.GetAxisRaw("Mouse X") * mouseLookScale, my = Input.GetAxisRaw("Mouse Y") * mouseLookScale;
-            if (mx != 0f || my != 0f)
-            {
-                lookX += mx;
-                lookY += my;
-                lookFromMouse = true;
-            }
-        }
-        var pad = RadialDeadZone(new Vector2(Input.GetAxisRaw("Joystick Look X"), Input.GetAxisRaw("Joystick Look Y")));
-        if (pad != Vector2.Zero)
-        {
-            lookX += AccelerateInput(pad.X) * padLookSpeed;
-            lookY += AccelerateInput(pad.Y) * padLookSpeed;
-            lookFromMouse = false;
-        }
-
-        bool mouseFire = mouse && Input.GetKey(KeyCode.Mouse0);
-        bool keyFire = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.JoystickButton15);
-        bool fireDown = (mouse && Input.GetKeyDown(KeyCode.Mouse0)) || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetKeyDown(KeyCode.JoystickButton15);
-        if (mouseFire || keyFire) fireHold = true;
-        else if (wasDesktopFire) fireHold = false;
-        wasDesktopFire = mouseFire || keyFire;
-        if (fireDown) firePress = true;
-
-        bool aim = (mouse && Input.GetKey(KeyCode.Mouse1)) || Input.GetKey(KeyCode.JoystickButton14);
-        zoomHold = touchZoom || aim;
-        if ((mouse && Input.GetKeyDown(KeyCode.Mouse1)) || Input.GetKeyDown(KeyCode.JoystickButton14)) zoomPress = true;
-
-        if (Input.GetButtonDown("Jump")) { jumpPress = true; jumpPulseFrame = Time.frameCount; }
-        jumpHold = Input.GetButton("Jump");
-        if (Input.GetButtonDown("Reload")) { reloadPress = true; reloadPulseFrame = Time.frameCount; }
-        if (Input.GetButtonDown("Grenade")) GernadeButtonPressed();
-        crouchHold = touchCrouch || Input.GetButton("Crouch");
-        if (moveTouchId == -1) sprintHold = CanRun && Input.GetButton("Sprint");
-        proneHold = Input.GetButton("Prone");
-        leanLeftHold = Input.GetButton("Lean Left");
-        leanRightHold = Input.GetButton("Lean Right");
-        useHold = Input.GetButton("Use");
-        usePress = Input.GetButtonDown("Use");
-        usePressUp = Input.GetButtonUp("Use");
-        fireModePress = Input.GetButtonDown("Fire Mode");
-        meleePress = Input.GetButtonDown("Melee Attack");
-        toggleCameraHold = Input.GetButton("Toggle Camera");
-        toggleCameraDown = Input.GetButtonDown("Toggle Camera");
-        bulletTimePress = Input.GetButtonDown("Bullet Time");
-        menuPress = Input.GetButtonDown("Main Menu");
-        pausePress = Input.GetButtonDown("Pause");
-        selectNextPress = Input.GetButtonDown("Select Next Weapon");
-        selectPrevPress = Input.GetButtonDown("Select Previous Weapon");
-        selectGrenPress = Input.GetButtonDown("Select Next Grenade");
-        selectWeap1Press = Input.GetButtonDown("Select Weapon 1");
-        selectWeap2Press = Input.GetButtonDown("Select Weapon 2");
-        selectWeap3Press = Input.GetButtonDown("Select Weapon 3");
-        selectWeap4Press = Input.GetButtonDown("Select Weapon 4");
-        selectWeap5Press = Input.GetButtonDown("Select Weapon 5");
-        selectWeap6Press = Input.GetButtonDown("Select Weapon 6");
-        selectWeap7Press = Input.GetButtonDown("Select Weapon 7");
-        selectWeap8Press = Input.GetButtonDown("Select Weapon 8");
-        selectWeap9Press = Input.GetButtonDown("Select Weapon 9");
-        selectWeap0Press = Input.GetButtonDown("Select Weapon 0");
-        mouseWheel = Input.GetAxisRaw("Mouse Scroll Wheel");
-    }
-
-    bool wasDesktopFire;
-
-    /// <summary>
-    /// A battle panel that is answered by clicking is up while the battle goes on (the gift-weapon choice while
-    /// the player stands at the box, the offers, the result panels): the mouse is let go so its buttons can be
-    /// pressed, and taken back once the panel closes.
-    /// </summary>
-    static bool PanelWantsPointer()
-    {
-        var gs = GameStat.instance;
-        if (gs == null) return false;
-        return Shown(gs.weaponGiftPanel) || Shown(gs.PickHealthPanel) || Shown(gs.PickGunPanel) || Shown(gs.weaponSelectionPanel)
-            || Shown(gs.RevivePanel) || Shown(gs.FailPanel) || Shown(gs.CompletePanel) || Shown(gs.TimeOutPanel) || Shown(gs.PausePanel);
-    }
-
-    static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
-
-    void UpdateCursor(bool capture)
-    {
-        if (capture == mouseCaptured) return;
-        mouseCaptured = capture;
-        Cursor.lockState = capture ? CursorLockMode.Locked : CursorLockMode.None;
-        Cursor.visible = !capture;
-    }
-
-    Vector2 RadialDeadZone(Vector2 v)
-    {
-        float m = v.Length();
-        if (m < deadzone) return Vector2.Zero;
-        return v / m * ((m - deadzone) / (1f - deadzone));
-    }
-
-    /// <summary>The editor mapping of keys and axes (kept for tools; the per-frame step uses the desktop mapping above).</summary>
-    public void HandleEditorInputs()
-    {
-        leftHold = Input.GetButton("Left");
-        rightHold = Input.GetButton("Right");
-        forwardHold = Input.GetButton("Forward");
-        backHold = Input.GetButton("Back");
-        moveXButton = rightHold && !leftHold ? 1f : leftHold && !rightHold ? -1f : 0f;
-        moveYButton = forwardHold && !backHold ? 1f : backHold && !forwardHold ? -1f : 0f;
-        var v = RadialDeadZone(new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")));
-        moveInput = v;
-        moveX = Mathf.Clamp(v.X + moveXButton, -1f, 1f);
-        moveY = Mathf.Clamp(v.Y + moveYButton, -1f, 1f);
-        lookInput = RadialDeadZone(new Vector2(Input.GetAxis("Joystick Look X"), Input.GetAxis("Joystick Look Y")));
-        lookX = Input.GetAxis("Mouse X") + AccelerateInput(lookInput.X);
-        lookY = Input.GetAxis("Mouse Y") + AccelerateInput(lookInput.Y);
-    }
-
-    public float AccelerateInput(float input) => input * MathF.Abs(input) * Time.smoothDeltaTime * 60f;
+    protected override PlayerWeapons? Weapons => FPSPlayerComponent != null ? FPSPlayerComponent.playerWeapons : FindObjectOfType<PlayerWeapons>();
 
     public void ApplyZoomResizeUI()
     {
@@ -377,76 +50,6 @@ public sealed class InputControl : Component
         currentSize += (target - currentSize) * Mathf.Min(Mathf.Max(Time.deltaTime * speed, 0f), 1f);
         var r = reticle ?? FPSPlayerComponent.Reticle;
         if (r != null) r.sizeDelta = new Vector2(currentSize, currentSize);
-    }
-
-    // ---- on-screen buttons ----
-
-    public void ToggleFire(bool Status)
-    {
-        if (!CanGiveInput) return;
-        fireHold = Status;
-        if (Status) firePress = true;
-        if (walker != null) walker.sprintStart = Status;
-    }
-
-    public void Aim()
-    {
-        if (!CanGiveInput) return;
-        touchZoom = !touchZoom;
-        zoomHold = !zoomHold;
-        zoomPress = !zoomPress;
-        if (walker != null) walker.sprintStart = false;
-    }
-
-    public void Jump()
-    {
-        if (!CanGiveInput) return;
-        jumpPress = true;
-    }
-
-    public void JumpButtonPressed()
-    {
-        if (!CanGiveInput) return;
-        jumpPress = true;
-        jumpPulseFrame = Time.frameCount;
-    }
-
-    public void ReloadButtonPressed()
-    {
-        if (!CanGiveInput) return;
-        reloadPress = true;
-        reloadPulseFrame = Time.frameCount;
-    }
-
-    /// <summary>The crouch button toggles crouching (a held button is awkward under a thumb).</summary>
-    public void CrouchButtonPressed()
-    {
-        if (!CanGiveInput) return;
-        touchCrouch = !touchCrouch;
-        crouchHold = touchCrouch;
-    }
-
-    public void GernadeButtonPressed()
-    {
-        if (!CanGiveInput) return;
-        if (!PlayerProfile.Inventory.TryUseGrenade()) return;
-        if (RemainingGernadeText != null) RemainingGernadeText.text = PlayerProfile.Inventory.Grenades.ToString();
-        grenadeHold = true;
-        grenadePulseFrame = Time.frameCount;
-    }
-
-    /// <summary>Weapon buttons on the HUD select a weapon by number.</summary>
-    public void SelectWeaponButton(int number)
-    {
-        if (!CanGiveInput) return;
-        var weapons = FPSPlayerComponent != null ? FPSPlayerComponent.playerWeapons : FindObjectOfType<PlayerWeapons>();
-        weapons?.SelectWeapon(number);
-    }
-
-    public void NextWeaponButton()
-    {
-        if (!CanGiveInput) return;
-        selectNextPress = true;
     }
 
     // ---- kill banners ----

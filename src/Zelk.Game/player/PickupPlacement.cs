@@ -1,7 +1,8 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
-using Zelk.Game.scenes.environments;
+using Zelk.Game.kit;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.player;
 

@@ -1,5 +1,5 @@
-using Zelk.Game.ai;
 using Zelk.Game.kit;
+using Zelk.Game.core;
 
 namespace Zelk.Game.player;
 
@@ -13,6 +13,18 @@ public static class PlayerPrefab
     public const float EyeHeight = 1.65f;
 
     public static readonly Prefab Template = new("Player", Build);
+
+    sealed record DriverSlot(Func<GameObject, PlayerRig, IInputDriver>? Make);
+
+    /// <summary>
+    /// Adds what plays through the player's input (the autoplay bot) to a freshly built player; the scene sets
+    /// it before building the player, null for a human player.
+    /// </summary>
+    public static Func<GameObject, PlayerRig, IInputDriver>? Driver
+    {
+        get => EngineSlots.Get<DriverSlot>()?.Make;
+        set => EngineSlots.Set(new DriverSlot(value));
+    }
 
     static string FireSoundOf(WeaponStats s) => s.model switch
     {
@@ -134,11 +146,10 @@ public static class PlayerPrefab
         rig.hud = hud;
         rig.cameraControl = camControl;
 
-        if (GameLaunch.Current.Autoplay)
+        var driver = Driver?.Invoke(go, rig);
+        if (driver != null)
         {
-            var bot = go.AddComponent<Zelk.Game.bot.AutoplayBot>();
-            bot.rig = rig;
-            hud.input.bot = bot;
+            hud.input.bot = driver;
             // The bot plays through the touch/look state; a captured mouse would only get in its way.
             hud.input.captureMouse = false;
         }

@@ -3,9 +3,9 @@ using Zelk.Game.ai;
 using Zelk.Game.battle;
 using Zelk.Game.bot;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
 using Zelk.Game.player;
 using Zelk.Game.scenes.environments;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.scenes;
 
@@ -44,6 +44,7 @@ public static class BattleScene
         OfferLastHealthPack(layout);
 
         var start = layout.teamSpawnPoints[0].transform;
+        PlayerPrefab.Driver = GameLaunch.Current.Autoplay ? AddBot : null;
         var player = Component.Instantiate(PlayerPrefab.Template, start.position, start.rotation);
         var rig = player.GetComponent<PlayerRig>();
         PickupPlacement.Arm(layout);
@@ -169,5 +170,12 @@ public static class BattleScene
         sun.color = p.sun;
         sun.intensity = p.sunIntensity;
         RenderSettings.sun = sun;
+    }
+
+    static IInputDriver AddBot(GameObject player, PlayerRig rig)
+    {
+        var bot = player.AddComponent<AutoplayBot>();
+        bot.rig = rig;
+        return bot;
     }
 }

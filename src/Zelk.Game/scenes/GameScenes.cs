@@ -19,7 +19,7 @@ public static class GameScenes
         engine.RegisterScene(MainMenuIndex, MainMenu, MainMenuScene.Build);
         engine.RegisterScene(2, Forest, BattleScene.Build);
         engine.RegisterScene(3, Harbour, BattleScene.Build);
-        engine.RegisterScene(4, ai.AIArenaScene.Name, ai.AIArenaScene.Build);
+        engine.RegisterScene(4, AIArenaScene.Name, AIArenaScene.Build);
         engine.RegisterScene(5, ZombieSurvival, scene => BattleScene.BuildZombie(scene, false));
         engine.RegisterScene(6, ZombieBoss, scene => BattleScene.BuildZombie(scene, true));
     }

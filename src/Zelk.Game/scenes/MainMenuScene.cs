@@ -1,5 +1,7 @@
 using Zelk.Game.bot;
 using Zelk.Game.frontend;
+using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.scenes;
 

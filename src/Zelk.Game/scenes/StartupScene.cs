@@ -1,7 +1,8 @@
 using Zelk.Game.core;
 using Zelk.Game.bot;
 using Zelk.Game.frontend;
-using Zelk.Game.services;
+using Zelk.Game.ads;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.scenes;
 

@@ -1,4 +1,4 @@
-using Zelk.Game.battle;
+using Zelk.Game.core;
 
 namespace Zelk.Game.services;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelk.Game.ads;
 
 namespace Zelk.Game.services;
 

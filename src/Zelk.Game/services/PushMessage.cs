@@ -1,4 +1,5 @@
 
+
 namespace Zelk.Game.services;
 
 /// <summary>A push message: an optional notification and data pairs.</summary>

@@ -1,4 +1,3 @@
-using Zelk.Game.ads;
 
 namespace Zelk.Game.services;
 

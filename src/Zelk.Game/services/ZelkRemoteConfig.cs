@@ -1,4 +1,3 @@
-using Zelk.Game.ads;
 
 namespace Zelk.Game.services;
 
@@ -46,7 +45,7 @@ public static class ZelkRemoteConfig
     }
 
     /// <summary>Reads every variable from the hub's active values, keeping the current value where a key is missing or of the wrong type.</summary>
-    public static void FetchRemoteVariables(ZelkAnalysisManager hub)
+    public static void FetchRemoteVariables(IRemoteValues hub)
     {
         Use_AppOpen_Ad = hub.FetchValue(nameof(Use_AppOpen_Ad), Use_AppOpen_Ad);
         Rate_us_popup = InRange(nameof(Rate_us_popup), hub.FetchValue(nameof(Rate_us_popup), Rate_us_popup), Rate_us_popup, 0, MaxSeconds);

@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
-using Zelk.Game.ai;
+using Zelk.Game.scenes;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.ai;
 

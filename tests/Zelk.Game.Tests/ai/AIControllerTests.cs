@@ -1,6 +1,7 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.ai;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.ai;
 

@@ -3,7 +3,6 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.ai;
 using Zelk.Game.kit;
-using Zelk.Game.player;
 
 namespace Zelk.Game.Tests.ai;
 

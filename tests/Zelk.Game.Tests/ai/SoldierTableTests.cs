@@ -1,5 +1,6 @@
 using Zelk.Game.ai;
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.ai;
 

@@ -5,6 +5,7 @@ using Zelk.Engine.UI;
 using Zelk.Game.ads;
 using Zelk.Game.services;
 using Zelk.Game.Tests.ads;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.battle;
 

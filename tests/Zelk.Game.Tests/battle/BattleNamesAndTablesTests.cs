@@ -1,4 +1,5 @@
 using Zelk.Game.battle;
+using Zelk.Game.core;
 
 namespace Zelk.Game.Tests.battle;
 

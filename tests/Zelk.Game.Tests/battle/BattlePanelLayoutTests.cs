@@ -2,7 +2,6 @@ using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.battle;
 using Zelk.Game.core;
-using Zelk.Game.player;
 
 namespace Zelk.Game.Tests.battle;
 

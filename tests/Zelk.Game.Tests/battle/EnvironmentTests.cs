@@ -1,8 +1,8 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Navigation;
 using Zelk.Engine.Rendering;
-using Zelk.Game.battle;
 using Zelk.Game.scenes.environments;
+using Zelk.Game.core;
 
 namespace Zelk.Game.Tests.battle;
 

@@ -1,6 +1,5 @@
 using Zelk.Engine.Storage;
 using Zelk.Engine.Core;
-using Zelk.Game.battle;
 using Zelk.Game.core;
 
 namespace Zelk.Game.Tests.battle;

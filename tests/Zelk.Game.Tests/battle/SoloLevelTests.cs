@@ -4,6 +4,7 @@ using Zelk.Game.ai;
 using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.battle;
 

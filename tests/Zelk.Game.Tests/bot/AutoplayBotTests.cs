@@ -2,6 +2,7 @@ using Zelk.Engine.Core;
 using Zelk.Game.battle;
 using Zelk.Game.bot;
 using Zelk.Game.player;
+using Zelk.Game.core;
 
 namespace Zelk.Game.Tests.bot;
 

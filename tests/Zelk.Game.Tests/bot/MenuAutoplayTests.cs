@@ -4,6 +4,7 @@ using Zelk.Engine.UI;
 using Zelk.Game.bot;
 using Zelk.Game.core;
 using Zelk.Game.frontend;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.bot;
 
@@ -14,7 +15,7 @@ public class MenuAutoplayTests
     {
         GameConfiguration.ResetProcessFlags();
         DailyReward.RewardIsReady = false;
-        Zelk.Game.battle.BattleSetup.requestedMode = Zelk.Game.battle.Mode.SINGLE;
+        Zelk.Game.battle.BattleSetup.requestedMode = Mode.SINGLE;
         var e = GameTestEngine.Create(seed: 1);
         GameLaunch.Current = new GameLaunch { Autoplay = true };
         e.LoadSceneNow(0);

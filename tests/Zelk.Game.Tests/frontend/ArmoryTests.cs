@@ -1,8 +1,8 @@
 using Zelk.Game.core;
-using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.frontend;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.frontend;
 

@@ -1,5 +1,4 @@
 using Zelk.Game.core;
-using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Engine.UI;

@@ -1,10 +1,8 @@
 using Zelk.Game.core;
-using Zelk.Game.battle;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.frontend;
 using Zelk.Game.frontend.Qor_Zelk;
-using Zelk.Game.scenes;
 
 namespace Zelk.Game.Tests.frontend;
 

@@ -1,5 +1,6 @@
 using Zelk.Game.core;
 using Zelk.Game.frontend;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.frontend;
 

@@ -1,7 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.InputSystem;
 using Zelk.Engine.Physics3D;
-using Zelk.Game.kit;
 using Zelk.Game.player;
 
 namespace Zelk.Game.Tests.kit;

@@ -5,6 +5,7 @@ using Zelk.Engine.Storage;
 using Zelk.Engine.UI;
 using Zelk.Game.ai;
 using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.player;
 

@@ -1,7 +1,6 @@
 using Zelk.Engine.Animation;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
-using Zelk.Game.core;
 using Zelk.Game.kit;
 using Zelk.Game.player;
 

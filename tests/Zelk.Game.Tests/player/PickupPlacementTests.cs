@@ -2,6 +2,7 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.player;
 using Zelk.Game.scenes.environments;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.Tests.player;
 

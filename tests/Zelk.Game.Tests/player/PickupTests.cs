@@ -1,8 +1,8 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
-using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.player;
 

@@ -1,5 +1,6 @@
 using Zelk.Engine.Core;
 using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.player;
 

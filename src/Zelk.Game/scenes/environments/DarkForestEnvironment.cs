@@ -1,3 +1,5 @@
+using Zelk.Game.kit;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>A night forest: dense pines, a logging camp with cabins and a watch tower, boulders and fallen logs.</summary>

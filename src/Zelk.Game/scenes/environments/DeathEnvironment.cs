@@ -1,3 +1,5 @@
+using Zelk.Game.kit;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>A scorched desert outpost: sand, red mesas, ruined concrete bunkers and wrecked barricades.</summary>

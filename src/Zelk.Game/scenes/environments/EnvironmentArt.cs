@@ -1,3 +1,5 @@
+using Zelk.Game.kit;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>Gives map pieces their look and their physical presence.</summary>

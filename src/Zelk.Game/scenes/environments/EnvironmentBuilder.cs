@@ -1,4 +1,5 @@
-using Zelk.Game.battle;
+using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.scenes.environments;
 

@@ -1,3 +1,5 @@
+using Zelk.Game.kit;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>An old town at dusk: ochre and terracotta houses, a domed temple, market stalls with bright awnings.</summary>

@@ -1,3 +1,5 @@
+using Zelk.Game.kit;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>A walled medieval village: stone keep in the middle, timber houses, market carts and hay.</summary>

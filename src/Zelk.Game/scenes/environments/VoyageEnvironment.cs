@@ -1,3 +1,5 @@
+using Zelk.Game.kit;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>A harbour: concrete quay, stacks of shipping containers, warehouses, cranes and a moored freighter.</summary>

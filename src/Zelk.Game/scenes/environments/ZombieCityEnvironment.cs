@@ -1,3 +1,5 @@
+using Zelk.Game.kit;
+
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>A ruined city block at a sickly dusk: broken high-rises, burnt-out cars, barricades and rubble.</summary>

@@ -1,6 +1,6 @@
 using Zelk.Game.core;
 
-namespace Zelk.Game.frontend;
+namespace Zelk.Game.kit;
 
 /// <summary>
 /// The armory's weapon table (data/armory.json): what each weapon is called, costs and shows on the

@@ -1,6 +1,5 @@
-using Zelk.Game.battle;
 
-namespace Zelk.Game.scenes.environments;
+namespace Zelk.Game.kit;
 
 /// <summary>What an environment builder made: the geometry root and the points the battle needs.</summary>
 public sealed class EnvironmentLayout

@@ -1,6 +1,6 @@
 using Zelk.Engine.Core;
 
-namespace Zelk.Game.ai;
+namespace Zelk.Game.kit;
 
 /// <summary>
 /// The physics layers fighters live on. Soldiers look for targets and aim along masks built from these, so

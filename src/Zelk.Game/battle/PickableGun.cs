@@ -2,7 +2,7 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.battle;
 
-namespace Zelk.Game.player;
+namespace Zelk.Game.battle;
 
 /// <summary>A weapon lying in the level; walking into it offers it (for a rewarded video unless owned).</summary>
 public class PickableGun : Component

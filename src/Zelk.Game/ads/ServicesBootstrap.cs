@@ -1,8 +1,8 @@
 using System.Globalization;
-using Zelk.Game.ads;
 using Zelk.Game.core;
+using Zelk.Game.services;
 
-namespace Zelk.Game.services;
+namespace Zelk.Game.ads;
 
 /// <summary>
 /// Builds the long-lived services object of the start-up scene: the ad network, the ad controller,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelk.Game.ads;
+namespace Zelk.Game.services;
 
 /// <summary>Small builders for the overlays of the ad and alert layers.</summary>
 internal static class OverlayWidgets

@@ -1,4 +1,4 @@
-namespace Zelk.Game.battle;
+namespace Zelk.Game.kit;
 
 /// <summary>
 /// A spawn point with a trigger volume. <see cref="HasPlayer"/> tells the wave manager not to drop a

@@ -1,4 +1,4 @@
-namespace Zelk.Game.ads;
+namespace Zelk.Game.services;
 
 /// <summary>Shows a two-text alert with one button; <c>onClosed</c> runs on the main thread when the player dismisses it.</summary>
 public interface IAlertPresenter

@@ -1,4 +1,4 @@
-namespace Zelk.Game;
+namespace Zelk.Game.core;
 
 /// <summary>Options the hosts pass to the game when it starts.</summary>
 public sealed class GameLaunch

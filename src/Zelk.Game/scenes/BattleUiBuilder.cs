@@ -1,8 +1,9 @@
 using Zelk.Game.core;
 using Zelk.Engine.UI;
 using Zelk.Game.frontend;
+using Zelk.Game.battle;
 
-namespace Zelk.Game.battle;
+namespace Zelk.Game.scenes;
 
 /// <summary>
 /// Builds the battle's whole screen layer on the result-screen object: the HUD (enemy counter, clock, team

@@ -1,4 +1,4 @@
-namespace Zelk.Game.scenes.environments;
+namespace Zelk.Game.kit;
 
 /// <summary>Colours, sky and sun of one environment.</summary>
 public sealed class EnvironmentPalette

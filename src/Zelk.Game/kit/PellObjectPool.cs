@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zelk.Engine.Core;
 
-namespace Zelk.Game.player;
+namespace Zelk.Game.kit;
 
 /// <summary>
 /// The battle's object pool: numbered entries of pre-made copies (soldier bullets and grenades, bullet marks,

@@ -1,7 +1,5 @@
-using Zelk.Game.ai;
-using Zelk.Game.kit;
 
-namespace Zelk.Game.player;
+namespace Zelk.Game.kit;
 
 /// <summary>
 /// Turns the player's view from the look axes of <see cref="InputControl"/>, and pulls it onto a visible soldier
@@ -13,9 +11,9 @@ public sealed class SmoothMouseLook : Component
     public const string AimAssistKey = "AimAssist";
     static readonly Vector3 AssistHalfExtents = new(0.25f, 0.5f, 0.25f);
 
-    public InputControl? InputComponent;
+    public InputReader? InputComponent;
     public GameObject? playerObj;
-    public FPSPlayer? FPSPlayerComponent;
+    public IKitPlayer? FPSPlayerComponent;
 
     public float sensitivity = 4f;
     public float sensitivityAmt = 4f;
@@ -35,7 +33,7 @@ public sealed class SmoothMouseLook : Component
     public LayerMask EnemyLayer;
     public float rangeTargetAssist = 60f;
     public RaycastHit hit;
-    public AIController? closestEnemy;
+    public ISoldierTarget? closestEnemy;
     public float smoothFactorAutoAim = 1f;
     public bool isAutoAiming;
     public bool canAutoAim = true;
@@ -53,9 +51,9 @@ public sealed class SmoothMouseLook : Component
         sensitivity = PlayerPrefs.GetFloat(SensitivityKey, 0.75f);
         var cam = GetComponentInChildren<CameraControl>() ?? FindObjectOfType<CameraControl>();
         if (cam != null && cam.playerObj != null) playerObj = cam.playerObj;
-        if (InputComponent == null) InputComponent = InputControl.Instance ?? FindObjectOfType<InputControl>();
-        if (FPSPlayerComponent == null && playerObj != null) FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
-        if (FPSPlayerComponent == null) FPSPlayerComponent = FindObjectOfType<FPSPlayer>();
+        if (InputComponent == null) InputComponent = InputReader.Current ?? FindObjectOfType<InputReader>();
+        if (FPSPlayerComponent == null && playerObj != null) FPSPlayerComponent = playerObj.GetComponent<IKitPlayer>();
+        if (FPSPlayerComponent == null) FPSPlayerComponent = FindObjectOfType<IKitPlayer>();
         var rb = GetComponent<Rigidbody>();
         if (rb != null) rb.freezeRotation = true;
         sensitivityAmt = sensitivity;
@@ -164,7 +162,7 @@ public sealed class SmoothMouseLook : Component
     /// Box cast for a soldier hit box straight ahead, then a line-of-sight ray to it. Returns false when the box
     /// met no hit box (nothing changes); true with a soldier when accepted, true with null when refused.
     /// </summary>
-    bool TryFindAssistTarget(out AIController? target)
+    bool TryFindAssistTarget(out ISoldierTarget? target)
     {
         target = null;
         Vector3 fwd = transform.forward;
@@ -179,7 +177,7 @@ public sealed class SmoothMouseLook : Component
         float dist = toAim.Length();
         if (dist > 1e-5f && Physics.Raycast(eye, toAim / dist, out _, dist, ~EnemyLayer.value, QueryTriggerInteraction.Ignore))
             return true;
-        var soldier = h.collider.transform.root.GetComponent<AIController>();
+        var soldier = h.collider.transform.root.GetComponent<ISoldierTarget>();
         closestEnemy = soldier;
         target = IsAutoAimTargetValid() ? soldier : null;
         return true;
@@ -193,7 +191,7 @@ public sealed class SmoothMouseLook : Component
     void FollowTarget(float dt)
     {
         var enemy = closestEnemy!;
-        Vector3 aimPoint = enemy.AutoAimTarget != null ? enemy.AutoAimTarget.transform.position : enemy.transform.position + Vec.Up * 1.2f;
+        Vector3 aimPoint = enemy.AimPoint != null ? enemy.AimPoint.transform.position : enemy.transform.position + Vec.Up * 1.2f;
         var look = Quat.LookRotation(aimPoint - transform.position);
         var e = Quat.ToEuler(look);
         var target = Quat.Euler(e.X, e.Y, 0f);
@@ -208,7 +206,7 @@ public sealed class SmoothMouseLook : Component
     }
 
     public bool IsAutoAimTargetValid() =>
-        closestEnemy != null && !closestEnemy.isDead && closestEnemy.gameObject.activeInHierarchy;
+        closestEnemy != null && !closestEnemy.IsDead && closestEnemy.gameObject.activeInHierarchy;
 
     public void SetLookRotationFromTransform(Transform targetTransform)
     {

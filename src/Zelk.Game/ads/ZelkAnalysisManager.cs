@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using Zelk.Game.ads;
+using Zelk.Game.core;
+using Zelk.Game.services;
 
-namespace Zelk.Game.services;
+namespace Zelk.Game.ads;
 
 /// <summary>
 /// The hub between the game and the analytics and remote-configuration services: declares consent,
@@ -10,7 +11,7 @@ namespace Zelk.Game.services;
 /// <see cref="ZelkRemoteConfig"/> and the typed entries, and sends screen events, ad-shown reports
 /// and the "ad_impression" revenue event.
 /// </summary>
-public class ZelkAnalysisManager : Component
+public class ZelkAnalysisManager : Component, IRemoteValues
 {
     private const string EventPrefix = "<color=cyan>Analytics</color> event: ";
 

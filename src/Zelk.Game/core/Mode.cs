@@ -1,4 +1,4 @@
-namespace Zelk.Game.battle;
+namespace Zelk.Game.core;
 
 /// <summary>Game mode of a battle. The numbers are stored and compared as ints.</summary>
 public enum Mode

@@ -1,4 +1,4 @@
-namespace Zelk.Game.ads;
+namespace Zelk.Game.services;
 
 /// <summary>
 /// The log of the ad and analytics layers. Their chatter is written at debug level unless full

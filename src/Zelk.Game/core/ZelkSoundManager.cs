@@ -1,6 +1,5 @@
-using Zelk.Game.core;
 
-namespace Zelk.Game.frontend;
+namespace Zelk.Game.core;
 
 /// <summary>
 /// The game's sound player: button clicks, named effects, one looping effect and background music,

@@ -1,4 +1,4 @@
-namespace Zelk.Game.battle;
+namespace Zelk.Game.core;
 
 /// <summary>
 /// Names of the six battle environments, as used in analytics event names. Two lookups exist on purpose:

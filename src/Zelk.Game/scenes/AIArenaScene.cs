@@ -1,8 +1,8 @@
-using Zelk.Game.scenes;
 using Zelk.Game.scenes.environments;
-using Zelk.Game.battle;
+using Zelk.Game.ai;
+using Zelk.Game.kit;
 
-namespace Zelk.Game.ai;
+namespace Zelk.Game.scenes;
 
 /// <summary>
 /// "AI_Arena": the two sides fighting each other on a battle map, watched from above the team's start. No

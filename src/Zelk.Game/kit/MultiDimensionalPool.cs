@@ -1,6 +1,6 @@
 using Zelk.Engine.Core;
 
-namespace Zelk.Game.player;
+namespace Zelk.Game.kit;
 
 /// <summary>One numbered entry of the object pool: a template, how many copies to keep, and the copies.</summary>
 public class MultiDimensionalPool

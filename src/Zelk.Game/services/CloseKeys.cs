@@ -1,4 +1,4 @@
-namespace Zelk.Game.ads;
+namespace Zelk.Game.services;
 
 /// <summary>
 /// Lets keyboard and gamepad players answer an overlay: Escape, Enter or Space, or the gamepad's

@@ -1,4 +1,4 @@
-namespace Zelk.Game.battle;
+namespace Zelk.Game.core;
 
 /// <summary>Builds the analytics event names of a battle. Spaces and underscores are part of the names.</summary>
 public static class BattleEvents
