@@ -4,6 +4,7 @@ using Zelk.Engine.Storage;
 using Zelk.Game;
 using Zelk.Game.core;
 using Zelk.Game.services;
+using Zelk.Game.scenes;
 
 namespace Zelk.Desktop;
 

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using static Raylib_cs.Raylib;
+using Zelk.Game.core;
 
 namespace Zelk.Desktop;
 

@@ -1,6 +1,5 @@
 using Zelk.Game.core;
 using Zelk.Game.scenes;
-using Zelk.Game.core;
 
 namespace Zelk.Game;
 

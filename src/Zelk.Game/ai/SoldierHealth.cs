@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zelk.Engine.Core;
 using Random = Zelk.Engine.Core.Random;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.battle;
 
 /// <summary>

@@ -177,7 +177,7 @@ public class ExplosiveObject : Component
                 if (hurtsCharacters && !character.dead && !HurtCharacters.Contains(character))
                 {
                     HurtCharacters.Add(character);
-                    character.ApplyDamage(DamageAt(dist), p, SoldierMath.SafeNormalize(p - centre), false);
+                    character.ApplyDamage(DamageAt(dist), p, Vec.Normalized(p - centre), false);
                 }
             }
             else if (!playerHurt && hurtsPlayer)

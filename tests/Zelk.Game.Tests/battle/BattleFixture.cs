@@ -6,6 +6,7 @@ using Zelk.Game.ads;
 using Zelk.Game.services;
 using Zelk.Game.Tests.ads;
 using Zelk.Game.kit;
+using Zelk.Game.player;
 
 namespace Zelk.Game.Tests.battle;
 

@@ -5,6 +5,7 @@ using Zelk.Game.bot;
 using Zelk.Game.core;
 using Zelk.Game.frontend;
 using Zelk.Game.kit;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.Tests.bot;
 

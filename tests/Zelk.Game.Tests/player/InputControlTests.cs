@@ -3,6 +3,7 @@ using Zelk.Engine.InputSystem;
 using Zelk.Engine.Storage;
 using Zelk.Engine.UI;
 using Zelk.Game.player;
+using Zelk.Game.battle;
 
 namespace Zelk.Game.Tests.player;
 

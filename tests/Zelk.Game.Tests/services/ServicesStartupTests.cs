@@ -6,6 +6,7 @@ using Zelk.Engine.UI;
 using Zelk.Game.ads;
 using Zelk.Game.services;
 using Zelk.Game.Tests.ads;
+using Zelk.Game.scenes;
 
 namespace Zelk.Game.Tests.services;
 
