@@ -3,7 +3,6 @@ using Zelk.Engine.Core;
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.kit;
-using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 

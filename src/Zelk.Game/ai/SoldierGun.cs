@@ -2,7 +2,6 @@ using System.Numerics;
 using Zelk.Engine.Core;
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Engine.Physics3D;
-using Zelk.Game.player;
 using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
