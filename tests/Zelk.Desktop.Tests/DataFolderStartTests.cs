@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Zelk.Game.core;
 
 namespace Zelk.Desktop.Tests;
 

@@ -1,6 +1,5 @@
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.kit;
-using Zelk.Game.player;
 
 namespace Zelk.Game.ai;
 
