@@ -2,6 +2,7 @@ using Zelk.Game.ads;
 using Zelk.Game.core;
 using Zelk.Game.services;
 using System.Globalization;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.frontend;
 

@@ -1,5 +1,6 @@
 using Zelk.Game.core;
 using System.Globalization;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.frontend;
 

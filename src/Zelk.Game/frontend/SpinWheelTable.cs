@@ -1,4 +1,5 @@
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.frontend;
 

@@ -2,6 +2,7 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.core;
 using Zelk.Game.frontend;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.frontend;
 
