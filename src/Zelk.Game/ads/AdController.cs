@@ -33,8 +33,12 @@ public class AdController : Component
     public static event Action<IReadOnlyDictionary<string, RemoteValue>>? onRemoteConfigSuccess;
     public static event Action? reviewDialogMethod;
 
-    /// <summary>The reward action of the rewarded ad last requested.</summary>
-    public static Action? gaveRewardAction;
+    /// <summary>The reward action of the rewarded ad last requested (kept by the rewarded contract).</summary>
+    public static Action? gaveRewardAction
+    {
+        get => instance?.rewardedContract.action;
+        set { if (instance != null) instance.rewardedContract.action = value; }
+    }
 
     // Scene-set settings.
     public AdStatus adStatus = AdStatus.Live;
@@ -59,40 +63,94 @@ public class AdController : Component
     /// <summary>The in-game alert used for "Try Later".</summary>
     public IAlertPresenter? alertPresenter;
 
+    // The five formats, each one slot; the windows between full-screen ads; the rewarded promise.
+    public readonly AdSlot banner, mRec, interstitial, rewarded, appOpen;
+    public readonly AdPacing pacing;
+    public readonly RewardedContract rewardedContract = new();
+
     /// <summary>
     /// The device clock: the local time at start moved on by the engine's real time, so the capping
     /// windows follow the same clock as every wait (and a stepped test clock). Tests may replace it.
     /// </summary>
-    public Func<DateTime> clock;
+    public Func<DateTime> clock { get => pacing.clock; set => pacing.clock = value; }
 
     public AdController()
     {
         var startedAt = DateTime.Now;
         float startedAtReal = GameEngine.CurrentOrNull != null ? Time.realtimeSinceStartup : 0f;
-        clock = () => startedAt.AddSeconds(GameEngine.CurrentOrNull != null ? Time.realtimeSinceStartup - startedAtReal : 0f);
+        pacing = new AdPacing(() => startedAt.AddSeconds(GameEngine.CurrentOrNull != null ? Time.realtimeSinceStartup - startedAtReal : 0f));
+        banner = Slot(AdFormat.Banner, () => AdsIds.BannerId, new AdSlotTexts
+        {
+            Loaded = "-------- Banner ad loaded --------",
+            LoadFailed = "-------- Banner ad failed to load with error code: {0} --------",
+            Clicked = "-------- Banner ad clicked --------",
+            RevenuePaid = "-------- Banner ad revenue paid --------",
+        });
+        mRec = Slot(AdFormat.MRec, () => AdsIds.MRecId, new AdSlotTexts
+        {
+            Loaded = "-------- MRec ad loaded --------",
+            LoadFailed = "-------- MRec ad failed to load with error code: {0} --------",
+            Clicked = "-------- MRec ad clicked --------",
+            RevenuePaid = "-------- MRec ad revenue paid --------",
+        });
+        interstitial = Slot(AdFormat.Interstitial, () => AdsIds.InterstitialId, new AdSlotTexts
+        {
+            Loaded = "-------- Interstitial ad loaded --------",
+            LoadFailed = "-------- Interstitial failed to load with error code: {0} --------",
+            DisplayFailed = "-------- Interstitial failed to display with error code: {0} --------",
+            RevenuePaid = "-------- Interstitial revenue paid --------",
+        });
+        rewarded = Slot(AdFormat.Rewarded, () => AdsIds.RewardedId, new AdSlotTexts
+        {
+            Loaded = "-------- Rewarded ad loaded --------",
+            LoadFailed = "-------- Rewarded ad failed to load with error code: {0} --------",
+            DisplayFailed = "-------- Rewarded ad failed to display with error code: {0} --------",
+            Displayed = "-------- Rewarded ad displayed --------",
+            Clicked = "-------- Rewarded ad clicked --------",
+            ReceivedReward = "-------- Rewarded ad received reward --------",
+            RevenuePaid = "-------- Rewarded ad revenue paid --------",
+        });
+        appOpen = Slot(AdFormat.AppOpen, () => AdsIds.AppOpenId, new AdSlotTexts
+        {
+            // The loaded line follows the splash show, see OnAppOpenLoaded.
+            LoadFailed = "=============> Load Failed App Open Ads <===============",
+            DisplayFailed = "=============> App Open Ad failed to display with error code: {0} <===============",
+            RevenuePaid = "=============> App Open Ads Renevue Paid <===============",
+        });
+        WireFormats();
     }
 
-    // Run-time state.
+    AdSlot Slot(AdFormat format, Func<string> unit, AdSlotTexts texts) =>
+        new(format, unit, texts) { schedule = (seconds, action) => ScheduleRealtime(seconds, action) };
+
+    // Run-time state, as the slots and the pacing hold it.
     public bool isSdkInitialized;
     public bool showMaxOpenAdOnSplashSecondTime;
-    public int bannerRetryAttempt, mRecRetryAttempt, interstitialRetryAttempt, rewardedRetryAttempt, appOpenRetryAttempt;
-    public DateTime currentTime_Interstitial = DateTime.MinValue;
-    public DateTime currentTime_Rewarded = DateTime.MinValue;
-    public DateTime interstitialCappingTime = DateTime.MinValue;
-    public DateTime appOpenCappingTime = DateTime.MinValue;
-    public bool isBannerAdShowing, isMRECBannerAdShowing;
-    public bool isBannerAdisbeingLoaded, isMRECBannerAdisbeingLoaded, isInterstitialAdisbeingLoaded,
-        isRewardedAdisbeingLoaded, isAppOpenAdisbeingLoaded;
+    public int bannerRetryAttempt { get => banner.retryAttempt; set => banner.retryAttempt = value; }
+    public int mRecRetryAttempt { get => mRec.retryAttempt; set => mRec.retryAttempt = value; }
+    public int interstitialRetryAttempt { get => interstitial.retryAttempt; set => interstitial.retryAttempt = value; }
+    public int rewardedRetryAttempt { get => rewarded.retryAttempt; set => rewarded.retryAttempt = value; }
+    public int appOpenRetryAttempt { get => appOpen.retryAttempt; set => appOpen.retryAttempt = value; }
+    public DateTime currentTime_Interstitial { get => pacing.currentTime_Interstitial; set => pacing.currentTime_Interstitial = value; }
+    public DateTime currentTime_Rewarded { get => pacing.currentTime_Rewarded; set => pacing.currentTime_Rewarded = value; }
+    public DateTime interstitialCappingTime { get => pacing.interstitialCappingTime; set => pacing.interstitialCappingTime = value; }
+    public DateTime appOpenCappingTime { get => pacing.appOpenCappingTime; set => pacing.appOpenCappingTime = value; }
+    public bool isBannerAdShowing { get => banner.isShowing; set => banner.isShowing = value; }
+    public bool isMRECBannerAdShowing { get => mRec.isShowing; set => mRec.isShowing = value; }
+    public bool isBannerAdisbeingLoaded { get => banner.isLoading; set => banner.isLoading = value; }
+    public bool isMRECBannerAdisbeingLoaded { get => mRec.isLoading; set => mRec.isLoading = value; }
+    public bool isInterstitialAdisbeingLoaded { get => interstitial.isLoading; set => interstitial.isLoading = value; }
+    public bool isRewardedAdisbeingLoaded { get => rewarded.isLoading; set => rewarded.isLoading = value; }
+    public bool isAppOpenAdisbeingLoaded { get => appOpen.isLoading; set => appOpen.isLoading = value; }
     public bool isIntersitialOpened;
 
     /// <summary>The "Try Later" alert while it is open.</summary>
     public IAlertPresenter? alert;
 
     private readonly List<Coroutine> rewardedWatchdogs = new();
-    private bool rewardedOpen;
     private bool subscribed;
 
-    private DateTime Now => clock();
+    private DateTime Now => pacing.Now;
 
     /// <summary>The screen sleep timeout that keeps the screen on.</summary>
     public const int NeverSleep = -1;
@@ -100,6 +158,7 @@ public class AdController : Component
     /// <summary>Clears every static of the ad layer, as a fresh process has them.</summary>
     public static void ResetStatics()
     {
+        gaveRewardAction = null;
         instance = null;
         sdkInitializationAddition = null;
         cancelRewardedAdMethod = null;
@@ -107,7 +166,41 @@ public class AdController : Component
         updateGameSoundMethod = null;
         onRemoteConfigSuccess = null;
         reviewDialogMethod = null;
-        gaveRewardAction = null;
+    }
+
+    /// <summary>The rules of each format, on top of the bookkeeping its slot keeps.</summary>
+    private void WireFormats()
+    {
+        banner.reportShownOnLoad = () => ReportShown(BannerAdTypes.BANNER);
+        banner.retryLoad = LoadBanner;
+        banner.RevenuePaid += ReportRevenue;
+
+        mRec.reportShownOnLoad = () => ReportShown(BannerAdTypes.NATIVE);
+        mRec.RevenuePaid += ReportRevenue;   // failures are counted, never retried
+
+        interstitial.retryLoad = LoadInterstitial;
+        interstitial.revenueMarksAdShowing = true;
+        interstitial.DisplayFailed += _ => OnInterstitialDisplayFailed();
+        interstitial.Hidden += OnInterstitialHidden;
+        interstitial.RevenuePaid += ReportRevenue;
+
+        rewarded.retryLoad = LoadRewardedAd;
+        rewarded.revenueMarksAdShowing = true;
+        rewarded.Loaded += _ => CancelRewardedWatchdogs();
+        rewarded.LoadFailed += _ => CancelRewardedWatchdogs();
+        rewarded.DisplayFailed += _ => OnRewardedDisplayFailed();
+        rewarded.Displayed += () => AdConstants.IsAdWasShowing = true;
+        rewarded.ReceivedReward += rewardedContract.Earned;
+        rewarded.Hidden += OnRewardedHidden;
+        rewarded.RevenuePaid += ReportRevenue;
+        rewardedContract.granting = () => { if (shouldResetIntersititialTimeOnReward) pacing.RewardGranted(); };
+        rewardedContract.cancelled = () => Guard(cancelRewardedAdMethod, "cancelRewardedAdMethod");
+
+        appOpen.retryLoad = reloadAppOpen;
+        appOpen.Loaded += _ => OnAppOpenLoaded();
+        appOpen.DisplayFailed += _ => AdConstants.IsAdWasShowing = false;
+        appOpen.Hidden += OnAppOpenHidden;
+        appOpen.RevenuePaid += ReportRevenue;
     }
 
     // ---------------- creation and start ----------------
@@ -175,75 +268,17 @@ public class AdController : Component
     {
         if (subscribed || network == null) return;
         subscribed = true;
-        var b = network.Banner;
-        b.OnAdLoaded += OnBannerLoaded;
-        b.OnAdLoadFailed += OnBannerLoadFailed;
-        b.OnAdClicked += OnBannerClicked;
-        b.OnAdRevenuePaid += OnBannerRevenuePaid;
-        var m = network.MRec;
-        m.OnAdLoaded += OnMRecLoaded;
-        m.OnAdLoadFailed += OnMRecLoadFailed;
-        m.OnAdClicked += OnMRecClicked;
-        m.OnAdRevenuePaid += OnMRecRevenuePaid;
-        var i = network.Interstitial;
-        i.OnAdLoaded += OnInterstitialLoaded;
-        i.OnAdLoadFailed += OnInterstitialLoadFailed;
-        i.OnAdDisplayFailed += OnInterstitialDisplayFailed;
-        i.OnAdHidden += OnInterstitialHidden;
-        i.OnAdRevenuePaid += OnInterstitialRevenuePaid;
-        var r = network.Rewarded;
-        r.OnAdLoaded += OnRewardedLoaded;
-        r.OnAdLoadFailed += OnRewardedLoadFailed;
-        r.OnAdDisplayFailed += OnRewardedDisplayFailed;
-        r.OnAdDisplayed += OnRewardedDisplayed;
-        r.OnAdClicked += OnRewardedClicked;
-        r.OnAdHidden += OnRewardedHidden;
-        r.OnAdReceivedReward += OnRewardedReceivedReward;
-        r.OnAdRevenuePaid += OnRewardedRevenuePaid;
-        var a = network.AppOpen;
-        a.OnAdHidden += OnAppOpenHidden;
-        a.OnAdLoaded += OnAppOpenLoaded;
-        a.OnAdLoadFailed += OnAppOpenLoadFailed;
-        a.OnAdDisplayFailed += OnAppOpenDisplayFailed;
-        a.OnAdRevenuePaid += OnAppOpenRevenuePaid;
+        foreach (var slot in Slots) slot.Attach(network);
     }
 
     private void Unsubscribe()
     {
-        if (!subscribed || network == null) return;
+        if (!subscribed) return;
         subscribed = false;
-        var b = network.Banner;
-        b.OnAdLoaded -= OnBannerLoaded;
-        b.OnAdLoadFailed -= OnBannerLoadFailed;
-        b.OnAdClicked -= OnBannerClicked;
-        b.OnAdRevenuePaid -= OnBannerRevenuePaid;
-        var m = network.MRec;
-        m.OnAdLoaded -= OnMRecLoaded;
-        m.OnAdLoadFailed -= OnMRecLoadFailed;
-        m.OnAdClicked -= OnMRecClicked;
-        m.OnAdRevenuePaid -= OnMRecRevenuePaid;
-        var i = network.Interstitial;
-        i.OnAdLoaded -= OnInterstitialLoaded;
-        i.OnAdLoadFailed -= OnInterstitialLoadFailed;
-        i.OnAdDisplayFailed -= OnInterstitialDisplayFailed;
-        i.OnAdHidden -= OnInterstitialHidden;
-        i.OnAdRevenuePaid -= OnInterstitialRevenuePaid;
-        var r = network.Rewarded;
-        r.OnAdLoaded -= OnRewardedLoaded;
-        r.OnAdLoadFailed -= OnRewardedLoadFailed;
-        r.OnAdDisplayFailed -= OnRewardedDisplayFailed;
-        r.OnAdDisplayed -= OnRewardedDisplayed;
-        r.OnAdClicked -= OnRewardedClicked;
-        r.OnAdHidden -= OnRewardedHidden;
-        r.OnAdReceivedReward -= OnRewardedReceivedReward;
-        r.OnAdRevenuePaid -= OnRewardedRevenuePaid;
-        var a = network.AppOpen;
-        a.OnAdHidden -= OnAppOpenHidden;
-        a.OnAdLoaded -= OnAppOpenLoaded;
-        a.OnAdLoadFailed -= OnAppOpenLoadFailed;
-        a.OnAdDisplayFailed -= OnAppOpenDisplayFailed;
-        a.OnAdRevenuePaid -= OnAppOpenRevenuePaid;
+        foreach (var slot in Slots) slot.Detach();
     }
+
+    private AdSlot[] Slots => [banner, mRec, interstitial, rewarded, appOpen];
 
     // ---------------- requests from the placements ----------------
 
@@ -311,21 +346,21 @@ public class AdController : Component
     public void DestroyBannerAd(BannerAdTypes type) => HideBannerAd(type);
 
     public bool IsRewardedAdAvailable() =>
-        !string.IsNullOrEmpty(AdsIds.RewardedId) && network != null
-        && network.IsReady(AdFormat.Rewarded, AdsIds.RewardedId)
+        rewarded.hasUnit && network != null
+        && rewarded.IsReady(network)
         && AdConstants.showRewardedAd
-        && Now >= currentTime_Rewarded.AddSeconds(AdConstants.AdDelayReward)
+        && pacing.RewardedWindowOpen()
         && isSdkInitialized;
 
     public bool IsInterstitialAdAvailable() =>
-        !string.IsNullOrEmpty(AdsIds.InterstitialId) && network != null
-        && network.IsReady(AdFormat.Interstitial, AdsIds.InterstitialId)
+        interstitial.hasUnit && network != null
+        && interstitial.IsReady(network)
         && AdConstants.showInterstitialAd
         && isSdkInitialized
-        && Now >= currentTime_Interstitial.AddSeconds(AdConstants.adDelay);
+        && pacing.InterstitialWindowOpen();
 
     /// <summary>True once the remote capping window since the last full-screen close has passed.</summary>
-    public bool IsInterTimeComplete() => Now >= interstitialCappingTime.AddSeconds(ZelkRemoteConfig.adDelayTime_sdk);
+    public bool IsInterTimeComplete() => !pacing.InterstitialCapped();
 
     public void OnRemoteCompleteFetching(IReadOnlyDictionary<string, RemoteValue> values)
     {
@@ -344,23 +379,19 @@ public class AdController : Component
 
     // ---------------- readiness ----------------
 
-    private bool BannerReadyToLoad() =>
-        !string.IsNullOrEmpty(AdsIds.BannerId) && AdConstants.showBannerAd && isSdkInitialized;
+    private bool BannerReadyToLoad() => banner.hasUnit && AdConstants.showBannerAd && isSdkInitialized;
 
     private bool InterstitialReadyToLoad() =>
-        !string.IsNullOrEmpty(AdsIds.InterstitialId) && AdConstants.showInterstitialAd
-        && !isInterstitialAdisbeingLoaded && isSdkInitialized;
+        interstitial.hasUnit && AdConstants.showInterstitialAd && !interstitial.isLoading && isSdkInitialized;
 
     private bool RewardedReadyToLoad() =>
-        !string.IsNullOrEmpty(AdsIds.RewardedId) && AdConstants.showRewardedAd
-        && !isRewardedAdisbeingLoaded && isSdkInitialized;
+        rewarded.hasUnit && AdConstants.showRewardedAd && !rewarded.isLoading && isSdkInitialized;
 
     private bool AppOpenReadyToLoad() =>
-        !string.IsNullOrEmpty(AdsIds.AppOpenId) && AdConstants.showMediationAppOpen
-        && !isAppOpenAdisbeingLoaded && isSdkInitialized;
+        appOpen.hasUnit && AdConstants.showMediationAppOpen && !appOpen.isLoading && isSdkInitialized;
 
     /// <summary>Seconds to wait after the n-th consecutive failure: 2, 4, ... 64, then 64.</summary>
-    public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Clamp(failures, 1, 6));
+    public static float RetryDelay(int failures) => AdSlot.RetryDelay(failures);
 
     // Retries and watchdogs run in real time: a load must recover while the game is paused
     // (revive and time-out offers are shown at time scale 0).
@@ -379,74 +410,45 @@ public class AdController : Component
         if (!useBannerAd || !BannerReadyToLoad() || network == null) return;
         AdLog.Log("-------- Initializing Banner ad --------");
         float density = network.ScreenDensity;
-        network.SetBannerWidth(AdsIds.BannerId, isSmartBanner ? Screen.width / density : 320f);
-        isBannerAdShowing = false;
-        network.CreateBanner(AdsIds.BannerId, bannerPosition);
-        network.SetBannerPlacement(AdsIds.BannerId, "Banner");
-        if (isAdaptiveBanner) network.SetBannerExtraParameter(AdsIds.BannerId, "adaptive_banner", "true");
-        network.SetBannerBackgroundColor(AdsIds.BannerId, 0f, 0f, 0f, shouldHaveBannerBg ? 1f : 0f);
+        network.SetBannerWidth(banner.unit, isSmartBanner ? Screen.width / density : 320f);
+        banner.isShowing = false;
+        network.CreateBanner(banner.unit, bannerPosition);
+        network.SetBannerPlacement(banner.unit, "Banner");
+        if (isAdaptiveBanner) network.SetBannerExtraParameter(banner.unit, "adaptive_banner", "true");
+        network.SetBannerBackgroundColor(banner.unit, 0f, 0f, 0f, shouldHaveBannerBg ? 1f : 0f);
     }
 
     public void ShowBanner(string placement)
     {
-        if (string.IsNullOrEmpty(AdsIds.BannerId) || network == null || !isSdkInitialized) return;
+        if (!banner.hasUnit || network == null || !isSdkInitialized) return;
         AdLog.Log("-------- Showing Banner ad --------");
-        isBannerAdisbeingLoaded = true;
-        network.SetBannerPlacement(AdsIds.BannerId, placement);
-        network.ShowBanner(AdsIds.BannerId);
+        banner.isLoading = true;
+        banner.Show(network, placement);
     }
 
     public void HideBanner()
     {
-        if (string.IsNullOrEmpty(AdsIds.BannerId) || network == null) return;
-        isBannerAdShowing = false;
+        if (!banner.hasUnit || network == null) return;
         AdLog.Log("-------- Hiding Banner ad --------");
-        network.HideBanner(AdsIds.BannerId);
+        banner.Hide(network);
     }
 
     public void LoadBanner()
     {
-        if (string.IsNullOrEmpty(AdsIds.BannerId) || network == null) return;
+        if (!banner.hasUnit || network == null) return;
         AdLog.Log("-------- Loading Banner ad --------");
-        isBannerAdisbeingLoaded = true;
-        network.LoadBanner(AdsIds.BannerId);
-    }
-
-    private void OnBannerLoaded(string unit, AdInfo info)
-    {
-        ReportShown(BannerAdTypes.BANNER);
-        AdLog.Log("-------- Banner ad loaded --------");
-        isBannerAdisbeingLoaded = false;
-        isBannerAdShowing = true;
-        bannerRetryAttempt = 0;
-    }
-
-    private void OnBannerLoadFailed(string unit, AdError error)
-    {
-        AdLog.Log("-------- Banner ad failed to load with error code: " + error.Code + " --------");
-        isBannerAdisbeingLoaded = false;
-        isBannerAdShowing = false;
-        bannerRetryAttempt++;
-        ScheduleRealtime(RetryDelay(bannerRetryAttempt), LoadBanner);
-    }
-
-    private void OnBannerClicked(string unit, AdInfo info) => AdLog.Log("-------- Banner ad clicked --------");
-
-    private void OnBannerRevenuePaid(string unit, AdInfo info)
-    {
-        AdLog.Log("-------- Banner ad revenue paid --------");
-        ReportRevenue(info);
+        banner.RequestLoad(network);
     }
 
     // ---------------- medium rectangle ----------------
 
     private void InitializeMRecAds()
     {
-        if (string.IsNullOrEmpty(AdsIds.MRecId) || network == null) return;
-        isMRECBannerAdShowing = false;
+        if (!mRec.hasUnit || network == null) return;
+        mRec.isShowing = false;
         if (customMrecPosition) CreateMrecAtCustomPos();
-        else network.CreateMRec(AdsIds.MRecId, NativeBannerPos);
-        network.SetMRecPlacement(AdsIds.MRecId, "MRec");
+        else network.CreateMRec(mRec.unit, NativeBannerPos);
+        network.SetMRecPlacement(mRec.unit, "MRec");
     }
 
     /// <summary>Centres the 300 x 250 rectangle and keeps it clear of the banner or a fixed offset.</summary>
@@ -454,8 +456,8 @@ public class AdController : Component
     {
         if (network == null) return;
         var p = CustomMrecPoint(network.ScreenDensity, Screen.width, Screen.height,
-            network.GetBannerLayout(AdsIds.BannerId).Height);
-        network.CreateMRec(AdsIds.MRecId, p.X, p.Y);
+            network.GetBannerLayout(banner.unit).Height);
+        network.CreateMRec(mRec.unit, p.X, p.Y);
     }
 
     /// <summary>The custom position in points; width and height are the safe area in pixels.</summary>
@@ -471,44 +473,17 @@ public class AdController : Component
 
     public void ShowMRec(string placement)
     {
-        if (string.IsNullOrEmpty(AdsIds.MRecId) || network == null || !isSdkInitialized) return;
-        isMRECBannerAdShowing = false;
-        isMRECBannerAdisbeingLoaded = true;
+        if (!mRec.hasUnit || network == null || !isSdkInitialized) return;
+        mRec.isShowing = false;
+        mRec.isLoading = true;
         AdLog.Warn("$$Tag: Showing MRec ");
-        network.SetMRecPlacement(AdsIds.MRecId, placement);
-        network.ShowMRec(AdsIds.MRecId);
+        mRec.Show(network, placement);
     }
 
     public void HideMRec()
     {
-        if (string.IsNullOrEmpty(AdsIds.MRecId) || network == null) return;
-        isMRECBannerAdShowing = false;
-        network.HideMRec(AdsIds.MRecId);
-    }
-
-    private void OnMRecLoaded(string unit, AdInfo info)
-    {
-        ReportShown(BannerAdTypes.NATIVE);
-        AdLog.Log("-------- MRec ad loaded --------");
-        isMRECBannerAdisbeingLoaded = false;
-        isMRECBannerAdShowing = true;
-        mRecRetryAttempt = 0;
-    }
-
-    private void OnMRecLoadFailed(string unit, AdError error)
-    {
-        AdLog.Log("-------- MRec ad failed to load with error code: " + error.Code + " --------");
-        isMRECBannerAdisbeingLoaded = false;
-        isMRECBannerAdShowing = false;
-        mRecRetryAttempt++;
-    }
-
-    private void OnMRecClicked(string unit, AdInfo info) => AdLog.Log("-------- MRec ad clicked --------");
-
-    private void OnMRecRevenuePaid(string unit, AdInfo info)
-    {
-        AdLog.Log("-------- MRec ad revenue paid --------");
-        ReportRevenue(info);
+        if (!mRec.hasUnit || network == null) return;
+        mRec.Hide(network);
     }
 
     // ---------------- interstitial ----------------
@@ -516,20 +491,19 @@ public class AdController : Component
     private void InitializeInterstitialAds()
     {
         if (!InterstitialReadyToLoad()) return;
-        currentTime_Interstitial = Now;
+        pacing.InterstitialSetUp();
         LoadInterstitial();
     }
 
     public void LoadInterstitial()
     {
         if (isIntersitialOpened || !InterstitialReadyToLoad() || network == null) return;
-        isInterstitialAdisbeingLoaded = true;
-        network.Load(AdFormat.Interstitial, AdsIds.InterstitialId);
+        interstitial.RequestLoad(network);
     }
 
     public void ShowInterstitial(string placement)
     {
-        if (Now < interstitialCappingTime.AddSeconds(ZelkRemoteConfig.adDelayTime_sdk))
+        if (pacing.InterstitialCapped())
         {
             AdLog.Log("--------Not Showing Inter Due To Time Capping.--------");
             return;
@@ -556,50 +530,24 @@ public class AdController : Component
         ReportShown(AdType.INTERSTITIAL);
         UpdateGameSound(false);
         isIntersitialOpened = true;
-        network?.Show(AdFormat.Interstitial, AdsIds.InterstitialId, placement);
+        if (network != null) interstitial.Show(network, placement);
     }
 
-    private void OnInterstitialLoaded(string unit, AdInfo info)
+    private void OnInterstitialDisplayFailed()
     {
-        AdLog.Log("-------- Interstitial ad loaded --------");
-        isInterstitialAdisbeingLoaded = false;
-        interstitialRetryAttempt = 0;
-    }
-
-    private void OnInterstitialLoadFailed(string unit, AdError error)
-    {
-        interstitialRetryAttempt++;
-        AdLog.Log("-------- Interstitial failed to load with error code: " + error.Code + " --------");
-        isInterstitialAdisbeingLoaded = false;
-        ScheduleRealtime(RetryDelay(interstitialRetryAttempt), LoadInterstitial);
-    }
-
-    private void OnInterstitialDisplayFailed(string unit, AdError error, AdInfo info)
-    {
-        AdLog.Log("-------- Interstitial failed to display with error code: " + error.Code + " --------");
         UpdateGameSound(true);
         isIntersitialOpened = false;
         LoadInterstitial();
     }
 
-    private void OnInterstitialHidden(string unit, AdInfo info)
+    private void OnInterstitialHidden()
     {
         AdConstants.IsAdWasShowing = true;
         AdLog.Log("-------- Interstitial dismissed --------");
-        var now = Now;
-        currentTime_Interstitial = now;
-        interstitialCappingTime = now;
-        appOpenCappingTime = now;
+        pacing.InterstitialClosed();
         UpdateGameSound(true);
         isIntersitialOpened = false;
         LoadInterstitial();
-    }
-
-    private void OnInterstitialRevenuePaid(string unit, AdInfo info)
-    {
-        AdLog.Log("-------- Interstitial revenue paid --------");
-        AdConstants.IsAdWasShowing = true;
-        ReportRevenue(info);
     }
 
     // ---------------- rewarded video ----------------
@@ -607,20 +555,20 @@ public class AdController : Component
     private void InitializeRewardedAds()
     {
         if (!RewardedReadyToLoad()) return;
-        currentTime_Rewarded = Now;
+        pacing.RewardedSetUp();
         LoadRewardedAd();
     }
 
     public void LoadRewardedAd()
     {
         if (!RewardedReadyToLoad() || network == null) return;
-        isRewardedAdisbeingLoaded = true;
+        rewarded.isLoading = true;
         rewardedWatchdogs.Add(ScheduleRealtime(60f, resetRewardedAdisbeingLoaded));
-        network.Load(AdFormat.Rewarded, AdsIds.RewardedId);
+        network.Load(AdFormat.Rewarded, rewarded.unit);
     }
 
     /// <summary>Forgets a rewarded load that never answered, so the next request can load again.</summary>
-    public void resetRewardedAdisbeingLoaded() => isRewardedAdisbeingLoaded = false;
+    public void resetRewardedAdisbeingLoaded() => rewarded.isLoading = false;
 
     private void CancelRewardedWatchdogs()
     {
@@ -630,14 +578,13 @@ public class AdController : Component
 
     public void ShowRewardedAd(Action? action, string placement)
     {
-        gaveRewardAction = action;
-        AdConstants.sawRewarded = false;
+        rewardedContract.Request(action);
         if (IsRewardedAdAvailable())
         {
             ReportShown(AdType.REWARDED);
             UpdateGameSound(false);
-            rewardedOpen = true;
-            network!.Show(AdFormat.Rewarded, AdsIds.RewardedId, placement);
+            rewardedContract.Opened();
+            rewarded.Show(network!, placement);
         }
         else
         {
@@ -658,101 +605,22 @@ public class AdController : Component
         Guard(noRewardedVideoMethod, "noRewardedVideoMethod");
     }
 
-    private void OnRewardedLoaded(string unit, AdInfo info)
+    private void OnRewardedDisplayFailed()
     {
-        AdLog.Log("-------- Rewarded ad loaded --------");
-        CancelRewardedWatchdogs();
-        isRewardedAdisbeingLoaded = false;
-        rewardedRetryAttempt = 0;
-    }
-
-    private void OnRewardedLoadFailed(string unit, AdError error)
-    {
-        rewardedRetryAttempt++;
-        AdLog.Log("-------- Rewarded ad failed to load with error code: " + error.Code + " --------");
-        isRewardedAdisbeingLoaded = false;
-        CancelRewardedWatchdogs();
-        ScheduleRealtime(RetryDelay(rewardedRetryAttempt), LoadRewardedAd);
-    }
-
-    private void OnRewardedDisplayFailed(string unit, AdError error, AdInfo info)
-    {
-        AdLog.Log("-------- Rewarded ad failed to display with error code: " + error.Code + " --------");
         UpdateGameSound(true);
-        // The request is over: its action must not run from a later ad.
-        rewardedOpen = false;
-        gaveRewardAction = null;
+        rewardedContract.Abandon();
         NoAdAvailable();
         LoadRewardedAd();
     }
 
-    private void OnRewardedDisplayed(string unit, AdInfo info)
-    {
-        AdLog.Log("-------- Rewarded ad displayed --------");
-        AdConstants.IsAdWasShowing = true;
-    }
-
-    private void OnRewardedClicked(string unit, AdInfo info) => AdLog.Log("-------- Rewarded ad clicked --------");
-
-    private void OnRewardedReceivedReward(string unit, AdReward reward, AdInfo info)
-    {
-        AdLog.Log("-------- Rewarded ad received reward --------");
-        AdConstants.sawRewarded = true;
-    }
-
-    private void OnRewardedHidden(string unit, AdInfo info)
+    private void OnRewardedHidden()
     {
         AdLog.Log("-------- Rewarded ad dismissed --------");
-        var now = Now;
-        currentTime_Rewarded = now;
-        interstitialCappingTime = now;
+        pacing.RewardedClosed();
         UpdateGameSound(true);
         AdConstants.IsAdWasShowing = true;
-        // Decide once per ad actually shown; a stray close report grants and cancels nothing.
-        if (rewardedOpen)
-        {
-            rewardedOpen = false;
-            DecideForReward();
-        }
+        rewardedContract.Closed();
         LoadRewardedAd();
-    }
-
-    private void DecideForReward()
-    {
-        if (AdConstants.sawRewarded) GaveReward();
-        else CancelReward();
-    }
-
-    private void GaveReward()
-    {
-        AdConstants.sawRewarded = false;
-        if (shouldResetIntersititialTimeOnReward)
-        {
-            var now = Now;
-            currentTime_Interstitial = now;
-            interstitialCappingTime = now;
-        }
-        AdLog.Log("-------- Gave Reward --------");
-        // Taken before it runs, so the action can never run twice for one request.
-        var action = gaveRewardAction;
-        gaveRewardAction = null;
-        if (action == null) return;
-        try { action(); }
-        catch (Exception e) { Debug.LogException(e, "reward action"); }
-    }
-
-    private void CancelReward()
-    {
-        gaveRewardAction = null;
-        AdLog.Log("-------- Reward Skipped --------");
-        Guard(cancelRewardedAdMethod, "cancelRewardedAdMethod");
-    }
-
-    private void OnRewardedRevenuePaid(string unit, AdInfo info)
-    {
-        AdLog.Log("-------- Rewarded ad revenue paid --------");
-        AdConstants.IsAdWasShowing = true;
-        ReportRevenue(info);
     }
 
     // ---------------- app-open ----------------
@@ -765,30 +633,29 @@ public class AdController : Component
 
     public void reloadAppOpen()
     {
-        if (string.IsNullOrEmpty(AdsIds.AppOpenId) || network == null) return;
-        isAppOpenAdisbeingLoaded = true;
-        network.Load(AdFormat.AppOpen, AdsIds.AppOpenId);
+        if (!appOpen.hasUnit || network == null) return;
+        appOpen.RequestLoad(network);
     }
 
     /// <summary>Shows the app-open ad unless it is off, capped, or a full-screen ad was just on screen.</summary>
     public void ShowAppOpenAd(string placement)
     {
-        if (!ZelkRemoteConfig.Use_AppOpen_Ad || network == null || string.IsNullOrEmpty(AdsIds.AppOpenId)) return;
+        if (!ZelkRemoteConfig.Use_AppOpen_Ad || network == null || !appOpen.hasUnit) return;
         if (AdConstants.IsAdWasShowing)
         {
             AdConstants.IsAdWasShowing = false;
             return;
         }
-        if (Now < appOpenCappingTime.AddSeconds(ZelkRemoteConfig.adDelayTime_sdk))
+        if (pacing.AppOpenCapped())
         {
             AdLog.Log("----- Not Showing App Open Ad due to Time Capping. ------");
             return;
         }
-        if (network.IsReady(AdFormat.AppOpen, AdsIds.AppOpenId))
+        if (appOpen.IsReady(network))
         {
             ReportShown(AdType.OPEN_AD_MAX);
             AdConstants.IsAdWasShowing = true;
-            network.Show(AdFormat.AppOpen, AdsIds.AppOpenId, placement);
+            appOpen.Show(network, placement);
         }
         else
         {
@@ -804,10 +671,8 @@ public class AdController : Component
         ShowAppOpenAd("AppOpenOnResume");
     }
 
-    private void OnAppOpenLoaded(string unit, AdInfo info)
+    private void OnAppOpenLoaded()
     {
-        isAppOpenAdisbeingLoaded = false;
-        appOpenRetryAttempt = 0;
         if (SceneManager.GetActiveScene().buildIndex == 0 && showMaxOpenAdOnSplashSecondTime)
         {
             ShowAppOpenAd("AppOpenFirstTime");
@@ -816,34 +681,12 @@ public class AdController : Component
         AdLog.Log("=============> Loaded App Open Ads <===============");
     }
 
-    private void OnAppOpenLoadFailed(string unit, AdError error)
-    {
-        isAppOpenAdisbeingLoaded = false;
-        AdLog.Log("=============> Load Failed App Open Ads <===============");
-        appOpenRetryAttempt++;
-        ScheduleRealtime(RetryDelay(appOpenRetryAttempt), reloadAppOpen);
-    }
-
-    private void OnAppOpenDisplayFailed(string unit, AdError error, AdInfo info)
-    {
-        AdLog.Log("=============> App Open Ad failed to display with error code: " + error.Code + " <===============");
-        AdConstants.IsAdWasShowing = false;
-    }
-
-    private void OnAppOpenHidden(string unit, AdInfo info)
+    private void OnAppOpenHidden()
     {
         if (!AppOpenReadyToLoad()) return;
         AdLog.Log("=============> Closed App Open Ads <===============");
-        var now = Now;
-        appOpenCappingTime = now;
-        interstitialCappingTime = now;
+        pacing.AppOpenClosed();
         reloadAppOpen();
-    }
-
-    private void OnAppOpenRevenuePaid(string unit, AdInfo info)
-    {
-        AdLog.Log("=============> App Open Ads Renevue Paid <===============");
-        ReportRevenue(info);
     }
 
     // ---------------- reports and sound ----------------
