@@ -1,3 +1,5 @@
+using Zelk.Game.services;
+
 namespace Zelk.Game.ads;
 
 /// <summary>
