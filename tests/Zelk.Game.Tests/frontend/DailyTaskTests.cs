@@ -3,6 +3,7 @@ using Zelk.Engine.Storage;
 using Zelk.Engine.UI;
 using Zelk.Game.core;
 using Zelk.Game.frontend;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.frontend;
 

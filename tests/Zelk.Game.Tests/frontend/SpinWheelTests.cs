@@ -5,6 +5,7 @@ using Zelk.Engine.UI;
 using Zelk.Game.ads;
 using Zelk.Game.core;
 using Zelk.Game.frontend;
+using Zelk.Game.kit;
 using Zelk.Game.Tests.ads;
 
 namespace Zelk.Game.Tests.frontend;
