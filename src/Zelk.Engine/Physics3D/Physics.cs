@@ -34,6 +34,50 @@ public static class Physics
     /// <summary>Pushes every moved transform into the physics world now.</summary>
     public static void SyncTransforms() => W.Sync();
 
+    /// <summary>
+    /// Brings the physics world up to date the way every query does before it runs: once a frame, and again
+    /// after colliders came or went. Code that answers a question without a query calls it where the query was,
+    /// so later queries of the frame see the poses they saw before.
+    /// </summary>
+    public static void SyncTransformsIfNeeded() => W.SyncIfNeeded();
+
+    /// <summary>
+    /// Every collider in the physics world on the layers of <paramref name="layerMask"/>, into a list the caller
+    /// keeps (cleared first); returns the count. Reads no poses and syncs nothing.
+    /// </summary>
+    public static int GetColliders(int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        var all = W.colliders;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if ((layerMask & (1 << c.Layer)) != 0) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// How many colliders have joined the physics world so far on the layers of <paramref name="layerMask"/> (by
+    /// their layer as they joined). It only grows: a change tells a cache of colliders that new ones came.
+    /// </summary>
+    public static int AddedColliderCount(int layerMask)
+    {
+        var added = W.addedOnLayer;
+        int sum = 0;
+        for (int i = 0; i < 32; i++)
+            if ((layerMask & (1 << i)) != 0) sum += added[i];
+        return sum;
+    }
+
+    /// <summary>
+    /// Whether <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction)"/> with these arguments
+    /// would list <paramref name="collider"/>: the overlap's own test, for one collider.
+    /// </summary>
+    public static bool OverlapSphereTest(Collider collider, Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Q.OverlapSphereOne(collider, position, radius, layerMask, queryTriggerInteraction);
+
     // ---- rays ----
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

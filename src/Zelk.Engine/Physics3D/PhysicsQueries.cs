@@ -222,6 +222,25 @@ internal sealed class PhysicsQueries : INavGeometry
         return count;
     }
 
+    /// <summary>The test <see cref="OverlapSphere"/> applies to each candidate, for one collider.</summary>
+    public bool OverlapSphereOne(Collider c, Vector3 position, float radius, int layerMask, QueryTriggerInteraction q)
+    {
+        if (!(radius >= 0f)) return false;
+        Begin(layerMask, q);
+        if (c.world != pw) return false;
+        var cs = c.shape;
+        if (cs == null || !Accept(cs)) return false;
+        var body = cs.RigidBody;
+        if (body == null) return false;
+        if (!SphereTouchesBox(position, radius, cs.WorldBoundingBox, out bool inside)) return false;
+        if (inside) return true;
+        var probe = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        JQuaternion bo = body.Orientation;
+        JVector bp = body.Position;
+        JVector pos = position;
+        return NarrowPhase.Overlap(probe, cs, JQuaternion.Identity, bo, pos, bp);
+    }
+
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction q, List<Collider>? into, Collider[]? buffer)
     {
         into?.Clear();

@@ -41,6 +41,8 @@ internal sealed class PhysicsWorld : EngineSystem
     /// <summary>Bumped when a static collider is added or removed (not when one moves).</summary>
     internal int staticSetVersion;
     internal bool queriesHitTriggers = true;
+    /// <summary>Colliders that joined the world so far, by their layer as they joined.</summary>
+    internal readonly int[] addedOnLayer = new int[32];
 
     public PhysicsWorld()
     {
@@ -69,6 +71,7 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         if (c.world == this) return;
         c.world = this;
+        addedOnLayer[c.Layer]++;
         colliders.Add(c);
         c.shapeDirty = true;
         dirtyColliders.Add(c);

@@ -200,6 +200,15 @@ public partial class AIController : Component
         nextGrenadeTime = Time.time + Random.Range(grenadeCooldownMin, grenadeCooldownMax);
     }
 
+    public override void OnEnable()
+    {
+        var index = CombatantIndex.Current;
+        index.Soldiers.Register(this);
+        index.MarkDirty();
+    }
+
+    public override void OnDisable() => CombatantIndex.Current.Soldiers.Unregister(this);
+
     public override void OnDestroy()
     {
         currentCoverPoint = null;

@@ -16,9 +16,9 @@ public sealed class SoldierSenses
     [ThreadStatic] static Collider[]? overlapBuffer;
     [ThreadStatic] static GameObject[]? idBuffer;
     [ThreadStatic] static Vector3[]? posBuffer;
+    [ThreadStatic] static List<Collider>? touching;
     internal static Collider[] OverlapBuffer => overlapBuffer ??= new Collider[256];
-    static GameObject[] IdBuffer => idBuffer ??= new GameObject[256];
-    static Vector3[] PosBuffer => posBuffer ??= new Vector3[256];
+    static List<Collider> Touching => touching ??= new List<Collider>(256);
 
     public SoldierSenses(AIController soldier) => s = soldier;
 
@@ -28,6 +28,14 @@ public sealed class SoldierSenses
         var transform = s.transform;
         Vector3 pos = transform.position;
         Vector3 fwd = transform.forward;
+        int mask = s.detectionLayer.value;
+        if ((mask & ~CombatantIndex.FighterLayers) == 0)
+        {
+            s.currentTarget = CombatantIndex.Current.NearestInView(pos, fwd, s.detectionRadius, s.fieldOfViewAngle, mask)?.gameObject;
+            RotateToward(s.currentTarget);
+            return;
+        }
+        // Targets on layers the index does not keep: the plain overlap.
         int n = Physics.OverlapSphereNonAlloc(pos, s.detectionRadius, OverlapBuffer, s.detectionLayer.value);
         GameObject? best = null;
         float bestDist = float.PositiveInfinity;
@@ -62,22 +70,40 @@ public sealed class SoldierSenses
     /// <summary>The enemy in the detection sphere that stands farthest from its fellows, on average; none with fewer than two.</summary>
     public GameObject? FindIsolatedTarget()
     {
-        int n = Physics.OverlapSphereNonAlloc(s.transform.position, s.detectionRadius, OverlapBuffer, s.detectionLayer.value);
-        var self = s.gameObject;
-        int count = 0;
-        for (int i = 0; i < n; i++)
+        Vector3 pos = s.transform.position;
+        int mask = s.detectionLayer.value;
+        var found = Touching;
+        if ((mask & ~CombatantIndex.FighterLayers) == 0)
+            CombatantIndex.Current.Touching(pos, s.detectionRadius, mask, found);
+        else
         {
-            var c = OverlapBuffer[i];
+            int n = Physics.OverlapSphereNonAlloc(pos, s.detectionRadius, OverlapBuffer, mask);
+            found.Clear();
+            for (int i = 0; i < n; i++) found.Add(OverlapBuffer[i]);
+            Array.Clear(OverlapBuffer, 0, n);
+        }
+        var self = s.gameObject;
+        if (idBuffer == null || idBuffer.Length < found.Count)
+        {
+            int size = Math.Max(256, found.Count * 2);
+            idBuffer = new GameObject[size];
+            posBuffer = new Vector3[size];
+        }
+        var ids = idBuffer;
+        var positions = posBuffer!;
+        int count = 0;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
             if (c == null || c.gameObject == self) continue;
-            OverlapBuffer[count] = c;
-            IdBuffer[count] = c.gameObject;
-            PosBuffer[count] = c.transform.position;
+            ids[count] = c.gameObject;
+            positions[count] = c.transform.position;
             count++;
         }
-        int best = SoldierMath.FindIsolated(IdBuffer.AsSpan(0, count), PosBuffer.AsSpan(0, count));
-        GameObject? result = best >= 0 ? IdBuffer[best] : null;
-        Array.Clear(OverlapBuffer, 0, n);
-        Array.Clear(IdBuffer, 0, count);
+        found.Clear();
+        int best = SoldierMath.FindIsolated(ids.AsSpan(0, count), positions.AsSpan(0, count));
+        GameObject? result = best >= 0 ? ids[best] : null;
+        Array.Clear(ids, 0, count);
         return result;
     }
 }

@@ -140,6 +140,7 @@ public class MyNPCWaveManager : Component, IBattleTally
         if (body != null) body.isKinematic = false;
         fps_Player.position = start.position;
         if (body != null) body.position = start.position;
+        CombatantIndex.Current.MarkDirty();
         playerCameraSmoothMouseLook?.SetLookRotationFromTransform(start);
     }
 
