@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.ai;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.ai;
 
