@@ -6,6 +6,11 @@ namespace Zelk.Desktop;
 public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
+    /// <summary>Frames between memory lines of an autoplay run (one game minute).</summary>
+    public const int MemoryReportFrames = 3600;
+
+    static void ReportMemory(int frames) =>
+        Debug.Log($"memory: frame {frames}, working set {Environment.WorkingSet / (1024 * 1024)} MB, managed {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
 
     public static int Run(LaunchOptions o)
     {
@@ -22,6 +27,8 @@ public static class HeadlessHost
             {
                 engine.Step(FrameTime);
                 frames++;
+                // A long bot run says now and then how much memory it holds (scripts/soak.sh reads these lines).
+                if (o.Autoplay && frames % MemoryReportFrames == 0) ReportMemory(frames);
             }
             Debug.Log($"headless run ended after {frames} frames in scene '{SceneManager.GetActiveScene().name}'");
         }

@@ -14,6 +14,13 @@ public sealed class SoldierMovement
     readonly AIController s;
     readonly SoldierStyle tactical, berserker, cover, sniper;
     float nextPatrolTime;
+    float offLevelSince = -1f, leavingUntil;
+
+    /// <summary>
+    /// A soldier this far above or below its target for <see cref="OffLevelSeconds"/> (on a roof the player cannot
+    /// climb, say) walks down to the target's level for <see cref="LeaveSeconds"/>, so a battle can always end.
+    /// </summary>
+    public const float OffLevelHeight = 2.5f, OffLevelSeconds = 20f, LeaveSeconds = 10f;
 
     [ThreadStatic] static NavMeshPath? pathBuffer;
     static NavMeshPath PathBuffer => pathBuffer ??= new NavMeshPath();
@@ -50,6 +57,7 @@ public sealed class SoldierMovement
         agent.speed = s.chaseSpeed;
         Vector3 targetPos = target.transform.position;
         Vector3 pos = s.transform.position;
+        if (LeaveOffLevelSpot(pos, targetPos)) return;
         float distance = Vector3.Distance(pos, targetPos);
         if (distance <= s.desiredCombatDistance + 0.5f)
         {
@@ -70,6 +78,32 @@ public sealed class SoldierMovement
         Vector3 goal = targetPos - u * s.desiredCombatDistance;
         if (!NavMesh.SamplePosition(goal, out NavMeshHit hit, 2f, NavMesh.AllAreas)) return;
         Retarget(hit.position, true);
+    }
+
+    /// <summary>True while the soldier walks down (or up) to its target's level; the fighting style waits meanwhile.</summary>
+    bool LeaveOffLevelSpot(Vector3 pos, Vector3 targetPos)
+    {
+        float now = Time.time;
+        if (now < leavingUntil) return true;
+        if (MathF.Abs(pos.Y - targetPos.Y) < OffLevelHeight) { offLevelSince = -1f; return false; }
+        if (offLevelSince < 0f) { offLevelSince = now; return false; }
+        if (now - offLevelSince < OffLevelSeconds) return false;
+        offLevelSince = -1f;
+        for (int i = 0; i < 8; i++)
+        {
+            Vector3 r = Random.insideUnitSphere * 4f;
+            var probe = new Vector3(targetPos.X + r.X, targetPos.Y, targetPos.Z + r.Z);
+            if (!NavMesh.SamplePosition(probe, out NavMeshHit hit, 2f, NavMesh.AllAreas) || MathF.Abs(hit.position.Y - targetPos.Y) > 1f) continue;
+            if (!NavMesh.CalculatePath(pos, hit.position, NavMesh.AllAreas, PathBuffer) || PathBuffer.status != NavMeshPathStatus.PathComplete) continue;
+            SetStrafe(false);
+            s.isStaying = false;
+            s.currentCoverPoint = null;
+            s.currentSniperSpot = null;
+            GoTo(hit.position);
+            leavingUntil = now + LeaveSeconds;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Sends a new destination only when it moved more than a little, optionally after checking a full path exists.</summary>

@@ -44,6 +44,29 @@ public sealed class AutoplayBot : Component, IInputDriver
 
     float nextReport;
 
+    /// <summary>Game seconds without a kill, a soldier more to fight or a change of health before the bot leaves the battle.</summary>
+    public float giveUpAfter = 180f;
+    /// <summary>True once the battle has gone on that long without progress: the menu bot pauses and goes home.</summary>
+    public bool WantsOut { get; private set; }
+    (int kills, int toGo, float health) lastProgress = (-1, -1, -1f);
+    float lastProgressTime;
+
+    /// <summary>Notes whether the fight moves on; a battle that stands still for <see cref="giveUpAfter"/> is left.</summary>
+    void WatchProgress(float now)
+    {
+        var wm = MyNPCWaveManager.instance;
+        var now3 = (wm != null ? wm.RemainingEnimies : 0, wm != null ? wm.totalEnemies_To_Be_Killed : 0, rig!.player!.hitPoints);
+        if (now3 != lastProgress)
+        {
+            lastProgress = now3;
+            lastProgressTime = now;
+            return;
+        }
+        if (WantsOut || now - lastProgressTime < giveUpAfter) return;
+        WantsOut = true;
+        Debug.Log($"Autoplay: nothing has changed for {giveUpAfter:0} s; leaving the battle");
+    }
+
     /// <summary>A line in the log now and then, so a headless run shows how the fight goes.</summary>
     void Report(float now)
     {
@@ -81,6 +104,7 @@ public sealed class AutoplayBot : Component, IInputDriver
         if (rig == null || view == null || rig.player == null || Time.timeScale == 0f) return;
         if (rig.player.hitPoints < 1f) return;
         float now = Time.time, dt = Time.deltaTime;
+        WatchProgress(now);
         if (now >= nextThink)
         {
             nextThink = now + thinkInterval;
@@ -446,7 +470,7 @@ public sealed class AutoplayBot : Component, IInputDriver
         for (int i = 1; i < weapons.weaponOrder.Count; i++)
         {
             var w = weapons.weaponOrder[i];
-            if (w != null && w.haveWeapon && w.kind == WeaponKind.Hitscan && (w.bulletsLeft > 0 || w.ammo > 0))
+            if (w != null && w.haveWeapon && w.kind == WeaponKind.Hitscan && (w.bulletsLeft > 0 || w.ammo > 0 || w.neverEmpty))
             {
                 if (i != weapons.currentWeapon) weapons.SelectWeapon(i);
                 return;

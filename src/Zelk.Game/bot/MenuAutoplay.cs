@@ -285,6 +285,8 @@ public sealed class MenuAutoplay : Component
         // taken and the bot waits for the next scene.
         foreach (var name in new[] { "Close", "NoThanks", "Leave", "GiveUp" })
             if (Named(name) is { } b) return b;
+        // A battle the fighting bot gave up on: pause, then home (below).
+        if (FindObjectOfType<AutoplayBot>() is { WantsOut: true } && Named("PauseButton") is { } pause && Named("Home") == null) return pause;
         // A way out whose scene load never came (the tap was lost) is taken again after a while.
         if (wayOutTaken && Time.unscaledTime < wayOutAt + wayOutRetrySeconds) return null;
         var next = Named("Next");

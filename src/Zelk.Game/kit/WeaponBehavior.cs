@@ -15,6 +15,8 @@ public sealed class WeaponBehavior : Component
     public WeaponKind kind = WeaponKind.Hitscan;
     public bool haveWeapon;
     public bool cycleSelect = true;
+    /// <summary>The basic weapon: a clip's worth of spare rounds comes back whenever it has run dry.</summary>
+    public bool neverEmpty;
     /// <summary>Spare rounds outside the clip.</summary>
     public int ammo;
     public int maxAmmo;
@@ -68,6 +70,7 @@ public sealed class WeaponBehavior : Component
         kind = s.kind;
         haveWeapon = s.haveWeapon;
         cycleSelect = s.cycleSelect;
+        neverEmpty = s.neverEmpty;
         bulletsPerClip = s.bulletsPerClip;
         bulletsLeft = s.bulletsPerClip;
         ammo = s.ammo;
@@ -150,6 +153,7 @@ public sealed class WeaponBehavior : Component
     {
         float now = Time.time;
         if (reloading && now >= reloadEndTime) FinishReloadStep();
+        if (neverEmpty && ammo <= 0 && bulletsLeft <= 0 && kind == WeaponKind.Hitscan) ammo = bulletsPerClip;
         if (input == null || switching || Time.timeScale == 0f) { shooting = false; triggerWasDown = false; return; }
 
         if (kind == WeaponKind.Grenade)

@@ -47,6 +47,12 @@ public sealed class WeaponStats
     public required float blockCoverage { get; init; }
     public required bool blocksMeleeOnly { get; init; }
 
+    /// <summary>
+    /// The basic weapon's spare ammunition never runs out entirely: once the clip and the spare rounds are both
+    /// empty, a clip's worth of spare rounds comes back, so a battle can always be finished.
+    /// </summary>
+    public bool neverEmpty { get; init; }
+
     public required bool haveWeapon { get; init; }
     public required bool cycleSelect { get; init; }
 

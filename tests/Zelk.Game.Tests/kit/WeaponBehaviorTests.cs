@@ -56,6 +56,23 @@ public class WeaponBehaviorTests
         Assert.Equal(expectedSpare, w.ammo);
     }
 
+    [Theory]
+    [InlineData("pistol", 12)]        // the basic weapon: a clip of spare rounds comes back, so a battle can always end
+    [InlineData("assault_rifle", 0)]  // any other gun stays empty until ammunition is picked up
+    public void Only_the_basic_weapon_gets_its_spare_rounds_back_once_it_has_run_dry(string id, int spareAfter)
+    {
+        using var e = GameTestEngine.Create();
+        var w = Make(e, id);
+        w.bulletsLeft = 0;
+        w.ammo = 0;
+        w.Tick(null, false);
+        Assert.Equal(spareAfter, w.ammo);
+        w.StartReload();
+        e.StepFrames(200);
+        w.Tick(null, false);
+        Assert.Equal(spareAfter > 0 ? w.bulletsPerClip : 0, w.bulletsLeft);
+    }
+
     [Fact]
     public void A_shotgun_reloads_shell_by_shell_and_firing_interrupts_it()
     {
