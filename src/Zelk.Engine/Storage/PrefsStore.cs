@@ -43,6 +43,7 @@ public sealed class PrefsStore : IDisposable
     bool stopping;
     DateTime stopDeadline;
     volatile string? saveFault;
+    bool fullSync = true;
 
     /// <summary>The file behind the store, or null when kept in memory.</summary>
     public string? FilePath { get; }
@@ -71,9 +72,10 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>Opens prefs.db in <paramref name="dataDir"/> (null: kept in memory).</summary>
     /// <param name="openTimeoutMs">How long opening waits for a lock held by another program.</param>
-    public static PrefsStore Open(string? dataDir, Action<LogLevel, string>? log = null, int openTimeoutMs = 5000)
+    /// <param name="fullSync">False trades power-cut safety for speed (synchronous NORMAL); the bench compares both.</param>
+    public static PrefsStore Open(string? dataDir, Action<LogLevel, string>? log = null, int openTimeoutMs = 5000, bool fullSync = true)
     {
-        var store = new PrefsStore(dataDir == null ? null : Path.Combine(dataDir, "prefs.db"), log);
+        var store = new PrefsStore(dataDir == null ? null : Path.Combine(dataDir, "prefs.db"), log) { fullSync = fullSync };
         if (dataDir != null) store.OpenFile(openTimeoutMs);
         return store;
     }
@@ -155,7 +157,7 @@ public sealed class PrefsStore : IDisposable
         string mode = Scalar("PRAGMA journal_mode = WAL") as string ?? "";
         if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase)) log(LogLevel.Warning, $"{path}: journal mode is {mode}, not WAL");
         // FULL: a commit is on the disk before it counts, so a power cut keeps every acknowledged purchase.
-        Exec("PRAGMA synchronous = FULL");
+        Exec(fullSync ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL");
         // Takes the write lock once, so a read-only file, a read-only folder or a lock held elsewhere shows now.
         Exec("BEGIN IMMEDIATE");
         Exec(Schema);

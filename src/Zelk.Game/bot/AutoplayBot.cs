@@ -2,6 +2,7 @@ using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.kit;
 using Zelk.Game.battle;
 using Zelk.Game.player;
+using Zelk.Game.zombies;
 
 namespace Zelk.Game.bot;
 
@@ -44,18 +45,22 @@ public sealed class AutoplayBot : Component, IInputDriver
 
     float nextReport;
 
-    /// <summary>Game seconds without a kill, a soldier more to fight or a change of health before the bot leaves the battle.</summary>
+    /// <summary>Game seconds without a kill (soldier or zombie), a soldier more to fight or a change of health before the bot leaves the battle.</summary>
     public float giveUpAfter = 180f;
     /// <summary>True once the battle has gone on that long without progress: the menu bot pauses and goes home.</summary>
     public bool WantsOut { get; private set; }
-    (int kills, int toGo, float health) lastProgress = (-1, -1, -1f);
+    (int kills, int toGo, int zombies, float health) lastProgress = (-1, -1, -1, -1f);
+    ZombiesSpawner? zombies;
+    bool zombiesLooked;
     float lastProgressTime;
 
     /// <summary>Notes whether the fight moves on; a battle that stands still for <see cref="giveUpAfter"/> is left.</summary>
     void WatchProgress(float now)
     {
         var wm = MyNPCWaveManager.instance;
-        var now3 = (wm != null ? wm.RemainingEnimies : 0, wm != null ? wm.totalEnemies_To_Be_Killed : 0, rig!.player!.hitPoints);
+        if (!zombiesLooked) { zombies = FindObjectOfType<ZombiesSpawner>(); zombiesLooked = true; }
+        var now3 = (wm != null ? wm.RemainingEnimies : 0, wm != null ? wm.totalEnemies_To_Be_Killed : 0,
+            zombies != null ? zombies.zombiesKilled : 0, rig!.player!.hitPoints);
         if (now3 != lastProgress)
         {
             lastProgress = now3;
