@@ -17,13 +17,55 @@ public sealed class DataFolderStartTests : IDisposable
         Directory.Delete(root, true);
     }
 
-    static Process Start(string dataDir, int frames = 2)
+    static Process Start(string dataDir, int frames = 2, bool autoplay = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zelk.Desktop.dll"), "--headless", "--frames", frames.ToString(),
                      "--data-dir", dataDir, "--log-level", "error" })
             psi.ArgumentList.Add(a);
+        if (autoplay) psi.ArgumentList.Add("--autoplay");
         return Process.Start(psi)!;
+    }
+
+    static int Sh(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    [Fact]
+    public void A_disk_that_fills_during_play_and_at_exit_gives_no_crash()
+    {
+        if (OperatingSystem.IsWindows() || !Environment.IsPrivilegedProcess) return; // needs root to mount a small disk
+        string dir = Path.Combine(root, "small");
+        Directory.CreateDirectory(dir);
+        if (Sh("mount", "-t", "tmpfs", "-o", "size=4m,mode=0700", "tmpfs", dir) != 0) return; // no mounting here
+        try
+        {
+            using var game = Start(dir, 3000, autoplay: true);
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(dir, "prefs.db")), 30_000));
+            Thread.Sleep(500);
+            try
+            {
+                using var fill = new FileStream(Path.Combine(dir, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1);
+                var chunk = new byte[65536];
+                while (true) fill.Write(chunk);
+            }
+            catch (IOException) { }
+            game.StandardOutput.ReadToEnd();
+            string err = game.StandardError.ReadToEnd();
+            game.WaitForExit();
+            Assert.True(game.ExitCode is 0 or 5, $"exit {game.ExitCode}: {err}");
+            Assert.DoesNotContain("   at ", err);
+            Assert.DoesNotContain("Unhandled", err);
+            Assert.Empty(Directory.GetFiles(dir, "prefs.db.unreadable-*"));
+        }
+        finally { Sh("umount", "-l", dir); }
     }
 
     static (int code, string err) Run(string dataDir, int frames = 2)
