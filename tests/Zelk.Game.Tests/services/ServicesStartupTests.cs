@@ -62,6 +62,10 @@ public class ServicesStartupTests
     [InlineData("remote-config.json", "{ \"Inter_Pause\": tru\n}")]   // the parser quotes the text up to the newline
     [InlineData("settings.json", "{ \"adFillRate\": 0.5,\n \"adSeed\": 2 }}")]
     [InlineData("remote-config.json", "{ \"adDelayTime_sdk\": \"two\\nlines\" }")]
+    [InlineData("settings.json", "{ \"adCloseDelay\": 1e9 }")]       // an ad that could never be closed
+    [InlineData("settings.json", "{ \"adRevenue\": 1e400 }")]        // infinity in the revenue event
+    [InlineData("settings.json", "{ \"\\ud800\": 1 }")]           // a key that is not valid text
+    [InlineData("settings.json", "{ \"privacyUrl\": \"\\ud800\" }")]
     public void A_malformed_file_leaves_the_defaults_with_one_warning_and_the_game_goes_on(string file, string text)
     {
         var dir = TempDir();
