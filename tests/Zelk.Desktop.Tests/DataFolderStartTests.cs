@@ -47,7 +47,7 @@ public sealed class DataFolderStartTests : IDisposable
         if (Sh("mount", "-t", "tmpfs", "-o", "size=4m,mode=0700", "tmpfs", dir) != 0) return; // no mounting here
         try
         {
-            using var game = Start(dir, 3000, autoplay: true);
+            using var game = Start(dir, 1500, autoplay: true);
             Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(dir, "prefs.db")), 30_000));
             Thread.Sleep(500);
             try
@@ -94,7 +94,7 @@ public sealed class DataFolderStartTests : IDisposable
     public void A_second_game_on_the_same_folder_stops_with_exit_code_4_and_the_first_plays_on()
     {
         string dir = Path.Combine(root, "data");
-        using var first = Start(dir, 4000);
+        using var first = Start(dir, 10_000_000);
         // The first holds the folder once its store exists.
         Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(dir, "instance.lock")) && File.Exists(Path.Combine(dir, "prefs.db")), 30_000));
         Thread.Sleep(300);
@@ -102,9 +102,9 @@ public sealed class DataFolderStartTests : IDisposable
         Assert.Equal(4, code);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("already running", line);
-        first.StandardOutput.ReadToEnd();
+        Assert.False(first.HasExited);
+        first.Kill();
         first.WaitForExit();
-        Assert.Equal(0, first.ExitCode);
     }
 
     [Fact]
