@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; private set; }
     public bool Mute { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>Graphics choice for this run: "auto", "low", "medium", "high" or "ultra".</summary>
+    public string? Quality { get; private set; }
     public bool Help { get; private set; }
     /// <summary>The instant the game's wall clock starts at (UTC), or null for the device clock.</summary>
     public DateTime? Clock { get; private set; }
@@ -25,7 +27,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Zelk.Desktop [--headless] [--frames N] [--data-dir DIR] [--seed N] [--scene NAME|INDEX] [--log-level debug|info|warning|error|none]\n" +
         "                    [--autoplay] [--width W] [--height H] [--fullscreen] [--mute] [--screenshot FILE.png]\n" +
-        "                    [--clock YYYY-MM-DDTHH:MM:SSZ]";
+        "                    [--clock YYYY-MM-DDTHH:MM:SSZ] [--quality auto|low|medium|high|ultra]";
 
     /// <summary>Parses the arguments; a bad one throws <see cref="LaunchOptionsException"/> naming the flag.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -75,6 +77,12 @@ public sealed class LaunchOptions
                 case "--clock":
                     string c = Value();
                     o.Clock = ParseInstant(c) ?? throw new LaunchOptionsException($"--clock: '{c}' is not an ISO-8601 instant with a zone, e.g. 2027-01-03T10:00:00Z");
+                    break;
+                case "--quality":
+                    string q = Value();
+                    if (!Zelk.Game.battle.GraphicsChoice.TryParse(q, out int choice))
+                        throw new LaunchOptionsException($"--quality: '{q}' is not one of auto, low, medium, high, ultra");
+                    o.Quality = Zelk.Game.battle.GraphicsChoice.Names[choice + 1].ToLowerInvariant();
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new LaunchOptionsException($"unknown flag '{flag}'");

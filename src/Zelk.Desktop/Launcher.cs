@@ -81,6 +81,7 @@ public static class Launcher
         }
         if (o.Mute) engine.Settings.Set("mute", "true");
         if (o.Autoplay) engine.Settings.Set("autoplay", "true");
+        if (o.Quality != null) engine.Settings.Set(Zelk.Game.battle.GraphicsChoice.SettingKey, o.Quality);
         return engine;
     }
 

@@ -20,7 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     sealed class ShaderSet
     {
         public Shader shader;
-        public int sunDir, sunColor, ambSky, ambGround, camPos, fogColor, fogRange, fogOn, round, groundY, lampPos, lampDir, lampColor;
+        public int sunDir, sunColor, ambSky, ambGround, camPos, fogColor, fogRange, fogOn, round, groundY, lampPos, lampDir, lampColor, lampCount;
 
         public ShaderSet(string vs, string fs, bool instanced)
         {
@@ -32,6 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fogRange = GetShaderLocation(shader, "fogRange"); fogOn = GetShaderLocation(shader, "fogOn");
             round = GetShaderLocation(shader, "round"); groundY = GetShaderLocation(shader, "groundY");
             lampPos = GetShaderLocation(shader, "lampPos"); lampDir = GetShaderLocation(shader, "lampDir"); lampColor = GetShaderLocation(shader, "lampColor");
+            lampCount = GetShaderLocation(shader, "lampCount");
         }
     }
 
@@ -125,10 +126,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     sealed class Frustum
     {
         Vector3 pos; Quaternion inv; float tanY, tanX, far;
-        public void Set(Camera cam, float aspect)
+        public void Set(Camera cam, float aspect, float farPlane)
         {
             pos = cam.transform.position; inv = Quaternion.Inverse(cam.transform.rotation);
-            tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1, 179) * MathF.PI / 360f); tanX = tanY * aspect; far = cam.farClipPlane;
+            tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1, 179) * MathF.PI / 360f); tanX = tanY * aspect; far = farPlane;
         }
         public bool Sees(Vector3 centre, float r)
         {
@@ -145,21 +146,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderTexture2D lowRes;
     bool hasLowRes;
 
+    bool lowResSmooth;
+    QualityProfile quality = QualityProfile.Ultra;
+
+    /// <summary>Size the 3D view was drawn at in the last frame (the window's size when drawn straight to it).</summary>
+    public (int width, int height) worldSize { get; private set; }
+
     /// <summary>
-    /// Draws the world, at a reduced resolution stretched to the window when the quality settings ask for a
-    /// render scale below 1 (software GL is paid per pixel).
+    /// Draws the world with the settings of the current quality level: into an off-screen target at the level's
+    /// render scale (held to the stored reduced resolution), stretched to the window, or straight to the window
+    /// at full scale. The UI is drawn afterwards at the window's own resolution.
     /// </summary>
     public void Draw(GameEngine engine, int width, int height)
     {
-        float scale = Math.Clamp(engine.RenderScale, 0.25f, 1f);
-        if (scale >= 0.99f) { DrawWorld(engine, width, height); return; }
-        int w = Math.Max(16, (int)(width * scale)), h = Math.Max(16, (int)(height * scale));
+        quality = QualityProfile.For(engine.QualityLevel);
+        var (w, h) = quality.WorldSize(width, height, engine.RenderScale, engine.DensityScale);
+        worldSize = (w, h);
+        if (w == width && h == height) { DrawWorld(engine, width, height); return; }
         if (!hasLowRes || lowRes.Texture.Width != w || lowRes.Texture.Height != h)
         {
             if (hasLowRes) UnloadRenderTexture(lowRes);
             lowRes = LoadRenderTexture(w, h);
-            SetTextureFilter(lowRes.Texture, TextureFilter.Bilinear);
             hasLowRes = true;
+            lowResSmooth = !quality.smoothTextures;
+        }
+        if (lowResSmooth != quality.smoothTextures)
+        {
+            SetTextureFilter(lowRes.Texture, quality.smoothTextures ? TextureFilter.Bilinear : TextureFilter.Point);
+            lowResSmooth = quality.smoothTextures;
         }
         BeginTextureMode(lowRes);
         DrawWorld(engine, w, h);
@@ -177,10 +191,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (builtFor != world || builtVersion != world.staticVersion) { world.CheckStatics(); RebuildStatics(world); }
 
         float aspect = height > 0 ? width / (float)height : 1.7f;
-        frustum.Set(cam, aspect);
+        float far = Math.Max(cam.nearClipPlane + 1, cam.farClipPlane);
+        if (quality.drawDistance > 0) far = Math.Min(far, Math.Max(cam.nearClipPlane + 1, quality.drawDistance));
+        frustum.Set(cam, aspect, far);
         var ct = cam.transform;
         var camera = new Camera3D(ToRl(ct.position), ToRl(ct.position + ct.forward), ToRl(ct.up), Math.Clamp(cam.fieldOfView, 1f, 179f), CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1, cam.farClipPlane));
+        Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClipPlane), far);
         SetUniforms(world, ct.position);
 
         BeginMode3D(camera);
@@ -202,8 +218,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var l in opaque.Values) l.Clear();
         foreach (var l in transparent.Values) l.Clear();
         shadows.Clear();
+        shadowPick.Clear();
         var sun = world.Sun();
-        bool shadowsOn = sun == null || sun.shadows;
+        bool shadowsOn = (sun == null || sun.shadows) && quality.shadowBlobs > 0;
         foreach (var r in world.renderers)
         {
             if (r == null || !r.isActiveAndEnabled) continue;
@@ -215,26 +232,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var centre = new Vector3(m.M41, m.M42, m.M43);
             var s = t.lossyScale;
             float radius = PrimitiveGeometry.BoundingRadius(r.mesh) * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            if (shadowsOn && r.castBlobShadow) AddShadow(world, centre, s);
+            if (shadowsOn && r.castBlobShadow) AddShadow(world, centre, s, ct.position);
             if (!frustum.Sees(centre, radius)) continue;
             var list = col.a < 0.999f ? transparent[r.mesh] : opaque[r.mesh];
             list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.sharedMaterial.unlit));
         }
         foreach (var (kind, list) in opaque) DrawInstanced(instMeshes[kind], instMat, list);
+        PickShadows();
         Rlgl.DisableDepthMask();
         DrawInstanced(instMeshes[PrimitiveType.Cylinder], instMat, shadows);
         foreach (var (kind, list) in transparent) DrawInstanced(instMeshes[kind], instMat, list);
         DrawParticles(world, ct);
     }
 
-    void AddShadow(ISceneView world, Vector3 centre, Vector3 scale)
+    readonly List<(float dist, Matrix4x4 m)> shadowPick = [];
+
+    /// <summary>The blobs within the level's budget, nearest to the camera first.</summary>
+    void PickShadows()
+    {
+        if (shadowPick.Count > quality.shadowBlobs) shadowPick.Sort(static (a, b) => a.dist.CompareTo(b.dist));
+        int n = Math.Min(shadowPick.Count, quality.shadowBlobs);
+        for (int i = 0; i < n; i++) shadows.Add(shadowPick[i].m);
+    }
+
+    void AddShadow(ISceneView world, Vector3 centre, Vector3 scale, Vector3 camPos)
     {
         float ground = world.GroundBelow(centre);
         float height = centre.Y - ground;
         if (height < -0.5f || height > 6f) return;
         float size = MathF.Max(0.4f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))) * (1.1f - Math.Clamp(height / 12f, 0, 0.5f));
         var m = Matrix4x4.CreateScale(size, 0.005f, size) * Matrix4x4.CreateTranslation(centre.X, ground + 0.03f, -centre.Z);
-        shadows.Add(Instance(m, new Color(0, 0, 0, 0.33f * (1 - Math.Clamp(height / 8f, 0, 0.8f))), false));
+        shadowPick.Add((Vector3.DistanceSquared(centre, camPos), Instance(m, new Color(0, 0, 0, 0.33f * (1 - Math.Clamp(height / 8f, 0, 0.8f))), false)));
     }
 
     static Matrix4x4 Instance(Matrix4x4 m, Color c, bool unlit)
@@ -262,11 +290,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             up.X * sy, up.Y * sy, up.Z * sy, 0,
             back.X, back.Y, back.Z, 0,
             posEngine.X, posEngine.Y, -posEngine.Z, 1);
+        // Over the level's budget, every k-th particle of every effect is drawn, so each effect thins out evenly.
+        int live = 0;
+        foreach (var ps in world.particleSystems)
+            if (ps != null && ps.isActiveAndEnabled) live += ps.particleCount;
+        int stride = live > quality.particleBudget ? (live + quality.particleBudget - 1) / Math.Max(1, quality.particleBudget) : 1;
+        int seen = 0;
         foreach (var ps in world.particleSystems)
         {
             if (ps == null || !ps.isActiveAndEnabled) continue;
+            if (quality.particleBudget <= 0) break;
             for (int i = 0; i < ps.particleCount; i++)
             {
+                if (stride > 1 && seen++ % stride != 0) continue;
                 var p = ps.LookOf(i);
                 if (p.color.a <= 0.005f || !frustum.Sees(p.position, p.size)) continue;
                 roundParticles.Add(Instance(Face(p.position, p.size, p.size), p.color, ps.unlit));
@@ -295,9 +331,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (l != null && l.isActiveAndEnabled && l.type != LightType.Directional && l.intensity > 0)
                 lampPick.Add((Vector3.Distance(l.transform.position, camPos) - l.range, l));
         lampPick.Sort((a, b) => a.dist.CompareTo(b.dist));
+        int lamps = Math.Clamp(quality.lampsPerObject, 0, 4);
         for (int i = 0; i < 4; i++)
         {
-            if (i < lampPick.Count)
+            if (i < lampPick.Count && i < lamps)
             {
                 var l = lampPick[i].light;
                 var p = ToRl(l.transform.position);
@@ -316,6 +353,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun();
         var dir = sun != null ? ToRl(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         var sunCol = sun != null ? Rgb(sun.color) * sun.intensity : new Vector3(0.9f, 0.88f, 0.8f);
+        // Fog closes in to the level's distance (keeping the scene's proportions), hiding the draw-distance cut.
+        var fog = new Vector2(world.fogStart, world.fogEnd);
+        if (quality.fogDistance > 0 && world.fogEnd > quality.fogDistance)
+            fog = new Vector2(world.fogStart * quality.fogDistance / Math.Max(world.fogEnd, 0.001f), quality.fogDistance);
         foreach (var s in shaderSets)
         {
             SetShaderValue(s.shader, s.sunDir, dir, ShaderUniformDataType.Vec3);
@@ -324,9 +365,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetShaderValue(s.shader, s.ambGround, Rgb(world.ambientGround), ShaderUniformDataType.Vec3);
             SetShaderValue(s.shader, s.camPos, ToRl(camPos), ShaderUniformDataType.Vec3);
             SetShaderValue(s.shader, s.fogColor, Rgb(world.fogColor), ShaderUniformDataType.Vec3);
-            SetShaderValue(s.shader, s.fogRange, new Vector2(world.fogStart, world.fogEnd), ShaderUniformDataType.Vec2);
+            SetShaderValue(s.shader, s.fogRange, fog, ShaderUniformDataType.Vec2);
             SetShaderValue(s.shader, s.fogOn, world.fog ? 1f : 0f, ShaderUniformDataType.Float);
             if (s.groundY >= 0) SetShaderValue(s.shader, s.groundY, world.groundHeight, ShaderUniformDataType.Float);
+            if (s.lampCount >= 0) SetShaderValue(s.shader, s.lampCount, Math.Clamp(quality.lampsPerObject, 0, 4), ShaderUniformDataType.Int);
             if (s.lampPos >= 0)
             {
                 SetShaderValueV(s.shader, s.lampPos, lampPos, ShaderUniformDataType.Vec4, 4);

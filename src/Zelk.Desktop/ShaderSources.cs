@@ -9,10 +9,11 @@ internal static class ShaderSources
     /// </summary>
     const string LightFunction = """
         uniform vec3 sunDir; uniform vec3 sunColor; uniform vec3 ambSky; uniform vec3 ambGround; uniform float groundY;
-        uniform vec4 lampPos[4]; uniform vec4 lampDir[4]; uniform vec3 lampColor[4];
+        uniform vec4 lampPos[4]; uniform vec4 lampDir[4]; uniform vec3 lampColor[4]; uniform int lampCount;
         vec3 Lamps(vec3 n, vec3 world) {
             vec3 sum = vec3(0.0);
             for (int i = 0; i < 4; i++) {
+                if (i >= lampCount) break;
                 vec3 to = lampPos[i].xyz - world;
                 float d = length(to);
                 float att = clamp(1.0 - d / max(lampPos[i].w, 0.001), 0.0, 1.0);

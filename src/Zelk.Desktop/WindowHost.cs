@@ -59,15 +59,15 @@ public static class WindowHost
     public static int Run(LaunchOptions o) => Run(o, null, null);
 
     /// <summary>
-    /// Runs with an optional scene of the host's own (the bench's render scene) and a per-frame callback that
-    /// receives the last frame's time in seconds, its 3D draw calls and the triangles they drew.
+    /// Runs with an optional start of the host's own (the bench's scenes) and a per-frame callback that gets
+    /// what the last frame cost and returns false to stop. With a callback the frame rate is uncapped and
+    /// vertical sync is off, whatever the game asks for.
     /// </summary>
-    public static int Run(LaunchOptions o, Action<GameEngine>? customStart, Action<float, int, int>? onFrame)
+    public static int Run(LaunchOptions o, Action<GameEngine>? customStart, Func<GameEngine, FrameReport, bool>? onFrame)
     {
         if (!HasDisplay()) return NoDisplay();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(o.Width, o.Height, Title);
         if (!IsWindowReady()) return NoDisplay();
         SetWindowMinSize(480, 270);
@@ -117,14 +117,24 @@ public static class WindowHost
             }
             long loopTop = System.Diagnostics.Stopwatch.GetTimestamp();
             int appliedRate = int.MinValue;
+            bool? appliedVsync = null;
+            // "vsync": true in settings.json waits for the display whatever the game's frame-rate adaptation says.
+            bool vsyncSetting = engine.Settings.GetBool("vsync", false);
             while (started && !WindowShouldClose() && !engine.QuitRequested)
             {
                 Mark(4, loopTop);
-                // The game may change its target frame rate (quality adaptation); the bench runs uncapped.
+                // The game's target frame rate (the frame-rate adaptation) is the window's frame cap; the bench
+                // runs uncapped.
                 if (onFrame == null && engine.TargetFrameRate != appliedRate)
                 {
                     appliedRate = engine.TargetFrameRate;
                     SetTargetFPS(appliedRate > 0 ? appliedRate : 60);
+                }
+                bool vsync = onFrame == null && (vsyncSetting || engine.VSyncCount > 0);
+                if (vsync != appliedVsync)
+                {
+                    if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+                    appliedVsync = vsync;
                 }
                 feeder.WindowKeys();
                 UpdateScreen(engine);
@@ -151,7 +161,7 @@ public static class WindowHost
                     Console.WriteLine($"frame ms: game {profile[0] / 120:0.00}  3d {profile[1] / 120:0.00}  ui {profile[2] / 120:0.00}  present {profile[3] / 120:0.00}  other {profile[4] / 120:0.00}  ({scene.drawCalls} 3d calls, {scene.triangles} triangles)");
                     Array.Clear(profile);
                 }
-                onFrame?.Invoke(GetFrameTime(), scene.drawCalls, scene.triangles);
+                if (onFrame != null && !onFrame(engine, new FrameReport(GetFrameTime(), scene.drawCalls, scene.triangles, scene.worldSize.width, scene.worldSize.height))) break;
                 if (last) break;
             }
             scene.Dispose();
@@ -177,8 +187,25 @@ public static class WindowHost
     {
         engine.Device.screenWidth = GetScreenWidth();
         engine.Device.screenHeight = GetScreenHeight();
+        engine.Device.screenDpi = MonitorDpi();
         Screen.fullScreen = IsFullScreen();
     }
+
+    /// <summary>
+    /// Density of the monitor the window is on, from its physical width when the system reports one; 96 (the
+    /// desktop's usual density) otherwise, or when the reported size is not believable.
+    /// </summary>
+    static float MonitorDpi()
+    {
+        int m = GetCurrentMonitor();
+        int mm = GetMonitorPhysicalWidth(m), px = GetMonitorWidth(m);
+        if (mm <= 0 || px <= 0) return 96f;
+        float dpi = px / (mm / 25.4f);
+        return dpi is >= 40f and <= 1200f ? dpi : 96f;
+    }
+
+    /// <summary>Resizes the window (the bench measures several sizes in one run).</summary>
+    public static void ResizeWindow(int width, int height) => SetWindowSize(width, height);
 
     /// <summary>
     /// Full screen is a borderless window the size of the monitor, at the monitor's own resolution: switching

@@ -14,6 +14,14 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("ULTRA", "ultra")]
+    [InlineData("low", "low")]
+    [InlineData("-1", "auto")]
+    [InlineData("2", "high")]
+    public void The_quality_flag_takes_names_or_levels(string value, string expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse(new[] { "--quality", value }).Quality);
+
+    [Theory]
     [InlineData("--frobnicate", "'--frobnicate'")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "--frames")]
@@ -25,6 +33,7 @@ public class LaunchOptionsTests
     [InlineData("--clock 2027-01-03T10:00:00", "--clock")]
     [InlineData("--clock 03/01/2027", "--clock")]
     [InlineData("--clock 2027-13-03T10:00:00Z", "--clock")]
+    [InlineData("--quality best", "--quality: 'best'")]
     public void A_bad_flag_is_named_in_the_message(string args, string expected)
     {
         var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args.Split(' ')));

@@ -1,54 +1,155 @@
 using System.Diagnostics;
 using Zelk.Desktop;
 using Zelk.Desktop.Showcase;
+using Zelk.Engine.Core;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+using Zelk.Game.frontend;
+using Zelk.Game.scenes;
 
 namespace Zelk.Bench.Scenarios;
 
 /// <summary>
-/// The real renderer in a window at 1280×720 (under a virtual screen in CI): 300 static boxes, 30 walking
-/// soldiers, 100 flying tracers, particles and the full HUD, uncapped frame rate.
+/// The real renderer in one window (under a virtual screen in CI), uncapped and without vertical sync, at
+/// 1280×720 and then 1920×1080: the empty window (the floor of this machine: clear and present only), the
+/// title screen, the armory, the mode screen, the solo battle with 30 soldiers at Auto, then the same battle at
+/// each fixed quality level. Each prints fps, median and 99th-percentile frame times and the median's ratio to
+/// the empty window's; the battle also prints its draw calls, triangles and the size its 3D view was drawn at.
 /// </summary>
 public sealed class RenderScenario : IScenario
 {
-    const int Warmup = 120, Frames = 900;
+    const int Warmup = 90, Frames = 420;
+    static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080)];
 
     public string Name => "render";
-    public string Description => "window 1280x720: 300 static boxes, 30 soldiers, 100 bullets, HUD: fps, median and p99 frame time";
+    public string Description => "window 1280x720 and 1920x1080: empty, title, armory, mode screen, 30-soldier battle at Auto and each level: fps, median, p99, ratio to empty";
+
+    /// <summary>One measured stage: what to set up, and whether it is the battle (which needs its countdown run first).</summary>
+    sealed record Stage(string name, Action<GameEngine> enter, int warmup = Warmup);
 
     public void Run(BenchReport report)
     {
         if (!WindowHost.HasDisplay())
         {
-            Console.WriteLine("render: skipped, no display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            Console.WriteLine("render: skipped, no display (run it under xvfb-run -a -s \"-screen 0 1920x1080x24\")");
             return;
         }
         var data = Path.Combine(Path.GetTempPath(), "zelk-bench-render-" + Environment.ProcessId);
-        var options = LaunchOptions.Parse(["--width", "1280", "--height", "720", "--frames", (Warmup + Frames).ToString(), "--mute", "--data-dir", data, "--log-level", "warning"]);
-        var micros = new List<double>(Frames);
-        var drawCalls = new List<int>(Frames);
-        var triangles = new List<int>(Frames);
+        var options = LaunchOptions.Parse(["--width", "1280", "--height", "720", "--mute", "--data-dir", data, "--log-level", "warning", "--seed", "1"]);
+
+        var stages = new List<(string size, Stage stage)>();
+        foreach (var (w, h) in Sizes)
+        {
+            string size = $"{w}x{h}";
+            stages.Add((size, new Stage("empty", e => { WindowHost.ResizeWindow(w, h); e.LoadSceneNow(EmptyScene); })));
+            stages.Add((size, new Stage("title", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(GameScenes.MainMenuIndex); })));
+            stages.Add((size, new Stage("armory", _ => MainMenuController.instance?.OpenGunSelection())));
+            stages.Add((size, new Stage("mode", _ => ItemSelectionManager.instance?.OnSelectBtnClick())));
+            // The countdown and the soldiers' arrival take a few seconds of the first battle stage.
+            stages.Add((size, new Stage("battle.auto", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 600)));
+            for (int level = 0; level < 4; level++)
+            {
+                int l = level;
+                stages.Add((size, new Stage("battle." + QualitySettings.names[l].ToLowerInvariant(), e => Choose(e, l))));
+            }
+        }
+
+        var results = new List<(string size, string name, List<double> micros, double calls, double tris, (int, int) world)>();
+        int index = -1, frame = 0;
         long last = 0;
-        int frame = 0;
+        List<double> micros = [];
+        double calls = 0, tris = 0;
+        (int, int) world = (0, 0);
+
+        bool Next(GameEngine engine)
+        {
+            if (index >= 0) results.Add((stages[index].size, stages[index].stage.name, micros, calls / Math.Max(1, micros.Count), tris / Math.Max(1, micros.Count), world));
+            index++;
+            if (index >= stages.Count) return false;
+            micros = new List<double>(Frames);
+            calls = tris = 0;
+            frame = 0;
+            last = 0;
+            stages[index].stage.enter(engine);
+            return true;
+        }
+
         int rc = WindowHost.Run(options, engine =>
         {
-            RenderShowcase.Register(engine);
-            engine.LoadSceneNow(RenderShowcase.SceneName);
-        }, (_, calls, tris) =>
+            engine.RegisterScene(EmptyIndex, EmptyScene, _ => { });
+            BattleTour.Register(engine);
+            GameScenes.Register(engine);
+            Next(engine);
+        }, (engine, f) =>
         {
             long now = Stopwatch.GetTimestamp();
-            if (frame++ >= Warmup && last != 0)
+            var stage = stages[index].stage;
+            if (frame++ >= stage.warmup && last != 0)
             {
                 micros.Add(Stopwatch.GetElapsedTime(last, now).TotalMicroseconds);
-                drawCalls.Add(calls);
-                triangles.Add(tris);
+                calls += f.drawCalls;
+                tris += f.triangles;
+                world = (f.worldWidth, f.worldHeight);
             }
             last = now;
+            // Keep the menu's privacy notice out of the way: it is not what the screens cost.
+            var privacy = MainMenuController.instance?.PrivacyPanel;
+            if (privacy != null && privacy.activeSelf) privacy.SetActive(false);
+            return micros.Count < Frames || Next(engine);
         });
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        if (rc != 0 || micros.Count == 0) { Console.WriteLine($"render: the window run failed (exit {rc})"); return; }
-        report.Figure("render.fps", micros.Count / (micros.Sum() / 1e6), "fps");
-        report.FrameTimes("render.frame", micros);
-        report.Figure("render.draw_calls", drawCalls.Average(), "calls_per_frame");
-        report.Figure("render.triangles", triangles.Average(), "triangles_per_frame");
+        if (rc != 0 || results.Count == 0) { Console.WriteLine($"render: the window run failed (exit {rc})"); return; }
+
+        foreach (var (size, _, _, _, _, _) in results.DistinctBy(r => r.size))
+        {
+            var empty = results.First(r => r.size == size && r.name == "empty");
+            double floor = Median(empty.micros);
+            foreach (var r in results.Where(r => r.size == size))
+            {
+                string p = $"render.{size}.{r.name}";
+                double median = Median(r.micros);
+                report.Figure(p + ".fps", r.micros.Count / (r.micros.Sum() / 1e6), "fps");
+                report.Figure(p + ".median", median / 1000, "ms");
+                report.Figure(p + ".p99", Percentile(r.micros, 0.99) / 1000, "ms");
+                report.Figure(p + ".median_over_empty", median / Math.Max(1, floor), "x");
+                if (r.name.StartsWith("battle", StringComparison.Ordinal))
+                {
+                    report.Figure(p + ".draw_calls", r.calls, "calls_per_frame");
+                    report.Figure(p + ".triangles", r.tris, "triangles_per_frame");
+                    report.Figure(p + ".world_width", r.world.Item1, "px");
+                }
+            }
+        }
+        report.Figure("render.load_average", LoadAverage(), "runnable");
+    }
+
+    const string EmptyScene = "BenchEmpty";
+    const int EmptyIndex = 900;
+
+    /// <summary>The graphics choice as the settings panel makes it, over a fresh store (no stored reductions).</summary>
+    static void Choose(GameEngine engine, int choice)
+    {
+        engine.Settings.Set(GraphicsChoice.SettingKey, GraphicsChoice.Names[choice + 1].ToLowerInvariant());
+        GraphicsChoice.Choose(choice);
+    }
+
+    static double Median(List<double> xs) => Percentile(xs, 0.5);
+
+    static double Percentile(List<double> xs, double q)
+    {
+        if (xs.Count == 0) return 0;
+        var sorted = xs.OrderBy(x => x).ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+    }
+
+    /// <summary>The one-minute load average when the system tells it, else -1.</summary>
+    static double LoadAverage()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
     }
 }

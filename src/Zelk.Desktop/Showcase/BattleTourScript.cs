@@ -58,6 +58,11 @@ internal sealed class BattleTourScript : Component
                 nextStep = float.MaxValue;
                 break;
 
+            case Stage.Crowd:
+                Crowd(player);
+                nextStep = float.MaxValue;
+                break;
+
             case Stage.HitMarker:
                 if (step++ == 0)
                 {
@@ -227,6 +232,34 @@ internal sealed class BattleTourScript : Component
     }
 
     /// <summary>Puts the player <paramref name="distance"/> metres south of a thing, looking at it.</summary>
+    /// <summary>Soldiers in the battle at once for <see cref="Stage.Crowd"/>.</summary>
+    public const int CrowdSize = 30;
+
+    /// <summary>
+    /// Fills the battle up to <see cref="CrowdSize"/> enemy soldiers too tough to fall, makes the player
+    /// unhurtable and turns the view towards the enemies' side: a steady full battle to look at and measure.
+    /// </summary>
+    void Crowd(FPSPlayer player)
+    {
+        player.invulnerable = true;
+        var manager = MyNPCWaveManager.instance;
+        if (manager == null || manager.typesOfNPC.Length == 0 || manager.EnemySpawnPoints.Length == 0) return;
+        var rng = new System.Random(1);
+        var existing = FindObjectsOfType<Zelk.Game.ai.AIController>();
+        foreach (var ai in existing) { ai.maxHealth = 1e9f; ai.currentHealth = 1e9f; }
+        for (int i = existing.Length; i < CrowdSize; i++)
+        {
+            var point = manager.EnemySpawnPoints[i % manager.EnemySpawnPoints.Length].transform.position;
+            var offset = new Vector3((float)rng.NextDouble() * 6f - 3f, 0f, (float)rng.NextDouble() * 6f - 3f);
+            var go = Instantiate(manager.typesOfNPC[i % manager.typesOfNPC.Length], point + offset, Quaternion.Identity);
+            var ai = go.GetComponent<Zelk.Game.ai.AIController>();
+            if (ai != null) { ai.maxHealth = 1e9f; ai.currentHealth = 1e9f; }
+        }
+        var centre = Vector3.Zero;
+        foreach (var p in manager.EnemySpawnPoints) centre += p.transform.position;
+        Face(centre / manager.EnemySpawnPoints.Length);
+    }
+
     void StandBefore(Transform thing, float distance)
     {
         var at = thing.position - new Vector3(0f, 0f, distance);

@@ -52,8 +52,14 @@ public sealed class GameEngine : IDisposable
     public bool QuitRequested { get; internal set; }
 
     public int TargetFrameRate { get; set; } = -1;
+    /// <summary>Graphics quality 0 (Low) to 3 (Ultra); see <see cref="Rendering.QualityProfile"/>.</summary>
     public int QualityLevel { get; set; } = 3;
+    /// <summary>Largest fraction of the window the 3D view is drawn at (the stored reduced resolution).</summary>
     public float RenderScale { get; set; } = 1f;
+    /// <summary>Render-scale factor for dense screens, multiplied into the 3D view's scale.</summary>
+    public float DensityScale { get; set; } = 1f;
+    /// <summary>0: no vertical sync; 1 or more: wait for the display.</summary>
+    public int VSyncCount { get; set; }
 
     public GameEngine(EngineOptions? options = null)
     {

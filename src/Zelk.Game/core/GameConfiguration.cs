@@ -47,6 +47,8 @@ public class GameConfiguration : Component
     public const string GotOriginalsKey = "GotOriginals";
     public const string OriginalResolutionWidthKey = "OriginalResolutionWidth";
     public const string OriginalResolutionHeightKey = "OriginalResolutionHeight";
+    /// <summary>The graphics choice of the settings panel: -1 Auto, 0..3 a fixed level.</summary>
+    public const string GraphicsQualityKey = "GraphicsQuality";
     public const string OnceProfileKey = "OnceProfile_";
     public const string OnceAvatarManagerKey = "Once_Avatar_Manager";
     public const string OnceInitSettingsKey = "Once_InitSettings";

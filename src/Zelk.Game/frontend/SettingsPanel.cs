@@ -1,10 +1,11 @@
 using Zelk.Game.ads;
+using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Game.services;
 
 namespace Zelk.Game.frontend;
 
-/// <summary>The menu's settings panel: sound and music switches and the look-sensitivity slider.</summary>
+/// <summary>The menu's settings panel: sound and music switches, the look-sensitivity slider and the graphics choice.</summary>
 public class SettingsPanel : Component
 {
     public GameObject? _UIRoot;
@@ -15,6 +16,12 @@ public class SettingsPanel : Component
     public Camera?[] otherCams = Array.Empty<Camera?>();
     public Slider? smoothMouse;
     public GameObject? adIcon;
+    /// <summary>The graphics choices in order: Auto, Low, Medium, High, Ultra.</summary>
+    public Button?[] graphicsButtons = Array.Empty<Button?>();
+    public Sprite? graphicsFace;
+    public Sprite? chosenGraphicsFace;
+    /// <summary>Says what the current choice draws with (Auto names the level it picked).</summary>
+    public Text? graphicsNote;
 
     const string SensitivityKey = "touchsmooths";
 
@@ -29,6 +36,31 @@ public class SettingsPanel : Component
         bool musicOn = sound != null ? sound.isMusicON() : PlayerPrefs.GetInt(GameConfiguration.MusicKey, 1) == 1;
         SetFace(Sound, soundOn);
         SetFace(Music, musicOn);
+        ShowGraphics();
+    }
+
+    /// <summary>Picks a graphics choice (-1 Auto, 0 Low .. 3 Ultra); the next frame is drawn with it.</summary>
+    public void OnGraphicsBtnClick(int choice)
+    {
+        GraphicsChoice.Choose(choice);
+        ShowGraphics();
+        var sound = ZelkSoundManager.Instance;
+        if (sound != null) sound.PlayBtnClickSound();
+    }
+
+    void ShowGraphics()
+    {
+        int choice = GraphicsChoice.Current;
+        for (int i = 0; i < graphicsButtons.Length; i++)
+        {
+            var img = graphicsButtons[i] != null ? graphicsButtons[i]!.GetComponent<Image>() : null;
+            if (img != null) img.sprite = i == choice + 1 ? chosenGraphicsFace : graphicsFace;
+        }
+        if (graphicsNote != null)
+        {
+            string level = QualitySettings.names[Math.Clamp(QualitySettings.GetQualityLevel(), 0, QualitySettings.names.Length - 1)];
+            graphicsNote.text = choice == GraphicsChoice.Auto ? $"Auto picked {level} for this device; it steps down in battle when frames run slow." : $"Always {level}.";
+        }
     }
 
     public override void OnDisable()

@@ -85,6 +85,7 @@ public static class BattleScene
         if (manager.ZombieModeChk) ZombieScene.Add(layout, manager, stat, rig);
         // The timed ad break lives and dies with the battle scene.
         AdBreakView.AddToBattle();
+        QualityAdjusterObject.Create(SceneType.Gameplay, RenderSettings.sun);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Zelk.Game.battle;
 using Zelk.Game.bot;
 using Zelk.Game.frontend;
 using Zelk.Game.core;
@@ -62,6 +63,7 @@ public static class MainMenuScene
         c.otherCams = new Camera?[] { r.stage.camera };
         r.settingsPanel.GetComponent<SettingsPanel>()!.otherCams = Array.Empty<Camera?>();
         _ = armory;
+        QualityAdjusterObject.Create(SceneType.Mainmenu, null);
     }
 
     /// <summary>The privacy page from settings.json when it is an http(s) address, else the built-in one (one warning).</summary>

@@ -1,0 +1,4 @@
+namespace Zelk.Desktop;
+
+/// <summary>What one window frame cost: its time, the 3D draw calls and triangles, the size the 3D view was drawn at.</summary>
+public readonly record struct FrameReport(float seconds, int drawCalls, int triangles, int worldWidth, int worldHeight);
