@@ -153,7 +153,8 @@ public class ZombieBattleTests
             bool won = e.StepUntil(() => GameStat.instance?.CompletePanel is { activeInHierarchy: true } || GameStat.instance?.FailPanel is { activeInHierarchy: true }, 60 * 240);
             Assert.True(won, "no result after four minutes");
             Assert.True(GameStat.instance!.CompletePanel!.activeInHierarchy, "the bot lost");
-            Assert.Equal(before + 8000, PlayerProfile.Wallet.Balance);
+            // The fight pays 8000; coin packs the bot walks through on the way (50 each) are the player's too.
+            Assert.Equal(before + 8000 + 50 * MyNPCWaveManager.instance!.CoinsCollected, PlayerProfile.Wallet.Balance);
             Assert.True(spawner.bossSpawned);
         }
         finally
