@@ -127,6 +127,40 @@ public sealed class DataFolderStartTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "prefs.db.unreadable-*"));
     }
 
+    [Theory]
+    [InlineData("read-only folder", "read-only")]
+    [InlineData("another user's store", "permission denied")]
+    public void A_folder_or_store_the_player_may_not_write_gives_one_line_and_exit_code_5(string what, string said)
+    {
+        // Root may write anything, so the game runs as the unprivileged user here.
+        if (OperatingSystem.IsWindows() || !Environment.IsPrivilegedProcess || !File.Exists("/usr/bin/setpriv")) return;
+        string dir = Path.Combine(root, "data");
+        Assert.Equal(0, Run(dir).code);
+        string db = Path.Combine(dir, "prefs.db");
+        Assert.Equal(0, Sh("chown", "-R", "65534:65534", dir));
+        if (what == "read-only folder") Assert.Equal(0, Sh("chmod", "0500", dir));
+        else Assert.Equal(0, Sh("chown", "0:0", db));
+        long before = new FileInfo(db).Length;
+        File.SetUnixFileMode(root, (UnixFileMode)0b111_101_101);
+        var psi = new ProcessStartInfo("/usr/bin/setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", Path.Combine(AppContext.BaseDirectory, "Zelk.Desktop.dll"),
+                     "--headless", "--frames", "2", "--data-dir", dir, "--log-level", "none" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = Path.GetTempPath();
+        psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
+        string err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 5, $"exit {p.ExitCode}: {err}");
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(said, line);
+        Assert.True(File.Exists(db));
+        Assert.Equal(before, new FileInfo(db).Length);
+        Assert.Empty(Directory.GetFiles(dir, "prefs.db.unreadable-*"));
+        Sh("chmod", "0700", dir);
+    }
+
     [Fact]
     public void An_existing_wide_open_data_folder_and_its_files_are_made_the_owners_only()
     {

@@ -43,21 +43,22 @@ public static class DataFolder
             return;
         }
         if (OperatingSystem.IsWindows()) return;
-        Tighten(dir, FolderMode);
+        Tighten(dir);
         foreach (var f in Directory.EnumerateFiles(dir))
         {
             var info = new FileInfo(f);
-            if (info.LinkTarget == null) Tighten(f, FileMode600);
+            if (info.LinkTarget == null) Tighten(f);
         }
     }
 
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    static void Tighten(string path, UnixFileMode mode)
+    static void Tighten(string path)
     {
         try
         {
             var now = File.GetUnixFileMode(path);
-            if ((now & Wide) != 0) File.SetUnixFileMode(path, (now & ~Wide) | mode);
+            // Only the group's and others' bits go: a folder its owner made read-only stays read-only.
+            if ((now & Wide) != 0) File.SetUnixFileMode(path, now & ~Wide);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
