@@ -178,8 +178,11 @@ public sealed class PrefsStore : IDisposable
         delete.Prepare();
         deleteAll = db.CreateCommand();
         deleteAll.CommandText = "DELETE FROM prefs";
-        // Busy waits now happen on the writer thread only, and are short so a stop is seen soon.
+        // Busy waits now happen on the writer thread only, and are short so a fault shows and a stop is seen soon
+        // (the driver retries a busy statement for its command timeout, on top of SQLite's own busy wait).
         Exec("PRAGMA busy_timeout = 250");
+        db.DefaultTimeout = 1;
+        upsert.CommandTimeout = delete.CommandTimeout = deleteAll.CommandTimeout = 1;
     }
 
     /// <summary>Reads every row; a row that is no setting of ours (a NULL key, an unknown kind, ...) is skipped.</summary>
@@ -442,6 +445,12 @@ public sealed class PrefsStore : IDisposable
                 pendingClear = false;
             }
             Exception? error = Commit(batch, clear);
+            if (error == null && saveFault != null)
+            {
+                // Cleared before the batch counts as durable, so whoever waited on it sees the fault gone.
+                log(LogLevel.Info, $"{FilePath}: saving works again; every change is stored");
+                saveFault = null;
+            }
             lock (gate)
             {
                 if (error == null)
@@ -462,11 +471,6 @@ public sealed class PrefsStore : IDisposable
             }
             if (error == null)
             {
-                if (saveFault != null)
-                {
-                    log(LogLevel.Info, $"{FilePath}: saving works again; every change is stored");
-                    saveFault = null;
-                }
                 delay = TimeSpan.FromMilliseconds(100);
                 continue;
             }

@@ -50,6 +50,7 @@ public static class ServicesBootstrap
         AdController.updateGameSoundMethod += GameSoundFollowsAds;
         controller.adLoadingPanel = ServiceViews.LoadingPanel();
         controller.alertPresenter = new NativeAlertDialog();
+        go.AddComponent<SaveFaultNotice>();
         return go;
     }
 
