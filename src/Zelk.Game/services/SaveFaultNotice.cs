@@ -9,7 +9,7 @@ namespace Zelk.Game.services;
 /// </summary>
 public sealed class SaveFaultNotice : Component
 {
-    public const string Prefix = "Progress is not being saved right now: ";
+    public const string Prefix = "Progress not saved: ";
     public GameObject? strip;
     public Text? label;
     string? shown;
@@ -25,7 +25,7 @@ public sealed class SaveFaultNotice : Component
         rt.pivot = new Vector2(0.5f, 1f);
         rt.anchoredPosition = Vector2.Zero;
         rt.sizeDelta = new Vector2(0f, 40f);
-        label = OverlayWidgets.Text("Text", panel.transform, "", 20, TextAnchor.MiddleCenter, OverlayWidgets.Accent);
+        label = OverlayWidgets.Text("Text", panel.transform, "", 18, TextAnchor.MiddleCenter, OverlayWidgets.Accent);
         label.rectTransform.Stretch();
         strip = panel.gameObject;
         strip.SetActive(false);
@@ -36,7 +36,7 @@ public sealed class SaveFaultNotice : Component
         string? fault = GameEngine.Current.Prefs.SaveFault;
         if (fault == shown) return;
         shown = fault;
-        if (label != null && fault != null) label.text = Prefix + fault + ". The game keeps trying.";
+        if (label != null && fault != null) label.text = Prefix + fault + ". Retrying...";
         strip?.SetActive(fault != null);
     }
 }
