@@ -141,7 +141,7 @@ public class GameStat : Component, IPointerClaim
     {
         if (instance != this) return;
         Time.timeScale = 1;
-        SelectedLevel = GameConfiguration.GetIntegerKeyValue("Level_Num", 0);
+        SelectedLevel = PlayerProfile.Progression.BattleLevel;
         doubleRewardBtn?.SetActive(true);
         if (RewardText != null) RewardText.text = Entry(RewardOfLevels, SelectedLevel).ToString();
         var counter = EnemyCounter.instance;
@@ -326,7 +326,7 @@ public class GameStat : Component, IPointerClaim
             Time.timeScale = 1;
             RevivePanel?.SetActive(false);
             AdsFunctions.HideNative();
-            SwitchWeapon(GameConfiguration.GetIntegerKeyValue(GameConfiguration.SelectedGunKey, 1));
+            SwitchWeapon(PlayerProfile.Inventory.SelectedGun(1));
         });
     }
 
@@ -424,10 +424,12 @@ public class GameStat : Component, IPointerClaim
 
     public void MoreCoins()
     {
-        if (GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 0) != 1) return;
-        coinsLvl = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 0);
+        var talents = PlayerProfile.Talents;
+        if (!talents.IsUnlocked(Talents.MoreCoins)) return;
+        coinsLvl = talents.StoredLevel(Talents.MoreCoins);
         coinTalentRead = true;
-        if (coinsLvl >= 1 && coinsLvl <= 4) percentageCoins = 15 * coinsLvl;
+        // The same percent the battle's reward counted.
+        if (talents.CoinPercent > 0) percentageCoins = talents.CoinPercent;
         moreCoinsBtn?.SetActive(true);
         Show(moreCoinsText, "+" + percentageCoins + "%");
         MyNPCWaveManager.instance?.AddMoreCoins(percentageCoins);
@@ -638,8 +640,8 @@ public class GameStat : Component, IPointerClaim
         CurrentPickableGun = gun;
         CurrentGunIndex = gunIndex;
         var weapon = WeaponOf(gunIndex);
-        bool owned = weapon != null && GameConfiguration.GetIntegerKeyValue(weapon.weaponName, 0) == 1;
-        bool trialUsed = weapon != null && GameConfiguration.GetIntegerKeyValue(weapon.isOneTimeUse + gunIndex, 0) == 1;
+        bool owned = weapon != null && PlayerProfile.Inventory.OwnsWeapon(weapon.weaponName);
+        bool trialUsed = weapon != null && PlayerProfile.Inventory.HasTrial(weapon.isOneTimeUse, gunIndex);
         if (!owned && !trialUsed)
         {
             Debug.Log("Battle: weapon offer shown for weapon " + gunIndex);
@@ -731,7 +733,7 @@ public class GameStat : Component, IPointerClaim
 
     public void CheckTalents()
     {
-        if (GameConfiguration.GetIntegerKeyValue("CombatValue", 0) <= 0) return;
+        if (PlayerProfile.Talents.CombatValue <= 0) return;
         talentsBar?.SetActive(true);
         if (playerComponent != null) TalentLine(healthObject, health, playerComponent.HealthLevel, FifteenSteps);
         var weapon = FindObjectOfType<WeaponBehavior>();

@@ -96,7 +96,7 @@ public class MyNPCWaveManager : Component, IBattleTally
             if (sound._audioSourceMusic != null) sound._audioSourceMusic.volume = 0.15f;
         }
         if (ZombieModeChk)
-            gameMode = GameConfiguration.GetIntegerKeyValue("ZombieMode", 0) == 1 ? Mode.ZombieBoss : Mode.ZombieSurvival1;
+            gameMode = PlayerProfile.Progression.ZombieMode == 1 ? Mode.ZombieBoss : Mode.ZombieSurvival1;
     }
 
     public override void OnDestroy()
@@ -394,7 +394,7 @@ public class MyNPCWaveManager : Component, IBattleTally
     {
         var stat = GameStat.instance;
         if (stat == null) yield break;
-        AdsFunctions.CallAnalatics(BattleEvents.ZombieComplete(GameConfiguration.GetIntegerKeyValue("ZombieMode", 0) == 1, current_Environment_Number));
+        AdsFunctions.CallAnalatics(BattleEvents.ZombieComplete(PlayerProfile.Progression.ZombieMode == 1, current_Environment_Number));
         yield return new WaitForSeconds(1f);
         stat.miniMapCanvas?.SetActive(false);
         stat.controls?.SetActive(false);

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.kit;
 using Zelk.Game.battle;
@@ -167,7 +168,7 @@ public sealed class AutoplayBot : Component, IInputDriver
             }
             else if (w != null && w.kind != WeaponKind.Hitscan) SwitchToLoadedWeapon(weapons!);
             if (onTarget && dist > 8f && dist < 28f && now - lastGrenadeTime > 6f && CountEnemiesNear(target.transform.position, 5f) >= 2
-                && PlayerPrefs.GetInt(InputControl.GrenadesKey, 0) > 0)
+                && PlayerProfile.Inventory.Grenades > 0)
             {
                 lastGrenadeTime = now;
                 input.GernadeButtonPressed();

@@ -90,7 +90,7 @@ public class InputReader : Component
 
     public override void Start()
     {
-        int g = PlayerPrefs.GetInt(GrenadesKey, 0);
+        int g = PlayerProfile.Inventory.Grenades;
         if (RemainingGernadeText != null) RemainingGernadeText.text = g.ToString();
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = g;
         zoomHold = false;

@@ -55,8 +55,8 @@ public sealed class PlayerWeapons : Component
             w.gameObject.SetActive(false);
         }
         var gren = GrenadeWeapon;
-        if (gren != null) gren.ammo = PlayerPrefs.GetInt(InputReader.GrenadesKey, 0);
-        int start = GameConfiguration.GetIntegerKeyValue("Selected_Gun", 0) + 1;
+        if (gren != null) gren.ammo = PlayerProfile.Inventory.Grenades;
+        int start = PlayerProfile.Inventory.SelectedGun() + 1;
         var chosen = WeaponAt(start);
         if (chosen == null || chosen.kind == WeaponKind.Hands || chosen.kind == WeaponKind.Grenade) start = firstWeapon;
         Equip(start, instant: true);
@@ -138,7 +138,7 @@ public sealed class PlayerWeapons : Component
         if (g == null) return;
         g.owner = this;
         LaunchExplosive(g, true);
-        g.ammo = PlayerPrefs.GetInt(InputReader.GrenadesKey, 0);
+        g.ammo = PlayerProfile.Inventory.Grenades;
         if (player != null && player.GrenadesLabel != null) player.GrenadesLabel.text = g.ammo.ToString();
     }
 

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 
 namespace Zelk.Game.kit;
 
@@ -8,7 +9,6 @@ namespace Zelk.Game.kit;
 /// </summary>
 public sealed class WeaponBehavior : Component
 {
-    public const string AmmoTalent = "ItemUnlocked_2", FireRateTalent = "ItemUnlocked_3", ReloadTalent = "ItemUnlocked_4";
 
     public WeaponStats? stats;
     public int weaponNumber;
@@ -115,24 +115,25 @@ public sealed class WeaponBehavior : Component
     {
         if (talentsApplied) return;
         talentsApplied = true;
-        if (PlayerPrefs.GetInt(AmmoTalent, 0) == 1)
+        var talents = PlayerProfile.Talents;
+        if (talents.IsUnlocked(Talents.MoreAmmo))
         {
-            ammoLvl = PlayerPrefs.GetInt(AmmoTalent + "_LvlNumber_", 0);
+            ammoLvl = talents.StoredLevel(Talents.MoreAmmo);
             Debug.Log("Ammo Lvl : " + ammoLvl);
-            int add = ammoLvl switch { 1 => 15, 2 => 30, 3 => 45, 4 => 60, _ => 0 };
+            int add = Talents.PercentOfLevel(ammoLvl);
             if (kind != WeaponKind.Hands && kind != WeaponKind.Grenade) { ammo += add; maxAmmo += add; }
         }
-        if (PlayerPrefs.GetInt(FireRateTalent, 0) == 1)
+        if (talents.IsUnlocked(Talents.FireRate))
         {
-            fireRateLvl = PlayerPrefs.GetInt(FireRateTalent + "_LvlNumber_", 0);
+            fireRateLvl = talents.StoredLevel(Talents.FireRate);
             Debug.Log("Fire Rate Lvl : " + fireRateLvl);
             fireRate += fireRateLvl switch { 1 => -0.01f, 2 => -0.015f, 3 => -0.03f, 4 => -0.09f, _ => 0f };
             // A very fast base rate must not reach zero or below: the weapon would fire every frame.
             fireRate = MathF.Max(fireRate, 0.03f);
         }
-        if (PlayerPrefs.GetInt(ReloadTalent, 0) == 1)
+        if (talents.IsUnlocked(Talents.ReloadSpeed))
         {
-            reloadLvl = PlayerPrefs.GetInt(ReloadTalent + "_LvlNumber_", 0);
+            reloadLvl = talents.StoredLevel(Talents.ReloadSpeed);
             Debug.Log("Reload Lvl : " + reloadLvl);
             reloadTime += reloadLvl switch { 1 => -0.5f, 2 => -1.0f, 3 => -1.5f, 4 => -2.0f, _ => 0f };
             reloadTime = MathF.Max(reloadTime, 0.2f);

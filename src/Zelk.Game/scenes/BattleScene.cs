@@ -148,7 +148,7 @@ public static class BattleScene
     {
         var mode = BattleSetup.requestedMode;
         if (mode is Mode.ZombieSurvival1 or Mode.ZombieBoss)
-            mode = GameConfiguration.GetIntegerKeyValue(GameConfiguration.ZombieModeKey, 0) == 1 ? Mode.ZombieBoss : Mode.ZombieSurvival1;
+            mode = PlayerProfile.Progression.ZombieMode == 1 ? Mode.ZombieBoss : Mode.ZombieSurvival1;
         return mode;
     }
 
