@@ -1,3 +1,3 @@
-// Game components share a few process-wide statics (input switches, team scores), so the game's tests
-// run one at a time rather than guarding those statics with locks.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game value that lives beyond one object is kept per engine, and each test makes its own engine, so the
+// game's tests run in parallel like the engine's.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.ads;
 
 /// <summary>Switches, windows and one-shot flags shared by the ad controller and the placements.</summary>
@@ -7,32 +9,56 @@ public static class AdConstants
     public const string RateKey = "RATE_KEY";
 
     // Per-format switches; the device-class step may clear them before the network starts.
-    public static bool showBannerAd = true;
-    public static bool showAdaptiveBannerAd = true;
-    public static bool showNativeBannerAd = true;
-    public static bool showStaticAd = true;
-    public static bool showInterstitialAd = true;
-    public static bool showRewardedAd = true;
-    public static bool showRewardedInterstitialAd = true;
-    public static bool showMediationAppOpen = true;
-    public static bool showSecondaryAppOpen = true;
+    // Kept per engine: a new engine (a test, a restart) starts from these values.
+    sealed class Statics
+    {
+        public bool showBannerAd = true;
+        public bool showAdaptiveBannerAd = true;
+        public bool showNativeBannerAd = true;
+        public bool showStaticAd = true;
+        public bool showInterstitialAd = true;
+        public bool showRewardedAd = true;
+        public bool showRewardedInterstitialAd = true;
+        public bool showMediationAppOpen = true;
+        public bool showSecondaryAppOpen = true;
+        public int adDelay = 1;
+        public int AdDelayReward = 2;
+        public int firstAppOpenSession = 2;
+        public bool showAppOpenAfterAd;
+        public bool isLowEndDevice;
+        public bool limitAds;
+        public bool IsAdWasShowing;
+        public bool sawRewarded;
+    }
+
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
+    public static bool showBannerAd { get => S.showBannerAd; set => S.showBannerAd = value; }
+    public static bool showAdaptiveBannerAd { get => S.showAdaptiveBannerAd; set => S.showAdaptiveBannerAd = value; }
+    public static bool showNativeBannerAd { get => S.showNativeBannerAd; set => S.showNativeBannerAd = value; }
+    public static bool showStaticAd { get => S.showStaticAd; set => S.showStaticAd = value; }
+    public static bool showInterstitialAd { get => S.showInterstitialAd; set => S.showInterstitialAd = value; }
+    public static bool showRewardedAd { get => S.showRewardedAd; set => S.showRewardedAd = value; }
+    public static bool showRewardedInterstitialAd { get => S.showRewardedInterstitialAd; set => S.showRewardedInterstitialAd = value; }
+    public static bool showMediationAppOpen { get => S.showMediationAppOpen; set => S.showMediationAppOpen = value; }
+    public static bool showSecondaryAppOpen { get => S.showSecondaryAppOpen; set => S.showSecondaryAppOpen = value; }
 
     /// <summary>Seconds an interstitial needs since its set-up or its last close.</summary>
-    public static int adDelay = 1;
+    public static int adDelay { get => S.adDelay; set => S.adDelay = value; }
 
     /// <summary>Seconds a rewarded ad needs since its set-up or its last close.</summary>
-    public static int AdDelayReward = 2;
+    public static int AdDelayReward { get => S.AdDelayReward; set => S.AdDelayReward = value; }
 
-    public static int firstAppOpenSession = 2;
-    public static bool showAppOpenAfterAd;
-    public static bool isLowEndDevice;
-    public static bool limitAds;
+    public static int firstAppOpenSession { get => S.firstAppOpenSession; set => S.firstAppOpenSession = value; }
+    public static bool showAppOpenAfterAd { get => S.showAppOpenAfterAd; set => S.showAppOpenAfterAd = value; }
+    public static bool isLowEndDevice { get => S.isLowEndDevice; set => S.isLowEndDevice = value; }
+    public static bool limitAds { get => S.limitAds; set => S.limitAds = value; }
 
     /// <summary>A full-screen ad was on screen; the next return to the foreground shows no app-open ad.</summary>
-    public static bool IsAdWasShowing;
+    public static bool IsAdWasShowing { get => S.IsAdWasShowing; set => S.IsAdWasShowing = value; }
 
     /// <summary>The rewarded ad on screen has earned its reward.</summary>
-    public static bool sawRewarded;
+    public static bool sawRewarded { get => S.sawRewarded; set => S.sawRewarded = value; }
 
     /// <summary>Back to the values a fresh process starts with (a new run, or a new test).</summary>
     public static void ResetToDefaults()

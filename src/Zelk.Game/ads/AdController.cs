@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Drawing;
 using Zelk.Game.services;
+using Zelk.Game.core;
 
 namespace Zelk.Game.ads;
 
@@ -11,27 +12,33 @@ namespace Zelk.Game.ads;
 /// </summary>
 public class AdController : Component
 {
-    private static AdController? current;
-    private static GameEngine? currentEngine;
+    // The notification handlers, kept per engine like the controller.
+    sealed class Events
+    {
+        public Action? sdkInitializationAddition;
+        public Action? cancelRewardedAdMethod;
+        public Action? noRewardedVideoMethod;
+        public Action<bool>? updateGameSoundMethod;
+        public Action<IReadOnlyDictionary<string, RemoteValue>>? onRemoteConfigSuccess;
+        public Action? reviewDialogMethod;
+    }
+
+    static Events E => EngineSlots.GetOrAdd(() => new Events());
 
     /// <summary>The single controller of the running engine (another engine, such as another test's, has its own).</summary>
     public static AdController? instance
     {
-        get => current != null && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        set
-        {
-            current = value;
-            currentEngine = value == null ? null : GameEngine.CurrentOrNull;
-        }
+        get => EngineSlots.Get<AdController>();
+        set => EngineSlots.Set(value);
     }
 
     // Notification events; any part may subscribe.
-    public static event Action? sdkInitializationAddition;
-    public static event Action? cancelRewardedAdMethod;
-    public static event Action? noRewardedVideoMethod;
-    public static event Action<bool>? updateGameSoundMethod;
-    public static event Action<IReadOnlyDictionary<string, RemoteValue>>? onRemoteConfigSuccess;
-    public static event Action? reviewDialogMethod;
+    public static event Action? sdkInitializationAddition { add => E.sdkInitializationAddition += value; remove => E.sdkInitializationAddition -= value; }
+    public static event Action? cancelRewardedAdMethod { add => E.cancelRewardedAdMethod += value; remove => E.cancelRewardedAdMethod -= value; }
+    public static event Action? noRewardedVideoMethod { add => E.noRewardedVideoMethod += value; remove => E.noRewardedVideoMethod -= value; }
+    public static event Action<bool>? updateGameSoundMethod { add => E.updateGameSoundMethod += value; remove => E.updateGameSoundMethod -= value; }
+    public static event Action<IReadOnlyDictionary<string, RemoteValue>>? onRemoteConfigSuccess { add => E.onRemoteConfigSuccess += value; remove => E.onRemoteConfigSuccess -= value; }
+    public static event Action? reviewDialogMethod { add => E.reviewDialogMethod += value; remove => E.reviewDialogMethod -= value; }
 
     /// <summary>The reward action of the rewarded ad last requested (kept by the rewarded contract).</summary>
     public static Action? gaveRewardAction
@@ -160,12 +167,12 @@ public class AdController : Component
     {
         gaveRewardAction = null;
         instance = null;
-        sdkInitializationAddition = null;
-        cancelRewardedAdMethod = null;
-        noRewardedVideoMethod = null;
-        updateGameSoundMethod = null;
-        onRemoteConfigSuccess = null;
-        reviewDialogMethod = null;
+        E.sdkInitializationAddition = null;
+        E.cancelRewardedAdMethod = null;
+        E.noRewardedVideoMethod = null;
+        E.updateGameSoundMethod = null;
+        E.onRemoteConfigSuccess = null;
+        E.reviewDialogMethod = null;
     }
 
     /// <summary>The rules of each format, on top of the bookkeeping its slot keeps.</summary>
@@ -194,7 +201,7 @@ public class AdController : Component
         rewarded.Hidden += OnRewardedHidden;
         rewarded.RevenuePaid += ReportRevenue;
         rewardedContract.granting = () => { if (shouldResetIntersititialTimeOnReward) pacing.RewardGranted(); };
-        rewardedContract.cancelled = () => Guard(cancelRewardedAdMethod, "cancelRewardedAdMethod");
+        rewardedContract.cancelled = () => Guard(E.cancelRewardedAdMethod, "cancelRewardedAdMethod");
 
         appOpen.retryLoad = reloadAppOpen;
         appOpen.Loaded += _ => OnAppOpenLoaded();
@@ -259,7 +266,7 @@ public class AdController : Component
         InitializeAppOpenAds();
         InitializeInterstitialAds();
         InitializeRewardedAds();
-        Guard(sdkInitializationAddition, "sdkInitializationAddition");
+        Guard(E.sdkInitializationAddition, "sdkInitializationAddition");
         if (adStatus == AdStatus.Test) network.ShowMediationDebugger();
         network.SetExtraParameter("pisw", "true");
     }
@@ -364,7 +371,7 @@ public class AdController : Component
 
     public void OnRemoteCompleteFetching(IReadOnlyDictionary<string, RemoteValue> values)
     {
-        var handlers = onRemoteConfigSuccess;
+        var handlers = E.onRemoteConfigSuccess;
         if (handlers == null) return;
         try { handlers(values); }
         catch (Exception e) { Debug.LogException(e, "onRemoteConfigSuccess"); }
@@ -374,7 +381,7 @@ public class AdController : Component
     {
         if (!AdConstants.shouldDisplayRateMenu()) return;
         HideMRec();
-        Guard(reviewDialogMethod, "reviewDialogMethod");
+        Guard(E.reviewDialogMethod, "reviewDialogMethod");
     }
 
     // ---------------- readiness ----------------
@@ -602,7 +609,7 @@ public class AdController : Component
             alert = alertPresenter;
             alertPresenter.Show("Try Later", "Ad is Not Available right now.", () => alert = null);
         }
-        Guard(noRewardedVideoMethod, "noRewardedVideoMethod");
+        Guard(E.noRewardedVideoMethod, "noRewardedVideoMethod");
     }
 
     private void OnRewardedDisplayFailed()
@@ -694,7 +701,7 @@ public class AdController : Component
     public void UpdateGameSound(bool status)
     {
         AdLog.Log("-------- Game Sound => " + (status ? "ON" : "OFF") + " --------");
-        var handlers = updateGameSoundMethod;
+        var handlers = E.updateGameSoundMethod;
         if (handlers == null) return;
         try { handlers(status); }
         catch (Exception e) { Debug.LogException(e, "updateGameSoundMethod"); }

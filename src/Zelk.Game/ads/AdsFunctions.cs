@@ -1,4 +1,5 @@
 using Zelk.Game.services;
+using Zelk.Game.core;
 
 namespace Zelk.Game.ads;
 
@@ -8,18 +9,12 @@ namespace Zelk.Game.ads;
 /// </summary>
 public class AdsFunctions : Component
 {
-    private static AdsFunctions? current;
-    private static GameEngine? currentEngine;
 
     /// <summary>The placement component of the current scene, in the running engine.</summary>
     public static AdsFunctions? instance
     {
-        get => current != null && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        set
-        {
-            current = value;
-            currentEngine = value == null ? null : GameEngine.CurrentOrNull;
-        }
+        get => EngineSlots.Get<AdsFunctions>();
+        set => EngineSlots.Set(value);
     }
 
     /// <summary>True in battle scenes; the timed ad break only runs there.</summary>

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.ads;
 
 /// <summary>
@@ -14,13 +16,27 @@ public static class AdsIds
     public const string DefaultAppOpen = "5a1f0c3e9b2d4e05";
     public const string DefaultSecondaryBanner = "5a1f0c3e9b2d4e06";
 
-    public static string SdkKey = "";
-    public static string BannerId = DefaultBanner;
-    public static string MRecId = DefaultMRec;
-    public static string InterstitialId = DefaultInterstitial;
-    public static string RewardedId = DefaultRewarded;
-    public static string AppOpenId = DefaultAppOpen;
-    public static string SecondaryBannerId = DefaultSecondaryBanner;
+    // Kept per engine: a new engine (a test, a restart) starts from these values.
+    sealed class Statics
+    {
+        public string SdkKey = "";
+        public string BannerId = DefaultBanner;
+        public string MRecId = DefaultMRec;
+        public string InterstitialId = DefaultInterstitial;
+        public string RewardedId = DefaultRewarded;
+        public string AppOpenId = DefaultAppOpen;
+        public string SecondaryBannerId = DefaultSecondaryBanner;
+    }
+
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
+    public static string SdkKey { get => S.SdkKey; set => S.SdkKey = value; }
+    public static string BannerId { get => S.BannerId; set => S.BannerId = value; }
+    public static string MRecId { get => S.MRecId; set => S.MRecId = value; }
+    public static string InterstitialId { get => S.InterstitialId; set => S.InterstitialId = value; }
+    public static string RewardedId { get => S.RewardedId; set => S.RewardedId = value; }
+    public static string AppOpenId { get => S.AppOpenId; set => S.AppOpenId = value; }
+    public static string SecondaryBannerId { get => S.SecondaryBannerId; set => S.SecondaryBannerId = value; }
 
     /// <summary>Reads every identifier from the settings; a missing setting keeps the shipped unit.</summary>
     public static void LoadFromSettings()

@@ -15,18 +15,12 @@ public class ZelkAnalysisManager : Component, IRemoteValues
 {
     private const string EventPrefix = "<color=cyan>Analytics</color> event: ";
 
-    private static ZelkAnalysisManager? current;
-    private static GameEngine? currentEngine;
 
     // The hub of the running engine only; another engine (another test) has its own.
     private static ZelkAnalysisManager? instance
     {
-        get => current != null && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        set
-        {
-            current = value;
-            currentEngine = value == null ? null : GameEngine.CurrentOrNull;
-        }
+        get => EngineSlots.Get<ZelkAnalysisManager>();
+        set => EngineSlots.Set(value);
     }
 
     public AdController? adController;

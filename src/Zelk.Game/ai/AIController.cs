@@ -8,6 +8,7 @@ using Zelk.Engine.Navigation;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
 using Zelk.Game.kit;
+using Zelk.Game.core;
 
 namespace Zelk.Game.ai;
 
@@ -111,7 +112,15 @@ public partial class AIController : Component
     public GameObject? currentSniperSpot;
     public float sniperCoverDuration = 5f;
     public float sniperCoverTimer;
-    public static event Action<AIController>? OnAIDied;
+    // Handlers are kept per engine: a battle in another engine (another test) never hears these.
+    sealed class EventHandlers
+    {
+        public Action<AIController>? OnAIDied;
+    }
+
+    static EventHandlers Handlers => EngineSlots.GetOrAdd(() => new EventHandlers());
+
+    public static event Action<AIController>? OnAIDied { add => Handlers.OnAIDied += value; remove => Handlers.OnAIDied -= value; }
     public event Action? OnDamageTaken;
     public PellObjectPool? PoolSystem;
     public AudioClip? BulletSound;
@@ -242,7 +251,7 @@ public partial class AIController : Component
     internal void RaiseDeath()
     {
         OnDeathSceneEvent?.Invoke();
-        OnAIDied?.Invoke(this);
+        Handlers.OnAIDied?.Invoke(this);
     }
 
     // ------------------------------------------------------------------ the design's operations, done by the parts

@@ -11,8 +11,16 @@ namespace Zelk.Game.ai;
 /// </summary>
 public static class SoldierReports
 {
+    // Handlers are kept per engine: a battle in another engine (another test) never hears these.
+    sealed class EventHandlers
+    {
+        public Action<AIController, bool>? PlayerKilled;
+    }
+
+    static EventHandlers Handlers => EngineSlots.GetOrAdd(() => new EventHandlers());
+
     /// <summary>Raised for every kill by the player, with the soldier and whether it was a head shot.</summary>
-    public static event Action<AIController, bool>? PlayerKilled;
+    public static event Action<AIController, bool>? PlayerKilled { add => Handlers.PlayerKilled += value; remove => Handlers.PlayerKilled -= value; }
 
     /// <summary>A soldier died: the battle counts it (1 for a companion, 0 for an enemy).</summary>
     public static void Died(int factionNo) => IBattleTally.Current?.OnAIDie(factionNo);
@@ -20,7 +28,7 @@ public static class SoldierReports
     /// <summary>The player killed a soldier: the head-shot banner, or the plain kill count.</summary>
     public static void PlayerKill(AIController soldier, bool headshot)
     {
-        PlayerKilled?.Invoke(soldier, headshot);
+        Handlers.PlayerKilled?.Invoke(soldier, headshot);
         if (InputReader.Current is not IPlayerKillBanners banners) return;
         if (headshot) banners.OnHeadShot();
         else banners.ShowKillCount(false);

@@ -8,7 +8,15 @@ namespace Zelk.Game.battle;
 /// </summary>
 public static class BattleSetup
 {
-    public static Mode requestedMode = Mode.SINGLE;
+    // Kept per engine: a new engine (a test, a restart) starts from these values.
+    sealed class Statics
+    {
+        public Mode requestedMode = Mode.SINGLE;
+    }
+
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
+    public static Mode requestedMode { get => S.requestedMode; set => S.requestedMode = value; }
 
     /// <summary>
     /// Chooses the next battle's kind and stores its selected-mode value at once, so that the map and level

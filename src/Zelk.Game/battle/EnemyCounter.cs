@@ -6,14 +6,12 @@ namespace Zelk.Game.battle;
 /// <summary>The HUD's enemy counter: kills so far out of the battle's total, shown in solo battles.</summary>
 public class EnemyCounter : Component
 {
-    static EnemyCounter? current;
-    static GameEngine? currentEngine;
 
     /// <summary>The single instance of the running battle; none in a new engine (tests, restarts).</summary>
     public static EnemyCounter? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => BattleContext.Current?.Counter;
+        private set => BattleContext.Ensure().Counter = value;
     }
 
     public Text? counterText;
@@ -32,7 +30,7 @@ public class EnemyCounter : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(BattleContext.Current?.Counter, this)) instance = null;
     }
 
     public void UpdateEnemyUi()

@@ -19,15 +19,16 @@ public class GameStat : Component, IPointerClaim
     /// <summary>The single instance of the running battle; none in a new engine (tests, restarts).</summary>
     public static GameStat? instance
     {
-        get => EngineSlots.Get<GameStat>();
+        get => BattleContext.Current?.Stat;
         private set
         {
-            EngineSlots.Set(value);
+            BattleContext.Ensure().Stat = value;
             EngineSlots.Set<IPointerClaim>(value);
         }
     }
-    public static int myPoints;
-    public static int oponentsPoints;
+    /// <summary>Team battle scores of the running battle (kept in its <see cref="BattleContext"/>).</summary>
+    public static int myPoints { get => BattleContext.Ensure().myPoints; set => BattleContext.Ensure().myPoints = value; }
+    public static int oponentsPoints { get => BattleContext.Ensure().oponentsPoints; set => BattleContext.Ensure().oponentsPoints = value; }
 
     // Result flow state.
     public bool isGameComplete;
@@ -111,7 +112,7 @@ public class GameStat : Component, IPointerClaim
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(EngineSlots.Get<GameStat>(), this)) instance = null;
+        if (ReferenceEquals(BattleContext.Current?.Stat, this)) instance = null;
     }
 
     /// <summary>A panel answered by clicking is up (the gift-weapon choice, the offers, the result panels): the mouse is let go.</summary>

@@ -17,10 +17,10 @@ public class MyNPCWaveManager : Component, IBattleTally
     /// <summary>The single instance of the running battle; none in a new engine (tests, restarts).</summary>
     public static MyNPCWaveManager? instance
     {
-        get => EngineSlots.Get<MyNPCWaveManager>();
+        get => BattleContext.Current?.Waves;
         private set
         {
-            EngineSlots.Set(value);
+            BattleContext.Ensure().Waves = value;
             EngineSlots.Set<IBattleTally>(value);
         }
     }
@@ -101,7 +101,7 @@ public class MyNPCWaveManager : Component, IBattleTally
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(EngineSlots.Get<MyNPCWaveManager>(), this)) instance = null;
+        if (ReferenceEquals(BattleContext.Current?.Waves, this)) instance = null;
     }
 
     public override void OnEnable() => AIController.OnAIDied += CharacterRemoved;

@@ -85,8 +85,6 @@ public sealed class MenuAutoplay : Component
     public int battlesLeft;
     public int taps;
 
-    static MenuAutoplay? current;
-    static GameEngine? currentEngine;
     const int FingerId = 7;
     float nextTap;
     bool fingerDown;
@@ -99,16 +97,15 @@ public sealed class MenuAutoplay : Component
     public static void EnsureRunning()
     {
         // One driver per engine: a driver left behind by an earlier engine (tests) does not count.
-        if ((current != null && ReferenceEquals(currentEngine, GameEngine.Current)) || GameLaunch.Current?.Autoplay != true) return;
+        if (EngineSlots.Get<MenuAutoplay>() != null || GameLaunch.Current?.Autoplay != true) return;
         var go = new GameObject("MenuAutoplay");
         DontDestroyOnLoad(go);
-        current = go.AddComponent<MenuAutoplay>();
-        currentEngine = GameEngine.Current;
+        EngineSlots.Set(go.AddComponent<MenuAutoplay>());
     }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) current = null;
+        EngineSlots.Clear(this);
     }
 
     public override void Update()

@@ -77,12 +77,21 @@ public class GameConfiguration : Component
     public const int StartingGrenades = Inventory.StartingGrenades;
 
     // ---- Flags that live only while the process runs ----
-    /// <summary>True while the menu is being reloaded to continue with the next battle.</summary>
-    public static bool isComingFromGamePlay = false;
-    /// <summary>Levels per environment.</summary>
-    public static int levelCount = 20;
+    // Kept per engine: a new engine (a test, a restart) starts from these values.
+    sealed class Statics
+    {
+        public bool isComingFromGamePlay = false;
+        public int levelCount = 20;
+    }
 
-    static GameConfiguration? instance;
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
+    /// <summary>True while the menu is being reloaded to continue with the next battle.</summary>
+    public static bool isComingFromGamePlay { get => S.isComingFromGamePlay; set => S.isComingFromGamePlay = value; }
+    /// <summary>Levels per environment.</summary>
+    public static int levelCount { get => S.levelCount; set => S.levelCount = value; }
+
+    static GameConfiguration? instance { get => EngineSlots.Get<GameConfiguration>(); set => EngineSlots.Set(value); }
 
     public override void Awake()
     {

@@ -10,5 +10,11 @@ public sealed class GameLaunch
     public bool Autoplay { get; init; }
 
     /// <summary>The options of the current run (read by the bot and the scenes).</summary>
-    public static GameLaunch Current { get; internal set; } = new();
+    public static GameLaunch Current
+    {
+        get => EngineSlots.Get<GameLaunch>() ?? Default;
+        internal set => EngineSlots.Set(value);
+    }
+
+    static readonly GameLaunch Default = new();
 }

@@ -10,15 +10,13 @@ namespace Zelk.Game.core;
 /// </summary>
 public abstract class GenericSingletonClass<T> : Component where T : Component, new()
 {
-    protected static T? instance;
-    // The engine the instance lives in: a test (or a restart) that makes a new engine starts with none.
-    static GameEngine? instanceEngine;
+    // Kept per engine: a test (or a restart) that makes a new engine starts with none.
+    protected static T? instance { get => EngineSlots.Get<T>(); set => EngineSlots.Set(value); }
 
     public static T Instance
     {
         get
         {
-            if (instance != null && instanceEngine != GameEngine.CurrentOrNull) instance = null;
             if (instance == null)
             {
                 instance = FindObjectOfType<T>();
@@ -27,7 +25,6 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
                     var go = new GameObject(typeof(T).Name);
                     instance = go.AddComponent<T>();
                 }
-                instanceEngine = GameEngine.CurrentOrNull;
             }
             return instance!;
         }
@@ -37,7 +34,6 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
     public override void Awake()
     {
         DontDestroyOnLoad(gameObject);
-        if (instance != null && instanceEngine != GameEngine.CurrentOrNull) instance = null;
         if (instance != null && instance != this)
         {
             // A duplicate goes at once, so only one ever answers.
@@ -45,7 +41,6 @@ public abstract class GenericSingletonClass<T> : Component where T : Component, 
             return;
         }
         instance = this as T;
-        instanceEngine = GameEngine.CurrentOrNull;
     }
 
     public override void OnDestroy()

@@ -15,7 +15,7 @@ public class ZelkSoundManager : Component
     public AudioSource? _audioSourceSFXLoop;
     public AudioSource? _audioSourceMusic;
 
-    static ZelkSoundManager? _instance;
+    static ZelkSoundManager? _instance { get => EngineSlots.Get<ZelkSoundManager>(); set => EngineSlots.Set(value); }
 
     /// <summary>The sound manager of the loaded scene, or null when there is none.</summary>
     public static ZelkSoundManager? Instance => _instance != null ? _instance : null;

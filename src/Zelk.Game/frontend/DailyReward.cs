@@ -44,8 +44,16 @@ public class DailyReward : Component
     /// </summary>
     public Func<bool>? canOpenByItself;
 
+    // Kept per engine: a new engine (a test, a restart) starts from these values.
+    sealed class Statics
+    {
+        public bool RewardIsReady;
+    }
+
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
     /// <summary>True when a reward waits to be claimed (as last computed by the calendar).</summary>
-    public static bool RewardIsReady;
+    public static bool RewardIsReady { get => S.RewardIsReady; set => S.RewardIsReady = value; }
 
     public const string RewardIndexKey = "DailyRewardIndex";
     public const string LastClaimTimeKey = "LastClaimTime";

@@ -32,16 +32,13 @@ public class DailyTask : Component
     /// <summary>Hours between two resets.</summary>
     public const double PeriodHours = 24;
 
-    static DailyTask? _instance;
-    static GameEngine? _instanceEngine;
 
     /// <summary>The task list of the loaded main menu, in the running engine.</summary>
-    public static DailyTask? Instance => _instance != null && ReferenceEquals(_instanceEngine, GameEngine.CurrentOrNull) ? _instance : null;
+    public static DailyTask? Instance => EngineSlots.Get<DailyTask>();
 
     public override void Awake()
     {
-        _instance = this;
-        _instanceEngine = GameEngine.CurrentOrNull;
+        EngineSlots.Set(this);
         if (PlayerPrefs.HasKey(NextResetKey) && TryReadResetTime(PlayerPrefs.GetString(NextResetKey, ""), out var at))
             nextResetTime = at;
         else SetNextResetTime();
@@ -53,7 +50,7 @@ public class DailyTask : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        EngineSlots.Clear(this);
     }
 
     static DateTime Now => WallClock.Current.UtcNow;

@@ -1,5 +1,6 @@
 using Zelk.Game.ads;
 using Zelk.Game.kit;
+using Zelk.Game.core;
 
 namespace Zelk.Game.frontend;
 
@@ -12,7 +13,7 @@ public class GamePlayWeaponSelection : Component
     public WeaponsData m_WeaponsData = WeaponsData.Shipped;
     public List<WeaponButtons> weaponsBtns = new();
 
-    static GamePlayWeaponSelection? _instance;
+    static GamePlayWeaponSelection? _instance { get => EngineSlots.Get<GamePlayWeaponSelection>(); set => EngineSlots.Set(value); }
 
     public static GamePlayWeaponSelection? instance => _instance != null ? _instance : null;
 

@@ -45,7 +45,7 @@ public class ItemSelectionManager : Component
     public const int GrenadePackPrice = 200;
     public const int GrenadePackSize = 3;
 
-    static ItemSelectionManager? _instance;
+    static ItemSelectionManager? _instance { get => EngineSlots.Get<ItemSelectionManager>(); set => EngineSlots.Set(value); }
 
     public static ItemSelectionManager? instance => _instance != null ? _instance : null;
 

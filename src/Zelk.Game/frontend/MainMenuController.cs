@@ -32,7 +32,7 @@ public class MainMenuController : Component
     /// <summary>Seconds the loading screen shows before the battle scene loads.</summary>
     public float battleLoadDelay = 4f;
 
-    static MainMenuController? _instance;
+    static MainMenuController? _instance { get => EngineSlots.Get<MainMenuController>(); set => EngineSlots.Set(value); }
 
     /// <summary>The controller of the loaded main menu, or null.</summary>
     public static MainMenuController? instance => _instance != null ? _instance : null;

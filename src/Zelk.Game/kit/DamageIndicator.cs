@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.kit;
 
 /// <summary>
@@ -6,11 +8,9 @@ namespace Zelk.Game.kit;
 /// </summary>
 public sealed class DamageIndicator : Component
 {
-    static DamageIndicator? current;
-    GameEngine? owner;
 
     /// <summary>The player's indicator in the engine running now.</summary>
-    public static DamageIndicator? instance => current != null && current.owner == GameEngine.CurrentOrNull ? current : null;
+    public static DamageIndicator? instance => EngineSlots.Get<DamageIndicator>();
     public Image? arrow;
     public Transform? viewer;
     public float showTime = 1.5f;
@@ -21,13 +21,12 @@ public sealed class DamageIndicator : Component
 
     public override void Awake()
     {
-        owner = GameEngine.CurrentOrNull;
-        current = this;
+        EngineSlots.Set(this);
     }
 
     public override void OnDestroy()
     {
-        if (current == this) current = null;
+        EngineSlots.Clear(this);
     }
 
     /// <summary>Points the indicator at an attacker (soldiers' bullets call this).</summary>

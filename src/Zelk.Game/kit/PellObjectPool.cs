@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelk.Engine.Core;
+using Zelk.Game.core;
 
 namespace Zelk.Game.kit;
 
@@ -10,8 +11,6 @@ namespace Zelk.Game.kit;
 /// </summary>
 public class PellObjectPool : Component
 {
-    [ThreadStatic] static PellObjectPool? current;
-    GameEngine? owner;
 
     /// <summary>
     /// The running battle's pool. Only a live pool of the engine running now counts, so a pool left behind by
@@ -19,12 +18,8 @@ public class PellObjectPool : Component
     /// </summary>
     public static PellObjectPool? instance
     {
-        get
-        {
-            var p = current;
-            return p != null && p.owner == GameEngine.CurrentOrNull ? p : null;
-        }
-        set => current = value;
+        get => EngineSlots.Get<PellObjectPool>();
+        set => EngineSlots.Set(value);
     }
 
     /// <summary>The player body's collider; copies of entries marked so never collide with it.</summary>
@@ -36,13 +31,12 @@ public class PellObjectPool : Component
 
     public override void Awake()
     {
-        owner = GameEngine.CurrentOrNull;
-        current = this;
+        instance = this;
     }
 
     public override void OnDestroy()
     {
-        if (current == this) current = null;
+        EngineSlots.Clear(this);
     }
 
     public override void Start()

@@ -18,7 +18,12 @@ namespace Zelk.Game.player;
 /// </summary>
 public class CustomCharacterController : Component
 {
-    public static CustomCharacterController? instance;
+    /// <summary>The player's trigger component in the engine running now.</summary>
+    public static CustomCharacterController? instance
+    {
+        get => EngineSlots.Get<CustomCharacterController>();
+        set => EngineSlots.Set(value);
+    }
 
     public const string MedkitPlacement = "Fill_health_btn";
 
@@ -38,19 +43,17 @@ public class CustomCharacterController : Component
     /// <summary>How a rewarded video is asked for (the ad layer; replaced in tests).</summary>
     public Action<string, Action> showRewardedAd = AdsFunctions.ShowRewarded_Ad;
 
-    static GameEngine? instanceEngine;
     Coroutine? noticeSequence;
     bool noticeHomeKnown;
 
     public override void Awake()
     {
-        if (instance != null && instance != this && instanceEngine == GameEngine.CurrentOrNull)
+        if (instance != null && instance != this)
         {
             Destroy(gameObject);
             return;
         }
         instance = this;
-        instanceEngine = GameEngine.CurrentOrNull;
         fpSPlayer ??= GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>();
         UpdateMedKitUI();
         CrntGun = GameConfiguration.GetSelectedGun();

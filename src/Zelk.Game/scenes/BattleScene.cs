@@ -18,6 +18,7 @@ public static class BattleScene
 {
     public static void Build(Scene scene)
     {
+        BattleContext.Begin();
         BattleTables.Load();
         // Each scene has its own sound manager (music track 1 here); the menu autoplay follows into battle.
         ZelkSoundManager.Create();

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.services;
 
 /// <summary>
@@ -6,8 +8,16 @@ namespace Zelk.Game.services;
 /// </summary>
 public static class AdLog
 {
+    // Kept per engine: a new engine (a test, a restart) starts from these values.
+    sealed class Statics
+    {
+        public bool Verbose;
+    }
+
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
     /// <summary>Full logging of the ad and analytics layers.</summary>
-    public static bool Verbose;
+    public static bool Verbose { get => S.Verbose; set => S.Verbose = value; }
 
     public static void Log(string text)
     {

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 
 namespace Zelk.Game.services;
 
@@ -7,27 +9,55 @@ namespace Zelk.Game.services;
 /// </summary>
 public static class ZelkRemoteConfig
 {
-    public static bool Use_AppOpen_Ad = true;
-    public static int Rate_us_popup = 60;
-    public static int adDelayTime_sdk = 10;
-    public static int gameplay_timer_ad = 60;
-    public static List<string> deviceIds = new();
-    public static bool RC_Inter_gunchngr_leave;
-    public static bool Inter_Privacy_Ok;
-    public static bool Inter_Avatar;
-    public static bool Inter_User_profile;
-    public static bool Inter_Daily_Rwd_Cls;
-    public static bool Inter_Spin_Rwd_Cls;
-    public static bool Inter_Play_clk;
-    public static bool Inter_Gun_Select_Scrn;
-    public static bool Inter_Modes_clk;
-    public static bool Inter_Lvl_Select_Scrn;
-    public static bool Inter_Lvl_Complete;
-    public static bool Inter_Lvl_Failed;
-    public static bool Inter_Pause;
-    public static bool Inter_Setting;
-    public static bool Inter_Env_Guns;
-    public static bool Inter_Env_Health;
+    // Kept per engine: a new engine (a test, a restart) starts from these values.
+    sealed class Statics
+    {
+        public bool Use_AppOpen_Ad = true;
+        public int Rate_us_popup = 60;
+        public int adDelayTime_sdk = 10;
+        public int gameplay_timer_ad = 60;
+        public List<string> deviceIds = new();
+        public bool RC_Inter_gunchngr_leave;
+        public bool Inter_Privacy_Ok;
+        public bool Inter_Avatar;
+        public bool Inter_User_profile;
+        public bool Inter_Daily_Rwd_Cls;
+        public bool Inter_Spin_Rwd_Cls;
+        public bool Inter_Play_clk;
+        public bool Inter_Gun_Select_Scrn;
+        public bool Inter_Modes_clk;
+        public bool Inter_Lvl_Select_Scrn;
+        public bool Inter_Lvl_Complete;
+        public bool Inter_Lvl_Failed;
+        public bool Inter_Pause;
+        public bool Inter_Setting;
+        public bool Inter_Env_Guns;
+        public bool Inter_Env_Health;
+    }
+
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
+    public static bool Use_AppOpen_Ad { get => S.Use_AppOpen_Ad; set => S.Use_AppOpen_Ad = value; }
+    public static int Rate_us_popup { get => S.Rate_us_popup; set => S.Rate_us_popup = value; }
+    public static int adDelayTime_sdk { get => S.adDelayTime_sdk; set => S.adDelayTime_sdk = value; }
+    public static int gameplay_timer_ad { get => S.gameplay_timer_ad; set => S.gameplay_timer_ad = value; }
+    public static List<string> deviceIds { get => S.deviceIds; set => S.deviceIds = value; }
+    public static bool RC_Inter_gunchngr_leave { get => S.RC_Inter_gunchngr_leave; set => S.RC_Inter_gunchngr_leave = value; }
+    public static bool Inter_Privacy_Ok { get => S.Inter_Privacy_Ok; set => S.Inter_Privacy_Ok = value; }
+    public static bool Inter_Avatar { get => S.Inter_Avatar; set => S.Inter_Avatar = value; }
+    public static bool Inter_User_profile { get => S.Inter_User_profile; set => S.Inter_User_profile = value; }
+    public static bool Inter_Daily_Rwd_Cls { get => S.Inter_Daily_Rwd_Cls; set => S.Inter_Daily_Rwd_Cls = value; }
+    public static bool Inter_Spin_Rwd_Cls { get => S.Inter_Spin_Rwd_Cls; set => S.Inter_Spin_Rwd_Cls = value; }
+    public static bool Inter_Play_clk { get => S.Inter_Play_clk; set => S.Inter_Play_clk = value; }
+    public static bool Inter_Gun_Select_Scrn { get => S.Inter_Gun_Select_Scrn; set => S.Inter_Gun_Select_Scrn = value; }
+    public static bool Inter_Modes_clk { get => S.Inter_Modes_clk; set => S.Inter_Modes_clk = value; }
+    public static bool Inter_Lvl_Select_Scrn { get => S.Inter_Lvl_Select_Scrn; set => S.Inter_Lvl_Select_Scrn = value; }
+    public static bool Inter_Lvl_Complete { get => S.Inter_Lvl_Complete; set => S.Inter_Lvl_Complete = value; }
+    public static bool Inter_Lvl_Failed { get => S.Inter_Lvl_Failed; set => S.Inter_Lvl_Failed = value; }
+    public static bool Inter_Pause { get => S.Inter_Pause; set => S.Inter_Pause = value; }
+    public static bool Inter_Setting { get => S.Inter_Setting; set => S.Inter_Setting = value; }
+    public static bool Inter_Env_Guns { get => S.Inter_Env_Guns; set => S.Inter_Env_Guns = value; }
+    public static bool Inter_Env_Health { get => S.Inter_Env_Health; set => S.Inter_Env_Health = value; }
 
     /// <summary>Back to the code defaults, as a fresh process has them.</summary>
     public static void ResetToDefaults()

@@ -5,7 +5,6 @@ using Zelk.Game.services;
 
 namespace Zelk.Game.Tests.ads;
 
-[Collection(AdStaticsCollection.Name)]
 public class AdBreakTests
 {
     private static (GameplayTimerAd timer, GameObject panel, GameObject counter) TimerAd()
@@ -120,7 +119,6 @@ public class AdBreakTests
     [Fact]
     public void InGameAd_without_a_controller_says_so_once_and_stops_for_the_battle()
     {
-        AdRig.ResetStatics();
         using var engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
         var brk = new GameObject("InGameAd").AddComponent<InGameAd>();
         engine.StepFrames((int)(70f * 60));

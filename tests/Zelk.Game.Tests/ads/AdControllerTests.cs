@@ -5,7 +5,6 @@ using Zelk.Game.services;
 
 namespace Zelk.Game.Tests.ads;
 
-[Collection(AdStaticsCollection.Name)]
 public class AdControllerTests
 {
     [Theory]
@@ -171,7 +170,6 @@ public class AdControllerTests
     [Fact]
     public void Without_a_controller_a_rewarded_request_does_nothing()
     {
-        AdRig.ResetStatics();
         using var engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
         bool ran = false;
         AdsFunctions.ShowRewarded_Ad("Revive_ingmply", () => ran = true);

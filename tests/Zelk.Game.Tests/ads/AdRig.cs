@@ -21,7 +21,6 @@ public sealed class AdRig : IDisposable
 
     public AdRig(bool start = true)
     {
-        ResetStatics();
         Engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
         Services = new GameObject("Services");
         Services.AddComponent<AdNetworkHost>().network = Net;
@@ -59,19 +58,8 @@ public sealed class AdRig : IDisposable
         return frames * Dt;
     }
 
-    public static void ResetStatics()
-    {
-        AdController.ResetStatics();
-        ZelkAnalysisManager.ResetStatics();
-        AdsFunctions.instance = null;
-        AdConstants.ResetToDefaults();
-        AdsIds.ResetToDefaults();
-        ZelkRemoteConfig.ResetToDefaults();
-    }
-
     public void Dispose()
     {
         Engine.Dispose();
-        ResetStatics();
     }
 }

@@ -4,7 +4,6 @@ using Zelk.Game.ads;
 
 namespace Zelk.Game.Tests.ads;
 
-[Collection(AdStaticsCollection.Name)]
 public class LocalMediationNetworkTests
 {
     private const float Dt = 1f / 60f;

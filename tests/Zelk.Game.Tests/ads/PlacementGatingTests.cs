@@ -3,7 +3,6 @@ using Zelk.Game.services;
 
 namespace Zelk.Game.Tests.ads;
 
-[Collection(AdStaticsCollection.Name)]
 public class PlacementGatingTests
 {
     public static TheoryData<string, bool> Placements()
@@ -23,7 +22,7 @@ public class PlacementGatingTests
     {
         using var rig = new AdRig();
         var gate = AdPlacements.Find(placement)!;
-        typeof(ZelkRemoteConfig).GetField(gate.Switch)!.SetValue(null, on);
+        typeof(ZelkRemoteConfig).GetProperty(gate.Switch)!.SetValue(null, on);
         rig.Net.Loaded(AdFormat.Interstitial);
         rig.Now = AdRig.Start.AddSeconds(20);
         var cappingBefore = rig.Ads.interstitialCappingTime;

@@ -57,9 +57,7 @@ public sealed class BattleFixture : IDisposable
         this.mode = mode;
         this.openingWave = openingWave;
         this.quotas = quotas ?? Enumerable.Repeat(3, 20).ToArray();
-        AdRig.ResetStatics();
         engine = GameTestEngine.Create();
-        GameConfiguration.ResetProcessFlags();
         if (ads) net = new ScriptedMediationNetwork();
         engine.RegisterScene(1, "MainMenu", s => { menuLoads++; new GameObject("Menu"); });
         engine.RegisterScene(BattleIndex, "GamePlay_Forest", _ => { battleLoads++; Build(countdown); });
@@ -179,10 +177,6 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
-        GameStat.myPoints = 0;
-        GameStat.oponentsPoints = 0;
-        Zelk.Game.player.InputControl.CanGiveInput = true;
         engine.Dispose();
-        AdRig.ResetStatics();
     }
 }

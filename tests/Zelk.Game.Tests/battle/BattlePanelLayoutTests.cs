@@ -29,8 +29,6 @@ public class BattlePanelLayoutTests
     static GameEngine SoloForest()
     {
         var e = GameTestEngine.Create();
-        GameConfiguration.ResetProcessFlags();
-        BattleSetup.requestedMode = Mode.SINGLE;
         e.LoadSceneNow("GamePlay_Forest");
         e.Step(GameTestEngine.Dt);
         return e;

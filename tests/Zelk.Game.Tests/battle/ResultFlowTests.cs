@@ -5,7 +5,6 @@ using Zelk.Engine.Core;
 
 namespace Zelk.Game.Tests.battle;
 
-[Collection("Battle statics")]
 public class ResultFlowTests
 {
     [Theory]

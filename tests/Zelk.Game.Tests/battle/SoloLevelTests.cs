@@ -14,8 +14,6 @@ public class SoloLevelTests
     public void A_whole_solo_level_is_won_paid_and_unlocks_the_next_level()
     {
         using var e = GameTestEngine.Create();
-        GameConfiguration.ResetProcessFlags();
-        BattleSetup.requestedMode = Mode.SINGLE;
         PlayerProfile.Progression.SelectMode(1);
         PlayerProfile.Progression.SelectEnvironment(1, 0);
         PlayerPrefs.SetInt(GameConfiguration.CashKey, 1000);
@@ -70,8 +68,6 @@ public class SoloLevelTests
     public void An_enemy_down_in_a_solo_battle_stops_the_opening_wave_and_tops_up_instead()
     {
         using var e = GameTestEngine.Create();
-        GameConfiguration.ResetProcessFlags();
-        BattleSetup.requestedMode = Mode.SINGLE;
         PlayerProfile.Progression.SelectEnvironment(1, 0);
         e.LoadSceneNow("GamePlay_Forest");
         e.Step(GameTestEngine.Dt);
@@ -95,46 +91,38 @@ public class TeamBattleSceneTests
     public void A_team_battle_spawns_both_sides_runs_its_clock_and_ends_on_points()
     {
         using var e = GameTestEngine.Create();
-        try
-        {
-            BattleSetup.Request(Mode.MULTIPLAYER);
-            PlayerProfile.Progression.SelectEnvironment(0, 1);
-            e.LoadSceneNow("GamePlay_Harbour");
-            e.Step(GameTestEngine.Dt);
-            Component.FindObjectOfType<FPSPlayer>()!.invulnerable = true;
-            var manager = MyNPCWaveManager.instance!;
-            var stat = GameStat.instance!;
-            Assert.Equal(Mode.MULTIPLAYER, manager.gameMode);
-            Assert.Equal(0, GameConfiguration.GetSelectedMode());
-            Assert.Equal("Environment_Death", manager.environment!.name);
+        BattleSetup.Request(Mode.MULTIPLAYER);
+        PlayerProfile.Progression.SelectEnvironment(0, 1);
+        e.LoadSceneNow("GamePlay_Harbour");
+        e.Step(GameTestEngine.Dt);
+        Component.FindObjectOfType<FPSPlayer>()!.invulnerable = true;
+        var manager = MyNPCWaveManager.instance!;
+        var stat = GameStat.instance!;
+        Assert.Equal(Mode.MULTIPLAYER, manager.gameMode);
+        Assert.Equal(0, GameConfiguration.GetSelectedMode());
+        Assert.Equal("Environment_Death", manager.environment!.name);
 
-            e.StepFrames(60 * 7);
-            Assert.True(stat.multiplayerScoreBar!.activeSelf);
-            Assert.True(manager.useTime);
-            e.StepFrames(60 * 12);
-            int start = BattleTables.ForEnvironment(1).enemiesAtStart;
-            var soldiers = Component.FindObjectsOfType<AIController>();
-            Assert.Equal(start, soldiers.Count(s => s.aiType == AIType.Companion));
-            Assert.True(soldiers.Count(s => s.aiType == AIType.Enemy) >= start);
-            Assert.Matches(@"^0[78]:\d\d$", manager.gameplayTimeText!.text);
+        e.StepFrames(60 * 7);
+        Assert.True(stat.multiplayerScoreBar!.activeSelf);
+        Assert.True(manager.useTime);
+        e.StepFrames(60 * 12);
+        int start = BattleTables.ForEnvironment(1).enemiesAtStart;
+        var soldiers = Component.FindObjectsOfType<AIController>();
+        Assert.Equal(start, soldiers.Count(s => s.aiType == AIType.Companion));
+        Assert.True(soldiers.Count(s => s.aiType == AIType.Enemy) >= start);
+        Assert.Matches(@"^0[78]:\d\d$", manager.gameplayTimeText!.text);
 
-            // Run the clock out: the side with more points wins.
-            GameStat.myPoints = 3;
-            GameStat.oponentsPoints = 1;
-            manager.min = 0;
-            manager.sec = 0.5f;
-            e.StepFrames(60);
-            Assert.True(stat.isGameComplete);
-            Assert.Equal("Victory", stat.victoryDefeatText!.text);
-            Assert.True(e.StepUntil(() => stat.victoryPanel!.activeSelf, 60 * 5));
-            stat.NextButtonClicked();
-            Assert.True(stat.CompletePanel!.activeSelf);
-            Assert.Equal("3", manager.totalEnemykilled!.text);
-        }
-        finally
-        {
-            BattleSetup.requestedMode = Mode.SINGLE;
-            GameStat.myPoints = GameStat.oponentsPoints = 0;
-        }
+        // Run the clock out: the side with more points wins.
+        GameStat.myPoints = 3;
+        GameStat.oponentsPoints = 1;
+        manager.min = 0;
+        manager.sec = 0.5f;
+        e.StepFrames(60);
+        Assert.True(stat.isGameComplete);
+        Assert.Equal("Victory", stat.victoryDefeatText!.text);
+        Assert.True(e.StepUntil(() => stat.victoryPanel!.activeSelf, 60 * 5));
+        stat.NextButtonClicked();
+        Assert.True(stat.CompletePanel!.activeSelf);
+        Assert.Equal("3", manager.totalEnemykilled!.text);
     }
 }

@@ -19,24 +19,17 @@ public class AutoplayBotTests
     {
         using var e = GameTestEngine.Create(seed: 3);
         GameLaunch.Current = new GameLaunch { Autoplay = true };
-        try
-        {
-            e.LoadSceneNow("GamePlay_Forest");
-            e.Step(GameTestEngine.Dt);
-            var bot = Component.FindObjectOfType<AutoplayBot>();
-            Assert.NotNull(bot);
-            Assert.Same(bot, InputControl.Instance!.bot);
-            bool decided = e.StepUntil(() => Decided(GameStat.instance), 60 * 300);
-            Assert.True(decided, "no result after five minutes of play");
-            Assert.True(bot!.shotsRequested > 0);
-            var wm = MyNPCWaveManager.instance!;
-            var player = Component.FindObjectOfType<FPSPlayer>()!;
-            // Either the quota was met or the player went down: both are results.
-            Assert.True(wm.totalEnemies_To_Be_Killed == 0 || player.hitPoints < 1f);
-        }
-        finally
-        {
-            GameLaunch.Current = new GameLaunch();
-        }
+        e.LoadSceneNow("GamePlay_Forest");
+        e.Step(GameTestEngine.Dt);
+        var bot = Component.FindObjectOfType<AutoplayBot>();
+        Assert.NotNull(bot);
+        Assert.Same(bot, InputControl.Instance!.bot);
+        bool decided = e.StepUntil(() => Decided(GameStat.instance), 60 * 300);
+        Assert.True(decided, "no result after five minutes of play");
+        Assert.True(bot!.shotsRequested > 0);
+        var wm = MyNPCWaveManager.instance!;
+        var player = Component.FindObjectOfType<FPSPlayer>()!;
+        // Either the quota was met or the player went down: both are results.
+        Assert.True(wm.totalEnemies_To_Be_Killed == 0 || player.hitPoints < 1f);
     }
 }

@@ -6,7 +6,6 @@ using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class ArmoryTests
 {
     static ItemSelectionManager OpenArmory(MenuFixture f)

@@ -8,7 +8,6 @@ using Zelk.Game.Tests.ads;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(AdStaticsCollection.Name)]
 public class FreeCoinsTests
 {
     // The title screen's free-coins button plays a rewarded video on the local ad network; only a video
@@ -18,9 +17,6 @@ public class FreeCoinsTests
     [InlineData(4f, 0)]
     public void The_free_coins_video_pays_a_thousand_only_when_watched_to_the_end(float watchSeconds, int gained)
     {
-        AdRig.ResetStatics();
-        GameConfiguration.ResetProcessFlags();
-        DailyReward.RewardIsReady = false;
         using var e = GameTestEngine.Create();
         foreach (var (k, v) in new[] { ("adAutoClose", "false"), ("adLoadDelay", "0.5"), ("rewardedLength", "10"), ("adCloseDelay", "3") })
             e.Settings.Set(k, v);

@@ -7,7 +7,6 @@ using Zelk.Game.scenes;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class LoaderTests
 {
     [Fact]

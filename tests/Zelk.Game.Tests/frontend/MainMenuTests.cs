@@ -6,7 +6,6 @@ using Zelk.Game.frontend.Qor_Zelk;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class MainMenuTests
 {
     [Theory]

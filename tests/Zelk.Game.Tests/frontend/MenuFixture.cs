@@ -19,9 +19,6 @@ sealed class MenuFixture : IDisposable
     public MenuFixture(int asyncLoadFrames = 3)
     {
         Engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false, AsyncLoadFrames = asyncLoadFrames, Clock = WallClock.StartingAt(Start) });
-        GameConfiguration.ResetProcessFlags();
-        DailyReward.RewardIsReady = false;
-        BattleSetup.requestedMode = Mode.SINGLE;
         GameScenes.Register(Engine);
     }
 

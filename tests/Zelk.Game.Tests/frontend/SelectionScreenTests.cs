@@ -5,7 +5,6 @@ using Zelk.Game.frontend;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class SelectionScreenTests
 {
     static (MainMenuController menu, ModeSelection mode) OpenModeScreen(MenuFixture f)
@@ -126,7 +125,6 @@ public class SelectionScreenTests
     }
 }
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class LevelMapUnlockTests
 {
     // Thresholds of the shipped map row: 0, 2, 5, 9, 14 completed levels over all maps.

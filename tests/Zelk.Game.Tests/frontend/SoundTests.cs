@@ -6,7 +6,6 @@ using Zelk.Game.frontend;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class SoundTests
 {
     static SettingsPanel OpenSettings(MenuFixture f, out ZelkSoundManager sound)

@@ -7,7 +7,6 @@ using Zelk.Game.frontend.Qor_Zelk;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class TemplateMenuTests
 {
     static Button NewButton(string name) => new GameObject(name).AddComponent<Button>();
@@ -116,7 +115,6 @@ public class TemplateMenuTests
     }
 }
 
-[Collection(Zelk.Game.Tests.ads.AdStaticsCollection.Name)]
 public class TemplateSettingsTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Zelk.Game.Tests.ads;
 
 namespace Zelk.Game.Tests.services;
 
-[Collection(AdStaticsCollection.Name)]
 public class AnalysisHubTests
 {
     [Theory]
@@ -69,7 +68,7 @@ public class AnalysisHubTests
         using var rig = new HubRig(json);
         rig.StartServices();
 
-        var value = typeof(ZelkRemoteConfig).GetField(variable)!.GetValue(null);
+        var value = typeof(ZelkRemoteConfig).GetProperty(variable)!.GetValue(null);
         string text = value is List<string> list ? string.Join(",", list) : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!;
         Assert.Equal(expected, text);
         Assert.Equal(warnings, rig.Warnings);

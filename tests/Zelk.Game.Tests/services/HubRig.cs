@@ -25,7 +25,6 @@ public sealed class HubRig : IDisposable
     public HubRig(string? remoteConfigJson = null, string? url = null,
         Func<Uri, CancellationToken, Task<string>>? httpGet = null)
     {
-        AdRig.ResetStatics();
         DataDir = Path.Combine(Path.GetTempPath(), "zelk-hub-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         if (remoteConfigJson != null) File.WriteAllText(Path.Combine(DataDir, LocalRemoteConfigService.FileName), remoteConfigJson);
@@ -63,7 +62,6 @@ public sealed class HubRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        AdRig.ResetStatics();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -11,12 +11,10 @@ using Zelk.Game.scenes;
 namespace Zelk.Game.Tests.services;
 
 /// <summary>The start-up scene with the real local services, headless and stepped.</summary>
-[Collection(AdStaticsCollection.Name)]
 public class ServicesStartupTests
 {
     private static GameEngine StartupScene(string? dataDir, params (string key, string value)[] settings)
     {
-        AdRig.ResetStatics();
         var e = GameTestEngine.Create(dataDir: dataDir);
         foreach (var (k, v) in settings) e.Settings.Set(k, v);
         e.LoadSceneNow(0);
@@ -73,6 +71,13 @@ public class ServicesStartupTests
         {
             File.WriteAllText(Path.Combine(dir, file), text);
             using var e = StartupScene(dir);
+            // The remote values are read off the main thread: wait (bounded) for the answer to land.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!e.RecentLog.Any(l => l.level >= LogLevel.Warning) && DateTime.UtcNow < deadline)
+            {
+                e.StepFrames(1);
+                Thread.Sleep(1);
+            }
             e.StepFrames(300);
 
             var warning = Assert.Single(e.RecentLog, l => l.level >= LogLevel.Warning);
@@ -186,7 +191,6 @@ public class ServicesStartupTests
     public void An_unattended_battle_break_ends_by_itself_and_the_battle_goes_on()
     {
         // The services alone, without the menus that would load over the break.
-        AdRig.ResetStatics();
         using var e = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
         ServicesBootstrap.Create();
         e.StepFrames(300);

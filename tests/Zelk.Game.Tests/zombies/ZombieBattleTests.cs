@@ -14,7 +14,6 @@ using Zelk.Game.zombies;
 
 namespace Zelk.Game.Tests.zombies;
 
-[Collection("Battle statics")]
 public class ZombieBattleTests
 {
     [Theory]
@@ -142,24 +141,17 @@ public class ZombieBattleTests
     {
         using var e = GameTestEngine.Create(seed: 1);
         GameLaunch.Current = new GameLaunch { Autoplay = true };
-        try
-        {
-            e.LoadSceneNow(scene);
-            e.Step(GameTestEngine.Dt);
-            int before = PlayerProfile.Wallet.Balance;
-            var spawner = Component.FindObjectOfType<ZombiesSpawner>();
-            Assert.NotNull(spawner);
-            Assert.Equal(scene.EndsWith("Boss") ? ZombieTable.Default.bossFight.maxZombies : ZombieTable.Default.survival.maxZombies, spawner!.maxZombies);
-            bool won = e.StepUntil(() => GameStat.instance?.CompletePanel is { activeInHierarchy: true } || GameStat.instance?.FailPanel is { activeInHierarchy: true }, 60 * 240);
-            Assert.True(won, "no result after four minutes");
-            Assert.True(GameStat.instance!.CompletePanel!.activeInHierarchy, "the bot lost");
-            // The fight pays 8000; coin packs the bot walks through on the way (50 each) are the player's too.
-            Assert.Equal(before + 8000 + 50 * MyNPCWaveManager.instance!.CoinsCollected, PlayerProfile.Wallet.Balance);
-            Assert.True(spawner.bossSpawned);
-        }
-        finally
-        {
-            GameLaunch.Current = new GameLaunch();
-        }
+        e.LoadSceneNow(scene);
+        e.Step(GameTestEngine.Dt);
+        int before = PlayerProfile.Wallet.Balance;
+        var spawner = Component.FindObjectOfType<ZombiesSpawner>();
+        Assert.NotNull(spawner);
+        Assert.Equal(scene.EndsWith("Boss") ? ZombieTable.Default.bossFight.maxZombies : ZombieTable.Default.survival.maxZombies, spawner!.maxZombies);
+        bool won = e.StepUntil(() => GameStat.instance?.CompletePanel is { activeInHierarchy: true } || GameStat.instance?.FailPanel is { activeInHierarchy: true }, 60 * 240);
+        Assert.True(won, "no result after four minutes");
+        Assert.True(GameStat.instance!.CompletePanel!.activeInHierarchy, "the bot lost");
+        // The fight pays 8000; coin packs the bot walks through on the way (50 each) are the player's too.
+        Assert.Equal(before + 8000 + 50 * MyNPCWaveManager.instance!.CoinsCollected, PlayerProfile.Wallet.Balance);
+        Assert.True(spawner.bossSpawned);
     }
 }

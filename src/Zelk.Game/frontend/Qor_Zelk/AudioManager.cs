@@ -15,7 +15,7 @@ public class AudioManager : Component
     public AudioClip? button2;
     public AudioClip? openPanel;
 
-    static AudioManager? _instance;
+    static AudioManager? _instance { get => EngineSlots.Get<AudioManager>(); set => EngineSlots.Set(value); }
 
     public static AudioManager? instance => _instance != null ? _instance : null;
 
