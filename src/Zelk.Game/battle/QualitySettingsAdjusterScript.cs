@@ -13,14 +13,12 @@ namespace Zelk.Game.battle;
 /// </summary>
 public class QualitySettingsAdjusterScript : Component
 {
-    static QualitySettingsAdjusterScript? current;
-    static GameEngine? currentEngine;
 
     /// <summary>The adjuster of the running scene; none in a new engine.</summary>
     public static QualitySettingsAdjusterScript? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<QualitySettingsAdjusterScript>();
+        private set => EngineSlots.Set(value);
     }
 
     /// <summary>The physics step every scene runs with, seconds.</summary>
@@ -69,7 +67,7 @@ public class QualitySettingsAdjusterScript : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<QualitySettingsAdjusterScript>(), this)) instance = null;
     }
 
     /// <summary>

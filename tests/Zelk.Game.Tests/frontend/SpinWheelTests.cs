@@ -10,7 +10,6 @@ using Zelk.Game.Tests.ads;
 
 namespace Zelk.Game.Tests.frontend;
 
-[Collection(AdStaticsCollection.Name)]
 public class SpinWheelTests
 {
     [Theory]
@@ -100,8 +99,6 @@ public class SpinWheelTests
     [Fact]
     public void The_first_free_spin_needs_no_video_later_spins_pay_only_for_a_video_watched_to_its_end()
     {
-        AdRig.ResetStatics();
-        GameConfiguration.ResetProcessFlags();
         using var e = GameTestEngine.Create();
         foreach (var (k, v) in new[] { ("adAutoClose", "false"), ("adLoadDelay", "0.5"), ("rewardedLength", "10"), ("adCloseDelay", "3") })
             e.Settings.Set(k, v);
