@@ -193,13 +193,21 @@ public static class LayerScan
                 AddEntity(md, c, md.GetGenericParameterConstraint(ch).Type);
     }
 
-    static void ScanIl(MetadataReader md, Collector c, BlobReader il)
+    static void ScanIl(MetadataReader md, Collector c, BlobReader il) =>
+        WalkIl(il, (kind, token) =>
+        {
+            if (kind != OperandType.InlineString) AddEntity(md, c, MetadataTokens.EntityHandle(token));
+        });
+
+    /// <summary>Walks a method body, handing every metadata token operand (members, types, signatures, strings) to <paramref name="token"/>.</summary>
+    public static void WalkIl(BlobReader il, Action<OperandType, int> token)
     {
         while (il.RemainingBytes > 0)
         {
             short code = il.ReadByte();
             if (code == 0xFE) code = unchecked((short)(0xFE00 | il.ReadByte()));
-            switch (Operands[code])
+            var kind = Operands[code];
+            switch (kind)
             {
                 case OperandType.InlineNone: break;
                 case OperandType.ShortInlineBrTarget:
@@ -219,9 +227,10 @@ public static class LayerScan
                 case OperandType.InlineTok:
                 case OperandType.InlineType:
                 case OperandType.InlineSig:
-                    AddEntity(md, c, MetadataTokens.EntityHandle(il.ReadInt32()));
+                case OperandType.InlineString:
+                    token(kind, il.ReadInt32());
                     break;
-                default: il.Offset += 4; break; // InlineI, InlineBrTarget, InlineString, ShortInlineR
+                default: il.Offset += 4; break; // InlineI, InlineBrTarget, ShortInlineR
             }
         }
     }
