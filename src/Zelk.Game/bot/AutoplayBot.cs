@@ -123,7 +123,7 @@ public sealed class AutoplayBot : Component, IInputDriver
             if (IncomingBomb(transform.position, out Vector3 side))
             {
                 dodgeDir = side;
-                dodgeUntil = now + 0.9f;
+                dodgeUntil = now + 1.3f;
                 dodges++;
             }
         }
@@ -146,8 +146,10 @@ public sealed class AutoplayBot : Component, IInputDriver
                 strafeSign = Random.value < 0.5f ? -1f : 1f;
                 nextStrafeFlip = now + Random.Range(0.8f, 2f);
             }
-            float range = target.bounds.size.Y > 2.6f ? bigTargetRange : preferredRange;
-            float forward = dist > range + 6f ? 1f : dist < range - 6f ? -0.6f : 0f;
+            bool big = target.bounds.size.Y > 2.6f;
+            float range = big ? bigTargetRange : preferredRange;
+            // A giant is kept at arm's length: back off as soon as it gains, at full pace.
+            float forward = dist > range + 6f ? 1f : big && dist < range - 2f ? -1f : dist < range - 6f ? -0.6f : 0f;
             // Far away, walk straight in; in range, strafe to be harder to hit.
             move = dist > range + 12f ? new Vector2(0f, 1f) : new Vector2(strafeSign * 0.8f, forward);
 
@@ -282,6 +284,8 @@ public sealed class AutoplayBot : Component, IInputDriver
             Vector3 across = to - dir * Vector3.Dot(to, dir);
             if (across.Length() > 5f) continue;
             side = across.LengthSquared() > 0.01f ? Vector3.Normalize(across) : new Vector3(dir.Z, 0f, -dir.X);
+            // Out of its way and back from where it will burst.
+            side = Vector3.Normalize(side + dir * 0.7f);
             found = true;
         }
         return found;
@@ -421,8 +425,10 @@ public sealed class AutoplayBot : Component, IInputDriver
             Vector3 d = p - eye;
             float dist = d.Length();
             if (dist < 0.5f || !Visible(eye, p, c)) continue;
-            // Prefer near soldiers roughly in front: less turning.
+            // Prefer near soldiers roughly in front: less turning. A giant (the zombie boss) comes first
+            // unless something is already at arm's length: bringing him down ends the battle.
             float score = dist + Vec.Angle(fwd, d) * 0.08f;
+            if (c.bounds.size.Y > 2.6f) score -= 12f;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -72,6 +72,7 @@ public class ZombieBossSpecialAttack : Component
     IEnumerator Volley()
     {
         int bombs = Random.Range(minBombs, maxBombs + 1);
+        Debug.Log($"Zombies: the boss throws {bombs} bombs (frame {Time.frameCount})");
         for (int i = 0; i < bombs; i++)
         {
             Throw();

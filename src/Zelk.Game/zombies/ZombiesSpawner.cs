@@ -108,7 +108,11 @@ public class ZombiesSpawner : Component
         var panel = timerText != null ? timerText.transform.parent?.gameObject : null;
         if (bossTimer > 0f && bossTimer <= 3f)
         {
-            if (panel != null && !panel.activeSelf) panel.SetActive(true);
+            if (panel != null && !panel.activeSelf)
+            {
+                panel.SetActive(true);
+                Debug.Log($"Zombies: boss warning shown (frame {Time.frameCount})");
+            }
             int second = (int)MathF.Ceiling(bossTimer);
             if (timerText != null && second != shownSecond)
             {
@@ -134,7 +138,7 @@ public class ZombiesSpawner : Component
         timerText?.gameObject.SetActive(false);
         var health = currentBoss.GetComponent<CharacterDamage>();
         if (health != null) health.Died += _ => OnBossDied();
-        Debug.Log($"Zombies: the boss arrives ({zombiesKilled} zombies killed so far)");
+        Debug.Log($"Zombies: the boss arrives ({zombiesKilled} zombies killed so far, frame {Time.frameCount})");
         BossSpawned?.Invoke(currentBoss);
     }
 

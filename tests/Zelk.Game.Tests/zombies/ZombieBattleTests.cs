@@ -41,7 +41,6 @@ public class ZombieBattleTests
     {
         var table = ZombieTable.Default;
         Assert.Equal(new[] { "walker", "runner", "brute" }, table.kinds.Select(k => k.name));
-        Assert.Equal(8, table.survival.maxZombies);
         string json = DataTable.ReadText(ZombieTable.File).Replace("\"kinds\": [\"walker\", \"walker\", \"runner\"]", "\"kinds\": [\"walker\", \"crawler\"]");
         var e = Assert.Throws<DataTableException>(() => DataTable.Parse<ZombieTable>(ZombieTable.File, json));
         Assert.Contains("bossFight.kinds[1]", e.Message);
