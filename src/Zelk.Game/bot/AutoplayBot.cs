@@ -211,6 +211,18 @@ public sealed class AutoplayBot : Component, IInputDriver
             if (target == null) aimDir = d;
         }
 
+        // A giant seen close by a moment ago: whatever is being shot at, keep backing away from him.
+        if (now - giantSeenTime < 1.5f && !hasSupply)
+        {
+            Vector3 away = Vec.Flat(transform.position - giantSeenAt);
+            float gap = away.Length();
+            if (gap > 0.1f && gap < bigTargetRange - 2f)
+            {
+                var retreat = ToLocalMove(away / gap, fwd);
+                move = Vector2.Normalize(retreat * 1.5f + new Vector2(strafeSign * 0.5f, 0f));
+            }
+        }
+
         // A bomb on its way: sidestep out of its blast.
         if (now < dodgeUntil) move = ToLocalMove(dodgeDir, fwd);
 
@@ -238,6 +250,8 @@ public sealed class AutoplayBot : Component, IInputDriver
     float nextDodgeCheck, dodgeUntil;
     Vector3 dodgeDir;
     float nextSupplyCheck;
+    Vector3 giantSeenAt;
+    float giantSeenTime = -10f;
     bool hasSupply;
     Vector3 supply;
     readonly Collider[] supplies = new Collider[32];
@@ -428,7 +442,12 @@ public sealed class AutoplayBot : Component, IInputDriver
             // Prefer near soldiers roughly in front: less turning. A giant (the zombie boss) comes first
             // unless something is already at arm's length: bringing him down ends the battle.
             float score = dist + Vec.Angle(fwd, d) * 0.08f;
-            if (c.bounds.size.Y > 2.6f) score -= 12f;
+            if (c.bounds.size.Y > 2.6f)
+            {
+                score -= 12f;
+                giantSeenAt = c.transform.position;
+                giantSeenTime = Time.time;
+            }
             if (score < bestScore)
             {
                 bestScore = score;
