@@ -8,10 +8,12 @@ using Zelk.Game.services;
 namespace Zelk.Game.battle;
 
 /// <summary>
-/// The battle's result-screen object: HUD bars per mode, the pre-battle countdown, the mission strip, the
-/// complete / fail / revive / time-out / team-result / pause / stats panels, progression after a solo win,
-/// the coin talent, the pickup offers, the weapon panel, the talents bar, the zoom slider, the head-shot
-/// badge, the death fade and the three ways out.
+/// The battle's result-screen object, the face the battle's other objects and buttons call. It holds the
+/// scene's wiring (panels, bars, texts) and the HUD: bars per mode, the weapon panel, the talents bar, the zoom
+/// slider, the head-shot badge and the death fade. Its other jobs are parts reached through it:
+/// <see cref="BattleCountdown"/> (the pre-battle countdown), <see cref="ResultPanels"/> (complete, fail, revive,
+/// time-out, team-result, pause and stats panels), <see cref="PickupOffers"/> (health and gun offers),
+/// <see cref="BattleWaysOut"/> (next, restart, home) and <see cref="BattleRules"/> (progression, coin talent).
 /// </summary>
 public class GameStat : Component, IPointerClaim
 {
@@ -91,9 +93,6 @@ public class GameStat : Component, IPointerClaim
 
     /// <summary>Beeps sounded by the running countdown (one per whole second left).</summary>
     public int countdownBeeps;
-
-    bool wayOutStarted;
-    bool coinTalentRead;
     Coroutine? headShotHide;
     Tween? deathFade;
 
@@ -154,10 +153,10 @@ public class GameStat : Component, IPointerClaim
         if (countdownOnStart) StartCountdown();
     }
 
-    static int Entry(int[] table, int index) =>
+    internal static int Entry(int[] table, int index) =>
         table.Length == 0 ? 0 : table[Math.Clamp(index, 0, table.Length - 1)];
 
-    static void Show(Text? t, string value)
+    internal static void Show(Text? t, string value)
     {
         if (t != null) t.text = value;
     }
@@ -199,504 +198,89 @@ public class GameStat : Component, IPointerClaim
 
     // ---- Completion ----
 
-    public void CompleteFun()
-    {
-        ZelkSoundManager.Instance?.PlaySound("iSR-Well_Done");
-        var manager = MyNPCWaveManager.instance;
-        if (manager != null) manager.useTime = false;
-        var counter = EnemyCounter.instance;
-        if (KillReward != null && counter != null) KillReward.text = Entry(counter.LevelEnemies, SelectedLevel).ToString();
-        if (manager != null) AdvanceProgression(manager.gameMode);
-        LevelCompletePanelActive();
-    }
+    public void CompleteFun() => ResultPanels.CompleteFun();
 
     /// <summary>Unlocks the next level after a win (solo), or brings a team battle back to its home map.</summary>
-    public static void AdvanceProgression(Mode gameMode) =>
-        PlayerProfile.Progression.Advance(gameMode == Mode.SINGLE, GameConfiguration.levelCount);
+    public static void AdvanceProgression(Mode gameMode) => BattleRules.AdvanceProgression(gameMode);
 
-    public void LevelCompletePanelActive()
-    {
-        if (ZelkRemoteConfig.Inter_Lvl_Complete) AdsFunctions.ShowAd("Inter_Lvl_Complete");
-        Complete1();
-    }
-
-    void Complete1()
-    {
-        Debug.Log("Battle: complete panel shown");
-        CappedCounters.Increment(CappedCounters.ThreeGames);
-        CompletePanel?.SetActive(true);
-        var manager = MyNPCWaveManager.instance;
-        if (manager != null) manager.GameFailrComplete(true);
-        CompleteOrFail(true);
-        // The coin talent is applied as soon as the complete panel shows.
-        MoreCoins();
-        StartCoroutine(StatsStep(true));
-        Time.timeScale = 0;
-    }
-
-    IEnumerator StatsStep(bool win)
-    {
-        yield return new WaitForSecondsRealtime(1f);
-        CappedCounters.Increment(CappedCounters.AnyMatch);
-        // A way out taken within that second already covers the screen: no stats or ad behind the loading screen.
-        if (wayOutStarted) yield break;
-        StatsPanel?.SetActive(true);
-        AdsFunctions.Native(win ? "Level_Cmplt_mrec" : "Level_Fail_mrec");
-    }
+    public void LevelCompletePanelActive() => ResultPanels.LevelCompletePanelActive();
 
 
-    public void CompleteOrFail(bool status)
-    {
-        foreach (var o in CompleteItems) o?.SetActive(status);
-        foreach (var o in FailItems) o?.SetActive(!status);
-    }
+    public void CompleteOrFail(bool status) => ResultPanels.CompleteOrFail(status);
 
     // ---- Team result ----
 
-    public void MultiplayerVictory(string statement, bool isVictory)
-    {
-        Time.timeScale = 0;
-        Show(victoryDefeatText, statement);
-        Show(playerScore, myPoints.ToString());
-        Show(oponentScore, oponentsPoints.ToString());
-        StartCoroutine(ResultAnimation(isVictory));
-    }
+    public void MultiplayerVictory(string statement, bool isVictory) => ResultPanels.MultiplayerVictory(statement, isVictory);
 
-    IEnumerator ResultAnimation(bool isVictory)
-    {
-        MissionCompleteStrip(true, isVictory);
-        missionCompleteVictory?.SetActive(isVictory);
-        yield return new WaitForSecondsRealtime(3.5f);
-        missionCompleteVictory?.SetActive(false);
-        MissionCompleteStrip(false, isVictory);
-        victoryPanel?.SetActive(true);
-    }
-
-    public void NextButtonClicked()
-    {
-        victoryPanel?.SetActive(false);
-        Time.timeScale = 1;
-        if (myPoints > oponentsPoints) CompleteFun();
-        else FailFunCall();
-    }
+    public void NextButtonClicked() => ResultPanels.NextButtonClicked();
 
     // ---- Failure ----
 
-    public void FailFunCall() => FailFun("Greater Number of Enemies Kill");
+    public void FailFunCall() => ResultPanels.FailFunCall();
 
-    public void FailFun(string Failtype)
-    {
-        FailDueTo = Failtype;
-        var manager = MyNPCWaveManager.instance;
-        if (manager != null) manager.GameFailrComplete(false);
-        var mode = manager != null ? manager.gameMode : Mode.SINGLE;
-        switch (mode)
-        {
-            case Mode.SINGLE:
-                if (Failtype == "health") StartCoroutine(ReviveOffer());
-                else if (Failtype == "Time") StartCoroutine(TimeOutOffer());
-                else Fail1();
-                break;
-            case Mode.MULTIPLAYER:
-                Fail1();
-                break;
-            default:
-                if (Failtype == "health") StartCoroutine(ReviveOffer());
-                break;
-        }
-    }
+    public void FailFun(string Failtype) => ResultPanels.FailFun(Failtype);
 
-    IEnumerator ReviveOffer()
-    {
-        yield return new WaitForSeconds(1f);
-        Debug.Log("Battle: revive offer shown");
-        AdsFunctions.Native("pop_ups");
-        RevivePanel?.SetActive(true);
-        Time.timeScale = 0;
-    }
+    public void RevivePlayer() => ResultPanels.RevivePlayer();
 
-    public void RevivePlayer()
-    {
-        AdsFunctions.ShowRewarded_Ad("Revive_ingmply", () =>
-        {
-            if (playerComponent != null)
-            {
-                playerComponent.revivePlayer();
-                playerComponent.MaximumHitPoints = 200;
-            }
-            Time.timeScale = 1;
-            RevivePanel?.SetActive(false);
-            AdsFunctions.HideNative();
-            SwitchWeapon(PlayerProfile.Inventory.SelectedGun(1));
-        });
-    }
+    public void MissRevive() => ResultPanels.MissRevive();
 
-    public void MissRevive()
-    {
-        RevivePanel?.SetActive(false);
-        Time.timeScale = 1;
-        AdsFunctions.HideNative();
-        var mode = MyNPCWaveManager.instance != null ? MyNPCWaveManager.instance.gameMode : Mode.SINGLE;
-        if (mode == Mode.ZombieSurvival1 || mode == Mode.ZombieBoss) Fail1();
-        else StartCoroutine(LevelFailed());
-    }
+    public void GetExtraTime() => ResultPanels.GetExtraTime();
 
-    IEnumerator TimeOutOffer()
-    {
-        yield return new WaitForSeconds(1f);
-        Debug.Log("Battle: time-out offer shown");
-        AdsFunctions.Native("pop_ups");
-        Time.timeScale = 0;
-        TimeOutPanel?.SetActive(true);
-    }
+    public void MissExtraTime() => ResultPanels.MissExtraTime();
 
-    public void GetExtraTime()
-    {
-        AdsFunctions.ShowRewarded_Ad("Time Out", () =>
-        {
-            var manager = MyNPCWaveManager.instance;
-            if (manager != null)
-            {
-                manager.sec = 60;
-                manager.useTime = true;
-            }
-            Time.timeScale = 1;
-            TimeOutPanel?.SetActive(false);
-            AdsFunctions.HideNative();
-        });
-    }
+    public void Fail1() => ResultPanels.Fail1();
 
-    public void MissExtraTime()
-    {
-        TimeOutPanel?.SetActive(false);
-        Time.timeScale = 1;
-        AdsFunctions.HideNative();
-        StartCoroutine(LevelFailed());
-    }
-
-    IEnumerator LevelFailed()
-    {
-        miniMapCanvas?.SetActive(false);
-        yield return new WaitForSeconds(1f);
-        MissionCompleteStrip(true, false);
-        yield return new WaitForSeconds(2f);
-        MissionCompleteStrip(false, false);
-        var manager = MyNPCWaveManager.instance;
-        if (manager == null) yield break;
-        if (manager.gameMode == Mode.SINGLE)
-        {
-            Fail1();
-            int mode = GameConfiguration.GetSelectedMode();
-            int env = GameConfiguration.GetSelectedEnvironment(mode);
-            AdsFunctions.CallAnalatics(BattleEvents.SoloFail(env, GameConfiguration.GetSelectedLevel()));
-        }
-        else if (!isGameOver)
-        {
-            MultiplayerVictory("Defeat", false);
-            isGameOver = true;
-        }
-    }
-
-    public void Fail1()
-    {
-        Debug.Log("Battle: fail panel shown (" + FailDueTo + ")");
-        CompleteOrFail(false);
-        if (ZelkRemoteConfig.Inter_Lvl_Failed) AdsFunctions.ShowAd("Inter_Lvl_Failed");
-        miniMapCanvas?.SetActive(false);
-        FailPanel?.SetActive(true);
-        StartCoroutine(StatsStep(false));
-        Time.timeScale = 0;
-    }
-
-    public void MissionCompleteStrip(bool state, bool isComplete)
-    {
-        var manager = MyNPCWaveManager.instance;
-        if (manager != null && missionCompleteNo != null)
-        {
-            if (manager.gameMode == Mode.SINGLE)
-                missionCompleteNo.text = "MISSION " + (manager.current_Level_Number + 1) + (isComplete ? " COMPLETED SUCESSFULLY" : " FAILED");
-            else
-                missionCompleteNo.text = isComplete ? "MISSION COMPLETED SUCESSFULLY" : "MISSION  FAILED";
-        }
-        missionCompleteStrip?.SetActive(state);
-    }
+    public void MissionCompleteStrip(bool state, bool isComplete) => ResultPanels.MissionCompleteStrip(state, isComplete);
 
     // ---- Coin talent ----
 
-    public void MoreCoins()
-    {
-        var talents = PlayerProfile.Talents;
-        if (!talents.IsUnlocked(Talents.MoreCoins)) return;
-        coinsLvl = talents.StoredLevel(Talents.MoreCoins);
-        coinTalentRead = true;
-        // The same percent the battle's reward counted.
-        if (talents.CoinPercent > 0) percentageCoins = talents.CoinPercent;
-        moreCoinsBtn?.SetActive(true);
-        Show(moreCoinsText, "+" + percentageCoins + "%");
-        MyNPCWaveManager.instance?.AddMoreCoins(percentageCoins);
-    }
+    public void MoreCoins() => BattleRules.MoreCoins();
 
     // ---- Pause ----
 
-    public void PauseFun()
-    {
-        AdsFunctions.Native("Pause_mrec");
-        if (ZelkRemoteConfig.Inter_Pause) AdsFunctions.ShowAd("Inter_Pause");
-        miniMapCanvas?.SetActive(false);
-        ZelkSoundManager.Instance?.PlayBtnClickSound();
-        PausePanel?.SetActive(true);
-        Debug.Log("Battle: paused");
-        Time.timeScale = 0;
-    }
+    public void PauseFun() => ResultPanels.PauseFun();
 
-    public void ResumeFun()
-    {
-        AdsFunctions.HideNative();
-        miniMapCanvas?.SetActive(true);
-        ZelkSoundManager.Instance?.PlayBtnClickSound();
-        PausePanel?.SetActive(false);
-        Time.timeScale = 1;
-    }
+    public void ResumeFun() => ResultPanels.ResumeFun();
 
-    // ---- Ways out ----
+    public void Next() => BattleWaysOut.Next();
 
-    bool BeginWayOut()
-    {
-        if (wayOutStarted) return false;
-        wayOutStarted = true;
-        loadingScreen?.SetActive(true);
-        ZelkSoundManager.Instance?.PlayBtnClickSound();
-        myPoints = 0;
-        oponentsPoints = 0;
-        return true;
-    }
+    public void Restart() => BattleWaysOut.Restart();
 
-    public void Next()
-    {
-        if (!BeginWayOut()) return;
-        StatsPanel?.SetActive(false);
-        StartCoroutine(NextRoutine());
-    }
-
-    IEnumerator NextRoutine()
-    {
-        yield return new WaitForSecondsRealtime(5f);
-        AdsFunctions.HideNative();
-        yield return new WaitForSecondsRealtime(2f);
-        var manager = MyNPCWaveManager.instance;
-        if (manager != null && manager.gameMode == Mode.MULTIPLAYER)
-        {
-            int mode = GameConfiguration.GetSelectedMode();
-            int next = GameConfiguration.GetSelectedEnvironment(mode) + 1;
-            PlayerProfile.Progression.SelectEnvironment(mode, next >= 4 ? 0 : next);
-        }
-        GameConfiguration.isComingFromGamePlay = true;
-        SceneManager.LoadScene(1);
-    }
-
-    public void Restart()
-    {
-        if (!BeginWayOut()) return;
-        StartCoroutine(RestartRoutine());
-    }
-
-    IEnumerator RestartRoutine()
-    {
-        yield return new WaitForSecondsRealtime(5f);
-        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
-    }
-
-    public void Home()
-    {
-        GameConfiguration.isComingFromGamePlay = false;
-        if (!BeginWayOut()) return;
-        StartCoroutine(HomeRoutine());
-    }
-
-    IEnumerator HomeRoutine()
-    {
-        yield return new WaitForSecondsRealtime(4f);
-        AdsFunctions.HideNative();
-        yield return new WaitForSecondsRealtime(2f);
-        SceneManager.LoadScene("MainMenu");
-    }
+    public void Home() => BattleWaysOut.Home();
 
     public void KillBarPanel() { }
 
     // ---- Pre-battle countdown ----
 
-    public void StartCountdown()
-    {
-        InputReader.CanGiveInput = false;
-        Time.timeScale = 0;
-        lastPlayedSecond = countdownTime;
-        countdownBeeps = 0;
-        foreach (var group in FadedGroups())
-        {
-            group.alpha = 0;
-            group.interactable = false;
-            group.blocksRaycasts = false;
-        }
-        CountDownPanel?.SetActive(true);
-        Show(countdownText, countdownTime.ToString());
-        float from = countdownTime;
-        Tween.To(() => from, v => from = v, 1f, countdownTime)
-            .SetEase(Ease.Linear)
-            .SetUpdate(true)
-            .OnUpdate(() =>
-            {
-                int value = (int)MathF.Round(from);
-                countdownTime = value;
-                Show(countdownText, value.ToString());
-                if (value < lastPlayedSecond)
-                {
-                    lastPlayedSecond = value;
-                    countdownBeeps++;
-                    ZelkSoundManager.Instance?.PlayBeepSound();
-                }
-            })
-            .OnComplete(OnCountdownComplete);
-    }
+    public void StartCountdown() => BattleCountdown.StartCountdown();
 
-    IEnumerable<CanvasGroup> FadedGroups()
-    {
-        if (MainUi != null) yield return MainUi;
-        foreach (var g in hudGroups)
-            if (g != null) yield return g;
-    }
-
-    public void OnCountdownComplete()
-    {
-        // The countdown stopped game time; the battle runs in normal time from here.
-        Time.timeScale = 1;
-        StartCutScene?.SetActive(false);
-        var groups = FadedGroups().ToList();
-        if (groups.Count > 0)
-        {
-            var main = groups[0];
-            Tween.To(() => main.alpha, v => { foreach (var g in groups) g.alpha = v; }, 1f, 1f)
-                .SetUpdate(true)
-                .OnComplete(() =>
-                {
-                    InputReader.CanGiveInput = true;
-                    foreach (var g in groups)
-                    {
-                        g.interactable = true;
-                        g.blocksRaycasts = true;
-                    }
-                    CountDownPanel?.SetActive(false);
-                });
-        }
-        else
-        {
-            InputReader.CanGiveInput = true;
-            CountDownPanel?.SetActive(false);
-        }
-        StartGamePlay();
-    }
+    public void OnCountdownComplete() => BattleCountdown.OnCountdownComplete();
 
     // ---- Pickup offers ----
 
-    public void ShowPickHealthPanel(GameObject obj)
-    {
-        CurrentPickHealth = obj;
-        Debug.Log("Battle: health offer shown");
-        PickHealthPanel?.SetActive(true);
-        Time.timeScale = 0;
-        AdsFunctions.Native("pop_ups");
-    }
+    public void ShowPickHealthPanel(GameObject obj) => PickupOffers.ShowPickHealthPanel(obj);
 
-    public void GetPickHealthWithAd()
-    {
-        AdsFunctions.ShowRewarded_Ad("Get_Env_Health", () =>
-        {
-            if (playerComponent != null)
-            {
-                playerComponent.HitPoints = 200;
-                if (playerComponent.HealthBarFill != null) playerComponent.HealthBarFill.fillAmount = 1;
-            }
-            if (CurrentPickHealth != null) Destroy(CurrentPickHealth);
-            CurrentPickHealth = null;
-            PickHealthPanel?.SetActive(false);
-            Time.timeScale = 1;
-        });
-        AdsFunctions.HideNative();
-    }
+    public void GetPickHealthWithAd() => PickupOffers.GetPickHealthWithAd();
 
-    public void AvoidPickHealth()
-    {
-        if (ZelkRemoteConfig.Inter_Env_Health) AdsFunctions.ShowAd("Inter_Env_Health");
-        PickHealthPanel?.SetActive(false);
-        Time.timeScale = 1;
-        AdsFunctions.HideNative();
-    }
+    public void AvoidPickHealth() => PickupOffers.AvoidPickHealth();
 
     /// <summary>
     /// Weapon offer for the gun lying at <paramref name="gun"/> with table index <paramref name="gunIndex"/>: a weapon
     /// the player neither owns nor has used its one-time grant of is offered for a rewarded video (game time
     /// stops); any other is picked up at once.
     /// </summary>
-    public void ShowPickGunOffer(GameObject gun, int gunIndex)
-    {
-        CurrentPickableGun = gun;
-        CurrentGunIndex = gunIndex;
-        var weapon = WeaponOf(gunIndex);
-        bool owned = weapon != null && PlayerProfile.Inventory.OwnsWeapon(weapon.weaponName);
-        bool trialUsed = weapon != null && PlayerProfile.Inventory.HasTrial(weapon.isOneTimeUse, gunIndex);
-        if (!owned && !trialUsed)
-        {
-            Debug.Log("Battle: weapon offer shown for weapon " + gunIndex);
-            AdsFunctions.Native("pop_ups");
-            PickGunPanel?.SetActive(true);
-            Time.timeScale = 0;
-        }
-        else
-        {
-            SwitchWeapon(gunIndex + 1);
-            Destroy(gun);
-            CurrentPickableGun = null;
-        }
-    }
+    public void ShowPickGunOffer(GameObject gun, int gunIndex) => PickupOffers.ShowPickGunOffer(gun, gunIndex);
 
-    public void ShowPickGunPanel(PickableGun Gun) => ShowPickGunOffer(Gun.gameObject, Gun.GunIndex);
+    public void ShowPickGunPanel(PickableGun Gun) => PickupOffers.ShowPickGunPanel(Gun);
 
-    public void PickGunWithAd()
-    {
-        var gun = CurrentPickableGun;
-        int index = CurrentGunIndex;
-        if (gun == null) return;
-        AdsFunctions.ShowRewarded_Ad("Get_Env_Guns", () =>
-        {
-            SwitchWeapon(index + 1);
-            var weapon = WeaponOf(index);
-            if (weapon != null) PlayerProfile.Inventory.GrantTrial(weapon.isOneTimeUse, index);
-            PickGunPanel?.SetActive(false);
-            Time.timeScale = 1;
-            AdsFunctions.HideNative();
-            if (gun != null) Destroy(gun);
-            CurrentPickableGun = null;
-        });
-    }
+    public void PickGunWithAd() => PickupOffers.PickGunWithAd();
 
-    public void AvoidPickGun()
-    {
-        AdsFunctions.HideNative();
-        if (ZelkRemoteConfig.Inter_Env_Guns) AdsFunctions.ShowAd("Inter_Env_Guns");
-        PickGunPanel?.SetActive(false);
-        Time.timeScale = 1;
-    }
+    public void AvoidPickGun() => PickupOffers.AvoidPickGun();
 
-    static WeaponsData.Weapons? WeaponOf(int index)
+    internal static WeaponsData.Weapons? WeaponOf(int index)
     {
         var table = WeaponsData.Shipped.weaponsList;
         return index >= 0 && index < table.Count ? table[index] : null;
-    }
-
-    /// <summary>Hands the player weapon <paramref name="weapon"/> through its character controller.</summary>
-    void SwitchWeapon(int weapon)
-    {
-        var player = playerComponent != null ? playerComponent.gameObject : GameObject.FindWithTag("Player");
-        player?.SendMessage("SwitchUnlockedWeapons", weapon, SendMessageOptions.DontRequireReceiver);
     }
 
     // ---- Weapon panel ----
@@ -744,7 +328,7 @@ public class GameStat : Component, IPointerClaim
             TalentLine(rapidFireObject, rapidFire, weapon.fireRateLvl, FireRateSteps);
             TalentLine(rapidReloadObject, rapidReload, weapon.reloadLvl, ReloadSteps);
         }
-        if (coinTalentRead) TalentLine(moreCoinsObject, moreCoins, coinsLvl, FifteenSteps);
+        if (BattleRules.coinTalentRead) TalentLine(moreCoinsObject, moreCoins, coinsLvl, FifteenSteps);
         Invoke(nameof(DisableTalentsBar), 2f);
     }
 
@@ -808,4 +392,24 @@ public class GameStat : Component, IPointerClaim
     {
         if (crossPromoLink.Length > 0) Application.OpenURL(crossPromoLink);
     }
+
+    BattleCountdown? countdownPart;
+    /// <summary>The part that runs the pre-battle countdown: the fade-in of the HUD and the beeps.</summary>
+    internal BattleCountdown BattleCountdown => countdownPart ??= new(this);
+
+    BattleWaysOut? waysOutPart;
+    /// <summary>The part that takes the three ways out of a battle: the next level, a restart and home, behind the loading screen.</summary>
+    internal BattleWaysOut BattleWaysOut => waysOutPart ??= new(this);
+
+    PickupOffers? offersPart;
+    /// <summary>The part that offers what the player stands on: a health pack or a gun, for a video or for nothing.</summary>
+    internal PickupOffers PickupOffers => offersPart ??= new(this);
+
+    BattleRules? rulesPart;
+    /// <summary>The part that applies the battle's rules after a result: progression after a solo win and the coin talent.</summary>
+    internal BattleRules BattleRules => rulesPart ??= new(this);
+
+    ResultPanels? resultPart;
+    /// <summary>The part that shows a battle's result: the complete, stats, team-result, revive, time-out and fail panels, the mission strip and the pause panel.</summary>
+    internal ResultPanels ResultPanels => resultPart ??= new(this);
 }

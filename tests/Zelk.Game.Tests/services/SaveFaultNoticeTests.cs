@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Zelk.Engine.Core;
 using Zelk.Engine.Storage;
 using Zelk.Game.services;
+using Zelk.Game.core;
 
 namespace Zelk.Game.Tests.services;
 
