@@ -9,8 +9,9 @@ using Zelk.Game.kit;
 namespace Zelk.Game.battle;
 
 /// <summary>
-/// Directs one soldier battle: fixes the mode, places the player, spawns enemy waves (and companions in
-/// team battle), counts deaths, runs the team clock, plays the victory sequences and pays the reward.
+/// Directs one soldier battle: fixes the mode, places the player, counts deaths, plays the victory sequences
+/// and pays the reward. The waves (and companions in team battle) come from its <see cref="WaveSpawner"/>, the
+/// battle clock is its <see cref="TeamClock"/>; both are reached through it.
 /// </summary>
 public class MyNPCWaveManager : Component, IBattleTally
 {
@@ -58,9 +59,6 @@ public class MyNPCWaveManager : Component, IBattleTally
     public bool useTime;
     public int doubleRewardCash;
     public int totalCashValue, currentCash;
-
-    WaitForSeconds? spawnPause;
-    Coroutine? openingWave;
     bool started;
     bool levelCompleteStarted;
     bool rewardPaid;
@@ -164,7 +162,7 @@ public class MyNPCWaveManager : Component, IBattleTally
 
     public void Initialization()
     {
-        spawnPause = new WaitForSeconds(time_BTW_NPC_Spawn);
+        WaveSpawner.spawnPause = new WaitForSeconds(time_BTW_NPC_Spawn);
         current_Environment_Number = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
         current_Level_Number = GameConfiguration.GetSelectedLevel();
         if (gameMode == Mode.SINGLE)
@@ -197,73 +195,13 @@ public class MyNPCWaveManager : Component, IBattleTally
         return quotas[Math.Clamp(level, 0, quotas.Length - 1)];
     }
 
-    public void LevelInitialization()
-    {
-        openingWave = StartCoroutine(SpawnEnemies(activeEnvironment_Logic?.enemies_PerLevel_AtStart ?? 0));
-    }
+    public void LevelInitialization() => WaveSpawner.LevelInitialization();
 
-    public IEnumerator SpawnEnemies(int count)
-    {
-        yield return new WaitForSeconds(1f);
-        for (int i = 0; i < count; i++)
-        {
-            if (totalEnemies_Spawned >= totalEnemies && gameMode != Mode.MULTIPLAYER) yield break;
-            if (typesOfNPC.Length == 0 || EnemySpawnPoints.Length == 0) yield break;
-            var template = typesOfNPC[Random.Range(0, typesOfNPC.Length)];
-            int point = DrawFreeEnemySpawnPoint();
-            // The player stands in every spawn volume: hold the spawn until one is free again.
-            while (point < 0)
-            {
-                yield return null;
-                point = DrawFreeEnemySpawnPoint();
-            }
-            // Another sequence may have reached the cap while this one waited.
-            if (totalEnemies_Spawned >= totalEnemies && gameMode != Mode.MULTIPLAYER) yield break;
-            Instantiate(template, EnemySpawnPoints[point].transform.position, Quaternion.Identity);
-            totalEnemies_Spawned += 1;
-            yield return spawnPause ??= new WaitForSeconds(time_BTW_NPC_Spawn);
-        }
-    }
+    public IEnumerator SpawnEnemies(int count) => WaveSpawner.SpawnEnemies(count);
 
-    /// <summary>
-    /// A uniform draw over the enemy spawn points; when the drawn point holds the player, a uniform draw over
-    /// the points that do not. -1 when the player is inside every one of them.
-    /// </summary>
-    int DrawFreeEnemySpawnPoint()
-    {
-        int drawn = Random.Range(0, EnemySpawnPoints.Length);
-        if (!check_IF_SpawnPointHasPlayer(drawn)) return drawn;
-        int free = 0;
-        for (int i = 0; i < EnemySpawnPoints.Length; i++)
-            if (!check_IF_SpawnPointHasPlayer(i)) free++;
-        if (free == 0) return -1;
-        int pick = Random.Range(0, free);
-        for (int i = 0; i < EnemySpawnPoints.Length; i++)
-        {
-            if (check_IF_SpawnPointHasPlayer(i)) continue;
-            if (pick-- == 0) return i;
-        }
-        return -1;
-    }
+    public IEnumerator SpwanTeamMember(int count) => WaveSpawner.SpwanTeamMember(count);
 
-    public IEnumerator SpwanTeamMember(int count)
-    {
-        yield return new WaitForSeconds(1f);
-        for (int i = 0; i < count; i++)
-        {
-            if (teamMembers.Length == 0 || TeamSpawnPoints.Length == 0) yield break;
-            var point = TeamSpawnPoints[Random.Range(0, TeamSpawnPoints.Length)];
-            var template = teamMembers[Random.Range(0, teamMembers.Length)];
-            Instantiate(template, point.transform.position, Quaternion.Identity);
-            yield return spawnPause ??= new WaitForSeconds(time_BTW_NPC_Spawn);
-        }
-    }
-
-    public bool check_IF_SpawnPointHasPlayer(int index)
-    {
-        var p = EnemySpawnPoints[index];
-        return p != null && p.HasPlayer;
-    }
+    public bool check_IF_SpawnPointHasPlayer(int index) => WaveSpawner.check_IF_SpawnPointHasPlayer(index);
 
     public void OnAIDie(int factionNo)
     {
@@ -303,22 +241,7 @@ public class MyNPCWaveManager : Component, IBattleTally
         }
     }
 
-    public void Check_If_Enemy_Killed()
-    {
-        StartCoroutine(EnemyDownSound());
-        if (totalEnemies_Spawned < totalEnemies)
-        {
-            StopCoroutine(openingWave);
-            openingWave = null;
-            StartCoroutine(SpawnEnemies(1));
-        }
-    }
-
-    IEnumerator EnemyDownSound()
-    {
-        yield return new WaitForSeconds(0.5f);
-        ZelkSoundManager.Instance?.PlaySound("iSR-Enemy_Down");
-    }
+    public void Check_If_Enemy_Killed() => WaveSpawner.Check_If_Enemy_Killed();
 
     public void Check_If_All_Enemies_Dead()
     {
@@ -331,45 +254,9 @@ public class MyNPCWaveManager : Component, IBattleTally
 
     public int RemainingEnemies() => totalEnemies_To_Be_Killed;
 
-    public void TimeCounterStart() => useTime = true;
+    public void TimeCounterStart() => TeamClock.TimeCounterStart();
 
-    public override void Update()
-    {
-        if (!useTime) return;
-        if (gameplayTimeText != null)
-            gameplayTimeText.text = MathF.Round(min, MidpointRounding.AwayFromZero).ToString("00") + ":" + MathF.Round(sec, MidpointRounding.AwayFromZero).ToString("00");
-        sec -= Time.deltaTime;
-        if (sec < 0 && min > 0)
-        {
-            min -= 1;
-            sec = 60;
-            return;
-        }
-        if (sec <= 0 && min <= 0)
-        {
-            useTime = false;
-            var stat = GameStat.instance;
-            switch (gameMode)
-            {
-                case Mode.MULTIPLAYER:
-                    int env = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
-                    if (GameStat.myPoints > GameStat.oponentsPoints)
-                    {
-                        AdsFunctions.CallAnalatics(BattleEvents.TeamCompleted(env));
-                        if (stat != null) { stat.MultiplayerVictory("Victory", true); stat.isGameComplete = true; }
-                    }
-                    else
-                    {
-                        AdsFunctions.CallAnalatics(BattleEvents.TeamFailed(env));
-                        if (stat != null) { stat.MultiplayerVictory("Defeat", false); stat.isGameOver = true; }
-                    }
-                    break;
-                case Mode.SINGLE:
-                    stat?.FailFun("Time");
-                    break;
-            }
-        }
-    }
+    public override void Update() => TeamClock.Tick();
 
     public IEnumerator LevelComplete()
     {
@@ -514,4 +401,12 @@ public class MyNPCWaveManager : Component, IBattleTally
     {
         if (t != null) t.text = value;
     }
+
+    WaveSpawner? spawnerPart;
+    /// <summary>The part that brings the soldiers in: the opening wave, a replacement for each fallen one and the team's reinforcements, at free spawn points.</summary>
+    internal WaveSpawner WaveSpawner => spawnerPart ??= new(this);
+
+    TeamClock? clockPart;
+    /// <summary>The part that runs the battle clock: minutes and seconds on the HUD, and the decision when it reaches zero.</summary>
+    internal TeamClock TeamClock => clockPart ??= new(this);
 }

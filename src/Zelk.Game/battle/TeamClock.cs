@@ -1,0 +1,58 @@
+using Random = Zelk.Engine.Core.Random;
+using System.Collections;
+using Zelk.Engine.UI;
+using Zelk.Game.ads;
+using Zelk.Game.ai;
+using Zelk.Game.core;
+using Zelk.Game.kit;
+
+namespace Zelk.Game.battle;
+
+/// <summary>Runs the battle clock: minutes and seconds on the HUD, and the decision when it reaches zero (a part of <see cref="MyNPCWaveManager"/>, reached through it).</summary>
+public sealed class TeamClock
+{
+    readonly MyNPCWaveManager s;
+
+    public TeamClock(MyNPCWaveManager owner) => s = owner;
+
+    public void TimeCounterStart() => s.useTime = true;
+
+    /// <summary>Counts the battle clock down; at zero a team battle is decided on points and a solo battle fails.</summary>
+    public void Tick()
+    {
+        if (!s.useTime) return;
+        if (s.gameplayTimeText != null)
+            s.gameplayTimeText.text = MathF.Round(s.min, MidpointRounding.AwayFromZero).ToString("00") + ":" + MathF.Round(s.sec, MidpointRounding.AwayFromZero).ToString("00");
+        s.sec -= Time.deltaTime;
+        if (s.sec < 0 && s.min > 0)
+        {
+            s.min -= 1;
+            s.sec = 60;
+            return;
+        }
+        if (s.sec <= 0 && s.min <= 0)
+        {
+            s.useTime = false;
+            var stat = GameStat.instance;
+            switch (s.gameMode)
+            {
+                case Mode.MULTIPLAYER:
+                    int env = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
+                    if (GameStat.myPoints > GameStat.oponentsPoints)
+                    {
+                        AdsFunctions.CallAnalatics(BattleEvents.TeamCompleted(env));
+                        if (stat != null) { stat.MultiplayerVictory("Victory", true); stat.isGameComplete = true; }
+                    }
+                    else
+                    {
+                        AdsFunctions.CallAnalatics(BattleEvents.TeamFailed(env));
+                        if (stat != null) { stat.MultiplayerVictory("Defeat", false); stat.isGameOver = true; }
+                    }
+                    break;
+                case Mode.SINGLE:
+                    stat?.FailFun("Time");
+                    break;
+            }
+        }
+    }
+}
