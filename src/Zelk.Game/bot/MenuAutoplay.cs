@@ -56,7 +56,7 @@ public sealed class MenuAutoplay : Component
             foreach (var n in new[] { "SettingsButton", "SquadButton", "Squad_Cobra", "BuyButton", "BackButton", "QuitButton", "FreeCoinsButton" })
                 tour.Enqueue(n);
             // A locked weapon, and a purchase the balance cannot cover (the low-coins offer is declined).
-            foreach (var n in new[] { "Tile_SMG_MP5", "BuyButton" })
+            foreach (var n in new[] { "Tile_RPG_7", "BuyButton" })
                 armoryTour.Enqueue(n);
             foreach (var n in new[] { "TabTEAM", "TabZOMBIE", "TabSOLO" })
                 modeTour.Enqueue(n);
@@ -181,6 +181,8 @@ public sealed class MenuAutoplay : Component
     {
         if (Named("AgreeButton") is { } agree) return agree;
         if (ChooseDaily() is { } daily) return daily;
+        // A turning wheel is watched, not tapped past.
+        if (wheelTurning) return null;
         if (Under("LowCoinsPanel", "CloseButton") is { } later) return later;
         if (Under("SettingsPanel", "CloseButton") is { } done) return done;
         if (Under("ExitPanel", "NoButton") is { } stay) return stay;
@@ -222,10 +224,11 @@ public sealed class MenuAutoplay : Component
 
     // The daily systems' round, once per menu visit: the calendar's claim, the free wheel (and, on the tour, one
     // rewarded spin of the rare wheel), and every task reward that waits.
-    bool spunFree, spunRare, pickedRare;
+    bool spunFree, spunRare, pickedRare, wheelTurning;
 
     Button? ChooseDaily()
     {
+        wheelTurning = false;
         var reward = FindObjectOfType<DailyReward>();
         if (reward != null && reward.DailyRewardPanel != null && reward.DailyRewardPanel.activeInHierarchy)
             return Under("DailyRewardPanel", "CollectButton") ?? Named("ClaimButton") ?? Under("DailyRewardPanel", "BackButton");
@@ -235,7 +238,8 @@ public sealed class MenuAutoplay : Component
         var wheel = FindObjectOfType<SpinWheelManager>();
         if (wheel != null && wheel.SpinPanel != null && wheel.SpinPanel.activeInHierarchy)
         {
-            if (wheel.isSpinning) return null;
+            wheelTurning = wheel.isSpinning;
+            if (wheelTurning) return null;
             if (Under("SpinPanel", "CollectButton") is { } collect) return collect;
             if (!spunFree && Named("FreeSpinButton") is { } free) { spunFree = true; return free; }
             if (tourRareSpin && !spunRare)
@@ -292,8 +296,9 @@ public sealed class MenuAutoplay : Component
         Button? choice;
         if (next != null)
         {
-            // Every third won battle goes home instead of on to the next level.
-            bool goHome = (battlesLeft + 1) % 3 == 0 && home != null;
+            // Every third won battle goes home instead of on to the next level, and so does one that finished a
+            // daily task, so the menu round can take its reward.
+            bool goHome = ((battlesLeft + 1) % 3 == 0 || DailyTask.RewardWaiting(DailyTaskTable.Shipped)) && home != null;
             choice = goHome ? home : next;
             if (choice != null && !wayOutTaken) battlesLeft++;
         }

@@ -121,6 +121,14 @@ public class DailyTask : Component
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", time.Days * 24 + time.Hours, time.Minutes, time.Seconds);
     }
 
+    /// <summary>True when a task of the table reached its target and its reward was not taken (read from the stored state alone).</summary>
+    public static bool RewardWaiting(DailyTaskTable table)
+    {
+        foreach (var t in table.tasks)
+            if (CappedCounters.Get(t.playerPrefKey) >= t.totalProgress && !PlayerPrefs.HasKey(t.playerPrefKey + "Completed")) return true;
+        return false;
+    }
+
     public void CheckAvailableRewards()
     {
         bool any = false;
