@@ -48,9 +48,11 @@ public static class DailyScreens
         var panel = MenuUi.Fill(host.transform, "DailyRewardPanel");
         reward.DailyRewardPanel = panel;
         MenuUi.Dimmer(panel.transform, "Dim");
-        var win = MenuUi.Window(panel.transform, "Window", "DAILY REWARD", new Vector2(1000, 600), MenuUi.Tone.Orange);
+        var win = MenuUi.Window(panel.transform, "Window", "DAILY REWARD", new Vector2(1000, 540), MenuUi.Tone.Orange);
+        // A little above the middle, clear of the banner strip on short wide screens.
+        win.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 24);
         MenuUi.Label(win.transform, "Subtitle", "Come back every day: a new reward waits every 12 hours!".Replace("12", Hours(table.rewardCooldownHours)),
-            24, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -84), new Vector2(900, 34), TextAnchor.MiddleCenter, bold: true);
+            24, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -78), new Vector2(900, 32), TextAnchor.MiddleCenter, bold: true);
 
         var days = new RewardData[table.days.Count];
         for (int i = 0; i < days.Length; i++)
@@ -62,10 +64,10 @@ public static class DailyScreens
             int col = row == 0 ? i : i - 4;
             float w = last && row == 1 ? 430 : 200;
             float x = row == 0 ? -345 + col * 230 : -345 + col * 230 + (last ? 115 : 0);
-            float y = row == 0 ? 94 : -86;
-            var tile = MenuUi.Node(win.transform, "Day" + (i + 1), MenuUi.Center, new Vector2(x, y), new Vector2(w, 164));
+            float y = row == 0 ? 82 : -78;
+            var tile = MenuUi.Node(win.transform, "Day" + (i + 1), MenuUi.Center, new Vector2(x, y), new Vector2(w, 146));
             // First child: the highlight of the day to claim now.
-            var glow = MenuUi.Node(tile.transform, "Highlight", MenuUi.Center, Vector2.Zero, new Vector2(w + 16, 180));
+            var glow = MenuUi.Node(tile.transform, "Highlight", MenuUi.Center, Vector2.Zero, new Vector2(w + 16, 162));
             MenuUi.AddImage(glow, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 22, topColor = new Color(1f, 0.8f, 0.2f, 0.45f), bottomColor = new Color(1f, 0.45f, 0.05f, 0.45f), borderWidth = 4, borderColor = MenuUi.Accent, shadowSize = 8 });
             glow.AddComponent<UiPulse>().amount = 0.03f;
             var card = MenuUi.Fill(tile.transform, "Card");
@@ -73,7 +75,7 @@ public static class DailyScreens
             var dayLabel = MenuUi.Label(tile.transform, "DayLabel", "DAY " + (i + 1), 24, last ? MenuUi.Accent : Color.white, MenuUi.Top, new Vector2(0, -6), new Vector2(w - 20, 32), TextAnchor.MiddleCenter, bold: true);
             dayLabel.outlineWidth = 1.5f;
             Sprite icon = day.isGun ? WeaponIcon("DayIcon", weapons, day.gunID) : CoinIcon("DayIcon");
-            var iconGo = MenuUi.Node(tile.transform, "Icon", MenuUi.Center, new Vector2(0, 4), new Vector2(last ? 96 : 80, last ? 96 : 80));
+            var iconGo = MenuUi.Node(tile.transform, "Icon", MenuUi.Center, new Vector2(0, 2), new Vector2(last ? 84 : 70, last ? 84 : 70));
             MenuUi.AddImage(iconGo, icon);
             string amount = day.isGun ? weapons.weaponsList[day.gunID].weaponDisplayName : day.RewardAmount.ToString("N0", CultureInfo.InvariantCulture);
             MenuUi.Label(tile.transform, "Amount", amount, 26, day.isGun ? Color.white : Gold, MenuUi.Bottom, new Vector2(0, 8), new Vector2(w - 16, 36), TextAnchor.MiddleCenter, bold: true).outlineWidth = 1.5f;
@@ -92,13 +94,13 @@ public static class DailyScreens
         reward.rewardData = days;
 
         // The strip along the bottom: the countdown to the next day, claim and back.
-        var strip = MenuUi.Node(win.transform, "Footer", MenuUi.Bottom, new Vector2(0, 22), new Vector2(940, 72));
+        var strip = MenuUi.Node(win.transform, "Footer", MenuUi.Bottom, new Vector2(0, 18), new Vector2(940, 66));
         var clock = MenuUi.Node(strip.transform, "Clock", MenuUi.Left, new Vector2(0, 0), new Vector2(54, 54));
         MenuUi.AddImage(clock, Sprite.Badge("Clock", IconKind.Clock, new Color(0.25f, 0.45f, 0.85f), Color.white));
         MenuUi.Label(strip.transform, "TimerLabel", "NEXT DAY IN", 22, MenuUi.TextDim, MenuUi.Left, new Vector2(66, 14), new Vector2(220, 30), TextAnchor.MiddleLeft, bold: true);
         reward.timerText = MenuUi.Label(strip.transform, "Timer", "00:00:00", 32, Color.white, MenuUi.Left, new Vector2(66, -14), new Vector2(240, 40), TextAnchor.MiddleLeft, bold: true);
-        reward.claimRewardButton = MenuUi.Button(strip.transform, "ClaimButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-250, 0), new Vector2(250, 72), null, IconKind.Gift, 32);
-        reward.backBtn = MenuUi.Button(strip.transform, "BackButton", "BACK", MenuUi.Tone.Grey, MenuUi.Right, new Vector2(0, 0), new Vector2(220, 72), null, IconKind.ArrowLeft, 30);
+        reward.claimRewardButton = MenuUi.Button(strip.transform, "ClaimButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-250, 0), new Vector2(250, 66), null, IconKind.Gift, 32);
+        reward.backBtn = MenuUi.Button(strip.transform, "BackButton", "BACK", MenuUi.Tone.Grey, MenuUi.Right, new Vector2(0, 0), new Vector2(220, 66), null, IconKind.ArrowLeft, 30);
         MenuUi.AdBadge(reward.backBtn, false);
 
         // The pop-up of a claimed day.
@@ -135,17 +137,17 @@ public static class DailyScreens
         var panel = MenuUi.Fill(host.transform, "DailyTaskPanel");
         tasks.DailyTaskPanel = panel;
         MenuUi.Dimmer(panel.transform, "Dim");
-        const float rowH = 70, gap = 8;
+        const float rowH = 58, gap = 6;
         float listH = table.tasks.Count * (rowH + gap) - gap;
-        float winH = 66 + 56 + listH + 24 + 96;
+        float winH = 66 + 44 + listH + 22;
         var win = MenuUi.Window(panel.transform, "Window", "DAILY TASKS", new Vector2(860, winH), MenuUi.Tone.Blue);
-        var resetLine = MenuUi.Node(win.transform, "Reset", MenuUi.Top, new Vector2(0, -76), new Vector2(800, 40));
+        var resetLine = MenuUi.Node(win.transform, "Reset", MenuUi.Top, new Vector2(0, -70), new Vector2(800, 40));
         var clock = MenuUi.Node(resetLine.transform, "Clock", MenuUi.Left, new Vector2(0, 0), new Vector2(36, 36));
         MenuUi.AddImage(clock, Sprite.Icon("Clock", IconKind.Clock, MenuUi.TextDim));
         MenuUi.Label(resetLine.transform, "ResetLabel", "NEW TASKS IN", 22, MenuUi.TextDim, MenuUi.Left, new Vector2(46, 0), new Vector2(200, 36), TextAnchor.MiddleLeft, bold: true);
         tasks.RewardResetTimeText = MenuUi.Label(resetLine.transform, "ResetTime", "24:00:00", 26, Color.white, MenuUi.Left, new Vector2(226, 0), new Vector2(200, 36), TextAnchor.MiddleLeft, bold: true);
 
-        var list = MenuUi.Node(win.transform, "TaskList", MenuUi.Top, new Vector2(0, -122), new Vector2(800, listH));
+        var list = MenuUi.Node(win.transform, "TaskList", MenuUi.Top, new Vector2(0, -112), new Vector2(800, listH));
         list.AddComponent<StackedRows>().spacing = gap;
         foreach (var t in table.tasks)
         {
@@ -158,26 +160,27 @@ public static class DailyScreens
             row.playerPrefKey = t.playerPrefKey;
             row.totalProgress = t.totalProgress;
             row.owner = tasks;
-            var ic = MenuUi.Node(rowGo.transform, "TaskIcon", MenuUi.Left, new Vector2(12, 0), new Vector2(50, 50));
+            var ic = MenuUi.Node(rowGo.transform, "TaskIcon", MenuUi.Left, new Vector2(12, 0), new Vector2(44, 44));
             MenuUi.AddImage(ic, Sprite.Badge("TaskIcon", t.Icon, new Color(0.3f, 0.4f, 0.65f), Color.white));
-            MenuUi.Label(rowGo.transform, "Title", t.title, 26, Color.white, MenuUi.Left, new Vector2(76, 12), new Vector2(400, 34), TextAnchor.MiddleLeft, bold: true);
-            row.progressText = MenuUi.Label(rowGo.transform, "Progress", "", 20, MenuUi.Accent, MenuUi.Left, new Vector2(76, -16), new Vector2(400, 28), TextAnchor.MiddleLeft, bold: true);
+            MenuUi.Label(rowGo.transform, "Title", t.title, 24, Color.white, MenuUi.Left, new Vector2(70, 11), new Vector2(400, 30), TextAnchor.MiddleLeft, bold: true);
+            row.progressText = MenuUi.Label(rowGo.transform, "Progress", "", 18, MenuUi.Accent, MenuUi.Left, new Vector2(70, -14), new Vector2(400, 24), TextAnchor.MiddleLeft, bold: true);
             row.RewardIcon = RewardIcon("RewardIcon", t.Reward);
-            var ri = MenuUi.Node(rowGo.transform, "Reward", MenuUi.Right, new Vector2(-300, 0), new Vector2(46, 46));
+            var ri = MenuUi.Node(rowGo.transform, "Reward", MenuUi.Right, new Vector2(-300, 0), new Vector2(42, 42));
             row.RewardImage = MenuUi.AddImage(ri, row.RewardIcon);
             row.RewardAmountText = MenuUi.Label(rowGo.transform, "RewardAmount", "x0", 26, Color.white, MenuUi.Right, new Vector2(-190, 0), new Vector2(104, 40), TextAnchor.MiddleLeft, bold: true);
-            row.completedButton = MenuUi.Button(rowGo.transform, "RedeemButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-12, 0), new Vector2(170, 54), row.RedeemReward, IconKind.Gift, 24);
+            row.completedButton = MenuUi.Button(rowGo.transform, "RedeemButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-10, 0), new Vector2(170, 46), row.RedeemReward, IconKind.Gift, 24);
             tasks.m_TaskUiDataList.Add(row);
         }
         // Every task done: the list says so until the reset brings new ones.
-        var done = MenuUi.Node(win.transform, "AllDone", MenuUi.Top, new Vector2(0, -122 - listH / 2 + 50), new Vector2(700, 100));
+        var done = MenuUi.Node(win.transform, "AllDone", MenuUi.Top, new Vector2(0, -112 - listH / 2 + 50), new Vector2(700, 100));
         var doneIcon = MenuUi.Node(done.transform, "Icon", MenuUi.Top, Vector2.Zero, new Vector2(56, 56));
         MenuUi.AddImage(doneIcon, Sprite.Badge("Done", IconKind.Trophy, new Color(0.2f, 0.7f, 0.3f), Color.white));
         MenuUi.Label(done.transform, "Text", "All tasks done! New tasks come with the next reset.", 24, Color.white, MenuUi.Bottom, Vector2.Zero, new Vector2(700, 36), TextAnchor.MiddleCenter, bold: true);
         var whenDone = win.AddComponent<ShownWhenNoneShown>();
         whenDone.target = done;
         whenDone.others = tasks.m_TaskUiDataList.Select(t => (GameObject?)t.gameObject).ToArray();
-        MenuUi.Button(win.transform, "CloseButton", "BACK", MenuUi.Tone.Grey, MenuUi.Bottom, new Vector2(0, 22), new Vector2(240, 68), tasks.ToggeleTaskPanel, IconKind.ArrowLeft, 28);
+        // Closed from the header's corner, which stays clear of the banner strip on short screens.
+        MenuUi.IconButton(win.transform, "CloseButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.TopRight, new Vector2(-12, -8), 50, tasks.ToggeleTaskPanel);
 
         var redeem = MenuUi.Fill(panel.transform, "RedeemRewardPanel");
         tasks.RedeemRewardPanel = redeem;

@@ -30,6 +30,8 @@ public class TaskUiData : Component
 
     string CompletedKey => playerPrefKey + "Completed";
 
+    static readonly Color CompletedColor = new(0.45f, 0.95f, 0.4f);
+
     public override void OnEnable()
     {
         currentProgress = CappedCounters.Get(playerPrefKey);
@@ -46,12 +48,20 @@ public class TaskUiData : Component
     {
         if (currentProgress < totalProgress)
         {
-            if (progressText != null) progressText.text = "REMAINING: " + Math.Max(0, currentProgress) + "/" + totalProgress;
+            if (progressText != null)
+            {
+                progressText.text = "REMAINING: " + Math.Max(0, currentProgress) + "/" + totalProgress;
+                progressText.color = MenuUi.Accent;
+            }
             if (completedButton != null) completedButton.interactable = false;
         }
         else
         {
-            if (progressText != null) progressText.text = "Completed";
+            if (progressText != null)
+            {
+                progressText.text = "Completed";
+                progressText.color = CompletedColor;
+            }
             if (completedButton != null) completedButton.interactable = true;
             transform.SetAsFirstSibling();
         }
