@@ -42,6 +42,8 @@ public class SpinWheelManager : Component
     public GameObject? ClaimRewardPanel;
     public Text? ClaimRewardAmount;
     public Image? ClaimRewardIcon;
+    /// <summary>Names the prize under the amount ("COINS", "MEDKITS", a weapon's name).</summary>
+    public Text? ClaimRewardName;
     public WeaponsData? m_WeoponsData;
     public GameObject? SpinPanel;
     public GameObject? SoldierModel;
@@ -308,6 +310,7 @@ public class SpinWheelManager : Component
 
         if (ClaimRewardIcon != null && s < tab.RewardIcon.Length) ClaimRewardIcon.sprite = tab.RewardIcon[s];
         if (ClaimRewardAmount != null) ClaimRewardAmount.text = "x" + amount;
+        if (ClaimRewardName != null && s < tab.prizes.Length) ClaimRewardName.text = PrizeName(tab.prizes[s]);
         if (ClaimRewardPanel != null) ClaimRewardPanel.SetActive(true);
         if (tab.spinWheel != null && s < tab.finalAngle.Length)
         {
@@ -345,6 +348,16 @@ public class SpinWheelManager : Component
             case SpinWheelTable.Prize.Weapon: MetaRewards.Weapon(m_WeoponsData, prize.weaponIndex); break;
         }
     }
+
+    string PrizeName(SpinWheelTable.Segment prize) => prize.Kind switch
+    {
+        SpinWheelTable.Prize.Coins => "COINS",
+        SpinWheelTable.Prize.Grenades => "GRENADES",
+        SpinWheelTable.Prize.Medkits => "MEDKITS",
+        _ => (m_WeoponsData ?? WeaponsData.Shipped) is var w && prize.weaponIndex >= 0 && prize.weaponIndex < w.Count
+            ? w.weaponsList[prize.weaponIndex].weaponDisplayName.ToUpperInvariant()
+            : "WEAPON",
+    };
 
     /// <summary>Fills the tabs' prize arrays from the prize table (the tab records keep their buttons and wheels).</summary>
     public void ApplyTable(SpinWheelTable table)

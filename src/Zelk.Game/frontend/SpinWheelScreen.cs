@@ -41,9 +41,7 @@ public static class SpinWheelScreen
             var panel = MenuUi.Fill(root.transform, tabData.name + "Wheel");
             tab.spinPanel = panel;
             tab.spinWheel = BuildWheel(panel.transform, tabData, weapons, t == 1, out tab.RewardIcon);
-            var info = MenuUi.Label(panel.transform, "About", t == 0
-                    ? "Coins, grenades, medkits\nand two weapons to win!"
-                    : "Bigger prizes and the\nRPG-7 and M4 Carbine!", 24, MenuUi.TextDim, MenuUi.Center, new Vector2(330, 130), new Vector2(360, 70), TextAnchor.MiddleCenter, bold: true);
+            var info = MenuUi.Label(panel.transform, "About", "", 24, MenuUi.TextDim, MenuUi.Center, new Vector2(330, 130), new Vector2(360, 70), TextAnchor.MiddleCenter, bold: true);
             info.text = t == 0 ? AboutText(tabData, weapons, "Coins, grenades, medkits") : AboutText(tabData, weapons, "Bigger prizes");
             var spin = MenuUi.Button(panel.transform, t == 0 ? "FreeSpinButton" : "RareSpinButton", "SPIN", t == 0 ? MenuUi.Tone.Orange : MenuUi.Tone.Purple,
                 MenuUi.Center, new Vector2(330, -40), new Vector2(300, 100), t == 0 ? m.SpinFree : m.SpinRare, IconKind.Wheel, 44);
@@ -171,18 +169,19 @@ public static class SpinWheelScreen
     {
         var claim = MenuUi.Fill(root.transform, "ClaimRewardPanel");
         m.ClaimRewardPanel = claim;
-        MenuUi.Dimmer(claim.transform, "Dim", 0.3f);
+        MenuUi.Dimmer(claim.transform, "Dim", 0.2f);
         // Over the controls, so the wheel still shows where it stopped.
         var win = MenuUi.Window(claim.transform, "Window", "YOU WON!", new Vector2(420, 380), MenuUi.Tone.Green);
         win.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(330, -10);
-        var rays = MenuUi.Node(win.transform, "Rays", MenuUi.Center, new Vector2(0, 30), new Vector2(200, 200));
+        var rays = MenuUi.Node(win.transform, "Rays", MenuUi.Center, new Vector2(0, 36), new Vector2(190, 190));
         MenuUi.AddImage(rays, new Sprite("Rays") { shape = SpriteShape.Circle, topColor = new Color(1f, 0.85f, 0.3f, 0.35f), bottomColor = new Color(1f, 0.5f, 0.1f, 0.1f) });
         rays.AddComponent<UiPulse>().amount = 0.08f;
-        var icon = MenuUi.Node(win.transform, "Icon", MenuUi.Center, new Vector2(0, 30), new Vector2(130, 130));
+        var icon = MenuUi.Node(win.transform, "Icon", MenuUi.Center, new Vector2(0, 36), new Vector2(120, 120));
         m.ClaimRewardIcon = MenuUi.AddImage(icon, DailyScreens.CoinIcon("PrizeIcon"));
-        m.ClaimRewardAmount = MenuUi.Label(win.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -70), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
+        m.ClaimRewardAmount = MenuUi.Label(win.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -62), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
         m.ClaimRewardAmount.outlineWidth = 2;
-        MenuUi.Button(win.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 22), new Vector2(240, 68), () =>
+        m.ClaimRewardName = MenuUi.Label(win.transform, "Prize", "", 22, Color.white, MenuUi.Center, new Vector2(0, -96), new Vector2(400, 28), TextAnchor.MiddleCenter, bold: true);
+        MenuUi.Button(win.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 18), new Vector2(240, 62), () =>
         {
             r.controller.OnButtonClickSound();
             claim.SetActive(false);
