@@ -5,7 +5,7 @@ using Zelk.Game.scenes;
 namespace Zelk.Bench.Scenarios;
 
 /// <summary>
-/// Soldiers of both sides fighting on a battle map, headless: whole-frame cost with 0, 10, 30 and 60 soldiers
+/// Soldiers of both sides fighting on a battle map, headless: whole-frame cost with 0, 10, 30, 60, 100 and 200 soldiers
 /// (the empty map is the baseline, so the difference is what the soldiers and their bullets cost, physics of
 /// their bodies and their walking included) and bytes allocated per frame. Soldiers are made very tough so
 /// the fight is steady: nobody dies and nothing is created while measuring. "soldier_logic" is the frame
@@ -16,12 +16,12 @@ namespace Zelk.Bench.Scenarios;
 public sealed class AiScenario : IScenario
 {
     public string Name => "ai";
-    public string Description => "10/30/60 soldiers fighting on a battle map: us per frame over the empty map, bytes per frame";
+    public string Description => "10/30/60/100/200 soldiers fighting on a battle map: us per frame over the empty map, bytes per frame";
 
     public void Run(BenchReport report)
     {
         double baseline = 0;
-        foreach (int n in new[] { 0, 10, 30, 60 })
+        foreach (int n in new[] { 0, 10, 30, 60, 100, 200 })
         {
             using var engine = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
             var director = AIArenaScene.Create(n / 2, 0, soldierHealth: 1e9f, withCamera: false);

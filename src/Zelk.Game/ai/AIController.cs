@@ -209,14 +209,9 @@ public partial class AIController : Component
         nextGrenadeTime = Time.time + Random.Range(grenadeCooldownMin, grenadeCooldownMax);
     }
 
-    public override void OnEnable()
-    {
-        var index = CombatantIndex.Current;
-        index.Soldiers.Register(this);
-        index.MarkDirty();
-    }
+    public override void OnEnable() => SoldierRoster.Current.Register(this);
 
-    public override void OnDisable() => CombatantIndex.Current.Soldiers.Unregister(this);
+    public override void OnDisable() => SoldierRoster.Current.Unregister(this);
 
     public override void OnDestroy()
     {

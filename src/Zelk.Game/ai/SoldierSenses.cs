@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

@@ -167,6 +167,15 @@ public sealed class SmoothMouseLook : Component
         target = null;
         Vector3 fwd = transform.forward;
         Vector3 start = transform.position + fwd;
+        int mask = EnemyLayer.value;
+        if ((mask & ~CombatantIndex.FighterLayers) == 0 && rangeTargetAssist > 0f)
+        {
+            // Most frames no soldier stands anywhere near the line of the cast: the fighters' index says so
+            // without the cast (the physics is brought up to date here all the same, as the cast would).
+            Physics.SyncTransformsIfNeeded();
+            if (!CombatantIndex.Current.AnyNearSegment(start, start + fwd * rangeTargetAssist, AssistHalfExtents.Length(), mask))
+                return false;
+        }
         if (!Physics.BoxCast(start, AssistHalfExtents, fwd, out RaycastHit h, transform.rotation, rangeTargetAssist, EnemyLayer)
             || h.collider == null || !h.collider.CompareTag("HitBox"))
             return false;
