@@ -3,13 +3,21 @@ using Zelk.Game.kit;
 using Zelk.Game.ads;
 using Zelk.Game.battle;
 using Zelk.Game.core;
+using System.Collections;
+using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Rendering;
+using Zelk.Engine.UI;
+using Zelk.Game.ai;
 
 namespace Zelk.Game.player;
 
 /// <summary>
-/// The player's vitals: hit points and their read-outs, optional regeneration, hunger and thirst, the reaction to
-/// damage (blocking, pain fade, pain sound, camera kick), death (solo: hands over to the failure flow; team battle:
-/// automatic respawn), the revive and the grenade count. Also the crosshair, zoom, pause and slow-motion steps.
+/// The player's body as the rest of the game calls it: hit points and their read-outs, optional regeneration,
+/// hunger and thirst, and the grenade count. Its other jobs are parts reached through it: the reaction to damage
+/// (<see cref="DamageReaction"/>), death and revive (<see cref="DeathAndRevive"/>), pause and slow motion
+/// (<see cref="TimeStops"/>), the zoom (<see cref="ZoomControl"/>), the crosshair and hit marker
+/// (<see cref="CrosshairView"/>) and the use key (<see cref="UseKeyAction"/>).
 /// Sits on the player's body next to its collider, so soldiers' bullets find it.
 /// </summary>
 public sealed partial class FPSPlayer : Component
@@ -126,7 +134,7 @@ public sealed partial class FPSPlayer : Component
 
         Time.timeScale = 1f;
         initialFixedTime = Time.fixedDeltaTime;
-        CrosshairStart();
+        CrosshairView.CrosshairStart();
         KitLayers.ApplyPlayerIgnores();
 
         SetHealthTexts();
@@ -145,8 +153,8 @@ public sealed partial class FPSPlayer : Component
         if (newHealthBarFillImage != null) newHealthBarFillImage.fillAmount = hitPoints / maximumHitPoints;
     }
 
-    float Now => Time.time;
-    WeaponBehavior? ActiveWeapon => playerWeapons != null ? playerWeapons.CurrentWeaponBehavior : null;
+    internal float Now => Time.time;
+    internal WeaponBehavior? ActiveWeapon => playerWeapons != null ? playerWeapons.CurrentWeaponBehavior : null;
 
     public override void Update()
     {
@@ -161,7 +169,7 @@ public sealed partial class FPSPlayer : Component
             FailFlag = false;
         }
 
-        TimeControls();
+        TimeStops.TimeControls();
 
         if (regenerateHealth && hitPoints < maxRegenHealth && Now > timeLastDamaged + healthRegenDelay)
             HealPlayer(healthRegenRate * Time.deltaTime, false);
@@ -203,129 +211,20 @@ public sealed partial class FPSPlayer : Component
             thirstGuiTextShadow?.gameObject.SetActive(false);
         }
 
-        Zoom();
-        Crosshair();
-        UseKey();
+        ZoomControl.Zoom();
+        CrosshairView.Crosshair();
+        UseKeyAction.UseKey();
     }
 
     // ---- damage ----
 
-    public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack)
-    {
-        CurrentKillerForDeathcamera = attacker;
-        CameraControlComponent?.CameraShake();
-        if (hitPoints < 1f)
-        {
-            if (!showHpUnderZero) hitPoints = 0f;
-            return;
-        }
-
-        var w = ActiveWeapon;
-        bool blocked = false;
-        if (attacker != null && w != null && w.canBlock && w.blockDefense > 0f && zoomed
-            && (!w.onlyBlockMelee || isMeleeAttack) && Now > w.shootStartTime + w.fireRate)
-        {
-            Vector3 u = Vec.Normalized(attacker.position - transform.position);
-            Vector3 fwd = cameraObj != null ? cameraObj.transform.forward : transform.forward;
-            blockAngle = Vector3.Dot(u, fwd);
-            if (blockAngle > w.blockCoverage)
-            {
-                if (w.blockSound != null) otherfx?.PlayOneShot(w.blockSound);
-                PlaceBlockParticles();
-                blockState = true;
-                blocked = true;
-                damage *= 1f - w.blockDefense;
-            }
-        }
-
-        timeLastDamaged = Now;
-        if (!invulnerable) hitPoints -= damage;
-        SetHealthTexts();
-
-        if (!blocked)
-        {
-            painFadeColor = PainColor.WithAlpha(PainColor.a + Random.value * 0.1f);
-            painFadeObj?.SetActive(true);
-            PainFadeComponent?.FadeIn(painFadeColor, 2f);
-        }
-
-        if (Now > gotHitTimer)
-        {
-            bool played = false;
-            if (FPSWalkerComponent != null && FPSWalkerComponent.holdingBreath)
-            {
-                if (painDrown != null) { otherfx?.PlayOneShot(painDrown); played = true; }
-            }
-            else if (!blocked && painBig != null && painLittle != null && PlayerPrefs.GetInt("SoundKey", 0) == 1)
-            {
-                otherfx?.PlayOneShot(PainSoundFor(damage, hitPoints) ? painBig : painLittle);
-                played = true;
-            }
-            if (played) gotHitTimer = Now + Random.Range(0.5f, 0.75f);
-        }
-
-        CameraKick(damage, blocked, w);
-
-        if (w != null && w.canBlock && w.blockDefense > 0f)
-        {
-            if (w.hitCancelsBlock) zoomed = false;
-            else blockState = false;
-        }
-
-        if (hitPoints < 1f)
-        {
-            var wm = MyNPCWaveManager.instance;
-            var gs = GameStat.instance;
-            if (gs != null && wm != null && wm.gameMode == Mode.MULTIPLAYER)
-            {
-                gs.killed = gameObject.tag;
-                gs.KillBarPanel();
-            }
-            SendMessage("Die", null, SendMessageOptions.DontRequireReceiver);
-        }
-    }
+    public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack) => DamageReaction.ApplyDamage(damage, attacker, isMeleeAttack);
 
     /// <summary>The heavy pain sound is for a big hit or a low health.</summary>
     public static bool PainSoundFor(float damage, float healthAfter) => damage > 30f || healthAfter < 40f;
 
-    void PlaceBlockParticles()
-    {
-        if (blockParticles == null || cameraObj == null) return;
-        var cam = cameraObj.transform;
-        Vector3 pos = CameraControlComponent != null && CameraControlComponent.thirdPersonActive
-            ? transform.position + cam.forward * blockParticlesPos + transform.up * 0.5f
-            : cam.position + cam.forward * (blockParticlesPos + (CameraControlComponent?.zoomDistance ?? 0f) + (CameraControlComponent?.currentDistance ?? 0f));
-        blockParticles.transform.position = pos;
-        foreach (var ps in blockParticles.GetComponentsInChildren<ParticleSystem>())
-            ps.Emit(Mathf.RoundToInt(ps.emissionRate));
-    }
-
     /// <summary>Kick magnitude of the camera for a hit: blocked hits barely move it, zoomed ones a third.</summary>
-    public float KickAmount(float damage, bool blocked, WeaponBehavior? w)
-    {
-        if (blocked) return 0.025f;
-        float t = damage / (painScreenKickAmt * 10f);
-        if (zoomed && w != null && !(w.canBlock && w.blockDefense > 0f)) t /= 3f;
-        return Mathf.Clamp(t, 0f, 0.15f);
-    }
-
-    void CameraKick(float damage, bool blocked, WeaponBehavior? w)
-    {
-        if (cameraObj == null || (CameraControlComponent != null && CameraControlComponent.thirdPersonActive)) return;
-        int kx = KickDraw(), ky = KickDraw();
-        var cam = cameraObj.transform;
-        var e = Quat.ToEuler(cam.localRotation);
-        var kick = Quat.Euler(e.X - kx, e.Y - ky, e.Z);
-        cam.localRotation = Quat.Slerp(cam.localRotation, kick, KickAmount(damage, blocked, w));
-    }
-
-    static int KickDraw()
-    {
-        int k = Random.Range(-99, 101);
-        if (k is >= 1 and <= 49) return 50;
-        if (k is <= -1 and >= -49) return -50;
-        return k;
-    }
+    public float KickAmount(float damage, bool blocked, WeaponBehavior? w) => DamageReaction.KickAmount(damage, blocked, w);
 
     public void HealPlayer(float healAmt, bool isHungryThirsty)
     {
@@ -371,7 +270,7 @@ public sealed partial class FPSPlayer : Component
         if (shadow != null) shadow.text = s;
     }
 
-    void SetHealthTexts()
+    internal void SetHealthTexts()
     {
         if (newHealthBarFillImage != null) newHealthBarFillImage.fillAmount = hitPoints / maximumHitPoints;
         SetPair(healthGuiText, healthGuiTextShadow, hitPoints);
@@ -380,133 +279,15 @@ public sealed partial class FPSPlayer : Component
 
     // ---- death and revive ----
 
-    public void Die()
-    {
-        int storedMode = GameConfiguration.GetSelectedMode();
-        var wm = MyNPCWaveManager.instance;
-        Mode mode = wm != null ? wm.gameMode : (Mode)storedMode;
-        int env = GameConfiguration.GetSelectedEnvironment(storedMode);
-        if (mode == Mode.ZombieBoss) AdsFunctions.CallAnalatics("ZombieBoss_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
-        else if (mode == Mode.ZombieSurvival1) AdsFunctions.CallAnalatics("ZombieSurvival_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
+    public void Die() => DeathAndRevive.Die();
 
-        if (storedMode == 0 || mode == Mode.MULTIPLAYER)
-        {
-            string name = env is >= 0 and <= 2 ? EnvironmentNames.NameOrIndia(env) : "India";
-            AdsFunctions.CallAnalatics("Team_" + name + "_Player_Died");
-            FailFlag = true;
-            if (FPSWalkerComponent != null && FPSWalkerComponent.rb != null) FPSWalkerComponent.rb.isKinematic = true;
-            if (die != null) otherfx?.PlayOneShot(die);
-            StartCoroutine(LoadingScreenActive());
-        }
-        else
-        {
-            bulletTimeActive = false;
-            var clip = FPSWalkerComponent != null && FPSWalkerComponent.drowning ? dieDrown : dieSoloMode;
-            if (clip != null) otherfx?.PlayOneShot(clip);
-            if (FPSWalkerComponent != null)
-            {
-                FPSWalkerComponent.inputX = 0;
-                FPSWalkerComponent.inputY = 0;
-                FPSWalkerComponent.cancelSprint = true;
-            }
-            ActiveWeapon?.StopShooting();
-        }
-    }
+    public IEnumerator LoadingScreenActive() => DeathAndRevive.LoadingScreenActive();
 
-    public IEnumerator LoadingScreenActive()
-    {
-        var gs = GameStat.instance;
-        gs?.FadeOnDeath(true, 0.5f);
-        if (DeathCamera != null)
-        {
-            if (CurrentKillerForDeathcamera != null) DeathCamera.transform.LookAt(CurrentKillerForDeathcamera.position);
-            DeathCamera.gameObject.SetActive(true);
-        }
-        yield return new WaitForSecondsRealtime(3f);
-        gs?.FadeOnDeath(true, 1f);
-        yield return new WaitForSecondsRealtime(1.5f);
-        DeathCamera?.gameObject.SetActive(false);
-        if (gs != null && gs.rebornScreen != null) gs.rebornScreen.SetActive(true);
-        if (playerWeapons != null)
-        {
-            int n = PlayerProfile.Inventory.SelectedGun() + 1;
-            var w = playerWeapons.WeaponAt(n);
-            if (w != null) w.ammo = w.maxAmmo;
-            playerWeapons.SelectWeapon(n);
-        }
-        Reticle?.gameObject.SetActive(true);
-        if (MouseLookComponent != null) MouseLookComponent.enabled = true;
-        cameraAnimator?.SetBool("PlayerDeath", false);
-        if (newHealthBarFillImage != null) newHealthBarFillImage.fillAmount = 1f;
-        var wm = MyNPCWaveManager.instance;
-        if (wm != null && wm.gameMode == Mode.MULTIPLAYER)
-        {
-            wm.PlayerInitialization();
-            if (gs != null)
-            {
-                GameStat.oponentsPoints += 1;
-                if (gs.oponentKills != null) gs.oponentKills.text = " " + GameStat.oponentsPoints;
-            }
-        }
-        gs?.FadeOnDeath(false, 1f);
-        hitPoints = maximumHitPoints = 200f;
-        SetHealthTexts();
-        if (FPSWalkerComponent != null)
-        {
-            FPSWalkerComponent.inputX = 1;
-            FPSWalkerComponent.inputY = 1;
-            FPSWalkerComponent.cancelSprint = false;
-            if (FPSWalkerComponent.rb != null) FPSWalkerComponent.rb.isKinematic = false;
-        }
-        if (playerWeapons != null) playerWeapons.droppedWeapon = false;
-        StartCoroutine(LoadingScreenDeactive());
-    }
+    public IEnumerator LoadingScreenDeactive() => DeathAndRevive.LoadingScreenDeactive();
 
-    public IEnumerator LoadingScreenDeactive()
-    {
-        yield return new WaitForSecondsRealtime(2f);
-        var gs = GameStat.instance;
-        if (gs != null)
-        {
-            gs.rebornScreen?.SetActive(false);
-            if (gs.zoomImage != null && gs.zoomImage.activeSelf) gs.zoomImage.SetActive(false);
-        }
-        FailFlag = true;
-    }
+    public void revivePlayer() => DeathAndRevive.revivePlayer();
 
-    public void revivePlayer()
-    {
-        hitPoints = 200f;
-        cameraAnimator?.SetBool("PlayerDeath", false);
-        if (MouseLookComponent != null) MouseLookComponent.enabled = true;
-        FailFlag = true;
-        if (FPSWalkerComponent != null)
-        {
-            // The solo death froze the body's inputs; a revived player must be able to move again.
-            FPSWalkerComponent.inputX = 1;
-            FPSWalkerComponent.inputY = 1;
-            FPSWalkerComponent.cancelSprint = false;
-        }
-        SetHealthTexts();
-    }
-
-    public void RestartMap()
-    {
-        Time.timeScale = 1f;
-        if (levelLoadFadeObj != null)
-        {
-            levelLoadFadeObj.StopAllCoroutines();
-            levelLoadFadeObj.FadeAndLoadLevel(Color.black, 1.2f, true);
-        }
-        restarting = true;
-        if (FPSWalkerComponent != null)
-        {
-            FPSWalkerComponent.inputX = 0;
-            FPSWalkerComponent.inputY = 0;
-            FPSWalkerComponent.cancelSprint = true;
-        }
-        ActiveWeapon?.StopShooting();
-    }
+    public void RestartMap() => DeathAndRevive.RestartMap();
 
     public void PickupGrenade()
     {
@@ -518,4 +299,137 @@ public sealed partial class FPSPlayer : Component
         var input = InputComponent ?? InputControl.Instance;
         if (input?.RemainingGernadeText != null) input.RemainingGernadeText.text = (g + 1).ToString();
     }
+
+    public bool crosshairEnabled = true;
+    public bool crosshairVisibleState = true;
+    /// <summary>The crosshair shows a pickup icon instead of the aiming reticle.</summary>
+    public bool crosshairTextureState;
+    public GameObject? crosshairUiObj;
+    public Image? crosshairUiImage;
+    public RectTransform? crosshairUiRect;
+    public GameObject? hitmarkerUiObj;
+    public Image? hitmarkerUiImage;
+    public RectTransform? hitmarkerUiRect;
+    /// <summary>Reticle object hidden while zoomed.</summary>
+    public RectTransform? Reticle;
+    public Sprite? aimingReticle, hitmarkerReticle, pickupReticle, swapReticle, noPickupReticle;
+    /// <summary>Icon chosen for the thing under the crosshair.</summary>
+    public Sprite? pickupTex;
+    public Color reticleColor = new(1f, 1f, 1f, 1f);
+    public Color initialReticleColor = new(1f, 1f, 1f, 1f);
+    public Color pickupReticleColor = new(1f, 1f, 1f, 1f);
+    public Color hitmarkerColor = new(1f, 1f, 1f, 1f);
+    public bool useSwapReticle = true;
+
+    public float hitTime = -10f;
+    public bool hitMarkerState;
+    public AudioClip? hitMarker;
+
+    public bool zoomed;
+    public float zoomStart = -2f, zoomEnd, zoomStopTime;
+    public bool zoomStartState, zoomEndState, zoomBtnState = true;
+    public float zoomDelay = 0.4f;
+    public bool dzAiming;
+    public bool raycastCrosshair;
+    /// <summary>Layers of the use ray and the crosshair ray: everything but the player's own body and projectiles.</summary>
+    public LayerMask rayMask = new(~((1 << SoldierLayers.Player) | (1 << SoldierLayers.Projectile)));
+    public float reachDistance = 2.1f;
+    public RaycastHit hit, hit2;
+    public float usePressTime, useReleaseTime = -8f;
+    public bool useState, pickUpBtnState = true, pressButtonUpState;
+    public Collider? objToPickup;
+    public bool canBackstab;
+    public float moveCommandedTime;
+
+    /// <summary>The kit menu's panel; the menu key does nothing without one.</summary>
+    public GameObject? menuObj;
+    public bool menuDisplayed;
+    public float menuTime;
+    public bool paused;
+    public float pauseTime;
+    public bool pauseHidesCursor = true;
+    public bool allowBulletTime = true;
+    public bool bulletTimeActive;
+    public float bulletTimeSpeed = 0.35f;
+    public float sloMoMoveSpeed = 2f;
+    public bool bullettimefxstate;
+    public AudioClip? enterBulletTimeFx, exitBulletTimeFx;
+    public float initialFixedTime = 0.02f;
+
+    // Whether time stood still at the end of the last frame (an ad, a panel or the pause was up).
+    internal bool timeStoppedLastFrame;
+
+    // What the use ray hit last frame; a new use press remembers it as the thing it started on.
+    internal Collider? lastUseHit;
+
+    /// <summary>Slow motion for <paramref name="duration"/> seconds, unless it is already on.</summary>
+    public IEnumerator ActivateBulletTime(float duration) => TimeStops.ActivateBulletTime(duration);
+
+    /// <summary>Marks a hit on a target for the hit marker.</summary>
+    public void UpdateHitTime() => CrosshairView.UpdateHitTime();
+
+    /// <summary>Shows the hit marker (with its sound) for 0.3 s after a hit.</summary>
+    public void UpdateHitmarker() => CrosshairView.UpdateHitmarker();
+
+    /// <summary>true: the aiming reticle in the crosshair colour; false: the pickup icon <see cref="pickupTex"/>.</summary>
+    public void UpdateReticle(bool reticleType) => CrosshairView.UpdateReticle(reticleType);
+
+    // ---- late step: where the crosshair sits ----
+
+    public override void LateUpdate()
+    {
+        Vector2 viewport = new(0.5f, 0.5f);
+        var w = ActiveWeapon;
+        if ((dzAiming || raycastCrosshair) && w != null && w.kind != WeaponKind.Hands && cameraObj != null)
+        {
+            var cam = cameraObj.transform;
+            var camera = cameraObj.GetComponent<Camera>() ?? Camera.main;
+            if (camera != null)
+            {
+                Vector3 point = Physics.Raycast(cam.position, cam.forward, out var aim, 100f, rayMask.value, QueryTriggerInteraction.Ignore)
+                    ? aim.point
+                    : (playerWeapons != null ? playerWeapons.transform.position : cam.position) + cam.forward * 200f;
+                var v = camera.WorldToViewportPoint(point);
+                viewport = new Vector2(v.X, v.Y);
+            }
+        }
+        Anchor(crosshairUiRect, viewport);
+        Anchor(hitmarkerUiRect, viewport);
+        hitmarkerColor = hitmarkerColor.WithAlpha(0.7f);
+        if (hitmarkerUiImage != null) hitmarkerUiImage.color = hitmarkerColor;
+        timeStoppedLastFrame = Time.timeScale == 0f;
+    }
+
+    static void Anchor(RectTransform? rt, Vector2 viewport)
+    {
+        if (rt == null) return;
+        if (rt.anchorMin == viewport && rt.anchorMax == viewport && rt.anchoredPosition == Vector2.Zero) return;
+        rt.anchorMin = viewport;
+        rt.anchorMax = viewport;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+
+    DamageReaction? damagePart;
+    /// <summary>The part that takes the player's damage: blocking, the pain fade and sound, the camera kick, the hit points and death.</summary>
+    internal DamageReaction DamageReaction => damagePart ??= new(this);
+
+    DeathAndRevive? deathPart;
+    /// <summary>The part that ends the player's life and brings it back: the failure flow in solo, the respawn in team battle, the revive.</summary>
+    internal DeathAndRevive DeathAndRevive => deathPart ??= new(this);
+
+    TimeStops? timePart;
+    /// <summary>The part that stops and slows time: the kit menu and pause time stops and slow motion.</summary>
+    internal TimeStops TimeStops => timePart ??= new(this);
+
+    ZoomControl? zoomPart;
+    /// <summary>The part that runs the zoom button: a tap toggles, a hold unzooms on release, the scope and the zoom slider.</summary>
+    internal ZoomControl ZoomControl => zoomPart ??= new(this);
+
+    CrosshairView? crosshairPart;
+    /// <summary>The part that draws the crosshair and the hit marker and keeps them where the weapon aims.</summary>
+    internal CrosshairView CrosshairView => crosshairPart ??= new(this);
+
+    UseKeyAction? usePart;
+    /// <summary>The part that answers the use key: picks up what is under the crosshair, sends companions to a point.</summary>
+    internal UseKeyAction UseKeyAction => usePart ??= new(this);
 }

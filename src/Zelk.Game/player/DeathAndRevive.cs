@@ -1,0 +1,151 @@
+using Random = Zelk.Engine.Core.Random;
+using Zelk.Game.kit;
+using Zelk.Game.ads;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+using System.Collections;
+using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Rendering;
+using Zelk.Engine.UI;
+using Zelk.Game.ai;
+
+namespace Zelk.Game.player;
+
+/// <summary>Ends the player's life and brings it back: the failure flow in solo, the respawn in team battle, the revive (a part of <see cref="FPSPlayer"/>, reached through it).</summary>
+public sealed class DeathAndRevive
+{
+    readonly FPSPlayer s;
+
+    public DeathAndRevive(FPSPlayer owner) => s = owner;
+
+    // ---- death and revive ----
+
+    public void Die()
+    {
+        int storedMode = GameConfiguration.GetSelectedMode();
+        var wm = MyNPCWaveManager.instance;
+        Mode mode = wm != null ? wm.gameMode : (Mode)storedMode;
+        int env = GameConfiguration.GetSelectedEnvironment(storedMode);
+        if (mode == Mode.ZombieBoss) AdsFunctions.CallAnalatics("ZombieBoss_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
+        else if (mode == Mode.ZombieSurvival1) AdsFunctions.CallAnalatics("ZombieSurvival_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
+
+        if (storedMode == 0 || mode == Mode.MULTIPLAYER)
+        {
+            string name = env is >= 0 and <= 2 ? EnvironmentNames.NameOrIndia(env) : "India";
+            AdsFunctions.CallAnalatics("Team_" + name + "_Player_Died");
+            s.FailFlag = true;
+            if (s.FPSWalkerComponent != null && s.FPSWalkerComponent.rb != null) s.FPSWalkerComponent.rb.isKinematic = true;
+            if (s.die != null) s.otherfx?.PlayOneShot(s.die);
+            s.StartCoroutine(LoadingScreenActive());
+        }
+        else
+        {
+            s.bulletTimeActive = false;
+            var clip = s.FPSWalkerComponent != null && s.FPSWalkerComponent.drowning ? s.dieDrown : s.dieSoloMode;
+            if (clip != null) s.otherfx?.PlayOneShot(clip);
+            if (s.FPSWalkerComponent != null)
+            {
+                s.FPSWalkerComponent.inputX = 0;
+                s.FPSWalkerComponent.inputY = 0;
+                s.FPSWalkerComponent.cancelSprint = true;
+            }
+            s.ActiveWeapon?.StopShooting();
+        }
+    }
+
+    public IEnumerator LoadingScreenActive()
+    {
+        var gs = GameStat.instance;
+        gs?.FadeOnDeath(true, 0.5f);
+        if (s.DeathCamera != null)
+        {
+            if (s.CurrentKillerForDeathcamera != null) s.DeathCamera.transform.LookAt(s.CurrentKillerForDeathcamera.position);
+            s.DeathCamera.gameObject.SetActive(true);
+        }
+        yield return new WaitForSecondsRealtime(3f);
+        gs?.FadeOnDeath(true, 1f);
+        yield return new WaitForSecondsRealtime(1.5f);
+        s.DeathCamera?.gameObject.SetActive(false);
+        if (gs != null && gs.rebornScreen != null) gs.rebornScreen.SetActive(true);
+        if (s.playerWeapons != null)
+        {
+            int n = PlayerProfile.Inventory.SelectedGun() + 1;
+            var w = s.playerWeapons.WeaponAt(n);
+            if (w != null) w.ammo = w.maxAmmo;
+            s.playerWeapons.SelectWeapon(n);
+        }
+        s.Reticle?.gameObject.SetActive(true);
+        if (s.MouseLookComponent != null) s.MouseLookComponent.enabled = true;
+        s.cameraAnimator?.SetBool("PlayerDeath", false);
+        if (s.newHealthBarFillImage != null) s.newHealthBarFillImage.fillAmount = 1f;
+        var wm = MyNPCWaveManager.instance;
+        if (wm != null && wm.gameMode == Mode.MULTIPLAYER)
+        {
+            wm.PlayerInitialization();
+            if (gs != null)
+            {
+                GameStat.oponentsPoints += 1;
+                if (gs.oponentKills != null) gs.oponentKills.text = " " + GameStat.oponentsPoints;
+            }
+        }
+        gs?.FadeOnDeath(false, 1f);
+        s.hitPoints = s.maximumHitPoints = 200f;
+        s.SetHealthTexts();
+        if (s.FPSWalkerComponent != null)
+        {
+            s.FPSWalkerComponent.inputX = 1;
+            s.FPSWalkerComponent.inputY = 1;
+            s.FPSWalkerComponent.cancelSprint = false;
+            if (s.FPSWalkerComponent.rb != null) s.FPSWalkerComponent.rb.isKinematic = false;
+        }
+        if (s.playerWeapons != null) s.playerWeapons.droppedWeapon = false;
+        s.StartCoroutine(LoadingScreenDeactive());
+    }
+
+    public IEnumerator LoadingScreenDeactive()
+    {
+        yield return new WaitForSecondsRealtime(2f);
+        var gs = GameStat.instance;
+        if (gs != null)
+        {
+            gs.rebornScreen?.SetActive(false);
+            if (gs.zoomImage != null && gs.zoomImage.activeSelf) gs.zoomImage.SetActive(false);
+        }
+        s.FailFlag = true;
+    }
+
+    public void revivePlayer()
+    {
+        s.hitPoints = 200f;
+        s.cameraAnimator?.SetBool("PlayerDeath", false);
+        if (s.MouseLookComponent != null) s.MouseLookComponent.enabled = true;
+        s.FailFlag = true;
+        if (s.FPSWalkerComponent != null)
+        {
+            // The solo death froze the body's inputs; a revived player must be able to move again.
+            s.FPSWalkerComponent.inputX = 1;
+            s.FPSWalkerComponent.inputY = 1;
+            s.FPSWalkerComponent.cancelSprint = false;
+        }
+        s.SetHealthTexts();
+    }
+
+    public void RestartMap()
+    {
+        Time.timeScale = 1f;
+        if (s.levelLoadFadeObj != null)
+        {
+            s.levelLoadFadeObj.StopAllCoroutines();
+            s.levelLoadFadeObj.FadeAndLoadLevel(Color.black, 1.2f, true);
+        }
+        s.restarting = true;
+        if (s.FPSWalkerComponent != null)
+        {
+            s.FPSWalkerComponent.inputX = 0;
+            s.FPSWalkerComponent.inputY = 0;
+            s.FPSWalkerComponent.cancelSprint = true;
+        }
+        s.ActiveWeapon?.StopShooting();
+    }
+}
