@@ -28,7 +28,8 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     public LocalAnalyticsService(string? dataDir, Func<DateTime>? clock = null)
     {
         path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
-        this.clock = clock ?? (() => DateTime.UtcNow);
+        // Event times follow the game's wall clock (a --clock run stamps its own instants).
+        this.clock = clock ?? (() => GameEngine.CurrentOrNull?.Clock.UtcNow ?? DateTime.UtcNow);
     }
 
     /// <summary>Full path of analytics.jsonl, or null when events stay in memory.</summary>

@@ -150,7 +150,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
 
     private void Finish(Dictionary<string, RemoteValue>? values, bool ok)
     {
-        var now = DateTime.Now;
+        var now = GameEngine.CurrentOrNull?.Clock.UtcNow ?? DateTime.UtcNow;
         if (ok && values != null)
         {
             fetched = values;
