@@ -163,12 +163,17 @@ public class GameStat : Component, IPointerClaim
 
     // ---- Battle start ----
 
+    /// <summary>Hit points every mode starts a battle with, before the health talent.</summary>
+    public const float StartingHitPoints = 200f;
+
     public void SetModeUI()
     {
         if (playerComponent != null)
         {
-            playerComponent.HitPoints = 200;
-            playerComponent.MaximumHitPoints = 200;
+            // The health talent's bonus holds on top of the mode's starting health, the bar reading full.
+            float start = StartingHitPoints + Talents.PercentOfLevel(playerComponent.HealthLevel);
+            playerComponent.HitPoints = start;
+            playerComponent.MaximumHitPoints = start;
             // A heal of nothing redraws the health read-out and bar for the new figures.
             playerComponent.HealPlayer(0f, false);
         }

@@ -200,6 +200,8 @@ public static class BattleUiBuilder
         var next = Button(row.transform, "Next", "NEXT", IconKind.ArrowRight, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(250, 66), stat.Next, 34);
         stat.CompletePanel = panel.gameObject;
         stat.CompleteItems = new[] { next.gameObject, stars.gameObject };
+        // The coin lines count up when the panel shows; the total ticks.
+        panel.gameObject.AddComponent<CoinAnimate>().texts = new Text?[] { manager.Coinenemykilled, manager.Coinheadshot, manager.TotalCash };
     }
 
     static Text CoinLine(Transform card, int row, Icon icon, string name, out Text coins)
@@ -278,6 +280,7 @@ public static class BattleUiBuilder
         stat.RewardText = Label(t, "RewardText", "0", 24, Right, new Vector2(-16, 0), new Vector2(80, 50), Gold, TextAnchor.MiddleRight, true);
         stat.StatsPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
+        panel.gameObject.AddComponent<CoinAnimate>().texts = new Text?[] { view.coins };
     }
 
     static void BuildVictoryPanel(Transform r, GameStat stat)
