@@ -1,7 +1,9 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.battle;
 
-/// <summary>One environment's row of the kill-quota table.</summary>
-public sealed class EnvironmentQuota
+/// <summary>One environment's row of the kill-quota table. A field left out reads as empty and fails the checks.</summary>
+public sealed class EnvironmentQuota : IValidatedTable
 {
     public int environment;
     public string name = "";
@@ -9,4 +11,11 @@ public sealed class EnvironmentQuota
     public int enemiesAtStart;
     /// <summary>Solo kill quota per level, indexed by the 0-based level number.</summary>
     public int[] killQuota = System.Array.Empty<int>();
+
+    public void Validate(TableCheck check)
+    {
+        check.AtLeast(enemiesAtStart, 1, nameof(enemiesAtStart));
+        check.Count(killQuota, BattleTables.LevelsPerEnvironment, nameof(killQuota));
+        for (int i = 0; i < killQuota.Length; i++) check.AtLeast(killQuota[i], 1, $"{nameof(killQuota)}[{i}]");
+    }
 }

@@ -58,7 +58,8 @@ public static class DataTable
         }
         catch (JsonException e)
         {
-            string field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
+            // The reader's "$.a.b[1]" is written as the checks write it: "a.b[1]" ("$" for the whole file).
+            string field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "$" : e.Path.StartsWith("$.", StringComparison.Ordinal) ? e.Path[2..] : e.Path;
             string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
             throw new DataTableException(fileName, field, FirstSentence(e.Message) + where, e);
         }

@@ -49,7 +49,7 @@ public class BattleNamesAndTablesTests
     {
         string json = BattleTables.ReadEmbedded(BattleTables.QuotaFile);
         Assert.Contains(find, json);
-        var e = Assert.Throws<InvalidDataException>(() => BattleTables.ParseQuotas(json.Replace(find, replace)));
+        var e = Assert.Throws<DataTableException>(() => BattleTables.ParseQuotas(json.Replace(find, replace)));
         Assert.Contains(BattleTables.QuotaFile, e.Message);
         Assert.Contains(field, e.Message);
     }
@@ -58,7 +58,7 @@ public class BattleNamesAndTablesTests
     public void A_bad_reward_table_names_file_and_field()
     {
         string json = BattleTables.ReadEmbedded(BattleTables.RewardFile).Replace("\"killCoins\": 200", "\"killCoins\": \"lots\"");
-        var e = Assert.Throws<InvalidDataException>(() => BattleTables.ParseRewards(json));
+        var e = Assert.Throws<DataTableException>(() => BattleTables.ParseRewards(json));
         Assert.Contains("rewards.json: field 'killCoins'", e.Message);
     }
 }

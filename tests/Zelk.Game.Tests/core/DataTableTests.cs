@@ -29,12 +29,13 @@ public class DataTableTests
     }
 
     [Theory]
-    [InlineData("{ \"prizes\": [ {\"name\":\"coins\",\"amount\":\"50\"} ] }", "$.prizes[0].amount")]
+    [InlineData("{ \"prizes\": [ {\"name\":\"coins\",\"amount\":\"50\"} ] }", "field 'prizes[0].amount'")]
     [InlineData("{ \"prizes\": [ {\"name\":\"coins\",\"amuont\":50} ] }", "amuont")]
     [InlineData("{ \"prizes\": [ {\"amount\":50} ] }", "name")]
     [InlineData("{ \"prizes\": [ {\"name\":\"coins\",\"amount\":50}, {\"name\":\"gun\",\"amount\":0} ] }", "prizes[1].amount")]
     [InlineData("{ \"prizes\": [ {\"name\":\"\",\"amount\":5} ] }", "prizes[0].name")]
-    [InlineData("{ \"prizes\": [ ", "$")]
+    [InlineData("{ \"prizes\": [ ", "field 'prizes[0]'")]
+    [InlineData("[", "field '$'")]
     public void A_bad_table_fails_naming_the_file_and_the_field(string json, string field)
     {
         var e = Assert.Throws<DataTableException>(() => DataTable.Parse<PrizeTable>("prizes.json", json));

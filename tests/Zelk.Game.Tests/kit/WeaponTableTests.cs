@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Game.kit;
 
 namespace Zelk.Game.Tests.kit;
@@ -41,7 +42,7 @@ public class WeaponTableTests
     public void A_bad_row_fails_naming_the_file_and_field(string overrides, string field)
     {
         // Later keys win in System.Text.Json, so an override replaces the row's good value.
-        var ex = Assert.Throws<InvalidDataException>(() => WeaponTable.Parse(Table(Row(1, overrides: overrides)), "weapons.json"));
+        var ex = Assert.Throws<DataTableException>(() => WeaponTable.Parse(Table(Row(1, overrides: overrides)), "weapons.json"));
         Assert.Contains("weapons.json", ex.Message);
         Assert.Contains(field, ex.Message);
     }
@@ -50,8 +51,8 @@ public class WeaponTableTests
     public void A_missing_field_and_an_explosive_without_blast_are_refused()
     {
         var missing = Table(Row(1).Replace("\"damage\": 10, ", ""));
-        Assert.Contains("damage", Assert.Throws<InvalidDataException>(() => WeaponTable.Parse(missing, "weapons.json")).Message);
+        Assert.Contains("damage", Assert.Throws<DataTableException>(() => WeaponTable.Parse(missing, "weapons.json")).Message);
         var rocket = Table(Row(1, "rocket"));
-        Assert.Contains("weapons[1].projectileSpeed", Assert.Throws<InvalidDataException>(() => WeaponTable.Parse(rocket, "weapons.json")).Message);
+        Assert.Contains("weapons[1].projectileSpeed", Assert.Throws<DataTableException>(() => WeaponTable.Parse(rocket, "weapons.json")).Message);
     }
 }
