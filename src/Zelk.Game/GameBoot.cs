@@ -1,3 +1,4 @@
+using Zelk.Game.frontend;
 using Zelk.Game.core;
 using Zelk.Game.scenes;
 
@@ -12,6 +13,8 @@ public static class GameBoot
     public static void Start(GameEngine engine, GameLaunch launch)
     {
         GameContent.Register();
+        // Every table, and the tables against each other, before anything reads one.
+        TableCrossCheck.CheckShipped();
         GameLaunch.Current = launch;
         if (!engine.HasScene(GameScenes.MainMenu)) GameScenes.Register(engine);
         Starting?.Invoke(engine, launch);

@@ -71,7 +71,7 @@ public sealed class PickupOffers
         }
         else
         {
-            SwitchWeapon(gunIndex + 1);
+            SwitchWeapon(WeaponsData.Shipped.WeaponNumberOf(gunIndex));
             Component.Destroy(gun);
             s.CurrentPickableGun = null;
         }
@@ -86,7 +86,7 @@ public sealed class PickupOffers
         if (gun == null) return;
         AdsFunctions.ShowRewarded_Ad("Get_Env_Guns", () =>
         {
-            SwitchWeapon(index + 1);
+            SwitchWeapon(WeaponsData.Shipped.WeaponNumberOf(index));
             var weapon = GameStat.WeaponOf(index);
             if (weapon != null) PlayerProfile.Inventory.GrantTrial(weapon.isOneTimeUse, index);
             s.PickGunPanel?.SetActive(false);

@@ -19,15 +19,16 @@ public static class WeaponPanels
         }
     }
 
-    /// <summary>Unlocks weapon <paramref name="index"/> for this battle and hands it to the player (slot index + 1).</summary>
+    /// <summary>Unlocks armory weapon <paramref name="index"/> for this battle and hands it to the player (the weapon its row names).</summary>
     public static void GrantForBattle(WeaponsData data, int index, Action refresh)
     {
         if (index < 0 || index >= data.Count) return;
         PlayerProfile.Inventory.GrantTrial(data.weaponsList[index].isOneTimeUse, index);
         refresh();
         var player = CustomCharacterController.instance;
-        if (player != null) player.SwitchUnlockedWeapons(index + 1);
-        else SendToPlayer("SwitchUnlockedWeapons", index + 1);
+        int weapon = data.WeaponNumberOf(index);
+        if (player != null) player.SwitchUnlockedWeapons(weapon);
+        else SendToPlayer("SwitchUnlockedWeapons", weapon);
     }
 
     /// <summary>Calls a by-name operation on the player character, when there is one.</summary>

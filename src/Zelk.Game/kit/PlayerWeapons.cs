@@ -56,7 +56,7 @@ public sealed class PlayerWeapons : Component
         }
         var gren = GrenadeWeapon;
         if (gren != null) gren.ammo = PlayerProfile.Inventory.Grenades;
-        int start = PlayerProfile.Inventory.SelectedGun() + 1;
+        int start = WeaponsData.Shipped.WeaponNumberOf(PlayerProfile.Inventory.SelectedGun());
         var chosen = WeaponAt(start);
         if (chosen == null || chosen.kind == WeaponKind.Hands || chosen.kind == WeaponKind.Grenade) start = firstWeapon;
         Equip(start, instant: true);

@@ -4,7 +4,8 @@ namespace Zelk.Game.kit;
 
 /// <summary>
 /// The armory's weapon table (data/armory.json): what each weapon is called, costs and shows on the
-/// stat bars, in the order the screens list them. The position is the weapon index everywhere.
+/// stat bars, in the order the screens list them. The position is the armory index the screens and the
+/// stored choice use; each row names the weapon it sells by its id in the weapons table.
 /// </summary>
 public class WeaponsData : IValidatedTable
 {
@@ -13,6 +14,8 @@ public class WeaponsData : IValidatedTable
     {
         /// <summary>Stored ownership key: 1 = owned.</summary>
         public string weaponName = "";
+        /// <summary>The id of the weapon in the weapons table (data/weapons.json) that this row sells.</summary>
+        public string weapon = "";
         public string weaponDisplayName = "";
         /// <summary>Name of the drawn icon shape (rifle, smg, shotgun, sniper, launcher, pistol).</summary>
         public string weaponDisplayIcon = "";
@@ -29,6 +32,7 @@ public class WeaponsData : IValidatedTable
         public void Validate(TableCheck check)
         {
             check.NotEmpty(weaponName, nameof(weaponName));
+            check.NotEmpty(weapon, nameof(weapon));
             check.NotEmpty(weaponDisplayName, nameof(weaponDisplayName));
             check.NotEmpty(isOneTimeUse, nameof(isOneTimeUse));
             check.AtLeast(priceCoins, 0, nameof(priceCoins));
@@ -64,6 +68,16 @@ public class WeaponsData : IValidatedTable
     public bool IsOwned(int index) => PlayerProfile.Inventory.OwnsWeapon(weaponsList[index].weaponName);
 
     public bool IsUnlockedOnce(int index) => PlayerProfile.Inventory.HasTrial(weaponsList[index].isOneTimeUse, index);
+
+    /// <summary>
+    /// The weapon number (slot of the player's weapon set) of armory row <paramref name="index"/>, found by the row's
+    /// weapon id; -1 for an index outside the armory or an id the weapons table does not know.
+    /// </summary>
+    public int WeaponNumberOf(int index)
+    {
+        if (index < 0 || index >= weaponsList.Count) return -1;
+        return WeaponTable.Shipped.Find(weaponsList[index].weapon)?.weaponNumber ?? -1;
+    }
 
     /// <summary>Owned, or unlocked for the next battle.</summary>
     public bool IsAvailable(int index) => IsOwned(index) || IsUnlockedOnce(index);

@@ -70,7 +70,7 @@ public sealed class DeathAndRevive
         if (gs != null && gs.rebornScreen != null) gs.rebornScreen.SetActive(true);
         if (s.playerWeapons != null)
         {
-            int n = PlayerProfile.Inventory.SelectedGun() + 1;
+            int n = WeaponsData.Shipped.WeaponNumberOf(PlayerProfile.Inventory.SelectedGun());
             var w = s.playerWeapons.WeaponAt(n);
             if (w != null) w.ammo = w.maxAmmo;
             s.playerWeapons.SelectWeapon(n);

@@ -343,7 +343,7 @@ public static class BattleUiBuilder
             int index = i;
             var tile = Button(grid.transform, "Weapon" + i, "", IconKind.Gun, GreyTop, GreyBottom, TopLeft, new Vector2(6 + (i % 4) * 164, -(i / 4) * 126), new Vector2(154, 116), () =>
             {
-                WeaponPanels.SendToPlayer("SwitchUnlockedWeapons", index + 1);
+                WeaponPanels.SendToPlayer("SwitchUnlockedWeapons", table.WeaponNumberOf(index));
                 stat.WeaponSelectionPanelOpen(false);
             }, 0);
             var name = Label(tile.transform, "Name", table.weaponsList[i].weaponDisplayName, 18, Bottom, new Vector2(0, 6), new Vector2(146, 26), Color.white, TextAnchor.MiddleCenter, true, 1);
@@ -367,7 +367,7 @@ public static class BattleUiBuilder
             int index = i;
             var tile = Button(giftGrid.transform, "Gift" + i, "", IconKind.Gift, GreenTop, GreenBottom, TopLeft, new Vector2(6 + (i % 4) * 164, -(i / 4) * 126), new Vector2(154, 116), () =>
             {
-                boxGift.SelectWeapon(index + 1);
+                boxGift.SelectWeapon(gifts.WeaponNumberOf(index));
                 stat.weaponGiftPanel?.SetActive(false);
             }, 0);
             var name = Label(tile.transform, "Name", gifts.weaponsList[i].weaponDisplayName, 18, Bottom, new Vector2(0, 6), new Vector2(146, 26), Color.white, TextAnchor.MiddleCenter, true, 1);

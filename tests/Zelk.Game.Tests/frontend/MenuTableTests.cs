@@ -17,11 +17,11 @@ public class MenuTableTests
 
     [Theory]
     [InlineData("""{ "weaponsList": [] }""", "weaponsList")]
-    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weaponDisplayName": "A", "damageValue": 140 } ] }""", "weaponsList[0].damageValue")]
-    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weaponDisplayName": "A", "priceCoins": -5 } ] }""", "weaponsList[0].priceCoins")]
-    [InlineData("""{ "weaponsList": [ { "weaponName": "", "weaponDisplayName": "A" } ] }""", "weaponsList[0].weaponName")]
-    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weaponDisplayName": "A" }, { "weaponName": "A", "weaponDisplayName": "B" } ] }""", "weaponName")]
-    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weaponDisplayName": "A", "priceCoin": 5 } ] }""", "priceCoin")]
+    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weapon": "pistol", "weaponDisplayName": "A", "damageValue": 140 } ] }""", "weaponsList[0].damageValue")]
+    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weapon": "pistol", "weaponDisplayName": "A", "priceCoins": -5 } ] }""", "weaponsList[0].priceCoins")]
+    [InlineData("""{ "weaponsList": [ { "weaponName": "", "weapon": "pistol", "weaponDisplayName": "A" } ] }""", "weaponsList[0].weaponName")]
+    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weapon": "pistol", "weaponDisplayName": "A" }, { "weaponName": "A", "weapon": "pistol", "weaponDisplayName": "B" } ] }""", "weaponName")]
+    [InlineData("""{ "weaponsList": [ { "weaponName": "A", "weapon": "pistol", "weaponDisplayName": "A", "priceCoin": 5 } ] }""", "priceCoin")]
     public void ABadWeaponTableFailsNamingTheFileAndField(string json, string field)
     {
         var e = Assert.Throws<DataTableException>(() => DataTable.Parse<WeaponsData>("armory.json", json));
