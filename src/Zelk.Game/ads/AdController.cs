@@ -86,44 +86,11 @@ public class AdController : Component
         var startedAt = DateTime.Now;
         float startedAtReal = GameEngine.CurrentOrNull != null ? Time.realtimeSinceStartup : 0f;
         pacing = new AdPacing(() => startedAt.AddSeconds(GameEngine.CurrentOrNull != null ? Time.realtimeSinceStartup - startedAtReal : 0f));
-        banner = Slot(AdFormat.Banner, () => AdsIds.BannerId, new AdSlotTexts
-        {
-            Loaded = "-------- Banner ad loaded --------",
-            LoadFailed = "-------- Banner ad failed to load with error code: {0} --------",
-            Clicked = "-------- Banner ad clicked --------",
-            RevenuePaid = "-------- Banner ad revenue paid --------",
-        });
-        mRec = Slot(AdFormat.MRec, () => AdsIds.MRecId, new AdSlotTexts
-        {
-            Loaded = "-------- MRec ad loaded --------",
-            LoadFailed = "-------- MRec ad failed to load with error code: {0} --------",
-            Clicked = "-------- MRec ad clicked --------",
-            RevenuePaid = "-------- MRec ad revenue paid --------",
-        });
-        interstitial = Slot(AdFormat.Interstitial, () => AdsIds.InterstitialId, new AdSlotTexts
-        {
-            Loaded = "-------- Interstitial ad loaded --------",
-            LoadFailed = "-------- Interstitial failed to load with error code: {0} --------",
-            DisplayFailed = "-------- Interstitial failed to display with error code: {0} --------",
-            RevenuePaid = "-------- Interstitial revenue paid --------",
-        });
-        rewarded = Slot(AdFormat.Rewarded, () => AdsIds.RewardedId, new AdSlotTexts
-        {
-            Loaded = "-------- Rewarded ad loaded --------",
-            LoadFailed = "-------- Rewarded ad failed to load with error code: {0} --------",
-            DisplayFailed = "-------- Rewarded ad failed to display with error code: {0} --------",
-            Displayed = "-------- Rewarded ad displayed --------",
-            Clicked = "-------- Rewarded ad clicked --------",
-            ReceivedReward = "-------- Rewarded ad received reward --------",
-            RevenuePaid = "-------- Rewarded ad revenue paid --------",
-        });
-        appOpen = Slot(AdFormat.AppOpen, () => AdsIds.AppOpenId, new AdSlotTexts
-        {
-            // The loaded line follows the splash show, see OnAppOpenLoaded.
-            LoadFailed = "=============> Load Failed App Open Ads <===============",
-            DisplayFailed = "=============> App Open Ad failed to display with error code: {0} <===============",
-            RevenuePaid = "=============> App Open Ads Renevue Paid <===============",
-        });
+        banner = Slot(AdFormat.Banner, () => AdsIds.BannerId, AdSlotTexts.Banner);
+        mRec = Slot(AdFormat.MRec, () => AdsIds.MRecId, AdSlotTexts.MRec);
+        interstitial = Slot(AdFormat.Interstitial, () => AdsIds.InterstitialId, AdSlotTexts.Interstitial);
+        rewarded = Slot(AdFormat.Rewarded, () => AdsIds.RewardedId, AdSlotTexts.Rewarded);
+        appOpen = Slot(AdFormat.AppOpen, () => AdsIds.AppOpenId, AdSlotTexts.AppOpen);
         WireFormats();
     }
 

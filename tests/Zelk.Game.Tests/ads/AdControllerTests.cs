@@ -281,4 +281,18 @@ public class AdControllerTests
             onClosed();
         }
     }
+
+    [Fact]
+    public void A_destroyed_controller_lets_go_of_every_format_so_a_late_callback_reaches_nothing()
+    {
+        using var rig = new AdRig();
+        IMediationNetwork net = rig.Net;
+        AdFormatCallbacks[] formats = [net.Banner, net.MRec, net.Interstitial, net.Rewarded, net.AppOpen];
+        Assert.All(formats, f => Assert.True(f.ListenerCount > 0));
+        Component.Destroy(rig.Services);
+        rig.Advance(0.1f);
+        Assert.All(formats, f => Assert.Equal(0, f.ListenerCount));
+        rig.Net.LoadFailed(AdFormat.Interstitial);   // nobody schedules a retry for a controller that is gone
+        Assert.Null(AdController.instance);
+    }
 }
