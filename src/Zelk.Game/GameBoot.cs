@@ -7,9 +7,6 @@ namespace Zelk.Game;
 /// <summary>Starts the game inside an engine: registers the scenes and loads the first one.</summary>
 public static class GameBoot
 {
-    /// <summary>Hooks the game adds at start-up (the autoplay bot, services) run after the scenes are registered.</summary>
-    public static event Action<GameEngine, GameLaunch>? Starting;
-
     public static void Start(GameEngine engine, GameLaunch launch)
     {
         GameContent.Register();
@@ -17,7 +14,6 @@ public static class GameBoot
         TableCrossCheck.CheckShipped();
         GameLaunch.Current = launch;
         if (!engine.HasScene(GameScenes.MainMenu)) GameScenes.Register(engine);
-        Starting?.Invoke(engine, launch);
         if (launch.StartScene == null) engine.LoadSceneNow(GameScenes.StartupIndex);
         else engine.LoadSceneNow(launch.StartScene);
     }

@@ -46,7 +46,6 @@ public sealed class FrontendScenario : IScenario
     static GameEngine NewEngine()
     {
         var e = new GameEngine(new EngineOptions { Seed = 1, LogToConsole = false });
-        GameConfiguration.ResetProcessFlags();
         GameScenes.Register(e);
         return e;
     }

@@ -60,19 +60,6 @@ public static class AdConstants
     /// <summary>The rewarded ad on screen has earned its reward.</summary>
     public static bool sawRewarded { get => S.sawRewarded; set => S.sawRewarded = value; }
 
-    /// <summary>Back to the values a fresh process starts with (a new run, or a new test).</summary>
-    public static void ResetToDefaults()
-    {
-        showBannerAd = showAdaptiveBannerAd = showNativeBannerAd = showStaticAd = true;
-        showInterstitialAd = showRewardedAd = showRewardedInterstitialAd = true;
-        showMediationAppOpen = showSecondaryAppOpen = true;
-        adDelay = 1;
-        AdDelayReward = 2;
-        firstAppOpenSession = 2;
-        showAppOpenAfterAd = isLowEndDevice = limitAds = false;
-        IsAdWasShowing = sawRewarded = false;
-    }
-
     /// <summary>Counts one more launch under "GameSession".</summary>
     public static void CountGameSession()
     {

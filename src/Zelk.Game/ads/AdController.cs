@@ -129,19 +129,6 @@ public class AdController : Component
     /// <summary>The screen sleep timeout that keeps the screen on.</summary>
     public const int NeverSleep = -1;
 
-    /// <summary>Clears every static of the ad layer, as a fresh process has them.</summary>
-    public static void ResetStatics()
-    {
-        gaveRewardAction = null;
-        instance = null;
-        E.sdkInitializationAddition = null;
-        E.cancelRewardedAdMethod = null;
-        E.noRewardedVideoMethod = null;
-        E.updateGameSoundMethod = null;
-        E.onRemoteConfigSuccess = null;
-        E.reviewDialogMethod = null;
-    }
-
     /// <summary>The rules of each format, on top of the bookkeeping its slot keeps.</summary>
     private void WireFormats()
     {

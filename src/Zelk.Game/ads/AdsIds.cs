@@ -49,15 +49,4 @@ public static class AdsIds
         AppOpenId = Settings.GetString("adUnitAppOpen", DefaultAppOpen);
         SecondaryBannerId = Settings.GetString("adUnitSecondaryBanner", DefaultSecondaryBanner);
     }
-
-    public static void ResetToDefaults()
-    {
-        SdkKey = "";
-        BannerId = DefaultBanner;
-        MRecId = DefaultMRec;
-        InterstitialId = DefaultInterstitial;
-        RewardedId = DefaultRewarded;
-        AppOpenId = DefaultAppOpen;
-        SecondaryBannerId = DefaultSecondaryBanner;
-    }
 }

@@ -15,7 +15,6 @@ public class ZelkAnalysisManager : Component, IRemoteValues
 {
     private const string EventPrefix = "<color=cyan>Analytics</color> event: ";
 
-
     // The hub of the running engine only; another engine (another test) has its own.
     private static ZelkAnalysisManager? instance
     {
@@ -58,8 +57,6 @@ public class ZelkAnalysisManager : Component, IRemoteValues
     }
 
     public static bool Exists => instance != null;
-
-    public static void ResetStatics() => instance = null;
 
     public override void Awake()
     {

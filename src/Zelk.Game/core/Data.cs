@@ -35,18 +35,6 @@ public static class Data
         if (RefusedProfileKey(key)) return;
         PlayerPrefs.SetInt(key, value);
     }
-    public static int AddData_Int(string key, int amount)
-    {
-        if (RefusedProfileKey(key)) return PlayerPrefs.GetInt(key, 0);
-        int v = PlayerPrefs.GetInt(key, 0) + amount;
-        PlayerPrefs.SetInt(key, v);
-        return v;
-    }
-    public static void ResetData_Int(string key)
-    {
-        if (RefusedProfileKey(key)) return;
-        PlayerPrefs.SetInt(key, 0);
-    }
 
     static bool RefusedProfileKey(string key)
     {
@@ -55,20 +43,9 @@ public static class Data
         return true;
     }
 
-    public static float GetData_Float(string key) => PlayerPrefs.GetFloat(key, 0f);
-    public static void SetData_Float(string key, float value) => PlayerPrefs.SetFloat(key, value);
-    public static float AddData_Float(string key, float amount)
-    {
-        float v = PlayerPrefs.GetFloat(key, 0f) + amount;
-        PlayerPrefs.SetFloat(key, v);
-        return v;
-    }
-    public static void ResetData_Float(string key) => PlayerPrefs.SetFloat(key, 0f);
-
     /// <summary>Reads a string; an absent key reads as the empty string.</summary>
     public static string GetData_String(string key) => PlayerPrefs.GetString(key, "");
     public static void SetData_String(string key, string value) => PlayerPrefs.SetString(key, value);
-    public static void ResetData_String(string key) => PlayerPrefs.SetString(key, "");
 
     // ---- Control bindings: each replaces every earlier binding, so binding twice never doubles a callback ----
     public static void ButtonFunc(Button? button, Action callback)

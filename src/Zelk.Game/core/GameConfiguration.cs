@@ -111,13 +111,6 @@ public class GameConfiguration : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Puts the process-lifetime flags back to their launch values (a fresh run, or a test).</summary>
-    public static void ResetProcessFlags()
-    {
-        isComingFromGamePlay = false;
-        levelCount = 20;
-    }
-
     // ---- Composed keys (decimal numbers, no separators unless shown) ----
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -137,8 +130,6 @@ public class GameConfiguration : Component
     public static string OneTimeUseKeyOf(string? isOneTimeUse, int weaponIndex) => Inventory.TrialKeyOf(isOneTimeUse, weaponIndex);
     /// <summary>mode + "_" + environment + "_timeSpent".</summary>
     public static string TimeSpentKeyOf(int mode, int environment) => N(mode) + "_" + N(environment) + TimeSpentSuffix;
-    /// <summary>A daily task's counter key + "Completed".</summary>
-    public static string TaskCompletedKeyOf(string playerPrefKey) => playerPrefKey + TaskCompletedSuffix;
 
     // ---- Generic operations ----
     public static int GetIntegerKeyValue(string key, int val)
@@ -202,18 +193,7 @@ public class GameConfiguration : Component
     public static int GetTotalMedicKits() => PlayerProfile.Inventory.MedKits;
     public static int GetSelectedGun(int fallback = 0) => PlayerProfile.Inventory.SelectedGun(fallback);
 
-    /// <summary>True when the weapon stored under its name is owned.</summary>
-    public static bool IsWeaponOwned(string weaponName) => PlayerProfile.Inventory.OwnsWeapon(weaponName);
-    /// <summary>True when the weapon's try-once grant is active.</summary>
-    public static bool IsOneTimeUse(string? isOneTimeUse, int weaponIndex) => PlayerProfile.Inventory.HasTrial(isOneTimeUse, weaponIndex);
-
-    /// <summary>Talent n's level (0 when never upgraded).</summary>
-    public static int GetItemLevel(int item) => PlayerProfile.Talents.StoredLevel(item);
-    /// <summary>True when talent n has a level.</summary>
-    public static bool IsItemUnlocked(int item) => PlayerProfile.Talents.IsUnlocked(item);
-
     // ---- Settings ----
     /// <summary>Look sensitivity, 0.75 when never set.</summary>
     public static float GetTouchSmooth() => PlayerPrefs.GetFloat(TouchSmoothsKey, 0.75f);
-    public static void SetTouchSmooth(float value) => PlayerPrefs.SetFloat(TouchSmoothsKey, value);
 }

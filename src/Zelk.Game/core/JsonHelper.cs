@@ -23,7 +23,4 @@ public static class JsonHelper
         var wrapper = JsonSerializer.Deserialize<Wrapper<T>>(wrapped, Options);
         return wrapper?.array ?? Array.Empty<T>();
     }
-
-    /// <summary>Writes an array in the same bare form <see cref="FromJson{T}"/> reads.</summary>
-    public static string ToJson<T>(T[] array) => JsonSerializer.Serialize(array, Options);
 }

@@ -72,12 +72,6 @@ public class ZelkSoundManager : Component
         return s;
     }
 
-    /// <summary>Sets the music volume (0.75 in the menu, 0.15 in battle).</summary>
-    public void SetMusicVolume(float volume)
-    {
-        if (_audioSourceMusic != null) _audioSourceMusic.volume = volume;
-    }
-
     public override void Awake()
     {
         _instance = this;

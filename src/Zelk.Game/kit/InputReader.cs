@@ -122,9 +122,6 @@ public class InputReader : Component
     /// <summary>Runs after this frame's input is read (the crosshair size follows it).</summary>
     protected virtual void AfterRead() { }
 
-    /// <summary>The player's weapon set, for the weapon buttons.</summary>
-    protected virtual PlayerWeapons? Weapons => FindObjectOfType<PlayerWeapons>();
-
     void ClearPulses()
     {
         int f = Time.frameCount;
@@ -404,13 +401,6 @@ public class InputReader : Component
         if (RemainingGernadeText != null) RemainingGernadeText.text = PlayerProfile.Inventory.Grenades.ToString();
         grenadeHold = true;
         grenadePulseFrame = Time.frameCount;
-    }
-
-    /// <summary>Weapon buttons on the HUD select a weapon by number.</summary>
-    public void SelectWeaponButton(int number)
-    {
-        if (!CanGiveInput) return;
-        Weapons?.SelectWeapon(number);
     }
 
     public void NextWeaponButton()

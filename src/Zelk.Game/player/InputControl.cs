@@ -40,8 +40,6 @@ public sealed class InputControl : InputReader, IPlayerKillBanners
 
     protected override void AfterRead() => ApplyZoomResizeUI();
 
-    protected override PlayerWeapons? Weapons => FPSPlayerComponent != null ? FPSPlayerComponent.playerWeapons : FindObjectOfType<PlayerWeapons>();
-
     public void ApplyZoomResizeUI()
     {
         if (FPSPlayerComponent == null) return;

@@ -1,6 +1,5 @@
 using Zelk.Game.core;
 
-
 namespace Zelk.Game.services;
 
 /// <summary>
@@ -58,21 +57,6 @@ public static class ZelkRemoteConfig
     public static bool Inter_Setting { get => S.Inter_Setting; set => S.Inter_Setting = value; }
     public static bool Inter_Env_Guns { get => S.Inter_Env_Guns; set => S.Inter_Env_Guns = value; }
     public static bool Inter_Env_Health { get => S.Inter_Env_Health; set => S.Inter_Env_Health = value; }
-
-    /// <summary>Back to the code defaults, as a fresh process has them.</summary>
-    public static void ResetToDefaults()
-    {
-        Use_AppOpen_Ad = true;
-        Rate_us_popup = 60;
-        adDelayTime_sdk = 10;
-        gameplay_timer_ad = 60;
-        deviceIds = new List<string>();
-        RC_Inter_gunchngr_leave = Inter_Privacy_Ok = Inter_Avatar = Inter_User_profile = false;
-        Inter_Daily_Rwd_Cls = Inter_Spin_Rwd_Cls = Inter_Play_clk = Inter_Gun_Select_Scrn = false;
-        Inter_Modes_clk = Inter_Lvl_Select_Scrn = Inter_Lvl_Complete = Inter_Lvl_Failed = false;
-        Inter_Pause = Inter_Setting = Inter_Env_Guns = Inter_Env_Health = false;
-        AdLog.Verbose = false;
-    }
 
     /// <summary>Reads every variable from the hub's active values, keeping the current value where a key is missing or of the wrong type.</summary>
     public static void FetchRemoteVariables(IRemoteValues hub)
