@@ -137,10 +137,9 @@ public class DailyReward : Component
         if (lastClaimTime == Never || remaining <= TimeSpan.Zero) SetTimer("00:00:00", 0);
         else
         {
-            int whole = (int)Math.Min(int.MaxValue - 1, Math.Ceiling(remaining.TotalSeconds));
+            int whole = (int)Math.Min(int.MaxValue - 1, Math.Floor(remaining.TotalSeconds));
             if (whole != shownSecond)
             {
-                // The whole seconds left, rounded up, so the text reaches 00:00:00 as the reward turns ready.
                 var r = TimeSpan.FromSeconds(whole);
                 SetTimer(string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", Math.Floor(r.TotalHours), r.Minutes, r.Seconds), whole);
             }

@@ -79,7 +79,7 @@ public class SpinWheelManager : Component
             Data.ButtonFunc(spinTabs[i].tabButton, () => SelectTab(index));
         }
         if (FreeSpinADIcon != null) FreeSpinADIcon.SetActive(PlayerPrefs.HasKey(FreeSpinKey));
-        SelectTab(0, quiet: true);
+        SelectTab(0);
         if (BackButton != null && BackButton.transform.childCount > 0)
             Data.Rc_CheckAd(BackButton.transform.GetChild(0).gameObject, ZelkRemoteConfig.Inter_Spin_Rwd_Cls, nameof(ZelkRemoteConfig.Inter_Spin_Rwd_Cls));
     }
@@ -111,17 +111,12 @@ public class SpinWheelManager : Component
         if (SoldierModel != null) SoldierModel.SetActive(!_status);
     }
 
-    public void SelectTab(int index) => SelectTab(index, quiet: false);
-
-    void SelectTab(int index, bool quiet)
+    public void SelectTab(int index)
     {
         if (index < 0 || index >= spinTabs.Count) return;
-        if (!quiet)
-        {
-            ClickSound();
-            if (index == 0) AdsFunctions.CallAnalatics("SpinFree_Clk");
-            else if (index == 1) AdsFunctions.CallAnalatics("SpinRare_Clk");
-        }
+        ClickSound();
+        if (index == 0) AdsFunctions.CallAnalatics("SpinFree_Clk");
+        else if (index == 1) AdsFunctions.CallAnalatics("SpinRare_Clk");
         int previous = currentTabIndex;
         currentTabIndex = index;
         for (int i = 0; i < spinTabs.Count; i++)
