@@ -10,7 +10,8 @@ public static class HeadlessHost
     public const int MemoryReportFrames = 3600;
 
     static void ReportMemory(int frames) =>
-        Debug.Log($"memory: frame {frames}, working set {Environment.WorkingSet / (1024 * 1024)} MB, managed {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+        Debug.Log($"memory: frame {frames}, working set {Environment.WorkingSet / (1024 * 1024)} MB, managed {GC.GetTotalMemory(false) / (1024 * 1024)} MB, " +
+                  $"committed by the GC {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MB");
 
     public static int Run(LaunchOptions o)
     {

@@ -22,6 +22,14 @@ public sealed class SoldierMovement
     /// </summary>
     public const float OffLevelHeight = 2.5f, OffLevelSeconds = 20f, LeaveSeconds = 10f;
 
+    /// <summary>
+    /// A soldier that has seen no opponent for this long goes looking for the nearest one within
+    /// <see cref="HuntRadius"/>, so the last soldier of a battle never waits out of sight for ever.
+    /// </summary>
+    public const float HuntAfterSeconds = 30f, HuntRadius = 200f;
+    float noTargetSince = -1f;
+    [ThreadStatic] static Collider[]? huntBuffer;
+
     [ThreadStatic] static NavMeshPath? pathBuffer;
     static NavMeshPath PathBuffer => pathBuffer ??= new NavMeshPath();
 
@@ -47,6 +55,7 @@ public sealed class SoldierMovement
         if (target == null)
         {
             s.currentCoverPoint = null;
+            if (noTargetSince < 0f) noTargetSince = Time.time;
             Patrol();
             SetStrafe(false);
             agent.isStopped = false;
@@ -54,6 +63,7 @@ public sealed class SoldierMovement
             s.hasStrafedAfterStay = false;
             return;
         }
+        noTargetSince = -1f;
         agent.speed = s.chaseSpeed;
         Vector3 targetPos = target.transform.position;
         Vector3 pos = s.transform.position;
@@ -144,6 +154,7 @@ public sealed class SoldierMovement
         if (walking && now < nextPatrolTime) return;
         nextPatrolTime = now + s.patrolRepathInterval;
         Vector3 pos = s.transform.position;
+        if (noTargetSince >= 0f && now - noTargetSince >= HuntAfterSeconds && Hunt(pos)) return;
         float radius = s.patrolRadius;
         for (int i = 0; i < 20; i++)
         {
@@ -156,6 +167,33 @@ public sealed class SoldierMovement
                 return;
             }
         }
+    }
+
+    /// <summary>Walks towards a reachable point beside the nearest opponent, wherever it is; false when there is none.</summary>
+    bool Hunt(Vector3 pos)
+    {
+        var buffer = huntBuffer ??= new Collider[32];
+        int n = Physics.OverlapSphereNonAlloc(pos, HuntRadius, buffer, s.detectionLayer.value);
+        Vector3 best = default;
+        float bestDist = float.PositiveInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            buffer[i] = null!;
+            if (c == null) continue;
+            float d = Vector3.Distance(pos, c.transform.position);
+            if (d < bestDist) { bestDist = d; best = c.transform.position; }
+        }
+        if (float.IsPositiveInfinity(bestDist)) return false;
+        for (int i = 0; i < 6; i++)
+        {
+            Vector3 r = Random.insideUnitSphere * 3f;
+            if (!NavMesh.SamplePosition(new Vector3(best.X + r.X, best.Y, best.Z + r.Z), out NavMeshHit hit, 2f, NavMesh.AllAreas)) continue;
+            if (!NavMesh.CalculatePath(pos, hit.position, NavMesh.AllAreas, PathBuffer) || PathBuffer.status != NavMeshPathStatus.PathComplete) continue;
+            s.agent!.SetDestination(hit.position);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A point at combat distance from the target, somewhere in the half circle on this soldier's side.</summary>
