@@ -104,25 +104,40 @@ public static class DailyScreens
         MenuUi.AdBadge(reward.backBtn, false);
 
         // The pop-up of a claimed day.
-        var claim = MenuUi.Fill(panel.transform, "ClaimRewardPanel");
+        var claim = PrizePopup(r, panel.transform, "ClaimRewardPanel", "REWARD CLAIMED!", 0.6f, Vector2.Zero, out reward.rewardIconImage, out reward.rewardDescriptionText, out _);
         reward.claimRewardPanel = claim;
-        MenuUi.Dimmer(claim.transform, "Dim", 0.6f);
-        var cw = MenuUi.Window(claim.transform, "Window", "REWARD CLAIMED!", new Vector2(480, 380), MenuUi.Tone.Green);
-        var rays = MenuUi.Node(cw.transform, "Rays", MenuUi.Center, new Vector2(0, 30), new Vector2(190, 190));
-        MenuUi.AddImage(rays, new Sprite("Rays") { shape = SpriteShape.Circle, topColor = new Color(1f, 0.85f, 0.3f, 0.35f), bottomColor = new Color(1f, 0.5f, 0.1f, 0.1f) });
-        rays.AddComponent<UiPulse>().amount = 0.08f;
-        var ci = MenuUi.Node(cw.transform, "Icon", MenuUi.Center, new Vector2(0, 30), new Vector2(130, 130));
-        reward.rewardIconImage = MenuUi.AddImage(ci, CoinIcon("ClaimIcon"));
-        reward.rewardDescriptionText = MenuUi.Label(cw.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -70), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
-        reward.rewardDescriptionText.outlineWidth = 2;
-        MenuUi.Button(cw.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 22), new Vector2(240, 68), () =>
-        {
-            r.controller.OnButtonClickSound();
-            claim.SetActive(false);
-        }, IconKind.Check, 28);
         claim.SetActive(false);
         panel.SetActive(false);
         return reward;
+    }
+
+    /// <summary>
+    /// A prize pop-up: a window with the prize's badge over soft rays, its amount and name, and a COLLECT button
+    /// that closes it. Built hidden.
+    /// </summary>
+    public static GameObject PrizePopup(MenuRefs r, Transform parent, string name, string title, float dim, Vector2 at,
+        out Image? icon, out Text? amount, out Text prizeName)
+    {
+        var root = MenuUi.Fill(parent, name);
+        MenuUi.Dimmer(root.transform, "Dim", dim);
+        var win = MenuUi.Window(root.transform, "Window", title, new Vector2(440, 380), MenuUi.Tone.Green);
+        win.GetComponent<RectTransform>()!.anchoredPosition = at;
+        var rays = MenuUi.Node(win.transform, "Rays", MenuUi.Center, new Vector2(0, 36), new Vector2(190, 190));
+        MenuUi.AddImage(rays, new Sprite("Rays") { shape = SpriteShape.Circle, topColor = new Color(1f, 0.85f, 0.3f, 0.35f), bottomColor = new Color(1f, 0.5f, 0.1f, 0.1f) });
+        rays.AddComponent<UiPulse>().amount = 0.08f;
+        var ic = MenuUi.Node(win.transform, "Icon", MenuUi.Center, new Vector2(0, 36), new Vector2(120, 120));
+        icon = MenuUi.AddImage(ic, CoinIcon("PrizeIcon"));
+        var a = MenuUi.Label(win.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -62), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
+        a.outlineWidth = 2;
+        amount = a;
+        prizeName = MenuUi.Label(win.transform, "Prize", "", 22, Color.white, MenuUi.Center, new Vector2(0, -96), new Vector2(400, 28), TextAnchor.MiddleCenter, bold: true);
+        MenuUi.Button(win.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 18), new Vector2(240, 62), () =>
+        {
+            r.controller.OnButtonClickSound();
+            root.SetActive(false);
+        }, IconKind.Check, 28);
+        root.SetActive(false);
+        return root;
     }
 
     static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
@@ -182,19 +197,8 @@ public static class DailyScreens
         // Closed from the header's corner, which stays clear of the banner strip on short screens.
         MenuUi.IconButton(win.transform, "CloseButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.TopRight, new Vector2(-12, -8), 50, tasks.ToggeleTaskPanel);
 
-        var redeem = MenuUi.Fill(panel.transform, "RedeemRewardPanel");
+        var redeem = PrizePopup(r, panel.transform, "RedeemRewardPanel", "TASK COMPLETE!", 0.6f, Vector2.Zero, out tasks.RedeemRewardImage, out tasks.RedeemRewardText, out _);
         tasks.RedeemRewardPanel = redeem;
-        MenuUi.Dimmer(redeem.transform, "Dim", 0.6f);
-        var rw = MenuUi.Window(redeem.transform, "Window", "TASK COMPLETE!", new Vector2(480, 360), MenuUi.Tone.Green);
-        var ri2 = MenuUi.Node(rw.transform, "Icon", MenuUi.Center, new Vector2(0, 26), new Vector2(120, 120));
-        tasks.RedeemRewardImage = MenuUi.AddImage(ri2, CoinIcon("RedeemIcon"));
-        tasks.RedeemRewardText = MenuUi.Label(rw.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -66), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
-        tasks.RedeemRewardText.outlineWidth = 2;
-        MenuUi.Button(rw.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 22), new Vector2(240, 68), () =>
-        {
-            r.controller.OnButtonClickSound();
-            redeem.SetActive(false);
-        }, IconKind.Check, 28);
         redeem.SetActive(false);
         panel.SetActive(false);
         return tasks;

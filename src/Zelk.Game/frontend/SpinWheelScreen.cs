@@ -167,25 +167,9 @@ public static class SpinWheelScreen
 
     static void BuildPrize(MenuRefs r, GameObject root, SpinWheelManager m)
     {
-        var claim = MenuUi.Fill(root.transform, "ClaimRewardPanel");
-        m.ClaimRewardPanel = claim;
-        MenuUi.Dimmer(claim.transform, "Dim", 0.2f);
         // Over the controls, so the wheel still shows where it stopped.
-        var win = MenuUi.Window(claim.transform, "Window", "YOU WON!", new Vector2(420, 380), MenuUi.Tone.Green);
-        win.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(330, -10);
-        var rays = MenuUi.Node(win.transform, "Rays", MenuUi.Center, new Vector2(0, 36), new Vector2(190, 190));
-        MenuUi.AddImage(rays, new Sprite("Rays") { shape = SpriteShape.Circle, topColor = new Color(1f, 0.85f, 0.3f, 0.35f), bottomColor = new Color(1f, 0.5f, 0.1f, 0.1f) });
-        rays.AddComponent<UiPulse>().amount = 0.08f;
-        var icon = MenuUi.Node(win.transform, "Icon", MenuUi.Center, new Vector2(0, 36), new Vector2(120, 120));
-        m.ClaimRewardIcon = MenuUi.AddImage(icon, DailyScreens.CoinIcon("PrizeIcon"));
-        m.ClaimRewardAmount = MenuUi.Label(win.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -62), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
-        m.ClaimRewardAmount.outlineWidth = 2;
-        m.ClaimRewardName = MenuUi.Label(win.transform, "Prize", "", 22, Color.white, MenuUi.Center, new Vector2(0, -96), new Vector2(400, 28), TextAnchor.MiddleCenter, bold: true);
-        MenuUi.Button(win.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 18), new Vector2(240, 62), () =>
-        {
-            r.controller.OnButtonClickSound();
-            claim.SetActive(false);
-        }, IconKind.Check, 28);
-        claim.SetActive(false);
+        m.ClaimRewardPanel = DailyScreens.PrizePopup(r, root.transform, "ClaimRewardPanel", "YOU WON!", 0.2f, new Vector2(330, -10),
+            out m.ClaimRewardIcon, out m.ClaimRewardAmount, out var prizeName);
+        m.ClaimRewardName = prizeName;
     }
 }
