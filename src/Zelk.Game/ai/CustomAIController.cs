@@ -3,6 +3,7 @@ using Zelk.Engine.Core;
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Engine.Rendering;
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 
@@ -41,7 +42,13 @@ public class CustomAIController : Component
     public override void Start()
     {
         var mode = SoldierReports.CurrentMode();
-        if (mode == Mode.MULTIPLAYER) healthCanvas?.SetActive(true);
+        if (mode == Mode.MULTIPLAYER)
+        {
+            healthCanvas?.SetActive(true);
+            // The tag's own bar shows the health; no second bar over it.
+            var bar = GetComponentInParent<EnemyHealthBar>();
+            if (bar != null) bar.suppressed = true;
+        }
         else if (mode == Mode.SINGLE) healthCanvas?.SetActive(false);
 
         var names = SoldierTable.Default.names;

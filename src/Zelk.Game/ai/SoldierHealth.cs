@@ -4,6 +4,8 @@ using Zelk.Engine.Core;
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.kit;
 
+using Zelk.Game.kit;
+
 namespace Zelk.Game.ai;
 
 /// <summary>
@@ -15,6 +17,8 @@ public sealed class SoldierHealth
     readonly AIController s;
     float hitReactionEndTime;
     int hitSequenceCounter;
+
+    EnemyHealthBar? bar;
 
     public SoldierHealth(AIController soldier) => s = soldier;
 
@@ -33,6 +37,7 @@ public sealed class SoldierHealth
         }
         if (isHeadshot) damage *= s.headshotMultiplier;
         s.currentHealth -= damage;
+        (bar ??= s.GetComponent<EnemyHealthBar>())?.TakeDamage(s.currentHealth);
         if (s.currentHealth <= 0f)
         {
             if (isPlayerBullet) SoldierReports.PlayerKill(s, isHeadshot);

@@ -252,6 +252,12 @@ public static class SoldierTemplates
         rig.shinR = shinR.transform;
 
         NameTag(root, side, head.transform);
+        if (side == AIType.Enemy)
+        {
+            // Scripted levels steer enemies through these switches; the bar shows over a wounded enemy.
+            root.AddComponent<NPCBehaviour>();
+            root.AddComponent<EnemyHealthBar>().maxHealth = ai.maxHealth;
+        }
     }
 
     /// <summary>The soldier's state machine: gait, actions by trigger, four falls, and the roll's root motion.</summary>

@@ -19,6 +19,8 @@ public class EnemyCounter : Component
     public int[] LevelEnemies = System.Array.Empty<int>();
     public int RemainingEnemies;
     public int TotalEnemies;
+    /// <summary>Head shots of a story level, each paid when it happened.</summary>
+    public int HeadSHotCOunter;
     /// <summary>Set by the weapon pickup while a picked-up gun is carried.</summary>
     public bool isPickUpGun;
 

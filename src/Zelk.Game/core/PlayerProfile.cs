@@ -31,6 +31,8 @@ public static class PlayerProfile
             case Progression.LevelNumKey:
             case Progression.BattleMapKey:
             case Progression.ZombieModeKey:
+            case Progression.SelectedLevelKey:
+            case Progression.CompletedLevelsKey:
             case Talents.CombatValueKey:
             case Talents.PriceIndexKey:
                 return true;

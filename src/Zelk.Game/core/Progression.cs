@@ -18,6 +18,8 @@ public sealed class Progression
     /// <summary>The last map picked for a battle, which decides the battle scene.</summary>
     public const string BattleMapKey = "ModeNumber_";
     public const string ZombieModeKey = "ZombieMode";
+    /// <summary>The objective levels' completed count (the plain "SelectedLevel" holds the chosen one, 1-based).</summary>
+    public const string CompletedLevelsKey = "CompletedLevels";
 
     internal Progression() { }
 
@@ -65,6 +67,14 @@ public sealed class Progression
 
     /// <summary>The level the battle plays (the plain "Level_Num").</summary>
     public int BattleLevel => PlayerPrefs.GetInt(LevelNumKey, 0);
+
+    // ---- Objective levels (1-based, one list for the whole game) ----
+    /// <summary>The chosen objective level, 1-based (the plain "SelectedLevel").</summary>
+    public int ObjectiveLevel => PlayerPrefs.GetInt(SelectedLevelKey, 0);
+    public void SelectObjectiveLevel(int level) => PlayerPrefs.SetInt(SelectedLevelKey, level);
+    /// <summary>How many objective levels are open (the plain "CompletedLevels").</summary>
+    public int ObjectiveLevelsCompleted => PlayerPrefs.GetInt(CompletedLevelsKey, 0);
+    public void SetObjectiveLevelsCompleted(int count) => PlayerPrefs.SetInt(CompletedLevelsKey, count);
 
     // ---- Levels ----
     public int SelectedLevel() => SelectedLevel(CurrentEnvironment);

@@ -18,6 +18,9 @@ namespace Zelk.Game.player;
 /// </summary>
 public class CustomCharacterController : Component
 {
+    /// <summary>Flags the player has captured this battle.</summary>
+    public int flagCapturedNumbers;
+
     /// <summary>The player's trigger component in the engine running now.</summary>
     public static CustomCharacterController? instance
     {

@@ -89,6 +89,7 @@ public sealed class DeathAndRevive
                 if (gs.oponentKills != null) gs.oponentKills.text = " " + GameStat.oponentsPoints;
             }
         }
+        else if (Component.FindObjectOfType<IStoryDirector>() is { } story) story.PlayerInitialization(story.CurrentCheckPoint);
         gs?.FadeOnDeath(false, 1f);
         s.hitPoints = s.maximumHitPoints = 200f;
         s.SetHealthTexts();

@@ -7,4 +7,8 @@ public interface IStoryDirector
     void EnemiesWaveStart();
     /// <summary>Pays the story reward at the final checkpoint.</summary>
     void CheckStats();
+    /// <summary>The checkpoint the player is fighting for.</summary>
+    int CurrentCheckPoint { get; }
+    /// <summary>Puts the player at a checkpoint's start point.</summary>
+    void PlayerInitialization(int index);
 }

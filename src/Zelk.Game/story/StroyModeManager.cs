@@ -1,0 +1,274 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zelk.Engine.Core;
+using Zelk.Engine.UI;
+using Zelk.Game.ai;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+using Zelk.Game.frontend;
+using Zelk.Game.player;
+
+namespace Zelk.Game.story;
+
+/// <summary>
+/// A story level made of checkpoints. At each checkpoint the enemies come in waves; clearing the checkpoint
+/// plants a flag at the next one, and the player walks there to open it. Clearing the last checkpoint
+/// switches the final checkpoint on, and walking into it pays the story reward and completes the level.
+/// </summary>
+public class StroyModeManager : Component, IStoryDirector
+{
+    static StroyModeManager? current;
+    static GameEngine? currentEngine;
+
+    /// <summary>The story level of the running scene; none in a new engine.</summary>
+    public static StroyModeManager? instance
+    {
+        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
+        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+    }
+
+    // ---- scene-set ----
+    public StroyLogic[] storyCheckPoints = System.Array.Empty<StroyLogic>();
+    public GameObject? finalCheckPoint;
+    /// <summary>Template of the flag that marks the next checkpoint.</summary>
+    public Prefab? flag;
+    public GameObject? environment;
+    public Prefab[] typesOfNPC = System.Array.Empty<Prefab>();
+    public Transform? player;
+    public SmoothMouseLook? cameraLook;
+    /// <summary>Coin packs picked up during the level (paid when picked up, shown in the reward).</summary>
+    public int CoinsCollected;
+    public Text? TotalCash, HeadShot, Timeremain, totalEnemykilled, NoofCollectcoinpack, Coincollected, Coinheadshot, Cointime, Coinenemykilled, gameplayTimeText;
+
+    // ---- state ----
+    public int checkPointIndex;
+    public int CurrentCheckPoint => checkPointIndex;
+    public int waveCounter;
+    public int totalEnemies_Spawned;
+    /// <summary>Kills at the current checkpoint (it counts up, despite the name).</summary>
+    public int totalEnemies_To_Be_Killed;
+    public int enemies_Killed_In_Wave;
+    public int enemies_SP_Index;
+    /// <summary>Behaviour of the next spawned enemy: 0 hunts, 1 stands watch, 2 keeps its template's.</summary>
+    public int tempCounter;
+    public int totalEnemiesInMileStone;
+    public float min = 8, sec = 40;
+    public int secd;
+    public bool useTime;
+
+    /// <summary>The amount last paid into the balance by the story reward.</summary>
+    public int PaidReward { get; private set; }
+    bool rewardPaid;
+
+    /// <summary>Raised when a checkpoint is cleared, with the index of the next one (or the count at the end).</summary>
+    public event Action<int>? CheckpointCleared;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        ZelkSoundManager.Instance?.StopBgMusic();
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(current, this)) instance = null;
+    }
+
+    public override void OnEnable()
+    {
+        AIController.OnAIDied += CharacterRemoved;
+        SoldierReports.PlayerKilled += PlayerKill;
+    }
+
+    public override void OnDisable()
+    {
+        AIController.OnAIDied -= CharacterRemoved;
+        SoldierReports.PlayerKilled -= PlayerKill;
+    }
+
+    public override void Start()
+    {
+        if (instance != this) return;
+        environment?.SetActive(true);
+        totalEnemiesInMileStone = 0;
+        foreach (var c in storyCheckPoints) totalEnemiesInMileStone += c.totalEnemies;
+        PlayerInitialization(0);
+    }
+
+    /// <summary>The combatant registry's report: an enemy died in a solo-mode battle.</summary>
+    void CharacterRemoved(AIController soldier)
+    {
+        if (instance != this || soldier.aiType != AIType.Enemy || GameConfiguration.GetSelectedMode() != 1) return;
+        totalEnemies_To_Be_Killed += 1;
+        enemies_Killed_In_Wave += 1;
+        Check_If_Enemy_Killed();
+    }
+
+    /// <summary>A head-shot kill pays 50 coins at once and counts on the enemy counter.</summary>
+    void PlayerKill(AIController soldier, bool headshot)
+    {
+        if (instance != this || !headshot) return;
+        var counter = EnemyCounter.instance;
+        if (counter != null) counter.HeadSHotCOunter += 1;
+        PlayerProfile.Wallet.Credit(50);
+    }
+
+    StroyLogic? Current => checkPointIndex >= 0 && checkPointIndex < storyCheckPoints.Length ? storyCheckPoints[checkPointIndex] : null;
+
+    /// <summary>Puts the player at a checkpoint's start point, facing the way the point faces.</summary>
+    public void PlayerInitialization(int index)
+    {
+        if (index < 0 || index >= storyCheckPoints.Length) return;
+        var point = storyCheckPoints[index].playerSpwanPoints;
+        if (point == null) return;
+        point.SetParent(null, true);
+        if (player != null)
+        {
+            player.position = point.position;
+            var body = player.GetComponent<Zelk.Engine.Physics3D.Rigidbody>();
+            if (body != null) body.position = point.position;
+        }
+        var e = point.eulerAngles;
+        if (cameraLook != null) cameraLook.originalRotation = Quat.Euler(e.X, e.Y, 0f);
+    }
+
+    /// <summary>Starts the waves of the current checkpoint (its trigger was walked into).</summary>
+    public void EnemiesWaveStart()
+    {
+        var c = Current;
+        if (c == null) return;
+        if (totalEnemies_Spawned < c.totalEnemies) StartCoroutine(Wave(c));
+    }
+
+    IEnumerator Wave(StroyLogic c)
+    {
+        for (int i = 0; i < c.enemiesPerWave; i++)
+        {
+            if (typesOfNPC.Length == 0 || c.enemiesSpwanPoints.Length == 0) break;
+            var template = typesOfNPC[Zelk.Engine.Core.Random.Range(0, typesOfNPC.Length)];
+            var sp = c.enemiesSpwanPoints[enemies_SP_Index % c.enemiesSpwanPoints.Length];
+            var enemy = Instantiate(template, sp.position, Quaternion.Identity);
+            var behaviour = enemy.GetComponent<NPCBehaviour>();
+            if (behaviour != null)
+            {
+                switch (tempCounter)
+                {
+                    case 0: behaviour.Hunt(); break;
+                    case 1: behaviour.StandWatch(); break;
+                }
+                tempCounter = (tempCounter + 1) % 3;
+            }
+            enemies_SP_Index += 1;
+            totalEnemies_Spawned += 1;
+        }
+        waveCounter += 1;
+        yield return new WaitForSeconds(1f);
+    }
+
+    /// <summary>Wave and checkpoint progress after a kill.</summary>
+    public void Check_If_Enemy_Killed()
+    {
+        var c = Current;
+        if (c == null) return;
+        if (waveCounter >= c.numberOfWaves && totalEnemies_To_Be_Killed >= c.totalEnemies)
+        {
+            enemies_Killed_In_Wave = 0;
+            totalEnemies_Spawned = 0;
+            totalEnemies_To_Be_Killed = 0;
+            enemies_SP_Index = 0;
+            checkPointIndex += 1;
+            if (checkPointIndex >= storyCheckPoints.Length) finalCheckPoint?.SetActive(true);
+            else
+            {
+                var next = storyCheckPoints[checkPointIndex].playerSpwanPoints;
+                if (flag != null && next != null) Instantiate(flag, next.position, Quaternion.Identity);
+            }
+            CheckpointCleared?.Invoke(checkPointIndex);
+        }
+        else if (enemies_Killed_In_Wave >= c.enemiesPerWave)
+        {
+            SwitchOff(c, waveCounter - 1);
+            enemies_Killed_In_Wave = 0;
+            EnemiesWaveStart();
+            Debug.Log("Check point : " + checkPointIndex + " Wave Counter : " + waveCounter);
+        }
+    }
+
+    static void SwitchOff(StroyLogic c, int wave)
+    {
+        if (wave >= 0 && wave < c.objectToActive.Length) c.objectToActive[wave]?.SetActive(false);
+    }
+
+    /// <summary>Opens the current checkpoint: its trigger comes on where the player stands or is led to.</summary>
+    public void ActiveNextMileStone()
+    {
+        var c = Current;
+        if (c == null) return;
+        c.checkPoint?.SetActive(true);
+        if (checkPointIndex > 0) SwitchOff(storyCheckPoints[checkPointIndex - 1], waveCounter - 1);
+        waveCounter = 0;
+    }
+
+    public void TimeCounterStart() => useTime = true;
+
+    public override void Update()
+    {
+        if (!useTime) return;
+        if (gameplayTimeText != null)
+            gameplayTimeText.text = MathF.Round(min, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture) + ":"
+                + MathF.Round(sec, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture);
+        sec -= Time.deltaTime;
+        secd = (int)sec;
+        if (sec < 0 && min > 0)
+        {
+            min -= 1;
+            sec = 60;
+            return;
+        }
+        if (sec <= 0 && min <= 0)
+        {
+            useTime = false;
+            GameStat.instance?.FailFun("Time");
+        }
+    }
+
+    /// <summary>Pays the story reward at the final checkpoint.</summary>
+    public void CheckStats() => GameFailrComplete();
+
+    /// <summary>
+    /// The story reward: the texts count 50 per head shot and per coin pack, but the balance receives only the
+    /// time bonus and 200 per enemy, since the 50s were paid when they happened. Paid once.
+    /// </summary>
+    public void GameFailrComplete()
+    {
+        useTime = false;
+        var r = StoryReward.Compute(EnemyCounter.instance?.HeadSHotCOunter ?? 0, totalEnemiesInMileStone, CoinsCollected, min, sec);
+        Show(HeadShot, "x" + r.headShots);
+        Show(Coinheadshot, Num(50 * r.headShots));
+        Show(Coincollected, Num(50 * r.coinPacks));
+        Show(NoofCollectcoinpack, "x" + r.coinPacks);
+        Show(totalEnemykilled, "x" + r.enemies);
+        Show(Coinenemykilled, Num(200 * r.enemies));
+        Show(Timeremain, r.minutes + ":" + r.seconds);
+        Show(Cointime, Num(r.timeBonus));
+        Show(TotalCash, Num(r.shown));
+        if (rewardPaid) return;
+        rewardPaid = true;
+        PaidReward = r.paid;
+        PlayerProfile.Wallet.Credit(r.paid);
+        Debug.Log("Story: reward " + r.paid + " coins paid (shown " + r.shown + ")");
+    }
+
+    static string Num(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+
+    static void Show(Text? t, string value)
+    {
+        if (t != null) t.text = value;
+    }
+}
