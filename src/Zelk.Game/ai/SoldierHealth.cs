@@ -4,7 +4,6 @@ using Zelk.Engine.Core;
 using Random = Zelk.Engine.Core.Random;
 using Zelk.Game.kit;
 
-using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
 

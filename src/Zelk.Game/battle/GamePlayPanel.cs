@@ -1,8 +1,7 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
-using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.battle;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.ads;
-using Zelk.Game.player;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.battle;
 
@@ -22,13 +22,13 @@ public class RebornCountdown : Component
         timeLeft = 3;
         AdsFunctions.Native("Mrec_Respawn_pnl");
         StartCountdown();
-        InputControl.CanGiveInput = false;
+        InputReader.CanGiveInput = false;
     }
 
     public override void OnDisable()
     {
         AdsFunctions.HideNative();
-        InputControl.CanGiveInput = true;
+        InputReader.CanGiveInput = true;
         if (count != null) StopCoroutine(count);
         count = null;
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
 
 namespace Zelk.Game.battle;
 

@@ -5,7 +5,6 @@ using Zelk.Engine.UI;
 using Zelk.Game.ai;
 using Zelk.Game.battle;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
 using Zelk.Game.kit;
 using Zelk.Game.player;
 

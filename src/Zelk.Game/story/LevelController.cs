@@ -2,6 +2,7 @@ using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.ai;
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.story;
 

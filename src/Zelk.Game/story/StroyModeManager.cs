@@ -6,7 +6,7 @@ using Zelk.Engine.UI;
 using Zelk.Game.ai;
 using Zelk.Game.battle;
 using Zelk.Game.core;
-using Zelk.Game.frontend;
+using Zelk.Game.kit;
 using Zelk.Game.player;
 
 namespace Zelk.Game.story;

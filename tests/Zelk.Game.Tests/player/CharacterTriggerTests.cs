@@ -14,6 +14,8 @@ public sealed class CharacterTriggerTests : IDisposable
         public void EnemiesWaveStart() => waves++;
         public void CheckStats() => stats++;
         public void SetLevelComplete() => completes++;
+        public int CurrentCheckPoint => 0;
+        public void PlayerInitialization(int index) { }
     }
 
     readonly PickupFixture f = new();

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
-using Zelk.Game.player;
+using Zelk.Game.battle;
 
-namespace Zelk.Game.battle;
+namespace Zelk.Game.player;
 
 /// <summary>
 /// The endless mode's failure panel: this run's kills and captured flags beside the best so far, which it

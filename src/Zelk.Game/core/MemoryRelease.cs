@@ -1,4 +1,4 @@
-namespace Zelk.Game.frontend;
+namespace Zelk.Game.core;
 
 /// <summary>
 /// What a loader does before a big scene switch: let go of everything nothing references.
