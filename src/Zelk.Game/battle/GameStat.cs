@@ -194,10 +194,14 @@ public class GameStat : Component, IPointerClaim
         }
     }
 
+    /// <summary>Raised when the countdown is over and play begins (a scripted level starts its own work then).</summary>
+    public event Action? GamePlayStarted;
+
     public void StartGamePlay()
     {
         ZelkSoundManager.Instance?.PlayBtnClickSound();
         MyNPCWaveManager.instance?.InIt();
+        GamePlayStarted?.Invoke();
         CheckTalents();
     }
 
@@ -234,6 +238,11 @@ public class GameStat : Component, IPointerClaim
     public void MissExtraTime() => ResultPanels.MissExtraTime();
 
     public void Fail1() => ResultPanels.Fail1();
+
+    /// <summary>Raised when a rewarded video bought a minute more (a scripted level's own clock takes it).</summary>
+    public event Action? ExtraTimeGranted;
+
+    internal void RaiseExtraTimeGranted() => ExtraTimeGranted?.Invoke();
 
     public void MissionCompleteStrip(bool state, bool isComplete) => ResultPanels.MissionCompleteStrip(state, isComplete);
 

@@ -172,6 +172,7 @@ public sealed class ResultPanels
                 manager.sec = 60;
                 manager.useTime = true;
             }
+            s.RaiseExtraTimeGranted();
             Time.timeScale = 1;
             s.TimeOutPanel?.SetActive(false);
             AdsFunctions.HideNative();

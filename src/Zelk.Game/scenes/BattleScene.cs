@@ -109,7 +109,7 @@ public static class BattleScene
     /// The last health pack of a map is not a free heal: walking into it offers full health for a rewarded
     /// video. It leaves the list of free packs before those are armed.
     /// </summary>
-    static void OfferLastHealthPack(EnvironmentLayout layout)
+    internal static void OfferLastHealthPack(EnvironmentLayout layout)
     {
         if (layout.healthPacks.Count < 2) return;
         var pack = layout.healthPacks[^1];
@@ -130,7 +130,7 @@ public static class BattleScene
     /// The player's touch controls are the battle's controls: hidden for the victory sequence, faded in with the
     /// HUD after the countdown; its scope overlay is the battle's zoom view and takes the zoom slider.
     /// </summary>
-    static void JoinPlayerHud(GameStat stat, PlayerHud hud)
+    internal static void JoinPlayerHud(GameStat stat, PlayerHud hud)
     {
         stat.controls = hud.gameObject;
         stat.hudGroups = new[] { hud.gameObject.GetComponent<CanvasGroup>() ?? hud.gameObject.AddComponent<CanvasGroup>() };
@@ -174,7 +174,7 @@ public static class BattleScene
         RenderSettings.sun = sun;
     }
 
-    static IInputDriver AddBot(GameObject player, PlayerRig rig)
+    internal static IInputDriver AddBot(GameObject player, PlayerRig rig)
     {
         var bot = player.AddComponent<AutoplayBot>();
         bot.rig = rig;

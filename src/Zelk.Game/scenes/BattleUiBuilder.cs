@@ -14,17 +14,17 @@ namespace Zelk.Game.scenes;
 public static class BattleUiBuilder
 {
     // Colours shared by every panel.
-    static readonly Color CardTop = new(0.13f, 0.16f, 0.26f, 0.97f), CardBottom = new(0.07f, 0.08f, 0.14f, 0.97f);
-    static readonly Color Gold = new(1f, 0.8f, 0.25f, 1), GoldDark = new(0.85f, 0.55f, 0.1f, 1);
-    static readonly Color GreenTop = new(0.35f, 0.85f, 0.35f, 1), GreenBottom = new(0.12f, 0.55f, 0.18f, 1);
-    static readonly Color OrangeTop = new(1f, 0.65f, 0.2f, 1), OrangeBottom = new(0.9f, 0.38f, 0.08f, 1);
-    static readonly Color RedTop = new(0.95f, 0.3f, 0.25f, 1), RedBottom = new(0.65f, 0.1f, 0.1f, 1);
-    static readonly Color BlueTop = new(0.3f, 0.6f, 1f, 1), BlueBottom = new(0.1f, 0.3f, 0.75f, 1);
-    static readonly Color GreyTop = new(0.42f, 0.46f, 0.55f, 1), GreyBottom = new(0.25f, 0.28f, 0.35f, 1);
-    static readonly Color Dim = new(0, 0, 0, 0.6f);
-    static readonly Color Muted = new(0.75f, 0.8f, 0.9f, 1);
+    internal static readonly Color CardTop = new(0.13f, 0.16f, 0.26f, 0.97f), CardBottom = new(0.07f, 0.08f, 0.14f, 0.97f);
+    internal static readonly Color Gold = new(1f, 0.8f, 0.25f, 1), GoldDark = new(0.85f, 0.55f, 0.1f, 1);
+    internal static readonly Color GreenTop = new(0.35f, 0.85f, 0.35f, 1), GreenBottom = new(0.12f, 0.55f, 0.18f, 1);
+    internal static readonly Color OrangeTop = new(1f, 0.65f, 0.2f, 1), OrangeBottom = new(0.9f, 0.38f, 0.08f, 1);
+    internal static readonly Color RedTop = new(0.95f, 0.3f, 0.25f, 1), RedBottom = new(0.65f, 0.1f, 0.1f, 1);
+    internal static readonly Color BlueTop = new(0.3f, 0.6f, 1f, 1), BlueBottom = new(0.1f, 0.3f, 0.75f, 1);
+    internal static readonly Color GreyTop = new(0.42f, 0.46f, 0.55f, 1), GreyBottom = new(0.25f, 0.28f, 0.35f, 1);
+    internal static readonly Color Dim = new(0, 0, 0, 0.6f);
+    internal static readonly Color Muted = new(0.75f, 0.8f, 0.9f, 1);
 
-    static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Bottom = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
+    internal static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Bottom = new(0.5f, 0), Left = new(0, 0.5f), Right = new(1, 0.5f);
 
     /// <summary>Builds the screen layer under <paramref name="host"/> and fills the fields of both battle objects.</summary>
     public static void Build(GameObject host, GameStat stat, MyNPCWaveManager manager, EnemyCounter counter, string environmentName, int level, GameObject? playerWeapons)
@@ -204,7 +204,7 @@ public static class BattleUiBuilder
         panel.gameObject.AddComponent<CoinAnimate>().texts = new Text?[] { manager.Coinenemykilled, manager.Coinheadshot, manager.TotalCash };
     }
 
-    static Text CoinLine(Transform card, int row, Icon icon, string name, out Text coins)
+    internal static Text CoinLine(Transform card, int row, Icon icon, string name, out Text coins)
     {
         float y = -124 - row * 54;
         var bg = Panel(card, name + "Row", Top, new Vector2(0, y), new Vector2(560, 46), Sprite.Panel("Row", 12, new Color(1, 1, 1, 0.07f), new Color(1, 1, 1, 0.03f)));
@@ -435,7 +435,7 @@ public static class BattleUiBuilder
 
     // ---- Widget helpers ----
 
-    static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    internal static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -444,21 +444,21 @@ public static class BattleUiBuilder
         return rt;
     }
 
-    static RectTransform Stretch(Transform parent, string name)
+    internal static RectTransform Stretch(Transform parent, string name)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         return go.AddComponent<RectTransform>().Stretch();
     }
 
-    static Image Img(GameObject go, Sprite sprite)
+    internal static Image Img(GameObject go, Sprite sprite)
     {
         var img = go.AddComponent<Image>();
         img.sprite = sprite;
         return img;
     }
 
-    static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Sprite sprite)
+    internal static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Sprite sprite)
     {
         var rt = Node(parent, name, anchor, pos, size);
         Img(rt.gameObject, sprite);
@@ -466,14 +466,14 @@ public static class BattleUiBuilder
     }
 
     /// <summary>A full-screen dimmer that also catches touches behind a panel.</summary>
-    static RectTransform Full(Transform parent, string name, Color color)
+    internal static RectTransform Full(Transform parent, string name, Color color)
     {
         var rt = Stretch(parent, name);
         Img(rt.gameObject, new Sprite(name + "Dim") { shape = SpriteShape.Rect, topColor = color, bottomColor = color });
         return rt;
     }
 
-    static RectTransform Icon(Transform parent, string name, Icon icon, Color color, Vector2 anchor, Vector2 pos, float size)
+    internal static RectTransform Icon(Transform parent, string name, Icon icon, Color color, Vector2 anchor, Vector2 pos, float size)
     {
         var rt = Node(parent, name, anchor, pos, new Vector2(size, size));
         var img = Img(rt.gameObject, Sprite.Icon(name, icon, color));
@@ -481,7 +481,7 @@ public static class BattleUiBuilder
         return rt;
     }
 
-    static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 pos, Vector2 box, Color color, TextAnchor align, bool bold, float outline = 0)
+    internal static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 pos, Vector2 box, Color color, TextAnchor align, bool bold, float outline = 0)
     {
         var rt = Node(parent, name, anchor, pos, box);
         var t = rt.gameObject.AddComponent<Text>();
@@ -496,7 +496,7 @@ public static class BattleUiBuilder
         return t;
     }
 
-    static RectTransform Button(Transform parent, string name, string label, Icon icon, Color top, Color bottom, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, int fontSize)
+    internal static RectTransform Button(Transform parent, string name, string label, Icon icon, Color top, Color bottom, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, int fontSize)
     {
         var rt = Node(parent, name, anchor, pos, size);
         var img = Img(rt.gameObject, Sprite.ButtonFace(name, top, bottom, Math.Min(size.Y / 2, 18)));
@@ -519,7 +519,7 @@ public static class BattleUiBuilder
     }
 
     /// <summary>A modal panel: full-screen dimmer, a card with a coloured title ribbon. Starts hidden.</summary>
-    static (RectTransform panel, RectTransform card) Card(Transform parent, string name, string title, Color top, Color bottom, Vector2 size)
+    internal static (RectTransform panel, RectTransform card) Card(Transform parent, string name, string title, Color top, Color bottom, Vector2 size)
     {
         var panel = Full(parent, name, Dim);
         var card = Panel(panel.transform, "Card", Center, new Vector2(0, -10), size, Sprite.Panel("Card", 22, CardTop, CardBottom, 3, new Color(1, 1, 1, 0.18f), 10));

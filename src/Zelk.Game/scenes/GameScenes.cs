@@ -22,5 +22,6 @@ public static class GameScenes
         engine.RegisterScene(4, AIArenaScene.Name, AIArenaScene.Build);
         engine.RegisterScene(5, ZombieSurvival, scene => BattleScene.BuildZombie(scene, false));
         engine.RegisterScene(6, ZombieBoss, scene => BattleScene.BuildZombie(scene, true));
+        engine.RegisterScene(7, story.StorySetup.CampaignScene, StoryScene.Build);
     }
 }

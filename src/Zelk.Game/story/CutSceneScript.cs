@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zelk.Engine.Core;
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.story;
 
@@ -21,6 +22,8 @@ public class CutSceneScript : Component
     }
 
     public GameObject? CutSceneObject, GamePlayUI, FadeImage, FadeImage2, FireButton, LevelAssetGroup, BankCutscene;
+    /// <summary>The player's own controls, hidden with the battle's screen during the cut-scene.</summary>
+    public GameObject? PlayerControls;
     /// <summary>Length of the cut-scene, seconds of game time.</summary>
     public float CutTime = 7f;
     public bool OnCutscene = true;
@@ -62,8 +65,10 @@ public class CutSceneScript : Component
     IEnumerator Play()
     {
         Playing = true;
+        InputReader.CanGiveInput = false;
         CutSceneObject?.SetActive(true);
         GamePlayUI?.SetActive(false);
+        PlayerControls?.SetActive(false);
         BankCutscene?.SetActive(true);
         SetCamera(Camera1OfLevels, true);
         SetCamera(Camera2OfLevels, false);
@@ -94,6 +99,7 @@ public class CutSceneScript : Component
         SetCamera(Camera2OfLevels, false);
         CutSceneObject?.SetActive(false);
         GamePlayUI?.SetActive(true);
+        PlayerControls?.SetActive(true);
         FadeImage2?.SetActive(true);
         if (FireButton != null) FireButton.transform.localScale = Vector3.One;
         LevelAssetGroup?.SetActive(true);

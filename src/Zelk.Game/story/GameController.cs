@@ -37,6 +37,18 @@ public class GameController : Component, ILevelObjective
     public GameObject? levelCompletePanel, levelFailedPanel, pausePanel, objectivePanel, headshotNotice;
     public Text? objectiveText, rewardText, completeTitle;
 
+    /// <summary>Where the player must walk now: the destination once it is open; null while there are enemies to clear.</summary>
+    public (System.Numerics.Vector3 point, string name)? NextGoal
+    {
+        get
+        {
+            var level = LevelController.instance;
+            if (level == null || level.isLevelCompleted) return null;
+            var d = level.DestinationPoint;
+            return d != null && d.activeInHierarchy ? (d.transform.position, "DESTINATION") : null;
+        }
+    }
+
     /// <summary>Raised when the player closes the objective panel and the level begins.</summary>
     public event Action? ObjectiveAccepted;
     Coroutine? headshotHide;

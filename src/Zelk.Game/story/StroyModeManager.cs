@@ -57,6 +57,21 @@ public class StroyModeManager : Component, IStoryDirector
     public int secd;
     public bool useTime;
 
+    /// <summary>The flag planted at the next checkpoint, until the next one is planted.</summary>
+    public GameObject? plantedFlag;
+
+    /// <summary>Where the player must walk now: the final checkpoint once it is on, else a flag not yet reached; null while fighting.</summary>
+    public (Vector3 point, string name)? NextGoal
+    {
+        get
+        {
+            if (finalCheckPoint != null && finalCheckPoint.activeInHierarchy) return (finalCheckPoint.transform.position, "EXTRACTION");
+            if (plantedFlag != null && plantedFlag.IsAlive && plantedFlag.GetComponent<StoryFlag>() is { captured: false })
+                return (plantedFlag.transform.position, "CHECKPOINT " + (checkPointIndex + 1));
+            return null;
+        }
+    }
+
     /// <summary>The amount last paid into the balance by the story reward.</summary>
     public int PaidReward { get; private set; }
     bool rewardPaid;
@@ -99,6 +114,15 @@ public class StroyModeManager : Component, IStoryDirector
         totalEnemiesInMileStone = 0;
         foreach (var c in storyCheckPoints) totalEnemiesInMileStone += c.totalEnemies;
         PlayerInitialization(0);
+        var stat = GameStat.instance;
+        if (stat != null) stat.ExtraTimeGranted += GiveExtraTime;
+    }
+
+    /// <summary>A minute more on the clock, bought with a rewarded video at the time-out.</summary>
+    void GiveExtraTime()
+    {
+        sec = 60;
+        useTime = true;
     }
 
     /// <summary>The combatant registry's report: an enemy died in a solo-mode battle.</summary>
@@ -187,7 +211,7 @@ public class StroyModeManager : Component, IStoryDirector
             else
             {
                 var next = storyCheckPoints[checkPointIndex].playerSpwanPoints;
-                if (flag != null && next != null) Instantiate(flag, next.position, Quaternion.Identity);
+                if (flag != null && next != null) plantedFlag = Instantiate(flag, next.position, Quaternion.Identity);
             }
             CheckpointCleared?.Invoke(checkPointIndex);
         }
