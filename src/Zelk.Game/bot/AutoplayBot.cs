@@ -4,6 +4,7 @@ using Zelk.Game.kit;
 using Zelk.Game.battle;
 using Zelk.Game.player;
 using Zelk.Game.zombies;
+using Zelk.Game.story;
 
 namespace Zelk.Game.bot;
 
@@ -188,7 +189,7 @@ public sealed class AutoplayBot : Component, IInputDriver
                 aimDir.Y = 0f;
                 SetDestination(lastSeenPos, now);
             }
-            else aimDir = ExploreDirection(now, fwd);
+            else aimDir = WaypointDirection(now) ?? ExploreDirection(now, fwd);
             move = new Vector2(0f, 1f);
         }
 
@@ -401,6 +402,23 @@ public sealed class AutoplayBot : Component, IInputDriver
         }
         if (Blocked(pos, Vec.Flat(fwd))) wanderYaw += 90f * (Random.value < 0.5f ? -1f : 1f);
         return Quat.Euler(0f, wanderYaw, 0f).Rotate(Vec.Forward);
+    }
+
+    ObjectiveMarker? waypoint;
+
+    /// <summary>
+    /// The HUD's waypoint (the next flag, the extraction, the destination), as a player follows it: walk there
+    /// along the ground. Null when the HUD shows none.
+    /// </summary>
+    Vector3? WaypointDirection(float now)
+    {
+        if (waypoint == null || !waypoint.IsAlive) waypoint = FindObjectOfType<ObjectiveMarker>();
+        if (waypoint?.Shown is not Vector3 goal) return null;
+        Vector3 pos = transform.position;
+        SetDestination(goal, now);
+        while (cornerCount > 0 && cornerIndex < cornerCount - 1 && Vec.Flat(corners[cornerIndex] - pos).Length() < 1.2f) cornerIndex++;
+        Vector3 d = cornerCount > 0 ? Vec.Flat(corners[cornerIndex] - pos) : Vec.Flat(goal - pos);
+        return d.LengthSquared() > 0.01f ? d : null;
     }
 
     void Look(InputReader input, Vector3 fwd, Vector3 want, float dt)

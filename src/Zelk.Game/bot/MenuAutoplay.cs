@@ -284,7 +284,8 @@ public sealed class MenuAutoplay : Component
     {
         // A reward notice is closed, offers are declined and a lost battle is given up; then one way out is
         // taken and the bot waits for the next scene.
-        foreach (var name in new[] { "Close", "NoThanks", "Leave", "GiveUp" })
+        // An objective level's briefing is read and accepted first.
+        foreach (var name in new[] { "ObjectiveGo", "Close", "NoThanks", "Leave", "GiveUp" })
             if (Named(name) is { } b) return b;
         // A battle the fighting bot gave up on: pause, then home (below).
         if (FindObjectOfType<AutoplayBot>() is { WantsOut: true } && Named("PauseButton") is { } pause && Named("Home") == null) return pause;

@@ -23,5 +23,6 @@ public static class GameScenes
         engine.RegisterScene(5, ZombieSurvival, scene => BattleScene.BuildZombie(scene, false));
         engine.RegisterScene(6, ZombieBoss, scene => BattleScene.BuildZombie(scene, true));
         engine.RegisterScene(7, story.StorySetup.CampaignScene, StoryScene.Build);
+        engine.RegisterScene(8, story.StorySetup.ObjectiveScene, ObjectiveScene.Build);
     }
 }

@@ -104,6 +104,8 @@ public static class StoryScene
         // Play begins after the countdown: the first checkpoint opens where the player stands, and the clock runs.
         stat.GamePlayStarted += () =>
         {
+            // The same starting health as any battle.
+            stat.SetModeUI();
             story.ActiveNextMileStone();
             story.TimeCounterStart();
         };
