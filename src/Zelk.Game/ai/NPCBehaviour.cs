@@ -22,6 +22,14 @@ public sealed class NPCBehaviour : Component
     public float huntRadius = 45f;
     /// <summary>Seconds between fresh paths to the player while hunting.</summary>
     public float huntRepath = 1.5f;
+    /// <summary>
+    /// A watcher or a patrol that has seen nobody for this long goes hunting, so a fight never hangs on a
+    /// guard the player cannot find.
+    /// </summary>
+    public float watchPatience = 25f;
+    float quietSince = -1f;
+    /// <summary>Set by a scripted level's director; only such soldiers lose patience (a plain battle's do not).</summary>
+    public bool scripted;
 
     AIController? soldier;
     Transform? player;
@@ -30,8 +38,8 @@ public sealed class NPCBehaviour : Component
 
     public override void Awake() => soldier = GetComponent<AIController>();
 
-    public void Hunt() { huntPlayer = true; standWatch = false; walkOnPatrol = false; }
-    public void StandWatch() { standWatch = true; huntPlayer = false; walkOnPatrol = false; }
+    public void Hunt() { huntPlayer = true; standWatch = false; walkOnPatrol = false; scripted = true; }
+    public void StandWatch() { standWatch = true; huntPlayer = false; walkOnPatrol = false; scripted = true; }
 
     public override void LateUpdate()
     {
@@ -42,7 +50,13 @@ public sealed class NPCBehaviour : Component
             s.bulletDamage = attackDamage;
             appliedDamage = attackDamage;
         }
-        if (s.currentTarget != null) return;
+        if (s.currentTarget != null)
+        {
+            quietSince = -1f;
+            return;
+        }
+        if (quietSince < 0f) quietSince = Time.time;
+        if (scripted && !huntPlayer && Time.time - quietSince > watchPatience) Hunt();
         if (standWatch)
         {
             // Holds the post: no wandering, only turning to whoever comes into sight.

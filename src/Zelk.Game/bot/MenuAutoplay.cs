@@ -39,7 +39,7 @@ public sealed class MenuAutoplay : Component
     /// </summary>
     public string[] modes = DefaultModes;
     public static readonly string[] DefaultModes = { "solo", "survival", "boss" };
-    static readonly string[] KnownModes = { "solo", "survival", "boss" };
+    static readonly string[] KnownModes = { "solo", "survival", "boss", "story", "objectives" };
     /// <summary>Battles deployed from the mode screen so far.</summary>
     public int deployed;
 
@@ -213,6 +213,14 @@ public sealed class MenuAutoplay : Component
         if (summary == null || modes.Length == 0) return null;
         string shown = summary.text;
         string wanted = modes[deployed % modes.Length];
+        bool storyShown = shown.StartsWith("STORY", StringComparison.Ordinal), objectivesShown = shown.StartsWith("OBJECTIVES", StringComparison.Ordinal);
+        if (wanted is "story" or "objectives")
+        {
+            if (!storyShown && !objectivesShown) return Named("TabSTORY");
+            if (wanted == "story") return storyShown ? null : Named("Campaign") ?? Named("CampaignBack");
+            return objectivesShown ? null : Named("Objectives");
+        }
+        if (storyShown || objectivesShown) return Named(wanted == "solo" ? "TabSOLO" : "TabZOMBIE");
         bool zombieShown = shown.StartsWith("ZOMBIE CITY", StringComparison.Ordinal);
         if (wanted == "solo")
             return zombieShown || shown.Contains("TEAM", StringComparison.Ordinal) ? Named("TabSOLO") : null;

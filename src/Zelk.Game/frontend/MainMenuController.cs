@@ -1,3 +1,4 @@
+using Zelk.Game.story;
 using Zelk.Game.ads;
 using Zelk.Game.core;
 using Zelk.Game.services;
@@ -201,7 +202,7 @@ public class MainMenuController : Component
     {
         AdsFunctions.HideNative();
         MemoryRelease.Run();
-        SceneManager.LoadScene(BattleSceneFor(PlayerProfile.Progression.BattleMap));
+        SceneManager.LoadScene(StorySetup.SceneToLoad ?? BattleSceneFor(PlayerProfile.Progression.BattleMap));
     }
 
     /// <summary>The battle scene a menu map number loads: map 1 is the harbour, every other the forest.</summary>

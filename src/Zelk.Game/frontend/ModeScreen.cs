@@ -37,14 +37,14 @@ public static class ModeScreen
         ArmoryScreen.Header(p.transform, "SELECT MISSION", out var back);
         back.onClick.AddListener(mode.GoToGunSelection);
 
-        string[] tabNames = { "SOLO", "TEAM", "ZOMBIE" };
-        Icon[] tabIcons = { IconKind.User, IconKind.Shield, IconKind.Skull };
-        var tabButtons = new Button?[3];
-        for (int i = 0; i < 3; i++)
+        string[] tabNames = { "SOLO", "TEAM", "ZOMBIE", "STORY" };
+        Icon[] tabIcons = { IconKind.User, IconKind.Shield, IconKind.Skull, IconKind.Flag };
+        var tabButtons = new Button?[tabNames.Length];
+        for (int i = 0; i < tabNames.Length; i++)
         {
             int tab = i;
             tabButtons[i] = MenuUi.Button(p.transform, "Tab" + tabNames[i], tabNames[i], MenuUi.Tone.Blue, MenuUi.Top,
-                new Vector2(-200 + i * 200, -104), new Vector2(188, 58), () => tabs.SelectTab(tab), tabIcons[i], 26);
+                new Vector2(-300 + i * 200, -104), new Vector2(188, 58), () => tabs.SelectTab(tab), tabIcons[i], 26);
         }
         tabs.tabButtons = tabButtons;
         var (bt, bb) = MenuUi.Colors(MenuUi.Tone.Blue);
@@ -113,6 +113,8 @@ public static class ModeScreen
         tabs.bossMark = ZombieCard(variants.transform, "Boss", "BOSS FIGHT", "Bring down the boss", 176, () => tabs.ChooseZombie(true), IconKind.Trophy);
         zrow.SetActive(false);
 
+        StoryTab(p.transform, tabs);
+
         // The equipped squad, shown under the team maps.
         var squadInfo = MenuUi.Panel(p.transform, "TeamSquad", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
         tabs.teamPanel = squadInfo;
@@ -175,6 +177,64 @@ public static class ModeScreen
         levelMap.NextBtn = next.gameObject;
 
         p.SetActive(false);
+    }
+
+    /// <summary>
+    /// The story tab: the campaign's banner across the top, its two cards where the level list sits for solo
+    /// maps, and the objective levels' list in their place when that card is chosen.
+    /// </summary>
+    static void StoryTab(Transform p, ModeScreenTabs tabs)
+    {
+        var srow = MenuUi.Fill(p, "StoryModes");
+        tabs.storyRow = srow;
+        var banner = MenuUi.Node(srow.transform, "StoryBanner", MenuUi.Top, new Vector2(0, -180), new Vector2(1200, 180));
+        MenuUi.AddImage(banner, Sprite.Panel("StoryBanner", 18, new Color(0.55f, 0.42f, 0.25f), new Color(0.18f, 0.12f, 0.08f), 2, new Color(1, 1, 1, 0.25f), 6));
+        var art = MenuUi.Node(banner.transform, "Art", MenuUi.Left, new Vector2(40, 0), new Vector2(120, 120));
+        MenuUi.AddImage(art, Sprite.Icon("Art", IconKind.Flag, new Color(1f, 0.92f, 0.75f)));
+        var title = MenuUi.Label(banner.transform, "Name", "STORY", 44, Color.white, MenuUi.Left, new Vector2(190, 26), new Vector2(900, 60), TextAnchor.MiddleLeft, bold: true);
+        title.outlineWidth = 2;
+        MenuUi.Label(banner.transform, "Line", "Take back the fort in Operation Iron Dawn, or prove yourself in eight objective missions.", 24, MenuUi.TextLight, MenuUi.Left, new Vector2(190, -30), new Vector2(980, 40), TextAnchor.MiddleLeft);
+
+        var variants = MenuUi.Panel(srow.transform, "StoryVariants", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
+        var campaign = MenuUi.Node(variants.transform, "CampaignSide", MenuUi.TopLeft, Vector2.Zero, new Vector2(720, 270));
+        tabs.campaignPanel = campaign;
+        MenuUi.Label(campaign.transform, "Title", "MODE", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
+        tabs.campaignMark = ZombieCard(campaign.transform, "Campaign", "CAMPAIGN", "Three checkpoints, one fort", -176, () => tabs.ChooseStory(false), IconKind.Flag);
+        tabs.objectivesMark = ZombieCard(campaign.transform, "Objectives", "OBJECTIVES", "Eight missions", 176, () => tabs.ChooseStory(true), IconKind.Crosshair);
+
+        // The objective levels: eight buttons, each with its number (child 0) and selection mark (child 1).
+        var list = MenuUi.Node(variants.transform, "ObjectiveLevels", MenuUi.TopLeft, Vector2.Zero, new Vector2(720, 270));
+        tabs.objectiveLevelsPanel = list;
+        var manager = list.AddComponent<LevelManager>();
+        tabs.objectiveLevels = manager;
+        MenuUi.Label(list.transform, "Title", "OBJECTIVES", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
+        MenuUi.Button(list.transform, "CampaignBack", "CAMPAIGN", MenuUi.Tone.Purple, MenuUi.TopRight, new Vector2(-20, -8), new Vector2(190, 44), () => tabs.ChooseStory(false), IconKind.ArrowLeft, 20);
+        manager.hintText = MenuUi.Label(list.transform, "Hint", "", 20, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 10), new Vector2(680, 28), TextAnchor.MiddleCenter);
+        manager.UnlockedImage = Sprite.ButtonFace("ObjectiveOpen", new Color(0.35f, 0.6f, 0.95f), new Color(0.15f, 0.3f, 0.7f), 14);
+        manager.LockedImage = Sprite.ButtonFace("ObjectiveLocked", new Color(0.3f, 0.32f, 0.38f), new Color(0.16f, 0.17f, 0.22f), 14);
+        var levels = new GameObject?[8];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int level = i + 1;
+            int col = i % 4, rowIndex = i / 4;
+            var lb = MenuUi.Node(list.transform, "Objective" + level, MenuUi.TopLeft, new Vector2(24 + col * 172, -60 - rowIndex * 86), new Vector2(156, 74));
+            var img = MenuUi.AddImage(lb, manager.LockedImage, raycast: true);
+            var b = lb.AddComponent<Button>();
+            b.targetGraphic = img;
+            b.onClick.AddListener(() => manager.LevelClicked(level));
+            var number = MenuUi.Label(lb.transform, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Color.white,
+                MenuUi.Center, Vector2.Zero, new Vector2(150, 70), TextAnchor.MiddleCenter, bold: true);
+            number.outlineWidth = 1.5f;
+            var mark = MenuUi.Fill(lb.transform, "Selected");
+            MenuUi.AddImage(mark, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 14, topColor = new Color(1, 1, 1, 0.1f), bottomColor = new Color(1, 1, 1, 0f), borderWidth = 5, borderColor = MenuUi.Accent });
+            mark.SetActive(false);
+            var lockIcon = MenuUi.Node(lb.transform, "Lock", MenuUi.Right, new Vector2(-10, 0), new Vector2(30, 30));
+            MenuUi.AddImage(lockIcon, Sprite.Icon("Lock", IconKind.Lock, new Color(1, 1, 1, 0.6f)));
+            levels[i] = lb;
+        }
+        manager.Levels = levels;
+        list.SetActive(false);
+        srow.SetActive(false);
     }
 
     static GameObject ZombieCard(Transform parent, string name, string title, string line, float x, Action onClick, Icon icon)

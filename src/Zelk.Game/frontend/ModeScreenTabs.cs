@@ -1,5 +1,6 @@
 using Zelk.Game.battle;
 using Zelk.Game.core;
+using Zelk.Game.story;
 
 namespace Zelk.Game.frontend;
 
@@ -9,7 +10,7 @@ namespace Zelk.Game.frontend;
 /// </summary>
 public class ModeScreenTabs : Component
 {
-    public enum Tab { Solo, Team, Zombie }
+    public enum Tab { Solo, Team, Zombie, Story }
 
     public ModeSelection? modeSelection;
     public LevelSelection? levelMap;
@@ -24,6 +25,13 @@ public class ModeScreenTabs : Component
     public GameObject? teamPanel;
     public Text? squadName;
     public Image?[] squadBars = Array.Empty<Image?>();
+    /// <summary>The story tab: the campaign and objective cards, and the objective levels' list.</summary>
+    public GameObject? storyRow;
+    public GameObject? campaignMark;
+    public GameObject? objectivesMark;
+    public GameObject? objectiveLevelsPanel;
+    public GameObject? campaignPanel;
+    public LevelManager? objectiveLevels;
     public Sprite? tabFace;
     public Sprite? chosenTabFace;
 
@@ -37,7 +45,7 @@ public class ModeScreenTabs : Component
 
     public override void OnEnable()
     {
-        current = BattleSetup.requestedMode switch
+        current = StorySetup.requested != StoryChoice.None ? Tab.Story : BattleSetup.requestedMode switch
         {
             Mode.MULTIPLAYER => Tab.Team,
             Mode.ZombieSurvival1 or Mode.ZombieBoss => Tab.Zombie,
@@ -61,8 +69,10 @@ public class ModeScreenTabs : Component
             var img = tabButtons[i] != null ? tabButtons[i]!.GetComponent<Image>() : null;
             if (img != null) img.sprite = i == (int)tab ? chosenTabFace : tabFace;
         }
-        if (mapRow != null) mapRow.SetActive(tab != Tab.Zombie);
+        if (mapRow != null) mapRow.SetActive(tab is Tab.Solo or Tab.Team);
         if (zombieRow != null) zombieRow.SetActive(tab == Tab.Zombie);
+        if (storyRow != null) storyRow.SetActive(tab == Tab.Story);
+        if (tab != Tab.Story) StorySetup.requested = StoryChoice.None;
         if (levelPanel != null) levelPanel.SetActive(tab == Tab.Solo);
         if (teamPanel != null) teamPanel.SetActive(tab == Tab.Team);
         if (tab == Tab.Team) ShowEquippedSquad();
@@ -86,6 +96,10 @@ public class ModeScreenTabs : Component
                 break;
             case Tab.Zombie:
                 ChooseZombie(PlayerProfile.Progression.ZombieMode == 1);
+                break;
+            case Tab.Story:
+                BattleSetup.Request(Mode.SINGLE);
+                ChooseStory(StorySetup.requested == StoryChoice.Objectives);
                 break;
         }
         RefreshSummary();
@@ -117,6 +131,18 @@ public class ModeScreenTabs : Component
         RefreshSummary();
     }
 
+    /// <summary>The story tab's two cards: the campaign, or the objective levels with their list.</summary>
+    public void ChooseStory(bool objectives)
+    {
+        StorySetup.requested = objectives ? StoryChoice.Objectives : StoryChoice.Campaign;
+        campaignMark?.SetActive(!objectives);
+        objectivesMark?.SetActive(objectives);
+        campaignPanel?.SetActive(!objectives);
+        objectiveLevelsPanel?.SetActive(objectives);
+        if (objectives) objectiveLevels?.Refresh();
+        RefreshSummary();
+    }
+
     /// <summary>Fills the team tab's squad panel from the stored "TeamMember".</summary>
     void ShowEquippedSquad()
     {
@@ -139,6 +165,9 @@ public class ModeScreenTabs : Component
     /// </summary>
     public static string MissionLine(string separator = "  -  ")
     {
+        if (StorySetup.requested == StoryChoice.Campaign) return $"STORY{separator}OPERATION IRON DAWN";
+        if (StorySetup.requested == StoryChoice.Objectives)
+            return $"OBJECTIVES{separator}LEVEL {Math.Max(1, PlayerProfile.Progression.ObjectiveLevel)}";
         int env = GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode());
         return BattleSetup.requestedMode switch
         {
@@ -149,13 +178,14 @@ public class ModeScreenTabs : Component
         };
     }
 
-    (int env, int level, Mode mode) shownMission = (-1, -1, Mode.SINGLE);
+    (int env, int level, Mode mode, StoryChoice story, int objective) shownMission = (-1, -1, Mode.SINGLE, StoryChoice.None, -1);
 
     public override void Update()
     {
         // The level buttons change the selection directly; keep the summary line current, rebuilding it
         // only when the choice changed.
-        var now = (GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), GameConfiguration.GetSelectedLevel(), BattleSetup.requestedMode);
+        var now = (GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), GameConfiguration.GetSelectedLevel(), BattleSetup.requestedMode,
+            StorySetup.requested, PlayerProfile.Progression.ObjectiveLevel);
         if (now == shownMission) return;
         shownMission = now;
         RefreshSummary();

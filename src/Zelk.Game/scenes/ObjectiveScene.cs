@@ -173,7 +173,11 @@ public static class ObjectiveScene
         {
             var enemy = Component.Instantiate(templates[i % templates.Length], spots[i], Quaternion.Identity, level.transform);
             var behaviour = enemy.GetComponent<NPCBehaviour>();
-            if (behaviour != null && i % 2 == 0) behaviour.StandWatch();
+            if (behaviour != null)
+            {
+                behaviour.scripted = true;
+                if (i % 2 == 0) behaviour.StandWatch();
+            }
             result[i] = enemy;
         }
         return result;

@@ -181,6 +181,7 @@ public class StroyModeManager : Component, IStoryDirector
             var behaviour = enemy.GetComponent<NPCBehaviour>();
             if (behaviour != null)
             {
+                behaviour.scripted = true;
                 switch (tempCounter)
                 {
                     case 0: behaviour.Hunt(); break;
@@ -213,6 +214,7 @@ public class StroyModeManager : Component, IStoryDirector
                 var next = storyCheckPoints[checkPointIndex].playerSpwanPoints;
                 if (flag != null && next != null) plantedFlag = Instantiate(flag, next.position, Quaternion.Identity);
             }
+            Debug.Log("Story: checkpoint " + checkPointIndex + " of " + storyCheckPoints.Length + " cleared");
             CheckpointCleared?.Invoke(checkPointIndex);
         }
         else if (enemies_Killed_In_Wave >= c.enemiesPerWave)

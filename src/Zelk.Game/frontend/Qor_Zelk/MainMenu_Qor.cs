@@ -1,3 +1,4 @@
+using Zelk.Game.story;
 using Zelk.Game.ads;
 using Zelk.Game.core;
 using Zelk.Game.services;
@@ -101,7 +102,7 @@ public class MainMenu_Qor : Component
     {
         AdsFunctions.HideNative();
         MemoryRelease.Run();
-        SceneManager.LoadScene(MainMenuController.BattleSceneFor(PlayerProfile.Progression.BattleMap));
+        SceneManager.LoadScene(StorySetup.SceneToLoad ?? MainMenuController.BattleSceneFor(PlayerProfile.Progression.BattleMap));
     }
 
     public void Init_Quit()
