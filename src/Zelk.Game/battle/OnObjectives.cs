@@ -1,17 +1,15 @@
 using Zelk.Engine.Core;
+using Zelk.Game.core;
 
 namespace Zelk.Game.battle;
 
 /// <summary>Holds the objective panel so other screens can reach it.</summary>
 public class OnObjectives : Component
 {
-    static OnObjectives? current;
-    static GameEngine? currentEngine;
-
     public static OnObjectives? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<OnObjectives>();
+        private set => EngineSlots.Set(value);
     }
 
     public GameObject? ObjectivePanel;
@@ -20,6 +18,6 @@ public class OnObjectives : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<OnObjectives>(), this)) instance = null;
     }
 }

@@ -11,13 +11,10 @@ namespace Zelk.Game.battle;
 /// </summary>
 public class TopBarGameplay : Component
 {
-    static TopBarGameplay? current;
-    static GameEngine? currentEngine;
-
     public static TopBarGameplay? _instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<TopBarGameplay>();
+        private set => EngineSlots.Set(value);
     }
 
     public Text? _TextCoinsTOtal;
@@ -39,7 +36,7 @@ public class TopBarGameplay : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) _instance = null;
+        if (ReferenceEquals(EngineSlots.Get<TopBarGameplay>(), this)) _instance = null;
     }
 
     public override void OnEnable() => RefreshTotalCoinsTxt();

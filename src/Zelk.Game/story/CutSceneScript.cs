@@ -12,13 +12,10 @@ namespace Zelk.Game.story;
 /// </summary>
 public class CutSceneScript : Component
 {
-    static CutSceneScript? current;
-    static GameEngine? currentEngine;
-
     public static CutSceneScript? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<CutSceneScript>();
+        private set => EngineSlots.Set(value);
     }
 
     public GameObject? CutSceneObject, GamePlayUI, FadeImage, FadeImage2, FireButton, LevelAssetGroup, BankCutscene;
@@ -51,7 +48,7 @@ public class CutSceneScript : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<CutSceneScript>(), this)) instance = null;
     }
 
     public override void Start()

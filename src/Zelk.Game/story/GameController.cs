@@ -16,13 +16,10 @@ namespace Zelk.Game.story;
 /// </summary>
 public class GameController : Component, ILevelObjective
 {
-    static GameController? current;
-    static GameEngine? currentEngine;
-
     public static GameController? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<GameController>();
+        private set => EngineSlots.Set(value);
     }
 
     public GameObject?[] Levels = System.Array.Empty<GameObject?>();
@@ -61,7 +58,7 @@ public class GameController : Component, ILevelObjective
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<GameController>(), this)) instance = null;
     }
 
     public override void OnEnable() => SoldierReports.PlayerKilled += PlayerKill;

@@ -12,13 +12,10 @@ namespace Zelk.Game.story;
 /// </summary>
 public class LevelController : Component
 {
-    static LevelController? current;
-    static GameEngine? currentEngine;
-
     public static LevelController? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<LevelController>();
+        private set => EngineSlots.Set(value);
     }
 
     public LevelType levelType;
@@ -47,7 +44,7 @@ public class LevelController : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<LevelController>(), this)) instance = null;
     }
 
     public override void OnEnable() => AIController.OnAIDied += CharacterRemoved;

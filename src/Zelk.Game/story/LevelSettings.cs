@@ -9,13 +9,10 @@ namespace Zelk.Game.story;
 /// </summary>
 public class LevelSettings : Component
 {
-    static LevelSettings? current;
-    static GameEngine? currentEngine;
-
     public static LevelSettings? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<LevelSettings>();
+        private set => EngineSlots.Set(value);
     }
 
     public Transform?[] LevelPositions = System.Array.Empty<Transform?>();
@@ -35,7 +32,7 @@ public class LevelSettings : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<LevelSettings>(), this)) instance = null;
     }
 
     public override void Start()

@@ -1,3 +1,5 @@
+using Zelk.Game.core;
+
 namespace Zelk.Game.story;
 
 /// <summary>What the next story battle plays, chosen on the mode screen's story tab.</summary>
@@ -9,7 +11,15 @@ public enum StoryChoice { None, Campaign, Objectives }
 /// </summary>
 public static class StorySetup
 {
-    public static StoryChoice requested = StoryChoice.None;
+    // Kept per engine: a new engine (a test, a restart) starts with no story choice.
+    sealed class Statics
+    {
+        public StoryChoice requested = StoryChoice.None;
+    }
+
+    static Statics S => EngineSlots.GetOrAdd(() => new Statics());
+
+    public static StoryChoice requested { get => S.requested; set => S.requested = value; }
 
     /// <summary>The scene the story campaign plays in.</summary>
     public const string CampaignScene = "GamePlay_Story";

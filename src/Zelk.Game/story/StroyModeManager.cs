@@ -18,14 +18,11 @@ namespace Zelk.Game.story;
 /// </summary>
 public class StroyModeManager : Component, IStoryDirector
 {
-    static StroyModeManager? current;
-    static GameEngine? currentEngine;
-
     /// <summary>The story level of the running scene; none in a new engine.</summary>
     public static StroyModeManager? instance
     {
-        get => current != null && current.IsAlive && currentEngine == GameEngine.CurrentOrNull ? current : null;
-        private set { current = value; currentEngine = value != null ? GameEngine.CurrentOrNull : null; }
+        get => EngineSlots.Get<StroyModeManager>();
+        private set => EngineSlots.Set(value);
     }
 
     // ---- scene-set ----
@@ -92,7 +89,7 @@ public class StroyModeManager : Component, IStoryDirector
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(current, this)) instance = null;
+        if (ReferenceEquals(EngineSlots.Get<StroyModeManager>(), this)) instance = null;
     }
 
     public override void OnEnable()
