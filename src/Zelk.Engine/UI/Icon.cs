@@ -1,8 +1,9 @@
 namespace Zelk.Engine.UI;
 
 /// <summary>
-/// A vector icon a <see cref="Sprite"/> shows over its background. The game registers its icons by name at start-up
-/// (<see cref="Register"/>); the renderer draws each by its <see cref="name"/>. The default value is <see cref="None"/>.
+/// A vector icon a <see cref="Sprite"/> shows over its background. The game registers its icons by name with their
+/// pictures at start-up (<see cref="Register"/>); the renderer draws each one's <see cref="drawing"/>. The default
+/// value is <see cref="None"/>.
 /// </summary>
 public readonly struct Icon : IEquatable<Icon>
 {
@@ -10,6 +11,7 @@ public readonly struct Icon : IEquatable<Icon>
     static readonly Dictionary<string, Icon> byName = new(StringComparer.Ordinal);
     // Index 0 is None; replaced whole on each registration so readers never lock.
     static volatile string[] names = [""];
+    static volatile IconDrawing?[] drawings = [null];
 
     readonly int id;
     Icon(int id) => this.id = id;
@@ -22,14 +24,30 @@ public readonly struct Icon : IEquatable<Icon>
 
     public bool isNone => id == 0;
 
-    /// <summary>The icon of that name, registered now if it is new (the same name always gives the same icon).</summary>
-    public static Icon Register(string name)
+    /// <summary>The picture the renderer draws, or null when the icon was registered without one (nothing is drawn).</summary>
+    public IconDrawing? drawing => drawings[id];
+
+    /// <summary>
+    /// The icon of that name, registered now if it is new (the same name always gives the same icon). A drawing given
+    /// here replaces the one the name had.
+    /// </summary>
+    public static Icon Register(string name, IconDrawing? drawing = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         lock (gate)
         {
-            if (byName.TryGetValue(name, out var known)) return known;
+            if (byName.TryGetValue(name, out var known))
+            {
+                if (drawing != null)
+                {
+                    var next = (IconDrawing?[])drawings.Clone();
+                    next[known.id] = drawing;
+                    drawings = next;
+                }
+                return known;
+            }
             var icon = new Icon(names.Length);
+            drawings = [.. drawings, drawing];
             names = [.. names, name];
             byName[name] = icon;
             return icon;
