@@ -29,6 +29,8 @@ public class DailyReward : Component
     public Text? timerText;
     public Text? rewardDescriptionText;
     public Image? rewardIconImage;
+    /// <summary>Names the claimed day's prize under its amount ("COINS" or the weapon's name).</summary>
+    public Text? rewardNameText;
     public Sprite? claimedSprite;
     public Sprite? lockedSprite;
 
@@ -218,6 +220,12 @@ public class DailyReward : Component
             if (rewardIconImage != null) rewardIconImage.sprite = d.rewardIcon;
             if (rewardDescriptionText != null)
                 rewardDescriptionText.text = d.isGun ? "x1" : string.Format(CultureInfo.InvariantCulture, "x{0}", d.RewardAmount);
+            if (rewardNameText != null)
+            {
+                var weapons = m_WeaponsData ?? WeaponsData.Shipped;
+                rewardNameText.text = !d.isGun ? "COINS"
+                    : d.gunID >= 0 && d.gunID < weapons.Count ? weapons.weaponsList[d.gunID].weaponDisplayName.ToUpperInvariant() : "WEAPON";
+            }
         }
         if (d.isGun) MetaRewards.Weapon(m_WeaponsData, d.gunID);
         else MetaRewards.Coins(d.RewardAmount);

@@ -104,7 +104,8 @@ public static class DailyScreens
         MenuUi.AdBadge(reward.backBtn, false);
 
         // The pop-up of a claimed day.
-        var claim = PrizePopup(r, panel.transform, "ClaimRewardPanel", "REWARD CLAIMED!", 0.6f, Vector2.Zero, out reward.rewardIconImage, out reward.rewardDescriptionText, out _);
+        var claim = PrizePopup(r, panel.transform, "ClaimRewardPanel", "REWARD CLAIMED!", 0.6f, Vector2.Zero, out reward.rewardIconImage, out reward.rewardDescriptionText, out var dayName);
+        reward.rewardNameText = dayName;
         reward.claimRewardPanel = claim;
         claim.SetActive(false);
         panel.SetActive(false);
@@ -122,15 +123,15 @@ public static class DailyScreens
         MenuUi.Dimmer(root.transform, "Dim", dim);
         var win = MenuUi.Window(root.transform, "Window", title, new Vector2(440, 380), MenuUi.Tone.Green);
         win.GetComponent<RectTransform>()!.anchoredPosition = at;
-        var rays = MenuUi.Node(win.transform, "Rays", MenuUi.Center, new Vector2(0, 36), new Vector2(190, 190));
+        var rays = MenuUi.Node(win.transform, "Rays", MenuUi.Center, new Vector2(0, 46), new Vector2(180, 180));
         MenuUi.AddImage(rays, new Sprite("Rays") { shape = SpriteShape.Circle, topColor = new Color(1f, 0.85f, 0.3f, 0.35f), bottomColor = new Color(1f, 0.5f, 0.1f, 0.1f) });
         rays.AddComponent<UiPulse>().amount = 0.08f;
-        var ic = MenuUi.Node(win.transform, "Icon", MenuUi.Center, new Vector2(0, 36), new Vector2(120, 120));
+        var ic = MenuUi.Node(win.transform, "Icon", MenuUi.Center, new Vector2(0, 46), new Vector2(112, 112));
         icon = MenuUi.AddImage(ic, CoinIcon("PrizeIcon"));
-        var a = MenuUi.Label(win.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -62), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
+        var a = MenuUi.Label(win.transform, "Amount", "x0", 40, Gold, MenuUi.Center, new Vector2(0, -48), new Vector2(400, 50), TextAnchor.MiddleCenter, bold: true);
         a.outlineWidth = 2;
         amount = a;
-        prizeName = MenuUi.Label(win.transform, "Prize", "", 22, Color.white, MenuUi.Center, new Vector2(0, -96), new Vector2(400, 28), TextAnchor.MiddleCenter, bold: true);
+        prizeName = MenuUi.Label(win.transform, "Prize", "", 22, Color.white, MenuUi.Center, new Vector2(0, -80), new Vector2(400, 28), TextAnchor.MiddleCenter, bold: true);
         MenuUi.Button(win.transform, "CollectButton", "COLLECT", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 18), new Vector2(240, 62), () =>
         {
             r.controller.OnButtonClickSound();
@@ -197,7 +198,8 @@ public static class DailyScreens
         // Closed from the header's corner, which stays clear of the banner strip on short screens.
         MenuUi.IconButton(win.transform, "CloseButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.TopRight, new Vector2(-12, -8), 50, tasks.ToggeleTaskPanel);
 
-        var redeem = PrizePopup(r, panel.transform, "RedeemRewardPanel", "TASK COMPLETE!", 0.6f, Vector2.Zero, out tasks.RedeemRewardImage, out tasks.RedeemRewardText, out _);
+        var redeem = PrizePopup(r, panel.transform, "RedeemRewardPanel", "TASK COMPLETE!", 0.6f, Vector2.Zero, out tasks.RedeemRewardImage, out tasks.RedeemRewardText, out var taskPrize);
+        tasks.RedeemRewardName = taskPrize;
         tasks.RedeemRewardPanel = redeem;
         redeem.SetActive(false);
         panel.SetActive(false);

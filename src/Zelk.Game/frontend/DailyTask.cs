@@ -23,6 +23,8 @@ public class DailyTask : Component
     public GameObject? RedeemRewardPanel;
     public Image? RedeemRewardImage;
     public Text? RedeemRewardText;
+    /// <summary>Names the task's prize under its amount.</summary>
+    public Text? RedeemRewardName;
     public Text? RewardResetTimeText;
 
     public DateTime nextResetTime;
@@ -152,6 +154,8 @@ public class DailyTask : Component
     {
         if (RedeemRewardImage != null) RedeemRewardImage.sprite = row.RewardIcon;
         if (RedeemRewardText != null) RedeemRewardText.text = "x" + row.rewardAmount;
+        if (RedeemRewardName != null)
+            RedeemRewardName.text = row.rewardType switch { RewardType.Health => "MEDKITS", RewardType.Grenade => "GRENADES", _ => "COINS" };
         if (RedeemRewardPanel != null) RedeemRewardPanel.SetActive(true);
         CheckAvailableRewards();
     }
