@@ -10,7 +10,7 @@ public static class Application
     public static bool isMobilePlatform => false;
     public static bool isEditor => false;
     public static string platform => "Linux";
-    public static string version => "1.0.0";
+    public static string version => Identity.version;
     public static string productName => Identity.productName;
     public static string identifier => Identity.identifier;
     static AppIdentity Identity => GameEngine.CurrentOrNull?.Options.Identity ?? AppIdentity.Unnamed;
