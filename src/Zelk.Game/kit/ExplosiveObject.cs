@@ -202,8 +202,10 @@ public class ExplosiveObject : Component
     static float NearestDistance(ISoldierTarget soldier, Vector3 centre, float fallback)
     {
         float best = fallback;
-        foreach (var c in soldier.BodyParts)
+        var parts = soldier.BodyParts;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var c = parts[i];
             if (c == null || !c.enabled) continue;
             float d = Vector3.Distance(centre, c.ClosestPoint(centre));
             if (d < best) best = d;
