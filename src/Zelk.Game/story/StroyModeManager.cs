@@ -126,6 +126,12 @@ public class StroyModeManager : Component, IStoryDirector
     void CharacterRemoved(AIController soldier)
     {
         if (instance != this || soldier.aiType != AIType.Enemy || GameConfiguration.GetSelectedMode() != 1) return;
+        EnemyDown();
+    }
+
+    /// <summary>One enemy of the level died: it counts at the checkpoint and in its wave.</summary>
+    internal void EnemyDown()
+    {
         totalEnemies_To_Be_Killed += 1;
         enemies_Killed_In_Wave += 1;
         Check_If_Enemy_Killed();
