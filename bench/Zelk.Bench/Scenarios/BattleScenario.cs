@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Zelk.Engine.Core;
 using Zelk.Game;
+using Zelk.Game.ai;
 using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Game.scenes;
@@ -11,7 +12,9 @@ namespace Zelk.Bench.Scenarios;
 /// A whole solo battle as the game plays it: "build" is the battle scene's load (map, walkable surface, player,
 /// panels) for each of the six maps; "frame" and "alloc" are the frames of level 1 of the forest map from the
 /// end of the countdown to the complete panel, fought by the autoplay bot with a fixed seed; "victory_s" is the
-/// game time that took.
+/// game time that took; "alloc_after_warmup" counts from 20 s into the fight (every pool, list and effect has
+/// reached its size by then). "team30" is a team battle on the same map with 15 soldiers a side and the bot
+/// playing: frame times and bytes per frame over 60 s, after 30 s of fighting.
 /// </summary>
 public sealed class BattleScenario : IScenario
 {
@@ -51,7 +54,8 @@ public sealed class BattleScenario : IScenario
             for (int i = 0; i < 60 * 20 && (MyNPCWaveManager.instance?.activeEnvironment_Logic == null || Time.timeScale == 0f); i++)
                 engine.Step(Dt);
             var micros = new List<double>();
-            long allocated = 0;
+            long allocated = 0, allocatedWarm = 0;
+            int warmFrames = 0;
             float start = Time.time;
             GC.Collect();
             var stat = GameStat.instance;
@@ -60,17 +64,51 @@ public sealed class BattleScenario : IScenario
                 long t0 = Stopwatch.GetTimestamp();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(Dt);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                allocated += bytes;
+                if (i >= 60 * 20) { allocatedWarm += bytes; warmFrames++; }
                 micros.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
             }
             bool won = stat?.CompletePanel?.activeSelf ?? false;
             report.FrameTimes("battle.frame", micros);
             report.Figure("battle.alloc", micros.Count > 0 ? (double)allocated / micros.Count : 0, "bytes_per_frame");
+            report.Figure("battle.alloc_after_warmup", warmFrames > 0 ? (double)allocatedWarm / warmFrames : 0, "bytes_per_frame");
             report.Figure("battle.victory_s", Time.time - start, "s");
             report.Figure("battle.won", won ? 1 : 0, "bool");
             report.Figure("battle.reward", MyNPCWaveManager.instance?.PaidReward ?? 0, "coins");
         }
         Directory.Delete(fightDir, true);
+
+        string teamDir = NewDataDir();
+        using (var engine = NewEngine(teamDir))
+        {
+            engine.Settings.Set("autoplay", "true");
+            BattleSetup.Request(Mode.MULTIPLAYER);
+            GameBoot.Start(engine, new GameLaunch { StartScene = GameScenes.Forest, Autoplay = true });
+            // 15 a side from the opening waves, before the countdown ends and the waves start.
+            for (int i = 0; i < 60 * 20 && MyNPCWaveManager.instance == null; i++) engine.Step(Dt);
+            var manager = MyNPCWaveManager.instance;
+            if (manager != null)
+                foreach (var logic in manager.env_Enem_Player_SP_Array) logic.enemies_PerLevel_AtStart = 15;
+            for (int i = 0; i < 60 * 20 && (manager?.activeEnvironment_Logic == null || Time.timeScale == 0f); i++)
+                engine.Step(Dt);
+            var micros = new List<double>();
+            long allocated = 0;
+            for (int i = 0; i < 60 * 30; i++) engine.Step(Dt);
+            GC.Collect();
+            for (int i = 0; i < 60 * 60; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                engine.Step(Dt);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                micros.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            }
+            report.FrameTimes("battle.team30.frame", micros);
+            report.Figure("battle.team30.alloc_after_warmup", (double)allocated / micros.Count, "bytes_per_frame");
+            report.Figure("battle.team30.soldiers", Component.FindObjectsOfType<AIController>().Length, "soldiers");
+        }
+        Directory.Delete(teamDir, true);
     }
 
     static string NewDataDir() => Directory.CreateTempSubdirectory("zelk-bench-battle").FullName;

@@ -147,10 +147,15 @@ public sealed class GameObject
 
     public T[] GetComponents<T>() where T : class
     {
-        var list = new List<T>();
+        int n = 0;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) list.Add(t);
-        return list.ToArray();
+            if (components[i] is T && !components[i].destroyed) n++;
+        if (n == 0) return Array.Empty<T>();
+        var result = new T[n];
+        n = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) result[n++] = t;
+        return result;
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

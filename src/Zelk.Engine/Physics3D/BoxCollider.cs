@@ -8,8 +8,8 @@ public sealed class BoxCollider : Collider
     Vector3 c;
     Vector3 s = Vector3.One;
 
-    public Vector3 center { get => c; set { c = value; GeometryChanged(); } }
-    public Vector3 size { get => s; set { s = value; GeometryChanged(); } }
+    public Vector3 center { get => c; set { bool changed = c != value; c = value; GeometryChanged(changed); } }
+    public Vector3 size { get => s; set { bool changed = s != value; s = value; GeometryChanged(changed); } }
 
     internal override Vector3 LocalCenter => c;
 

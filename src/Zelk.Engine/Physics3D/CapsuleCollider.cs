@@ -13,10 +13,10 @@ public sealed class CapsuleCollider : Collider
     float r = 0.5f, h = 2f;
     int dir = 1;
 
-    public Vector3 center { get => c; set { c = value; GeometryChanged(); } }
-    public float radius { get => r; set { r = value; GeometryChanged(); } }
-    public float height { get => h; set { h = value; GeometryChanged(); } }
-    public int direction { get => dir; set { dir = Math.Clamp(value, 0, 2); GeometryChanged(); } }
+    public Vector3 center { get => c; set { bool changed = c != value; c = value; GeometryChanged(changed); } }
+    public float radius { get => r; set { bool changed = r != value; r = value; GeometryChanged(changed); } }
+    public float height { get => h; set { bool changed = h != value; h = value; GeometryChanged(changed); } }
+    public int direction { get => dir; set { int d = Math.Clamp(value, 0, 2); bool changed = dir != d; dir = d; GeometryChanged(changed); } }
 
     internal override Vector3 LocalCenter => c;
 

@@ -87,8 +87,15 @@ public abstract class Collider : Component
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
-    /// <summary>Geometry changed (size, centre, radius): rebuild the shape at the next sync.</summary>
-    protected void GeometryChanged() { geometryVersion++; world?.ColliderChanged(this); }
+    /// <summary>
+    /// Geometry set (size, centre, radius): rebuild the shape at the next sync. A value set again unchanged
+    /// rebuilds too (the body and the queries see the same as before) but reuses the shape it has.
+    /// </summary>
+    protected void GeometryChanged(bool changed = true)
+    {
+        if (changed) geometryVersion++;
+        world?.ColliderChanged(this);
+    }
 
     // The last shapes made for a body's collider, reused while geometry and scale stay the same, so a pooled
     // object switched on again (or a limb re-offset) builds no new shapes.

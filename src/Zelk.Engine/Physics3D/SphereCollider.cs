@@ -8,8 +8,8 @@ public sealed class SphereCollider : Collider
     Vector3 c;
     float r = 0.5f;
 
-    public Vector3 center { get => c; set { c = value; GeometryChanged(); } }
-    public float radius { get => r; set { r = value; GeometryChanged(); } }
+    public Vector3 center { get => c; set { bool changed = c != value; c = value; GeometryChanged(changed); } }
+    public float radius { get => r; set { bool changed = r != value; r = value; GeometryChanged(changed); } }
 
     internal override Vector3 LocalCenter => c;
 

@@ -25,9 +25,11 @@ public sealed class CanvasGroup : Component
         float a = 1f; bool inter = true, blocks = true;
         for (Transform? t = go.transform; t != null; t = t.parent)
         {
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
+            // The object's own list, read in place: widgets ask this every frame, so it must not allocate.
+            var components = t.gameObject.components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!g.enabled) continue;
+                if (components[i] is not CanvasGroup g || g.destroyed || !g.enabled) continue;
                 a *= Math.Clamp(g.alpha, 0f, 1f); inter &= g.interactable; blocks &= g.blocksRaycasts;
                 if (g.ignoreParentGroups) return (a, inter, blocks);
             }

@@ -320,11 +320,16 @@ public sealed class MenuAutoplay : Component
         return choice;
     }
 
+    // Reused for every look at the screen, so the bot adds no garbage to the battle it plays.
+    readonly List<Button> allButtons = new();
+
     void CollectVisible()
     {
         visible.Clear();
-        foreach (var b in FindObjectsOfType<Button>())
+        FindObjectsOfType(allButtons);
+        foreach (var b in allButtons)
             if (b.isActiveAndEnabled && b.IsInteractable() && OnScreen(b) && Reachable(b)) visible.Add(b);
+        allButtons.Clear();
     }
 
     static bool OnScreen(Button b)

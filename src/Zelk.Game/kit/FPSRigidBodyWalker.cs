@@ -140,7 +140,8 @@ public sealed class FPSRigidBodyWalker : Component
         float h = crouched ? crouchHeight : standingHeight;
         currentHeight = Mathf.MoveTowards(currentHeight, h, 4f * dt);
         heightModifier = currentHeight - standingHeight;
-        if (capsule != null)
+        // The body's shape is rebuilt only when its size really changes (crouching, standing up).
+        if (capsule != null && (capsule.height != currentHeight || capsule.radius != radius))
         {
             capsule.height = currentHeight;
             capsule.center = new Vector3(0f, currentHeight * 0.5f, 0f);
