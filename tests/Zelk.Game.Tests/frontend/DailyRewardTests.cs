@@ -137,24 +137,25 @@ public class DailyRewardTests
 
     [Theory]
     // The fixed form this game writes.
-    [InlineData("2027-01-03T10:00:00.0000000Z", true)]
+    [InlineData("2027-01-03T10:00:00.0000000Z", "2027-01-03T10:00:00")]
     // The general date-and-time text an older install wrote, in its device's regional form.
-    [InlineData("1/3/2027 10:00:00 AM", true)]
-    [InlineData("03.01.2027 10:00:00", true)]
-    [InlineData("2027/01/03 10:00:00", true)]
-    [InlineData("01/03/2027 10:00:00", true)]
-    [InlineData("13/01/2027 10:00:00", false)]
-    // Text that reads as neither: never claimed.
-    [InlineData("yesterday-ish", false)]
-    [InlineData("2027-99-99", false)]
-    public void The_stored_claim_time_reads_the_fixed_form_and_the_older_general_text(string stored, bool readable)
+    [InlineData("1/3/2027 10:00:00 AM", "2027-01-03T10:00:00")]
+    [InlineData("03.01.2027 10:00:00", "2027-01-03T10:00:00")]
+    [InlineData("2027/01/03 10:00:00", "2027-01-03T10:00:00")]
+    [InlineData("01/03/2027 10:00:00", "2027-01-03T10:00:00")]
+    [InlineData("13/01/2027 10:00:00", "2027-01-13T10:00:00")]
+    // Text that reads as neither: never claimed, with one log line.
+    [InlineData("yesterday-ish", null)]
+    [InlineData("2027-99-99", null)]
+    public void The_stored_claim_time_reads_the_fixed_form_and_the_older_general_text(string stored, string? expected)
     {
         using var e = new GameEngine(new EngineOptions { LogToConsole = false });
         var at = DailyReward.ParseClaimTime(stored);
-        if (stored == "13/01/2027 10:00:00") Assert.Equal(T0.AddDays(10), at);
-        else Assert.Equal(readable ? T0 : DailyReward.Never, at);
+        var want = expected == null ? DailyReward.Never
+            : DateTime.SpecifyKind(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        Assert.Equal(want, at);
         Assert.Equal(DateTimeKind.Utc, at.Kind);
-        Assert.Equal(readable || at != DailyReward.Never ? 0 : 1, e.RecentLog.Count(l => l.text.Contains("LastClaimTime")));
+        Assert.Equal(expected == null ? 1 : 0, e.RecentLog.Count(l => l.text.Contains("LastClaimTime")));
     }
 
     [Fact]
