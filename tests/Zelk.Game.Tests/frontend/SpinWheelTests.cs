@@ -1,12 +1,9 @@
 using Zelk.Engine.Core;
-using Zelk.Engine.InputSystem;
 using Zelk.Engine.Storage;
-using Zelk.Engine.UI;
 using Zelk.Game.ads;
 using Zelk.Game.core;
 using Zelk.Game.frontend;
 using Zelk.Game.kit;
-using Zelk.Game.Tests.ads;
 
 namespace Zelk.Game.Tests.frontend;
 
@@ -99,28 +96,9 @@ public class SpinWheelTests
     [Fact]
     public void The_first_free_spin_needs_no_video_later_spins_pay_only_for_a_video_watched_to_its_end()
     {
-        using var e = GameTestEngine.Create();
-        foreach (var (k, v) in new[] { ("adAutoClose", "false"), ("adLoadDelay", "0.5"), ("rewardedLength", "10"), ("adCloseDelay", "3") })
-            e.Settings.Set(k, v);
-        e.LoadSceneNow(0);
-        var net = (LocalMediationNetwork)AdController.instance!.network!;
-        var view = (AdOverlayView)net.View;
-        var input = InputState.Of(e);
-        void TapClose()
-        {
-            var r = view.CloseButton.GetComponent<RectTransform>()!.screenRect;
-            input.TouchBegin(0, new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2));
-            e.Step(1f / 60);
-            input.TouchEnd(0);
-            e.Step(1f / 60);
-        }
-        if (e.StepUntil(() => net.Current?.Format == AdFormat.AppOpen, 300))
-        {
-            e.StepFrames(60 * 4);
-            TapClose();
-        }
-        Assert.True(e.StepUntil(() => MainMenuController.instance != null, 60 * 20));
-        e.StepFrames(120);
+        using var m = new AdMenu();
+        var e = m.Engine;
+        var view = m.View;
         var wheel = Component.FindObjectOfType<SpinWheelManager>(true)!;
         wheel.SpinPanel_Fun(true);
         e.Step(1f / 60);
@@ -141,7 +119,7 @@ public class SpinWheelTests
         wheel.SpinFree();
         Assert.True(view.IsFullScreenVisible);
         e.StepFrames(4 * 60);
-        TapClose();
+        m.TapClose();
         e.StepFrames(3 * 60);
         Assert.Null(wheel.lastLanding);
         Assert.True(wheel.FreeSpinButton!.interactable);
@@ -151,7 +129,7 @@ public class SpinWheelTests
         wheel.SelectTab(1);
         wheel.SpinRare();
         e.StepFrames(11 * 60);
-        TapClose();
+        m.TapClose();
         Assert.True(e.StepUntil(() => wheel.lastLanding != null, 60 * 10));
         Assert.Equal(1, wheel.lastLanding!.Value.tab);
         Assert.Equal(2, PlayerPrefs.GetInt("SingleSpin", 0));
