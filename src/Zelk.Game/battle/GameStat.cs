@@ -9,11 +9,11 @@ namespace Zelk.Game.battle;
 
 /// <summary>
 /// The battle's result-screen object, the face the battle's other objects and buttons call. It holds the
-/// scene's wiring (panels, bars, texts) and the HUD: bars per mode, the weapon panel, the talents bar, the zoom
-/// slider, the head-shot badge and the death fade. Its other jobs are parts reached through it:
-/// <see cref="BattleCountdown"/> (the pre-battle countdown), <see cref="ResultPanels"/> (complete, fail, revive,
-/// time-out, team-result, pause and stats panels), <see cref="PickupOffers"/> (health and gun offers),
-/// <see cref="BattleWaysOut"/> (next, restart, home) and <see cref="BattleRules"/> (progression, coin talent).
+/// scene's wiring (panels, bars, texts); its jobs are parts reached through it: <see cref="BattleHud"/> (bars per
+/// mode, weapon panel, talents bar, zoom slider, head-shot badge, death fade), <see cref="BattleCountdown"/> (the
+/// pre-battle countdown), <see cref="ResultPanels"/> (complete, fail, revive, time-out, team-result, pause and
+/// stats panels), <see cref="PickupOffers"/> (health and gun offers), <see cref="BattleWaysOut"/> (next, restart,
+/// home) and <see cref="BattleRules"/> (progression, coin talent).
 /// </summary>
 public class GameStat : Component, IPointerClaim
 {
@@ -93,8 +93,6 @@ public class GameStat : Component, IPointerClaim
 
     /// <summary>Beeps sounded by the running countdown (one per whole second left).</summary>
     public int countdownBeeps;
-    Coroutine? headShotHide;
-    Tween? deathFade;
 
     public override void Awake()
     {
@@ -166,33 +164,7 @@ public class GameStat : Component, IPointerClaim
     /// <summary>Hit points every mode starts a battle with, before the health talent.</summary>
     public const float StartingHitPoints = 200f;
 
-    public void SetModeUI()
-    {
-        if (playerComponent != null)
-        {
-            // The health talent's bonus holds on top of the mode's starting health, the bar reading full.
-            float start = StartingHitPoints + Talents.PercentOfLevel(playerComponent.HealthLevel);
-            playerComponent.HitPoints = start;
-            playerComponent.MaximumHitPoints = start;
-            // A heal of nothing redraws the health read-out and bar for the new figures.
-            playerComponent.HealPlayer(0f, false);
-        }
-        var manager = MyNPCWaveManager.instance;
-        if (manager == null) return;
-        switch (manager.gameMode)
-        {
-            case Mode.SINGLE:
-                enemyKillBar?.SetActive(true);
-                timerBar?.SetActive(true);
-                break;
-            case Mode.ZombieSurvival1:
-                enemyKillBar?.SetActive(false);
-                break;
-            case Mode.MULTIPLAYER:
-                multiplayerScoreBar?.SetActive(true);
-                break;
-        }
-    }
+    public void SetModeUI() => BattleHud.SetModeUI();
 
     /// <summary>Raised when the countdown is over and play begins (a scripted level starts its own work then).</summary>
     public event Action? GamePlayStarted;
@@ -299,113 +271,31 @@ public class GameStat : Component, IPointerClaim
 
     // ---- Weapon panel ----
 
-    public void WeaponSelectionPanelOpen(bool status)
-    {
-        if (status)
-        {
-            Debug.Log("Battle: weapon panel opened");
-            Time.timeScale = 0;
-            weaponSelectionPanel?.SetActive(true);
-        }
-        else
-        {
-            StartCoroutine(CloseWeaponPanel());
-        }
-    }
-
-    IEnumerator CloseWeaponPanel()
-    {
-        bool ad = ZelkRemoteConfig.RC_Inter_gunchngr_leave;
-        AdLoadingGunChange?.SetActive(ad && AdsManager.IsInterstitialAvailable());
-        yield return new WaitForSecondsRealtime(3f);
-        Time.timeScale = 1;
-        AdLoadingGunChange?.SetActive(false);
-        weaponSelectionPanel?.SetActive(false);
-        if (ad) AdsFunctions.ShowAd("Inter_gunchngr_leave");
-    }
+    public void WeaponSelectionPanelOpen(bool status) => BattleHud.WeaponSelectionPanelOpen(status);
 
     // ---- Talents bar ----
 
-    static readonly string[] FifteenSteps = { "15%", "30%", "45%", "60%" };
-    static readonly string[] FireRateSteps = { "15%", "35%", "50%", "60%" };
-    static readonly string[] ReloadSteps = { "10%", "20%", "30%", "40%" };
+    internal static readonly string[] FifteenSteps = { "15%", "30%", "45%", "60%" };
+    internal static readonly string[] FireRateSteps = { "15%", "35%", "50%", "60%" };
+    internal static readonly string[] ReloadSteps = { "10%", "20%", "30%", "40%" };
 
-    public void CheckTalents()
-    {
-        if (PlayerProfile.Talents.CombatValue <= 0) return;
-        talentsBar?.SetActive(true);
-        if (playerComponent != null) TalentLine(healthObject, health, playerComponent.HealthLevel, FifteenSteps);
-        var weapon = FindObjectOfType<WeaponBehavior>();
-        if (weapon != null)
-        {
-            TalentLine(moreBulletsObject, moreBullets, weapon.ammoLvl, FifteenSteps);
-            TalentLine(rapidFireObject, rapidFire, weapon.fireRateLvl, FireRateSteps);
-            TalentLine(rapidReloadObject, rapidReload, weapon.reloadLvl, ReloadSteps);
-        }
-        if (BattleRules.coinTalentRead) TalentLine(moreCoinsObject, moreCoins, coinsLvl, FifteenSteps);
-        Invoke(nameof(DisableTalentsBar), 2f);
-    }
+    public void CheckTalents() => BattleHud.CheckTalents();
 
-    static void TalentLine(GameObject? line, Text? text, int level, string[] steps)
-    {
-        if (level <= 0) return;
-        line?.SetActive(true);
-        if (level <= steps.Length) Show(text, steps[level - 1]);
-    }
-
-    public void DisableTalentsBar() => talentsBar?.SetActive(false);
+    public void DisableTalentsBar() => BattleHud.DisableTalentsBar();
 
     // ---- Zoom, head shot, death fade, small buttons ----
 
-    public void ScrollRectCallBack(Vector2 value)
-    {
-        if (value.Y <= 0) return;
-        cameraFOV = 10 + 10 * MathF.Min(value.Y, 1);
-        var weapon = FindObjectOfType<WeaponBehavior>();
-        if (weapon != null) weapon.zoomFOV = cameraFOV;
-    }
+    public void ScrollRectCallBack(Vector2 value) => BattleHud.ScrollRectCallBack(value);
 
-    public void HeadShotImageState()
-    {
-        StopCoroutine(headShotHide);
-        headShotHide = StartCoroutine(HideHeadShot());
-    }
+    public void HeadShotImageState() => BattleHud.HeadShotImageState();
 
-    IEnumerator HideHeadShot()
-    {
-        yield return new WaitForSecondsRealtime(2f);
-        headShotImage?.SetActive(false);
-    }
+    public void FadeOnDeath(bool status, float fadeValue) => BattleHud.FadeOnDeath(status, fadeValue);
 
-    public void FadeOnDeath(bool status, float fadeValue)
-    {
-        var fader = DeathFader;
-        if (fader == null) return;
-        deathFade?.Kill();
-        if (status) fader.gameObject.SetActive(true);
-        deathFade = Tween.To(() => fader.alpha, v => fader.alpha = v, status ? fadeValue : 0f, 1.5f)
-            .SetUpdate(true)
-            .OnComplete(() =>
-            {
-                if (!status) fader.gameObject.SetActive(false);
-            });
-    }
+    public void FireBtnDisable(bool state) => BattleHud.FireBtnDisable(state);
 
-    public void FireBtnDisable(bool state)
-    {
-        foreach (var b in fireBtns) b?.SetActive(state);
-    }
+    public void RewardClose() => BattleHud.RewardClose();
 
-    public void RewardClose()
-    {
-        rewardPanel?.SetActive(false);
-        ZelkSoundManager.Instance?.PlayBtnClickSound();
-    }
-
-    public void CustomCrossPromoClick()
-    {
-        if (crossPromoLink.Length > 0) Application.OpenURL(crossPromoLink);
-    }
+    public void CustomCrossPromoClick() => BattleHud.CustomCrossPromoClick();
 
     BattleCountdown? countdownPart;
     /// <summary>The part that runs the pre-battle countdown: the fade-in of the HUD and the beeps.</summary>
@@ -426,4 +316,8 @@ public class GameStat : Component, IPointerClaim
     ResultPanels? resultPart;
     /// <summary>The part that shows a battle's result: the complete, stats, team-result, revive, time-out and fail panels, the mission strip and the pause panel.</summary>
     internal ResultPanels ResultPanels => resultPart ??= new(this);
+
+    BattleHud? hudPart;
+    /// <summary>The part that runs the battle's HUD: bars per mode, the weapon panel, the talents bar, the zoom slider, the head-shot badge, the death fade and the small buttons.</summary>
+    internal BattleHud BattleHud => hudPart ??= new(this);
 }

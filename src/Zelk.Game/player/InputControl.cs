@@ -7,8 +7,8 @@ using Zelk.Game.battle;
 namespace Zelk.Game.player;
 
 /// <summary>
-/// The battle's single input state (<see cref="InputReader"/> reads it) with what it shows: the kill-streak and
-/// head-shot banners and the crosshair size.
+/// The battle's single input state (<see cref="InputReader"/> reads it) with what it shows: the crosshair size
+/// here, the kill-streak and head-shot banners in its <see cref="KillBanners"/> part.
 /// </summary>
 public sealed class InputControl : InputReader, IPlayerKillBanners
 {
@@ -52,62 +52,11 @@ public sealed class InputControl : InputReader, IPlayerKillBanners
 
     // ---- kill banners ----
 
-    public void ShowKillCount(bool isWithHeadShot)
-    {
-        killCount += 1;
-        if (isWithHeadShot)
-        {
-            if (killCountTextside != null) killCountTextside.text = killCount + " KILLS";
-            KillCountObjectSide?.SetActive(true);
-        }
-        else
-        {
-            if (KillSounds.Length > 0)
-            {
-                var clip = KillSounds[Random.Range(0, KillSounds.Length)];
-                KitSound.PlayOneTime(clip, gameObject);
-            }
-            if (killCountTextTop != null) killCountTextTop.text = "x" + killCount;
-            KillCountObjectTop?.SetActive(true);
-        }
-        if (hideSequence != null) StopCoroutine(hideSequence);
-        hideSequence = StartCoroutine(HideBanners());
-        if (resetSequence != null) StopCoroutine(resetSequence);
-        resetSequence = StartCoroutine(ResetStreak());
-    }
+    public void ShowKillCount(bool isWithHeadShot) => KillBanners.ShowKillCount(isWithHeadShot);
 
-    IEnumerator HideBanners()
-    {
-        yield return new WaitForSeconds(hideDelay);
-        KillCountObjectTop?.SetActive(false);
-        KillCountObjectSide?.SetActive(false);
-        hideSequence = null;
-    }
+    public void OnHeadShot() => KillBanners.OnHeadShot();
 
-    IEnumerator ResetStreak()
-    {
-        yield return new WaitForSeconds(resetDelay);
-        killCount = 0;
-        resetSequence = null;
-    }
-
-    public void OnHeadShot()
-    {
-        var wm = MyNPCWaveManager.instance;
-        if (wm != null) wm.HeadShotCount += 1;
-        if (HeadShotSequence != null) StopCoroutine(HeadShotSequence);
-        HeadShotOject?.SetActive(true);
-        if (HeadShotSound != null) KitSound.PlayOneTime(HeadShotSound, gameObject);
-        HeadShotSequence = StartCoroutine(HeadShotBanner());
-        ShowKillCount(true);
-        KillCountObjectTop?.SetActive(false);
-    }
-
-    IEnumerator HeadShotBanner()
-    {
-        yield return new WaitForSeconds(2f);
-        HeadShotOject?.SetActive(false);
-        CappedCounters.Increment(CappedCounters.HeadShotCount);
-        HeadShotSequence = null;
-    }
+    KillBanners? bannersPart;
+    /// <summary>The part that shows the player's kills: the kill-streak count, the head-shot banner and their sounds, and counts head shots.</summary>
+    internal KillBanners KillBanners => bannersPart ??= new(this);
 }

@@ -1,6 +1,7 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
+using Zelk.Game.player;
 
 namespace Zelk.Game.story;
 
