@@ -91,6 +91,7 @@ public sealed class MenuAutoplay : Component
     string lastScene = "";
     readonly List<Button> visible = new();
     bool wayOutTaken;
+    bool reviveTried;
     float wayOutAt;
 
     /// <summary>Starts the driver once per run when the game was launched with --autoplay.</summary>
@@ -121,6 +122,7 @@ public sealed class MenuAutoplay : Component
         {
             lastScene = scene;
             wayOutTaken = false;
+            reviveTried = false;
             nextTap = Time.unscaledTime + tapInterval * 1.5f;
         }
         if (Time.unscaledTime < nextTap) return;
@@ -290,6 +292,13 @@ public sealed class MenuAutoplay : Component
 
     Button? ChooseInBattle()
     {
+        // In a zombie battle (its HUD is on the screen) the first fall is answered with the revive video: the
+        // horde does not stop for a second chance the way a soldier wave does.
+        if (!reviveTried && Named("Revive") is { } revive && GameObject.Find("ZombieHud") != null)
+        {
+            reviveTried = true;
+            return revive;
+        }
         // A reward notice is closed, offers are declined and a lost battle is given up; then one way out is
         // taken and the bot waits for the next scene.
         // An objective level's briefing is read and accepted first.

@@ -193,10 +193,8 @@ public sealed class FPSRigidBodyWalker : Component
             pos.Y += vy;
             grounded = false;
         }
-        else if (Physics.SphereCast(lowCentre, radius * 0.95f, Vec.Down, out RaycastHit ground, probe, mask, QueryTriggerInteraction.Ignore)
-                 && ground.normal.Y >= MathF.Cos(slopeLimit * Mathf.Deg2Rad))
+        else if (GroundBelow(lowCentre, probe, mask, out float groundY))
         {
-            float groundY = lowCentre.Y - ground.distance - radius * 0.95f;
             pos.Y = groundY;
             if (!grounded && velocity.Y < -8f) SendMessage("OnLand", -velocity.Y, SendMessageOptions.DontRequireReceiver);
             grounded = true;
@@ -210,6 +208,32 @@ public sealed class FPSRigidBodyWalker : Component
 
         pos = Depenetrate(pos, mask);
         transform.position = pos;
+    }
+
+    /// <summary>
+    /// The walkable ground under the body within <paramref name="probe"/>: the sphere's landing height, or, when
+    /// the sphere's first touch is a wall it is pressed against (too steep to stand on), the ground straight
+    /// below its centre, so a body squeezed into a corner never sinks through the floor.
+    /// </summary>
+    bool GroundBelow(Vector3 lowCentre, float probe, int mask, out float groundY)
+    {
+        float r = radius * 0.95f;
+        float flat = MathF.Cos(slopeLimit * Mathf.Deg2Rad);
+        groundY = 0f;
+        if (Physics.SphereCast(lowCentre, r, Vec.Down, out RaycastHit ground, probe, mask, QueryTriggerInteraction.Ignore))
+        {
+            if (ground.normal.Y >= flat)
+            {
+                groundY = lowCentre.Y - ground.distance - r;
+                return true;
+            }
+            if (Physics.Raycast(lowCentre, Vec.Down, out RaycastHit below, probe + r, mask, QueryTriggerInteraction.Ignore) && below.normal.Y >= flat)
+            {
+                groundY = below.point.Y;
+                return true;
+            }
+        }
+        return false;
     }
 
     bool SweepBody(Vector3 feet, Vector3 dir, float len, int mask, out RaycastHit hit)

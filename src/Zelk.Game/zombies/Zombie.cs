@@ -45,6 +45,8 @@ public sealed class Zombie : Component
 
     public bool IsDead { get; private set; }
     public bool IsLunging { get; private set; }
+    /// <summary>Held back in the ring round the player while others are at him.</summary>
+    public bool IsWaiting { get; private set; }
     public int blowsLanded;
 
     float nextRepath, nextAttack, blowAt = -1f, moveAgainAt, diedAt;
@@ -80,8 +82,16 @@ public sealed class Zombie : Component
         if (agent != null) agent.speed = kind.speed;
     }
 
+    public override void OnEnable()
+    {
+        if (!IsDead) ZombieCrowd.Current.Index.Register(this);
+    }
+
+    public override void OnDisable() => ZombieCrowd.Current.Index.Unregister(this);
+
     public override void OnDestroy()
     {
+        ZombieCrowd.Current.Index.Unregister(this);
         if (health == null) return;
         health.Damaged -= OnDamaged;
         health.Died -= OnDied;
@@ -111,12 +121,17 @@ public sealed class Zombie : Component
         Vector3 to = target!.position - transform.position;
         to.Y = 0f;
         float dist = to.Length();
-        if (now >= nextRepath)
+        // Close in only while the player is not already surrounded; otherwise wait a step outside. Decided
+        // every frame near the player (a crowd arrives together), by the crowd's index: a few cells' look-up.
+        bool wait = dist < kind.lungeRange + 2f && dist > kind.attackRange + 0.5f
+            && ZombieCrowd.Current.ClosingIn(target.position, kind.lungeRange, this) >= ZombieCrowd.MaxAtThePlayer;
+        if (now >= nextRepath || wait != IsWaiting)
         {
             nextRepath = now + repathInterval;
-            agent.SetDestination(target.position);
+            IsWaiting = wait;
+            agent.SetDestination(wait && dist > 0.1f ? target.position - to / dist * (kind.lungeRange + 1f) : target.position);
         }
-        IsLunging = !held && dist < kind.lungeRange;
+        IsLunging = !held && !IsWaiting && dist < kind.lungeRange;
         agent.speed = IsLunging ? kind.lungeSpeed : kind.speed;
         agent.stoppingDistance = kind.attackRange * 0.7f;
         if (dist <= kind.attackRange && now >= nextAttack && !held) StartAttack(now);
@@ -183,6 +198,8 @@ public sealed class Zombie : Component
         if (IsDead) return;
         IsDead = true;
         IsLunging = false;
+        IsWaiting = false;
+        ZombieCrowd.Current.Index.Unregister(this);
         diedAt = Time.time;
         blowAt = -1f;
         if (agent != null) agent.enabled = false;

@@ -90,6 +90,39 @@ public class FPSRigidBodyWalkerTests
         Assert.True(p.X > 3f, $"did not slide: {p}");
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 0.6f)]
+    [InlineData(1f / 30f, 1f)]
+    [InlineData(1f / 30f, 1.6f)]
+    [InlineData(1f / 20f, 1.2f)]
+    public void Pressed_against_a_rock_or_into_a_corner_it_stays_on_the_floor(float dt, float rockSize)
+    {
+        var (e, rig) = World(Vector3.Zero);
+        using var _ = e;
+        // A squashed sphere of a rock (as the maps lay them) in a corner of two walls.
+        var rock = new GameObject("Rock");
+        rock.transform.position = new Vector3(1.2f, rockSize * 0.3f, 2f);
+        rock.transform.localScale = new Vector3(rockSize, rockSize * 0.7f, rockSize * 0.85f);
+        rock.AddComponent<SphereCollider>().radius = 0.5f;
+        Box(new Vector3(0f, 4f, 3f), new Vector3(20f, 8f, 1f), "WallNorth");
+        Box(new Vector3(3f, 4f, 0f), new Vector3(1f, 8f, 20f), "WallEast");
+        e.StepFrames(10);
+        var s = InputState.Of(e);
+        float lowest = 0f;
+        // Walks into the rock and the corner from several sides, backwards too, as the bot backs off.
+        foreach (var keys in new[] { new[] { KeyCode.W }, new[] { KeyCode.W, KeyCode.D }, new[] { KeyCode.D }, new[] { KeyCode.S, KeyCode.A }, new[] { KeyCode.W, KeyCode.D } })
+        {
+            foreach (var k in keys) s.SetKey(k, true);
+            for (int i = 0; i < (int)(1.5f / dt); i++)
+            {
+                e.Step(dt);
+                lowest = MathF.Min(lowest, rig.transform.position.Y);
+            }
+            foreach (var k in keys) s.SetKey(k, false);
+        }
+        Assert.True(lowest > -0.05f, $"sank to {lowest}, now at {rig.transform.position}");
+    }
+
     [Fact]
     public void Jumps_and_lands()
     {

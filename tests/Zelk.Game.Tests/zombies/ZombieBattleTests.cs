@@ -109,6 +109,39 @@ public class ZombieBattleTests
     }
 
     [Fact]
+    public void A_crowd_surrounds_its_prey_a_few_at_a_time_and_the_rest_wait_their_turn()
+    {
+        using var e = GameTestEngine.Create();
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.transform.localScale = new Vector3(60f, 1f, 60f);
+        ground.AddComponent<BoxCollider>();
+        var prey = new GameObject("Player") { tag = "Player" };
+        var kind = ZombieTable.Default.Kind("runner")!;
+        var crowd = new List<Zombie>();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            var go = Component.Instantiate(ZombieTemplates.Zombie(kind), new Vector3(MathF.Cos(a) * 14f, 0f, MathF.Sin(a) * 14f), Quaternion.Identity);
+            crowd.Add(go.GetComponent<Zombie>()!);
+        }
+        e.StepFrames(60 * 8);
+        int most = 0, waited = 0;
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            e.Step(GameTestEngine.Dt);
+            int inReach = crowd.Count(z => Vec.Flat(z.transform.position).Length() <= kind.attackRange + 0.5f);
+            most = Math.Max(most, inReach);
+            waited = Math.Max(waited, crowd.Count(z => z.IsWaiting));
+        }
+        Assert.InRange(most, 2, ZombieCrowd.MaxAtThePlayer + 1);
+        Assert.True(waited > 0, "nobody waited");
+        Assert.Equal(12, ZombieCrowd.Current.Index.Count);
+        crowd[0].health!.Die();
+        Assert.Equal(11, ZombieCrowd.Current.Index.Count);
+    }
+
+    [Fact]
     public void A_head_shot_does_more_damage_and_a_dead_zombie_stops_blocking_falls_and_is_gone()
     {
         using var e = GameTestEngine.Create();
