@@ -51,7 +51,7 @@ public static class DailyScreens
         var win = MenuUi.Window(panel.transform, "Window", "DAILY REWARD", new Vector2(1000, 540), MenuUi.Tone.Orange);
         // A little above the middle, clear of the banner strip on short wide screens.
         win.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 24);
-        MenuUi.Label(win.transform, "Subtitle", "Come back every day: a new reward waits every 12 hours!".Replace("12", Hours(table.rewardCooldownHours)),
+        MenuUi.Label(win.transform, "Subtitle", $"Come back every day: a new reward waits every {Hours(table.rewardCooldownHours)} hours!",
             24, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -78), new Vector2(900, 32), TextAnchor.MiddleCenter, bold: true);
 
         var days = new RewardData[table.days.Count];

@@ -41,8 +41,8 @@ public static class SpinWheelScreen
             var panel = MenuUi.Fill(root.transform, tabData.name + "Wheel");
             tab.spinPanel = panel;
             tab.spinWheel = BuildWheel(panel.transform, tabData, weapons, t == 1, out tab.RewardIcon);
-            var info = MenuUi.Label(panel.transform, "About", "", 24, MenuUi.TextDim, MenuUi.Center, new Vector2(330, 130), new Vector2(360, 70), TextAnchor.MiddleCenter, bold: true);
-            info.text = t == 0 ? AboutText(tabData, weapons, "Coins, grenades, medkits") : AboutText(tabData, weapons, "Bigger prizes");
+            MenuUi.Label(panel.transform, "About", AboutText(tabData, weapons, t == 0 ? "Coins, grenades, medkits" : "Bigger prizes"), 24,
+                MenuUi.TextDim, MenuUi.Center, new Vector2(330, 130), new Vector2(360, 70), TextAnchor.MiddleCenter, bold: true);
             var spin = MenuUi.Button(panel.transform, t == 0 ? "FreeSpinButton" : "RareSpinButton", "SPIN", t == 0 ? MenuUi.Tone.Orange : MenuUi.Tone.Purple,
                 MenuUi.Center, new Vector2(330, -40), new Vector2(300, 100), t == 0 ? m.SpinFree : m.SpinRare, IconKind.Wheel, 44);
             var badge = MenuUi.AdBadge(spin, t == 1);
