@@ -15,6 +15,9 @@ public sealed class TeamClock
 
     public TeamClock(MyNPCWaveManager owner) => s = owner;
 
+    float shownMin = float.NaN, shownSec = float.NaN;
+    string? shownText;
+
     public void TimeCounterStart() => s.useTime = true;
 
     /// <summary>Counts the battle clock down; at zero a team battle is decided on points and a solo battle fails.</summary>
@@ -22,7 +25,16 @@ public sealed class TeamClock
     {
         if (!s.useTime) return;
         if (s.gameplayTimeText != null)
-            s.gameplayTimeText.text = MathF.Round(s.min, MidpointRounding.AwayFromZero).ToString("00") + ":" + MathF.Round(s.sec, MidpointRounding.AwayFromZero).ToString("00");
+        {
+            // The text is made again only when the shown minutes or seconds change, not every frame.
+            float m = MathF.Round(s.min, MidpointRounding.AwayFromZero), sc = MathF.Round(s.sec, MidpointRounding.AwayFromZero);
+            if (m != shownMin || sc != shownSec || !ReferenceEquals(s.gameplayTimeText.text, shownText))
+            {
+                shownMin = m;
+                shownSec = sc;
+                s.gameplayTimeText.text = shownText = m.ToString("00") + ":" + sc.ToString("00");
+            }
+        }
         s.sec -= Time.deltaTime;
         if (s.sec < 0 && s.min > 0)
         {

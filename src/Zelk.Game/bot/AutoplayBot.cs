@@ -496,16 +496,21 @@ public sealed class AutoplayBot : Component, IInputDriver
         return hit.collider != null && IsTargetLayer(hit.collider.gameObject.layer);
     }
 
+    readonly HashSet<Transform> nearRoots = new();
+
     int CountEnemiesNear(Vector3 p, float r)
     {
         int n = Physics.OverlapSphereNonAlloc(p, r, seen, TargetLayers, QueryTriggerInteraction.Ignore);
-        var roots = new HashSet<Transform>();
+        var roots = nearRoots;
+        roots.Clear();
         for (int i = 0; i < n; i++)
         {
             if (seen[i] != null) roots.Add(seen[i].transform.root);
             seen[i] = null!;
         }
-        return roots.Count;
+        int count = roots.Count;
+        roots.Clear();
+        return count;
     }
 
     static bool Blocked(Vector3 feet, Vector3 dir)
