@@ -22,6 +22,34 @@ public class MenuAutoplayTests
 
     static string Scene => SceneManager.GetActiveScene().name;
 
+    // Played as QA would: a fresh install claims day 1, the game is closed and started again 13 hours later
+    // on the same data folder, and day 2 is claimed; the bot does the tapping, the clock is the game's.
+    [Fact]
+    public void Closed_and_started_again_thirteen_hours_later_the_bot_claims_the_second_day()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "zelk-daily-" + Guid.NewGuid().ToString("N"));
+        var start = new DateTime(2027, 1, 3, 10, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            foreach (var (at, day) in new[] { (start, 1), (start.AddHours(13), 2) })
+            {
+                using var e = new GameEngine(new EngineOptions { Seed = 1, DataDir = dir, LogToConsole = false, Clock = WallClock.StartingAt(at) });
+                Zelk.Game.scenes.GameScenes.Register(e);
+                GameLaunch.Current = new GameLaunch { Autoplay = true };
+                e.LoadSceneNow(0);
+                Assert.True(e.StepUntil(() => PlayerPrefs.GetInt(DailyReward.RewardIndexKey, 0) == day, 60 * 60),
+                    $"day {day} was not claimed");
+                Assert.StartsWith(at.ToString("yyyy-MM-ddTHH:mm", System.Globalization.CultureInfo.InvariantCulture),
+                    PlayerPrefs.GetString(DailyReward.LastClaimTimeKey, ""));
+                Assert.True(e.Prefs.Flush(TimeSpan.FromSeconds(10)));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void From_a_fresh_install_the_menu_autoplay_taps_through_to_a_solo_battle_and_the_choices_are_stored()
     {
