@@ -10,7 +10,7 @@ using Image = Zelk.Engine.UI.Image;
 namespace Zelk.Desktop;
 
 /// <summary>Draws the engine's UI draw list over the 3D view: vector sprites, icons, outlined text, clipping.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     readonly FontSet fonts;
     readonly Canvas2D g = new();
@@ -21,21 +21,236 @@ internal sealed class UiRenderer
     static RColor C(Color c) => SceneRenderer.ToRl(c);
     static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
+    /// <summary>A run of draw-list items kept drawn in an off-screen target while none of them changes.</summary>
+    sealed class Layer : IDisposable
+    {
+        public RenderTexture2D target;
+        public bool hasTarget, valid;
+        public int start, count;
+        public ulong hash;
+        /// <summary>The parts of the screen the run drew on (raylib pixels, y down), to copy no more than those.</summary>
+        public readonly List<Rectangle> spans = [];
+
+        public void Dispose() { if (hasTarget) UnloadRenderTexture(target); hasTarget = valid = false; }
+    }
+
+    readonly Layer below = new(), above = new();
+    readonly List<UIItem> list = [];
+    ulong[] sigs = new ulong[256], prevSigs = new ulong[256];
+    int prevCount, occluder, width, height;
+    const int MinCachedItems = 6;
+
+    /// <summary>Draw-list items drawn live, from cache and skipped under an opaque full-screen panel, last frame (for the bench).</summary>
+    public (int live, int cached, int hidden) lastCounts { get; private set; }
+
+    /// <summary>
+    /// Reads this frame's draw list. True when an opaque panel covers the whole window: the 3D view under it
+    /// need not be drawn.
+    /// </summary>
+    public bool Prepare(GameEngine engine, int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        var es = engine.GetSystem<EventSystem>();
+        list.Clear();
+        if (es != null) list.AddRange(es.DrawList());
+        occluder = 0;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (CoversScreen(list[i])) { occluder = i; break; }
+        return occluder > 0 || (list.Count > 0 && CoversScreen(list[0]));
+    }
+
+    /// <summary>
+    /// Draws the UI over the 3D view. Items under the last opaque full-screen panel are skipped. The longest
+    /// run of unchanged items at the bottom of the list and the one at the top are each drawn once into an
+    /// off-screen target and copied while they stay the same; only the items in between (what animates) are
+    /// drawn every frame.
+    /// </summary>
     public void Draw(GameEngine engine, int width, int height)
     {
-        var es = engine.GetSystem<EventSystem>();
-        if (es == null) return;
+        if (width != this.width || height != this.height) Prepare(engine, width, height);
         g.height = height;
-        clips.Clear();
+        int n = list.Count;
+        if (sigs.Length < n) { Array.Resize(ref sigs, Math.Max(n, sigs.Length * 2)); Array.Resize(ref prevSigs, sigs.Length); }
+        for (int i = 0; i < n; i++) sigs[i] = Signature(list[i]);
+
+        // Items the same as last frame, counted from the bottom and from the top of the list.
+        int first = occluder, stableLow = first;
+        while (stableLow < n && stableLow < prevCount && sigs[stableLow] == prevSigs[stableLow] && !Dynamic(list[stableLow])) stableLow++;
+        int stableHigh = 0;
+        while (stableHigh < n - stableLow && stableHigh < prevCount && sigs[n - 1 - stableHigh] == prevSigs[prevCount - 1 - stableHigh] && !Dynamic(list[n - 1 - stableHigh])) stableHigh++;
+
         Rlgl.DisableBackfaceCulling();
-        foreach (var it in es.DrawList())
+        int liveFrom = first, liveTo = n, cached = 0;
+        if (Keep(below, first, stableLow - first, n))
         {
+            Blit(below);
+            liveFrom = below.start + below.count;
+            cached += below.count;
+        }
+        if (Keep(above, n - stableHigh, stableHigh, n) && above.start >= liveFrom)
+            liveTo = above.start;
+        else above.valid = false;
+        DrawRange(liveFrom, liveTo);
+        if (above.valid) { Blit(above); cached += above.count; }
+        lastCounts = (liveTo - liveFrom, cached, first);
+
+        Array.Copy(sigs, prevSigs, n);
+        prevCount = n;
+        // Draw the batch now: culling must stay off until the UI triangles (of either winding) are out.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Keeps a layer for items [start, start + count) when they are worth it; draws it anew if they changed.</summary>
+    bool Keep(Layer layer, int start, int count, int n)
+    {
+        if (count < MinCachedItems) { layer.valid = false; return false; }
+        ulong hash = RangeHash(start, count);
+        bool same = layer.valid && layer.start == start && layer.count == count && layer.hash == hash
+            && layer.target.Texture.Width == width && layer.target.Texture.Height == height;
+        if (same) return true;
+        Render(layer, start, count);
+        layer.hash = hash;
+        return true;
+    }
+
+    ulong RangeHash(int start, int count)
+    {
+        ulong h = 1469598103934665603UL ^ (ulong)count;
+        for (int i = start; i < start + count; i++) h = (h ^ sigs[i]) * 1099511628211UL;
+        return h;
+    }
+
+    /// <summary>
+    /// Draws the items into the layer's target. Colour is stored premultiplied by coverage (translucent items
+    /// over a clear target), so copying it over the screen with premultiplied blending looks exactly as if the
+    /// items had been drawn there.
+    /// </summary>
+    void Render(Layer layer, int start, int count)
+    {
+        if (!layer.hasTarget || layer.target.Texture.Width != width || layer.target.Texture.Height != height)
+        {
+            layer.Dispose();
+            layer.target = LoadRenderTexture(width, height);
+            layer.hasTarget = true;
+        }
+        layer.start = start;
+        layer.count = count;
+        layer.valid = true;
+        Cover(layer, start, count);
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(layer.target);
+        ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);   // SRC_ALPHA, ONE_MINUS_SRC_ALPHA; ONE, ONE_MINUS_SRC_ALPHA; ADD
+        BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();
+        DrawRange(start, start + count);
+        EndBlendMode();
+        EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    void Blit(Layer layer)
+    {
+        if (layer.spans.Count == 0) return;
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        int texH = layer.target.Texture.Height;
+        foreach (var b in layer.spans)
+            DrawTexturePro(layer.target.Texture, new Rectangle(b.X, texH - b.Y - b.Height, b.Width, -b.Height), b, Vector2.Zero, 0, RColor.White);
+        EndBlendMode();
+    }
+
+    const int Tile = 32;
+    bool[] tiles = [];
+
+    /// <summary>
+    /// The parts of the screen the items may touch, as runs of 32-pixel tiles (raylib pixels, y down): each item's
+    /// rectangle (text by its measured lines) with room for shadows and outlines. Copying only these keeps the
+    /// cost of a cached layer to the area it covers.
+    /// </summary>
+    void Cover(Layer layer, int start, int count)
+    {
+        int cols = (width + Tile - 1) / Tile, rows = (height + Tile - 1) / Tile;
+        if (tiles.Length < cols * rows) tiles = new bool[cols * rows];
+        Array.Clear(tiles, 0, cols * rows);
+        for (int i = start; i < start + count; i++)
+        {
+            var it = list[i];
+            if (it.kind is not (UIItemKind.Image or UIItemKind.Text)) continue;
+            var r = it.rect;
+            if (it.graphic is Text t)
+            {
+                var (lines, size) = t.Layout();
+                float wide = 0;
+                foreach (var line in lines) wide = MathF.Max(wide, TextMetrics.measureWidth(line, size, t.fontStyle));
+                float grow = MathF.Max(0, wide - r.width);
+                r = new Rect(r.x - grow, r.y - r.height, r.width + 2 * grow, r.height * 3);
+            }
+            else if (it.graphic is Image img && it.color.a <= 0.002f && (img.sprite == null || img.sprite.borderWidth <= 0)) continue;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var c in new[] { new Vector2(r.x, r.y), new Vector2(r.xMax, r.y), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.yMax) })
+            {
+                var p = Vector2.Transform(c, it.toScreen);
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+                y0 = MathF.Min(y0, height - p.Y); y1 = MathF.Max(y1, height - p.Y);
+            }
+            const float pad = 16;
+            int c0 = Math.Max(0, (int)((x0 - pad) / Tile)), c1 = Math.Min(cols - 1, (int)((x1 + pad) / Tile));
+            int r0 = Math.Max(0, (int)((y0 - pad) / Tile)), r1 = Math.Min(rows - 1, (int)((y1 + pad) / Tile));
+            for (int y = r0; y <= r1; y++)
+                for (int x = c0; x <= c1; x++) tiles[y * cols + x] = true;
+        }
+        // Runs of covered tiles row by row; a run that continues the same run of the row above grows it.
+        layer.spans.Clear();
+        open.Clear();
+        for (int y = 0; y < rows; y++)
+        {
+            next.Clear();
+            for (int x = 0; x < cols; x++)
+            {
+                if (!tiles[y * cols + x]) continue;
+                int x2 = x;
+                while (x2 + 1 < cols && tiles[y * cols + x2 + 1]) x2++;
+                float top = y * Tile, bottom = Math.Min(height, top + Tile), left = x * Tile, right = Math.Min(width, (x2 + 1) * Tile);
+                if (open.TryGetValue((x, x2), out int k))
+                {
+                    var above = layer.spans[k];
+                    layer.spans[k] = new Rectangle(above.X, above.Y, above.Width, bottom - above.Y);
+                }
+                else
+                {
+                    k = layer.spans.Count;
+                    layer.spans.Add(new Rectangle(left, top, right - left, bottom - top));
+                }
+                next[(x, x2)] = k;
+                x = x2;
+            }
+            (open, next) = (next, open);
+        }
+    }
+
+    Dictionary<(int, int), int> open = [], next = [];
+
+    /// <summary>Draws items [from, to) with the clip rectangles in force at <paramref name="from"/>.</summary>
+    void DrawRange(int from, int to)
+    {
+        clips.Clear();
+        for (int i = 0; i < from; i++)
+        {
+            if (list[i].kind == UIItemKind.PushClip) clips.Push(list[i].clip);
+            else if (list[i].kind == UIItemKind.PopClip && clips.Count > 0) clips.Pop();
+        }
+        if (clips.Count > 0) Scissor(clips.Peek(), height);
+        for (int i = from; i < to; i++)
+        {
+            var it = list[i];
             // The list can still hold widgets of a scene unloaded this frame.
             if (it.graphic is { } gr && !gr.IsAlive) continue;
             switch (it.kind)
             {
                 case UIItemKind.Image: DrawImage(it); break;
-                case UIItemKind.Text: DrawText(it, engine); break;
+                case UIItemKind.Text: DrawText(it); break;
                 case UIItemKind.Focus: DrawFocus(it); break;
                 case UIItemKind.PushClip: g.Flush(); clips.Push(it.clip); Scissor(it.clip, height); break;
                 case UIItemKind.PopClip:
@@ -47,9 +262,63 @@ internal sealed class UiRenderer
         }
         g.Flush();
         if (clips.Count > 0) EndScissorMode();
-        // Draw the batch now: culling must stay off until the UI triangles (of either winding) are out.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Items that change every frame by themselves: the pulsing focus ring and a blinking caret.</summary>
+    static bool Dynamic(UIItem it) => it.kind == UIItemKind.Focus || (it.graphic is Text t && t.caretIndex >= 0);
+
+    /// <summary>
+    /// A rectangle over the whole window, unclipped and (nearly) opaque: what is under it does not show, or shows
+    /// so faintly (a tenth at most) that drawing it is not worth a frame.
+    /// </summary>
+    bool CoversScreen(UIItem it)
+    {
+        const float opaque = 0.9f;
+        if (it.kind != UIItemKind.Image || it.graphic is not Image img) return false;
+        if (img.type == ImageType.Filled && img.fillAmount < 0.999f) return false;
+        var sp = img.sprite;
+        if (sp != null && (sp.shape != SpriteShape.Rect || it.color.a * sp.topColor.a < opaque || it.color.a * sp.bottomColor.a < opaque)) return false;
+        if (sp == null && it.color.a < opaque) return false;
+        var m = it.toScreen;
+        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return false;
+        var a = Vector2.Transform(new Vector2(it.rect.x, it.rect.y), m);
+        var b = Vector2.Transform(new Vector2(it.rect.xMax, it.rect.yMax), m);
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        var c = it.clip;
+        bool clipFull = c.width <= 0 || (c.x <= 0.5f && c.y <= 0.5f && c.xMax >= width - 0.5f && c.yMax >= height - 0.5f);
+        return clipFull && x0 <= 0.5f && y0 <= 0.5f && x1 >= width - 0.5f && y1 >= height - 0.5f;
+    }
+
+    /// <summary>Everything about an item that changes what it draws.</summary>
+    static ulong Signature(UIItem it)
+    {
+        var h = new HashCode();
+        h.Add(it.kind); h.Add(it.toScreen); h.Add(it.rect); h.Add(it.color); h.Add(it.alpha); h.Add(it.clip);
+        h.Add(it.graphic is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(it.graphic));
+        switch (it.graphic)
+        {
+            case Image img:
+                h.Add(img.type); h.Add(img.fillAmount); h.Add(img.fillMethod); h.Add(img.fillOrigin); h.Add(img.fillClockwise); h.Add(img.preserveAspect);
+                if (img.sprite is { } sp)
+                {
+                    h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(sp));
+                    h.Add(sp.shape); h.Add(sp.cornerRadius); h.Add(sp.ringWidth); h.Add(sp.topColor); h.Add(sp.bottomColor); h.Add(sp.borderWidth);
+                    h.Add(sp.borderColor); h.Add(sp.shadowSize); h.Add(sp.icon); h.Add(sp.iconColor); h.Add(sp.iconScale); h.Add(sp.gloss);
+                }
+                break;
+            case Text t:
+                h.Add(t.text); h.Add(t.fontSize); h.Add(t.fontStyle); h.Add(t.alignment); h.Add(t.wrap); h.Add(t.lineSpacing); h.Add(t.resizeTextForBestFit);
+                h.Add(t.outlineWidth); h.Add(t.outlineColor); h.Add(t.shadowOffset); h.Add(t.shadowColor); h.Add(t.caretIndex);
+                break;
+        }
+        int lo = h.ToHashCode();
+        return ((ulong)(uint)lo << 32) | (uint)HashCode.Combine(lo, it.rect.width, it.color.a);
+    }
+
+    public void Dispose()
+    {
+        below.Dispose();
+        above.Dispose();
     }
 
     static void Scissor(Rect r, int height) =>
@@ -164,7 +433,7 @@ internal sealed class UiRenderer
         }
     }
 
-    void DrawText(UIItem it, GameEngine engine)
+    void DrawText(UIItem it)
     {
         var t = (Text)it.graphic!;
         if (t.text.Length == 0 && t.caretIndex < 0) return;

@@ -147,13 +147,18 @@ public static class WindowHost
                 t0 = Mark(0, t0);
 
                 BeginDrawing();
-                Guard("3D view", () => scene.Draw(engine, w, h));
+                // A menu panel that hides the whole window leaves the 3D view under it undrawn.
+                bool covered = false;
+                Guard("UI", () => covered = ui.Prepare(engine, w, h));
+                if (covered) ClearBackground(Raylib_cs.Color.Black);
+                else Guard("3D view", () => scene.Draw(engine, w, h));
                 t0 = Mark(1, t0);
                 Guard("UI", () => ui.Draw(engine, w, h));
                 t0 = Mark(2, t0);
                 frames++;
                 bool last = o.Frames != null && frames >= o.Frames;
                 if (last && o.Screenshot != null) SaveScreenshot(o.Screenshot);
+                if (screenshotRequest != null) { SaveScreenshot(screenshotRequest); screenshotRequest = null; }
                 EndDrawing();
                 loopTop = Mark(3, t0);
                 if (profile != null && frames % 120 == 0)
@@ -161,10 +166,11 @@ public static class WindowHost
                     Console.WriteLine($"frame ms: game {profile[0] / 120:0.00}  3d {profile[1] / 120:0.00}  ui {profile[2] / 120:0.00}  present {profile[3] / 120:0.00}  other {profile[4] / 120:0.00}  ({scene.drawCalls} 3d calls, {scene.triangles} triangles)");
                     Array.Clear(profile);
                 }
-                if (onFrame != null && !onFrame(engine, new FrameReport(GetFrameTime(), scene.drawCalls, scene.triangles, scene.worldSize.width, scene.worldSize.height))) break;
+                if (onFrame != null && !onFrame(engine, new FrameReport(GetFrameTime(), scene.drawCalls, scene.triangles, scene.worldSize.width, scene.worldSize.height, ui.lastCounts.live, ui.lastCounts.cached, ui.lastCounts.hidden))) break;
                 if (last) break;
             }
             scene.Dispose();
+            ui.Dispose();
             audio.Dispose();
             fonts.Dispose();
             TextMetrics.measureWidth = TextMetrics.Estimate;
@@ -203,6 +209,11 @@ public static class WindowHost
         float dpi = px / (mm / 25.4f);
         return dpi is >= 40f and <= 1200f ? dpi : 96f;
     }
+
+    static string? screenshotRequest;
+
+    /// <summary>Writes a PNG of the next frame (the bench keeps one of each screen it measures).</summary>
+    public static void RequestScreenshot(string path) => screenshotRequest = path;
 
     /// <summary>Resizes the window (the bench measures several sizes in one run).</summary>
     public static void ResizeWindow(int width, int height) => SetWindowSize(width, height);

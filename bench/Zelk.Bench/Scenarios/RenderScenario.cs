@@ -18,7 +18,7 @@ namespace Zelk.Bench.Scenarios;
 /// </summary>
 public sealed class RenderScenario : IScenario
 {
-    const int Warmup = 90, Frames = 420;
+    const int Warmup = 60, Frames = 300;
     static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080)];
 
     public string Name => "render";
@@ -46,7 +46,7 @@ public sealed class RenderScenario : IScenario
             stages.Add((size, new Stage("armory", _ => MainMenuController.instance?.OpenGunSelection())));
             stages.Add((size, new Stage("mode", _ => ItemSelectionManager.instance?.OnSelectBtnClick())));
             // The countdown and the soldiers' arrival take a few seconds of the first battle stage.
-            stages.Add((size, new Stage("battle.auto", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 600)));
+            stages.Add((size, new Stage("battle.auto", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 420)));
             for (int level = 0; level < 4; level++)
             {
                 int l = level;
@@ -54,20 +54,21 @@ public sealed class RenderScenario : IScenario
             }
         }
 
-        var results = new List<(string size, string name, List<double> micros, double calls, double tris, (int, int) world)>();
+        var results = new List<(string size, string name, List<double> micros, double calls, double tris, (int, int) world, (double live, double cached, double hidden) ui)>();
         int index = -1, frame = 0;
         long last = 0;
         List<double> micros = [];
-        double calls = 0, tris = 0;
+        double calls = 0, tris = 0, uiLive = 0, uiCached = 0, uiHidden = 0;
         (int, int) world = (0, 0);
 
         bool Next(GameEngine engine)
         {
-            if (index >= 0) results.Add((stages[index].size, stages[index].stage.name, micros, calls / Math.Max(1, micros.Count), tris / Math.Max(1, micros.Count), world));
+            int m = Math.Max(1, micros.Count);
+            if (index >= 0) results.Add((stages[index].size, stages[index].stage.name, micros, calls / m, tris / m, world, (uiLive / m, uiCached / m, uiHidden / m)));
             index++;
             if (index >= stages.Count) return false;
             micros = new List<double>(Frames);
-            calls = tris = 0;
+            calls = tris = uiLive = uiCached = uiHidden = 0;
             frame = 0;
             last = 0;
             stages[index].stage.enter(engine);
@@ -76,6 +77,8 @@ public sealed class RenderScenario : IScenario
 
         int rc = WindowHost.Run(options, engine =>
         {
+            // No ads: their breaks and banners come and go on their own clock and are not what a screen costs.
+            engine.Settings.Set("adFillRate", "0");
             engine.RegisterScene(EmptyIndex, EmptyScene, _ => { });
             BattleTour.Register(engine);
             GameScenes.Register(engine);
@@ -90,17 +93,26 @@ public sealed class RenderScenario : IScenario
                 calls += f.drawCalls;
                 tris += f.triangles;
                 world = (f.worldWidth, f.worldHeight);
+                uiLive += f.uiLive; uiCached += f.uiCached; uiHidden += f.uiHidden;
             }
             last = now;
-            // Keep the menu's privacy notice out of the way: it is not what the screens cost.
-            var privacy = MainMenuController.instance?.PrivacyPanel;
-            if (privacy != null && privacy.activeSelf) privacy.SetActive(false);
+            // ZELK_RENDER_SHOTS=DIR keeps a picture of each measured screen.
+            if (frame == stage.warmup + Frames / 2 && Environment.GetEnvironmentVariable("ZELK_RENDER_SHOTS") is { Length: > 0 } shots)
+                WindowHost.RequestScreenshot(Path.Combine(shots, $"{stages[index].size}-{stage.name}.png"));
+            // Keep the menu's privacy notice and the daily reward out of the way: they are not what the screens cost.
+            if (frame < stage.warmup)
+            {
+                var privacy = MainMenuController.instance?.PrivacyPanel;
+                if (privacy != null && privacy.activeSelf) privacy.SetActive(false);
+                var daily = Component.FindObjectOfType<DailyReward>();
+                if (daily?.DailyRewardPanel != null && daily.DailyRewardPanel.activeSelf) daily.DailyReward_Back();
+            }
             return micros.Count < Frames || Next(engine);
         });
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (rc != 0 || results.Count == 0) { Console.WriteLine($"render: the window run failed (exit {rc})"); return; }
 
-        foreach (var (size, _, _, _, _, _) in results.DistinctBy(r => r.size))
+        foreach (var size in results.Select(r => r.size).Distinct())
         {
             var empty = results.First(r => r.size == size && r.name == "empty");
             double floor = Median(empty.micros);
@@ -112,6 +124,12 @@ public sealed class RenderScenario : IScenario
                 report.Figure(p + ".median", median / 1000, "ms");
                 report.Figure(p + ".p99", Percentile(r.micros, 0.99) / 1000, "ms");
                 report.Figure(p + ".median_over_empty", median / Math.Max(1, floor), "x");
+                if (r.name != "empty")
+                {
+                    report.Figure(p + ".ui_live", r.ui.live, "items_per_frame");
+                    report.Figure(p + ".ui_cached", r.ui.cached, "items_per_frame");
+                    report.Figure(p + ".ui_hidden", r.ui.hidden, "items_per_frame");
+                }
                 if (r.name.StartsWith("battle", StringComparison.Ordinal))
                 {
                     report.Figure(p + ".draw_calls", r.calls, "calls_per_frame");
