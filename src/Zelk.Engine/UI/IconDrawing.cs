@@ -1,3 +1,5 @@
+using Zelk.Engine.Core;
+
 namespace Zelk.Engine.UI;
 
 /// <summary>
@@ -25,6 +27,18 @@ public sealed class IconDrawing
 
     public void Line(Vector2 from, Vector2 to, float width, IconTone tone) =>
         shapes.Add(new IconShape { kind = IconShapeKind.Line, tone = tone, a = from, b = to, width = width });
+
+    /// <summary>A filled convex polygon in a colour of its own, fading from <paramref name="top"/> to <paramref name="bottom"/> down its height.</summary>
+    public void Fan(IReadOnlyList<Vector2> points, Color top, Color? bottom = null) =>
+        shapes.Add(new IconShape { kind = IconShapeKind.Polygon, points = [.. points], paint = top, paintBottom = bottom });
+
+    /// <summary>A circle in a colour of its own.</summary>
+    public void Circle(Vector2 centre, float radius, Color paint, int segments = 24) =>
+        shapes.Add(new IconShape { kind = IconShapeKind.Circle, a = centre, radius = radius, segments = segments, paint = paint });
+
+    /// <summary>A thick line in a colour of its own.</summary>
+    public void Line(Vector2 from, Vector2 to, float width, Color paint) =>
+        shapes.Add(new IconShape { kind = IconShapeKind.Line, a = from, b = to, width = width, paint = paint });
 
     /// <summary>A box with rounded corners; (x, y) is its lower-left corner.</summary>
     public void RoundedBox(float x, float y, float width, float height, float radius, IconTone tone) =>

@@ -118,9 +118,11 @@ public sealed class MenuAutoplay : Component
             return;
         }
         string scene = SceneManager.GetActiveScene().name;
+        TypeName();
         if (scene != lastScene)
         {
             lastScene = scene;
+            talentBoughtThisVisit = false;
             wayOutTaken = false;
             reviveTried = false;
             nextTap = Time.unscaledTime + tapInterval * 1.5f;
@@ -191,6 +193,7 @@ public sealed class MenuAutoplay : Component
         var menu = MainMenuController.instance;
         if (menu == null) return null;
         if (menu.LoadingScreenObj != null && menu.LoadingScreenObj.activeInHierarchy) return null;
+        if (ChooseProfileAndTalents(menu) is { } own) return own;
         if (NextStop(tour) is { } stop) return stop;
         if (menu.modeSelectionPanel != null && menu.modeSelectionPanel.activeInHierarchy)
         {
@@ -270,6 +273,87 @@ public sealed class MenuAutoplay : Component
             return spin;
         }
         return null;
+    }
+
+    // The profile round: once per run the name is changed and an avatar picked; on every menu visit one talent
+    // upgrade is bought when the balance covers its price.
+    public const string BotName = "ZelkBot";
+    /// <summary>The free avatar the bot picks.</summary>
+    public const int BotAvatar = 2;
+    bool renamed, avatarPicked, talentBoughtThisVisit;
+    InputField? typingInto;
+    bool keyUp;
+
+    Button? ChooseProfileAndTalents(MainMenuController menu)
+    {
+        if (Under("MessagePopup", "OkButton") is { } ok) return ok;
+        var talents = FindObjectOfType<TalentsManager>();
+        if (talents != null && talents.gameObject.activeInHierarchy)
+        {
+            if (talents.rolling) return null;
+            if (Named("ContinueButton") is { } next) return next;
+            if (!talentBoughtThisVisit && CanAffordTalent() && Named("UpgradeButton") is { } upgrade)
+            {
+                talentBoughtThisVisit = true;
+                return upgrade;
+            }
+            return Under("TalentsPanel", "BackButton");
+        }
+        var profile = FindObjectOfType<Profile_Manager>();
+        if (profile?.profilePanel != null && profile.profilePanel.activeInHierarchy)
+        {
+            var field = profile.inputName;
+            if (field == null || renamed) return Under("ProfilePanel", "CloseButton");
+            if (field.text == BotName && Profile_Manager.CanSave(field.text) && Named("DoneButton") is { } save)
+            {
+                renamed = true;
+                return save;
+            }
+            if (!field.isFocused) TapAt(field.GetComponent<RectTransform>()!);
+            else typingInto = field;
+            return null;
+        }
+        var avatars = FindObjectOfType<Avatar_Manager>();
+        if (avatars?.avatarPanel != null && avatars.avatarPanel.activeInHierarchy)
+        {
+            if (avatarPicked) return Named("AvatarDoneButton");
+            avatarPicked = true;
+            return Named("AvatarChoice_" + BotAvatar) ?? Named("AvatarDoneButton");
+        }
+        if (menu.MainMenuPanel == null || !menu.MainMenuPanel.activeInHierarchy) return null;
+        if (!renamed && Named("ProfileButton") is { } name) return name;
+        if (!avatarPicked && Named("AvatarButton") is { } avatar) return avatar;
+        if (!talentBoughtThisVisit && CanAffordTalent() && Named("TalentsButton") is { } open) return open;
+        return null;
+    }
+
+    static bool CanAffordTalent()
+    {
+        var prices = TalentsTable.Shipped.upgradePrices;
+        int bought = PlayerProfile.Talents.UpgradesBought;
+        return bought >= 0 && bought < prices.Count && PlayerProfile.Wallet.Balance >= prices[bought];
+    }
+
+    /// <summary>Clears the focused name field with Backspace, one key a frame, then types the bot's name.</summary>
+    void TypeName()
+    {
+        var field = typingInto;
+        if (field == null) return;
+        if (!field.isFocused || !field.isActiveAndEnabled) { typingInto = null; return; }
+        if (field.text == BotName) { typingInto = null; return; }
+        // A key held over two frames counts as one press: every other frame, the key is let go.
+        keyUp = !keyUp;
+        if (!keyUp) return;
+        if (field.text.Length > 0) Input.state.TapKey(KeyCode.Backspace);
+        else Input.state.Type(BotName);
+    }
+
+    void TapAt(RectTransform rt)
+    {
+        var r = rt.screenRect;
+        Input.state.TouchBegin(FingerId, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        fingerDown = true;
+        nextTap = Time.unscaledTime + tapInterval;
     }
 
     /// <summary>The next stop of a tour that is on the screen; stops not on view are dropped.</summary>

@@ -138,6 +138,10 @@ public static class IconArt
                 Box(-0.24f, 0.28f, 0.08f, 0.18f, dark); Box(0.16f, 0.28f, 0.08f, 0.18f, dark);
                 for (int y = 0; y < 2; y++) for (int x = 0; x < 3; x++) Box(-0.3f + x * 0.22f, -0.3f + y * 0.2f, 0.15f, 0.13f, cut);
                 break;
+            case "Pencil":
+                Poly(c, V(-0.3f, -0.18f), V(0.22f, 0.34f), V(0.36f, 0.2f), V(-0.16f, -0.32f));
+                Poly(dark, V(0.22f, 0.34f), V(0.3f, 0.42f), V(0.44f, 0.28f), V(0.36f, 0.2f));
+                Poly(c, V(-0.3f, -0.18f), V(-0.16f, -0.32f), V(-0.4f, -0.42f)); break;
             case "Info": art.Circle(V(0, 0), 0.46f, c); art.Circle(V(0, 0.22f), 0.07f, cut); Box(-0.06f, -0.3f, 0.12f, 0.36f, cut); break;
         }
         return art;

@@ -54,9 +54,14 @@ public static class IconKind
     public static readonly Icon Smg = Icon.Register("Smg", IconArt.Of("Smg"));
     public static readonly Icon Lmg = Icon.Register("Lmg", IconArt.Of("Lmg"));
     public static readonly Icon Launcher = Icon.Register("Launcher", IconArt.Of("Launcher"));
+    public static readonly Icon Pencil = Icon.Register("Pencil", IconArt.Of("Pencil"));
+
+    /// <summary>The profile's portraits ("Avatar0" ...), drawn in colours of their own.</summary>
+    public static readonly Icon[] Avatars = Enumerable.Range(0, AvatarArt.Count).Select(i => Icon.Register("Avatar" + i, AvatarArt.Of(i))).ToArray();
+    public static int AvatarCount => Avatars.Length;
 
     /// <summary>Every icon of the game but <see cref="None"/>, in the order they were registered.</summary>
-    public static IReadOnlyList<Icon> All { get; } = [Coin, Lock, Unlock, Star, Heart, Play, Pause, Gear, SoundOn, SoundOff, Music, ArrowLeft, ArrowRight, Check, Cross, Plus, Minus, Gun, Grenade, Crosshair, Reload, Jump, Trophy, Gift, Skull, Home, Video, Shield, Lightning, Clock, User, Cart, Aim, Medkit, Ammo, Flag, Wheel, Calendar, Info, Sniper, Knife, Rifle, Shotgun, Smg, Lmg, Launcher];
+    public static IReadOnlyList<Icon> All { get; } = [Coin, Lock, Unlock, Star, Heart, Play, Pause, Gear, SoundOn, SoundOff, Music, ArrowLeft, ArrowRight, Check, Cross, Plus, Minus, Gun, Grenade, Crosshair, Reload, Jump, Trophy, Gift, Skull, Home, Video, Shield, Lightning, Clock, User, Cart, Aim, Medkit, Ammo, Flag, Wheel, Calendar, Info, Sniper, Knife, Rifle, Shotgun, Smg, Lmg, Launcher, Pencil, .. Avatars];
 
     /// <summary>Makes sure every icon above is registered (reading a field runs the registrations in order).</summary>
     internal static void Register() => _ = All.Count;

@@ -31,9 +31,10 @@ public class Avatar_Btn : Component
         foreach (var b in m.avatar_Btns)
         {
             if (b.selectedAvatar != null) b.selectedAvatar.SetActive(b.index == index);
-            if (b.ads_Image != null) b.ads_Image.SetActive(b.index != index && m.getOn_Ads);
+            if (b.ads_Image != null) b.ads_Image.SetActive(b.index != index && b.getOn_Ads);
         }
         if (m.avatarShow != null && avatarImage != null) m.avatarShow.sprite = avatarImage.sprite;
+        m.ShakeAvatarButton();
         m.HandlePanel(false);
         Data.SetData_Int(Data.avatar, index);
         m.avatarAction?.Invoke();

@@ -16,6 +16,8 @@ public class Avatar_Manager : Component
     public Sprite? defaultSprites;
     public Sprite?[] avatarSprites = Array.Empty<Sprite?>();
     public bool getOn_Ads;
+    /// <summary>With <see cref="getOn_Ads"/>, the avatars from this index on are the ones a rewarded video unlocks.</summary>
+    public int freeAvatars;
     public Action? avatarAction;
     public List<Avatar_Btn> avatar_Btns = new();
 
@@ -54,6 +56,7 @@ public class Avatar_Manager : Component
         for (int i = 0; i < avatarSprites.Length; i++)
         {
             var go = Instantiate(prefebBtn, contentPanel.transform);
+            go.name = prefebBtn.name + "_" + i;
             var b = go.GetComponent<Avatar_Btn>() ?? go.AddComponent<Avatar_Btn>();
             avatar_Btns.Add(b);
         }
@@ -64,8 +67,8 @@ public class Avatar_Manager : Component
             b.avatar_Manager = this;
             if (b.avatarImage != null) b.avatarImage.sprite = avatarSprites[i];
             b.index = i;
-            b.getOn_Ads = getOn_Ads;
-            if (b.ads_Image != null) b.ads_Image.SetActive(i != stored && getOn_Ads);
+            b.getOn_Ads = getOn_Ads && i >= freeAvatars;
+            if (b.ads_Image != null) b.ads_Image.SetActive(i != stored && b.getOn_Ads);
             if (b.selectedAvatar != null) b.selectedAvatar.SetActive(i == stored);
             b.Init();
         }
@@ -76,6 +79,17 @@ public class Avatar_Manager : Component
         if (avatarPanel != null) avatarPanel.SetActive(_status);
         if (_status) AdsFunctions.Native("Avatar_mrec");
         else AdsFunctions.HideNative();
+    }
+
+    Coroutine? shake;
+
+    /// <summary>Shakes the avatar button once a new avatar is applied.</summary>
+    public void ShakeAvatarButton()
+    {
+        if (avatarBTn == null) return;
+        UiMotion.Stop(this, ref shake);
+        avatarBTn.transform.localScale = Vector3.One;
+        shake = UiMotion.ShakeScale(this, avatarBTn.transform, 1f, 0.6f, 10, 90f, true);
     }
 
     /// <summary>Clears the chooser's list; a list of fewer than two children is left as it is.</summary>

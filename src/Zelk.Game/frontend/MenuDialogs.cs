@@ -91,6 +91,23 @@ public static class MenuDialogs
         root.SetActive(false);
     }
 
+    /// <summary>The short message that closes by itself ("Failed", ...).</summary>
+    public static void BuildMessage(MenuRefs r)
+    {
+        var root = MenuUi.Fill(r.canvas.transform, "MessagePopup");
+        var popup = root.AddComponent<MessagePopup>();
+        r.messagePopup = popup;
+        MenuUi.Dimmer(root.transform, "Dim", 0.55f);
+        var win = MenuUi.Panel(root.transform, "Window", MenuUi.Center, Vector2.Zero, new Vector2(620, 250), 26);
+        var badge = MenuUi.Node(win.transform, "Badge", MenuUi.Top, new Vector2(0, 34), new Vector2(80, 80));
+        MenuUi.AddImage(badge, Sprite.Badge("Alert", IconKind.Cross, new Color(0.9f, 0.25f, 0.2f), Color.white));
+        popup.title = MenuUi.Label(win.transform, "Title", "", 40, MenuUi.Accent, MenuUi.Top, new Vector2(0, -50), new Vector2(560, 52), TextAnchor.MiddleCenter, bold: true);
+        popup.title.outlineWidth = 2;
+        popup.message = MenuUi.Label(win.transform, "Message", "", 26, Color.white, MenuUi.Top, new Vector2(0, -104), new Vector2(560, 44), TextAnchor.MiddleCenter);
+        MenuUi.Button(win.transform, "OkButton", "OK", MenuUi.Tone.Blue, MenuUi.Bottom, new Vector2(0, 22), new Vector2(180, 60), popup.Close, IconKind.Check, 28);
+        root.SetActive(false);
+    }
+
     public static void BuildFakeLoading(MenuRefs r)
     {
         var root = MenuUi.Fill(r.canvas.transform, "FakeLoading");

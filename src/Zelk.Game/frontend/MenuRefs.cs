@@ -18,6 +18,10 @@ public sealed class MenuRefs
     public GameObject privacyPanel = null!;
     public GameObject loadingScreen = null!;
     public GameObject lowCoinsPanel = null!;
+    public GameObject talentsPanel = null!;
+    public MessagePopup messagePopup = null!;
+    public Profile_Manager profile = null!;
+    public Avatar_Manager avatars = null!;
     public GameObject fakeLoading = null!;
     public ModeSelection modeSelection = null!;
     public DailyReward dailyReward = null!;

@@ -15,6 +15,8 @@ public class Profile_Manager : Component
     public InputField? inputName;
     public GameObject? emptyNameAlert;
     public GameObject? exceedNameAlert;
+    /// <summary>Shows how many of the ten characters the name uses.</summary>
+    public Text? nameCounter;
     public string nameNow = "";
 
     public const int MaxNameLength = 10;
@@ -56,8 +58,11 @@ public class Profile_Manager : Component
         if (done_Btn != null) done_Btn.interactable = false;
         if (emptyNameAlert != null) emptyNameAlert.SetActive(true);
         if (profilePanel != null) profilePanel.SetActive(_status);
-        if (_status && AudioManager.instance != null) AudioManager.instance.Play_AudioButton(ClickType.SimpleButton);
+        if (_status) Click();
     }
+
+    /// <summary>A name can be saved when it is not empty and at most ten characters (16-bit text units) long.</summary>
+    public static bool CanSave(string name) => name.Length > 0 && name.Length <= MaxNameLength;
 
     public void WrittingName(string _name)
     {
@@ -66,17 +71,50 @@ public class Profile_Manager : Component
         if (emptyNameAlert != null) emptyNameAlert.SetActive(empty);
         if (exceedNameAlert != null) exceedNameAlert.SetActive(tooLong);
         if (done_Btn != null) done_Btn.interactable = !empty && !tooLong;
+        if (nameCounter != null)
+        {
+            nameCounter.text = nameNow.Length + "/" + MaxNameLength;
+            nameCounter.color = tooLong ? new Color(1f, 0.42f, 0.36f) : MenuUi.TextDim;
+        }
     }
 
     public void SaveProfile()
     {
         // A name that cannot be saved never reaches the store, even if the button is pressed from code.
-        if (nameNow.Length == 0 || nameNow.Length > MaxNameLength) return;
-        if (AudioManager.instance != null) AudioManager.instance.Play_AudioButton(ClickType.SimpleButton);
+        if (!CanSave(nameNow)) return;
+        Click();
         LoadProfile_Panel(false);
         AdsFunctions.HideNative();
         if (ZelkRemoteConfig.Inter_User_profile) AdsFunctions.ShowAd("Inter_User_profile");
         Data.SetData_String(Data.profileName, nameNow);
-        if (nameDisplay != null) nameDisplay.text = nameNow;
+        if (nameDisplay == null) return;
+        UiMotion.Stop(this, ref typing);
+        typing = UiMotion.TypeText(this, nameDisplay, nameNow, TypeSeconds, () =>
+        {
+            typing = null;
+            Click();
+            if (profile_Btn == null) return;
+            UiMotion.Stop(this, ref shake);
+            profile_Btn.transform.localScale = Vector3.One;
+            shake = UiMotion.ShakeScale(this, profile_Btn.transform, 1f, 0.5f, 10, 90f, true);
+        });
+    }
+
+    /// <summary>Seconds the saved name takes to type itself in.</summary>
+    public const float TypeSeconds = 1f;
+    Coroutine? typing, shake;
+
+    /// <summary>Closes the panel without saving (its close button).</summary>
+    public void CancelProfile()
+    {
+        Click();
+        LoadProfile_Panel(false);
+        AdsFunctions.HideNative();
+    }
+
+    static void Click()
+    {
+        if (AudioManager.instance != null) AudioManager.instance.Play_AudioButton(ClickType.SimpleButton);
+        else MainMenuController.instance?.OnButtonClickSound();
     }
 }

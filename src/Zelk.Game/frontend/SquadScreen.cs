@@ -9,6 +9,7 @@ public static class SquadScreen
         var p = MenuUi.Fill(r.canvas.transform, "TeamSelection");
         r.squadPanel = p;
         var team = p.AddComponent<TeamSelection>();
+        team.LowCoinsPanel = r.lowCoinsPanel;
         var stage = p.AddComponent<StageShow>();
         stage.show = r.stage.squadStand;
 

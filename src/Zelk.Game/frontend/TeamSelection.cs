@@ -28,6 +28,8 @@ public class TeamSelection : Component
     public Image? fireRateFiller;
     public Image? accuracyFiller;
     public GameObject?[] selectedIndicator = Array.Empty<GameObject?>();
+    /// <summary>The free-coins offer, shown when a squad costs more than the balance.</summary>
+    public GameObject? LowCoinsPanel;
     public Button? selectBtn;
     public Button? purchaseBtn;
 
@@ -109,7 +111,11 @@ public class TeamSelection : Component
     {
         if (!Valid(counter)) return;
         var item = itemsList[counter];
-        if (!PlayerProfile.Inventory.BuySquad(item.memberName, item.memberPrice)) return;
+        if (!PlayerProfile.Inventory.BuySquad(item.memberName, item.memberPrice))
+        {
+            if (LowCoinsPanel != null) LowCoinsPanel.SetActive(true);
+            return;
+        }
         InitItem();
     }
 

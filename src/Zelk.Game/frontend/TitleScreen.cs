@@ -27,7 +27,8 @@ public static class TitleScreen
         var play = MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, 20), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50);
         c.PlayBtnAdIcon = MenuUi.AdBadge(play, false);
         MenuUi.Button(p.transform, "ArmoryButton", "ARMORY", MenuUi.Tone.Blue, MenuUi.Left, new Vector2(64, -92), new Vector2(400, 78), c.OpenGunSelection, IconKind.Gun, 32);
-        MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -180), new Vector2(400, 78), () => OpenSquad(r), IconKind.Shield, 32);
+        MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -180), new Vector2(194, 78), () => OpenSquad(r), IconKind.Shield, 26);
+        MenuUi.Button(p.transform, "TalentsButton", "TALENTS", MenuUi.Tone.Green, MenuUi.Left, new Vector2(270, -180), new Vector2(194, 78), () => TalentsScreen.Open(r), IconKind.Star, 23);
 
         MenuUi.IconButton(p.transform, "SettingsButton", IconKind.Gear, MenuUi.Tone.Grey, MenuUi.BottomLeft, new Vector2(64, 30), 74, c.OnSettingsBtnClick);
         c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(156, 30), 74);

@@ -31,6 +31,7 @@ public static class MainMenuScene
         r.canvas = MenuUi.Canvas("MenuCanvas", 0);
         MenuDialogs.BuildFakeLoading(r);
         MenuDialogs.BuildLowCoins(r);
+        MenuDialogs.BuildMessage(r);
         // Screens first (drawn lowest), then the top bar, then the windows above them.
         r.dailyTask = DailyScreens.CreateDailyTasks();
         r.spinWheel = SpinWheelScreen.Build(r, SpinWheelTable.Shipped, weapons);
@@ -38,15 +39,18 @@ public static class MainMenuScene
         var armory = ArmoryScreen.Build(r, weapons);
         ModeScreen.Build(r);
         SquadScreen.Build(r, squads);
+        TalentsScreen.Build(r, TalentsTable.Shipped);
         // The wheel screen lies under the top bar, so the balance shows what a prize paid.
         r.spinWheel.transform.SetAsLastSibling();
         TitleScreen.BuildTopBar(r);
+        ProfileScreen.Build(r);
         DailyScreens.BuildDailyReward(r, DailyRewardTable.Shipped, weapons);
         DailyScreens.BuildDailyTasks(r, DailyTaskTable.Shipped);
         MenuDialogs.BuildSettings(r);
         MenuDialogs.BuildExit(r);
         MenuDialogs.BuildPrivacy(r);
         MenuDialogs.BuildLoading(r);
+        r.messagePopup.transform.SetAsLastSibling();
         r.lowCoinsPanel.transform.SetAsLastSibling();
         r.fakeLoading.transform.SetAsLastSibling();
         r.lowCoinsPanel.GetComponent<GetFreeCoins>()!.ItemsToBeOffOnEnable = new GameObject?[] { r.stage.weaponView };

@@ -67,11 +67,17 @@ public class MenuAutoplayTests
         Assert.Equal(0, PlayerPrefs.GetInt(Data.Mode, -1));
         Assert.Equal(0, GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()));
         Assert.Equal(0, GameConfiguration.GetSelectedLevel());
-        // On the way the bot claimed day 1 of the calendar and spun the free wheel once; nothing was bought.
+        // On the way the bot claimed day 1 of the calendar and spun the free wheel once, renamed the profile,
+        // picked an avatar and bought one talent upgrade; nothing else was bought.
         Assert.Equal(1, PlayerPrefs.GetInt(DailyReward.RewardIndexKey, 0));
         Assert.True(PlayerPrefs.HasKey(SpinWheelManager.FreeSpinKey));
         Assert.Equal(1, PlayerPrefs.GetInt("SingleSpin", 0));
-        Assert.True(GameConfiguration.GetTotalCash() >= cash + DailyRewardTable.Shipped.days[0].RewardAmount);
+        Assert.Equal(MenuAutoplay.BotName, PlayerPrefs.GetString(Data.profileName, ""));
+        Assert.Equal(MenuAutoplay.BotAvatar, PlayerPrefs.GetInt(Data.avatar, -1));
+        Assert.Equal(1, PlayerProfile.Talents.UpgradesBought);
+        Assert.True(PlayerProfile.Talents.CombatValue > 0);
+        int talentPrice = TalentsTable.Shipped.upgradePrices[0];
+        Assert.True(GameConfiguration.GetTotalCash() + talentPrice >= cash + DailyRewardTable.Shipped.days[0].RewardAmount);
     }
 
     [Fact]
