@@ -9,7 +9,7 @@ public class GameContentTests
     public void Every_game_icon_is_registered_under_its_own_name_with_a_picture()
     {
         GameContent.Register();
-        Assert.Equal(46, IconKind.All.Count);
+        Assert.Equal(55, IconKind.All.Count);
         Assert.All(IconKind.All, icon =>
         {
             Assert.False(icon.isNone);
