@@ -8,7 +8,7 @@ public sealed class DeviceInfo
     public int systemMemorySize { get; set; } = ReadMemoryMb();
     public int graphicsMemorySize { get; set; } = 2048;
     /// <summary>0..1, or -1 when the device has no battery.</summary>
-    public float batteryLevel { get; set; } = -1f;
+    public float batteryLevel { get; set; } = ReadBatteryLevel();
     public string operatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     public string deviceModel { get; set; } = "Desktop";
     public string deviceName { get; set; } = Environment.MachineName;
@@ -39,6 +39,27 @@ public sealed class DeviceInfo
         {
             Debug.LogWarning($"cannot open {uri.AbsoluteUri}: {e.Message}");
         }
+    }
+
+    /// <summary>The first battery of the kernel's power-supply report as 0..1; -1 without one.</summary>
+    static float ReadBatteryLevel()
+    {
+        try
+        {
+            const string root = "/sys/class/power_supply";
+            if (!Directory.Exists(root)) return -1f;
+            foreach (var dir in Directory.GetDirectories(root).Order(StringComparer.Ordinal))
+            {
+                var type = Path.Combine(dir, "type");
+                var capacity = Path.Combine(dir, "capacity");
+                if (!File.Exists(type) || !File.Exists(capacity)) continue;
+                if (File.ReadAllText(type).Trim() != "Battery") continue;
+                if (int.TryParse(File.ReadAllText(capacity).Trim(), out int percent) && percent is >= 0 and <= 100) return percent / 100f;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return -1f;
     }
 
     static int ReadMemoryMb()

@@ -60,6 +60,17 @@ public static class AdConstants
     /// <summary>The rewarded ad on screen has earned its reward.</summary>
     public static bool sawRewarded { get => S.sawRewarded; set => S.sawRewarded = value; }
 
+    /// <summary>Every switch, the window and both device-class flags back to their defaults, before a new device-settings text is applied.</summary>
+    public static void ResetDeviceClass()
+    {
+        var d = new Statics();
+        var s = S;
+        s.showBannerAd = d.showBannerAd; s.showAdaptiveBannerAd = d.showAdaptiveBannerAd; s.showNativeBannerAd = d.showNativeBannerAd;
+        s.showStaticAd = d.showStaticAd; s.showInterstitialAd = d.showInterstitialAd; s.showRewardedAd = d.showRewardedAd;
+        s.showRewardedInterstitialAd = d.showRewardedInterstitialAd; s.showMediationAppOpen = d.showMediationAppOpen;
+        s.showSecondaryAppOpen = d.showSecondaryAppOpen; s.adDelay = d.adDelay; s.isLowEndDevice = false; s.limitAds = false;
+    }
+
     /// <summary>Counts one more launch under "GameSession".</summary>
     public static void CountGameSession()
     {

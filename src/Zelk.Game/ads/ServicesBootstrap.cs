@@ -33,6 +33,8 @@ public static class ServicesBootstrap
         var host = go.AddComponent<AdNetworkHost>();
         host.network = network;
 
+        // The device class decides the ad switches before the network starts (the controller runs it).
+        go.AddComponent<DeviceSettingsManager>();
         var controller = go.AddComponent<AdController>();
         controller.bannerPosition = AdViewPosition.BottomCenter;
         controller.NativeBannerPos = AdViewPosition.CenterRight;
@@ -43,7 +45,7 @@ public static class ServicesBootstrap
         hub.analyticsType = AnalyticsType.ANALYTICS_SERVICE;
         hub.analyticsConsent = Settings.GetBool("analyticsConsent", true);
         hub.analytics = new LocalAnalyticsService(engine.DataDir);
-        hub.remoteConfig = new LocalRemoteConfigService(engine.DataDir, Settings.GetString("remoteConfigUrl", ""));
+        hub.remoteConfig = new LocalRemoteConfigService(engine.DataDir, Settings.GetString("remoteConfigUrl", ""), deterministic: engine.Options.Headless);
 
         // Game audio pauses while a full-screen ad plays its own.
         AdController.updateGameSoundMethod -= GameSoundFollowsAds;

@@ -23,6 +23,10 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     private readonly Action<Action> post;
     private readonly Func<float> realtime;
     private readonly Action<Func<Task>> background;
+    private readonly bool deterministic;
+    private readonly object answerLock = new();
+    private Action? heldAnswer;
+    private readonly ManualResetEventSlim answered = new(false);
     private Dictionary<string, RemoteValue> fetched = new();
     private Dictionary<string, RemoteValue> active = new();
     private InFlight? inFlight;
@@ -33,10 +37,16 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     /// <param name="post">Hands an action to the main thread.</param>
     /// <param name="realtime">Wall-clock seconds, read on the main thread (tests step their own).</param>
     /// <param name="background">Runs the request off the main thread (tests run it in place).</param>
+    /// <param name="deterministic">
+    /// Headless runs: the answer is applied on the main thread in the first <see cref="Update"/> after the
+    /// request started (that frame waits for it, up to the timeout), never at whatever frame the network
+    /// happens to answer in, so two runs with one seed see the remote values at the same frame.
+    /// </param>
     public LocalRemoteConfigService(string? dataDir, string? remoteConfigUrl,
         Func<Uri, CancellationToken, Task<string>>? httpGet = null, Action<Action>? post = null, Func<float>? realtime = null,
-        Action<Func<Task>>? background = null)
+        Action<Func<Task>>? background = null, bool deterministic = false)
     {
+        this.deterministic = deterministic;
         this.background = background ?? (work => Task.Run(work));
         this.dataDir = dataDir;
         this.httpGet = httpGet ?? DefaultHttpGet;
@@ -92,7 +102,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
                 string? problem = null;
                 try { values = ReadFile(out problem); }
                 catch (Exception e) { problem = $"cannot be read ({Clean(e.Message)})"; }
-                post(() => Answer(reading.Id, values, problem, FileName));
+                Deliver(() => Answer(reading.Id, values, problem, FileName));
                 return Task.CompletedTask;
             });
             return;
@@ -115,7 +125,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
             }
             catch (RemoteAnswerRefused e) { problem = e.Message; }
             catch (Exception e) { problem = $"request failed ({e.GetType().Name}: {Clean(e.Message)})"; }
-            post(() => Answer(id, values, problem, Describe(target)));
+            Deliver(() => Answer(id, values, problem, Describe(target)));
         });
     }
 
@@ -125,8 +135,37 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         done();
     }
 
+    // Off the main thread: hands the answer over, to the next frame or to the waiting Update.
+    private void Deliver(Action answer)
+    {
+        if (!deterministic)
+        {
+            post(answer);
+            return;
+        }
+        lock (answerLock) heldAnswer = answer;
+        answered.Set();
+    }
+
     public void Update()
     {
+        if (deterministic && inFlight != null)
+        {
+            float left = TimeoutSeconds - (realtime() - inFlight.Started);
+            if (left > 0) answered.Wait(TimeSpan.FromSeconds(left));
+            Action? answer;
+            lock (answerLock)
+            {
+                answer = heldAnswer;
+                heldAnswer = null;
+                answered.Reset();
+            }
+            if (answer != null)
+            {
+                answer();
+                return;
+            }
+        }
         if (inFlight == null || realtime() - inFlight.Started < TimeoutSeconds) return;
         var f = inFlight;
         inFlight = null;
