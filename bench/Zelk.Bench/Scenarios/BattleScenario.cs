@@ -19,7 +19,7 @@ namespace Zelk.Bench.Scenarios;
 public sealed class BattleScenario : IScenario
 {
     public string Name => "battle";
-    public string Description => "whole solo level (autoplay bot, seed 1): us per frame, bytes per frame, game s to victory; battle scene build ms per map";
+    public string Description => "whole solo level (autoplay bot, seed 1): us per frame, bytes per frame (also after warm-up), game s to victory; a 30-soldier team battle; battle scene build ms per map";
 
     const float Dt = 1f / 60f;
 

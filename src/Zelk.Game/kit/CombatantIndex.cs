@@ -17,10 +17,11 @@ public sealed class CombatantIndex
     /// <summary>The layers whose colliders are indexed.</summary>
     public const int FighterLayers = (1 << SoldierLayers.Player) | (1 << SoldierLayers.Enemy) | (1 << SoldierLayers.Companion);
     /// <summary>
-    /// How far a body may move between the frame's binning and a question later in the frame: a frame's walk
-    /// or run, even a long frame's (new bodies and teleports bin everything again).
+    /// How far a body may move between the frame's binning and a question later in the frame: half a metre and
+    /// a sprint of 15 m/s over the frame's time, so a long frame widens it (new bodies and teleports bin
+    /// everything again).
     /// </summary>
-    public const float Slack = 1f;
+    public float Slack { get; private set; } = 1f;
     const int FirstLayer = SoldierLayers.Player, Layers = 3;
 
     static readonly ConditionalWeakTable<GameEngine, CombatantIndex> PerEngine = new();
@@ -72,6 +73,7 @@ public sealed class CombatantIndex
         dirty = false;
         refreshedFrame = frame;
         refreshedAdds = adds;
+        Slack = 0.5f + 15f * Math.Clamp(Time.deltaTime, 0f, 1f);
         foreach (var g in grids) g.Clear();
         // Shapes keep their size: their reach is measured again when bodies came, and now and then.
         bool measure = adds != measuredAdds || frame - measuredFrame >= 60 || frame < measuredFrame;
@@ -136,6 +138,7 @@ public sealed class CombatantIndex
             // Cosine of half the cone, a little widened: a body clearly outside it skips the exact angle test.
             outsideBelow = fieldOfViewAngle >= 360f ? -2f : (float)Math.Cos(fieldOfViewAngle * 0.5 * Math.PI / 180.0) - 1e-4f,
             bestDist = float.PositiveInfinity,
+            slack = Slack,
         };
         float reach = radius + maxExtent + Slack;
         float cell = grid.CellSize;
@@ -182,7 +185,7 @@ public sealed class CombatantIndex
     struct Scan
     {
         public Vector3 eye, forward;
-        public float radius, fieldOfViewAngle, outsideBelow, bestDist;
+        public float radius, fieldOfViewAngle, outsideBelow, bestDist, slack;
         public int layerMask;
         public Collider? best;
 
@@ -197,7 +200,7 @@ public sealed class CombatantIndex
             Vector3 binned = g.PositionAt(e) - eye;
             if (bestDist < float.PositiveInfinity)
             {
-                float limit = bestDist + Slack + 1e-3f;
+                float limit = bestDist + slack + 1e-3f;
                 if (binned.LengthSquared() > limit * limit) return;
             }
             var c = g.ItemAt(e);

@@ -37,11 +37,11 @@ public class CombatantIndexTests
         {
             if (q % 50 == 25)
             {
-                // Within the frame: a few bodies walk a little, and a new one comes.
+                // Within the frame: a few bodies run on (more than a frame's run at 60 frames a second), and a new one comes.
                 for (int m = 0; m < 10; m++)
                 {
                     var go = placed[rng.Next(placed.Count)];
-                    go.transform.position += new Vector3(Draw(rng, 1f), 0f, Draw(rng, 1f));
+                    go.transform.position += new Vector3(Draw(rng, 0.5f), 0f, Draw(rng, 0.5f));
                 }
                 placed.Add(Body(rng, spread, placed.Count));
             }
