@@ -78,6 +78,9 @@ public sealed class SoldierHealth
         SoldierReports.Died(s.aiType == AIType.Companion ? 1 : 0);
     }
 
+    // The waits of the fall and of the body lying there, shared by every soldier (a wait holds only its length).
+    static readonly WaitForSeconds DeathFall = new(0.75f), BodyStays = new(2f);
+
     /// <summary>The four falls, named "Death" and a digit.</summary>
     static readonly string[] DeathStates = { "Death0", "Death1", "Death2", "Death3" };
 
@@ -92,7 +95,7 @@ public sealed class SoldierHealth
     public IEnumerator EnableRagdoll()
     {
         if (s.agent != null) s.agent.enabled = false;
-        yield return new WaitForSeconds(0.75f);
+        yield return DeathFall;
         if (s.animator != null) s.animator.enabled = false;
         foreach (var b in s.ragdollBodies) if (b != null) b.isKinematic = false;
         foreach (var c in s.ragdollColliders) if (c != null && !c.isTrigger) c.enabled = true;
@@ -101,7 +104,7 @@ public sealed class SoldierHealth
 
     public IEnumerator OnDeath()
     {
-        yield return new WaitForSeconds(2f);
+        yield return BodyStays;
         Component.Destroy(s.gameObject);
     }
 
