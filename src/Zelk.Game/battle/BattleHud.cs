@@ -41,7 +41,9 @@ public sealed class BattleHud
                 s.enemyKillBar?.SetActive(false);
                 break;
             case Mode.MULTIPLAYER:
+                // The scores and the clock that decides on them.
                 s.multiplayerScoreBar?.SetActive(true);
+                s.timerBar?.SetActive(true);
                 break;
         }
     }

@@ -141,9 +141,9 @@ public class GameStat : Component, IPointerClaim
         Time.timeScale = 1;
         SelectedLevel = PlayerProfile.Progression.BattleLevel;
         doubleRewardBtn?.SetActive(true);
-        if (RewardText != null) RewardText.text = Entry(RewardOfLevels, SelectedLevel).ToString();
+        if (RewardText != null) RewardText.text = NumberText.Of(Entry(RewardOfLevels, SelectedLevel));
         var counter = EnemyCounter.instance;
-        if (KillReward != null && counter != null) KillReward.text = Entry(counter.LevelEnemies, SelectedLevel).ToString();
+        if (KillReward != null && counter != null) KillReward.text = NumberText.Of(Entry(counter.LevelEnemies, SelectedLevel));
         miniMapCanvas?.SetActive(true);
         if (AdsFunctions.instance != null) AdsFunctions.instance.isGamePlay = true;
         avoidHealth_Ad?.SetActive(ZelkRemoteConfig.Inter_Env_Health);

@@ -227,14 +227,14 @@ public class MyNPCWaveManager : Component, IBattleTally
                 {
                     GameStat.oponentsPoints += 1;
                     var t = GameStat.instance?.oponentKills;
-                    if (t != null) t.text = " " + GameStat.oponentsPoints;
+                    if (t != null) t.text = " " + NumberText.Of(GameStat.oponentsPoints);
                     StartCoroutine(SpwanTeamMember(1));
                 }
                 else
                 {
                     GameStat.myPoints += 1;
                     var t = GameStat.instance?.myKills;
-                    if (t != null) t.text = " " + GameStat.myPoints;
+                    if (t != null) t.text = " " + NumberText.Of(GameStat.myPoints);
                     StartCoroutine(SpawnEnemies(1));
                 }
                 break;
@@ -315,7 +315,7 @@ public class MyNPCWaveManager : Component, IBattleTally
         paidReward = reward.BaseCoins;
         int before = PlayerProfile.Wallet.Balance;
         int after = PlayerProfile.Wallet.Credit(reward.Total);
-        Debug.Log("Battle: reward " + reward.Total + " coins paid (kills " + RemainingEnimies + ", head shots " + HeadShotCount + ", balance " + before + " -> " + after + ")");
+        Debug.Log("Battle: reward " + reward.Total + " coins paid (kills " + reward.Outcome.Kills + ", head shots " + reward.Outcome.HeadShots + ", balance " + before + " -> " + after + ")");
     }
 
     /// <summary>Computes the reward of a battle won (<paramref name="status"/>) or lost, fills the coin lines from it and returns what it pays.</summary>
@@ -347,13 +347,13 @@ public class MyNPCWaveManager : Component, IBattleTally
         }
         else
         {
-            Show(totalEnemykilled, o.Mode == Mode.MULTIPLAYER ? o.Kills.ToString() : "x" + o.Kills);
-            Show(HeadShot, o.HeadShots.ToString());
+            Show(totalEnemykilled, "x" + NumberText.Of(r.BodyKills));
+            Show(HeadShot, "x" + NumberText.Of(o.HeadShots));
         }
-        Show(Coinenemykilled, r.KillCoins.ToString());
-        Show(TotalCash, r.Total.ToString());
-        Show(Coinheadshot, r.HeadShotCoins.ToString());
-        Show(doubleRewardTxt, doubleRewardCash.ToString());
+        Show(Coinenemykilled, NumberText.Of(r.KillCoins));
+        Show(TotalCash, NumberText.Of(r.Total));
+        Show(Coinheadshot, NumberText.Of(r.HeadShotCoins));
+        Show(doubleRewardTxt, NumberText.Of(doubleRewardCash));
     }
 
     /// <summary>
@@ -366,7 +366,7 @@ public class MyNPCWaveManager : Component, IBattleTally
         coinBonusPaid = true;
         if (percent != reward.Outcome.CoinPercent)
             Debug.LogWarning("Battle: coin talent of " + percent + "% shown, the reward counted " + reward.Outcome.CoinPercent + "%");
-        Show(TotalCash, reward.Total.ToString());
+        Show(TotalCash, NumberText.Of(reward.Total));
     }
 
     /// <summary>
@@ -386,7 +386,7 @@ public class MyNPCWaveManager : Component, IBattleTally
         var doubled = BattleReward.Compute(reward.Outcome with { Doubled = true }, BattleTables.Rewards);
         PlayerProfile.Wallet.Credit(doubled.Total - reward.Total);
         reward = doubled;
-        Show(TotalCash, reward.Total.ToString());
+        Show(TotalCash, NumberText.Of(reward.Total));
         GameStat.instance?.doubleRewardBtn?.SetActive(false);
     }
 

@@ -22,7 +22,7 @@ public sealed class ResultPanels
         var manager = MyNPCWaveManager.instance;
         if (manager != null) manager.useTime = false;
         var counter = EnemyCounter.instance;
-        if (s.KillReward != null && counter != null) s.KillReward.text = GameStat.Entry(counter.LevelEnemies, s.SelectedLevel).ToString();
+        if (s.KillReward != null && counter != null) s.KillReward.text = NumberText.Of(GameStat.Entry(counter.LevelEnemies, s.SelectedLevel));
         if (manager != null) GameStat.AdvanceProgression(manager.gameMode);
         LevelCompletePanelActive();
     }
@@ -68,9 +68,10 @@ public sealed class ResultPanels
     public void MultiplayerVictory(string statement, bool isVictory)
     {
         Time.timeScale = 0;
-        GameStat.Show(s.victoryDefeatText, statement);
-        GameStat.Show(s.playerScore, GameStat.myPoints.ToString());
-        GameStat.Show(s.oponentScore, GameStat.oponentsPoints.ToString());
+        // The panel's headings are capitals, "Victory" and "Defeat" among them.
+        GameStat.Show(s.victoryDefeatText, statement.ToUpperInvariant());
+        GameStat.Show(s.playerScore, NumberText.Of(GameStat.myPoints));
+        GameStat.Show(s.oponentScore, NumberText.Of(GameStat.oponentsPoints));
         s.StartCoroutine(ResultAnimation(isVictory));
     }
 

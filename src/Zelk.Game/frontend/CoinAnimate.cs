@@ -59,7 +59,7 @@ public class CoinAnimate : Component
     }
 
     static bool TryRead(string s, out int n) =>
-        int.TryParse(s.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+        int.TryParse(s.Trim(), NumberStyles.AllowLeadingSign | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out n);
 
     IEnumerator CountUp(Text text, bool ticks)
     {
@@ -80,11 +80,11 @@ public class CoinAnimate : Component
             }
             if (n <= 0 || current >= n)
             {
-                text.text = n.ToString(CultureInfo.InvariantCulture);
+                text.text = NumberText.Of(n);
                 yield break;
             }
             current = Math.Min(current + StepFor(n), n);
-            written = current.ToString(CultureInfo.InvariantCulture);
+            written = NumberText.Of((int)current);
             text.text = written;
             if (ticks) ZelkSoundManager.Instance?.PlaySound(TickSound);
             if (current >= n) yield break;

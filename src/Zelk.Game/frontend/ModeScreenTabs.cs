@@ -52,7 +52,12 @@ public class ModeScreenTabs : Component
             _ => Tab.Solo,
         };
         Show(current);
+        // The map row's own enabling (it opens maps by solo progress and marks the first) runs after this one:
+        // the tab is laid over it once more on the next frame, so team maps stay open and the stored map stays chosen.
+        reshow = true;
     }
+
+    bool reshow;
 
     public void SelectTab(int tab)
     {
@@ -182,6 +187,11 @@ public class ModeScreenTabs : Component
 
     public override void Update()
     {
+        if (reshow)
+        {
+            reshow = false;
+            Show(current);
+        }
         // The level buttons change the selection directly; keep the summary line current, rebuilding it
         // only when the choice changed.
         var now = (GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), GameConfiguration.GetSelectedLevel(), BattleSetup.requestedMode,

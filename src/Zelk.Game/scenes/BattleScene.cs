@@ -102,6 +102,13 @@ public static class BattleScene
         Build(scene);
     }
 
+    /// <summary>A team battle on the stored team map, as if chosen on the team tab.</summary>
+    public static void BuildTeam(Scene scene)
+    {
+        BattleSetup.Request(Mode.MULTIPLAYER);
+        Build(scene);
+    }
+
     /// <summary>The map the zombie modes are fought on.</summary>
     public const int ZombieCityMap = 5;
 

@@ -85,6 +85,8 @@ public static class BattleUiBuilder
         var theirs = Panel(score.transform, "OponentScore", Right, Vector2.Zero, new Vector2(140, 54), Sprite.Panel("Red", 14, RedTop, RedBottom, 2, new Color(1, 1, 1, 0.4f)));
         Icon(theirs.transform, "Skull", IconKind.Skull, Color.white, Right, new Vector2(-8, 0), 32);
         stat.oponentKills = Label(theirs.transform, "OponentKills", " 0", 30, Center, new Vector2(-16, 0), new Vector2(100, 50), Color.white, TextAnchor.MiddleCenter, true);
+        // What ends a team battle, under the clock that the team battle shows too.
+        Label(score.transform, "Rule", "MOST KILLS WHEN THE CLOCK RUNS OUT WINS", 17, Bottom, new Vector2(0, -74), new Vector2(480, 24), Muted, TextAnchor.MiddleCenter, true, 2);
         stat.multiplayerScoreBar = score.gameObject;
         score.gameObject.SetActive(false);
 
@@ -174,7 +176,7 @@ public static class BattleUiBuilder
         var stars = Node(c, "Stars", Top, new Vector2(0, -58), new Vector2(220, 60));
         for (int i = -1; i <= 1; i++) Icon(stars.transform, "Star", IconKind.Star, Gold, Center, new Vector2(i * 66, i == 0 ? 8 : 0), i == 0 ? 60 : 48);
 
-        manager.totalEnemykilled = CoinLine(c, 0, IconKind.Skull, "Enemies killed", out manager.Coinenemykilled);
+        manager.totalEnemykilled = CoinLine(c, 0, IconKind.Skull, "Body kills", out manager.Coinenemykilled);
         manager.HeadShot = CoinLine(c, 1, IconKind.Crosshair, "Headshots", out manager.Coinheadshot);
         var divider = Node(c, "Divider", Top, new Vector2(0, -232), new Vector2(540, 3));
         Img(divider.gameObject, new Sprite("Line") { shape = SpriteShape.Rect, topColor = new Color(1, 1, 1, 0.2f), bottomColor = new Color(1, 1, 1, 0.2f) });
@@ -274,10 +276,12 @@ public static class BattleUiBuilder
         view.headShots = Label(t, "HeadShots", "0", 26, Left, new Vector2(186, 0), new Vector2(90, 50), Color.white, TextAnchor.MiddleLeft, true);
         Icon(t, "Coin", IconKind.Coin, Gold, Left, new Vector2(280, 0), 30);
         view.coins = Label(t, "Coins", "0", 26, Left, new Vector2(316, 0), new Vector2(110, 50), Gold, TextAnchor.MiddleLeft, true);
-        Label(t, "EnemiesLabel", "Level enemies", 20, Left, new Vector2(430, 0), new Vector2(140, 50), Muted, TextAnchor.MiddleLeft, false);
+        view.enemiesLabel = Label(t, "EnemiesLabel", "Level enemies", 20, Left, new Vector2(430, 0), new Vector2(140, 50), Muted, TextAnchor.MiddleLeft, false);
         stat.KillReward = Label(t, "KillReward", "0", 26, Left, new Vector2(566, 0), new Vector2(60, 50), Color.white, TextAnchor.MiddleLeft, true);
+        view.enemies = stat.KillReward;
         Icon(t, "Gift", IconKind.Gift, Gold, Right, new Vector2(-96, 0), 30);
         stat.RewardText = Label(t, "RewardText", "0", 24, Right, new Vector2(-16, 0), new Vector2(80, 50), Gold, TextAnchor.MiddleRight, true);
+        view.reward = stat.RewardText;
         stat.StatsPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
         panel.gameObject.AddComponent<CoinAnimate>().texts = new Text?[] { view.coins };
@@ -287,7 +291,7 @@ public static class BattleUiBuilder
     {
         var (panel, card) = Card(r, "VictoryPanel", "TEAM BATTLE", BlueTop, BlueBottom, new Vector2(600, 420));
         var c = card.transform;
-        stat.victoryDefeatText = Label(c, "VictoryDefeatText", "Victory", 64, Top, new Vector2(0, -70), new Vector2(540, 80), Gold, TextAnchor.MiddleCenter, true, 4);
+        stat.victoryDefeatText = Label(c, "VictoryDefeatText", "VICTORY", 64, Top, new Vector2(0, -70), new Vector2(540, 80), Gold, TextAnchor.MiddleCenter, true, 4);
         var mine = Panel(c, "You", Top, new Vector2(-120, -190), new Vector2(200, 110), Sprite.Panel("Blue", 16, BlueTop, BlueBottom, 2, Color.white));
         Label(mine.transform, "Label", "YOUR TEAM", 20, Top, new Vector2(0, -6), new Vector2(190, 28), Color.white, TextAnchor.MiddleCenter, true);
         stat.playerScore = Label(mine.transform, "PlayerScore", "0", 52, Bottom, new Vector2(0, 6), new Vector2(190, 70), Color.white, TextAnchor.MiddleCenter, true, 2);

@@ -11,6 +11,8 @@ public static class GameScenes
     public const string Harbour = "GamePlay_Harbour";
     /// <summary>A zombie battle on ZOMBIE CITY started directly (--scene), as if chosen on the zombie tab.</summary>
     public const string ZombieSurvival = "GamePlay_ZombieSurvival", ZombieBoss = "GamePlay_ZombieBoss";
+    /// <summary>A team battle on the stored team map started directly (--scene), as if chosen on the team tab.</summary>
+    public const string Team = "GamePlay_Team";
 
     /// <summary>Registers every scene with the engine; hosts and tests call this once.</summary>
     public static void Register(GameEngine engine)
@@ -24,5 +26,6 @@ public static class GameScenes
         engine.RegisterScene(6, ZombieBoss, scene => BattleScene.BuildZombie(scene, true));
         engine.RegisterScene(7, story.StorySetup.CampaignScene, StoryScene.Build);
         engine.RegisterScene(8, story.StorySetup.ObjectiveScene, ObjectiveScene.Build);
+        engine.RegisterScene(9, Team, BattleScene.BuildTeam);
     }
 }

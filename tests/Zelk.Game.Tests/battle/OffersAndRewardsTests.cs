@@ -23,7 +23,7 @@ public class OffersAndRewardsTests
         f.manager.WatchAdForDoubleReward();
         f.PlayRewardedVideo(toTheEnd: true);
         Assert.Equal(1500, f.Cash);
-        Assert.Equal("1400", f.manager.TotalCash!.text);
+        Assert.Equal("1,400", f.manager.TotalCash!.text);
 
         f.manager.WatchAdForDoubleReward();
         f.PlayRewardedVideo(toTheEnd: true);
@@ -58,7 +58,7 @@ public class OffersAndRewardsTests
         f.stat.LevelCompletePanelActive();
         Assert.Equal(shown, f.stat.moreCoinsText.text);
         Assert.Equal(600 + bonus, f.Cash);
-        Assert.Equal((600 + bonus).ToString(), f.manager.TotalCash!.text);
+        Assert.Equal(NumberText.Of(600 + bonus), f.manager.TotalCash!.text);
         // A second read of the talent adds nothing more.
         f.stat.MoreCoins();
         Assert.Equal(600 + bonus, f.Cash);

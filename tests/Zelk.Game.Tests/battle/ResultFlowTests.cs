@@ -1,3 +1,4 @@
+using Zelk.Engine.UI;
 using Zelk.Engine.Storage;
 using Zelk.Game.battle;
 using Zelk.Game.core;
@@ -25,11 +26,23 @@ public class ResultFlowTests
         f.manager.HeadShotCount = headShots;
         f.stat.LevelCompletePanelActive();
         Assert.Equal(100 + expected, f.Cash);
-        Assert.Equal(expected.ToString(), f.manager.TotalCash!.text);
-        Assert.Equal((2 * expected).ToString(), f.manager.doubleRewardTxt!.text);
+        Assert.Equal(NumberText.Of(expected), f.manager.TotalCash!.text);
+        Assert.Equal(NumberText.Of(2 * expected), f.manager.doubleRewardTxt!.text);
         // A second call from another path pays nothing more.
         f.stat.LevelCompletePanelActive();
         Assert.Equal(100 + expected, f.Cash);
+        // The strip under the panel shows what was paid; a team battle's strip shows the enemy team's score.
+        GameStat.oponentsPoints = 3;
+        var strip = new GameObject("Strip");
+        strip.SetActive(false);
+        var view = strip.AddComponent<BattleStatsView>();
+        Text T(string n) => new GameObject(n).AddComponent<Text>();
+        (view.kills, view.headShots, view.coins, view.enemiesLabel, view.enemies, view.reward) = (T("k"), T("h"), T("c"), T("el"), T("e"), T("r"));
+        view.enemiesLabel.text = "Level enemies";
+        strip.SetActive(true);
+        Assert.Equal(f.manager.TotalCash.text, view.reward.text);
+        Assert.Equal(mode == Mode.MULTIPLAYER ? "Enemy team" : "Level enemies", view.enemiesLabel.text);
+        if (mode == Mode.MULTIPLAYER) Assert.Equal("3", view.enemies.text);
     }
 
     [Fact]
@@ -77,7 +90,7 @@ public class ResultFlowTests
         f.Step(2);
         Assert.Contains("Team_Voyage_Failed", f.analytics.events);
         Assert.True(f.stat.isGameOver);
-        Assert.Equal("Defeat", f.stat.victoryDefeatText!.text);
+        Assert.Equal("DEFEAT", f.stat.victoryDefeatText!.text);
         f.StepSeconds(3.6f);
         Assert.True(f.stat.victoryPanel!.activeSelf);
         f.stat.NextButtonClicked();

@@ -119,10 +119,10 @@ public class TeamBattleSceneTests
         manager.sec = 0.5f;
         e.StepFrames(60);
         Assert.True(stat.isGameComplete);
-        Assert.Equal("Victory", stat.victoryDefeatText!.text);
+        Assert.Equal("VICTORY", stat.victoryDefeatText!.text);
         Assert.True(e.StepUntil(() => stat.victoryPanel!.activeSelf, 60 * 5));
         stat.NextButtonClicked();
         Assert.True(stat.CompletePanel!.activeSelf);
-        Assert.Equal("3", manager.totalEnemykilled!.text);
+        Assert.Equal("x3", manager.totalEnemykilled!.text);
     }
 }

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.frontend;
@@ -53,9 +54,10 @@ public class CoinAnimateTests
     [InlineData(0)]
     public void The_count_clears_then_climbs_and_ends_on_the_exact_number(int n)
     {
-        var shown = Run(n.ToString());
-        Assert.Equal(n.ToString(), shown[^1]);
-        var numbers = shown.Where(s => s.Length > 0).Select(int.Parse).ToList();
+        // Written with thousands grouped, as every screen writes amounts.
+        var shown = Run(NumberText.Of(n));
+        Assert.Equal(NumberText.Of(n), shown[^1]);
+        var numbers = shown.Where(s => s.Length > 0).Select(s => int.Parse(s, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.True(numbers.Zip(numbers.Skip(1)).All(p => p.First <= p.Second), string.Join(",", shown));
         Assert.True(numbers.All(v => v <= n));
         if (n > 0) Assert.Contains("", shown);
@@ -65,8 +67,8 @@ public class CoinAnimateTests
     public void A_number_written_during_the_count_becomes_its_end()
     {
         // A doubled reward rewrites the total while it counts.
-        var shown = Run("900", (t, f) => { if (f == 60) t.text = "1800"; });
-        Assert.Equal("1800", shown[^1]);
+        var shown = Run("900", (t, f) => { if (f == 60) t.text = "1,800"; });
+        Assert.Equal("1,800", shown[^1]);
     }
 
     [Fact]

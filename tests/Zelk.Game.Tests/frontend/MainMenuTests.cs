@@ -157,3 +157,31 @@ public class MainMenuTests
         Assert.True(menu.levelSelectionPanel.activeInHierarchy);
     }
 }
+
+public class ModeScreenReturnTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheTeamTabReopensWithItsMapsOpenAndTheChosenMapKept(int map)
+    {
+        using var f = new MenuFixture();
+        var menu = f.OpenMenu();
+        menu.modeSelectionPanel!.SetActive(true);
+        f.Tap("TabTEAM");
+        f.Tap("Map" + map);
+        // Away (the squad screen, a battle) and back.
+        menu.modeSelectionPanel.SetActive(false);
+        f.Engine.Step(MenuFixture.Dt);
+        menu.modeSelectionPanel.SetActive(true);
+        f.Engine.Step(MenuFixture.Dt);
+        var levelMap = Component.FindObjectOfType<LevelSelection>()!;
+        for (int i = 0; i < 5; i++)
+        {
+            var b = MenuFixture.Find("Map" + i).GetComponent<Zelk.Engine.UI.Button>()!;
+            Assert.Equal(i != map, b.interactable);
+            Assert.Equal(i == map, levelMap.EnvironmentGlows[i]!.activeSelf);
+        }
+        Assert.Equal(map, GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()));
+    }
+}

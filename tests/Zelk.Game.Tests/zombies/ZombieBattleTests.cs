@@ -67,7 +67,7 @@ public class ZombieBattleTests
         f.StepSeconds(1.5f + 1f + 0.5f + 3f + 0.5f);
         Assert.True(f.stat.CompletePanel!.activeSelf);
         Assert.Equal(100 + 8000, f.Cash);
-        Assert.Equal("8000", f.manager.TotalCash!.text);
+        Assert.Equal("8,000", f.manager.TotalCash!.text);
     }
 
     /// <summary>A flat ground with a wall between a zombie and its prey.</summary>
