@@ -56,7 +56,7 @@ public static class ObjectiveScene
         var refsGo = new GameObject("ObjectiveScreenLines");
         refsGo.SetActive(false);
         var lines = refsGo.AddComponent<MyNPCWaveManager>();
-        BattleUiBuilder.Build(statGo, stat, lines, counter, "OBJECTIVE " + (chosen + 1), chosen, rig?.weapons?.gameObject);
+        BattleUiBuilder.Build(statGo, stat, lines, counter, levels[chosen].title, chosen, rig?.weapons?.gameObject);
         if (rig?.hud != null) BattleScene.JoinPlayerHud(stat, rig.hud);
         stat.doubleRewardBtn?.SetActive(false);
         stat.doubleRewardBtn = null;
@@ -229,15 +229,16 @@ public static class ObjectiveScene
 
     static void ObjectivePanel(RectTransform ui, GameController game, ObjectiveLevels.Level def, int index)
     {
-        var (panel, card) = Card(ui.transform, "ObjectivePanel", "OBJECTIVE", BlueTop, BlueBottom, new Vector2(620, 360));
+        var (panel, card) = Card(ui.transform, "ObjectivePanel", "OBJECTIVE", BlueTop, BlueBottom, new Vector2(620, 390));
         var c = card.transform;
         Label(c, "Level", "LEVEL " + (index + 1).ToString(CultureInfo.InvariantCulture) + "  -  " + def.title, 30, Top, new Vector2(0, -70), new Vector2(560, 44), Gold, TextAnchor.MiddleCenter, true, 2);
         var kind = def.type switch { LevelType.WaveMode => "SURVIVE", LevelType.DestinationMode => "REACH THE DESTINATION", _ => "CLEAR THE AREA" };
         Label(c, "Kind", kind, 20, Top, new Vector2(0, -110), new Vector2(560, 30), Muted, TextAnchor.MiddleCenter, true);
-        game.objectiveText = Label(c, "Objective", def.objective, 26, Top, new Vector2(0, -170), new Vector2(540, 80), Color.white, TextAnchor.MiddleCenter, false);
+        game.objectiveText = Label(c, "Objective", def.objective, 26, Top, new Vector2(0, -150), new Vector2(540, 76), Color.white, TextAnchor.MiddleCenter, false);
         game.objectiveText.wrap = true;
-        Icon(c, "Coin", IconKind.Coin, Gold, Bottom, new Vector2(-70, 112), 32);
-        Label(c, "Reward", def.reward.ToString("N0", CultureInfo.InvariantCulture) + " +", 26, Bottom, new Vector2(10, 112), new Vector2(120, 36), Gold, TextAnchor.MiddleLeft, true);
+        Label(c, "RewardLabel", "REWARD", 22, Top, new Vector2(-80, -246), new Vector2(120, 36), Muted, TextAnchor.MiddleRight, true);
+        Icon(c, "Coin", IconKind.Coin, Gold, Top, new Vector2(0, -248), 32);
+        Label(c, "Reward", def.reward.ToString("N0", CultureInfo.InvariantCulture) + "+", 26, Top, new Vector2(86, -246), new Vector2(140, 36), Gold, TextAnchor.MiddleLeft, true);
         Button(c, "ObjectiveGo", "GO!", IconKind.Play, GreenTop, GreenBottom, Bottom, new Vector2(0, 30), new Vector2(240, 66), game.OnObjectiveOk, 32);
         game.objectivePanel = panel.gameObject;
     }

@@ -196,9 +196,9 @@ public static class StoryScene
         {
             var puff = new GameObject("Smoke");
             puff.transform.SetParent(go.transform, false);
-            puff.transform.localPosition = new Vector3(0, 1.2f + i * 1.6f, 0);
+            puff.transform.localPosition = new Vector3(0, 2.6f + i * 1.4f, 0);
             var b = puff.AddComponent<Billboard>();
-            b.size = new Vector2(2.4f - i * 0.6f, 2.2f);
+            b.size = new Vector2(1.6f - i * 0.4f, 1.6f);
             b.color = new Color(0.85f, 0.2f, 0.12f, 0.28f);
             b.unlit = false;
         }
@@ -218,11 +218,11 @@ public static class StoryScene
     static void StoryHud(RectTransform ui, StroyModeManager story, Transform player)
     {
         var hud = Stretch(ui.transform, "StoryHud");
-        var pill = Panel(hud.transform, "CheckpointBar", Top, new Vector2(0, -14), new Vector2(300, 50), Sprite.Panel("HudPill", 25, new Color(0.1f, 0.12f, 0.2f, 0.85f), new Color(0.05f, 0.06f, 0.1f, 0.85f), 2, new Color(1, 1, 1, 0.25f)));
+        var pill = Panel(hud.transform, "CheckpointBar", Top, new Vector2(0, -14), new Vector2(360, 50), Sprite.Panel("HudPill", 25, new Color(0.1f, 0.12f, 0.2f, 0.85f), new Color(0.05f, 0.06f, 0.1f, 0.85f), 2, new Color(1, 1, 1, 0.25f)));
         Icon(pill.transform, "Flag", IconKind.Flag, Gold, Left, new Vector2(12, 0), 34);
         var line = hud.gameObject.AddComponent<StoryProgressText>();
         line.story = story;
-        line.text = Label(pill.transform, "Progress", "", 24, Center, new Vector2(16, 0), new Vector2(250, 44), Color.white, TextAnchor.MiddleCenter, true);
+        line.text = Label(pill.transform, "Progress", "", 22, Center, new Vector2(18, 0), new Vector2(300, 44), Color.white, TextAnchor.MiddleCenter, true);
         AddMarker(hud, player, () => story.NextGoal);
     }
 

@@ -23,6 +23,6 @@ public sealed class StoryProgressText : Component
         if (final) { text.text = "REACH EXTRACTION"; return; }
         int need = s.storyCheckPoints[s.checkPointIndex].totalEnemies;
         text.text = "CHECKPOINT " + (s.checkPointIndex + 1).ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture)
-            + "   " + s.totalEnemies_To_Be_Killed.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+            + "  -  " + s.totalEnemies_To_Be_Killed.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture) + " DOWN";
     }
 }
