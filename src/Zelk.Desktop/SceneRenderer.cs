@@ -47,7 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly ShaderSet staticShader, instShader, particleShader;
     readonly ShaderSet[] shaderSets;
     RMaterial staticMat, instMat, particleMat;
-    readonly Dictionary<PrimitiveType, Mesh> instMeshes = [];
+    readonly Dictionary<PrimitiveType, Mesh> instMeshes = [], coarseMeshes = [];
     Mesh particleQuad;
     readonly List<StaticChunk> chunks = [];
     int builtVersion = -1;
@@ -73,6 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var t in Enum.GetValues<PrimitiveType>())
         {
             instMeshes[t] = Upload(PrimitiveGeometry.Get(t), null);
+            coarseMeshes[t] = Upload(PrimitiveGeometry.Get(t, coarse: true), null);
             opaque[t] = []; transparent[t] = [];
         }
         particleQuad = Upload(PrimitiveGeometry.Get(PrimitiveType.Quad), null);
@@ -237,11 +238,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var list = col.a < 0.999f ? transparent[r.mesh] : opaque[r.mesh];
             list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.sharedMaterial.unlit));
         }
-        foreach (var (kind, list) in opaque) DrawInstanced(instMeshes[kind], instMat, list);
+        var meshes = quality.coarseMeshes ? coarseMeshes : instMeshes;
+        foreach (var (kind, list) in opaque) DrawInstanced(meshes[kind], instMat, list);
         PickShadows();
         Rlgl.DisableDepthMask();
-        DrawInstanced(instMeshes[PrimitiveType.Cylinder], instMat, shadows);
-        foreach (var (kind, list) in transparent) DrawInstanced(instMeshes[kind], instMat, list);
+        DrawInstanced(meshes[PrimitiveType.Cylinder], instMat, shadows);
+        foreach (var (kind, list) in transparent) DrawInstanced(meshes[kind], instMat, list);
         DrawParticles(world, ct);
     }
 
@@ -397,6 +399,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var c in chunks) UnloadMesh(c.mesh);
         foreach (var m in instMeshes.Values) UnloadMesh(m);
+        foreach (var m in coarseMeshes.Values) UnloadMesh(m);
         if (hasLowRes) UnloadRenderTexture(lowRes);
         UnloadMesh(particleQuad);
         UnloadShader(staticShader.shader); UnloadShader(instShader.shader); UnloadShader(particleShader.shader);

@@ -12,7 +12,7 @@ namespace Zelk.Bench.Scenarios;
 /// <summary>
 /// The real renderer in one window (under a virtual screen in CI), uncapped and without vertical sync, at
 /// 1280×720 and then 1920×1080: the empty window (the floor of this machine: clear and present only), the
-/// title screen, the armory, the mode screen, the solo battle with 30 soldiers at Auto, then the same battle at
+/// title screen, the settings panel over it, the armory, the mode screen, the solo battle with 30 soldiers at Auto, then the same battle at
 /// each fixed quality level. Each prints fps, median and 99th-percentile frame times and the median's ratio to
 /// the empty window's; the battle also prints its draw calls, triangles and the size its 3D view was drawn at.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class RenderScenario : IScenario
     static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080)];
 
     public string Name => "render";
-    public string Description => "window 1280x720 and 1920x1080: empty, title, armory, mode screen, 30-soldier battle at Auto and each level: fps, median, p99, ratio to empty";
+    public string Description => "window 1280x720 and 1920x1080: empty, title, settings, armory, mode screen, 30-soldier battle at Auto and each level: fps, median, p99, ratio to empty";
 
     /// <summary>One measured stage: what to set up, and whether it is the battle (which needs its countdown run first).</summary>
     sealed record Stage(string name, Action<GameEngine> enter, int warmup = Warmup);
@@ -43,7 +43,12 @@ public sealed class RenderScenario : IScenario
             string size = $"{w}x{h}";
             stages.Add((size, new Stage("empty", e => { WindowHost.ResizeWindow(w, h); e.LoadSceneNow(EmptyScene); })));
             stages.Add((size, new Stage("title", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(GameScenes.MainMenuIndex); })));
-            stages.Add((size, new Stage("armory", _ => MainMenuController.instance?.OpenGunSelection())));
+            stages.Add((size, new Stage("settings", _ => MainMenuController.instance?.OnSettingsBtnClick())));
+            stages.Add((size, new Stage("armory", _ =>
+            {
+                MainMenuController.instance?.SettingsPanel?.GetComponent<SettingsPanel>()?.Hide();
+                MainMenuController.instance?.OpenGunSelection();
+            })));
             stages.Add((size, new Stage("mode", _ => ItemSelectionManager.instance?.OnSelectBtnClick())));
             // The countdown and the soldiers' arrival take a few seconds of the first battle stage.
             stages.Add((size, new Stage("battle.auto", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 420)));

@@ -7,13 +7,19 @@ namespace Zelk.Engine.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    static readonly Dictionary<PrimitiveType, MeshData> cache = [];
+    static readonly Dictionary<(PrimitiveType, bool), MeshData> cache = [];
 
-    public static MeshData Get(PrimitiveType type)
+    public static MeshData Get(PrimitiveType type) => Get(type, false);
+
+    /// <summary>
+    /// The mesh, or with <paramref name="coarse"/> a version with about half the triangles for the lower quality
+    /// levels (round shapes with fewer sides; flat shapes are the same).
+    /// </summary>
+    public static MeshData Get(PrimitiveType type, bool coarse)
     {
         lock (cache)
         {
-            if (!cache.TryGetValue(type, out var m)) cache[type] = m = Build(type);
+            if (!cache.TryGetValue((type, coarse), out var m)) cache[(type, coarse)] = m = Build(type, coarse);
             return m;
         }
     }
@@ -29,19 +35,20 @@ public static class PrimitiveGeometry
         _ => 0.71f,
     };
 
-    static MeshData Build(PrimitiveType type)
+    static MeshData Build(PrimitiveType type, bool coarse)
     {
         var b = new Builder();
+        int sides = coarse ? 8 : 12, round = coarse ? 8 : 16;
         switch (type)
         {
             case PrimitiveType.Cube: Cube(b); break;
-            case PrimitiveType.Sphere: Revolve(b, SphereProfile(0.5f, 0f, 0f, 7), 12); break;
-            case PrimitiveType.Capsule: Revolve(b, CapsuleProfile(), 12); break;
-            case PrimitiveType.Cylinder: Revolve(b, [(0, -1, 0, -1), (0.5f, -1, 0, -1), (0.5f, -1, 1, 0), (0.5f, 1, 1, 0), (0.5f, 1, 0, 1), (0, 1, 0, 1)], 16); break;
+            case PrimitiveType.Sphere: Revolve(b, SphereProfile(0.5f, 0f, 0f, coarse ? 4 : 7), sides); break;
+            case PrimitiveType.Capsule: Revolve(b, CapsuleProfile(coarse ? 2 : 3), sides); break;
+            case PrimitiveType.Cylinder: Revolve(b, [(0, -1, 0, -1), (0.5f, -1, 0, -1), (0.5f, -1, 1, 0), (0.5f, 1, 1, 0), (0.5f, 1, 0, 1), (0, 1, 0, 1)], round); break;
             case PrimitiveType.Cone:
             {
                 float s = 1f / MathF.Sqrt(1.25f);
-                Revolve(b, [(0, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1), (0.5f, -0.5f, s, 0.5f * s), (0, 0.5f, s, 0.5f * s)], 16);
+                Revolve(b, [(0, -0.5f, 0, -1), (0.5f, -0.5f, 0, -1), (0.5f, -0.5f, s, 0.5f * s), (0, 0.5f, s, 0.5f * s)], round);
                 break;
             }
             case PrimitiveType.Plane: Quad(b, new(-5, 0, -5), new(10, 0, 0), new(0, 0, 10), Vector3.UnitY); break;
@@ -79,10 +86,9 @@ public static class PrimitiveGeometry
         return p;
     }
 
-    static List<(float, float, float, float)> CapsuleProfile()
+    static List<(float, float, float, float)> CapsuleProfile(int half)
     {
         var p = new List<(float, float, float, float)>();
-        const int half = 3;
         for (int i = 0; i <= half; i++) { float a = -MathF.PI / 2 + MathF.PI / 2 * i / half; p.Add((0.5f * MathF.Cos(a), -0.5f + 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a))); }
         for (int i = 0; i <= half; i++) { float a = MathF.PI / 2 * i / half; p.Add((0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a))); }
         return p;

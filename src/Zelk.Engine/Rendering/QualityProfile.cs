@@ -24,19 +24,21 @@ public sealed class QualityProfile
     public int shadowBlobs { get; init; } = int.MaxValue;
     /// <summary>Nothing farther than this is drawn, metres (0 = the camera's far plane).</summary>
     public float drawDistance { get; init; }
+    /// <summary>Round shapes (soldiers, trees, props) drawn with about half their triangles.</summary>
+    public bool coarseMeshes { get; init; }
     /// <summary>Smooth (bilinear) filtering when the scaled 3D view is stretched to the window; off = nearest pixel.</summary>
     public bool smoothTextures { get; init; } = true;
 
     public static readonly QualityProfile Low = new()
     {
         level = 0, name = "Low", renderScale = 0.5f, fogDistance = 95f, particleBudget = 48, lampsPerObject = 0,
-        shadowBlobs = 0, drawDistance = 100f, smoothTextures = false,
+        shadowBlobs = 0, drawDistance = 100f, smoothTextures = false, coarseMeshes = true,
     };
 
     public static readonly QualityProfile Medium = new()
     {
         level = 1, name = "Medium", renderScale = 0.75f, maxWorldPixels = 1280 * 720, fogDistance = 135f, particleBudget = 160,
-        lampsPerObject = 1, shadowBlobs = 8, drawDistance = 140f,
+        lampsPerObject = 1, shadowBlobs = 8, drawDistance = 140f, coarseMeshes = true,
     };
 
     public static readonly QualityProfile High = new()

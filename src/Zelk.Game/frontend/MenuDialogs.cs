@@ -36,10 +36,10 @@ public static class MenuDialogs
         {
             int choice = i - 1;
             choices[i] = MenuUi.Button(win.transform, "Graphics" + GraphicsChoice.Names[i], GraphicsChoice.Names[i].ToUpperInvariant(), MenuUi.Tone.Blue, MenuUi.Top,
-                new Vector2((i - 2) * 110, -398), new Vector2(102, 52), () => settings.OnGraphicsBtnClick(choice), fontSize: 20);
+                new Vector2((i - 2) * 110, -394), new Vector2(102, 50), () => settings.OnGraphicsBtnClick(choice), fontSize: 20);
         }
         settings.graphicsButtons = choices;
-        settings.graphicsNote = MenuUi.Label(win.transform, "GraphicsNote", "", 18, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -440), new Vector2(560, 30), TextAnchor.MiddleCenter);
+        settings.graphicsNote = MenuUi.Label(win.transform, "GraphicsNote", "", 18, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -448), new Vector2(580, 26), TextAnchor.MiddleCenter);
         var close = MenuUi.Button(win.transform, "CloseButton", "DONE", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 24), new Vector2(240, 70), settings.Hide, IconKind.Check);
         settings.adIcon = MenuUi.AdBadge(close, false);
         root.SetActive(false);

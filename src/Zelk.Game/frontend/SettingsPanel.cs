@@ -59,7 +59,7 @@ public class SettingsPanel : Component
         if (graphicsNote != null)
         {
             string level = QualitySettings.names[Math.Clamp(QualitySettings.GetQualityLevel(), 0, QualitySettings.names.Length - 1)];
-            graphicsNote.text = choice == GraphicsChoice.Auto ? $"Auto picked {level} for this device; it steps down in battle when frames run slow." : $"Always {level}.";
+            graphicsNote.text = choice == GraphicsChoice.Auto ? $"Auto: {level} here, lower in battle if frames run slow" : $"Always {level}";
         }
     }
 
