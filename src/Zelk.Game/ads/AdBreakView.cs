@@ -12,7 +12,7 @@ namespace Zelk.Game.ads;
 public static class AdBreakView
 {
     /// <summary>Adds the break to the scene being built; returns the timer component.</summary>
-    public static GameplayTimerAd AddToBattle()
+    public static GameplayTimerAd AddToBattle(Func<bool>? panelShown = null)
     {
         var root = new GameObject("AdBreak");
         root.AddComponent<AdsFunctions>().isGamePlay = true;
@@ -50,6 +50,7 @@ public static class AdBreakView
         timer.ok = ok;
         timer.adCounter = counterBg.gameObject;
         timer.adCounterText = counterText;
+        timer.panelShown = panelShown;
         timer.autoContinueAfter = AdController.instance?.network is LocalMediationNetwork { Settings.AutoClose: true } ? 2f : -1f;
         return timer;
     }

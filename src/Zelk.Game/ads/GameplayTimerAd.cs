@@ -19,6 +19,11 @@ public class GameplayTimerAd : Component
     /// <summary>Real seconds after which the break ends by itself; negative waits for OK.</summary>
     public float autoContinueAfter = -1f;
 
+    /// <summary>Whether another panel of the battle is up (pause, offers, gift weapons, results); the break waits for it.</summary>
+    public Func<bool>? panelShown;
+
+    bool Blocked => Time.timeScale == 0f || (panelShown?.Invoke() ?? false);
+
     private Coroutine? timer;
 
     public override void Start()
@@ -48,14 +53,27 @@ public class GameplayTimerAd : Component
             Arm();
             yield break;
         }
-        if (adCounter != null) adCounter.SetActive(true);
-        for (int n = 3; n >= 1; n--)
+        // The countdown and the break are one full-screen thing at a time: while the game stands still or a
+        // panel is up (pause, an offer, the gift weapons) the countdown is put away, and it starts again from 3
+        // once play goes on.
+        while (true)
         {
-            if (adCounterText != null) adCounterText.text = string.Format(CultureInfo.InvariantCulture, "Ad is loading in: {0}", n);
-            yield return new WaitForSeconds(1f);
+            while (Blocked) yield return null;
+            bool interrupted = false;
+            if (adCounter != null) adCounter.SetActive(true);
+            for (int n = 3; n >= 1 && !interrupted; n--)
+            {
+                if (adCounterText != null) adCounterText.text = string.Format(CultureInfo.InvariantCulture, "Ad is loading in: {0}", n);
+                for (float waited = 0; waited < 1f; waited += Time.deltaTime)
+                {
+                    if (Blocked) { interrupted = true; break; }
+                    yield return null;
+                }
+            }
+            if (adCounterText != null) adCounterText.text = "";
+            if (adCounter != null) adCounter.SetActive(false);
+            if (!interrupted && !Blocked) break;
         }
-        if (adCounterText != null) adCounterText.text = "";
-        if (adCounter != null) adCounter.SetActive(false);
 
         if (adBreakPanel != null) adBreakPanel.SetActive(true);
         AdsManager.ShowMRecAD(AdPlacements.GameplayTimer);

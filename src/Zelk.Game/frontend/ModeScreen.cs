@@ -22,6 +22,18 @@ public static class ModeScreen
     /// <summary>The lower panels stand clear of the banner strip along the bottom edge.</summary>
     const float BottomMargin = 58;
 
+    /// <summary>What opens solo map <paramref name="env"/>: levels won across every map.</summary>
+    public static string MapUnlockLine(int env, int levelsWon)
+    {
+        int needed = env >= 0 && env < LevelsToUnlock.Length ? LevelsToUnlock[env] : 0;
+        int left = Math.Max(1, needed - levelsWon);
+        return $"Win {left} more {(left == 1 ? "level" : "levels")} to open {MapTitle(env)}";
+    }
+
+    /// <summary>What opens level <paramref name="level"/> (from 0) of a map: the level before it.</summary>
+    public static string LevelUnlockLine(int env, int level) =>
+        $"Win level {env + 1}-{Math.Max(1, level)} to open level {env + 1}-{level + 1}";
+
     public static string MapTitle(int env) => env >= 0 && env < Titles.Length ? Titles[env] : "MAP " + (env + 1);
 
     public static void Build(MenuRefs r)
@@ -90,6 +102,7 @@ public static class ModeScreen
             lb0.badge = lockGo;
             lb0.veil = veil;
             lb0.chosenMark = glow;
+            LockBadge.SaysWhyLocked(card, r.messagePopup, () => MapUnlockLine(env, levelMap.totalPlayedLevels));
             cards[i] = card;
         }
         levelMap.EnvironmentButtons = cards;
@@ -157,7 +170,7 @@ public static class ModeScreen
             data.LevelNumberText.outlineWidth = 1.5f;
             var lockIcon = MenuUi.Node(lb.transform, "Lock", MenuUi.Center, Vector2.Zero, new Vector2(40, 40));
             MenuUi.AddImage(lockIcon, Sprite.Icon("Lock", IconKind.Lock, new Color(1, 1, 1, 0.55f)));
-            lb.AddComponent<LockBadge>().badge = lockIcon;
+            LockBadge.SaysWhyLocked(lb, r.messagePopup, () => LevelUnlockLine(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), level)).badge = lockIcon;
             mode.Levels.Add(b);
         }
 

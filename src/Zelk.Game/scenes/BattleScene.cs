@@ -85,7 +85,7 @@ public static class BattleScene
         if (rig?.hud != null) JoinPlayerHud(stat, rig.hud);
         if (manager.ZombieModeChk) ZombieScene.Add(layout, manager, stat, rig);
         // The timed ad break lives and dies with the battle scene.
-        AdBreakView.AddToBattle();
+        AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);
         QualityAdjusterObject.Create(SceneType.Gameplay, RenderSettings.sun);
     }
 

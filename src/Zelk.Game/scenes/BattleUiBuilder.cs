@@ -351,7 +351,7 @@ public static class BattleUiBuilder
                 stat.WeaponSelectionPanelOpen(false);
             }, 0);
             var name = Label(tile.transform, "Name", table.weaponsList[i].weaponDisplayName, 18, Bottom, new Vector2(0, 6), new Vector2(146, 26), Color.white, TextAnchor.MiddleCenter, true, 1);
-            var buy = Button(tile.transform, "ByAd", "", IconKind.Video, OrangeTop, OrangeBottom, TopRight, new Vector2(-4, -4), new Vector2(44, 44), () => selection.GetWeaponByAd(index), 0);
+            var buy = VideoUnlock(tile.transform, () => selection.GetWeaponByAd(index));
             selection.weaponsBtns.Add(new WeaponButtons { mainButton = tile.GetComponent<Button>(), gunNameText = name, buyBtn = buy.gameObject });
         }
         Button(c, "Close", "DONE", IconKind.Check, GreenTop, GreenBottom, Bottom, new Vector2(0, 26), new Vector2(240, 62), () => stat.WeaponSelectionPanelOpen(false), 30);
@@ -375,7 +375,7 @@ public static class BattleUiBuilder
                 stat.weaponGiftPanel?.SetActive(false);
             }, 0);
             var name = Label(tile.transform, "Name", gifts.weaponsList[i].weaponDisplayName, 18, Bottom, new Vector2(0, 6), new Vector2(146, 26), Color.white, TextAnchor.MiddleCenter, true, 1);
-            var buy = Button(tile.transform, "ByAd", "", IconKind.Video, OrangeTop, OrangeBottom, TopRight, new Vector2(-4, -4), new Vector2(44, 44), () => boxGift.GetWeaponByAd(index), 0);
+            var buy = VideoUnlock(tile.transform, () => boxGift.GetWeaponByAd(index));
             boxGift.weaponsBtns.Add(new WeaponButtons { mainButton = tile.GetComponent<Button>(), gunNameText = name, buyBtn = buy.gameObject });
         }
         Button(giftCard.transform, "Close", "LATER", IconKind.Cross, GreyTop, GreyBottom, Bottom, new Vector2(0, 26), new Vector2(240, 62), () => stat.weaponGiftPanel?.SetActive(false), 30);
@@ -467,6 +467,23 @@ public static class BattleUiBuilder
         var rt = Node(parent, name, anchor, pos, size);
         Img(rt.gameObject, sprite);
         return rt;
+    }
+
+    /// <summary>
+    /// What covers a weapon tile that a video unlocks: the whole tile is the button (not only its badge), veiled,
+    /// with the video badge in its corner and a word saying what a tap does.
+    /// </summary>
+    internal static RectTransform VideoUnlock(Transform tile, Action onClick)
+    {
+        var cover = Stretch(tile, "ByAd");
+        var veil = Img(cover.gameObject, Sprite.Panel("VideoVeil", 18, new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.5f)));
+        var button = cover.gameObject.AddComponent<Button>();
+        button.targetGraphic = veil;
+        button.onClick.AddListener(onClick);
+        var badge = Panel(cover.transform, "Badge", TopRight, new Vector2(-4, -4), new Vector2(44, 44), Sprite.ButtonFace("VideoBadge", OrangeTop, OrangeBottom, 18));
+        Icon(badge.transform, "Icon", IconKind.Video, Color.white, Center, Vector2.Zero, 26);
+        Label(cover.transform, "Watch", "WATCH", 18, Center, new Vector2(0, 8), new Vector2(140, 26), Gold, TextAnchor.MiddleCenter, true, 2);
+        return cover;
     }
 
     /// <summary>A full-screen dimmer that also catches touches behind a panel.</summary>

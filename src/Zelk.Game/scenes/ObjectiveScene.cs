@@ -96,7 +96,7 @@ public static class ObjectiveScene
         notice.gameObject.SetActive(false);
         game.headshotNotice = notice.gameObject;
         game.ObjectiveAccepted += stat.StartCountdown;
-        AdBreakView.AddToBattle();
+        AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);
     }
 
     /// <summary>The map's marker point nearest a place given as fractions of the half size.</summary>

@@ -117,7 +117,7 @@ public static class StoryScene
         var cut = CutScene(plan, layout, stat, rig, props);
         cut.WentToPlay += stat.StartCountdown;
         // The timed ad break lives and dies with the battle scene.
-        AdBreakView.AddToBattle();
+        AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);
     }
 
     static void AddCovers(EnvironmentLayout layout)

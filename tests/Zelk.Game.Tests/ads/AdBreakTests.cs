@@ -72,6 +72,31 @@ public class AdBreakTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.5f)]
+    public void A_panel_put_up_during_the_countdown_puts_the_countdown_away_and_holds_the_break(float at)
+    {
+        using var rig = new AdRig();
+        rig.Net.Loaded(AdFormat.Interstitial);
+        var (timer, panel, counter) = TimerAd();
+        bool giftPanelUp = false;
+        timer.panelShown = () => giftPanelUp;
+
+        rig.Advance(61.1f + at);
+        giftPanelUp = true;
+        rig.Advance(0.1f);
+        Assert.False(counter.activeSelf);
+        rig.Advance(20f);
+        Assert.False(counter.activeSelf);
+        Assert.False(panel.activeSelf);
+        giftPanelUp = false;
+        rig.Advance(0.2f);
+        Assert.True(counter.activeSelf);
+        rig.Advance(3.1f);
+        Assert.True(panel.activeSelf);
+    }
+
+    [Theory]
     [InlineData(60, true)]
     [InlineData(0, false)]
     public void InGameAd_shows_its_button_badge_only_while_the_break_is_switched_on(int seconds, bool badge)
