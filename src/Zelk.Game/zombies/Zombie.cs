@@ -42,6 +42,8 @@ public sealed class Zombie : Component
     /// <summary>Seconds a dead zombie lies still before it sinks away.</summary>
     public float lieTime = 1.6f;
     public float sinkSpeed = 0.45f;
+    /// <summary>Announces itself with a long low growl as it appears (the boss).</summary>
+    public bool growlOnArrival;
 
     public bool IsDead { get; private set; }
     public bool IsLunging { get; private set; }
@@ -80,6 +82,7 @@ public sealed class Zombie : Component
         nextRepath = Time.time + Random.Range(0f, repathInterval);
         nextGrowl = Time.time + Random.Range(2f, 8f);
         if (agent != null) agent.speed = kind.speed;
+        if (growlOnArrival) Say(growl, 0.55f, 1f);
     }
 
     public override void OnEnable()

@@ -308,6 +308,9 @@ public static class ZombieTemplates
         hand.transform.SetParent(root.transform, false);
         hand.transform.localPosition = new Vector3(0f, 1.75f * kind.size, 0.1f * kind.size);
 
+        // His arrival is heard across the block.
+        root.GetComponent<Zombie>()!.growlOnArrival = true;
+        root.GetComponent<AudioSource>()!.maxDistance = 150f;
         var health = root.GetComponent<CharacterDamage>()!;
         var attack = root.AddComponent<ZombieBossSpecialAttack>();
         attack.BossAnimator = root.GetComponent<Animator>();
@@ -322,15 +325,21 @@ public static class ZombieTemplates
     static void BuildBomb(GameObject go)
     {
         go.layer = SoldierLayers.Projectile;
-        Shape(go.transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f), new Color(0.16f, 0.2f, 0.1f, 1f));
-        Shape(go.transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.31f, 0.03f, 0.31f), new Color(0.35f, 0.3f, 0.2f, 1f));
-        var fuse = Shape(go.transform, PrimitiveType.Sphere, new Vector3(0f, 0.17f, 0f), new Vector3(0.07f, 0.07f, 0.07f), new Color(1f, 0.7f, 0.2f, 1f));
+        // A lump of rotten flesh and scrap with a glowing seam round it and a sparking fuse: easy to see coming.
+        Shape(go.transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.36f), new Color(0.16f, 0.2f, 0.1f, 1f));
+        foreach (var (angles, width) in new[] { (new Vector3(0f, 0f, 0f), 0.04f), (new Vector3(90f, 0f, 0f), 0.03f) })
+        {
+            var seam = Shape(go.transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.37f, width, 0.37f), new Color(1f, 0.45f, 0.1f, 1f));
+            seam.transform.localRotation = Quat.Euler(angles);
+            seam.GetComponent<MeshRenderer>()!.material.unlit = true;
+        }
+        var fuse = Shape(go.transform, PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.1f, 0.1f, 0.1f), new Color(1f, 0.8f, 0.3f, 1f));
         fuse.GetComponent<MeshRenderer>()!.material.unlit = true;
         var sparks = fuse.AddComponent<ParticleSystem>();
         sparks.ApplyPreset(ParticleEffect.Sparks);
         sparks.loop = true;
         var col = go.AddComponent<SphereCollider>();
-        col.radius = 0.15f;
+        col.radius = 0.18f;
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 1.2f;
         rb.drag = 0.05f;

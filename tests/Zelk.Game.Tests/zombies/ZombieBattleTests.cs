@@ -167,6 +167,37 @@ public class ZombieBattleTests
     }
 
     [Theory]
+    [InlineData("ZombieTour_Crowd")]
+    [InlineData("ZombieTour_Warning")]
+    [InlineData("ZombieTour_Bombs")]
+    [InlineData("ZombieTour_Victory")]
+    public void Each_zombie_tour_stage_reaches_its_moment_and_holds_it(string scene)
+    {
+        using var e = GameTestEngine.Create(seed: 1);
+        e.LoadSceneNow(scene);
+        e.Step(GameTestEngine.Dt);
+        var spawner = Component.FindObjectOfType<ZombiesSpawner>()!;
+        bool held = e.StepUntil(() => Time.timeScale == 0f && GameStat.instance?.CountDownPanel is not { activeSelf: true } && Time.time > 1f, 60 * 90);
+        Assert.True(held, "the stage never came");
+        switch (scene)
+        {
+            case "ZombieTour_Warning":
+                Assert.Equal("Boss is coming: 2", spawner.timerText!.text);
+                Assert.True(spawner.timerText.transform.parent!.gameObject.activeSelf);
+                break;
+            case "ZombieTour_Bombs":
+                Assert.True(Component.FindObjectsOfType<ZombieBomb>().Length >= 2);
+                break;
+            case "ZombieTour_Victory":
+                Assert.True(GameStat.instance!.CompletePanel!.activeInHierarchy);
+                break;
+            default:
+                Assert.True(spawner.activeZombies.Count >= 5);
+                break;
+        }
+    }
+
+    [Theory]
     [InlineData("GamePlay_ZombieBoss")]
     [InlineData("GamePlay_ZombieSurvival")]
     public void The_bot_wins_a_zombie_battle_through_the_player_controls_and_is_paid(string scene)
