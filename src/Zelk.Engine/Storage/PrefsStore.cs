@@ -517,7 +517,7 @@ public sealed class PrefsStore : IDisposable
             tx.Commit();
             return null;
         }
-        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        catch (Exception e) // the writer thread must never die: whatever failed is retried and reported
         {
             try { tx?.Rollback(); } catch (Exception) { }
             return e;
