@@ -1,5 +1,7 @@
 using Zelk.Desktop;
 
+Launcher.LimitMallocArenas();
+
 LaunchOptions options;
 try
 {
