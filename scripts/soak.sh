@@ -4,6 +4,7 @@
 # game time), exceptions, and memory (working set) after the first battle and at the end.
 #   bash scripts/soak.sh 10 600000          # the full soak
 #   JOBS=4 OUT=/tmp/soak bash scripts/soak.sh 3 100000
+#   SUMMARY_ONLY=1 OUT=/tmp/soak bash scripts/soak.sh 3 100000   # summarise the logs of an earlier run again
 set -euo pipefail
 cd "$(dirname "$0")/.."
 SEEDS=${1:?usage: soak.sh SEEDS FRAMES}
@@ -11,6 +12,11 @@ FRAMES=${2:?usage: soak.sh SEEDS FRAMES}
 JOBS=${JOBS:-$SEEDS}
 OUT=${OUT:-$(mktemp -d /tmp/zelk-soak-XXXXXX)}
 mkdir -p "$OUT"
+if [ "${SUMMARY_ONLY:-0}" != 1 ]; then
+# glibc gives a thread that meets a busy malloc arena one of its own (up to eight per core) and never gives the
+# memory back: on a loaded machine a long run's working set grew by a third while the managed heap stayed flat.
+# Two arenas keep it flat. (It must be set before the process starts; glibc fixes the limit at the first arena.)
+export MALLOC_ARENA_MAX=${MALLOC_ARENA_MAX:-2}
 dotnet build -c Release src/Zelk.Desktop -v quiet --nologo > "$OUT/build.log" 2>&1 || { cat "$OUT/build.log"; exit 1; }
 GAME=src/Zelk.Desktop/bin/Release/net10.0/Zelk.Desktop.dll
 
@@ -26,6 +32,7 @@ export -f run_seed
 export OUT FRAMES GAME
 echo "soak: $SEEDS seeds x $FRAMES frames, $JOBS at a time, logs in $OUT"
 seq 1 "$SEEDS" | xargs -P "$JOBS" -I{} bash -c 'run_seed {}'
+fi
 
 # One line per seed from its log; awk keeps the battle bookkeeping. A stuck battle is 600 s of game time (the bot
 # reports every 10 s) without a result; the bot leaving a battle that stood still counts as "left", not as a result

@@ -101,21 +101,6 @@ public static class Launcher
     }
 
     [DllImport("libc", EntryPoint = "umask")] static extern uint SetUmask(uint mask);
-    [DllImport("libc", EntryPoint = "mallopt")] static extern int MallocOption(int option, int value);
-
-    /// <summary>
-    /// Caps glibc's malloc arenas at two. By default every thread that meets a busy arena may get one of its own
-    /// (up to eight per core), and on a loaded machine the runtime's threads spread native memory over dozens of
-    /// arenas that never shrink: a long run's working set then grew by a third while the managed heap stayed flat.
-    /// With two it stays within a few per cent. Call first, before the game starts its threads.
-    /// </summary>
-    public static void LimitMallocArenas()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        const int ArenaMax = -8; // M_ARENA_MAX
-        try { MallocOption(ArenaMax, 2); } catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
     /// <summary>Every file the game (or SQLite) creates from here on is its owner's only.</summary>
     static void OwnerOnlyFiles()
     {

@@ -1,7 +1,5 @@
 using Zelk.Desktop;
 
-Launcher.LimitMallocArenas();
-
 LaunchOptions options;
 try
 {
