@@ -138,18 +138,32 @@ public static class SoldierTemplates
             skin = SoldierSideRow.ToColor(look.skin),
             gear = SoldierSideRow.ToColor(look.gear),
         };
+        // The team wears the player's squad uniform when the battle names one.
+        if (side == AIType.Companion && SquadUniform.Current is { } squad)
+        {
+            pal.uniform = squad.uniform;
+            pal.accent = squad.accent;
+            pal.gear = squad.gear;
+        }
         int layer = SoldierLayers.Of(side);
         root.layer = layer;
         root.tag = side == AIType.Enemy ? "Enemy" : "Companion";
 
-        // Body: joint pivots carry collider and body; the shapes that are drawn hang below them.
+        // Body: joint pivots carry collider and body; the shapes that are drawn hang below them. The drawn figure
+        // has the big head, broad shoulders and heavy boots of a stylised shooter; the colliders keep their sizes.
+        var u = new UniformColours(pal.uniform, pal.accent, pal.skin, pal.gear);
         var hips = Part(root.transform, "Hips", new Vector3(0f, 0.92f, 0f), layer);
         Box(hips, new Vector3(0.34f, 0.2f, 0.22f), Vector3.Zero, pal.uniform, 12f);
         Visual(hips.transform, PrimitiveType.Cube, new Vector3(0f, 0.09f, 0f), new Vector3(0.36f, 0.05f, 0.24f), pal.gear); // belt
+        Visual(hips.transform, PrimitiveType.Cube, new Vector3(0f, 0.09f, 0.125f), new Vector3(0.07f, 0.05f, 0.02f), new Color(0.62f, 0.58f, 0.45f)); // buckle
 
         var chest = Part(hips.transform, "Chest", new Vector3(0f, 0.1f, 0f), layer);
         Box(chest, new Vector3(0.42f, 0.5f, 0.26f), new Vector3(0f, 0.25f, 0f), pal.uniform, 14f);
-        Visual(chest.transform, PrimitiveType.Cube, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.44f, 0.36f, 0.26f), pal.gear); // vest
+        CharacterLook.Vest(chest.transform, new Vector3(0f, 0.25f, 0f), new Vector3(0.42f, 0.5f, 0.26f), u);
+        for (int s = -1; s <= 1; s += 2)
+            Visual(chest.transform, PrimitiveType.Sphere, new Vector3(s * 0.23f, 0.45f, 0f), new Vector3(0.2f, 0.16f, 0.22f), pal.uniform); // shoulders
+        Visual(chest.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.52f, 0f), new Vector3(0.13f, 0.05f, 0.13f), pal.skin); // neck
+        Visual(chest.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.2f, 0.025f, 0.2f), pal.uniform); // collar
         Markings(chest.transform, side, pal);
 
         var head = Part(chest.transform, "Head", new Vector3(0f, 0.52f, 0f), layer);
@@ -158,15 +172,23 @@ public static class SoldierTemplates
         headCol.center = new Vector3(0f, 0.14f, 0f);
         Body(head, 5f);
         head.AddComponent<HeadshotZone>();
-        Visual(head.transform, PrimitiveType.Sphere, new Vector3(0f, 0.14f, 0f), new Vector3(0.25f, 0.27f, 0.25f), pal.skin);
-        Headgear(head.transform, side, pal);
+        const float headR = 0.155f;
+        var headCentre = new Vector3(0f, 0.16f, 0f);
+        Visual(head.transform, PrimitiveType.Sphere, headCentre, new Vector3(headR * 2f, headR * 2.1f, headR * 2f), pal.skin);
+        CharacterLook.Face(head.transform, headCentre, headR, pal.skin, 1f, side == AIType.Enemy);
+        Headgear(head.transform, headCentre, headR, side, style, pal);
 
         var armL = Limb(chest.transform, "Arm_L", new Vector3(-0.27f, 0.46f, 0f), 0.065f, 0.56f, pal.uniform, pal.skin, 4f, layer);
         var armR = Limb(chest.transform, "Arm_R", new Vector3(0.27f, 0.46f, 0f), 0.065f, 0.56f, pal.uniform, pal.skin, 4f, layer);
-        Visual(armL.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.07f, 0.15f), pal.accent); // armbands
-        Visual(armR.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.07f, 0.15f), pal.accent);
-        var thighL = Limb(hips.transform, "Thigh_L", new Vector3(-0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 9f, layer, 0.86f);
-        var thighR = Limb(hips.transform, "Thigh_R", new Vector3(0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.uniform, 9f, layer, 0.86f);
+        foreach (var arm in new[] { armL, armR })
+        {
+            Visual(arm.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.07f, 0.15f), pal.accent); // armband
+            Visual(arm.transform, PrimitiveType.Cube, new Vector3(0f, -0.42f, 0f), new Vector3(0.14f, 0.05f, 0.14f), UniformColours.Shade(pal.uniform, 0.8f)); // cuff
+            CharacterLook.Glove(arm.transform, new Vector3(0f, -0.53f, 0.01f), 0.11f, u);
+        }
+        var thighL = Limb(hips.transform, "Thigh_L", new Vector3(-0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.gear, 9f, layer, 0.86f);
+        var thighR = Limb(hips.transform, "Thigh_R", new Vector3(0.1f, -0.06f, 0f), 0.085f, 0.44f, pal.uniform, pal.gear, 9f, layer, 0.86f);
+        Visual(thighR.transform, PrimitiveType.Cube, new Vector3(0.09f, -0.16f, 0f), new Vector3(0.06f, 0.14f, 0.12f), u.pouch); // leg pouch
         // The shins are drawn and bent by the rig but ride on the thigh's body: one collider per leg keeps the
         // soldiers' searches and the physics cheap.
         var shinL = Shin(thighL.transform, "Shin_L", pal);
@@ -333,8 +355,9 @@ public static class SoldierTemplates
         Body(go, mass);
         Visual(go.transform, PrimitiveType.Capsule, new Vector3(0f, -length / 2f, 0f),
             new Vector3(radius * 2f, length / 2f, radius * 2f), color);
-        Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, -length + 0.03f, name.StartsWith("Shin") ? 0.05f : 0f),
-            name.StartsWith("Shin") ? new Vector3(0.12f, 0.08f, 0.24f) : new Vector3(0.09f, 0.1f, 0.09f), endColor);
+        // Legs end in a knee pad; arms get their gloves from the caller.
+        if (name.StartsWith("Thigh"))
+            Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, -length + 0.03f, 0.07f), new Vector3(0.15f, 0.12f, 0.06f), endColor);
         return go;
     }
 
@@ -355,8 +378,8 @@ public static class SoldierTemplates
         var go = new GameObject(name);
         go.transform.SetParent(thigh, false);
         go.transform.localPosition = new Vector3(0f, -0.44f, 0f);
-        Visual(go.transform, PrimitiveType.Capsule, new Vector3(0f, -0.21f, 0f), new Vector3(0.14f, 0.21f, 0.14f), pal.uniform);
-        Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, -0.39f, 0.05f), new Vector3(0.12f, 0.08f, 0.24f), pal.gear);
+        Visual(go.transform, PrimitiveType.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.2f, 0.14f), pal.uniform);
+        CharacterLook.Boot(go.transform, new Vector3(0f, -0.39f, 0.04f), 0.14f, new UniformColours(pal.uniform, pal.accent, pal.skin, pal.gear));
         return go;
     }
 
@@ -372,38 +395,40 @@ public static class SoldierTemplates
         return go;
     }
 
-    /// <summary>Side markings on the vest: a chevron for the enemy, a shoulder flash and stripe for the team.</summary>
+    /// <summary>Side markings on the vest: a chevron for the enemy, a chest stripe and a back flash for the team.</summary>
     static void Markings(Transform chest, AIType side, Palette pal)
     {
+        const float front = 0.2f;
         if (side == AIType.Enemy)
         {
-            var a = Visual(chest, PrimitiveType.Cube, new Vector3(-0.06f, 0.3f, 0.145f), new Vector3(0.2f, 0.05f, 0.02f), pal.accent);
+            var a = Visual(chest, PrimitiveType.Cube, new Vector3(-0.06f, 0.36f, front), new Vector3(0.2f, 0.05f, 0.02f), pal.accent);
             a.transform.localRotation = Quat.Euler(0f, 0f, 35f);
-            var b = Visual(chest, PrimitiveType.Cube, new Vector3(0.06f, 0.3f, 0.145f), new Vector3(0.2f, 0.05f, 0.02f), pal.accent);
+            var b = Visual(chest, PrimitiveType.Cube, new Vector3(0.06f, 0.36f, front), new Vector3(0.2f, 0.05f, 0.02f), pal.accent);
             b.transform.localRotation = Quat.Euler(0f, 0f, -35f);
         }
         else
         {
-            Visual(chest, PrimitiveType.Cube, new Vector3(0f, 0.28f, 0.145f), new Vector3(0.32f, 0.06f, 0.02f), pal.accent);
-            Visual(chest, PrimitiveType.Cube, new Vector3(0f, 0.22f, -0.145f), new Vector3(0.06f, 0.4f, 0.02f), pal.accent);
-            Visual(chest, PrimitiveType.Cube, new Vector3(0f, 0.26f, -0.15f), new Vector3(0.3f, 0.3f, 0.04f), pal.gear); // pack
+            Visual(chest, PrimitiveType.Cube, new Vector3(0f, 0.36f, front), new Vector3(0.3f, 0.05f, 0.02f), pal.accent);
+            Visual(chest, PrimitiveType.Cube, new Vector3(-0.1f, 0.25f, -0.18f), new Vector3(0.12f, 0.12f, 0.02f), pal.accent);
         }
     }
 
-    /// <summary>A red beret for the enemy; a round helmet with a coloured band for the team.</summary>
-    static void Headgear(Transform head, AIType side, Palette pal)
+    /// <summary>
+    /// Headwear by side and style: the enemy's beret, bandana, helmet and boonie hat in reds and browns; the
+    /// team's helmets, cap and boonie in its blues.
+    /// </summary>
+    static void Headgear(Transform head, Vector3 c, float r, AIType side, AIBehaviourType style, Palette pal)
     {
-        if (side == AIType.Enemy)
+        var kind = (side, style) switch
         {
-            var beret = Visual(head, PrimitiveType.Cylinder, new Vector3(0.02f, 0.26f, 0f), new Vector3(0.28f, 0.03f, 0.28f), pal.accent);
-            beret.transform.localRotation = Quat.Euler(0f, 0f, -10f);
-            Visual(head, PrimitiveType.Cube, new Vector3(0f, 0.13f, 0.1f), new Vector3(0.24f, 0.07f, 0.08f), pal.gear); // mask
-        }
-        else
-        {
-            Visual(head, PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.22f, 0.31f), pal.gear);
-            Visual(head, PrimitiveType.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(0.305f, 0.025f, 0.315f), pal.accent);
-        }
+            (AIType.Enemy, AIBehaviourType.Tactical) => Headwear.Beret,
+            (AIType.Enemy, AIBehaviourType.Berserker) => Headwear.Bandana,
+            (_, AIBehaviourType.Sniper) => Headwear.Boonie,
+            (AIType.Companion, AIBehaviourType.Berserker) => Headwear.Cap,
+            _ => Headwear.Helmet,
+        };
+        var main = kind is Headwear.Beret or Headwear.Bandana ? pal.accent : kind == Headwear.Helmet ? pal.gear : pal.uniform;
+        CharacterLook.Hat(head, c, r, kind, main, kind is Headwear.Beret or Headwear.Bandana ? pal.gear : pal.accent);
     }
 
     static Transform Gun(Transform chest, AIBehaviourType style, Palette pal)

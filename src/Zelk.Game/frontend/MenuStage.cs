@@ -66,7 +66,7 @@ public sealed class MenuStage
         MenuShapes.Part(s.soldierModel.transform, "Pedestal", PrimitiveType.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(1.6f, 0.08f, 1.6f), new Color(0.28f, 0.32f, 0.4f));
         MenuShapes.Part(s.soldierModel.transform, "PedestalRim", PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0), new Vector3(1.45f, 0.02f, 1.45f), new Color(1f, 0.7f, 0.2f));
         var hero = SoldierFigure.Build(s.soldierModel.transform, "Hero", new Vector3(0, 0.18f, 0), new Color(0.33f, 0.4f, 0.26f), new Color(0.2f, 0.24f, 0.18f), weaponKind: "rifle");
-        hero.transform.rotation = Quat.Euler(0, -25f, 0);
+        hero.transform.rotation = Quat.Euler(0, -15f, 0);
         hero.AddComponent<MenuIdle>().turnSpeed = 0f;
 
         // The armory's turntable: one model per weapon, only the browsed one visible.
@@ -100,10 +100,11 @@ public sealed class MenuStage
             var squad = new GameObject("Squad_" + squads[i].memberName);
             squad.transform.SetParent(s.squadStand.transform, false);
             squad.transform.position = new Vector3(-0.1f, 0.05f, 0.9f);
-            var (uniform, gear) = (Color.FromHex(squads[i].uniformColor), Color.FromHex(squads[i].gearColor));
+            var (uniform, gear, accent) = (Color.FromHex(squads[i].uniformColor), Color.FromHex(squads[i].gearColor), Color.FromHex(squads[i].accentColor));
             for (int k = 0; k < 3; k++)
             {
-                var member = SoldierFigure.Build(squad.transform, "Member" + k, new Vector3((k - 1) * 0.8f, 0, k == 1 ? -0.35f : 0.25f), uniform, gear, k == 1 ? "rifle" : k == 0 ? "smg" : "sniper");
+                var member = SoldierFigure.Build(squad.transform, "Member" + k, new Vector3((k - 1) * 0.8f, 0, k == 1 ? -0.35f : 0.25f), uniform, gear,
+                    k == 1 ? "rifle" : k == 0 ? "smg" : "sniper", accent, k == 1 ? Headwear.Helmet : k == 0 ? Headwear.Cap : Headwear.Boonie);
                 member.transform.localRotation = Quat.Euler(0, (k - 1) * 14f, 0);
             }
             squad.SetActive(false);

@@ -1,4 +1,5 @@
 using Zelk.Game.core;
+using Zelk.Game.kit;
 
 namespace Zelk.Game.frontend;
 
@@ -18,6 +19,8 @@ public class SquadsTable : IValidatedTable
         /// <summary>Uniform and gear colours of the squad's models, as hex.</summary>
         public string uniformColor = "#556B2F";
         public string gearColor = "#333333";
+        /// <summary>Colour of the squad's markings (stripes, patches, hat bands), as hex.</summary>
+        public string accentColor = "#F09E2E";
 
         public void Validate(TableCheck check)
         {
@@ -29,6 +32,7 @@ public class SquadsTable : IValidatedTable
             check.InRange(accuracyValue, 0, 1, nameof(accuracyValue));
             check.Require(IsHex(uniformColor), nameof(uniformColor), $"\"{uniformColor}\" is not a #RRGGBB colour");
             check.Require(IsHex(gearColor), nameof(gearColor), $"\"{gearColor}\" is not a #RRGGBB colour");
+            check.Require(IsHex(accentColor), nameof(accentColor), $"\"{accentColor}\" is not a #RRGGBB colour");
         }
 
         static bool IsHex(string s) => s.Length == 7 && s[0] == '#' && s.Skip(1).All(Uri.IsHexDigit);
@@ -41,6 +45,16 @@ public class SquadsTable : IValidatedTable
     static SquadsTable? _shipped;
 
     public static SquadsTable Shipped => _shipped ??= DataTable.Load<SquadsTable>(FileName);
+
+    /// <summary>The uniform of the squad the player has chosen (the first one if the stored choice is out of range).</summary>
+    public UniformColours SelectedUniform()
+    {
+        if (squads.Count == 0) return new UniformColours(Color.FromHex("#556B2F"), Color.FromHex("#F09E2E"), Skin, Color.FromHex("#333333"));
+        var sq = squads[Math.Clamp(PlayerProfile.Inventory.SelectedSquad, 0, squads.Count - 1)];
+        return new UniformColours(Color.FromHex(sq.uniformColor), Color.FromHex(sq.accentColor), Skin, Color.FromHex(sq.gearColor));
+    }
+
+    static readonly Color Skin = new(0.82f, 0.64f, 0.5f);
 
     public void Validate(TableCheck check)
     {

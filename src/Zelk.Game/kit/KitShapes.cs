@@ -13,7 +13,7 @@ public static class KitShapes
     public static GameObject Sphere(Transform parent, string name, Vector3 localPos, Vector3 size, Color color)
         => Part(parent, name, PrimitiveType.Sphere, localPos, size, color, null);
 
-    static GameObject Part(Transform parent, string name, PrimitiveType type, Vector3 localPos, Vector3 size, Color color, Vector3? euler)
+    public static GameObject Part(Transform parent, string name, PrimitiveType type, Vector3 localPos, Vector3 size, Color color, Vector3? euler)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

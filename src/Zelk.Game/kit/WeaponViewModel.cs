@@ -123,6 +123,9 @@ public sealed class WeaponViewModel : Component
         float barrelEnd;
         // Height (and side offset) of the line of sight over the model; aimed, it runs through the screen centre.
         float sightX = 0f, sightY = 0.128f, aimZ = 0.36f;
+        // Where the right hand holds the grip and the left hand the fore-end (null: one-handed).
+        Vector3 gripHand = new(0f, -0.07f, -0.06f);
+        Vector3? foreHand = new Vector3(0f, -0.025f, 0.2f);
         switch (shape)
         {
             case "pistol":
@@ -131,6 +134,7 @@ public sealed class WeaponViewModel : Component
                 sightY = IronSights(r, 0.055f, -0.03f, 0.14f, dark);
                 aimZ = 0.3f;
                 barrelEnd = 0.16f;
+                gripHand = new(0f, -0.065f, -0.03f); foreHand = new Vector3(-0.035f, -0.085f, -0.005f);
                 break;
             case "smg":
                 KitShapes.Box(r, "Body", new(0f, 0.02f, 0.05f), new(0.06f, 0.08f, 0.3f), metal);
@@ -140,6 +144,7 @@ public sealed class WeaponViewModel : Component
                 sightY = IronSights(r, 0.06f, -0.06f, 0.18f, dark);
                 aimZ = 0.33f;
                 barrelEnd = 0.31f;
+                gripHand = new(0f, -0.075f, -0.04f); foreHand = new Vector3(0f, -0.03f, 0.16f);
                 break;
             case "shotgun":
                 KitShapes.Box(r, "Receiver", new(0f, 0.01f, 0.0f), new(0.06f, 0.08f, 0.22f), metal);
@@ -151,6 +156,7 @@ public sealed class WeaponViewModel : Component
                 sightY = 0.061f;
                 aimZ = 0.34f;
                 barrelEnd = 0.52f;
+                gripHand = new(0f, -0.06f, -0.1f); foreHand = new Vector3(0f, -0.04f, 0.28f);
                 break;
             case "lmg":
                 KitShapes.Box(r, "Body", new(0f, 0.02f, 0.05f), new(0.09f, 0.11f, 0.42f), olive);
@@ -159,6 +165,7 @@ public sealed class WeaponViewModel : Component
                 KitShapes.Box(r, "Stock", new(0f, -0.01f, -0.22f), new(0.06f, 0.1f, 0.16f), dark);
                 sightY = IronSights(r, 0.075f, -0.05f, 0.45f, dark);
                 barrelEnd = 0.56f;
+                gripHand = new(0f, -0.07f, -0.09f); foreHand = new Vector3(0f, -0.03f, 0.26f);
                 break;
             case "launcher":
                 KitShapes.Cylinder(r, "Tube", new(0.02f, 0.04f, 0.1f), new(0.11f, 0.42f, 0.11f), olive, new(90f, 0f, 0f));
@@ -167,11 +174,13 @@ public sealed class WeaponViewModel : Component
                 sightX = 0.02f;
                 sightY = IronSights(r, 0.095f, 0.0f, 0.2f, dark, sightX, 0.02f);
                 barrelEnd = 0.55f;
+                gripHand = new(0.02f, -0.09f, 0.0f); foreHand = new Vector3(0.02f, -0.04f, 0.24f);
                 break;
             case "grenade":
                 KitShapes.Sphere(r, "Body", new(0f, -0.02f, 0.06f), new(0.07f, 0.09f, 0.07f), olive);
                 KitShapes.Box(r, "Lever", new(0f, 0.04f, 0.06f), new(0.02f, 0.03f, 0.04f), metal);
                 barrelEnd = 0.1f;
+                gripHand = new(0f, -0.06f, 0.05f); foreHand = null;
                 break;
             case "sniper":
                 KitShapes.Box(r, "Body", new(0f, 0.0f, 0.0f), new(0.06f, 0.08f, 0.34f), dark);
@@ -180,9 +189,11 @@ public sealed class WeaponViewModel : Component
                 KitShapes.Box(r, "Stock", new(0f, -0.03f, -0.25f), new(0.05f, 0.1f, 0.2f), wood);
                 sightY = 0.09f; // through the middle of the scope
                 barrelEnd = 0.68f;
+                gripHand = new(0f, -0.06f, -0.12f); foreHand = new Vector3(0f, -0.03f, 0.2f);
                 break;
             case "none":
                 barrelEnd = 0.3f;
+                gripHand = new(0.02f, -0.06f, 0.08f); foreHand = new Vector3(-0.3f, -0.06f, 0.14f);
                 break;
             default: // rifle
                 KitShapes.Box(r, "Body", new(0f, 0.02f, 0.03f), new(0.06f, 0.09f, 0.36f), metal);
@@ -193,6 +204,9 @@ public sealed class WeaponViewModel : Component
                 barrelEnd = 0.43f;
                 break;
         }
+        var sleeves = SquadUniform.Current ?? DefaultSleeves;
+        Arm(r, "ArmR", gripHand, new Vector3(0.12f, -0.09f, -0.3f), sleeves);
+        if (foreHand is { } fore) Arm(r, "ArmL", fore, new Vector3(-0.2f, -0.1f, -0.28f), sleeves);
         var muzzle = new GameObject("Muzzle");
         muzzle.transform.SetParent(r, false);
         muzzle.transform.localPosition = new Vector3(0f, 0.03f, barrelEnd);
@@ -205,6 +219,34 @@ public sealed class WeaponViewModel : Component
         // The crosshair is hidden while aiming, so the sights themselves must mark where the shots go.
         m.aimPosition = new Vector3(-sightX, -sightY, aimZ);
         return m;
+    }
+
+    /// <summary>The team's own colours, when the battle names no squad.</summary>
+    static readonly UniformColours DefaultSleeves = new(new Color(0.165f, 0.29f, 0.447f), new Color(0.22f, 0.77f, 0.93f),
+        new Color(0.82f, 0.64f, 0.5f), new Color(0.12f, 0.165f, 0.21f));
+
+    /// <summary>
+    /// A gloved hand at <paramref name="hand"/> and its sleeve running back towards the elbow (a direction that
+    /// leaves the screen at the bottom), in the squad's colours with a cuff and a patch in the accent colour.
+    /// </summary>
+    static void Arm(Transform r, string name, Vector3 hand, Vector3 toElbow, UniformColours u)
+    {
+        var pivot = new GameObject(name) { layer = r.gameObject.layer };
+        pivot.transform.SetParent(r, false);
+        pivot.transform.localPosition = hand;
+        var d = Vector3.Normalize(toElbow);
+        var axis = Vector3.Cross(Vector3.UnitY, d);
+        pivot.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(d.Y, -1f, 1f)));
+        // The arm's own space: +y runs from the hand up the forearm.
+        float len = toElbow.Length() + 0.25f;
+        var t = pivot.transform;
+        KitShapes.Box(t, "Glove", new(0f, 0.005f, 0f), new(0.07f, 0.085f, 0.062f), u.glove);
+        KitShapes.Box(t, "Knuckles", new(0f, -0.03f, 0.028f), new(0.066f, 0.03f, 0.022f), UniformColours.Shade(u.gear, 0.5f));
+        KitShapes.Box(t, "Thumb", new(-0.036f, 0.01f, 0.012f), new(0.022f, 0.05f, 0.024f), u.glove);
+        KitShapes.Cylinder(t, "Wrist", new(0f, 0.06f, 0f), new(0.06f, 0.02f, 0.06f), UniformColours.Shade(u.skin, 0.9f));
+        KitShapes.Cylinder(t, "Cuff", new(0f, 0.085f, 0f), new(0.088f, 0.016f, 0.088f), UniformColours.Shade(u.uniform, 0.7f));
+        KitShapes.Part(t, "Sleeve", PrimitiveType.Capsule, new(0f, 0.08f + len / 2f, 0f), new(0.084f, len / 2f, 0.084f), u.uniform, null);
+        KitShapes.Box(t, "Patch", new(name == "ArmR" ? 0.04f : -0.04f, 0.22f, 0f), new(0.012f, 0.06f, 0.05f), u.accent);
     }
 
     /// <summary>

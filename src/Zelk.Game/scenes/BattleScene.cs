@@ -1,3 +1,4 @@
+using Zelk.Game.frontend;
 using Zelk.Game.ads;
 using Zelk.Game.ai;
 using Zelk.Game.battle;
@@ -46,6 +47,7 @@ public static class BattleScene
 
         var start = layout.teamSpawnPoints[0].transform;
         PlayerPrefab.Driver = GameLaunch.Current.Autoplay ? AddBot : null;
+        SquadUniform.Current = SquadsTable.Shipped.SelectedUniform();
         var player = Component.Instantiate(PlayerPrefab.Template, start.position, start.rotation);
         var rig = player.GetComponent<PlayerRig>();
         PickupPlacement.Arm(layout);

@@ -1,3 +1,4 @@
+using Zelk.Game.frontend;
 using System.Globalization;
 using System.Numerics;
 using Zelk.Game.ads;
@@ -43,6 +44,7 @@ public static class ObjectiveScene
 
         PlayerPrefab.Driver = GameLaunch.Current.Autoplay ? BattleScene.AddBot : null;
         var start = Marker(layout, levels[chosen].start);
+        SquadUniform.Current = SquadsTable.Shipped.SelectedUniform();
         var player = Component.Instantiate(PlayerPrefab.Template, start, Quaternion.Identity);
         var rig = player.GetComponent<PlayerRig>();
         PickupPlacement.Arm(layout);

@@ -1,3 +1,4 @@
+using Zelk.Game.frontend;
 using System.Numerics;
 using Zelk.Game.ads;
 using Zelk.Game.ai;
@@ -43,6 +44,7 @@ public static class StoryScene
         var plan = StoryPlan.For(layout, Checkpoints.Length);
 
         PlayerPrefab.Driver = GameLaunch.Current.Autoplay ? BattleScene.AddBot : null;
+        SquadUniform.Current = SquadsTable.Shipped.SelectedUniform();
         var player = Component.Instantiate(PlayerPrefab.Template, plan.points[0], Quat.Euler(0, plan.yaws[0], 0));
         var rig = player.GetComponent<PlayerRig>();
         PickupPlacement.Arm(layout);
