@@ -24,7 +24,8 @@ public static class TalentsScreen
         back.onClick.AddListener(() => Close(r));
 
         // Six tiles, three columns by two rows.
-        var grid = MenuUi.Panel(p.transform, "TalentGrid", MenuUi.Left, new Vector2(24, -24), new Vector2(630, 448));
+        // Grid and upgrade side stand together in the middle, 1035 units across (the narrowest screen has 1108).
+        var grid = MenuUi.Panel(p.transform, "TalentGrid", MenuUi.Center, new Vector2(-202, -24), new Vector2(630, 448));
         for (int i = 0; i < table.tiles.Count; i++)
         {
             var row = table.tiles[i];
@@ -41,11 +42,13 @@ public static class TalentsScreen
             MenuUi.AddImage(lvlPill, new Sprite("LevelPill") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.55f), bottomColor = new Color(0, 0, 0, 0.35f) });
             var lvl = MenuUi.Label(lvlPill.transform, "Text", "Lvl 0", 20, MenuUi.Accent, MenuUi.Center, Vector2.Zero, new Vector2(94, 28), TextAnchor.MiddleCenter, bold: true);
             var lockGo = MenuUi.Fill(tile.transform, "Lock");
-            MenuUi.AddImage(lockGo, new Sprite("LockShade") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(0.02f, 0.03f, 0.06f, 0.55f), bottomColor = new Color(0.02f, 0.03f, 0.06f, 0.7f) });
-            var lockBadge = MenuUi.Node(lockGo.transform, "Badge", MenuUi.Center, new Vector2(0, 26), new Vector2(58, 58));
+            MenuUi.AddImage(lockGo, new Sprite("LockShade") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(0.02f, 0.03f, 0.06f, 0.45f), bottomColor = new Color(0.02f, 0.03f, 0.06f, 0.6f) });
+            // The lock sits in the corner, so the talent's picture still shows through the shade.
+            var lockBadge = MenuUi.Node(lockGo.transform, "Badge", MenuUi.TopRight, new Vector2(-8, -8), new Vector2(46, 46));
             MenuUi.AddImage(lockBadge, Sprite.Badge("Lock", IconKind.Lock, new Color(0.15f, 0.15f, 0.2f), MenuUi.Accent));
             var glow = MenuUi.Fill(tile.transform, "Highlight");
-            MenuUi.AddImage(glow, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(1, 0.8f, 0.3f, 0.35f), bottomColor = new Color(1, 0.5f, 0.1f, 0.15f), borderWidth = 6, borderColor = MenuUi.Accent, shadowSize = 12 });
+            MenuUi.AddImage(glow, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(1, 0.95f, 0.7f, 0.4f), bottomColor = new Color(1, 0.85f, 0.45f, 0.2f), borderWidth = 7, borderColor = new Color(1f, 0.9f, 0.45f), gloss = true, shadowSize = 14 });
+            glow.AddComponent<UiPulse>().amount = 0.04f;
             glow.SetActive(false);
             m.itemsList.Add(new TalentsManager.ItemsList
             {
@@ -59,12 +62,12 @@ public static class TalentsScreen
         m.Use(table);
 
         // The upgrade side.
-        var side = MenuUi.Panel(p.transform, "UpgradeSide", MenuUi.Right, new Vector2(-24, -24), new Vector2(380, 448));
+        var side = MenuUi.Panel(p.transform, "UpgradeSide", MenuUi.Center, new Vector2(328, -24), new Vector2(380, 448));
         var s = side.transform;
         MenuUi.Label(s, "CombatLabel", "COMBAT VALUE", 24, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -18), new Vector2(340, 32), TextAnchor.MiddleCenter, bold: true);
-        var shield = MenuUi.Node(s, "Shield", MenuUi.Top, new Vector2(-96, -60), new Vector2(72, 72));
+        var shield = MenuUi.Node(s, "Shield", MenuUi.Top, new Vector2(-110, -60), new Vector2(72, 72));
         MenuUi.AddImage(shield, Sprite.Badge("Combat", IconKind.Shield, new Color(0.85f, 0.3f, 0.2f), Color.white));
-        m.mainCombatValue = MenuUi.Label(s, "CombatValue", "0", 60, Color.white, MenuUi.Top, new Vector2(40, -56), new Vector2(220, 80), TextAnchor.MiddleLeft, bold: true);
+        m.mainCombatValue = MenuUi.Label(s, "CombatValue", "0", 60, Color.white, MenuUi.Top, new Vector2(52, -56), new Vector2(220, 80), TextAnchor.MiddleLeft, bold: true);
         m.mainCombatValue.outlineWidth = 3;
         m.upgradeValue = MenuUi.Label(s, "UpgradeValue", TalentsManager.UpgradedText(0), 24, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -150), new Vector2(340, 34), TextAnchor.MiddleCenter);
         MenuUi.Label(s, "Hint", "One random talent gains a level.\nEach talent goes up to level 4.", 20, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -200), new Vector2(340, 60), TextAnchor.MiddleCenter);
