@@ -41,7 +41,18 @@ public class Profile_Manager : Component
         }
         if (emptyNameAlert != null) emptyNameAlert.SetActive(false);
         if (exceedNameAlert != null) exceedNameAlert.SetActive(false);
-        if (nameDisplay != null) nameDisplay.text = Data.GetData_String(Data.profileName);
+        if (nameDisplay != null) nameDisplay.text = ShownName(Data.GetData_String(Data.profileName));
+    }
+
+    /// <summary>
+    /// The stored name as the card shows it: a stored name longer than the panel allows (written by something
+    /// else) is cut to ten characters, with one log line; the store keeps it as it is.
+    /// </summary>
+    public static string ShownName(string stored)
+    {
+        if (stored.Length <= MaxNameLength) return stored;
+        Debug.LogWarning("Profile: the stored name is " + stored.Length + " characters long; the first " + MaxNameLength + " are shown");
+        return stored[..MaxNameLength];
     }
 
     public void OpenPanel()
