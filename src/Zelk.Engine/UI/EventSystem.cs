@@ -52,9 +52,15 @@ public sealed class EventSystem : EngineSystem
     public bool IsPointerOverGameObject(int pointerId = -1) => lastHit.TryGetValue(pointerId, out var g) && g != null;
 
     /// <summary>The topmost UI object under a screen point, or null (a fresh look, not this frame's routing).</summary>
-    public GameObject? RaycastTopmost(Vector2 screenPoint)
+    public GameObject? RaycastTopmost(Vector2 screenPoint) => RaycastTopmost(screenPoint, true);
+
+    /// <summary>
+    /// The same, rebuilding the touch list first only when <paramref name="rebuild"/> is true: a caller asking
+    /// about many points of one unchanged screen rebuilds it once, for the first.
+    /// </summary>
+    public GameObject? RaycastTopmost(Vector2 screenPoint, bool rebuild)
     {
-        Rebuild(true);
+        Rebuild(rebuild);
         return UIGraph.Raycast(items, screenPoint)?.gameObject;
     }
 

@@ -104,11 +104,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Axis-aligned bounds of the object on screen, in pixels.</summary>
+    [ThreadStatic] static Vector3[]? cornerScratch;
+
     public Rect screenRect
     {
         get
         {
-            var corners = new Vector3[4];
+            // A scratch array of the thread: asked every frame (hit tests, bots), the rectangle must not allocate.
+            var corners = cornerScratch ??= new Vector3[4];
             GetWorldCorners(corners);
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             foreach (var c in corners) { x0 = MathF.Min(x0, c.X); y0 = MathF.Min(y0, c.Y); x1 = MathF.Max(x1, c.X); y1 = MathF.Max(y1, c.Y); }

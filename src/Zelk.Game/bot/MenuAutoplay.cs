@@ -154,10 +154,10 @@ public sealed class MenuAutoplay : Component
     /// True when a finger at the button's centre would land on it: nothing drawn above it (an ad that has
     /// not yet offered its close button, a window) takes the touch.
     /// </summary>
-    static bool Reachable(Button b)
+    static bool Reachable(Button b, bool firstOfScreen)
     {
         var r = b.GetComponent<RectTransform>()!.screenRect;
-        var hit = EventSystem.current.RaycastTopmost(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        var hit = EventSystem.current.RaycastTopmost(new Vector2(r.x + r.width / 2, r.y + r.height / 2), firstOfScreen);
         for (var t = hit != null ? hit.transform : null; t != null; t = t.parent)
             if (t.gameObject == b.gameObject) return true;
         return false;
@@ -420,8 +420,15 @@ public sealed class MenuAutoplay : Component
     {
         visible.Clear();
         FindObjectsOfType(allButtons);
+        // The screen does not change while it is looked over: its touch list is rebuilt for the first button only.
+        bool first = true;
         foreach (var b in allButtons)
-            if (b.isActiveAndEnabled && b.IsInteractable() && OnScreen(b) && Reachable(b)) visible.Add(b);
+        {
+            if (!b.isActiveAndEnabled || !b.IsInteractable() || !OnScreen(b)) continue;
+            bool reachable = Reachable(b, first);
+            first = false;
+            if (reachable) visible.Add(b);
+        }
         allButtons.Clear();
     }
 
