@@ -261,13 +261,19 @@ public sealed class EventSystem : EngineSystem
         SetSelectedGameObject(s.gameObject);
     }
 
-    /// <summary>The widget a player starts from: the highest, then leftmost, of the topmost canvas's widgets.</summary>
-    Selectable? FirstNavigable()
+    /// <summary>
+    /// The widget a player starts from: the screen's main button (marked <see cref="Selectable.firstFocus"/>) when
+    /// one can be reached, else the highest, then leftmost, of the widgets.
+    /// </summary>
+    Selectable? FirstNavigable() => FirstNavigable(true) ?? FirstNavigable(false);
+
+    Selectable? FirstNavigable(bool marked)
     {
         Selectable? best = null; Vector2 bc = default;
         for (int i = navigables.Count - 1; i >= 0; i--)
         {
             var (s, c) = navigables[i];
+            if (marked && !s.firstFocus) continue;
             if (best == null || c.Y > bc.Y + 1 || (MathF.Abs(c.Y - bc.Y) <= 1 && c.X < bc.X)) { best = s; bc = c; }
         }
         return best;

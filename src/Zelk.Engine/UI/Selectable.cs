@@ -19,6 +19,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     /// <summary>Reachable with the arrow keys, the D-pad and the gamepad stick (HUD buttons may opt out).</summary>
     public bool navigable = true;
+    /// <summary>Where the keys start on its screen: the screen's main button, chosen by the first arrow press.</summary>
+    public bool firstFocus;
     /// <summary>Scale while pressed (1 = no squish).</summary>
     public float pressedScale = 0.95f;
 

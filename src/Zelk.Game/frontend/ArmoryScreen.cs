@@ -56,6 +56,7 @@ public static class ArmoryScreen
         MenuUi.AddImage(pricePill, new Sprite("PricePill") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.5f), bottomColor = new Color(0, 0, 0, 0.35f) });
         var coin = MenuUi.Node(pricePill.transform, "Coin", MenuUi.Left, new Vector2(6, 0), new Vector2(34, 34));
         MenuUi.AddImage(coin, Sprite.Badge("Coin", IconKind.Coin, new Color(1f, 0.75f, 0.15f), Color.white));
+        m.priceCoinIcon = coin;
         m.itemPriceTxt = MenuUi.Label(pricePill.transform, "Value", "", 26, MenuUi.Accent, MenuUi.Center, new Vector2(18, 0), new Vector2(160, 40), TextAnchor.MiddleCenter, bold: true);
 
         float y = -124, step = 48;
@@ -65,9 +66,9 @@ public static class ArmoryScreen
         m.itemFirerateBar = MenuUi.Bar(info.transform, "FireRateBar", "FIRE RATE", MenuUi.Top, new Vector2(0, y - 3 * step), 340, new Color(1f, 0.8f, 0.3f));
         m.itemMobilityBar = MenuUi.Bar(info.transform, "MobilityBar", "MOBILITY", MenuUi.Top, new Vector2(0, y - 4 * step), 340, new Color(0.8f, 0.55f, 1f));
 
-        m.selectBtn = MenuUi.Button(info.transform, "SelectButton", "SELECT", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(0, 100), new Vector2(340, 70), null, IconKind.Check, 32);
+        m.selectBtn = MenuUi.Main(MenuUi.Button(info.transform, "SelectButton", "SELECT", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(0, 100), new Vector2(340, 70), null, IconKind.Check, 32));
         m.AdIcon = MenuUi.AdBadge(m.selectBtn, false);
-        m.purchaseBtn = MenuUi.Button(info.transform, "BuyButton", "BUY", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(-88, 100), new Vector2(164, 70), null, IconKind.Coin, 30);
+        m.purchaseBtn = MenuUi.Main(MenuUi.Button(info.transform, "BuyButton", "BUY", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(-88, 100), new Vector2(164, 70), null, IconKind.Coin, 30));
         var tryOnce = MenuUi.Button(info.transform, "TryOnceButton", "TRY", MenuUi.Tone.Purple, MenuUi.Bottom, new Vector2(88, 100), new Vector2(164, 70), m.TryOnceWithAd, IconKind.Video, 30);
         m.BuyWithAdButton = tryOnce.gameObject;
         // The hint belongs to the try button, so it goes away with it for a weapon already owned.

@@ -17,8 +17,8 @@ public class CoinDisplay : Component
     void Refresh()
     {
         int c = GameConfiguration.GetTotalCash();
-        if (c != shownCoins && coins != null) { shownCoins = c; coins.text = c.ToString("N0", System.Globalization.CultureInfo.InvariantCulture); }
+        if (c != shownCoins && coins != null) { shownCoins = c; coins.text = NumberText.Of(c); }
         int g = GameConfiguration.GetTotalGrenades();
-        if (g != shownGrenades && grenades != null) { shownGrenades = g; grenades.text = g.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+        if (g != shownGrenades && grenades != null) { shownGrenades = g; grenades.text = NumberText.Of(g); }
     }
 }

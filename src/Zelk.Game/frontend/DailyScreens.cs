@@ -99,7 +99,7 @@ public static class DailyScreens
         MenuUi.AddImage(clock, Sprite.Badge("Clock", IconKind.Clock, new Color(0.25f, 0.45f, 0.85f), Color.white));
         MenuUi.Label(strip.transform, "TimerLabel", "NEXT DAY IN", 22, MenuUi.TextDim, MenuUi.Left, new Vector2(66, 14), new Vector2(220, 30), TextAnchor.MiddleLeft, bold: true);
         reward.timerText = MenuUi.Label(strip.transform, "Timer", "00:00:00", 32, Color.white, MenuUi.Left, new Vector2(66, -14), new Vector2(240, 40), TextAnchor.MiddleLeft, bold: true);
-        reward.claimRewardButton = MenuUi.Button(strip.transform, "ClaimButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-250, 0), new Vector2(250, 66), null, IconKind.Gift, 32);
+        reward.claimRewardButton = MenuUi.Main(MenuUi.Button(strip.transform, "ClaimButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-250, 0), new Vector2(250, 66), null, IconKind.Gift, 32));
         reward.backBtn = MenuUi.Button(strip.transform, "BackButton", "BACK", MenuUi.Tone.Grey, MenuUi.Right, new Vector2(0, 0), new Vector2(220, 66), null, IconKind.ArrowLeft, 30);
         MenuUi.AdBadge(reward.backBtn, false);
 

@@ -19,6 +19,8 @@ public class ItemSelectionManager : Component
     public Text? GernadeText;
     public Text? itemNameTxt;
     public Text? itemPriceTxt;
+    /// <summary>The coin before the price; an owned weapon has no price and shows no coin.</summary>
+    public GameObject? priceCoinIcon;
     public Image? itemDamageBar;
     public Image? itemAccuracyBar;
     public Image? itemRangeBar;
@@ -131,7 +133,7 @@ public class ItemSelectionManager : Component
 
     public void InitItem()
     {
-        if (cashTxt != null) cashTxt.text = GameConfiguration.GetTotalCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (cashTxt != null) cashTxt.text = NumberText.Of(GameConfiguration.GetTotalCash());
         for (int i = 0; i < weaponsData.Count; i++)
         {
             bool available = weaponsData.IsAvailable(i);
@@ -142,7 +144,8 @@ public class ItemSelectionManager : Component
         var w = weaponsData.weaponsList[counter];
         ShowModel(counter);
         if (itemNameTxt != null) itemNameTxt.text = w.weaponDisplayName;
-        if (itemPriceTxt != null) itemPriceTxt.text = w.priceCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (itemPriceTxt != null) itemPriceTxt.text = NumberText.Of(w.priceCoins);
+        priceCoinIcon?.SetActive(true);
         TakeValues(counter);
         if (!IsWeaponBought())
         {
@@ -155,6 +158,7 @@ public class ItemSelectionManager : Component
             SetActive(selectBtn, true);
             SetActive(purchaseBtn, false);
             if (itemPriceTxt != null) itemPriceTxt.text = "Owned";
+            priceCoinIcon?.SetActive(false);
             if (counter < LockImages.Length && LockImages[counter] != null) LockImages[counter]!.SetActive(false);
             if (BuyWithAdButton != null) BuyWithAdButton.SetActive(false);
         }
@@ -217,12 +221,12 @@ public class ItemSelectionManager : Component
             return;
         }
         RefreshGrenades();
-        if (cashTxt != null) cashTxt.text = GameConfiguration.GetTotalCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (cashTxt != null) cashTxt.text = NumberText.Of(GameConfiguration.GetTotalCash());
     }
 
     void RefreshGrenades()
     {
-        if (GernadeText != null) GernadeText.text = PlayerProfile.Inventory.Grenades.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (GernadeText != null) GernadeText.text = NumberText.Of(PlayerProfile.Inventory.Grenades);
     }
 
     public void TryOnceWithAd() => StartCoroutine(TryOnce());

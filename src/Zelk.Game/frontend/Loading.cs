@@ -21,7 +21,7 @@ public class Loading : Component
         {
             "Tips for Sniper: Press the aim button to aim and press fire button to shoot",
             "Tips: Bonus Contains many free weapons, Don't forget to claim!",
-            "Tips: Options contains many usefull settings, please take a look!",
+            "Tips: Options contains many useful settings, please take a look!",
         };
     }
 

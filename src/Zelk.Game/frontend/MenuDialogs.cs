@@ -70,7 +70,7 @@ public static class MenuDialogs
             "Tap \"Read policy\" for the details. By tapping \"I agree\" you accept the privacy policy.",
             24, Color.white, MenuUi.Center, new Vector2(0, -4), new Vector2(640, 150), TextAnchor.MiddleCenter);
         MenuUi.Button(win.transform, "LinkButton", "READ POLICY", MenuUi.Tone.Blue, MenuUi.Bottom, new Vector2(-150, 30), new Vector2(260, 70), r.controller.LinkPrivacy, IconKind.Info, 26);
-        var agree = MenuUi.Button(win.transform, "AgreeButton", "I AGREE", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(150, 30), new Vector2(260, 70), r.controller.AgreeFunc, IconKind.Check, 28);
+        var agree = MenuUi.Main(MenuUi.Button(win.transform, "AgreeButton", "I AGREE", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(150, 30), new Vector2(260, 70), r.controller.AgreeFunc, IconKind.Check, 28));
         MenuUi.AdBadge(agree, false);
         r.controller.agreeBtn = agree;
         root.SetActive(false);
@@ -86,7 +86,7 @@ public static class MenuDialogs
         MenuUi.AddImage(coin, Sprite.Badge("Coin", IconKind.Coin, new Color(1f, 0.75f, 0.15f), Color.white));
         MenuUi.Label(win.transform, "Offer", "Watch a short video and get 1,000 coins!", 26, Color.white, MenuUi.Center, new Vector2(0, -30), new Vector2(540, 60), TextAnchor.MiddleCenter);
         var free = root.AddComponent<GetFreeCoins>();
-        MenuUi.Button(win.transform, "WatchButton", "GET 1000", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(-125, 26), new Vector2(230, 72), free.GetFreeCash, IconKind.Video, 28);
+        MenuUi.Main(MenuUi.Button(win.transform, "WatchButton", "GET 1000", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(-125, 26), new Vector2(230, 72), free.GetFreeCash, IconKind.Video, 28));
         MenuUi.Button(win.transform, "CloseButton", "LATER", MenuUi.Tone.Grey, MenuUi.Bottom, new Vector2(125, 26), new Vector2(230, 72), free.MissfreeCash, IconKind.Cross, 28);
         root.SetActive(false);
     }
@@ -104,7 +104,7 @@ public static class MenuDialogs
         popup.title = MenuUi.Label(win.transform, "Title", "", 40, MenuUi.Accent, MenuUi.Top, new Vector2(0, -50), new Vector2(560, 52), TextAnchor.MiddleCenter, bold: true);
         popup.title.outlineWidth = 2;
         popup.message = MenuUi.Label(win.transform, "Message", "", 26, Color.white, MenuUi.Top, new Vector2(0, -104), new Vector2(560, 44), TextAnchor.MiddleCenter);
-        MenuUi.Button(win.transform, "OkButton", "OK", MenuUi.Tone.Blue, MenuUi.Bottom, new Vector2(0, 22), new Vector2(180, 60), popup.Close, IconKind.Check, 28);
+        MenuUi.Main(MenuUi.Button(win.transform, "OkButton", "OK", MenuUi.Tone.Blue, MenuUi.Bottom, new Vector2(0, 22), new Vector2(180, 60), popup.Close, IconKind.Check, 28));
         root.SetActive(false);
     }
 

@@ -116,6 +116,13 @@ public static class MenuUi
     }
 
     /// <summary>A glossy button with a label and an optional icon on its left.</summary>
+    /// <summary>Marks a screen's main button: the first arrow key or D-pad press lands on it.</summary>
+    public static Button Main(Button b)
+    {
+        b.firstFocus = true;
+        return b;
+    }
+
     public static Button Button(Transform parent, string name, string label, Tone tone, Vector2 anchor, Vector2 pos, Vector2 size,
         Action? onClick = null, Icon icon = default, int fontSize = 30)
     {

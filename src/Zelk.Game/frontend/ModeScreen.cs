@@ -185,7 +185,7 @@ public static class ModeScreen
             r.squadPanel.SetActive(true);
             r.squadReturnsToMode = true;
         }, IconKind.Shield, 26);
-        var next = MenuUi.Button(side.transform, "NextButton", "DEPLOY", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-20, 20), new Vector2(250, 90), mode.Next, IconKind.Play, 36);
+        var next = MenuUi.Main(MenuUi.Button(side.transform, "NextButton", "DEPLOY", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-20, 20), new Vector2(250, 90), mode.Next, IconKind.Play, 36));
         mode.NextBtnAdICon = MenuUi.AdBadge(next, false);
         levelMap.NextBtn = next.gameObject;
 

@@ -46,7 +46,7 @@ public static class SquadScreen
             var icon = MenuUi.Node(tile.transform, "Icon", MenuUi.Left, new Vector2(16, 0), new Vector2(90, 90));
             MenuUi.AddImage(icon, Sprite.Badge("Emblem", i switch { 0 => IconKind.Flag, 1 => IconKind.Lightning, _ => IconKind.Skull }, new Color(0.1f, 0.1f, 0.14f, 0.8f), MenuUi.Accent));
             MenuUi.Label(tile.transform, "Name", sq.memberName.ToUpperInvariant(), 30, Color.white, MenuUi.Left, new Vector2(118, 18), new Vector2(170, 44), TextAnchor.MiddleLeft, bold: true).outlineWidth = 1.5f;
-            MenuUi.Label(tile.transform, "Price", sq.memberPrice == 0 ? "FREE" : sq.memberPrice.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 22, MenuUi.Accent,
+            MenuUi.Label(tile.transform, "Price", sq.memberPrice == 0 ? "FREE" : NumberText.Of(sq.memberPrice), 22, MenuUi.Accent,
                 MenuUi.Left, new Vector2(118, -22), new Vector2(170, 34), TextAnchor.MiddleLeft, bold: true);
             var equipped = MenuUi.Node(tile.transform, "Equipped", MenuUi.TopRight, new Vector2(-10, -10), new Vector2(44, 44));
             MenuUi.AddImage(equipped, Sprite.Badge("Equipped", IconKind.Check, new Color(0.2f, 0.75f, 0.3f), Color.white));
@@ -72,14 +72,15 @@ public static class SquadScreen
         MenuUi.AddImage(pricePill, new Sprite("PricePill") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.5f), bottomColor = new Color(0, 0, 0, 0.35f) });
         var coin = MenuUi.Node(pricePill.transform, "Coin", MenuUi.Left, new Vector2(6, 0), new Vector2(34, 34));
         MenuUi.AddImage(coin, Sprite.Badge("Coin", IconKind.Coin, new Color(1f, 0.75f, 0.15f), Color.white));
+        team.priceCoinIcon = coin;
         team.memberPrice = MenuUi.Label(pricePill.transform, "Value", "", 26, MenuUi.Accent, MenuUi.Center, new Vector2(18, 0), new Vector2(160, 40), TextAnchor.MiddleCenter, bold: true);
         team.healthFiller = MenuUi.Bar(info.transform, "HealthBar", "HEALTH", MenuUi.Top, new Vector2(0, -140), 340, new Color(0.4f, 0.95f, 0.45f));
         team.damageFiller = MenuUi.Bar(info.transform, "DamageBar", "DAMAGE", MenuUi.Top, new Vector2(0, -196), 340, new Color(1f, 0.4f, 0.3f));
         team.fireRateFiller = MenuUi.Bar(info.transform, "FireRateBar", "FIRE RATE", MenuUi.Top, new Vector2(0, -252), 340, new Color(1f, 0.8f, 0.3f));
         team.accuracyFiller = MenuUi.Bar(info.transform, "AccuracyBar", "ACCURACY", MenuUi.Top, new Vector2(0, -308), 340, new Color(0.4f, 0.8f, 1f));
         MenuUi.Label(info.transform, "Hint", "Your squad fights beside you in team battles", 18, MenuUi.TextDim, MenuUi.Bottom, new Vector2(0, 112), new Vector2(360, 50), TextAnchor.MiddleCenter);
-        team.selectBtn = MenuUi.Button(info.transform, "EquipButton", "EQUIP", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76), null, IconKind.Check, 32);
-        team.purchaseBtn = MenuUi.Button(info.transform, "BuyButton", "BUY SQUAD", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76), null, IconKind.Coin, 32);
+        team.selectBtn = MenuUi.Main(MenuUi.Button(info.transform, "EquipButton", "EQUIP", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76), null, IconKind.Check, 32));
+        team.purchaseBtn = MenuUi.Main(MenuUi.Button(info.transform, "BuyButton", "BUY SQUAD", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76), null, IconKind.Coin, 32));
         // The equipped squad offers neither button; a badge in their place says so.
         var note = MenuUi.Node(info.transform, "EquippedNote", MenuUi.Bottom, new Vector2(0, 30), new Vector2(340, 76));
         MenuUi.AddImage(note, new Sprite("EquippedNote") { shape = SpriteShape.Pill, topColor = new Color(0.1f, 0.35f, 0.15f, 0.85f), bottomColor = new Color(0.05f, 0.2f, 0.08f, 0.85f), borderWidth = 2, borderColor = new Color(0.45f, 0.9f, 0.4f) });

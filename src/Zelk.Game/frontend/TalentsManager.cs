@@ -99,7 +99,7 @@ public class TalentsManager : Component
         if (unlockedPopup != null) unlockedPopup.SetActive(false);
     }
 
-    static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string N(int n) => NumberText.Of(n);
 
     public static string UpgradedText(int times) => "Upgraded  " + N(times) + "  times";
 

@@ -33,6 +33,8 @@ public class TeamSelection : Component
     public Button? selectBtn;
     public Button? purchaseBtn;
 
+    /// <summary>The coin before the price, hidden for an owned squad.</summary>
+    public GameObject? priceCoinIcon;
     public int selectedMember;
     public int counter;
 
@@ -77,9 +79,11 @@ public class TeamSelection : Component
         var item = itemsList[counter];
         SetActive(item.teamMembers, true);
         if (memberName != null) memberName.text = item.memberName;
-        if (memberPrice != null) memberPrice.text = item.memberPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (counter < selectedIndicator.Length) SetActive(selectedIndicator[counter], true);
         bool owned = IsOwned(counter);
+        // An owned squad has no price: the pill says so, without its coin.
+        if (memberPrice != null) memberPrice.text = owned ? "Owned" : NumberText.Of(item.memberPrice);
+        SetActive(priceCoinIcon, !owned);
         SetActive(selectBtn, owned);
         SetActive(purchaseBtn, !owned);
     }

@@ -24,7 +24,7 @@ public static class TitleScreen
         MenuUi.AddImage(stripe, new Sprite("Stripe") { shape = SpriteShape.Pill, topColor = MenuUi.Accent, bottomColor = new Color(0.9f, 0.4f, 0.05f) });
         MenuUi.Label(p.transform, "Tagline", "ELITE SQUAD WARFARE", 26, MenuUi.TextDim, MenuUi.TopLeft, new Vector2(68, -236), new Vector2(480, 36), TextAnchor.MiddleLeft, bold: true);
 
-        var play = MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, 20), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50);
+        var play = MenuUi.Main(MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, 20), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50));
         c.PlayBtnAdIcon = MenuUi.AdBadge(play, false);
         MenuUi.Button(p.transform, "ArmoryButton", "ARMORY", MenuUi.Tone.Blue, MenuUi.Left, new Vector2(64, -92), new Vector2(400, 78), c.OpenGunSelection, IconKind.Gun, 32);
         MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -180), new Vector2(194, 78), () => OpenSquad(r), IconKind.Shield, 26);

@@ -199,7 +199,7 @@ public static class BattleUiBuilder
         var row = Node(c, "Buttons", Bottom, new Vector2(0, 26), new Vector2(560, 70));
         Button(row.transform, "Home", "", IconKind.Home, GreyTop, GreyBottom, Left, Vector2.Zero, new Vector2(80, 66), stat.Home, 0);
         Button(row.transform, "Restart", "", IconKind.Reload, BlueTop, BlueBottom, Left, new Vector2(96, 0), new Vector2(80, 66), stat.Restart, 0);
-        var next = Button(row.transform, "Next", "NEXT", IconKind.ArrowRight, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(250, 66), stat.Next, 34);
+        var next = Main(Button(row.transform, "Next", "NEXT", IconKind.ArrowRight, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(250, 66), stat.Next, 34));
         stat.CompletePanel = panel.gameObject;
         stat.CompleteItems = new[] { next.gameObject, stars.gameObject };
         // The coin lines count up when the panel shows; the total ticks.
@@ -227,7 +227,7 @@ public static class BattleUiBuilder
         Label(c, "Hint", "The enemy held the field this time.\nGear up and try again!", 26, Top, new Vector2(0, -190), new Vector2(520, 90), Muted, TextAnchor.MiddleCenter, false);
         var row = Node(c, "Buttons", Bottom, new Vector2(0, 30), new Vector2(520, 70));
         Button(row.transform, "Home", "HOME", IconKind.Home, GreyTop, GreyBottom, Left, Vector2.Zero, new Vector2(230, 66), stat.Home, 30);
-        Button(row.transform, "Restart", "RETRY", IconKind.Reload, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(250, 66), stat.Restart, 30);
+        Main(Button(row.transform, "Restart", "RETRY", IconKind.Reload, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(250, 66), stat.Restart, 30));
         stat.FailPanel = panel.gameObject;
         stat.FailItems = new[] { broken.gameObject };
     }
@@ -238,7 +238,7 @@ public static class BattleUiBuilder
         var c = card.transform;
         Icon(c, "Heart", IconKind.Heart, new Color(1f, 0.3f, 0.35f, 1), Top, new Vector2(0, -60), 110);
         Label(c, "Text", "Watch a short video to get back\ninto the fight with full health.", 25, Top, new Vector2(0, -180), new Vector2(500, 76), Muted, TextAnchor.MiddleCenter, false);
-        Button(c, "Revive", "REVIVE", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(300, 66), stat.RevivePlayer, 32);
+        Main(Button(c, "Revive", "REVIVE", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(300, 66), stat.RevivePlayer, 32));
         Button(c, "NoThanks", "No thanks", IconKind.None, GreyTop, GreyBottom, Bottom, new Vector2(0, 24), new Vector2(220, 50), stat.MissRevive, 24);
         stat.RevivePanel = panel.gameObject;
     }
@@ -249,7 +249,7 @@ public static class BattleUiBuilder
         var c = card.transform;
         Icon(c, "Clock", IconKind.Clock, Gold, Top, new Vector2(0, -60), 110);
         Label(c, "Text", "Out of time! Watch a video\nfor one more minute.", 25, Top, new Vector2(0, -180), new Vector2(500, 76), Muted, TextAnchor.MiddleCenter, false);
-        Button(c, "ExtraTime", "+1 MINUTE", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(300, 66), stat.GetExtraTime, 32);
+        Main(Button(c, "ExtraTime", "+1 MINUTE", IconKind.Video, GreenTop, GreenBottom, Bottom, new Vector2(0, 92), new Vector2(300, 66), stat.GetExtraTime, 32));
         Button(c, "GiveUp", "Give up", IconKind.None, GreyTop, GreyBottom, Bottom, new Vector2(0, 24), new Vector2(220, 50), stat.MissExtraTime, 24);
         stat.TimeOutPanel = panel.gameObject;
     }
@@ -258,7 +258,7 @@ public static class BattleUiBuilder
     {
         var (panel, card) = Card(r, "PausePanel", "PAUSED", BlueTop, BlueBottom, new Vector2(460, 400));
         var c = card.transform;
-        Button(c, "Resume", "RESUME", IconKind.Play, GreenTop, GreenBottom, Top, new Vector2(0, -80), new Vector2(320, 68), stat.ResumeFun, 32);
+        Main(Button(c, "Resume", "RESUME", IconKind.Play, GreenTop, GreenBottom, Top, new Vector2(0, -80), new Vector2(320, 68), stat.ResumeFun, 32));
         Button(c, "Restart", "RESTART", IconKind.Reload, BlueTop, BlueBottom, Top, new Vector2(0, -170), new Vector2(320, 68), stat.Restart, 32);
         Button(c, "Home", "HOME", IconKind.Home, GreyTop, GreyBottom, Top, new Vector2(0, -260), new Vector2(320, 68), stat.Home, 32);
         stat.PausePanel = panel.gameObject;
@@ -298,7 +298,7 @@ public static class BattleUiBuilder
         var theirs = Panel(c, "Enemy", Top, new Vector2(120, -190), new Vector2(200, 110), Sprite.Panel("Red", 16, RedTop, RedBottom, 2, Color.white));
         Label(theirs.transform, "Label", "ENEMY", 20, Top, new Vector2(0, -6), new Vector2(190, 28), Color.white, TextAnchor.MiddleCenter, true);
         stat.oponentScore = Label(theirs.transform, "OponentScore", "0", 52, Bottom, new Vector2(0, 6), new Vector2(190, 70), Color.white, TextAnchor.MiddleCenter, true, 2);
-        Button(c, "Next", "NEXT", IconKind.ArrowRight, GreenTop, GreenBottom, Bottom, new Vector2(0, 28), new Vector2(280, 66), stat.NextButtonClicked, 32);
+        Main(Button(c, "Next", "NEXT", IconKind.ArrowRight, GreenTop, GreenBottom, Bottom, new Vector2(0, 28), new Vector2(280, 66), stat.NextButtonClicked, 32));
         stat.victoryPanel = panel.gameObject;
     }
 
@@ -515,6 +515,13 @@ public static class BattleUiBuilder
         if (outline > 0) t.outlineWidth = outline;
         t.shadowOffset = new Vector2(0, -2);
         return t;
+    }
+
+    /// <summary>Marks a panel's main button: the first arrow key or D-pad press lands on it.</summary>
+    static RectTransform Main(RectTransform button)
+    {
+        button.GetComponent<Button>()!.firstFocus = true;
+        return button;
     }
 
     internal static RectTransform Button(Transform parent, string name, string label, Icon icon, Color top, Color bottom, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, int fontSize)

@@ -32,6 +32,24 @@ public class NavigationTests
         Assert.Equal(new[] { "side", "low" }, log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_arrow_press_lands_on_the_screens_main_button_when_it_has_one(bool marked)
+    {
+        using var f = new UiFixture();
+        // A small button in the top bar above a big main one.
+        var corner = f.Button("corner", new(1100, 680), new(120, 50));
+        var play = f.Button("play", new(300, 360), new(400, 100));
+        var shop = f.Button("shop", new(300, 220), new(300, 80));
+        play.firstFocus = marked;
+        f.Step();
+        f.input.TapKey(KeyCode.DownArrow); f.Step(2);
+        Assert.Same(marked ? play.gameObject : corner.gameObject, EventSystem.current.currentSelectedGameObject);
+        f.input.TapKey(KeyCode.DownArrow); f.Step(2);
+        Assert.Same(marked ? shop.gameObject : play.gameObject, EventSystem.current.currentSelectedGameObject);
+    }
+
     [Fact]
     public void A_disabled_button_is_skipped_a_slider_takes_left_and_right_and_locking_the_cursor_stops_navigation()
     {

@@ -31,8 +31,10 @@ public class ArmoryTests
             Assert.True(armory.LockImages[i]!.activeSelf);
         }
         Assert.Equal("Owned", armory.itemPriceTxt!.text);
+        Assert.False(armory.priceCoinIcon!.activeSelf);
         armory.NewGunSelectON(1);
-        Assert.Equal(W.weaponsList[1].priceCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), armory.itemPriceTxt.text);
+        Assert.Equal(NumberText.Of(W.weaponsList[1].priceCoins), armory.itemPriceTxt.text);
+        Assert.True(armory.priceCoinIcon.activeSelf);
         Assert.True(armory.purchaseBtn!.gameObject.activeSelf);
         Assert.False(armory.selectBtn!.gameObject.activeSelf);
     }
@@ -52,7 +54,7 @@ public class ArmoryTests
         Assert.Equal(bought, W.IsOwned(2));
         Assert.Equal(bought ? coinsOverPrice : price + coinsOverPrice, GameConfiguration.GetTotalCash());
         Assert.Equal(!bought, armory.LowCoinsPanel!.activeSelf);
-        Assert.Equal(bought ? "Owned" : price.ToString(System.Globalization.CultureInfo.InvariantCulture), armory.itemPriceTxt!.text);
+        Assert.Equal(bought ? "Owned" : NumberText.Of(price), armory.itemPriceTxt!.text);
         // Buying also selects the weapon for battle, although the screen stays open.
         Assert.Equal(bought ? 2 : 0, PlayerPrefs.GetInt("Selected_Gun", 0));
     }
