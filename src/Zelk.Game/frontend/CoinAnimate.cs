@@ -65,7 +65,8 @@ public class CoinAnimate : Component
     {
         // The panel's numbers are often written in the same frame the panel shows: read them one frame later.
         yield return null;
-        if (!TryRead(text.text, out int n)) yield break; // not a plain whole number: left as it is
+        if (!TryRead(text.text, out int n)) yield break; // not a whole number: left as it is
+        bool grouped = text.text.Contains(',');
         text.text = "";
         string written = "";
         yield return new WaitForSecondsRealtime(StartDelay);
@@ -76,6 +77,7 @@ public class CoinAnimate : Component
             if (text.text != written)
             {
                 if (!TryRead(text.text, out n)) yield break;
+                grouped = text.text.Contains(',');
                 current = Math.Min(current, n);
             }
             if (n <= 0 || current >= n)

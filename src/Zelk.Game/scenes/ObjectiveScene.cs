@@ -311,5 +311,6 @@ public static class ObjectiveScene
         Button(row.transform, "Restart", "", IconKind.Reload, BlueTop, BlueBottom, Left, new Vector2(96, 0), new Vector2(80, 66), settings.OnReplayBtnCLick, 0);
         Button(row.transform, "Next", "NEXT", IconKind.ArrowRight, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(250, 66), settings.OnNextBtnClick, 34);
         game.levelCompletePanel = panel.gameObject;
+        panel.gameObject.AddComponent<CoinAnimate>().texts = new Text?[] { game.rewardText };
     }
 }

@@ -268,6 +268,8 @@ public static class StoryScene
         var next = Button(row.transform, "Next", "CONTINUE", IconKind.ArrowRight, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(270, 66), stat.Next, 30);
         stat.CompletePanel = panel.gameObject;
         stat.CompleteItems = new[] { next.gameObject };
+        // The coin lines count up when the panel shows; the total ticks.
+        panel.gameObject.AddComponent<CoinAnimate>().texts = new Text?[] { story.Coinenemykilled, story.Coinheadshot, story.Coincollected, story.Cointime, story.TotalCash };
     }
 
     /// <summary>

@@ -72,6 +72,14 @@ public class CoinAnimateTests
     }
 
     [Fact]
+    public void A_number_grouped_in_thousands_counts_in_the_same_style()
+    {
+        var shown = Run("12,500");
+        Assert.Equal("12,500", shown[^1]);
+        Assert.Contains(shown, s => s.Contains(',') && s != "12,500");
+    }
+
+    [Fact]
     public void Text_that_is_not_a_whole_number_is_left_alone()
     {
         var shown = Run("x3");
