@@ -44,7 +44,15 @@ public static class ServicesBootstrap
         hub.adController = controller;
         hub.analyticsType = AnalyticsType.ANALYTICS_SERVICE;
         hub.analyticsConsent = Settings.GetBool("analyticsConsent", true);
-        hub.analytics = new LocalAnalyticsService(engine.DataDir);
+        var analytics = new LocalAnalyticsService(engine.DataDir);
+        hub.analytics = analytics;
+        // With an address, the events also go out by HTTP, queued on disk first.
+        var analyticsUrl = PlainTextRequest.AddressFromSetting("analyticsUrl", Settings.GetString("analyticsUrl", ""));
+        if (analyticsUrl != null && !string.IsNullOrEmpty(engine.DataDir))
+        {
+            analytics.uploader = new AnalyticsUploader(engine.DataDir, analyticsUrl);
+            go.AddComponent<AnalyticsUploader.Relay>().uploader = analytics.uploader;
+        }
         hub.remoteConfig = new LocalRemoteConfigService(engine.DataDir, Settings.GetString("remoteConfigUrl", ""), deterministic: engine.Options.Headless);
 
         // Game audio pauses while a full-screen ad plays its own.
@@ -53,6 +61,14 @@ public static class ServicesBootstrap
         controller.adLoadingPanel = ServiceViews.LoadingPanel();
         controller.alertPresenter = new NativeAlertDialog();
         go.AddComponent<SaveFaultNotice>();
+        // Device-facing services: the country (which banner network), the connectivity watch, the
+        // notification permission. Each stays quiet without its address.
+        var country = go.AddComponent<CountryChecker>();
+        country.countryUrl = Settings.GetString("countryUrl", "");
+        var watch = go.AddComponent<Internet_Check_Script>();
+        watch.connectivityProbeUrl = Settings.GetString("connectivityProbeUrl", "");
+        watch.fromAwake = true; // the services object already survives scene loads
+        go.AddComponent<Zelk_NotificationPermission>();
         return go;
     }
 

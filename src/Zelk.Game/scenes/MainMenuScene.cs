@@ -68,6 +68,9 @@ public static class MainMenuScene
         r.settingsPanel.GetComponent<SettingsPanel>()!.otherCams = Array.Empty<Camera?>();
         _ = armory;
         QualityAdjusterObject.Create(SceneType.Mainmenu, null);
+        // The rating prompt (its own canvas, above the menu) and the reachability watch live with the menu.
+        ads.RateUsPopup.Create();
+        new GameObject("InternetCheck").AddComponent<services.InternetCheck>();
     }
 
     /// <summary>The privacy page from settings.json when it is an http(s) address, else the built-in one (one warning).</summary>

@@ -25,6 +25,9 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     private bool analyticsConsent;
     private bool writeFailed;
 
+    /// <summary>Also sends every event by HTTP when set (the "analyticsUrl" setting).</summary>
+    public AnalyticsUploader? uploader;
+
     public LocalAnalyticsService(string? dataDir, Func<DateTime>? clock = null)
     {
         path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
@@ -96,6 +99,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
         var line = Line(clock(), name, parameters, source);
         if (recent.Count >= RecentCap) recent.RemoveAt(0);
         recent.Add(line);
+        uploader?.Enqueue(line);
         if (path == null || writeFailed) return;
         try
         {
