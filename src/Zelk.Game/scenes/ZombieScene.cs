@@ -42,6 +42,7 @@ public static class ZombieScene
         var selector = selectorGo.AddComponent<zombiemode>();
         var canvas = stat.transform.Find("BattleCanvas") ?? stat.transform;
         var hud = ZombieHud.Build(canvas);
+        hud.stats = stat.StatsPanel != null ? stat.StatsPanel.GetComponent<BattleStatsView>() : null;
         selector.SurvivalMode = Part(selectorGo.transform, "SurvivalMode", layout, table, table.survival, false, area, SurvivalRing, hud.warningText);
         selector.BossMode = Part(selectorGo.transform, "BossMode", layout, table, table.bossFight, true, area, BossRing, hud.warningText);
         hud.spawners = new[]

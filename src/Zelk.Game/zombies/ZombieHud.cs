@@ -1,6 +1,7 @@
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Game.core;
+using Zelk.Game.battle;
 using Zelk.Game.kit;
 using System.Numerics;
 
@@ -22,7 +23,11 @@ public sealed class ZombieHud : Component
     public Text? bossHealthText;
     public Text? warningText;
 
-    ZombiesSpawner? active;
+    /// <summary>The result screen's stats strip: in a zombie battle its kills are the zombies' and its enemies the boss.</summary>
+    public BattleStatsView? stats;
+
+    ZombiesSpawner? active, last;
+    bool statsShown;
     CharacterDamage? boss;
     int shownKills = -1, shownClock = -1, shownHealth = -1;
 
@@ -71,6 +76,8 @@ public sealed class ZombieHud : Component
         active = null;
         foreach (var s in spawners)
             if (s != null && s.isActiveAndEnabled) { active = s; break; }
+        if (active != null) last = active;
+        FillStats();
         if (active == null)
         {
             infoPill?.SetActive(false);
@@ -106,6 +113,19 @@ public sealed class ZombieHud : Component
             shownClock = clock;
             bossClockText.text = active.bossSpawned ? "BOSS DOWN" : "BOSS " + clock / 60 + ":" + (clock % 60).ToString("00");
         }
+    }
+
+    /// <summary>Once the stats strip is up, it shows the zombies killed (the boss among them) and the boss.</summary>
+    void FillStats()
+    {
+        bool up = stats != null && stats.isActiveAndEnabled;
+        if (!up) { statsShown = false; return; }
+        if (statsShown || last == null) return;
+        statsShown = true;
+        bool bossDown = last.bossSpawned && (last.currentBoss == null || !last.currentBoss.IsAlive || (last.currentBoss.GetComponent<CharacterDamage>()?.dead ?? false));
+        if (stats!.kills != null) stats.kills.text = NumberText.Of(last.zombiesKilled + (bossDown ? 1 : 0));
+        if (stats.enemiesLabel != null) stats.enemiesLabel.text = "Boss";
+        if (stats.enemies != null) stats.enemies.text = bossDown ? "1" : "0";
     }
 
     static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)

@@ -190,6 +190,13 @@ public class ZombieBattleTests
                 break;
             case "ZombieTour_Victory":
                 Assert.True(GameStat.instance!.CompletePanel!.activeInHierarchy);
+                // The stats strip comes a second later and counts the zombies, the boss among them.
+                e.StepFrames(90);
+                var strip = GameStat.instance.StatsPanel!.GetComponent<BattleStatsView>()!;
+                Assert.True(strip.isActiveAndEnabled);
+                Assert.Equal((spawner.zombiesKilled + 1).ToString(), strip.kills!.text);
+                Assert.Equal("Boss", strip.enemiesLabel!.text);
+                Assert.Equal("1", strip.enemies!.text);
                 break;
             default:
                 Assert.True(spawner.activeZombies.Count >= 5);
