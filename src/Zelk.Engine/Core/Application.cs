@@ -28,4 +28,6 @@ public static class Application
     public static void Quit() => GameEngine.Current.QuitRequested = true;
 
     public static void OpenURL(string url) => GameEngine.Current.Device.OpenUrl(url);
+    /// <summary>Opens a web address; false when no browser could be asked to (the reason is logged).</summary>
+    public static bool TryOpenURL(string url) => GameEngine.Current.Device.TryOpenUrl(url);
 }

@@ -19,26 +19,51 @@ public sealed class DeviceInfo
     public float screenDpi { get; set; } = 96f;
     public NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    /// <summary>Opens a web address; the default starts xdg-open with the address as one argument, never through a shell.</summary>
-    public Action<string> OpenUrl { get; set; } = DefaultOpenUrl;
+    /// <summary>
+    /// Opens a web address and says whether it was handed to a browser opener; the default starts xdg-open with
+    /// the address as one argument, never through a shell, and logs one line why when it cannot.
+    /// </summary>
+    public Func<string, bool> TryOpenUrl { get; set; } = DefaultOpenUrl;
 
-    static void DefaultOpenUrl(string url)
+    /// <summary>Opens a web address when it can (see <see cref="TryOpenUrl"/>).</summary>
+    public Action<string> OpenUrl { get; set; }
+
+    public DeviceInfo() => OpenUrl = url => TryOpenUrl(url);
+
+    static bool DefaultOpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Debug.LogWarning($"not opening '{url}': only http and https addresses are opened");
-            return;
+            return false;
+        }
+        if (!OnPath("xdg-open"))
+        {
+            Debug.LogWarning($"cannot open {uri.AbsoluteUri}: no browser opener (xdg-open) on this machine");
+            return false;
         }
         try
         {
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(psi);
+            return Process.Start(psi) != null;
         }
         catch (Exception e)
         {
             Debug.LogWarning($"cannot open {uri.AbsoluteUri}: {e.Message}");
+            return false;
         }
+    }
+
+    static bool OnPath(string program)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            try { if (File.Exists(Path.Combine(dir, program))) return true; }
+            catch (ArgumentException) { }
+        }
+        return false;
     }
 
     /// <summary>The first battery of the kernel's power-supply report as 0..1; -1 without one.</summary>

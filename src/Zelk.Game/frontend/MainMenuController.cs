@@ -125,8 +125,13 @@ public class MainMenuController : Component
     public void LinkPrivacy()
     {
         OnButtonClickSound();
-        if (!string.IsNullOrWhiteSpace(privacyLink)) Application.OpenURL(privacyLink);
+        if (string.IsNullOrWhiteSpace(privacyLink)) return;
+        // Without a browser the address is shown, to be copied.
+        if (!Application.TryOpenURL(privacyLink) && policyAddress != null) policyAddress.Show(privacyLink);
     }
+
+    /// <summary>The small dialog that shows the policy's address when no browser opens it.</summary>
+    public PolicyAddress? policyAddress;
 
     public void OnStartBtnClick()
     {

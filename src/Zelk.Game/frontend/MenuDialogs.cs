@@ -73,6 +73,26 @@ public static class MenuDialogs
         var agree = MenuUi.Main(MenuUi.Button(win.transform, "AgreeButton", "I AGREE", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(150, 30), new Vector2(260, 70), r.controller.AgreeFunc, IconKind.Check, 28));
         MenuUi.AdBadge(agree, false);
         r.controller.agreeBtn = agree;
+
+        // The policy's address, for a machine without a browser opener.
+        var box = MenuUi.Fill(root.transform, "PolicyAddress");
+        MenuUi.Dimmer(box.transform, "Dim", 0.55f);
+        var aw = MenuUi.Window(box.transform, "Window", "POLICY ADDRESS", new Vector2(680, 330));
+        var shown = box.AddComponent<PolicyAddress>();
+        MenuUi.Label(aw.transform, "Hint", "No browser could be opened. Copy the address:", 22, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -84), new Vector2(620, 34), TextAnchor.MiddleCenter);
+        var fieldGo = MenuUi.Node(aw.transform, "Address", MenuUi.Top, new Vector2(0, -130), new Vector2(620, 60));
+        var fieldFace = MenuUi.AddImage(fieldGo, new Sprite("Field") { shape = SpriteShape.RoundedRect, cornerRadius = 14, topColor = new Color(0.02f, 0.03f, 0.06f, 0.85f), bottomColor = new Color(0.06f, 0.08f, 0.14f, 0.85f), borderWidth = 2, borderColor = MenuUi.Accent }, raycast: true);
+        var fieldText = MenuUi.Label(fieldGo.transform, "Text", "", 22, Color.white, MenuUi.Center, Vector2.Zero, new Vector2(600, 52), TextAnchor.MiddleCenter);
+        var field = fieldGo.AddComponent<InputField>();
+        field.targetGraphic = fieldFace;
+        field.textComponent = fieldText;
+        field.readOnly = true;
+        shown.address = field;
+        var copy = MenuUi.Main(MenuUi.Button(aw.transform, "CopyButton", "COPY", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(-130, 26), new Vector2(230, 70), shown.Copy, IconKind.Check, 28));
+        shown.copyLabel = copy.GetComponentInChildren<Text>();
+        MenuUi.Button(aw.transform, "CloseAddressButton", "CLOSE", MenuUi.Tone.Grey, MenuUi.Bottom, new Vector2(130, 26), new Vector2(230, 70), shown.Close, IconKind.Cross, 28);
+        box.SetActive(false);
+        r.controller.policyAddress = shown;
         root.SetActive(false);
     }
 

@@ -58,3 +58,30 @@ public class LockedTileTests
         Assert.False(MenuFixture.Find("Level1").transform.Find("WhyLocked")!.gameObject.activeSelf);
     }
 }
+
+public class PolicyLinkTests
+{
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Read_policy_without_a_browser_shows_the_address_to_copy(bool opens, bool dialog)
+    {
+        using var f = new MenuFixture();
+        var menu = f.OpenMenu();
+        var asked = new List<string>();
+        f.Engine.Device.TryOpenUrl = url => { asked.Add(url); return opens; };
+        f.Tap("LinkButton");
+        Assert.Equal(new[] { menu.privacyLink }, asked);
+        var box = menu.policyAddress!;
+        Assert.Equal(dialog, box.gameObject.activeInHierarchy);
+        if (!dialog) return;
+        Assert.Equal(menu.privacyLink, box.address!.text);
+        string clip = "";
+        Zelk.Engine.InputSystem.Input.state.clipboardSet = s => clip = s;
+        f.Tap("CopyButton");
+        Assert.Equal(menu.privacyLink, clip);
+        Assert.Equal("COPIED", box.copyLabel!.text);
+        f.Tap("CloseAddressButton");
+        Assert.False(box.gameObject.activeInHierarchy);
+    }
+}
