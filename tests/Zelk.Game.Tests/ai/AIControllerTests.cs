@@ -1,3 +1,4 @@
+using Zelk.Engine.Navigation;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.ai;
@@ -35,6 +36,36 @@ public class AIControllerTests
         Assert.Null(ai.currentTarget);
         Assert.Equal(facing, ai.transform.rotation);
         Assert.NotEqual(Vector3.Zero, ai.transform.position);
+    }
+
+    [Fact]
+    public void A_soldier_high_above_its_target_for_a_while_walks_down_to_its_level()
+    {
+        using var e = AiTestWorld.Create();
+        // A 3 m roof reached by a ramp (steps of 0.3 m); a sniper with no sniper spot stands up there and fires into its edge.
+        AiTestWorld.Wall(new Vector3(20f, 1.5f, 0f), new Vector3(8f, 3f, 8f), "Roof");
+        for (int i = 0; i < 10; i++)
+            AiTestWorld.Wall(new Vector3(20f, 0.15f * (i + 1), 4.5f + (9 - i) * 0.5f), new Vector3(3f, 0.3f * (i + 1), 1f), "Step");
+        NavMesh.Bake();
+        var ai = AiTestWorld.Soldier(AIType.Enemy, AIBehaviourType.Sniper, new Vector3(20f, 3f, 0f), yaw: -90f);
+        AiTestWorld.Target(new Vector3(8f, 0.3f, 0f));
+        e.Run(SoldierMovement.OffLevelSeconds - 5f);
+        Assert.True(ai.transform.position.Y > 2.5f, "it left the roof before it had waited");
+        e.Run(15f);
+        Assert.True(ai.transform.position.Y < 1f, $"still at {ai.transform.position.Y:0.0} m");
+    }
+
+    [Fact]
+    public void A_soldier_that_has_seen_no_opponent_for_a_while_goes_looking_for_the_nearest()
+    {
+        using var e = AiTestWorld.Create();
+        var ai = AiTestWorld.Soldier(AIType.Enemy, AIBehaviourType.Tactical, new Vector3(-30f, 0f, -30f), yaw: 180f);
+        var target = AiTestWorld.Target(new Vector3(30f, 0f, 30f)); // far outside its sight
+        float Distance() => Vec.Flat(ai.transform.position - target.transform.position).Length();
+        e.Run(20f);
+        Assert.True(Distance() > 60f, $"it wandered off to {Distance():0.0} m before it had waited");
+        e.Run(70f);
+        Assert.True(Distance() < 25f, $"still {Distance():0.0} m away");
     }
 
     [Theory]
