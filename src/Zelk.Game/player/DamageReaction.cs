@@ -30,6 +30,8 @@ public sealed class DamageReaction
             if (!s.showHpUnderZero) s.hitPoints = 0f;
             return;
         }
+        // Just revived or respawned: the shield takes the hit.
+        if (s.Shielded) return;
 
         var w = s.ActiveWeapon;
         bool blocked = false;

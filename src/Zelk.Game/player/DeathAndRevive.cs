@@ -92,6 +92,7 @@ public sealed class DeathAndRevive
         else if (Component.FindObjectOfType<IStoryDirector>() is { } story) story.PlayerInitialization(story.CurrentCheckPoint);
         gs?.FadeOnDeath(false, 1f);
         s.hitPoints = s.maximumHitPoints = 200f;
+        s.RaiseShield();
         s.SetHealthTexts();
         if (s.FPSWalkerComponent != null)
         {
@@ -119,6 +120,7 @@ public sealed class DeathAndRevive
     public void revivePlayer()
     {
         s.hitPoints = 200f;
+        s.RaiseShield();
         s.cameraAnimator?.SetBool("PlayerDeath", false);
         if (s.MouseLookComponent != null) s.MouseLookComponent.enabled = true;
         s.FailFlag = true;

@@ -30,6 +30,13 @@ public sealed partial class FPSPlayer : Component
     public bool showHealth = true;
     public bool showHpUnderZero = true;
     public bool invulnerable;
+    /// <summary>Seconds a revived or respawned player takes no damage, shown by a blue shield tint.</summary>
+    public const float ReviveShieldSeconds = 2.5f;
+    /// <summary>Game time until which the revive shield holds.</summary>
+    public float shieldUntil = -1f;
+    public bool Shielded => Now < shieldUntil;
+    /// <summary>Raises the revive shield from now on.</summary>
+    public void RaiseShield() => shieldUntil = Now + ReviveShieldSeconds;
     public bool regenerateHealth;
     public float maxRegenHealth = 100f;
     public float healthRegenDelay = 7f;

@@ -54,6 +54,16 @@ public sealed class PlayerHud : Component
         player.PainFadeComponent = painFade;
         player.painFadeObj = pain.gameObject;
 
+        // The revive shield: a blue tint that pulses while it holds.
+        var shield = Rect(rootRt, "ShieldTint").Stretch();
+        var shieldImg = shield.gameObject.AddComponent<Image>();
+        shieldImg.sprite = new Sprite("ShieldTint") { shape = SpriteShape.Rect, topColor = new Color(0.3f, 0.65f, 1f, 0.22f), bottomColor = new Color(0.3f, 0.65f, 1f, 0.22f), borderWidth = 14, borderColor = new Color(0.45f, 0.8f, 1f, 0.75f) };
+        shieldImg.raycastTarget = false;
+        shield.gameObject.SetActive(false);
+        var shieldView = rootRt.gameObject.AddComponent<ShieldTint>();
+        shieldView.player = player;
+        shieldView.tint = shieldImg;
+
         var scope = Rect(rootRt, "ScopePanel").Stretch();
         BuildScope(scope);
         scope.gameObject.SetActive(false);

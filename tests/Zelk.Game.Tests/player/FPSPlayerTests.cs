@@ -49,6 +49,24 @@ public class FPSPlayerTests
         Assert.True(p.FailFlag);
     }
 
+    [Theory]
+    [InlineData(1.0f, 200f)]
+    [InlineData(2.4f, 200f)]
+    [InlineData(2.7f, 160f)]
+    public void A_revived_player_is_shielded_for_a_moment(float after, float health)
+    {
+        using var e = GameTestEngine.Create();
+        PlayerPrefs.SetInt("SelectMode", 1);
+        var p = MakePlayer(e);
+        p.ApplyDamage(500f, null, false);
+        e.Step(Dt);
+        p.revivePlayer();
+        Assert.True(p.Shielded);
+        for (float t = 0; t < after; t += Dt) e.Step(Dt);
+        p.ApplyDamage(40f, null, false);
+        Assert.Equal(health, p.hitPoints);
+    }
+
     [Fact]
     public void Health_of_exactly_one_is_reported_by_the_detector_without_the_death_step()
     {
