@@ -2,9 +2,11 @@ namespace Zelk.Engine.Rendering;
 
 /// <summary>
 /// What one quality level means to the renderer. Software rasterisers pay per vertex as much as per pixel, so
-/// the levels cut both: the 3D view's resolution, the lamps each vertex adds up, the ground blobs under objects,
-/// how far the world is drawn (fog closes in before the cut), how many particles are drawn and how the
-/// scaled-down view is filtered back up to the window. The UI is always drawn at the window's full resolution.
+/// the levels cut both: the lamps each vertex adds up, the triangles of round shapes, the ground blobs under
+/// objects, how far the world is drawn (fog closes in before the cut), how many particles are drawn, and at Low
+/// the 3D view's resolution and how it is stretched back to the window. Medium and High draw at full resolution:
+/// measured under software GL, an off-screen view at three quarters of the window and its copy to the window
+/// cost more than drawing the whole window did. The UI is always drawn at the window's full resolution.
 /// </summary>
 public sealed class QualityProfile
 {
@@ -37,13 +39,13 @@ public sealed class QualityProfile
 
     public static readonly QualityProfile Medium = new()
     {
-        level = 1, name = "Medium", renderScale = 0.75f, maxWorldPixels = 1280 * 720, fogDistance = 135f, particleBudget = 160,
+        level = 1, name = "Medium", fogDistance = 135f, particleBudget = 160,
         lampsPerObject = 1, shadowBlobs = 8, drawDistance = 140f, coarseMeshes = true,
     };
 
     public static readonly QualityProfile High = new()
     {
-        level = 2, name = "High", renderScale = 1f, maxWorldPixels = 1600 * 900, fogDistance = 180f, particleBudget = 400,
+        level = 2, name = "High", fogDistance = 180f, particleBudget = 400,
         lampsPerObject = 2, shadowBlobs = 24, drawDistance = 185f,
     };
 

@@ -10,9 +10,9 @@ public class QualityProfileTests
     [InlineData(3, 1280, 720, 0.7f, 1f, 896, 504)]      // the stored reduced resolution
     [InlineData(3, 1280, 720, 1f, 0.75f, 960, 540)]     // a dense screen
     [InlineData(0, 1280, 720, 0.9f, 1f, 640, 360)]      // Low's own scale is the smaller
-    [InlineData(1, 1920, 1080, 1f, 1f, 1280, 720)]      // Medium holds the 3D view to 1280x720's pixels
-    [InlineData(2, 1280, 720, 1f, 1f, 1280, 720)]
-    [InlineData(2, 1920, 1080, 1f, 1f, 1600, 900)]
+    [InlineData(1, 1920, 1080, 1f, 1f, 1920, 1080)]
+    [InlineData(2, 1280, 720, 0.8f, 1f, 1024, 576)]
+    [InlineData(0, 1920, 1080, 1f, 1f, 960, 540)]
     [InlineData(3, 1280, 720, 0.1f, 0.1f, 320, 180)]    // never below a quarter
     [InlineData(3, 1280, 720, float.NaN, 1f, 1280, 720)]
     public void The_3D_view_size_follows_level_stored_factor_and_density(int level, int w, int h, float stored, float density, int ew, int eh) =>
