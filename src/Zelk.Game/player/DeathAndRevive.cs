@@ -111,7 +111,8 @@ public sealed class DeathAndRevive
         var gs = GameStat.instance;
         if (gs != null)
         {
-            gs.rebornScreen?.SetActive(false);
+            // A screen with its own 3, 2, 1 count closes itself when the count ends (and gives the input back then).
+            if (gs.rebornScreen != null && gs.rebornScreen.GetComponent<RebornCountdown>() == null) gs.rebornScreen.SetActive(false);
             if (gs.zoomImage != null && gs.zoomImage.activeSelf) gs.zoomImage.SetActive(false);
         }
         s.FailFlag = true;

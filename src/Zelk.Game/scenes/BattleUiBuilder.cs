@@ -413,9 +413,12 @@ public static class BattleUiBuilder
         flag.gameObject.SetActive(false);
 
         var reborn = Full(r, "RebornScreen", new Color(0.3f, 0, 0, 0.4f));
-        Label(reborn.transform, "Text", "RESPAWNING...", 54, Center, Vector2.Zero, new Vector2(800, 90), Color.white, TextAnchor.MiddleCenter, true, 3);
-        stat.rebornScreen = reborn.gameObject;
+        Label(reborn.transform, "Text", "RESPAWNING...", 54, Center, new Vector2(0, 50), new Vector2(800, 90), Color.white, TextAnchor.MiddleCenter, true, 3);
+        var countText = Label(reborn.transform, "Count", "3", 96, Center, new Vector2(0, -50), new Vector2(200, 120), Gold, TextAnchor.MiddleCenter, true, 4);
         reborn.gameObject.SetActive(false);
+        // Added while off, so its count (input off, 3, 2, 1) runs only when the screen comes on.
+        reborn.gameObject.AddComponent<RebornCountdown>().text = countText;
+        stat.rebornScreen = reborn.gameObject;
 
         var fader = Full(r, "DeathFader", Color.black);
         var group = fader.gameObject.AddComponent<CanvasGroup>();
