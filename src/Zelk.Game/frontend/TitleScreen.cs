@@ -30,9 +30,10 @@ public static class TitleScreen
         MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -180), new Vector2(194, 78), () => OpenSquad(r), IconKind.Shield, 26);
         MenuUi.Button(p.transform, "TalentsButton", "TALENTS", MenuUi.Tone.Green, MenuUi.Left, new Vector2(270, -180), new Vector2(194, 78), () => TalentsScreen.Open(r), IconKind.Star, 23);
 
-        MenuUi.IconButton(p.transform, "SettingsButton", IconKind.Gear, MenuUi.Tone.Grey, MenuUi.BottomLeft, new Vector2(64, 30), 74, c.OnSettingsBtnClick);
-        c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(156, 30), 74);
-        MenuUi.IconButton(p.transform, "QuitButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.BottomLeft, new Vector2(248, 30), 74, c.OnExitBtnClick);
+        // The small round buttons sit low and a little smaller, clear of the squad row on the shortest (21:9) screens.
+        MenuUi.IconButton(p.transform, "SettingsButton", IconKind.Gear, MenuUi.Tone.Grey, MenuUi.BottomLeft, new Vector2(64, 18), 66, c.OnSettingsBtnClick);
+        c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(146, 18), 66);
+        MenuUi.IconButton(p.transform, "QuitButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.BottomLeft, new Vector2(228, 18), 66, c.OnExitBtnClick);
 
         BuildDailyButtons(r, p.transform);
 
