@@ -69,6 +69,8 @@ public static class ServicesBootstrap
         watch.connectivityProbeUrl = Settings.GetString("connectivityProbeUrl", "");
         watch.fromAwake = true; // the services object already survives scene loads
         go.AddComponent<Zelk_NotificationPermission>();
+        // Session-length events at every threshold.
+        go.AddComponent<ZelkSessionAnalyticsManager>();
         return go;
     }
 

@@ -89,6 +89,8 @@ public static class BattleScene
         // The timed ad break lives and dies with the battle scene.
         AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);
         QualityAdjusterObject.Create(SceneType.Gameplay, RenderSettings.sun);
+        // Team-battle time per map, reported at its minute thresholds.
+        new GameObject("TimeTracker").AddComponent<TimeTracker>();
     }
 
     /// <summary>
