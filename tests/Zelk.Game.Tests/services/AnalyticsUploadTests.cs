@@ -41,16 +41,17 @@ public class AnalyticsUploadTests : IDisposable
                 catch (HttpListenerException) when (attempt < 20) { }
             }
             Url = $"http://127.0.0.1:{port}/collect";
-            Task.Run(Serve);
+            // Threads of its own: the test host's pool may be busy with other tests.
+            new Thread(Serve) { IsBackground = true }.Start();
         }
 
-        async Task Serve()
+        void Serve()
         {
             while (listener.IsListening)
             {
                 HttpListenerContext c;
-                try { c = await listener.GetContextAsync(); } catch { return; }
-                _ = Task.Run(() =>
+                try { c = listener.GetContext(); } catch { return; }
+                new Thread(() =>
                 {
                     using var r = new StreamReader(c.Request.InputStream);
                     var doc = JsonDocument.Parse(r.ReadToEnd());
@@ -61,7 +62,7 @@ public class AnalyticsUploadTests : IDisposable
                     while (Hold) Thread.Sleep(20);
                     c.Response.StatusCode = 200;
                     c.Response.Close();
-                });
+                }) { IsBackground = true }.Start();
             }
         }
 
@@ -70,7 +71,7 @@ public class AnalyticsUploadTests : IDisposable
 
     Process Sender(string url, int count)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zelk.AnalyticsSender.dll"));
         psi.ArgumentList.Add(dir);
         psi.ArgumentList.Add(url);
@@ -84,7 +85,13 @@ public class AnalyticsUploadTests : IDisposable
         using var receiver = new Receiver();
         using (var first = Sender(receiver.Url, 250))
         {
-            Assert.True(receiver.FirstBatch.Wait(TimeSpan.FromSeconds(30)), "no batch was sent");
+            if (!receiver.FirstBatch.Wait(TimeSpan.FromSeconds(60)))
+            {
+                string state = first.HasExited ? "exited " + first.ExitCode + ": " + first.StandardError.ReadToEnd() : "still running";
+                first.Kill();
+                Assert.Fail("no batch was sent; the sender " + state + "; outbox: " +
+                    (File.Exists(Path.Combine(dir, AnalyticsUploader.OutboxFile)) ? File.ReadLines(Path.Combine(dir, AnalyticsUploader.OutboxFile)).Count() + " lines" : "none"));
+            }
             first.Kill(); // SIGKILL while the receiver holds its answer
             first.WaitForExit();
         }
