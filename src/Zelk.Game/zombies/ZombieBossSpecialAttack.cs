@@ -1,19 +1,6 @@
 using Random = Zelk.Engine.Core.Random;
-using Zelk.Engine.Core;
-using Zelk.Engine.Physics3D;
-using Zelk.Engine.Navigation;
-using Zelk.Engine.Animation;
-using Zelk.Engine.Audio;
-using Zelk.Engine.Rendering;
-using Zelk.Engine.UI;
-using Zelk.Engine.Storage;
-using Zelk.Game.core;
 using Zelk.Game.kit;
-using Zelk.Game.ai;
 using Zelk.Game.player;
-using Zelk.Game.battle;
-using System.Numerics;
-using System.Collections;
 
 namespace Zelk.Game.zombies;
 

@@ -1,7 +1,5 @@
-using Zelk.Engine.Core;
 using Zelk.Game.core;
 using Zelk.Game.kit;
-using System.Numerics;
 
 namespace Zelk.Game.zombies;
 

@@ -1,9 +1,6 @@
-using Zelk.Engine.Core;
-using Zelk.Engine.UI;
 using Zelk.Game.core;
 using Zelk.Game.battle;
 using Zelk.Game.kit;
-using System.Numerics;
 
 namespace Zelk.Game.zombies;
 

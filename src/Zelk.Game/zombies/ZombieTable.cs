@@ -1,17 +1,4 @@
-using Zelk.Engine.Core;
-using Zelk.Engine.Physics3D;
-using Zelk.Engine.Navigation;
-using Zelk.Engine.Animation;
-using Zelk.Engine.Audio;
-using Zelk.Engine.Rendering;
-using Zelk.Engine.UI;
-using Zelk.Engine.Storage;
 using Zelk.Game.core;
-using Zelk.Game.kit;
-using Zelk.Game.ai;
-using Zelk.Game.player;
-using Zelk.Game.battle;
-using System.Numerics;
 namespace Zelk.Game.zombies;
 
 /// <summary>
