@@ -383,7 +383,8 @@ public static class SoldierTemplates
         return go;
     }
 
-    static GameObject Visual(Transform parent, PrimitiveType mesh, Vector3 localPos, Vector3 scale, Color color)
+    /// <summary>A drawn shape under a part: the soldiers' and the zombies' bodies are made of these.</summary>
+    internal static GameObject Visual(Transform parent, PrimitiveType mesh, Vector3 localPos, Vector3 scale, Color color)
     {
         var go = new GameObject(mesh.ToString());
         go.transform.SetParent(parent, false);

@@ -49,28 +49,10 @@ public class BattleMiniMap : Component
         int used = 0;
         FindObjectsOfType(found);
         foreach (var soldier in found)
-        {
-            if (soldier.isDead) continue;
-            var rel = Vector3.Transform(soldier.transform.position - player.position, heading);
-            var flat = new Vector2(rel.X, rel.Z) / range * half;
-            if (flat.Length() > half) flat = Vector2.Normalize(flat) * half;
-            var dot = Dot(used++);
-            dot.color = soldier.aiType == AIType.Enemy ? EnemyDot : TeamDot;
-            dot.rectTransform.anchoredPosition = flat;
-            dot.gameObject.SetActive(true);
-        }
+            if (!soldier.isDead) Place(used++, soldier.transform.position - player.position, heading, half, soldier.aiType == AIType.Enemy ? EnemyDot : TeamDot);
         FindObjectsOfType(characters);
         foreach (var character in characters)
-        {
-            if (character.dead) continue;
-            var rel = Vector3.Transform(character.transform.position - player.position, heading);
-            var flat = new Vector2(rel.X, rel.Z) / range * half;
-            if (flat.Length() > half) flat = Vector2.Normalize(flat) * half;
-            var dot = Dot(used++);
-            dot.color = EnemyDot;
-            dot.rectTransform.anchoredPosition = flat;
-            dot.gameObject.SetActive(true);
-        }
+            if (!character.dead) Place(used++, character.transform.position - player.position, heading, half, EnemyDot);
         for (int i = used; i < dots.Count; i++) dots[i].gameObject.SetActive(false);
         found.Clear();
         characters.Clear();
@@ -110,6 +92,18 @@ public class BattleMiniMap : Component
         }
         characters.Clear();
         return best < float.MaxValue;
+    }
+
+    /// <summary>Dot <paramref name="index"/> at an offset from the player, turned to the view, held inside the rim.</summary>
+    void Place(int index, Vector3 offset, Quaternion heading, float half, Color color)
+    {
+        var rel = Vector3.Transform(offset, heading);
+        var flat = new Vector2(rel.X, rel.Z) / range * half;
+        if (flat.Length() > half) flat = Vector2.Normalize(flat) * half;
+        var dot = Dot(index);
+        dot.color = color;
+        dot.rectTransform.anchoredPosition = flat;
+        dot.gameObject.SetActive(true);
     }
 
     Image Dot(int index)

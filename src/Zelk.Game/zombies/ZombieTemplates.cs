@@ -355,14 +355,5 @@ public static class ZombieTemplates
     }
 
     static GameObject Shape(Transform parent, PrimitiveType mesh, Vector3 localPos, Vector3 scale, Color color)
-    {
-        var go = new GameObject(mesh.ToString());
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPos;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.color = color;
-        return go;
-    }
+        => SoldierTemplates.Visual(parent, mesh, localPos, scale, color);
 }
