@@ -203,10 +203,10 @@ public static class SoldierTemplates
         Joint(thighR, hips, Vector3.Zero, 60f);
 
         // Rifle at the shoulder; the muzzle is clear of the soldier's own body.
-        var gun = Gun(chest.transform, style, pal);
+        var gun = Gun(chest.transform, style, out float muzzleZ);
         var firePoint = new GameObject("FirePoint");
         firePoint.transform.SetParent(gun, false);
-        firePoint.transform.localPosition = new Vector3(0f, 0.02f, style == AIBehaviourType.Sniper ? 0.62f : 0.46f);
+        firePoint.transform.localPosition = new Vector3(0f, 0.03f, muzzleZ);
         var flash = firePoint.AddComponent<ParticleSystem>();
         flash.ApplyPreset(ParticleEffect.MuzzleFlash);
         flash.playOnAwake = false;
@@ -432,35 +432,24 @@ public static class SoldierTemplates
         CharacterLook.Hat(head, c, r, kind, main, kind is Headwear.Beret or Headwear.Bandana ? pal.gear : pal.accent);
     }
 
-    static Transform Gun(Transform chest, AIBehaviourType style, Palette pal)
+    /// <summary>The kit's weapon model of the style at the shoulder: rifle, SMG, LMG or sniper rifle.</summary>
+    static Transform Gun(Transform chest, AIBehaviourType style, out float muzzleZ)
     {
         var gun = new GameObject("Rifle");
         gun.transform.SetParent(chest, false);
         gun.transform.localPosition = new Vector3(0.13f, 0.36f, 0.3f);
-        var metal = new Color(0.12f, 0.12f, 0.13f);
-        switch (style)
-        {
-            case AIBehaviourType.Sniper:
-                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.1f), new Vector3(0.06f, 0.09f, 1.0f), metal);
-                Visual(gun.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.08f), new Vector3(0.05f, 0.12f, 0.05f), metal)
-                    .transform.localRotation = Quat.Euler(90f, 0f, 0f);
-                break;
-            case AIBehaviourType.Berserker:
-                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.08f, 0.1f, 0.6f), metal);
-                Visual(gun.transform, PrimitiveType.Cylinder, new Vector3(0f, -0.09f, 0.05f), new Vector3(0.12f, 0.04f, 0.12f), pal.gear)
-                    .transform.localRotation = Quat.Euler(0f, 0f, 90f);
-                break;
-            case AIBehaviourType.Cover:
-                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.07f, 0.1f, 0.72f), metal);
-                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, -0.1f, 0.05f), new Vector3(0.05f, 0.12f, 0.06f), metal);
-                break;
-            default:
-                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, 0f, 0.05f), new Vector3(0.07f, 0.1f, 0.7f), metal);
-                Visual(gun.transform, PrimitiveType.Cube, new Vector3(0f, -0.09f, 0.12f), new Vector3(0.05f, 0.12f, 0.05f), metal);
-                break;
-        }
+        muzzleZ = WeaponShapes.Build(gun.transform, GunModel(style)).barrelEnd;
         return gun.transform;
     }
+
+    /// <summary>The weapon model a style carries.</summary>
+    public static string GunModel(AIBehaviourType style) => style switch
+    {
+        AIBehaviourType.Sniper => "sniper",
+        AIBehaviourType.Berserker => "smg",
+        AIBehaviourType.Cover => "lmg",
+        _ => "rifle",
+    };
 
     static void NameTag(GameObject root, AIType side, Transform head)
     {

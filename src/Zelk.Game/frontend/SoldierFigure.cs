@@ -51,7 +51,7 @@ public static class SoldierFigure
         MenuShapes.Part(t, "Head", PrimitiveType.Sphere, c, new Vector3(r * 2f, r * 2.1f, r * 2f), Skin);
         CharacterLook.Face(t, c, r, Skin, -1f);
         CharacterLook.Hat(t, c, r, headwear, headwear == Headwear.Helmet ? gear : uniform, u.accent, -1f);
-        var gun = WeaponModel.Build(t, "Weapon", weaponKind, 0.75f);
+        var gun = WeaponModel.Build(t, "Weapon", weaponKind, 1f);
         gun.transform.localPosition = new Vector3(0.02f, 1.12f, -0.3f);
         gun.transform.localRotation = Quat.Euler(0, 15f, 28f);
         return root;

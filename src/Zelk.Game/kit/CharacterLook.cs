@@ -54,7 +54,7 @@ public static class CharacterLook
         {
             float x = s * 0.36f * r;
             KitShapes.Sphere(head, "Eye", c + new Vector3(x, 0.08f * r, 0.84f * r * fwd), new Vector3(0.26f * r, 0.22f * r, 0.16f * r), EyeWhite);
-            KitShapes.Sphere(head, "Pupil", c + new Vector3(x, 0.07f * r, 0.93f * r * fwd), new Vector3(0.13f * r, 0.16f * r, 0.08f * r), Pupil);
+            KitShapes.Box(head, "Pupil", c + new Vector3(x, 0.07f * r, 0.92f * r * fwd), new Vector3(0.12f * r, 0.15f * r, 0.08f * r), Pupil);
             KitShapes.Box(head, "Brow", c + new Vector3(x, 0.3f * r, 0.92f * r * fwd), new Vector3(0.34f * r, 0.08f * r, 0.1f * r), brow,
                 new Vector3(0f, 0f, (stern ? 14f : -6f) * s * fwd));
             KitShapes.Sphere(head, "Ear", c + new Vector3(s * 0.97f * r, 0f, -0.05f * r * fwd), new Vector3(0.16f * r, 0.3f * r, 0.2f * r), UniformColours.Shade(skin, 0.92f));

@@ -116,94 +116,12 @@ public sealed class WeaponViewModel : Component
         root.transform.SetParent(weapon.transform, false);
         m.visual = root.transform;
         var r = root.transform;
-        var metal = new Color(0.32f, 0.33f, 0.36f);
-        var dark = new Color(0.16f, 0.16f, 0.18f);
-        var wood = new Color(0.42f, 0.27f, 0.15f);
-        var olive = new Color(0.29f, 0.33f, 0.22f);
-        float barrelEnd;
-        // Height (and side offset) of the line of sight over the model; aimed, it runs through the screen centre.
-        float sightX = 0f, sightY = 0.128f, aimZ = 0.36f;
-        // Where the right hand holds the grip and the left hand the fore-end (null: one-handed).
-        Vector3 gripHand = new(0f, -0.07f, -0.06f);
-        Vector3? foreHand = new Vector3(0f, -0.025f, 0.2f);
-        switch (shape)
-        {
-            case "pistol":
-                KitShapes.Box(r, "Slide", new(0f, 0.03f, 0.05f), new(0.045f, 0.05f, 0.2f), metal);
-                KitShapes.Box(r, "Grip", new(0f, -0.05f, -0.02f), new(0.04f, 0.12f, 0.05f), dark, new(15f, 0f, 0f));
-                sightY = IronSights(r, 0.055f, -0.03f, 0.14f, dark);
-                aimZ = 0.3f;
-                barrelEnd = 0.16f;
-                gripHand = new(0f, -0.065f, -0.03f); foreHand = new Vector3(-0.035f, -0.085f, -0.005f);
-                break;
-            case "smg":
-                KitShapes.Box(r, "Body", new(0f, 0.02f, 0.05f), new(0.06f, 0.08f, 0.3f), metal);
-                KitShapes.Box(r, "Mag", new(0f, -0.1f, 0.08f), new(0.035f, 0.14f, 0.05f), dark);
-                KitShapes.Box(r, "Grip", new(0f, -0.07f, -0.04f), new(0.04f, 0.1f, 0.05f), dark, new(15f, 0f, 0f));
-                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.25f), new(0.025f, 0.06f, 0.025f), dark, new(90f, 0f, 0f));
-                sightY = IronSights(r, 0.06f, -0.06f, 0.18f, dark);
-                aimZ = 0.33f;
-                barrelEnd = 0.31f;
-                gripHand = new(0f, -0.075f, -0.04f); foreHand = new Vector3(0f, -0.03f, 0.16f);
-                break;
-            case "shotgun":
-                KitShapes.Box(r, "Receiver", new(0f, 0.01f, 0.0f), new(0.06f, 0.08f, 0.22f), metal);
-                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.3f), new(0.04f, 0.22f, 0.04f), dark, new(90f, 0f, 0f));
-                KitShapes.Box(r, "Pump", new(0f, -0.02f, 0.28f), new(0.055f, 0.05f, 0.14f), wood);
-                KitShapes.Box(r, "Stock", new(0f, -0.03f, -0.2f), new(0.05f, 0.09f, 0.22f), wood);
-                // A shotgun aims over a bead at the end of the barrel.
-                KitShapes.Sphere(r, "Bead", new(0f, 0.055f, 0.5f), new(0.012f, 0.012f, 0.012f), new Color(0.85f, 0.85f, 0.8f));
-                sightY = 0.061f;
-                aimZ = 0.34f;
-                barrelEnd = 0.52f;
-                gripHand = new(0f, -0.06f, -0.1f); foreHand = new Vector3(0f, -0.04f, 0.28f);
-                break;
-            case "lmg":
-                KitShapes.Box(r, "Body", new(0f, 0.02f, 0.05f), new(0.09f, 0.11f, 0.42f), olive);
-                KitShapes.Box(r, "Box", new(0.0f, -0.1f, 0.06f), new(0.09f, 0.1f, 0.12f), dark);
-                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.4f), new(0.03f, 0.16f, 0.03f), dark, new(90f, 0f, 0f));
-                KitShapes.Box(r, "Stock", new(0f, -0.01f, -0.22f), new(0.06f, 0.1f, 0.16f), dark);
-                sightY = IronSights(r, 0.075f, -0.05f, 0.45f, dark);
-                barrelEnd = 0.56f;
-                gripHand = new(0f, -0.07f, -0.09f); foreHand = new Vector3(0f, -0.03f, 0.26f);
-                break;
-            case "launcher":
-                KitShapes.Cylinder(r, "Tube", new(0.02f, 0.04f, 0.1f), new(0.11f, 0.42f, 0.11f), olive, new(90f, 0f, 0f));
-                KitShapes.Box(r, "Grip", new(0.02f, -0.07f, 0.0f), new(0.04f, 0.1f, 0.05f), dark);
-                KitShapes.Sphere(r, "Warhead", new(0.02f, 0.04f, 0.52f), new(0.1f, 0.1f, 0.12f), new Color(0.35f, 0.38f, 0.25f));
-                sightX = 0.02f;
-                sightY = IronSights(r, 0.095f, 0.0f, 0.2f, dark, sightX, 0.02f);
-                barrelEnd = 0.55f;
-                gripHand = new(0.02f, -0.09f, 0.0f); foreHand = new Vector3(0.02f, -0.04f, 0.24f);
-                break;
-            case "grenade":
-                KitShapes.Sphere(r, "Body", new(0f, -0.02f, 0.06f), new(0.07f, 0.09f, 0.07f), olive);
-                KitShapes.Box(r, "Lever", new(0f, 0.04f, 0.06f), new(0.02f, 0.03f, 0.04f), metal);
-                barrelEnd = 0.1f;
-                gripHand = new(0f, -0.06f, 0.05f); foreHand = null;
-                break;
-            case "sniper":
-                KitShapes.Box(r, "Body", new(0f, 0.0f, 0.0f), new(0.06f, 0.08f, 0.34f), dark);
-                KitShapes.Cylinder(r, "Barrel", new(0f, 0.02f, 0.42f), new(0.025f, 0.26f, 0.025f), metal, new(90f, 0f, 0f));
-                KitShapes.Cylinder(r, "Scope", new(0f, 0.09f, 0.02f), new(0.045f, 0.13f, 0.045f), metal, new(90f, 0f, 0f));
-                KitShapes.Box(r, "Stock", new(0f, -0.03f, -0.25f), new(0.05f, 0.1f, 0.2f), wood);
-                sightY = 0.09f; // through the middle of the scope
-                barrelEnd = 0.68f;
-                gripHand = new(0f, -0.06f, -0.12f); foreHand = new Vector3(0f, -0.03f, 0.2f);
-                break;
-            case "none":
-                barrelEnd = 0.3f;
-                gripHand = new(0.02f, -0.06f, 0.08f); foreHand = new Vector3(-0.3f, -0.06f, 0.14f);
-                break;
-            default: // rifle
-                KitShapes.Box(r, "Body", new(0f, 0.02f, 0.03f), new(0.06f, 0.09f, 0.36f), metal);
-                KitShapes.Box(r, "Mag", new(0f, -0.1f, 0.08f), new(0.04f, 0.14f, 0.06f), dark, new(-12f, 0f, 0f));
-                KitShapes.Cylinder(r, "Barrel", new(0f, 0.03f, 0.3f), new(0.025f, 0.12f, 0.025f), dark, new(90f, 0f, 0f));
-                KitShapes.Box(r, "Stock", new(0f, -0.01f, -0.22f), new(0.05f, 0.09f, 0.18f), dark);
-                sightY = IronSights(r, 0.065f, 0.0f, 0.33f, dark);
-                barrelEnd = 0.43f;
-                break;
-        }
+        // The line of sight over the model; aimed, it runs through the screen centre.
+        var shapeInfo = WeaponShapes.Build(r, shape);
+        float sightX = shapeInfo.sightX, sightY = shapeInfo.sightY, barrelEnd = shapeInfo.barrelEnd;
+        float aimZ = shape switch { "pistol" => 0.3f, "smg" => 0.33f, "shotgun" => 0.34f, _ => 0.36f };
+        Vector3 gripHand = shapeInfo.gripHand;
+        Vector3? foreHand = shapeInfo.foreHand;
         var sleeves = SquadUniform.Current ?? DefaultSleeves;
         Arm(r, "ArmR", gripHand, new Vector3(0.12f, -0.09f, -0.3f), sleeves);
         if (foreHand is { } fore) Arm(r, "ArmL", fore, new Vector3(-0.2f, -0.1f, -0.28f), sleeves);
@@ -247,19 +165,6 @@ public sealed class WeaponViewModel : Component
         KitShapes.Cylinder(t, "Cuff", new(0f, 0.085f, 0f), new(0.088f, 0.016f, 0.088f), UniformColours.Shade(u.uniform, 0.7f));
         KitShapes.Part(t, "Sleeve", PrimitiveType.Capsule, new(0f, 0.08f + len / 2f, 0f), new(0.084f, len / 2f, 0.084f), u.uniform, null);
         KitShapes.Box(t, "Patch", new(name == "ArmR" ? 0.04f : -0.04f, 0.22f, 0f), new(0.012f, 0.06f, 0.05f), u.accent);
-    }
-
-    /// <summary>
-    /// A rear notch (two ears at <paramref name="rearZ"/>) and a front post (at <paramref name="frontZ"/>) on a top
-    /// surface at height <paramref name="top"/>; returns the height of the sight line (the tip of the post).
-    /// </summary>
-    static float IronSights(Transform r, float top, float rearZ, float frontZ, Color color, float x = 0f, float height = 0.016f)
-    {
-        float tip = top + height;
-        KitShapes.Box(r, "RearSightL", new(x - 0.011f, top + height * 0.5f, rearZ), new(0.008f, height, 0.012f), color);
-        KitShapes.Box(r, "RearSightR", new(x + 0.011f, top + height * 0.5f, rearZ), new(0.008f, height, 0.012f), color);
-        KitShapes.Box(r, "FrontSight", new(x, top + height * 0.5f, frontZ), new(0.005f, height, 0.008f), color);
-        return tip;
     }
 
     /// <summary>A star of three crossed unlit blades and a warm core, with a short-range light for the surroundings.</summary>

@@ -23,7 +23,6 @@ public static class PickupPlacement
     public const int GrenadeWeapon = 7;
 
     static readonly Color Gold = new(1f, 0.82f, 0.2f, 1f);
-    static readonly Color GunMetal = new(0.16f, 0.17f, 0.19f, 1f);
     static readonly Color Wood = new(0.55f, 0.36f, 0.2f, 1f);
 
     /// <summary>Arms every pickup of the layout and adds the coins, guns, crates, medkits, doors and story props.</summary>
@@ -62,8 +61,8 @@ public static class PickupPlacement
         var spawn = layout.teamSpawnPoints.Count > 0 ? layout.teamSpawnPoints[0].transform.position : new Vector3(0, 0, -h + 6);
         if (Spot(spawn + new Vector3(-6f, 0, 9f), 3f) is Vector3 ak) GroundGun(guns, ak, RiflePickupWeapon, "AssaultRiflePickup");
         if (Spot(new Vector3(h * 0.3f, 0, h * 0.1f), 4f) is Vector3 sn) GroundGun(guns, sn, SniperPickupWeapon, "SniperRiflePickup");
-        if (Spot(spawn + new Vector3(6f, 0, 9f), 3f) is Vector3 rpg) OfferedGun(guns, rpg, 4, "RpgOffer");
-        if (Spot(new Vector3(-h * 0.3f, 0, h * 0.15f), 4f) is Vector3 lmg) OfferedGun(guns, lmg, 3, "LmgOffer");
+        if (Spot(spawn + new Vector3(6f, 0, 9f), 3f) is Vector3 rpg) OfferedGun(guns, rpg, 4, "RpgOffer", "launcher");
+        if (Spot(new Vector3(-h * 0.3f, 0, h * 0.15f), 4f) is Vector3 lmg) OfferedGun(guns, lmg, 3, "LmgOffer", "lmg");
 
         var supplies = Group(root, "Supplies");
         if (Spot(new Vector3(h * 0.35f, 0, -h * 0.3f), 4f) is Vector3 c1) GrenadeCrate(supplies, c1);
@@ -223,22 +222,17 @@ public static class PickupPlacement
         return go;
     }
 
-    static GameObject GunShape(Transform parent, Vector3 ground, string name, Color accent)
+    /// <summary>The weapon's own model, at twice its size so it reads from afar, turning over a glowing ring.</summary>
+    static GameObject GunShape(Transform parent, Vector3 ground, string name, Color accent, string model)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, true);
         go.transform.position = ground + new Vector3(0, 0.55f, 0);
-        var body = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Body", go.transform);
-        body.transform.localScale = new Vector3(0.14f, 0.16f, 0.9f);
-        body.GetComponent<MeshRenderer>()!.color = GunMetal;
-        var stock = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Stock", go.transform);
-        stock.transform.localPosition = new Vector3(0, -0.04f, -0.55f);
-        stock.transform.localScale = new Vector3(0.12f, 0.2f, 0.3f);
-        stock.GetComponent<MeshRenderer>()!.color = Wood;
-        var grip = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "Grip", go.transform);
-        grip.transform.localPosition = new Vector3(0, -0.16f, -0.15f);
-        grip.transform.localScale = new Vector3(0.1f, 0.22f, 0.1f);
-        grip.GetComponent<MeshRenderer>()!.color = GunMetal;
+        var shape = new GameObject("Model").transform;
+        shape.SetParent(go.transform, false);
+        shape.localScale = new Vector3(1.6f, 1.6f, 1.6f);
+        var info = WeaponShapes.Build(shape, model);
+        shape.localPosition = new Vector3(0f, 0f, -info.centreZ * 1.6f);
         var glow = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Glow", go.transform);
         glow.transform.localPosition = new Vector3(0, -0.5f, 0);
         glow.transform.localScale = new Vector3(1.2f, 0.02f, 1.2f);
@@ -250,7 +244,8 @@ public static class PickupPlacement
     /// <summary>A gun on the ground the player takes with the use key or the pick-up button.</summary>
     public static GameObject GroundGun(Transform parent, Vector3 ground, int weaponNumber, string name)
     {
-        var go = GunShape(parent, ground, name, new Color(0.3f, 0.75f, 1f, 0.9f));
+        var model = WeaponTable.Shipped.weapons.FirstOrDefault(w => w.weaponNumber == weaponNumber)?.model ?? "rifle";
+        var go = GunShape(parent, ground, name, new Color(0.3f, 0.75f, 1f, 0.9f), model);
         go.tag = "Usable";
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(1.6f, 1.6f, 1.8f);
@@ -263,9 +258,9 @@ public static class PickupPlacement
     }
 
     /// <summary>A weapon of the armory lying in the level; walking into it offers it.</summary>
-    public static GameObject OfferedGun(Transform parent, Vector3 ground, int gunIndex, string name)
+    public static GameObject OfferedGun(Transform parent, Vector3 ground, int gunIndex, string name, string model = "rifle")
     {
-        var go = GunShape(parent, ground, name, new Color(1f, 0.7f, 0.15f, 0.9f));
+        var go = GunShape(parent, ground, name, new Color(1f, 0.7f, 0.15f, 0.9f), model);
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(1.6f, 1.6f, 1.8f);
         box.isTrigger = true;
