@@ -53,11 +53,11 @@ public static class CharacterLook
         for (int s = -1; s <= 1; s += 2)
         {
             float x = s * 0.36f * r;
-            KitShapes.Sphere(head, "Eye", c + new Vector3(x, 0.08f * r, 0.84f * r * fwd), new Vector3(0.26f * r, 0.22f * r, 0.16f * r), EyeWhite);
-            KitShapes.Box(head, "Pupil", c + new Vector3(x, 0.07f * r, 0.92f * r * fwd), new Vector3(0.12f * r, 0.15f * r, 0.08f * r), Pupil);
+            KitShapes.Box(head, "Eye", c + new Vector3(x, 0.08f * r, 0.9f * r * fwd), new Vector3(0.26f * r, 0.2f * r, 0.1f * r), EyeWhite);
+            KitShapes.Box(head, "Pupil", c + new Vector3(x, 0.07f * r, 0.96f * r * fwd), new Vector3(0.12f * r, 0.15f * r, 0.06f * r), Pupil);
             KitShapes.Box(head, "Brow", c + new Vector3(x, 0.3f * r, 0.92f * r * fwd), new Vector3(0.34f * r, 0.08f * r, 0.1f * r), brow,
                 new Vector3(0f, 0f, (stern ? 14f : -6f) * s * fwd));
-            KitShapes.Sphere(head, "Ear", c + new Vector3(s * 0.97f * r, 0f, -0.05f * r * fwd), new Vector3(0.16f * r, 0.3f * r, 0.2f * r), UniformColours.Shade(skin, 0.92f));
+            KitShapes.Box(head, "Ear", c + new Vector3(s * 0.97f * r, 0f, -0.05f * r * fwd), new Vector3(0.14f * r, 0.28f * r, 0.18f * r), UniformColours.Shade(skin, 0.92f));
         }
         KitShapes.Box(head, "Nose", c + new Vector3(0f, -0.1f * r, 0.98f * r * fwd), new Vector3(0.16f * r, 0.3f * r, 0.2f * r), UniformColours.Shade(skin, 0.9f),
             new Vector3(-12f * fwd, 0f, 0f));
