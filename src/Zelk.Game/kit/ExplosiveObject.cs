@@ -52,10 +52,12 @@ public class ExplosiveObject : Component
     [ThreadStatic] static List<ISoldierTarget>? damaged;
     [ThreadStatic] static List<Rigidbody>? pushed;
     [ThreadStatic] static List<CharacterDamage>? hurtCharacters;
+    [ThreadStatic] static List<float>? hurtDistances;
     static Collider[] Hits => hits ??= new Collider[256];
     static List<ISoldierTarget> Damaged => damaged ??= new List<ISoldierTarget>();
     static List<Rigidbody> Pushed => pushed ??= new List<Rigidbody>();
     static List<CharacterDamage> HurtCharacters => hurtCharacters ??= new List<CharacterDamage>();
+    static List<float> HurtDistances => hurtDistances ??= new List<float>();
 
     public bool HasExploded => exploded;
 
@@ -152,6 +154,7 @@ public class ExplosiveObject : Component
         Damaged.Clear();
         Pushed.Clear();
         HurtCharacters.Clear();
+        HurtDistances.Clear();
         bool playerHurt = false;
         for (int i = 0; i < n; i++)
         {
@@ -173,11 +176,12 @@ public class ExplosiveObject : Component
             }
             else if (c.GetComponentInParent<CharacterDamage>() is { } character)
             {
-                // A character with several hit spheres is hurt once, at the first one found.
-                if (hurtsCharacters && !character.dead && !HurtCharacters.Contains(character))
+                // A character with several hit spheres is hurt once, at the nearest of them (after the loop).
+                if (hurtsCharacters && !character.dead)
                 {
-                    HurtCharacters.Add(character);
-                    character.ApplyDamage(DamageAt(dist), p, Vec.Normalized(p - centre), false);
+                    int k = HurtCharacters.IndexOf(character);
+                    if (k < 0) { HurtCharacters.Add(character); HurtDistances.Add(dist); }
+                    else if (dist < HurtDistances[k]) HurtDistances[k] = dist;
                 }
             }
             else if (!playerHurt && hurtsPlayer)
@@ -194,9 +198,16 @@ public class ExplosiveObject : Component
                 body.velocity += away * (blastForce * falloff);
             }
         }
+        for (int i = 0; i < HurtCharacters.Count; i++)
+        {
+            var character = HurtCharacters[i];
+            Vector3 at = character.transform.position;
+            character.ApplyDamage(DamageAt(HurtDistances[i]), at, Vec.Normalized(at - centre), false);
+        }
         Damaged.Clear();
         Pushed.Clear();
         HurtCharacters.Clear();
+        HurtDistances.Clear();
     }
 
     static float NearestDistance(ISoldierTarget soldier, Vector3 centre, float fallback)

@@ -108,6 +108,30 @@ public class ZombieBattleTests
         Assert.True(clawed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_blast_hurts_a_zombie_once_for_all_its_hit_spheres_unless_it_is_the_boss_s_own_bomb(bool hurtsCharacters)
+    {
+        using var e = GameTestEngine.Create();
+        var (zombie, _) = WallBetween(e);
+        e.StepFrames(2);
+        zombie.health!.hitPoints = 1000f;
+        float before = zombie.health.hitPoints;
+        var bomb = new GameObject("Bomb");
+        bomb.transform.position = zombie.transform.position + new Vector3(1f, 1f, 0f);
+        var ex = bomb.AddComponent<ExplosiveObject>();
+        ex.hurtsCharacters = hurtsCharacters;
+        e.StepFrames(1);
+        ex.Explode();
+        float lost = before - zombie.health.hitPoints;
+        if (!hurtsCharacters) { Assert.Equal(0f, lost); return; }
+        // Trunk and head are both in reach: one hurt, at the nearer of the two.
+        float trunk = Vector3.Distance(bomb.transform.position, zombie.GetComponent<CapsuleCollider>()!.ClosestPoint(bomb.transform.position));
+        float head = Vector3.Distance(bomb.transform.position, zombie.GetComponentInChildren<SphereCollider>()!.ClosestPoint(bomb.transform.position));
+        Assert.Equal(ex.DamageAt(MathF.Min(trunk, head)), lost, 2);
+    }
+
     [Fact]
     public void A_crowd_surrounds_its_prey_a_few_at_a_time_and_the_rest_wait_their_turn()
     {
