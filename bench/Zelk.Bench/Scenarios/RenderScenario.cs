@@ -12,9 +12,11 @@ namespace Zelk.Bench.Scenarios;
 /// <summary>
 /// The real renderer in one window (under a virtual screen in CI), uncapped and without vertical sync, at
 /// 1280×720 and then 1920×1080: the empty window (the floor of this machine: clear and present only), the
-/// title screen, the settings panel over it, the armory, the mode screen, the solo battle with 30 soldiers at Auto, then the same battle at
-/// each fixed quality level. Each prints fps, median and 99th-percentile frame times and the median's ratio to
-/// the empty window's; the battle also prints its draw calls, triangles and the size its 3D view was drawn at.
+/// title screen, the settings panel over it, the armory, the mode screen, and the solo battle with 30 soldiers
+/// at Auto and at each fixed quality level, the choices taking turns in blocks of 40 frames over the same fight
+/// (Auto's stepping starts over at each turn, so Auto is measured at the level memory gives). Each prints fps,
+/// median and 99th-percentile frame times and the median's ratio to the empty window's; the battle also prints
+/// its draw calls, triangles and the size its 3D view was drawn at.
 /// </summary>
 public sealed class RenderScenario : IScenario
 {
@@ -24,8 +26,22 @@ public sealed class RenderScenario : IScenario
     public string Name => "render";
     public string Description => "window 1280x720 and 1920x1080: empty, title, settings, armory, mode screen, 30-soldier battle at Auto and each level: fps, median, p99, ratio to empty";
 
-    /// <summary>One measured stage: what to set up, and whether it is the battle (which needs its countdown run first).</summary>
-    sealed record Stage(string name, Action<GameEngine> enter, int warmup = Warmup);
+    /// <summary>
+    /// One measured stage: what to set up and how long to let it settle; a stage with parts takes turns between
+    /// them in blocks of frames (<paramref name="switchTo"/> sets part i up) and reports each part.
+    /// </summary>
+    sealed record Stage(string name, Action<GameEngine> enter, int warmup = Warmup, string[]? parts = null, Action<GameEngine, int>? switchTo = null);
+
+    /// <summary>What the frames of one screen (or one part) cost.</summary>
+    sealed class Acc
+    {
+        public readonly List<double> micros = new(Frames);
+        public double calls, tris, uiLive, uiCached, uiHidden;
+        public (int, int) world;
+    }
+
+    /// <summary>Frames a battle part keeps the turn, and the first of them not counted.</summary>
+    const int Block = 40, Settle = 8;
 
     public void Run(BenchReport report)
     {
@@ -50,33 +66,33 @@ public sealed class RenderScenario : IScenario
                 MainMenuController.instance?.OpenGunSelection();
             })));
             stages.Add((size, new Stage("mode", _ => ItemSelectionManager.instance?.OnSelectBtnClick())));
-            // The countdown and the soldiers' arrival take a few seconds of the first battle stage.
-            stages.Add((size, new Stage("battle.auto", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 420)));
-            for (int level = 0; level < 4; level++)
-            {
-                int l = level;
-                stages.Add((size, new Stage("battle." + QualitySettings.names[l].ToLowerInvariant(), e => Choose(e, l))));
-            }
+            // The countdown and the soldiers' arrival take the warm-up. The fight grows heavier as the soldiers
+            // close in, so the choices take turns in short blocks and each is measured over the same stretch.
+            stages.Add((size, new Stage("battle", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 420,
+                ["battle.auto", "battle.low", "battle.medium", "battle.high", "battle.ultra"], (e, part) => Choose(e, part - 1))));
         }
 
-        var results = new List<(string size, string name, List<double> micros, double calls, double tris, (int, int) world, (double live, double cached, double hidden) ui)>();
-        int index = -1, frame = 0;
+        var results = new List<(string size, string name, Acc acc)>();
+        int index = -1, frame = 0, part = -1;
         long last = 0;
-        List<double> micros = [];
-        double calls = 0, tris = 0, uiLive = 0, uiCached = 0, uiHidden = 0;
-        (int, int) world = (0, 0);
+        Acc[] accs = [];
 
         bool Next(GameEngine engine)
         {
-            int m = Math.Max(1, micros.Count);
-            if (index >= 0) results.Add((stages[index].size, stages[index].stage.name, micros, calls / m, tris / m, world, (uiLive / m, uiCached / m, uiHidden / m)));
+            if (index >= 0)
+            {
+                var done = stages[index].stage;
+                for (int i = 0; i < accs.Length; i++) results.Add((stages[index].size, done.parts?[i] ?? done.name, accs[i]));
+            }
             index++;
             if (index >= stages.Count) return false;
-            micros = new List<double>(Frames);
-            calls = tris = uiLive = uiCached = uiHidden = 0;
+            var stage = stages[index].stage;
+            accs = new Acc[stage.parts?.Length ?? 1];
+            for (int i = 0; i < accs.Length; i++) accs[i] = new Acc();
             frame = 0;
+            part = -1;
             last = 0;
-            stages[index].stage.enter(engine);
+            stage.enter(engine);
             return true;
         }
 
@@ -92,27 +108,37 @@ public sealed class RenderScenario : IScenario
         {
             long now = Stopwatch.GetTimestamp();
             var stage = stages[index].stage;
-            if (frame++ >= stage.warmup && last != 0)
+            int after = frame++ - stage.warmup;
+            bool counted = false;
+            if (after >= 0 && last != 0)
             {
-                micros.Add(Stopwatch.GetElapsedTime(last, now).TotalMicroseconds);
-                calls += f.drawCalls;
-                tris += f.triangles;
-                world = (f.worldWidth, f.worldHeight);
-                uiLive += f.uiLive; uiCached += f.uiCached; uiHidden += f.uiHidden;
+                int into = after % Block;
+                int p = stage.parts == null ? 0 : after / Block % stage.parts.Length;
+                // A new block switches the choice; its first frames settle (new targets, a layer redrawn).
+                counted = stage.parts == null || into >= Settle;
+                if (counted)
+                {
+                    var a = accs[p];
+                    a.micros.Add(Stopwatch.GetElapsedTime(last, now).TotalMicroseconds);
+                    a.calls += f.drawCalls; a.tris += f.triangles; a.world = (f.worldWidth, f.worldHeight);
+                    a.uiLive += f.uiLive; a.uiCached += f.uiCached; a.uiHidden += f.uiHidden;
+                }
+                int nextPart = stage.parts == null ? 0 : (after + 1) / Block % stage.parts.Length;
+                if (stage.parts != null && nextPart != part) { part = nextPart; stage.switchTo!(engine, part); }
+                // ZELK_RENDER_SHOTS=DIR keeps a picture of each measured screen (of each choice, in the battle).
+                if (into == Block / 2 && accs[p].micros.Count < Block && Environment.GetEnvironmentVariable("ZELK_RENDER_SHOTS") is { Length: > 0 } shots)
+                    WindowHost.RequestScreenshot(Path.Combine(shots, $"{stages[index].size}-{stage.parts?[p] ?? stage.name}.png"));
             }
             last = now;
-            // ZELK_RENDER_SHOTS=DIR keeps a picture of each measured screen.
-            if (frame == stage.warmup + Frames / 2 && Environment.GetEnvironmentVariable("ZELK_RENDER_SHOTS") is { Length: > 0 } shots)
-                WindowHost.RequestScreenshot(Path.Combine(shots, $"{stages[index].size}-{stage.name}.png"));
             // Keep the menu's privacy notice and the daily reward out of the way: they are not what the screens cost.
-            if (frame < stage.warmup)
+            if (after < 0)
             {
                 var privacy = MainMenuController.instance?.PrivacyPanel;
                 if (privacy != null && privacy.activeSelf) privacy.SetActive(false);
                 var daily = Component.FindObjectOfType<DailyReward>();
                 if (daily?.DailyRewardPanel != null && daily.DailyRewardPanel.activeSelf) daily.DailyReward_Back();
             }
-            return micros.Count < Frames || Next(engine);
+            return accs.Any(a => a.micros.Count < Frames) || Next(engine);
         });
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (rc != 0 || results.Count == 0) { Console.WriteLine($"render: the window run failed (exit {rc})"); return; }
@@ -120,26 +146,27 @@ public sealed class RenderScenario : IScenario
         foreach (var size in results.Select(r => r.size).Distinct())
         {
             var empty = results.First(r => r.size == size && r.name == "empty");
-            double floor = Median(empty.micros);
-            foreach (var r in results.Where(r => r.size == size))
+            double floor = Median(empty.acc.micros);
+            foreach (var (_, name, a) in results.Where(r => r.size == size))
             {
-                string p = $"render.{size}.{r.name}";
-                double median = Median(r.micros);
-                report.Figure(p + ".fps", r.micros.Count / (r.micros.Sum() / 1e6), "fps");
+                string p = $"render.{size}.{name}";
+                double median = Median(a.micros);
+                int n = Math.Max(1, a.micros.Count);
+                report.Figure(p + ".fps", a.micros.Count / Math.Max(1e-9, a.micros.Sum() / 1e6), "fps");
                 report.Figure(p + ".median", median / 1000, "ms");
-                report.Figure(p + ".p99", Percentile(r.micros, 0.99) / 1000, "ms");
+                report.Figure(p + ".p99", Percentile(a.micros, 0.99) / 1000, "ms");
                 report.Figure(p + ".median_over_empty", median / Math.Max(1, floor), "x");
-                if (r.name != "empty")
+                if (name != "empty")
                 {
-                    report.Figure(p + ".ui_live", r.ui.live, "items_per_frame");
-                    report.Figure(p + ".ui_cached", r.ui.cached, "items_per_frame");
-                    report.Figure(p + ".ui_hidden", r.ui.hidden, "items_per_frame");
+                    report.Figure(p + ".ui_live", a.uiLive / n, "items_per_frame");
+                    report.Figure(p + ".ui_cached", a.uiCached / n, "items_per_frame");
+                    report.Figure(p + ".ui_hidden", a.uiHidden / n, "items_per_frame");
                 }
-                if (r.name.StartsWith("battle", StringComparison.Ordinal))
+                if (name.StartsWith("battle", StringComparison.Ordinal))
                 {
-                    report.Figure(p + ".draw_calls", r.calls, "calls_per_frame");
-                    report.Figure(p + ".triangles", r.tris, "triangles_per_frame");
-                    report.Figure(p + ".world_width", r.world.Item1, "px");
+                    report.Figure(p + ".draw_calls", a.calls / n, "calls_per_frame");
+                    report.Figure(p + ".triangles", a.tris / n, "triangles_per_frame");
+                    report.Figure(p + ".world_width", a.world.Item1, "px");
                 }
             }
         }
