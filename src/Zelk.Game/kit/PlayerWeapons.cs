@@ -149,7 +149,9 @@ public sealed class PlayerWeapons : Component
     public Vector3 SpreadDirection(WeaponBehavior w)
     {
         bool zoomed = player != null && player.IsZoomed;
-        float cone = zoomed ? w.zoomSpread : w.spread;
+        // The first ray of an aimed shot after a pause goes exactly where the crosshair points.
+        bool exact = zoomed && w.raysThisShot++ == 0 && w.RestedShot;
+        float cone = exact ? 0f : zoomed ? w.zoomSpread : w.spread;
         bool moving = input != null && (input.moveX != 0f || input.moveY != 0f);
         if (moving && !zoomed) cone *= 1.4f;
         var rot = AimRotation;

@@ -49,6 +49,14 @@ public sealed class WeaponBehavior : Component
     public int ammoLvl, fireRateLvl, reloadLvl;
 
     public float shootStartTime = -10f;
+    /// <summary>When the shot before the last one left (the pause before a shot tells a rested aim).</summary>
+    public float previousShotTime = -10f;
+    /// <summary>Rays already cast by the shot being fired (pellets of one shotgun shell count up).</summary>
+    public int raysThisShot;
+    /// <summary>Seconds without firing after which the next aimed shot goes where the crosshair points.</summary>
+    public const float SteadyAfter = 0.35f;
+    /// <summary>The shot being fired follows a pause: an aimed one is exact, the spread grows only with held fire.</summary>
+    public bool RestedShot => shootStartTime - previousShotTime >= MathF.Max(SteadyAfter, fireRate * 2.5f);
     public bool reloading;
     public bool shooting;
     public float reloadEndTime;
@@ -197,8 +205,10 @@ public sealed class WeaponBehavior : Component
             return false;
         }
         if (reloading) reloading = false; // a shell-by-shell reload is interrupted by firing
+        previousShotTime = shootStartTime;
         lastShotTime = now;
         shootStartTime = now;
+        raysThisShot = 0;
         shotsFired++;
         if (kind == WeaponKind.Grenade) ammo -= 1;
         else bulletsLeft -= 1;
