@@ -35,6 +35,24 @@ internal sealed class Canvas2D
         open = false;
     }
 
+    /// <summary>A texture stretched over a rectangle of the current matrix's space (y up), tinted.</summary>
+    public void Picture(uint textureId, Zelk.Engine.UI.Rect r, RColor tint)
+    {
+        Flush();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(7); // quads
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // The picture's first row is its top: v = 0 at the rectangle's top edge (yMax in y-up space).
+        PV(new Vector2(r.x, r.yMax), 0f, 0f);
+        PV(new Vector2(r.x, r.y), 0f, 1f);
+        PV(new Vector2(r.xMax, r.y), 1f, 1f);
+        PV(new Vector2(r.xMax, r.yMax), 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void PV(Vector2 p, float u, float v) { Rlgl.TexCoord2f(u, v); var s = Map(p); Rlgl.Vertex2f(s.X, s.Y); }
+
     void V(Vector2 p, RColor c) { Rlgl.Color4ub(c.R, c.G, c.B, c.A); var s = Map(p); Rlgl.Vertex2f(s.X, s.Y); }
 
     public void Tri(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc)

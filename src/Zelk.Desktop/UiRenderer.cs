@@ -304,6 +304,7 @@ internal sealed class UiRenderer : IDisposable
                     h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(sp));
                     h.Add(sp.shape); h.Add(sp.cornerRadius); h.Add(sp.ringWidth); h.Add(sp.topColor); h.Add(sp.bottomColor); h.Add(sp.borderWidth);
                     h.Add(sp.borderColor); h.Add(sp.shadowSize); h.Add(sp.icon); h.Add(sp.iconColor); h.Add(sp.iconScale); h.Add(sp.gloss);
+                    if (sp.picture != null) h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(sp.picture));
                 }
                 break;
             case Text t:
@@ -315,8 +316,26 @@ internal sealed class UiRenderer : IDisposable
         return ((ulong)(uint)lo << 32) | (uint)HashCode.Combine(lo, it.rect.width, it.color.a);
     }
 
+    readonly Dictionary<SpritePicture, Texture2D> pictures = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture of a game-made picture, uploaded the first time it is drawn.</summary>
+    unsafe Texture2D PictureTexture(SpritePicture p)
+    {
+        if (pictures.TryGetValue(p, out var tex)) return tex;
+        fixed (byte* data = p.rgba)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = p.width, Height = p.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = LoadTextureFromImage(img);
+        }
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        pictures[p] = tex;
+        return tex;
+    }
+
     public void Dispose()
     {
+        foreach (var t in pictures.Values) UnloadTexture(t);
+        pictures.Clear();
         below.Dispose();
         above.Dispose();
     }
@@ -368,6 +387,11 @@ internal sealed class UiRenderer : IDisposable
                         g.Fan(Shapes.Outline(sp.shape, gl, MathF.Max(0, sp.cornerRadius - 3)), p =>
                             C(new Color(1, 1, 1, 0.22f * it.color.a * Math.Clamp((p.Y - gl.y) / gl.height + 0.2f, 0, 1))));
                 }
+            }
+            if (sp.picture != null)
+            {
+                var tint = Mul(it.color, Color.white) with { a = it.color.a * it.alpha };
+                g.Picture(PictureTexture(sp.picture).Id, r, C(tint));
             }
             if (sp.borderWidth > 0)
             {

@@ -39,6 +39,8 @@ public sealed class Sprite
     public float iconScale = 0.7f;
     /// <summary>A glossy highlight over the top half, for buttons.</summary>
     public bool gloss;
+    /// <summary>A picture drawn over the sprite's rectangle (above its fill, below its border and icon), tinted by the image colour.</summary>
+    public SpritePicture? picture;
 
     public Sprite(string name) { this.name = name; }
 

@@ -88,8 +88,7 @@ public static class ModeScreen
             MenuUi.AddImage(glow, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(1, 1, 1, 0.08f), bottomColor = new Color(1, 1, 1, 0f), borderWidth = 5, borderColor = MenuUi.Accent });
             glow.SetActive(false);
             glows[i] = glow;
-            var art = MenuUi.Node(card.transform, "Art", MenuUi.Top, new Vector2(0, -12), new Vector2(90, 80));
-            MenuUi.AddImage(art, Sprite.Icon("Art", i switch { 0 => IconKind.Shield, 1 => IconKind.Skull, 2 => IconKind.Flag, 3 => IconKind.Star, _ => IconKind.Crosshair }, new Color(1, 1, 1, 0.85f)));
+            MapArt(card.transform, env, i switch { 0 => IconKind.Shield, 1 => IconKind.Skull, 2 => IconKind.Flag, 3 => IconKind.Star, _ => IconKind.Crosshair }, new Color(1, 1, 1, 0.85f));
             var title = MenuUi.Label(card.transform, "Name", Titles[i], 22, Color.white, MenuUi.Bottom, new Vector2(0, 40), new Vector2(216, 30), TextAnchor.MiddleCenter, bold: true);
             title.outlineWidth = 1.5f;
             bars[i] = MenuUi.ProgressBar(card.transform, "Progress", MenuUi.Bottom, new Vector2(0, 14), new Vector2(190, 18), MenuUi.Accent);
@@ -266,5 +265,22 @@ public static class ModeScreen
         t.outlineWidth = 2;
         MenuUi.Label(card.transform, "Line", line, 20, MenuUi.TextLight, MenuUi.Bottom, new Vector2(0, 16), new Vector2(320, 30), TextAnchor.MiddleCenter);
         return mark;
+    }
+
+    /// <summary>The tile's picture of its map when one was made, else the map's icon.</summary>
+    static void MapArt(Transform card, int env, Icon icon, Color iconColor)
+    {
+        if (MapPictures.For(env) is { } picture)
+        {
+            var pic = MenuUi.Node(card, "Art", MenuUi.Top, new Vector2(0, -10), new Vector2(208, 104));
+            MenuUi.AddImage(pic, new Sprite("MapPicture")
+            {
+                shape = SpriteShape.Rect, topColor = new Color(0.1f, 0.12f, 0.16f), bottomColor = new Color(0.1f, 0.12f, 0.16f),
+                picture = picture, borderWidth = 2, borderColor = new Color(1f, 1f, 1f, 0.35f),
+            });
+            return;
+        }
+        var art = MenuUi.Node(card, "Art", MenuUi.Top, new Vector2(0, -12), new Vector2(90, 80));
+        MenuUi.AddImage(art, Sprite.Icon("Art", icon, iconColor));
     }
 }

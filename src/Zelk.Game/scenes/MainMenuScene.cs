@@ -3,6 +3,7 @@ using Zelk.Game.bot;
 using Zelk.Game.frontend;
 using Zelk.Game.core;
 using Zelk.Game.kit;
+using Zelk.Game.scenes.environments;
 
 namespace Zelk.Game.scenes;
 
@@ -18,6 +19,8 @@ public static class MainMenuScene
         var squads = SquadsTable.Shipped;
         ZelkSoundManager.Create();
         MenuAutoplay.EnsureRunning();
+        // The mode screen's tiles show the five soldier maps themselves.
+        MapPictureBaker.LoadOrBake(Enumerable.Range(0, 5));
         var r = new MenuRefs { stage = MenuStage.Build(weapons, squads.squads) };
         // The calendar comes alive before the menu controller, which reads whether a reward waits.
         r.dailyReward = DailyScreens.CreateDailyReward();

@@ -1,0 +1,220 @@
+using System.IO.Compression;
+using System.Text;
+using Zelk.Game.frontend;
+
+namespace Zelk.Game.scenes.environments;
+
+/// <summary>
+/// Makes the mode screen's map pictures: each map is built once, out of sight, and its boxes are painted from
+/// above into a small picture (ground first, then soft shadows towards the south-east, then everything by height,
+/// lit by height and outlined), which is cached in the data folder under the game's version and rebuilt when the
+/// version changes or the file cannot be read. Windowed runs only: a headless run draws nothing.
+/// </summary>
+public static class MapPictureBaker
+{
+    public const int Width = 256, Height = 128;
+    const string Folder = "mappictures";
+    static readonly byte[] Magic = "ZMP1"u8.ToArray();
+    const int MaxFileBytes = 1 << 20;
+
+    public static void LoadOrBake(IEnumerable<int> environments)
+    {
+        var engine = GameEngine.Current;
+        if (engine.Options.Headless || engine.DataDir is not { } dir) return;
+        string version = Application.version;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int drawn = 0;
+        foreach (int env in environments)
+        {
+            if (MapPictures.For(env) != null) continue;
+            string file = Path.Combine(dir, Folder, $"map{env}.bin");
+            var pic = ReadCached(file, version);
+            if (pic == null)
+            {
+                try { pic = Bake(env); }
+                catch (Exception e) { Debug.LogWarning($"Map picture {env}: could not be drawn ({e.Message}); the tile shows its icon"); continue; }
+                Store(file, version, pic);
+                drawn++;
+            }
+            MapPictures.Put(env, pic);
+        }
+        if (drawn > 0) Debug.Log($"Map pictures: {drawn} drawn for version {version} in {clock.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>A cached picture of this version, or null (missing, another version, damaged: logged once).</summary>
+    public static SpritePicture? ReadCached(string file, string version)
+    {
+        try
+        {
+            if (!File.Exists(file)) return null;
+            var info = new FileInfo(file);
+            if (info.Length > MaxFileBytes) { Debug.LogWarning($"Map picture {file}: {info.Length} bytes is too big, drawn again"); return null; }
+            using var fs = File.OpenRead(file);
+            using var br = new BinaryReader(fs);
+            if (!br.ReadBytes(4).AsSpan().SequenceEqual(Magic)) { Debug.LogWarning($"Map picture {file}: not a map picture, drawn again"); return null; }
+            int vlen = br.ReadByte();
+            string stored = Encoding.UTF8.GetString(br.ReadBytes(vlen));
+            if (stored != version) return null; // another version of the game: drawn again for this one
+            int w = br.ReadInt32(), h = br.ReadInt32();
+            if (w != Width || h != Height) { Debug.LogWarning($"Map picture {file}: size {w}x{h}, drawn again"); return null; }
+            var rgba = new byte[w * h * 4];
+            using (var z = new ZLibStream(fs, CompressionMode.Decompress))
+            {
+                int got = 0, n;
+                while (got < rgba.Length && (n = z.Read(rgba, got, rgba.Length - got)) > 0) got += n;
+                if (got != rgba.Length) { Debug.LogWarning($"Map picture {file}: cut short, drawn again"); return null; }
+            }
+            return new SpritePicture(w, h, rgba);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
+        {
+            Debug.LogWarning($"Map picture {file}: {e.Message}; drawn again");
+            return null;
+        }
+    }
+
+    /// <summary>Stores a picture; a failure only costs drawing it again next time.</summary>
+    public static void Store(string file, string version, SpritePicture pic)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            string tmp = file + ".tmp";
+            using (var fs = File.Create(tmp))
+            using (var bw = new BinaryWriter(fs))
+            {
+                bw.Write(Magic);
+                var v = Encoding.UTF8.GetBytes(version);
+                if (v.Length > 255) v = v[..255];
+                bw.Write((byte)v.Length);
+                bw.Write(v);
+                bw.Write(pic.width);
+                bw.Write(pic.height);
+                bw.Flush();
+                using var z = new ZLibStream(fs, CompressionLevel.Fastest, leaveOpen: true);
+                z.Write(pic.rgba);
+            }
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Map picture {file}: not stored ({e.Message})");
+        }
+    }
+
+    readonly record struct Footprint(Vector3 min, Vector3 max, Color color);
+
+    /// <summary>Builds the map, paints it from above and takes it down again.</summary>
+    public static SpritePicture Bake(int env)
+    {
+        var holder = new GameObject("MapPicture" + env);
+        var prints = new List<Footprint>();
+        float half;
+        try
+        {
+            var layout = EnvironmentBuilder.For(env).Build(holder.transform);
+            half = layout.halfSize;
+            foreach (var r in holder.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                if (r.color.a < 0.99f || r.sharedMaterial.unlit) continue;
+                var (lo, hi) = Bounds(r);
+                prints.Add(new Footprint(lo, hi, r.color));
+            }
+        }
+        finally
+        {
+            Component.DestroyImmediate(holder);
+        }
+        return Paint(prints, half);
+    }
+
+    static (Vector3, Vector3) Bounds(MeshRenderer r)
+    {
+        var e = r.mesh switch
+        {
+            PrimitiveType.Capsule or PrimitiveType.Cylinder => new Vector3(0.5f, 1f, 0.5f),
+            PrimitiveType.Plane => new Vector3(5f, 0f, 5f),
+            _ => new Vector3(0.5f),
+        };
+        var m = r.transform.localToWorldMatrix;
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z), m);
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
+        return (lo, hi);
+    }
+
+    /// <summary>
+    /// Top view of the middle band of the map (the picture is twice as wide as high): x runs across, north (+z)
+    /// up. Flat ground pieces go first, then the shadows of everything standing, then the standing pieces from
+    /// the lowest top to the highest, each a little lighter the taller it is, with a darker rim.
+    /// </summary>
+    static SpritePicture Paint(List<Footprint> prints, float half)
+    {
+        var px = new float[Width * Height * 3];
+        float scale = Width / (2f * half); // pixels per metre
+        float zTop = half * Height / (float)Width;
+        bool Flat(Footprint f) => f.max.Y - f.min.Y < 0.35f && f.max.Y < 0.4f;
+        var flat = prints.Where(Flat).OrderBy(f => f.max.Y).ToList();
+        var standing = prints.Where(f => !Flat(f)).OrderBy(f => f.max.Y).ToList();
+
+        void Rect(Footprint f, float dx, float dz, Func<int, int, float, float, float, (float, float, float)> shade)
+        {
+            int x0 = (int)MathF.Floor((f.min.X + dx + half) * scale), x1 = (int)MathF.Ceiling((f.max.X + dx + half) * scale);
+            int y0 = (int)MathF.Floor((zTop - (f.max.Z + dz)) * scale), y1 = (int)MathF.Ceiling((zTop - (f.min.Z + dz)) * scale);
+            int cx0 = Math.Max(x0, 0), cx1 = Math.Min(x1, Width), cy0 = Math.Max(y0, 0), cy1 = Math.Min(y1, Height);
+            for (int y = cy0; y < cy1; y++)
+                for (int x = cx0; x < cx1; x++)
+                {
+                    bool rim = x == x0 || x == x1 - 1 || y == y0 || y == y1 - 1;
+                    int i = (y * Width + x) * 3;
+                    var (r, g, b) = shade(x, y, px[i], px[i + 1], rim ? 1f : 0f);
+                    px[i] = r; px[i + 1] = g; px[i + 2] = b;
+                }
+        }
+
+        foreach (var f in flat)
+            Rect(f, 0, 0, (x, y, _, _, rim) => Lit(f.color, 0.92f + Noise(x, y) * 0.06f));
+        foreach (var f in standing)
+        {
+            float h = MathF.Max(f.max.Y, 0f);
+            if (h < 0.2f) continue;
+            float off = MathF.Min(h * 0.45f, 6f);
+            Rect(f, off, -off, (x, y, _, _, _) =>
+            {
+                int i = (y * Width + x) * 3;
+                return (px[i] * 0.62f, px[i + 1] * 0.62f, px[i + 2] * 0.66f);
+            });
+        }
+        foreach (var f in standing)
+        {
+            float k = 0.85f + Math.Clamp(f.max.Y / 14f, 0f, 1f) * 0.3f;
+            Rect(f, 0, 0, (x, y, _, _, rim) => Lit(f.color, rim > 0 ? k * 0.7f : k));
+        }
+
+        var rgba = new byte[Width * Height * 4];
+        for (int i = 0, j = 0; i < px.Length; i += 3, j += 4)
+        {
+            rgba[j] = ToByte(px[i]);
+            rgba[j + 1] = ToByte(px[i + 1]);
+            rgba[j + 2] = ToByte(px[i + 2]);
+            rgba[j + 3] = 255;
+        }
+        return new SpritePicture(Width, Height, rgba);
+    }
+
+    static (float, float, float) Lit(Color c, float k) => (c.r * k, c.g * k, c.b * k);
+
+    /// <summary>A fixed speckle so the ground reads as a surface.</summary>
+    static float Noise(int x, int y)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f - 0.5f;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

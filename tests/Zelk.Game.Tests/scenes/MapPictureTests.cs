@@ -1,0 +1,45 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.Rendering;
+using Zelk.Engine.UI;
+using Zelk.Game.scenes.environments;
+
+namespace Zelk.Game.Tests.scenes;
+
+public class MapPictureTests
+{
+    [Theory]
+    [InlineData("same version", true)]
+    [InlineData("other version", false)]
+    [InlineData("cut short", false)]
+    [InlineData("not a picture", false)]
+    public void A_cached_picture_is_used_only_when_it_is_whole_and_of_this_version(string change, bool used)
+    {
+        var dir = Directory.CreateTempSubdirectory("zelk-mappic-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "map0.bin");
+            var rgba = new byte[MapPictureBaker.Width * MapPictureBaker.Height * 4];
+            for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 7);
+            MapPictureBaker.Store(file, "1.2.0", new SpritePicture(MapPictureBaker.Width, MapPictureBaker.Height, rgba));
+            if (change == "cut short") File.WriteAllBytes(file, File.ReadAllBytes(file)[..200]);
+            if (change == "not a picture") File.WriteAllText(file, "{\"hello\": 1}");
+            var back = MapPictureBaker.ReadCached(file, change == "other version" ? "1.3.0" : "1.2.0");
+            Assert.Equal(used, back != null);
+            if (used) Assert.Equal(rgba, back!.rgba);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_map_is_painted_from_above_and_taken_down_again()
+    {
+        using var engine = GameTestEngine.Create();
+        int before = Component.FindObjectsOfType<MeshRenderer>().Length;
+        var pic = MapPictureBaker.Bake(0);
+        Assert.Equal(before, Component.FindObjectsOfType<MeshRenderer>().Length);
+        // Ground, roads, walls and roofs: a picture of many colours, not one fill.
+        var colours = new HashSet<int>();
+        for (int i = 0; i < pic.rgba.Length; i += 4) colours.Add(pic.rgba[i] | pic.rgba[i + 1] << 8 | pic.rgba[i + 2] << 16);
+        Assert.True(colours.Count > 20, $"only {colours.Count} colours");
+    }
+}
