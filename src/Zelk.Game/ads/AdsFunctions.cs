@@ -71,18 +71,43 @@ public class AdsFunctions : Component
 
     public static void HideNative() => Guarded(nameof(HideNative), c => c.HideBannerAd(BannerAdTypes.NATIVE));
 
-    // The banner network is meant to follow the player's country; until the country check exists
-    // every country gets the mediation banner.
+    /// <summary>The strip banner on the network of the player's country: the mediation banner in Russia, else the second network's.</summary>
     public static void ShowBanner()
     {
-        AdLog.Log("Banner on the mediation network");
-        Guarded(nameof(ShowBanner), c => c.ShowBannerAd(BannerAdTypes.BANNER, "Banner"));
+        if (CountryChecker.russiaCountry)
+        {
+            AdLog.Log("Banner on the mediation network");
+            Guarded(nameof(ShowBanner), c => c.ShowBannerAd(BannerAdTypes.BANNER, "Banner"));
+            return;
+        }
+        AdLog.Log("Banner on the second network");
+        SecondaryAdManager.instance?.ShowBanner();
     }
 
     public static void HideBanner()
     {
-        AdLog.Log("Banner hidden on the mediation network");
-        Guarded(nameof(HideBanner), c => c.HideBannerAd(BannerAdTypes.BANNER));
+        if (CountryChecker.russiaCountry)
+        {
+            AdLog.Log("Banner hidden on the mediation network");
+            Guarded(nameof(HideBanner), c => c.HideBannerAd(BannerAdTypes.BANNER));
+            return;
+        }
+        AdLog.Log("Banner hidden on the second network");
+        SecondaryAdManager.instance?.HideBanner();
+    }
+
+    /// <summary>The battle loading screen carries the second network's MREC (top right) and big banner (bottom right), outside Russia.</summary>
+    public static void ShowLoadingAds()
+    {
+        if (CountryChecker.russiaCountry) return;
+        SecondaryAdManager.instance?.ShowMREC();
+        NativeAdController.Instance?.ShowBigBanner();
+    }
+
+    public static void HideLoadingAds()
+    {
+        SecondaryAdManager.instance?.HideMREC();
+        NativeAdController.Instance?.HideBigBanner();
     }
 
     /// <summary>Sends a named analytics event when the hub exists.</summary>

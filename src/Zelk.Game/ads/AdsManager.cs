@@ -12,9 +12,15 @@ public static class AdsManager
         Guard(() => c.ShowAd(AdType.INTERSTITIAL, placement, null));
     }
 
-    // Mediation banner for every country until the country check and the second network exist.
+    /// <summary>The mediation banner in Russia, else the second network's banner of <see cref="ZelkSecondaryAdManager"/>.</summary>
     public static void ShowBannerAD(string placement)
     {
+        if (!CountryChecker.russiaCountry)
+        {
+            AdLog.Log("Banner " + placement + " on the second network");
+            Guard(() => ZelkSecondaryAdManager.instance?.ShowBanner());
+            return;
+        }
         if (!Controller(out var c)) return;
         AdLog.Log("Banner " + placement + " on the mediation network");
         Guard(() => c.ShowBannerAd(BannerAdTypes.BANNER, placement));
@@ -22,6 +28,11 @@ public static class AdsManager
 
     public static void HideBannerAD()
     {
+        if (!CountryChecker.russiaCountry)
+        {
+            Guard(() => ZelkSecondaryAdManager.instance?.HideBanner());
+            return;
+        }
         if (!Controller(out var c)) return;
         Guard(() => c.HideBannerAd(BannerAdTypes.BANNER));
     }

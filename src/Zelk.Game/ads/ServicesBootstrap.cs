@@ -40,6 +40,14 @@ public static class ServicesBootstrap
         controller.NativeBannerPos = AdViewPosition.CenterRight;
         controller.showBannerOnIntialization = false;
 
+        // The second network: its banner managers and the big banner, started by the hub after remote configuration.
+        go.AddComponent<SecondaryAdNetworkHost>();
+        go.AddComponent<ZelkSecondaryAdManager>();
+        var menuAds = go.AddComponent<SecondaryAdManager>();
+        menuAds.bannerAdUnitId = Settings.GetString("adUnitSecondaryMenuBanner", "5a1f0c3e9b2d4e07");
+        menuAds.mrecAdUnitId = Settings.GetString("adUnitSecondaryMrec", "5a1f0c3e9b2d4e08");
+        go.AddComponent<NativeAdController>().adUnitId = Settings.GetString("adUnitBigBanner", "5a1f0c3e9b2d4e09");
+
         var hub = go.AddComponent<ZelkAnalysisManager>();
         hub.adController = controller;
         hub.analyticsType = AnalyticsType.ANALYTICS_SERVICE;

@@ -77,6 +77,7 @@ public class ZelkAnalysisManager : Component, IRemoteValues
     {
         if (instance != this) return;
         OnServicesInitialized += StartAds;
+        OnRemoteConfigInitialized += StartSecondaryAds;
         OnRemoteConfigInitialized += ShowStartBanner;
         // One fetch per run, once the services have finished their start-up.
         OnServicesInitialized += FetchOnce;
@@ -89,6 +90,15 @@ public class ZelkAnalysisManager : Component, IRemoteValues
     private void StartAds()
     {
         if (adController != null) adController.StartAdController();
+    }
+
+    // The second network's banners start once remote configuration is ready (never in Russia).
+    private void StartSecondaryAds()
+    {
+        if (ZelkSecondaryAdManager.instance != null) ZelkSecondaryAdManager.instance.InitializeSecondaryAds();
+        if (SecondaryAdManager.instance != null) SecondaryAdManager.instance.InitializeSecondaryAds();
+        if (NativeAdController.Instance != null && !CountryChecker.russiaCountry)
+            SecondaryAdNetwork.Current.Initialize(() => NativeAdController.Instance?.RequestBigBanner());
     }
 
     private void ShowStartBanner()

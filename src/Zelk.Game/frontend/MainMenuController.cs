@@ -200,12 +200,14 @@ public class MainMenuController : Component
     public void ShowLoadingScreen()
     {
         if (LoadingScreenObj != null) LoadingScreenObj.SetActive(true);
+        AdsFunctions.ShowLoadingAds();
         Invoke(nameof(LoadScene), battleLoadDelay);
     }
 
     public void LoadScene()
     {
         AdsFunctions.HideNative();
+        AdsFunctions.HideLoadingAds();
         MemoryRelease.Run();
         SceneManager.LoadScene(StorySetup.SceneToLoad ?? BattleSceneFor(PlayerProfile.Progression.BattleMap));
     }

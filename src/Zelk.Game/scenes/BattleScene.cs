@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelk.Game.frontend;
 using Zelk.Game.ads;
 using Zelk.Game.ai;
@@ -89,8 +90,30 @@ public static class BattleScene
         // The timed ad break lives and dies with the battle scene.
         AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);
         QualityAdjusterObject.Create(SceneType.Gameplay, RenderSettings.sun);
+        AddBillboards(layout);
         // Team-battle time per map, reported at its minute thresholds.
         new GameObject("TimeTracker").AddComponent<TimeTracker>();
+    }
+
+    /// <summary>
+    /// Two in-world ad billboards in sight of the player's start, facing it; the remote switch
+    /// "Immersive_Ads" shows or hides them.
+    /// </summary>
+    static void AddBillboards(EnvironmentLayout layout)
+    {
+        if (layout.teamSpawnPoints.Count == 0) return;
+        var start = layout.teamSpawnPoints[0].transform;
+        var forward = Vector3.Transform(Vector3.UnitZ, start.rotation);
+        forward = Vector3.Normalize(new Vector3(forward.X, 0, forward.Z));
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        float yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        var handler = new GameObject("ImmersiveAds").AddComponent<ImmersiveHandler>();
+        handler.rcKey = nameof(services.ZelkRemoteConfig.Immersive_Ads);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var at = start.position + forward * 16f + right * (side * 9f);
+            handler.immersiveObjects.Add(NativeAdHolder.Build(layout.root.transform, new Vector3(at.X, start.position.Y - 0.05f, at.Z), yaw));
+        }
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public static class ZelkRemoteConfig
         public bool Inter_Setting;
         public bool Inter_Env_Guns;
         public bool Inter_Env_Health;
+        public bool Immersive_Ads = true;
     }
 
     static Statics S => EngineSlots.GetOrAdd(() => new Statics());
@@ -57,6 +58,8 @@ public static class ZelkRemoteConfig
     public static bool Inter_Setting { get => S.Inter_Setting; set => S.Inter_Setting = value; }
     public static bool Inter_Env_Guns { get => S.Inter_Env_Guns; set => S.Inter_Env_Guns = value; }
     public static bool Inter_Env_Health { get => S.Inter_Env_Health; set => S.Inter_Env_Health = value; }
+    /// <summary>The in-world ad billboards of the battle maps are shown.</summary>
+    public static bool Immersive_Ads { get => S.Immersive_Ads; set => S.Immersive_Ads = value; }
 
     /// <summary>Reads every variable from the hub's active values, keeping the current value where a key is missing or of the wrong type.</summary>
     public static void FetchRemoteVariables(IRemoteValues hub)
@@ -83,6 +86,7 @@ public static class ZelkRemoteConfig
         Inter_Setting = hub.FetchValue(nameof(Inter_Setting), Inter_Setting);
         Inter_Env_Guns = hub.FetchValue(nameof(Inter_Env_Guns), Inter_Env_Guns);
         Inter_Env_Health = hub.FetchValue(nameof(Inter_Env_Health), Inter_Env_Health);
+        Immersive_Ads = hub.FetchValue(nameof(Immersive_Ads), Immersive_Ads);
         SetLogStatus();
     }
 
