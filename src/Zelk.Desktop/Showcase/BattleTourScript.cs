@@ -84,9 +84,11 @@ internal sealed class BattleTourScript : Component
                 break;
 
             case Stage.Zoom:
+            case Stage.ZoomPistol:
+            case Stage.ZoomSmg:
                 if (step++ == 0)
                 {
-                    controller?.SwitchUnlockedWeapons(10);
+                    controller?.SwitchUnlockedWeapons(stage switch { Stage.ZoomPistol => 1, Stage.ZoomSmg => 2, _ => 10 });
                     nextStep = Now + 1.2f;
                     return;
                 }

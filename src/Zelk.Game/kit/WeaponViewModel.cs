@@ -119,7 +119,8 @@ public sealed class WeaponViewModel : Component
         // The line of sight over the model; aimed, it runs through the screen centre.
         var shapeInfo = WeaponShapes.Build(r, shape);
         float sightX = shapeInfo.sightX, sightY = shapeInfo.sightY, barrelEnd = shapeInfo.barrelEnd;
-        float aimZ = shape switch { "pistol" => 0.3f, "smg" => 0.33f, "shotgun" => 0.34f, _ => 0.36f };
+        // Held far enough out that the model stays a small sight picture below the point of aim, the target above it in view.
+        float aimZ = shape switch { "pistol" => 0.55f, "smg" => 0.55f, "shotgun" => 0.5f, _ => 0.45f };
         Vector3 gripHand = shapeInfo.gripHand;
         Vector3? foreHand = shapeInfo.foreHand;
         var sleeves = SquadUniform.Current ?? DefaultSleeves;
