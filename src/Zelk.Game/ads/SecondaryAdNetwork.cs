@@ -203,7 +203,10 @@ public sealed class SecondaryBannerView
     /// <summary>The view's size in points: an adaptive banner spans the screen width; a medium rectangle is 300 x 250.</summary>
     public Vector2 SizePoints(Vector2 screen) => size == SecondaryAdSize.MediumRectangle
         ? new Vector2(300, 250)
-        : new Vector2(screen.X, Math.Clamp(MathF.Round(screen.X / 12f), 50f, 90f));
+        : new Vector2(screen.X, BannerHeight);
+
+    /// <summary>Height of the adaptive banner in points: the strip the menus and the HUD leave free at the bottom.</summary>
+    public const float BannerHeight = 50f;
 
     private void Place()
     {
