@@ -68,7 +68,7 @@ public static class Launcher
             Seed = o.Seed,
             LogLevel = o.LogLevel,
             Headless = headless,
-            Clock = o.Clock is DateTime at ? WallClock.StartingAt(at) : null,
+            Clock = ClockFor(o, headless),
         });
         engine.MakeProcessCurrent();
         // Open (or create) the stored state now, so a bad file is dealt with before the first scene.
@@ -84,6 +84,17 @@ public static class Launcher
         if (o.Quality != null) engine.Settings.Set(Zelk.Game.battle.GraphicsChoice.SettingKey, o.Quality);
         return engine;
     }
+
+    /// <summary>
+    /// Where a headless run's wall clock starts when no --clock is given: a fixed instant, so the daily
+    /// screens, event stamps and fetch times of two runs with one seed read the same (the device clock would
+    /// make every run a different game). The window keeps the device clock.
+    /// </summary>
+    public static readonly DateTime HeadlessClockStart = new(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The wall clock of a run: --clock's instant, the fixed start when headless, else the device clock (null).</summary>
+    public static WallClock? ClockFor(LaunchOptions o, bool headless) =>
+        o.Clock is DateTime at ? WallClock.StartingAt(at) : headless ? WallClock.StartingAt(HeadlessClockStart) : null;
 
     /// <summary>After the engine closed: releases the folder and turns changes that could not be saved into an exit code.</summary>
     public static int Finish(PrefsStore prefs, int code)

@@ -52,4 +52,22 @@ public class LaunchOptionsTests
         Assert.Equal(DateTimeKind.Utc, o.Clock!.Value.Kind);
         Assert.Equal(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), DateTime.SpecifyKind(o.Clock.Value, DateTimeKind.Unspecified));
     }
+
+    [Theory]
+    [InlineData(true, null, "2027-01-01T12:00:00")]
+    [InlineData(true, "2027-01-03T10:00:00Z", "2027-01-03T10:00:00")]
+    [InlineData(false, "2027-01-03T10:00:00Z", "2027-01-03T10:00:00")]
+    [InlineData(false, null, null)]
+    public void A_headless_run_without_a_clock_starts_at_a_fixed_instant_and_the_window_keeps_the_device_clock(bool headless, string? flag, string? expected)
+    {
+        var o = LaunchOptions.Parse(flag == null ? Array.Empty<string>() : new[] { "--clock", flag });
+        var clock = Launcher.ClockFor(o, headless);
+        if (expected == null)
+        {
+            Assert.Null(clock);
+            return;
+        }
+        Assert.False(clock!.IsSystem);
+        Assert.Equal(DateTime.SpecifyKind(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc), clock.UtcNow);
+    }
 }
