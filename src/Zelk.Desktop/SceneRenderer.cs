@@ -195,6 +195,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float far = Math.Max(cam.nearClipPlane + 1, cam.farClipPlane);
         if (quality.drawDistance > 0) far = Math.Min(far, Math.Max(cam.nearClipPlane + 1, quality.drawDistance));
         frustum.Set(cam, aspect, far);
+        // Pixels a unit of size covers at a unit of distance: pieces smaller than about two pixels across are skipped.
+        pixelsPerUnit = height / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
         var ct = cam.transform;
         var camera = new Camera3D(ToRl(ct.position), ToRl(ct.position + ct.forward), ToRl(ct.up), Math.Clamp(cam.fieldOfView, 1f, 179f), CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClipPlane), far);
@@ -235,6 +237,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float radius = PrimitiveGeometry.BoundingRadius(r.mesh) * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (shadowsOn && r.castBlobShadow) AddShadow(world, centre, s, ct.position);
             if (!frustum.Sees(centre, radius)) continue;
+            // A detail (an eye, a pouch, a buckle) too far away to cover a couple of pixels costs its triangles for nothing.
+            float pixelRadius = radius * pixelsPerUnit;
+            if (pixelRadius * pixelRadius < TinyPixelRadius * TinyPixelRadius * Vector3.DistanceSquared(centre, ct.position)) continue;
             var list = col.a < 0.999f ? transparent[r.mesh] : opaque[r.mesh];
             list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.sharedMaterial.unlit));
         }
@@ -246,6 +251,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (kind, list) in transparent) DrawInstanced(meshes[kind], instMat, list);
         DrawParticles(world, ct);
     }
+
+    /// <summary>Radius on screen, in pixels, below which a moving piece is not drawn.</summary>
+    const float TinyPixelRadius = 1f;
+    float pixelsPerUnit = 600f;
 
     readonly List<(float dist, Matrix4x4 m)> shadowPick = [];
 
