@@ -23,47 +23,13 @@ public static class ObjectiveScene
 {
     public static void Build(Scene scene)
     {
-        BattleTables.Load();
-        ZelkSoundManager.Create();
-        MenuAutoplay.EnsureRunning();
-        PlayerProfile.Progression.SelectMode(MyNPCWaveManager.StoredModeOf(Mode.SINGLE));
-        StorySetup.requested = StoryChoice.Objectives;
-        EngineSlots.Set<IBattleTally>(new StoryTally());
+        var layout = ScriptedBattle.BeginScene(ObjectiveLevels.Map, StoryChoice.Objectives);
         var levels = ObjectiveLevels.All;
         int chosen = ObjectiveLevelChoice.Resolve(levels.Length) - 1;
-
-        var layout = EnvironmentBuilder.For(ObjectiveLevels.Map).Build();
-        BattleScene.ApplySky(layout.palette);
-        foreach (var (point, side, sniper) in layout.covers)
-        {
-            var cover = point.AddComponent<CoverPoint>();
-            cover.AiCoverType = side == 0 ? AIType.Enemy : AIType.Companion;
-            cover.isSniperSpot = sniper;
-        }
-        BattleScene.OfferLastHealthPack(layout);
-
-        PlayerPrefab.Driver = GameLaunch.Current.Autoplay ? BattleScene.AddBot : null;
-        var start = Marker(layout, levels[chosen].start);
-        SquadUniform.Current = SquadsTable.Shipped.SelectedUniform();
-        var player = Component.Instantiate(PlayerPrefab.Template, start, Quaternion.Identity);
-        var rig = player.GetComponent<PlayerRig>();
-        PickupPlacement.Arm(layout);
-        if (rig?.player != null) PlayerPickupHud.Attach(rig.player, rig.hud);
-        SoldierBattleSetup.Prepare(layout);
-
-        var statGo = new GameObject("GameStat");
-        var stat = statGo.AddComponent<GameStat>();
-        var counter = statGo.AddComponent<EnemyCounter>();
-        stat.playerComponent = rig?.player;
-        var refsGo = new GameObject("ObjectiveScreenLines");
-        refsGo.SetActive(false);
-        var lines = refsGo.AddComponent<MyNPCWaveManager>();
-        BattleUiBuilder.Build(statGo, stat, lines, counter, levels[chosen].title, chosen, rig?.weapons?.gameObject);
-        if (rig?.hud != null) BattleScene.JoinPlayerHud(stat, rig.hud);
-        stat.doubleRewardBtn?.SetActive(false);
-        stat.doubleRewardBtn = null;
-        stat.StatsPanel = null;
-        stat.countdownOnStart = false;
+        var battle = ScriptedBattle.Build(layout, Marker(layout, levels[chosen].start), Quaternion.Identity, levels[chosen].title, chosen);
+        var player = battle.player;
+        var rig = battle.rig;
+        var stat = battle.stat;
         stat.timerBar?.SetActive(false);
 
         var game = new GameObject("GameController").AddComponent<GameController>();

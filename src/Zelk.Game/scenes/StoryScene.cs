@@ -29,43 +29,14 @@ public static class StoryScene
 
     public static void Build(Scene scene)
     {
-        BattleTables.Load();
-        ZelkSoundManager.Create();
-        MenuAutoplay.EnsureRunning();
-        // A story battle is fought in solo mode: the stored selected mode 1 sends the kills to the level's director.
-        PlayerProfile.Progression.SelectMode(MyNPCWaveManager.StoredModeOf(Mode.SINGLE));
-        StorySetup.requested = StoryChoice.Campaign;
-        EngineSlots.Set<IBattleTally>(new StoryTally());
-
-        var layout = EnvironmentBuilder.For(Map).Build();
-        BattleScene.ApplySky(layout.palette);
-        AddCovers(layout);
-        BattleScene.OfferLastHealthPack(layout);
+        var layout = ScriptedBattle.BeginScene(Map, StoryChoice.Campaign);
         var plan = StoryPlan.For(layout, Checkpoints.Length);
-
-        PlayerPrefab.Driver = GameLaunch.Current.Autoplay ? BattleScene.AddBot : null;
-        SquadUniform.Current = SquadsTable.Shipped.SelectedUniform();
-        var player = Component.Instantiate(PlayerPrefab.Template, plan.points[0], Quat.Euler(0, plan.yaws[0], 0));
-        var rig = player.GetComponent<PlayerRig>();
-        PickupPlacement.Arm(layout);
-        if (rig?.player != null) PlayerPickupHud.Attach(rig.player, rig.hud);
-        SoldierBattleSetup.Prepare(layout);
-
-        var statGo = new GameObject("GameStat");
-        var stat = statGo.AddComponent<GameStat>();
-        var counter = statGo.AddComponent<EnemyCounter>();
-        stat.playerComponent = rig?.player;
-        // The battle's screen is built as for any battle; its wave-manager lines go to an idle holder, and the
-        // story director takes the clock.
-        var refsGo = new GameObject("StoryScreenLines");
-        refsGo.SetActive(false);
-        var lines = refsGo.AddComponent<MyNPCWaveManager>();
-        BattleUiBuilder.Build(statGo, stat, lines, counter, Title, 0, rig?.weapons?.gameObject);
-        if (rig?.hud != null) BattleScene.JoinPlayerHud(stat, rig.hud);
-        stat.doubleRewardBtn?.SetActive(false);
-        stat.doubleRewardBtn = null;
-        stat.StatsPanel = null;
-        stat.countdownOnStart = false;
+        // The battle's screen is built as for any battle; the story director takes its clock.
+        var battle = ScriptedBattle.Build(layout, plan.points[0], Quat.Euler(0, plan.yaws[0], 0), Title, 0);
+        var player = battle.player;
+        var rig = battle.rig;
+        var stat = battle.stat;
+        var lines = battle.lines;
         stat.timerBar?.SetActive(true);
 
         var props = new GameObject("StoryProps");
@@ -122,15 +93,6 @@ public static class StoryScene
         AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);
     }
 
-    static void AddCovers(EnvironmentLayout layout)
-    {
-        foreach (var (point, side, sniper) in layout.covers)
-        {
-            var cover = point.AddComponent<CoverPoint>();
-            cover.AiCoverType = side == 0 ? AIType.Enemy : AIType.Companion;
-            cover.isSniperSpot = sniper;
-        }
-    }
 
     /// <summary>The flag planted at the next checkpoint: a pole, a blue cloth and a beacon seen from afar.</summary>
     public static readonly Prefab FlagTemplate = new("StoryFlag", go =>
