@@ -66,6 +66,7 @@ public static class ModeScreen
 
         // Map cards; the level map logic opens them by progress and fills their bars.
         var row = MenuUi.Node(p.transform, "Maps", MenuUi.Top, new Vector2(0, -180), new Vector2(1220, 190));
+        Fit(row, 1220, 20);
         tabs.mapRow = row;
         var levelMap = row.AddComponent<LevelSelection>();
         tabs.levelMap = levelMap;
@@ -113,6 +114,7 @@ public static class ModeScreen
         var zrow = MenuUi.Fill(p.transform, "ZombieModes");
         tabs.zombieRow = zrow;
         var city = MenuUi.Node(zrow.transform, "ZombieCity", MenuUi.Top, new Vector2(0, -180), new Vector2(1200, 180));
+        Fit(city, 1200, 20);
         MenuUi.AddImage(city, Sprite.Panel("ZombieCity", 18, Palettes[5].top, Palettes[5].bottom, 2, new Color(1, 1, 1, 0.25f), 6));
         var cityArt = MenuUi.Node(city.transform, "Art", MenuUi.Left, new Vector2(40, 0), new Vector2(120, 120));
         MenuUi.AddImage(cityArt, Sprite.Icon("Art", IconKind.Skull, new Color(0.92f, 1f, 0.82f)));
@@ -120,6 +122,7 @@ public static class ModeScreen
         cityTitle.outlineWidth = 2;
         MenuUi.Label(city.transform, "Line", "The city has fallen. Hold out against the horde, or hunt down its boss.", 24, MenuUi.TextLight, MenuUi.Left, new Vector2(190, -30), new Vector2(980, 40), TextAnchor.MiddleLeft);
         var variants = MenuUi.Panel(zrow.transform, "Variants", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
+        Fit(variants, 720 + 470, 64);
         MenuUi.Label(variants.transform, "Title", "MODE", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
         tabs.survivalMark = ZombieCard(variants.transform, "Survival", "SURVIVAL", "Outlast the horde", -176, () => tabs.ChooseZombie(false), IconKind.Skull);
         tabs.bossMark = ZombieCard(variants.transform, "Boss", "BOSS FIGHT", "Bring down the boss", 176, () => tabs.ChooseZombie(true), IconKind.Trophy);
@@ -129,6 +132,7 @@ public static class ModeScreen
 
         // The equipped squad, shown under the team maps.
         var squadInfo = MenuUi.Panel(p.transform, "TeamSquad", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
+        Fit(squadInfo, 720 + 470, 64);
         tabs.teamPanel = squadInfo;
         MenuUi.Label(squadInfo.transform, "Title", "YOUR SQUAD", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
         tabs.squadName = MenuUi.Label(squadInfo.transform, "Name", "", 34, Color.white, MenuUi.TopLeft, new Vector2(22, -56), new Vector2(420, 46), TextAnchor.MiddleLeft, bold: true);
@@ -144,6 +148,7 @@ public static class ModeScreen
 
         // Levels of the chosen map.
         var levels = MenuUi.Panel(p.transform, "LevelSelection", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
+        Fit(levels, 720 + 470, 64);
         r.levelPanel = levels;
         tabs.levelPanel = levels;
         MenuUi.Label(levels.transform, "Title", "LEVELS", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
@@ -175,6 +180,7 @@ public static class ModeScreen
 
         // Summary and deploy.
         var side = MenuUi.Panel(p.transform, "Briefing", MenuUi.BottomRight, new Vector2(-24, BottomMargin), new Vector2(470, 270));
+        Fit(side, 720 + 470, 64);
         MenuUi.Label(side.transform, "Title", "BRIEFING", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
         tabs.summary = MenuUi.Label(side.transform, "Summary", "", 26, Color.white, MenuUi.Top, new Vector2(0, -56), new Vector2(430, 84), TextAnchor.MiddleCenter, bold: true);
         MenuUi.Button(side.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.BottomLeft, new Vector2(20, 20), new Vector2(160, 72), () =>
@@ -200,6 +206,7 @@ public static class ModeScreen
         var srow = MenuUi.Fill(p, "StoryModes");
         tabs.storyRow = srow;
         var banner = MenuUi.Node(srow.transform, "StoryBanner", MenuUi.Top, new Vector2(0, -180), new Vector2(1200, 180));
+        Fit(banner, 1200, 20);
         MenuUi.AddImage(banner, Sprite.Panel("StoryBanner", 18, new Color(0.55f, 0.42f, 0.25f), new Color(0.18f, 0.12f, 0.08f), 2, new Color(1, 1, 1, 0.25f), 6));
         var art = MenuUi.Node(banner.transform, "Art", MenuUi.Left, new Vector2(40, 0), new Vector2(120, 120));
         MenuUi.AddImage(art, Sprite.Icon("Art", IconKind.Flag, new Color(1f, 0.92f, 0.75f)));
@@ -208,6 +215,7 @@ public static class ModeScreen
         MenuUi.Label(banner.transform, "Line", "Take back the fort in Operation Iron Dawn, or prove yourself in eight objective missions.", 24, MenuUi.TextLight, MenuUi.Left, new Vector2(190, -30), new Vector2(980, 40), TextAnchor.MiddleLeft);
 
         var variants = MenuUi.Panel(srow.transform, "StoryVariants", MenuUi.BottomLeft, new Vector2(24, BottomMargin), new Vector2(720, 270));
+        Fit(variants, 720 + 470, 64);
         var campaign = MenuUi.Node(variants.transform, "CampaignSide", MenuUi.TopLeft, Vector2.Zero, new Vector2(720, 270));
         tabs.campaignPanel = campaign;
         MenuUi.Label(campaign.transform, "Title", "MODE", 28, MenuUi.Accent, MenuUi.TopLeft, new Vector2(22, -10), new Vector2(300, 40), TextAnchor.MiddleLeft, bold: true);
@@ -247,6 +255,13 @@ public static class ModeScreen
         manager.Levels = levels;
         list.SetActive(false);
         srow.SetActive(false);
+    }
+
+    static void Fit(GameObject panel, float rowWidth, float reserved)
+    {
+        var fit = panel.AddComponent<FitWidth>();
+        fit.rowWidth = rowWidth;
+        fit.reserved = reserved;
     }
 
     static GameObject ZombieCard(Transform parent, string name, string title, string line, float x, Action onClick, Icon icon)
