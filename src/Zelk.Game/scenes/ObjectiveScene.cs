@@ -102,9 +102,10 @@ public static class ObjectiveScene
         if (def.type == LevelType.DestinationMode)
         {
             var dest = Marker(layout, def.destination);
-            level.DestinationPoint = Destination(go.transform, dest);
+            level.DestinationPoint = StoryScene.Trigger(go.transform, "FinalDestination", "FinalDestination", dest, new Color(0.3f, 1f, 0.45f, 0.55f), true);
             if (def.cutScene) level.hasCutScene = true;
-            if (def.cutScene) level.cutSceneObj = DestinationFlyOver(go.transform, dest);
+            // The level's cut-scene: a camera swings over the destination.
+            if (def.cutScene) level.cutSceneObj = StoryScene.FlightCamera(go.transform, "CutSceneCamera", dest + new Vector3(-18, 14, -18), dest + new Vector3(12, 9, -14), dest, 5f);
         }
         if (def.type == LevelType.WaveMode)
         {
@@ -128,12 +129,12 @@ public static class ObjectiveScene
     static GameObject?[] Guards(LevelController level, EnvironmentLayout layout, Vector3 anchor, int count, Vector3 start)
     {
         if (count <= 0) return System.Array.Empty<GameObject?>();
-        var spots = layout.covers.Where(c => c.side == 0 && c.point != null && Flat(c.point.transform.position - start) > 14f)
-            .Select(c => c.point.transform.position).OrderBy(p => Flat(p - anchor)).Take(count).ToList();
-        foreach (var e in layout.enemySpawnPoints.Select(s => s.transform.position).OrderBy(p => Flat(p - anchor)))
+        var spots = layout.covers.Where(c => c.side == 0 && c.point != null && StoryPlan.Flat(c.point.transform.position - start) > 14f)
+            .Select(c => c.point.transform.position).OrderBy(p => StoryPlan.Flat(p - anchor)).Take(count).ToList();
+        foreach (var e in layout.enemySpawnPoints.Select(s => s.transform.position).OrderBy(p => StoryPlan.Flat(p - anchor)))
         {
             if (spots.Count >= count) break;
-            if (Flat(e - start) > 14f) spots.Add(e);
+            if (StoryPlan.Flat(e - start) > 14f) spots.Add(e);
         }
         var templates = SoldierTemplates.Enemies();
         var result = new GameObject?[spots.Count];
@@ -149,50 +150,6 @@ public static class ObjectiveScene
             result[i] = enemy;
         }
         return result;
-    }
-
-    static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-
-    static GameObject Destination(Transform parent, Vector3 at)
-    {
-        var go = new GameObject("FinalDestination") { tag = "FinalDestination" };
-        go.transform.SetParent(parent, false);
-        go.transform.position = at;
-        var box = go.AddComponent<BoxCollider>();
-        box.center = new Vector3(0, 1.5f, 0);
-        box.size = new Vector3(6f, 3f, 6f);
-        box.isTrigger = true;
-        var ring = MeshRenderer.CreatePrimitive(PrimitiveType.Cylinder, "Ring", go.transform);
-        ring.transform.localPosition = new Vector3(0, 0.03f, 0);
-        ring.transform.localScale = new Vector3(5f, 0.02f, 5f);
-        ring.GetComponent<MeshRenderer>()!.color = new Color(0.3f, 1f, 0.45f, 0.55f);
-        for (int i = 0; i < 3; i++)
-        {
-            var b = new GameObject("Beacon");
-            b.transform.SetParent(go.transform, false);
-            b.transform.localPosition = new Vector3(0, 4f + i * 5f, 0);
-            var bb = b.AddComponent<Billboard>();
-            bb.size = new Vector2(0.9f, 5.5f);
-            bb.color = new Color(0.3f, 1f, 0.45f, 0.35f);
-        }
-        go.SetActive(false);
-        return go;
-    }
-
-    /// <summary>A camera that swings over the destination for the level's short cut-scene.</summary>
-    static GameObject DestinationFlyOver(Transform parent, Vector3 at)
-    {
-        var go = new GameObject("CutSceneCamera") { tag = "MainCamera" };
-        go.transform.SetParent(parent, false);
-        var cam = go.AddComponent<Camera>();
-        cam.depth = 10;
-        var flight = go.AddComponent<CutSceneFlight>();
-        flight.from = at + new Vector3(-18, 14, -18);
-        flight.to = at + new Vector3(12, 9, -14);
-        flight.lookAt = at;
-        flight.duration = 5f;
-        go.SetActive(false);
-        return go;
     }
 
     static void ObjectivePanel(RectTransform ui, GameController game, ObjectiveLevels.Level def, int index)

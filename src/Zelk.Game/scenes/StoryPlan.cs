@@ -51,5 +51,6 @@ public sealed class StoryPlan
         return plan;
     }
 
-    static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+    /// <summary>Distance along the ground (x and z).</summary>
+    internal static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -132,7 +132,7 @@ public static class StoryScene
     }
 
     /// <summary>A trigger volume of a story point (switched off until the story opens it), with a ring on the ground.</summary>
-    static GameObject Trigger(Transform parent, string name, string tag, Vector3 at, Color color, bool beacon)
+    internal static GameObject Trigger(Transform parent, string name, string tag, Vector3 at, Color color, bool beacon)
     {
         var go = new GameObject(name) { tag = tag };
         go.transform.SetParent(parent, false);
@@ -282,7 +282,7 @@ public static class StoryScene
         return cut;
     }
 
-    static GameObject FlightCamera(Transform parent, string name, Vector3 from, Vector3 to, Vector3 lookAt, float duration)
+    internal static GameObject FlightCamera(Transform parent, string name, Vector3 from, Vector3 to, Vector3 lookAt, float duration)
     {
         var go = new GameObject(name) { tag = "MainCamera" };
         go.transform.SetParent(parent, false);
