@@ -133,7 +133,8 @@ public sealed class DataFolderStartTests : IDisposable
     public void A_folder_or_store_the_player_may_not_write_gives_one_line_and_exit_code_5(string what, string said)
     {
         // Root may write anything, so the game runs as the unprivileged user here.
-        if (OperatingSystem.IsWindows() || !Environment.IsPrivilegedProcess || !File.Exists("/usr/bin/setpriv")) return;
+        // The unprivileged player starts from this build's folder: a checkout under a private folder keeps it out.
+        if (OperatingSystem.IsWindows() || !Environment.IsPrivilegedProcess || !File.Exists("/usr/bin/setpriv") || !OthersCanReach(AppContext.BaseDirectory)) return;
         string dir = Path.Combine(root, "data");
         Assert.Equal(0, Run(dir).code);
         string db = Path.Combine(dir, "prefs.db");
@@ -175,5 +176,13 @@ public sealed class DataFolderStartTests : IDisposable
         Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(dir));
         foreach (var f in Directory.GetFiles(dir))
             Assert.True((File.GetUnixFileMode(f) & (UnixFileMode)0b000_111_111) == 0, $"{Path.GetFileName(f)} is {File.GetUnixFileMode(f)}");
+    }
+
+    static bool OthersCanReach(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        for (var d = new DirectoryInfo(path); d != null; d = d.Parent)
+            if ((File.GetUnixFileMode(d.FullName) & UnixFileMode.OtherExecute) == 0) return false;
+        return true;
     }
 }

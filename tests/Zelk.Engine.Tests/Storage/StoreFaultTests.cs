@@ -19,14 +19,27 @@ public sealed class OtherUserFactAttribute : FactAttribute
 {
     public OtherUserFactAttribute()
     {
-        if (!StoreFaults.CanSwitchUser) Skip = "needs root and setpriv";
+        if (!StoreFaults.CanSwitchUser) Skip = "needs root and setpriv, and a checkout another user may reach";
     }
 }
 
 public static class StoreFaults
 {
     public static readonly bool CanMount = Probe();
-    public static bool CanSwitchUser => !OperatingSystem.IsWindows() && Environment.IsPrivilegedProcess && File.Exists("/usr/bin/setpriv");
+    public static bool CanSwitchUser => !OperatingSystem.IsWindows() && Environment.IsPrivilegedProcess && File.Exists("/usr/bin/setpriv")
+        && OthersCanReach(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// True when every folder down to <paramref name="path"/> lets other users in: the child that runs as another
+    /// user starts from this build's folder, which a checkout under a private folder (mktemp -d) keeps from it.
+    /// </summary>
+    public static bool OthersCanReach(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        for (var d = new DirectoryInfo(path); d != null; d = d.Parent)
+            if ((File.GetUnixFileMode(d.FullName) & UnixFileMode.OtherExecute) == 0) return false;
+        return true;
+    }
 
     static bool Probe()
     {
