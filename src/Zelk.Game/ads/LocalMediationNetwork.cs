@@ -221,7 +221,21 @@ public sealed class LocalMediationNetwork : IMediationNetwork
                 CloseCurrent(current);
         }
 
+        FollowScreen();
         view.Refresh();
+    }
+
+    private SizeF placedFor;
+
+    // A phone ad view keeps its place on the screen through a rotation; here the window can be resized or
+    // switched to full screen, so the views on screen are placed again whenever the screen's size changes.
+    private void FollowScreen()
+    {
+        var screen = screenPoints();
+        if (screen == placedFor) return;
+        placedFor = screen;
+        foreach (var v in views.Values)
+            if (v.Visible && v.Loaded) Redraw(v);
     }
 
     private void StartLoad(AdFormat format, string unit)
