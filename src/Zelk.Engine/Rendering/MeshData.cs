@@ -10,6 +10,8 @@ public sealed class MeshData
     public Vector3[] normals = [];
     public Vector2[] uvs = [];
     public ushort[] indices = [];
+    /// <summary>Optional colour per vertex (RGBA bytes, r first, as <see cref="StaticBatch.Pack"/>), multiplied by the renderer's colour.</summary>
+    public uint[]? colors;
     public int vertexCount => positions.Length;
     public int triangleCount => indices.Length / 3;
 }

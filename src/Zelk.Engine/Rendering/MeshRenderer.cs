@@ -25,6 +25,15 @@ public sealed class MeshRenderer : Component
     /// <summary>Which built-in mesh to draw.</summary>
     public PrimitiveType mesh { get => kind; set { if (kind != value) { kind = value; Touch(); } } }
 
+    MeshData? custom;
+
+    /// <summary>
+    /// A mesh of the scene's own (terrain, merged vegetation) drawn instead of <see cref="mesh"/>, given in the
+    /// object's local space in engine coordinates, each triangle (a, b, c) facing where cross(b − a, c − a) points, and optional
+    /// colours per vertex. It is drawn only as static scenery (<see cref="isStatic"/>, opaque, lit): build it once.
+    /// </summary>
+    public MeshData? customMesh { get => custom; set { if (custom != value) { custom = value; Touch(); } } }
+
     /// <summary>The surface colour (a shortcut for material.color).</summary>
     public Color color { get => shared.color; set { if (shared.color != value) { material.color = value; Touch(); } } }
 

@@ -34,10 +34,13 @@ public static class StaticBatch
         foreach (var r in renderers)
         {
             if (r.color.a < 0.999f || r.sharedMaterial.unlit) continue;
-            var m = ToRendererSpace(r.transform.localToWorldMatrix);
+            // A scene's own mesh is not mirror-symmetric: mirror its corners after placing them, not before.
+            var custom = r.customMesh;
+            var m = custom != null ? r.transform.localToWorldMatrix * Mirror : ToRendererSpace(r.transform.localToWorldMatrix);
             var centre = new Vector3(m.M41, m.M42, m.M43);
             var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-            var mesh = PrimitiveGeometry.Get(r.mesh);
+            var mesh = custom ?? PrimitiveGeometry.Get(r.mesh);
+            if (mesh.vertexCount == 0 || mesh.vertexCount > MaxVertices) continue;
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk()];
             var chunk = list[^1];
             if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk());
@@ -59,7 +62,7 @@ public static class StaticBatch
             float len = n.Length();
             c.positions.Add(p);
             c.normals.Add(len > 0 ? n / len : Vector3.UnitY);
-            c.colors.Add(color);
+            c.colors.Add(mesh.colors is { } vc && j < vc.Length ? Multiply(vc[j], color) : color);
             c.min = Vector3.Min(c.min, p); c.max = Vector3.Max(c.max, p);
         }
         // A mirroring scale turns triangles inside out: swap two corners to keep them facing outwards.
@@ -70,6 +73,14 @@ public static class StaticBatch
             c.indices.Add((ushort)(baseIndex + mesh.indices[flip ? i + 1 : i + 2]));
         }
         c.renderers++;
+    }
+
+    static uint Multiply(uint a, uint b)
+    {
+        if (b == 0xFFFFFFFFu) return a;
+        uint r = 0;
+        for (int s = 0; s < 32; s += 8) r |= (((a >> s) & 0xFF) * ((b >> s) & 0xFF) + 127) / 255 << s;
+        return r;
     }
 
     /// <summary>RGBA bytes in memory order (r first).</summary>

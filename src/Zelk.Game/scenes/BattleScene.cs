@@ -206,6 +206,7 @@ public static class BattleScene
         sun.color = p.sun;
         sun.intensity = p.sunIntensity;
         RenderSettings.sun = sun;
+        SkySun.Add(null, p);
     }
 
     internal static IInputDriver AddBot(GameObject player, PlayerRig rig)

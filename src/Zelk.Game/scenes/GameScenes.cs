@@ -25,6 +25,7 @@ public static class GameScenes
         engine.RegisterScene(5, ZombieSurvival, scene => BattleScene.BuildZombie(scene, false));
         engine.RegisterScene(6, ZombieBoss, scene => BattleScene.BuildZombie(scene, true));
         ZombieTour.Register(engine);
+        MapViewScene.Register(engine);
         engine.RegisterScene(7, story.StorySetup.CampaignScene, StoryScene.Build);
         engine.RegisterScene(8, story.StorySetup.ObjectiveScene, ObjectiveScene.Build);
         engine.RegisterScene(9, Team, BattleScene.BuildTeam);

@@ -9,7 +9,7 @@ namespace Zelk.Game.scenes.environments;
 /// (spawn volumes, cover points, sniper spots, gift boxes, health packs, ammunition). Layouts are fixed
 /// per map: any scatter uses a random source seeded by the map number, never the game's random.
 /// </summary>
-public abstract class EnvironmentBuilder
+public abstract partial class EnvironmentBuilder
 {
     public const int SpawnVolumeLayerDefault = 0;
 
@@ -23,6 +23,11 @@ public abstract class EnvironmentBuilder
     protected Transform root = null!;
     protected EnvironmentPalette P = null!;
     protected System.Random scatter = null!;
+    /// <summary>Small static pieces drawn as a few merged meshes (leaves, trunks, rocks, tufts, trims).</summary>
+    protected SceneryMesh detail = null!;
+    protected MapTerrain terrain = null!;
+    readonly List<(Vector2 a, Vector2 b, float half, Color color)> paths = [];
+    readonly List<(Vector2 min, Vector2 max, Color color)> floors = [];
     int count;
 
     public static EnvironmentBuilder For(int environment) => environment switch
@@ -39,6 +44,8 @@ public abstract class EnvironmentBuilder
     {
         P = Palette;
         scatter = new System.Random(1000 + Number);
+        detail = new SceneryMesh(2000 + Number);
+        paths.Clear(); floors.Clear();
         var go = new GameObject("Environment_" + Name);
         if (parent != null) go.transform.SetParent(parent, false);
         root = go.transform;
@@ -46,9 +53,13 @@ public abstract class EnvironmentBuilder
         Ground();
         Boundary();
         Layout();
+        Dress();
         EnvironmentArt.AddColliders(layout);
         return layout;
     }
+
+    /// <summary>Triangles of the last map's drawn ground, small scenery and contact shading (for the build report).</summary>
+    public int SceneryTriangles { get; private set; }
 
     /// <summary>Lays out the map's buildings, props and marker points.</summary>
     protected abstract void Layout();
@@ -80,29 +91,15 @@ public abstract class EnvironmentBuilder
         return go;
     }
 
+    /// <summary>One flat collider under the whole map; the drawn ground is the terrain laid after the layout.</summary>
     protected virtual void Ground()
     {
         float s = HalfSize + 25;
-        // One collider under the whole map; the visible ground is laid in tiles of two close shades.
         var ground = new GameObject("Ground");
         ground.transform.SetParent(root, false);
         ground.transform.localPosition = new Vector3(0, -0.5f, 0);
         ground.transform.localScale = new Vector3(s * 2, 1, s * 2);
         layout.solids.Add((ground, PrimitiveType.Cube));
-        const float tile = 10f;
-        int n = (int)MathF.Ceiling(s * 2 / tile);
-        for (int ix = 0; ix < n; ix++)
-            for (int iz = 0; iz < n; iz++)
-            {
-                var c = (ix + iz) % 2 == 0 ? P.ground : Color.Lerp(P.ground, P.groundAccent, 0.5f);
-                Box("GroundTile", new Vector3(-s + (ix + 0.5f) * tile, -0.05f, -s + (iz + 0.5f) * tile), new Vector3(tile, 0.1f, tile), c, false);
-            }
-        // A few broad patches break up the flat colour.
-        for (int i = 0; i < 10; i++)
-        {
-            float x = Range(-HalfSize + 8, HalfSize - 8), z = Range(-HalfSize + 8, HalfSize - 8);
-            Box("GroundPatch", new Vector3(x, 0.01f, z), new Vector3(Range(6, 14), 0.02f, Range(6, 14)), P.groundAccent, false, Range(0, 90));
-        }
     }
 
     protected virtual void Boundary()
@@ -208,32 +205,6 @@ public abstract class EnvironmentBuilder
         var back = Vector3.Transform(new Vector3(0, 0, -1.1f), Quat.Euler(0, yaw, 0));
         Cover(p + back, 1);
         Cover(p - back, 0);
-    }
-
-    protected void Tree(Vector3 p, float height = 6f)
-    {
-        if (!ClearOfSpawns(p, 1.5f)) return;
-        Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, height * 0.3f, 0), new Vector3(0.5f, height * 0.3f, 0.5f), P.trunk, true);
-        float r = height * 0.45f;
-        Shape("Canopy", PrimitiveType.Sphere, p + new Vector3(0, height * 0.7f, 0), new Vector3(r, r * 1.1f, r), P.foliage, false);
-        Shape("Canopy", PrimitiveType.Sphere, p + new Vector3(r * 0.3f, height * 0.9f, -r * 0.2f), new Vector3(r * 0.7f, r * 0.7f, r * 0.7f), P.foliageDark, false);
-    }
-
-    protected void Pine(Vector3 p, float height = 9f)
-    {
-        if (!ClearOfSpawns(p, 1.5f)) return;
-        Shape("Trunk", PrimitiveType.Cylinder, p + new Vector3(0, height * 0.2f, 0), new Vector3(0.45f, height * 0.2f, 0.45f), P.trunk, true);
-        for (int i = 0; i < 3; i++)
-        {
-            float s = height * (0.45f - i * 0.11f);
-            Shape("Needles", PrimitiveType.Cone, p + new Vector3(0, height * (0.35f + i * 0.18f), 0), new Vector3(s, height * 0.3f, s), i % 2 == 0 ? P.foliage : P.foliageDark, false, 45 * i);
-        }
-    }
-
-    protected void Rock(Vector3 p, float size)
-    {
-        if (!ClearOfSpawns(p, 1.5f)) return;
-        Shape("Rock", PrimitiveType.Sphere, p + new Vector3(0, size * 0.3f, 0), new Vector3(size, size * 0.7f, size * 0.85f), P.rock, true, Range(0, 180));
     }
 
     protected void Tower(Vector3 p, float w, float h, Color color)

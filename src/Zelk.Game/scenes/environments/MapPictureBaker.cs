@@ -103,12 +103,15 @@ public static class MapPictureBaker
     }
 
     readonly record struct Footprint(Vector3 min, Vector3 max, Color color);
+    /// <summary>One triangle of a map's own mesh (terrain, merged scenery), in world space.</summary>
+    readonly record struct Facet(Vector3 a, Vector3 b, Vector3 c, Color color);
 
     /// <summary>Builds the map, paints it from above and takes it down again.</summary>
     public static SpritePicture Bake(int env)
     {
         var holder = new GameObject("MapPicture" + env);
         var prints = new List<Footprint>();
+        var facets = new List<Facet>();
         float half;
         try
         {
@@ -117,6 +120,7 @@ public static class MapPictureBaker
             foreach (var r in holder.GetComponentsInChildren<MeshRenderer>(true))
             {
                 if (r.color.a < 0.99f || r.sharedMaterial.unlit) continue;
+                if (r.customMesh is { } mesh) { AddFacets(r, mesh, facets); continue; }
                 var (lo, hi) = Bounds(r);
                 prints.Add(new Footprint(lo, hi, r.color));
             }
@@ -125,7 +129,25 @@ public static class MapPictureBaker
         {
             Component.DestroyImmediate(holder);
         }
-        return Paint(prints, half);
+        return Paint(prints, facets, half);
+    }
+
+    static void AddFacets(MeshRenderer r, MeshData mesh, List<Facet> into)
+    {
+        var m = r.transform.localToWorldMatrix;
+        var tint = r.color;
+        for (int i = 0; i + 2 < mesh.indices.Length; i += 3)
+        {
+            int ia = mesh.indices[i], ib = mesh.indices[i + 1], ic = mesh.indices[i + 2];
+            var col = mesh.colors is { } vc ? Average(vc[ia], vc[ib], vc[ic]) * tint : tint;
+            into.Add(new Facet(Vector3.Transform(mesh.positions[ia], m), Vector3.Transform(mesh.positions[ib], m), Vector3.Transform(mesh.positions[ic], m), col));
+        }
+    }
+
+    static Color Average(uint a, uint b, uint c)
+    {
+        static float Ch(uint v, int s) => ((v >> s) & 0xFF) / 255f;
+        return new Color((Ch(a, 0) + Ch(b, 0) + Ch(c, 0)) / 3, (Ch(a, 8) + Ch(b, 8) + Ch(c, 8)) / 3, (Ch(a, 16) + Ch(b, 16) + Ch(c, 16)) / 3, 1);
     }
 
     static (Vector3, Vector3) Bounds(MeshRenderer r)
@@ -152,7 +174,7 @@ public static class MapPictureBaker
     /// up. Flat ground pieces go first, then the shadows of everything standing, then the standing pieces from
     /// the lowest top to the highest, each a little lighter the taller it is, with a darker rim.
     /// </summary>
-    static SpritePicture Paint(List<Footprint> prints, float half)
+    static SpritePicture Paint(List<Footprint> prints, List<Facet> facets, float half)
     {
         var px = new float[Width * Height * 3];
         float scale = Width / (2f * half); // pixels per metre
@@ -176,6 +198,29 @@ public static class MapPictureBaker
                 }
         }
 
+        void Tri(Facet f, float k)
+        {
+            float Px(Vector3 v) => (v.X + half) * scale;
+            float Py(Vector3 v) => (zTop - v.Z) * scale;
+            float ax = Px(f.a), ay = Py(f.a), bx = Px(f.b), by = Py(f.b), cx = Px(f.c), cy = Py(f.c);
+            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ax, MathF.Min(bx, cx)))), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(ax, MathF.Max(bx, cx))));
+            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(ay, MathF.Min(by, cy)))), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(ay, MathF.Max(by, cy))));
+            float area = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
+            if (MathF.Abs(area) < 1e-6f) return;
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    float px0 = x + 0.5f, py0 = y + 0.5f;
+                    float w0 = ((bx - px0) * (cy - py0) - (by - py0) * (cx - px0)) / area;
+                    float w1 = ((cx - px0) * (ay - py0) - (cy - py0) * (ax - px0)) / area;
+                    if (w0 < 0 || w1 < 0 || w0 + w1 > 1) continue;
+                    int i = (y * Width + x) * 3;
+                    var (r, g, b) = Lit(f.color, k + Noise(x, y) * 0.04f);
+                    px[i] = r; px[i + 1] = g; px[i + 2] = b;
+                }
+        }
+        bool FlatFacet(Facet f) => MathF.Max(f.a.Y, MathF.Max(f.b.Y, f.c.Y)) < 0.4f;
+        foreach (var f in facets.Where(FlatFacet)) Tri(f, 0.95f);
         foreach (var f in flat)
             Rect(f, 0, 0, (x, y, _, _, rim) => Lit(f.color, 0.92f + Noise(x, y) * 0.06f));
         foreach (var f in standing)
@@ -189,6 +234,9 @@ public static class MapPictureBaker
                 return (px[i] * 0.62f, px[i + 1] * 0.62f, px[i + 2] * 0.66f);
             });
         }
+        // Scenery facets (leaves, rocks) from the lowest to the highest, facing up only.
+        foreach (var f in facets.Where(f => !FlatFacet(f)).OrderBy(f => MathF.Max(f.a.Y, MathF.Max(f.b.Y, f.c.Y))))
+            if (Vector3.Cross(f.b - f.a, f.c - f.a).Y > 0) Tri(f, 0.85f + Math.Clamp(f.a.Y / 14f, 0f, 1f) * 0.3f);
         foreach (var f in standing)
         {
             float k = 0.85f + Math.Clamp(f.max.Y / 14f, 0f, 1f) * 0.3f;

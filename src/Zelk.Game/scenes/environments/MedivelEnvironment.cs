@@ -67,8 +67,16 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
             Tree(p, Range(5.5f, 8));
         }
         // Stone paths crossing the village.
-        Box("Path", new Vector3(0, 0.02f, -30), new Vector3(5, 0.04f, 50), P.path, false);
-        Box("Path", new Vector3(0, 0.02f, 8), new Vector3(100, 0.04f, 4), P.path, false);
+        PathStrip(new Vector3(0, 0, -58), new Vector3(1.5f, 0, -30), 4.5f);
+        PathStrip(new Vector3(1.5f, 0, -30), new Vector3(0, 0, -1), 4.5f);
+        PathStrip(new Vector3(-56, 0, 9), new Vector3(-20, 0, 7), 3.5f);
+        PathStrip(new Vector3(20, 0, 7), new Vector3(56, 0, 9), 3.5f);
+        PathStrip(new Vector3(-20, 0, 7), new Vector3(-32, 0, -16), 2.5f);
+        PathStrip(new Vector3(20, 0, 7), new Vector3(32, 0, -16), 2.5f);
+        PathStrip(new Vector3(-20, 0, 7), new Vector3(-20, 0, 32), 2.5f);
+        PathStrip(new Vector3(20, 0, 7), new Vector3(20, 0, 34), 2.5f);
+        // The market square before the keep, cobbled.
+        PathStrip(new Vector3(-9, 0, -12), new Vector3(9, 0, -12), 9f, Color.Lerp(P.path, P.rock, 0.45f));
         StandardMarkers();
     }
 }

@@ -1,0 +1,58 @@
+using Zelk.Game.core;
+using Zelk.Game.scenes.environments;
+
+namespace Zelk.Game.scenes;
+
+/// <summary>
+/// A map on its own, for looking at it: <c>--scene MapView_&lt;N&gt;_Player</c> stands at the player's start looking
+/// across the map, <c>MapView_&lt;N&gt;_Top</c> looks down on it from high above the south edge, and
+/// <c>MapView_&lt;N&gt;_Roof</c> looks from a roof's sniper spot (N = 0 to 5, the map number). The build time and the
+/// scenery's triangles are logged.
+/// </summary>
+public static class MapViewScene
+{
+    public const string Prefix = "MapView_";
+    public const int FirstIndex = 140;
+    static readonly string[] Views = ["Player", "Top", "Roof"];
+
+    public static void Register(GameEngine engine)
+    {
+        for (int env = 0; env < EnvironmentNames.Count; env++)
+            for (int v = 0; v < Views.Length; v++)
+            {
+                int e = env, view = v;
+                string name = $"{Prefix}{env}_{Views[v]}";
+                if (!engine.HasScene(name)) engine.RegisterScene(FirstIndex + env * Views.Length + v, name, _ => Build(e, view));
+            }
+    }
+
+    static void Build(int env, int view)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var builder = EnvironmentBuilder.For(env);
+        var layout = builder.Build();
+        long ms = clock.ElapsedMilliseconds;
+        BattleScene.ApplySky(layout.palette);
+        Debug.Log($"Map {env} ({layout.name}): built in {ms} ms, {builder.SceneryTriangles} scenery triangles");
+        var cam = new GameObject("MapViewCamera") { tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        var start = layout.teamSpawnPoints.Count > 0 ? layout.teamSpawnPoints[0].transform.position : Vector3.Zero;
+        switch (view)
+        {
+            case 0:
+                cam.transform.position = start + new Vector3(0, 1.7f, 0);
+                cam.transform.rotation = Quat.Euler(4, 0, 0);
+                break;
+            case 1:
+                cam.transform.position = new Vector3(0, layout.halfSize * 1.25f, -layout.halfSize * 1.55f);
+                cam.transform.rotation = Quat.Euler(42, 0, 0);
+                break;
+            default:
+                var spot = layout.covers.FirstOrDefault(s => s.sniper).point;
+                cam.transform.position = (spot != null ? spot.transform.position : start) + new Vector3(0, 1.4f, 0);
+                cam.transform.rotation = Quat.Euler(12, 200, 0);
+                break;
+        }
+    }
+}

@@ -1,0 +1,266 @@
+using Zelk.Game.kit;
+
+namespace Zelk.Game.scenes.environments;
+
+// The drawn ground (terrain with hills beyond the walls, mottled colour, paths), the soft darkening where things
+// meet it, and the sky's clouds and sun.
+public abstract partial class EnvironmentBuilder
+{
+    /// <summary>How far the drawn hills reach past the boundary wall.</summary>
+    protected virtual float TerrainReach => 95f;
+    /// <summary>Height of the hills just past the boundary wall.</summary>
+    protected virtual float HillHeight => 12f;
+    /// <summary>Tufts of grass scattered over the open ground.</summary>
+    protected virtual int GrassTufts => 700;
+    protected virtual float CloudCover => 1f;
+
+    /// <summary>Bare earth showing through the grass in patches.</summary>
+    protected virtual Color Dirt => Color.Lerp(P.path, P.ground, 0.35f) * 0.92f;
+    /// <summary>The hills' ground, towards their tops.</summary>
+    protected virtual Color HillGround => Color.Lerp(P.ground, P.foliageDark, 0.35f);
+    protected virtual Color GrassTuft => Color.Lerp(P.foliage, P.ground, 0.4f);
+
+    /// <summary>A strip of path from <paramref name="a"/> to <paramref name="b"/> painted into the ground.</summary>
+    protected void PathStrip(Vector3 a, Vector3 b, float width, Color? color = null) =>
+        paths.Add((new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), width / 2, color ?? P.path));
+
+    /// <summary>Height of the drawn ground; 0 over the playable square (its physics ground is flat).</summary>
+    protected virtual float TerrainHeight(float x, float z)
+    {
+        float d = OutsideWall(x, z);
+        if (d <= 0) return 0;
+        float n = Fbm(x * 0.035f, z * 0.035f);
+        return SmoothStep(0, 22, d) * HillHeight * (0.4f + 0.8f * n) + SmoothStep(25, 90, d) * HillHeight * (0.6f + 0.6f * Fbm(x * 0.012f + 5, z * 0.012f));
+    }
+
+    /// <summary>Metres past the boundary wall (negative inside).</summary>
+    protected float OutsideWall(float x, float z) => MathF.Max(MathF.Abs(x), MathF.Abs(z)) - (HalfSize + 1.5f);
+
+    /// <summary>Colour of the drawn ground at a corner of the terrain grid.</summary>
+    protected virtual Color TerrainColor(float x, float z, float h, float slope)
+    {
+        var c = Color.Lerp(P.ground, P.groundAccent, SmoothStep(0.3f, 0.7f, Fbm(x * 0.09f, z * 0.09f)));
+        c = Color.Lerp(c, Dirt, SmoothStep(0.6f, 0.74f, Fbm(x * 0.05f + 17, z * 0.05f - 9)) * 0.85f);
+        if (h > 0.02f)
+        {
+            c = Color.Lerp(c, HillGround, SmoothStep(1, 14, h) * 0.8f);
+            c = Color.Lerp(c, P.rock, SmoothStep(0.1f, 0.28f, slope));
+        }
+        c = PaintPaths(c, x, z);
+        return c * (0.95f + 0.1f * Hash(x, z));
+    }
+
+    protected Color PaintPaths(Color c, float x, float z)
+    {
+        var p = new Vector2(x, z);
+        foreach (var (a, b, half, col) in paths)
+        {
+            float d = SegmentDistance(p, a, b);
+            if (d > half + 1.5f) continue;
+            c = Color.Lerp(c, col, 1 - SmoothStep(half - 0.6f, half + 1.2f, d));
+        }
+        return c;
+    }
+
+    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1) : 0;
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    /// <summary>After the layout: the ground, its shading, the tufts, the clouds and the sun, then the merged meshes.</summary>
+    protected virtual void Dress()
+    {
+        terrain = new MapTerrain(HalfSize, HalfSize + TerrainReach, TerrainHeight);
+        terrain.Paint(TerrainColor);
+        foreach (var (x, z, r, k) in shadeSpots) terrain.Darken(x, z, r, k);
+        shadeSpots.Clear();
+        var ground = new GameObject("Terrain").transform;
+        ground.SetParent(root, false);
+        int tris = terrain.Emit(ground);
+        ContactShading();
+        Tufts();
+        Clouds();
+        tris += detail.Triangles;
+        detail.Emit(root, "Scenery");
+        SceneryTriangles = tris;
+    }
+
+    readonly List<(float x, float z, float r, float k)> shadeSpots = [];
+
+    /// <summary>Darkens the ground softly around a point (under a tree's crown).</summary>
+    protected void GroundShade(Vector3 p, float radius, float strength) => shadeSpots.Add((p.X, p.Z, radius, strength));
+
+    /// <summary>The colour the ground shows at a point: a room's floor inside buildings, else the terrain.</summary>
+    Color GroundColorAt(float x, float z)
+    {
+        foreach (var (min, max, col) in floors)
+            if (x > min.X && x < max.X && z > min.Y && z < max.Y) return col;
+        return terrain.ColorAt(x, z);
+    }
+
+    /// <summary>
+    /// A soft dark ring on the ground around the foot of every solid piece standing on it: darkest at the foot,
+    /// fading to the ground's own colour a little way out.
+    /// </summary>
+    void ContactShading()
+    {
+        int k = 0;
+        Span<Vector3> foot = stackalloc Vector3[4];
+        foreach (var (piece, shape) in layout.solids)
+        {
+            if (piece.name == "Ground" || piece.GetComponent<MeshRenderer>() is { } r && r.customMesh != null) continue;
+            var m = piece.transform.localToWorldMatrix;
+            var e = shape switch
+            {
+                PrimitiveType.Cylinder or PrimitiveType.Capsule => new Vector3(0.5f, 1f, 0.5f),
+                PrimitiveType.Sphere => new Vector3(0.42f, 0.5f, 0.42f),
+                _ => new Vector3(0.5f),
+            };
+            float low = float.MaxValue, high = float.MinValue;
+            for (int i = 0; i < 8; i++)
+            {
+                var c = Vector3.Transform(new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z), m);
+                low = MathF.Min(low, c.Y); high = MathF.Max(high, c.Y);
+            }
+            if (low > 0.3f || high < 0.35f) continue;
+            foot[0] = Vector3.Transform(new Vector3(-e.X, -e.Y, -e.Z), m);
+            foot[1] = Vector3.Transform(new Vector3(e.X, -e.Y, -e.Z), m);
+            foot[2] = Vector3.Transform(new Vector3(e.X, -e.Y, e.Z), m);
+            foot[3] = Vector3.Transform(new Vector3(-e.X, -e.Y, e.Z), m);
+            float area = Vector3.Distance(foot[0], foot[1]) * Vector3.Distance(foot[1], foot[2]);
+            if (area > 4000) continue;
+            float y = 0.03f + (k++ % 6) * 0.004f;
+            float reach = Math.Clamp(0.35f + (high - low) * 0.18f, 0.45f, 1.1f);
+            Ring(foot, y, reach, shape == PrimitiveType.Sphere ? 0.5f : 0.42f);
+        }
+    }
+
+    void Ring(ReadOnlySpan<Vector3> foot, float y, float reach, float dark)
+    {
+        var centre = (foot[0] + foot[1] + foot[2] + foot[3]) / 4;
+        detail.Begin(centre);
+        Span<Vector3> inner = stackalloc Vector3[4], outer = stackalloc Vector3[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var a = foot[(i + 3) % 4]; var b = foot[i]; var c = foot[(i + 1) % 4];
+            var n1 = OutwardNormal(a, b, centre); var n2 = OutwardNormal(b, c, centre);
+            inner[i] = new Vector3(b.X, y, b.Z);
+            var o = b + (n1 + n2) * reach;
+            outer[i] = new Vector3(o.X, y, o.Z);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) % 4;
+            Color gi = GroundColorAt(inner[i].X, inner[i].Z) * dark, gj = GroundColorAt(inner[j].X, inner[j].Z) * dark;
+            Color oi = GroundColorAt(outer[i].X, outer[i].Z), oj = GroundColorAt(outer[j].X, outer[j].Z);
+            detail.Triangle(inner[i], outer[i], outer[j], gi, oi, oj, Vector3.UnitY);
+            detail.Triangle(inner[i], outer[j], inner[j], gi, oj, gj, Vector3.UnitY);
+        }
+    }
+
+    static Vector3 OutwardNormal(Vector3 a, Vector3 b, Vector3 centre)
+    {
+        var d = b - a;
+        var n = new Vector3(-d.Z, 0, d.X);
+        float len = n.Length();
+        if (len < 1e-5f) return Vector3.Zero;
+        n /= len;
+        if (Vector3.Dot(n, (a + b) / 2 - centre) < 0) n = -n;
+        return n;
+    }
+
+    /// <summary>Grass tufts over the open ground: not on paths, in rooms or inside solid pieces.</summary>
+    void Tufts()
+    {
+        if (GrassTufts <= 0) return;
+        var boxes = new List<(Vector2 min, Vector2 max)>();
+        foreach (var (piece, _) in layout.solids)
+        {
+            if (piece.name == "Ground") continue;
+            var pos = piece.transform.position; var sc = piece.transform.lossyScale;
+            float rad = MathF.Max(sc.X, sc.Z) * 0.75f + 0.3f;
+            if (pos.Y - sc.Y > 1.5f) continue;
+            boxes.Add((new Vector2(pos.X - rad, pos.Z - rad), new Vector2(pos.X + rad, pos.Z + rad)));
+        }
+        var rng = new System.Random(3000 + Number);
+        float h = HalfSize - 1.5f;
+        int placed = 0;
+        for (int tries = 0; tries < GrassTufts * 3 && placed < GrassTufts; tries++)
+        {
+            float x = (float)(rng.NextDouble() * 2 - 1) * h, z = (float)(rng.NextDouble() * 2 - 1) * h;
+            // Tufts gather in clumps where the ground is greener.
+            if (Fbm(x * 0.09f, z * 0.09f) < 0.42f || Fbm(x * 0.05f + 17, z * 0.05f - 9) > 0.62f) continue;
+            var p2 = new Vector2(x, z);
+            bool blocked = false;
+            foreach (var (a, b, half, _) in paths) if (SegmentDistance(p2, a, b) < half + 0.6f) { blocked = true; break; }
+            if (!blocked) foreach (var (min, max, _) in floors) if (x > min.X - 0.5f && x < max.X + 0.5f && z > min.Y - 0.5f && z < max.Y + 0.5f) { blocked = true; break; }
+            if (!blocked) foreach (var (min, max) in boxes) if (x > min.X && x < max.X && z > min.Y && z < max.Y) { blocked = true; break; }
+            if (blocked) continue;
+            var p = new Vector3(x, 0, z);
+            detail.Begin(p);
+            detail.Tuft(p, 0.35f + (float)rng.NextDouble() * 0.3f, GrassTuft, 4);
+            placed++;
+        }
+    }
+
+    /// <summary>Clouds: faceted puffs in a ring high around the map, lit by the sun like everything else.</summary>
+    void Clouds()
+    {
+        if (CloudCover <= 0) return;
+        var rng = new System.Random(4000 + Number);
+        int n = (int)(12 * CloudCover);
+        var white = Color.Lerp(new Color(1, 1, 1, 1), P.skyHorizon, 0.15f);
+        for (int i = 0; i < n; i++)
+        {
+            float a = (i + (float)rng.NextDouble() * 0.6f) / n * MathF.Tau;
+            float dist = 125 + (float)rng.NextDouble() * 40, y = 48 + (float)rng.NextDouble() * 26;
+            var c = new Vector3(MathF.Cos(a) * dist, y, MathF.Sin(a) * dist);
+            var along = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a));
+            float size = 7 + (float)rng.NextDouble() * 6;
+            detail.Begin(c);
+            int puffs = 3 + rng.Next(3);
+            for (int j = 0; j < puffs; j++)
+            {
+                float t = (j - (puffs - 1) / 2f) * size * 0.8f;
+                float r = size * (j == puffs / 2 ? 1f : 0.65f + (float)rng.NextDouble() * 0.25f);
+                detail.Blob(c + along * t + new Vector3(0, (r - size) * 0.3f, 0), new Vector3(r * 1.2f, r * 0.6f, r * 1.1f), white, 0.1f, 0.82f, a * 57f);
+            }
+        }
+    }
+
+    // ---- Value noise, fixed per position (no random source): the same map every build ----
+
+    protected static float Hash(float x, float z)
+    {
+        uint h = (uint)((int)MathF.Floor(x * 7.31f) * 374761393 + (int)MathF.Floor(z * 7.31f) * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+
+    static float Lattice(int x, int z)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+
+    static float Value(float x, float z)
+    {
+        int ix = (int)MathF.Floor(x), iz = (int)MathF.Floor(z);
+        float fx = x - ix, fz = z - iz;
+        fx = fx * fx * (3 - 2 * fx); fz = fz * fz * (3 - 2 * fz);
+        float a = Lattice(ix, iz), b = Lattice(ix + 1, iz), c = Lattice(ix, iz + 1), d = Lattice(ix + 1, iz + 1);
+        return a + (b - a) * fx + (c - a) * fz + (a - b - c + d) * fx * fz;
+    }
+
+    /// <summary>Smooth noise in [0, 1] with three octaves.</summary>
+    protected static float Fbm(float x, float z) => (Value(x, z) * 0.57f + Value(x * 2.1f + 3.7f, z * 2.1f - 1.3f) * 0.29f + Value(x * 4.3f - 7.1f, z * 4.3f + 2.9f) * 0.14f);
+
+    protected static float SmoothStep(float a, float b, float v)
+    {
+        float t = Math.Clamp((v - a) / (b - a), 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+}

@@ -1,0 +1,82 @@
+namespace Zelk.Game.scenes.environments;
+
+// Trees, bushes and rocks: drawn into the merged scenery meshes, with a plain collider where they block.
+public abstract partial class EnvironmentBuilder
+{
+    /// <summary>An invisible solid piece: the collider of something drawn in the merged scenery.</summary>
+    protected GameObject Solid(string name, Vector3 center, Vector3 size, PrimitiveType shape = PrimitiveType.Cube, float yaw = 0)
+    {
+        var go = new GameObject(name + "_" + (count++));
+        go.transform.SetParent(root, false);
+        go.transform.localPosition = center;
+        if (yaw != 0) go.transform.localRotation = Quat.Euler(0, yaw, 0);
+        go.transform.localScale = size;
+        layout.solids.Add((go, shape));
+        return go;
+    }
+
+    /// <summary>A broadleaf tree: a tapered trunk with a crown of three or four leafy clumps.</summary>
+    protected void Tree(Vector3 p, float height = 6f)
+    {
+        if (!ClearOfSpawns(p, 1.5f)) return;
+        Solid("Trunk", p + new Vector3(0, height * 0.3f, 0), new Vector3(0.5f, height * 0.6f, 0.5f));
+        detail.Begin(p);
+        detail.Prism(p, 0.32f, 0.2f, height * 0.62f, 6, P.trunk, false, Range(0, 60));
+        float r = height * 0.36f;
+        var top = p + new Vector3(0, height * 0.68f, 0);
+        detail.Blob(top, new Vector3(r, r * 0.85f, r), P.foliage, 0.18f);
+        int clumps = 3;
+        for (int i = 0; i < clumps; i++)
+        {
+            float a = Range(0, MathF.Tau);
+            var off = new Vector3(MathF.Cos(a) * r * 0.6f, Range(-0.15f, 0.35f) * r, MathF.Sin(a) * r * 0.6f);
+            float k = Range(0.55f, 0.75f);
+            detail.Blob(top + off, new Vector3(r * k, r * k * 0.85f, r * k), i % 2 == 0 ? P.foliageDark : Color.Lerp(P.foliage, new Color(0.9f, 0.9f, 0.5f, 1), 0.08f), 0.2f);
+        }
+        GroundShade(p, r * 1.3f, 0.35f);
+    }
+
+    /// <summary>A conifer: a trunk with three stacked faceted cones.</summary>
+    protected void Pine(Vector3 p, float height = 9f)
+    {
+        if (!ClearOfSpawns(p, 1.5f)) return;
+        Solid("Trunk", p + new Vector3(0, height * 0.2f, 0), new Vector3(0.45f, height * 0.4f, 0.45f));
+        detail.Begin(p);
+        detail.Prism(p, 0.28f, 0.16f, height * 0.35f, 5, P.trunk, false);
+        float yaw = Range(0, 60);
+        for (int i = 0; i < 3; i++)
+        {
+            float s = height * (0.27f - i * 0.06f);
+            detail.Prism(p + new Vector3(0, height * (0.22f + i * 0.2f), 0), s, 0, height * (0.38f - i * 0.04f), 7,
+                i % 2 == 0 ? P.foliage : P.foliageDark, false, yaw + 25 * i);
+        }
+        GroundShade(p, height * 0.3f, 0.3f);
+    }
+
+    /// <summary>A boulder: a lumpy faceted stone, solid.</summary>
+    protected void Rock(Vector3 p, float size)
+    {
+        if (!ClearOfSpawns(p, 1.5f)) return;
+        float yaw = Range(0, 180);
+        var radii = new Vector3(size * 0.5f, size * 0.38f, size * 0.42f);
+        Solid("Rock", p + new Vector3(0, size * 0.25f, 0), new Vector3(size, size * 0.7f, size * 0.85f), PrimitiveType.Sphere, yaw);
+        detail.Begin(p);
+        detail.Blob(p + new Vector3(0, size * 0.22f, 0), radii, P.rock, 0.22f, 0.7f, yaw);
+        GroundShade(p, size * 0.9f, 0.3f);
+    }
+
+    /// <summary>A low bush of two or three leafy clumps (walk-through: it hides, it does not stop bullets).</summary>
+    protected void Bush(Vector3 p, float size = 1.2f)
+    {
+        if (!ClearOfSpawns(p, 0.8f)) return;
+        detail.Begin(p);
+        int n = 2 + scatter.Next(2);
+        for (int i = 0; i < n; i++)
+        {
+            float a = Range(0, MathF.Tau), k = Range(0.6f, 1f) * size;
+            var c = p + new Vector3(MathF.Cos(a) * size * 0.35f, k * 0.45f, MathF.Sin(a) * size * 0.35f);
+            detail.Blob(c, new Vector3(k * 0.6f, k * 0.5f, k * 0.6f), i % 2 == 0 ? P.foliage : P.foliageDark, 0.2f);
+        }
+        GroundShade(p, size, 0.25f);
+    }
+}

@@ -1,0 +1,144 @@
+namespace Zelk.Game.scenes.environments;
+
+/// <summary>
+/// The drawn ground of a map: a height grid with a colour per corner, fine (3 m) over the playable square and
+/// coarser towards the hills around it, cut into tiles of static meshes. The map decides the height and the colour
+/// of each corner; the playable square stays at height 0 so it matches the flat physics ground under it.
+/// </summary>
+public sealed class MapTerrain
+{
+    public readonly float[] xs, zs;
+    readonly float[,] heights;
+    readonly Color[,] colors;
+
+    public MapTerrain(float playHalf, float extent, Func<float, float, float> height)
+    {
+        xs = Lines(playHalf, extent);
+        zs = xs;
+        heights = new float[xs.Length, zs.Length];
+        colors = new Color[xs.Length, zs.Length];
+        for (int i = 0; i < xs.Length; i++)
+            for (int j = 0; j < zs.Length; j++)
+                heights[i, j] = height(xs[i], zs[j]);
+    }
+
+    /// <summary>Grid lines: 3 m apart over the playable square, then wider and wider out to <paramref name="extent"/>.</summary>
+    static float[] Lines(float playHalf, float extent)
+    {
+        var pos = new List<float>();
+        int inner = (int)MathF.Ceiling((playHalf + 3) / 3f);
+        float step = (playHalf + 3) / inner;
+        for (int i = 0; i <= inner; i++) pos.Add(i * step);
+        float x = pos[^1], s = 4f;
+        while (x < extent) { x = MathF.Min(extent, x + s); pos.Add(x); s = MathF.Min(s * 1.3f, 18f); }
+        var all = new List<float>();
+        for (int i = pos.Count - 1; i > 0; i--) all.Add(-pos[i]);
+        all.AddRange(pos);
+        return [.. all];
+    }
+
+    public float Height(int i, int j) => heights[i, j];
+
+    /// <summary>The ground's slope at a corner, 0 flat to 1 vertical.</summary>
+    public float Slope(int i, int j)
+    {
+        int i0 = Math.Max(0, i - 1), i1 = Math.Min(xs.Length - 1, i + 1), j0 = Math.Max(0, j - 1), j1 = Math.Min(zs.Length - 1, j + 1);
+        float dx = (heights[i1, j] - heights[i0, j]) / MathF.Max(0.01f, xs[i1] - xs[i0]);
+        float dz = (heights[i, j1] - heights[i, j0]) / MathF.Max(0.01f, zs[j1] - zs[j0]);
+        return 1 - 1 / MathF.Sqrt(1 + dx * dx + dz * dz);
+    }
+
+    /// <summary>Colours every corner from its position, height and slope.</summary>
+    public void Paint(Func<float, float, float, float, Color> color)
+    {
+        for (int i = 0; i < xs.Length; i++)
+            for (int j = 0; j < zs.Length; j++)
+                colors[i, j] = color(xs[i], zs[j], heights[i, j], Slope(i, j));
+    }
+
+    /// <summary>Multiplies the corners within <paramref name="radius"/> of a point (soft darkening under trees).</summary>
+    public void Darken(float x, float z, float radius, float strength)
+    {
+        int i0 = Index(xs, x - radius), i1 = Index(xs, x + radius) + 1, j0 = Index(zs, z - radius), j1 = Index(zs, z + radius) + 1;
+        for (int i = Math.Max(0, i0); i <= Math.Min(xs.Length - 1, i1); i++)
+            for (int j = Math.Max(0, j0); j <= Math.Min(zs.Length - 1, j1); j++)
+            {
+                float d = MathF.Sqrt((xs[i] - x) * (xs[i] - x) + (zs[j] - z) * (zs[j] - z));
+                if (d >= radius) continue;
+                float k = 1 - strength * (1 - d / radius);
+                var c = colors[i, j];
+                colors[i, j] = new Color(c.r * k, c.g * k, c.b * k, 1);
+            }
+    }
+
+    static int Index(float[] lines, float v)
+    {
+        int lo = 0, hi = lines.Length - 2;
+        while (lo < hi) { int mid = (lo + hi + 1) / 2; if (lines[mid] <= v) lo = mid; else hi = mid - 1; }
+        return lo;
+    }
+
+    /// <summary>The drawn colour at a point, as the mesh shows it there (the cell's two triangles).</summary>
+    public Color ColorAt(float x, float z)
+    {
+        int i = Math.Clamp(Index(xs, x), 0, xs.Length - 2), j = Math.Clamp(Index(zs, z), 0, zs.Length - 2);
+        float u = Math.Clamp((x - xs[i]) / (xs[i + 1] - xs[i]), 0, 1), v = Math.Clamp((z - zs[j]) / (zs[j + 1] - zs[j]), 0, 1);
+        var c00 = colors[i, j]; var c10 = colors[i + 1, j]; var c01 = colors[i, j + 1]; var c11 = colors[i + 1, j + 1];
+        // Cells are split along the (i, j)-(i+1, j+1) diagonal.
+        return u >= v ? Mix(c00, 1 - u, c10, u - v, c11, v) : Mix(c00, 1 - v, c01, v - u, c11, u);
+    }
+
+    static Color Mix(Color a, float ka, Color b, float kb, Color c, float kc) =>
+        new(a.r * ka + b.r * kb + c.r * kc, a.g * ka + b.g * kb + c.g * kc, a.b * ka + b.b * kb + c.b * kc, 1);
+
+    /// <summary>Makes the static meshes, 12 × 12 cells a tile.</summary>
+    public int Emit(Transform parent)
+    {
+        const int T = 12;
+        int n = 0, triangles = 0;
+        for (int ti = 0; ti < xs.Length - 1; ti += T)
+            for (int tj = 0; tj < zs.Length - 1; tj += T)
+            {
+                int ni = Math.Min(T, xs.Length - 1 - ti), nj = Math.Min(T, zs.Length - 1 - tj);
+                var origin = new Vector3((xs[ti] + xs[ti + ni]) / 2, 0, (zs[tj] + zs[tj + nj]) / 2);
+                int w = ni + 1;
+                var pos = new Vector3[w * (nj + 1)];
+                var nrm = new Vector3[pos.Length];
+                var col = new uint[pos.Length];
+                for (int a = 0; a <= ni; a++)
+                    for (int b = 0; b <= nj; b++)
+                    {
+                        int i = ti + a, j = tj + b, k = b * w + a;
+                        pos[k] = new Vector3(xs[i], heights[i, j], zs[j]) - origin;
+                        nrm[k] = Normal(i, j);
+                        col[k] = StaticBatch.Pack(colors[i, j]);
+                    }
+                var idx = new ushort[ni * nj * 6];
+                int q = 0;
+                for (int a = 0; a < ni; a++)
+                    for (int b = 0; b < nj; b++)
+                    {
+                        ushort v00 = (ushort)(b * w + a), v10 = (ushort)(b * w + a + 1), v01 = (ushort)((b + 1) * w + a), v11 = (ushort)((b + 1) * w + a + 1);
+                        // Facing up: cross(b - a, c - a) has a positive y for (v00, v01, v11) and (v00, v11, v10).
+                        idx[q++] = v00; idx[q++] = v01; idx[q++] = v11;
+                        idx[q++] = v00; idx[q++] = v11; idx[q++] = v10;
+                    }
+                var go = new GameObject("Terrain_" + n++);
+                go.transform.SetParent(parent, false);
+                go.transform.localPosition = origin;
+                var r = go.AddComponent<MeshRenderer>();
+                r.customMesh = new MeshData { positions = pos, normals = nrm, colors = col, indices = idx, uvs = [] };
+                r.isStatic = true;
+                triangles += idx.Length / 3;
+            }
+        return triangles;
+    }
+
+    Vector3 Normal(int i, int j)
+    {
+        int i0 = Math.Max(0, i - 1), i1 = Math.Min(xs.Length - 1, i + 1), j0 = Math.Max(0, j - 1), j1 = Math.Min(zs.Length - 1, j + 1);
+        float dx = (heights[i1, j] - heights[i0, j]) / MathF.Max(0.01f, xs[i1] - xs[i0]);
+        float dz = (heights[i, j1] - heights[i, j0]) / MathF.Max(0.01f, zs[j1] - zs[j0]);
+        return Vector3.Normalize(new Vector3(-dx, 1, -dz));
+    }
+}
