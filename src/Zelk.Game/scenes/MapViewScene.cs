@@ -47,6 +47,9 @@ public static class MapViewScene
             case 1:
                 cam.transform.position = new Vector3(0, layout.halfSize * 1.25f, -layout.halfSize * 1.55f);
                 cam.transform.rotation = Quat.Euler(42, 0, 0);
+                // From this high the battle's haze would hide the map: pushed back for the overview.
+                RenderSettings.fogStartDistance = 140;
+                RenderSettings.fogEndDistance = 420;
                 break;
             default:
                 var spot = layout.covers.FirstOrDefault(s => s.sniper).point;

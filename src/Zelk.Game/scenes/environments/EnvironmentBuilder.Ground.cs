@@ -18,7 +18,7 @@ public abstract partial class EnvironmentBuilder
     protected virtual Color Dirt => Color.Lerp(P.path, P.ground, 0.35f) * 0.92f;
     /// <summary>The hills' ground, towards their tops.</summary>
     protected virtual Color HillGround => Color.Lerp(P.ground, P.foliageDark, 0.35f);
-    protected virtual Color GrassTuft => Color.Lerp(P.foliage, P.ground, 0.4f);
+    protected virtual Color GrassTuft => Color.Lerp(P.foliage, new Color(0.75f, 0.78f, 0.3f, 1), 0.25f);
 
     /// <summary>A strip of path from <paramref name="a"/> to <paramref name="b"/> painted into the ground.</summary>
     protected void PathStrip(Vector3 a, Vector3 b, float width, Color? color = null) =>

@@ -138,21 +138,24 @@ public abstract partial class EnvironmentBuilder
             Box("Wall", new Vector3(-(doorW / 2 + seg / 2), h / 2, z), new Vector3(seg, h, t), wall, true, 0, parent);
             Box("Wall", new Vector3(doorW / 2 + seg / 2, h / 2, z), new Vector3(seg, h, t), wall, true, 0, parent);
             Box("Lintel", new Vector3(0, doorH + (h - doorH) / 2, z), new Vector3(doorW, h - doorH, t), wall, true, 0, parent);
-            Box("DoorFrame", new Vector3(0, doorH + 0.1f, z + zs * 0.05f), new Vector3(doorW + 0.4f, 0.2f, t + 0.1f), P.trim, false, 0, parent);
-            // Windows: dark insets on the walls.
-            Box("Window", new Vector3(-w / 4 - 0.4f, h * 0.62f, z + zs * 0.03f), new Vector3(1.2f, 1.0f, t + 0.06f), P.metal, false, 0, parent);
-            Box("Window", new Vector3(w / 4 + 0.4f, h * 0.62f, z + zs * 0.03f), new Vector3(1.2f, 1.0f, t + 0.06f), P.metal, false, 0, parent);
         }
         Box("Wall", new Vector3(-w / 2 + t / 2, h / 2, 0), new Vector3(t, h, d - 2 * t), wall, true, 0, parent);
         Box("Wall", new Vector3(w / 2 - t / 2, h / 2, 0), new Vector3(t, h, d - 2 * t), wall, true, 0, parent);
-        Box("Floor", new Vector3(0, 0.03f, 0), new Vector3(w - 2 * t, 0.06f, d - 2 * t), P.path, false, 0, parent);
+        var floorColor = FloorColor;
+        Box("Floor", new Vector3(0, 0.0125f, 0), new Vector3(w - 2 * t, 0.025f, d - 2 * t), floorColor, false, 0, parent);
+        floors.Add((new Vector2(c.X - w / 2 + t, c.Z - d / 2 + t), new Vector2(c.X + w / 2 - t, c.Z + d / 2 - t), floorColor));
         Box("Roof", new Vector3(0, h + 0.15f, 0), new Vector3(w + 0.3f, 0.3f, d + 0.3f), roofColor, true, 0, parent);
-        // Parapet around the roof, open at the top of the stairs.
-        float ph = 1.0f, py = h + 0.3f + ph / 2;
-        Box("Parapet", new Vector3(0, py, d / 2), new Vector3(w + 0.3f, ph, 0.3f), P.trim, true, 0, parent);
-        Box("Parapet", new Vector3(0, py, -d / 2), new Vector3(w + 0.3f, ph, 0.3f), P.trim, true, 0, parent);
-        Box("Parapet", new Vector3(-w / 2, py, 0), new Vector3(0.3f, ph, d), P.trim, true, 0, parent);
-        Box("Parapet", new Vector3(w / 2, py, -1.2f), new Vector3(0.3f, ph, d - 2.4f), P.trim, true, 0, parent);
+        bool pitched = PitchedRoofs && !stairs;
+        if (!pitched)
+        {
+            // Parapet around the roof, open at the top of the stairs.
+            float ph = 1.0f, py = h + 0.3f + ph / 2;
+            Box("Parapet", new Vector3(0, py, d / 2), new Vector3(w + 0.3f, ph, 0.3f), P.trim, true, 0, parent);
+            Box("Parapet", new Vector3(0, py, -d / 2), new Vector3(w + 0.3f, ph, 0.3f), P.trim, true, 0, parent);
+            Box("Parapet", new Vector3(-w / 2, py, 0), new Vector3(0.3f, ph, d), P.trim, true, 0, parent);
+            Box("Parapet", new Vector3(w / 2, py, -1.2f), new Vector3(0.3f, ph, d - 2.4f), P.trim, true, 0, parent);
+        }
+        DressBuilding(c, w, d, h, wall, roofColor, stairs, pitched);
         // Inside: crates to hide behind.
         Box("Crate", new Vector3(-w / 2 + 1.3f, 0.6f, d / 2 - 1.3f), new Vector3(1.2f, 1.2f, 1.2f), P.crate, true, 10, parent);
         Box("Crate", new Vector3(w / 2 - 1.4f, 0.5f, -d / 2 + 1.4f), new Vector3(1f, 1f, 1f), P.crate, true, -15, parent);
@@ -185,8 +188,11 @@ public abstract partial class EnvironmentBuilder
         }
     }
 
-    protected void Crate(Vector3 p, float size = 1.2f, float yaw = 0) =>
+    protected void Crate(Vector3 p, float size = 1.2f, float yaw = 0)
+    {
         Box("Crate", p + new Vector3(0, size / 2, 0), new Vector3(size, size, size), P.crate, true, yaw);
+        CrateBands(p, size, yaw);
+    }
 
     /// <summary>Two or three crates stacked together, with a cover point on each side.</summary>
     protected void CrateStack(Vector3 p, float yaw = 0)
@@ -227,7 +233,22 @@ public abstract partial class EnvironmentBuilder
     protected void Car(Vector3 p, float yaw, Color body)
     {
         Box("CarBody", p + new Vector3(0, 0.6f, 0), new Vector3(4.2f, 0.9f, 1.8f), body, true, yaw);
-        Box("CarCabin", p + new Vector3(-0.2f, 1.35f, 0), new Vector3(2.2f, 0.7f, 1.6f), P.metal, true, yaw);
+        Box("CarCabin", p + new Vector3(-0.2f, 1.35f, 0), new Vector3(2.2f, 0.7f, 1.6f), body * 0.85f, true, yaw);
+        var rot = Quat.Euler(0, yaw, 0);
+        Vector3 At(float x, float y, float z) => p + Vector3.Transform(new Vector3(x, y, z), rot);
+        detail.Begin(p);
+        var glass = new Color(0.18f, 0.22f, 0.28f, 1);
+        detail.Box(At(-0.2f, 1.38f, 0), new Vector3(2.0f, 0.5f, 1.64f), glass, yaw);
+        detail.Box(At(-0.2f, 1.38f, 0), new Vector3(2.24f, 0.5f, 1.3f), glass, yaw);
+        foreach (float x in new[] { -1.35f, 1.35f })
+            foreach (float z in new[] { -0.82f, 0.82f })
+                detail.Box(At(x, 0.34f, z), new Vector3(0.7f, 0.68f, 0.26f), new Color(0.08f, 0.08f, 0.09f, 1), yaw);
+        detail.Box(At(2.12f, 0.45f, 0), new Vector3(0.12f, 0.22f, 1.7f), P.metal, yaw);
+        detail.Box(At(-2.12f, 0.45f, 0), new Vector3(0.12f, 0.22f, 1.7f), P.metal, yaw);
+        detail.Box(At(2.1f, 0.78f, 0.6f), new Vector3(0.06f, 0.16f, 0.3f), new Color(0.95f, 0.92f, 0.75f, 1), yaw);
+        detail.Box(At(2.1f, 0.78f, -0.6f), new Vector3(0.06f, 0.16f, 0.3f), new Color(0.95f, 0.92f, 0.75f, 1), yaw);
+        detail.Box(At(-2.1f, 0.78f, 0.6f), new Vector3(0.06f, 0.14f, 0.3f), new Color(0.8f, 0.1f, 0.08f, 1), yaw);
+        detail.Box(At(-2.1f, 0.78f, -0.6f), new Vector3(0.06f, 0.14f, 0.3f), new Color(0.8f, 0.1f, 0.08f, 1), yaw);
         var side = Vector3.Transform(new Vector3(0, 0, 1.6f), Quat.Euler(0, yaw, 0));
         Cover(p + side, 1);
         Cover(p - side, 0);

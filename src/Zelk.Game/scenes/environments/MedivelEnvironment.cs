@@ -18,6 +18,9 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
         sun = new Color(1f, 0.95f, 0.85f, 1), sunIntensity = 1.1f, sunAngles = new Vector2(50, 35), ambient = new Color(0.45f, 0.48f, 0.55f, 1),
     };
 
+    protected override bool PitchedRoofs => true;
+    protected override bool Shutters => true;
+
     protected override void Layout()
     {
         // The keep: a big stone hall with corner towers, sniper roof in the middle of the map.
@@ -77,6 +80,24 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
         PathStrip(new Vector3(20, 0, 7), new Vector3(20, 0, 34), 2.5f);
         // The market square before the keep, cobbled.
         PathStrip(new Vector3(-9, 0, -12), new Vector3(9, 0, -12), 9f, Color.Lerp(P.path, P.rock, 0.45f));
+        // Village life: barrels by the houses, fences round the gardens, bushes along the walls.
+        Barrels(new Vector3(-27, 0, -27), P.wood, 10);
+        Barrels(new Vector3(27.5f, 0, -28), P.wood, -20);
+        Barrels(new Vector3(-29, 0, 20.5f), P.wood);
+        Barrels(new Vector3(8, 0, 24), P.wood, 30);
+        Fence(new Vector3(-50, 0, -30), new Vector3(-40, 0, -30));
+        Fence(new Vector3(-40, 0, -30), new Vector3(-40, 0, -42));
+        Fence(new Vector3(40, 0, -30), new Vector3(50, 0, -30));
+        Fence(new Vector3(40, 0, -30), new Vector3(40, 0, -42));
+        Fence(new Vector3(-52, 0, 28), new Vector3(-40, 0, 28));
+        Fence(new Vector3(44, 0, 26), new Vector3(54, 0, 26));
+        for (int i = 0; i < 28; i++)
+        {
+            float a = i / 28f * MathF.Tau + 0.1f;
+            var p = new Vector3(MathF.Cos(a) * Range(40, 56), 0, MathF.Sin(a) * Range(40, 56));
+            if (MathF.Abs(p.X) < HalfSize - 1.5f && MathF.Abs(p.Z) < HalfSize - 1.5f) Bush(p, Range(0.9f, 1.6f));
+        }
+        for (int i = 0; i < 10; i++) Rock(new Vector3(Range(-52, 52), 0, Range(-30, 50)), Range(0.5f, 1.1f));
         StandardMarkers();
     }
 }

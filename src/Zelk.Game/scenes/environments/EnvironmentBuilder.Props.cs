@@ -1,0 +1,236 @@
+namespace Zelk.Game.scenes.environments;
+
+// What makes a box read as a building (plinth, corners, windows with frames and sills, door frames, cornice, pitched
+// roofs or roof clutter) and the small props (barrels, sandbags, fences, lamps): drawn into the merged scenery.
+public abstract partial class EnvironmentBuilder
+{
+    /// <summary>Buildings without roof access get a pitched roof instead of a parapet.</summary>
+    protected virtual bool PitchedRoofs => false;
+    /// <summary>Wooden shutters beside the windows.</summary>
+    protected virtual bool Shutters => false;
+    /// <summary>Some windows glow from inside (night maps).</summary>
+    protected virtual bool LitWindows => false;
+    protected virtual Color WindowGlass => new(0.16f, 0.2f, 0.26f, 1);
+    protected virtual Color FloorColor => Color.Lerp(P.path, P.wood, 0.5f);
+    /// <summary>The storey height that sets how many rows of windows a building has.</summary>
+    protected const float Storey = 3.2f;
+
+    void DressBuilding(Vector3 c, float w, float d, float h, Color wall, Color roofColor, bool stairs, bool pitched)
+    {
+        const float doorW = 2.4f, doorH = 2.7f;
+        detail.Begin(c);
+        var corner = Color.Lerp(wall, P.trim, 0.45f);
+        var plinth = wall * 0.78f;
+        // Plinth strips along the foot, open at the doorways.
+        float seg = (w - doorW) / 2;
+        foreach (float zs in new[] { -1f, 1f })
+            foreach (float xs in new[] { -1f, 1f })
+                detail.Box(c + new Vector3(xs * (doorW / 2 + seg / 2), 0.22f, zs * (d / 2 + 0.04f)), new Vector3(seg, 0.44f, 0.1f), plinth);
+        foreach (float xs in new[] { -1f, 1f })
+            detail.Box(c + new Vector3(xs * (w / 2 + 0.04f), 0.22f, 0), new Vector3(0.1f, 0.44f, d), plinth);
+        // Corner pillars and a cornice under the roof.
+        foreach (float xs in new[] { -1f, 1f })
+            foreach (float zs in new[] { -1f, 1f })
+                detail.Box(c + new Vector3(xs * (w / 2 - 0.15f), h / 2, zs * (d / 2 - 0.15f)), new Vector3(0.5f, h, 0.5f), corner);
+        detail.Box(c + new Vector3(0, h - 0.12f, 0), new Vector3(w + 0.36f, 0.26f, d + 0.36f), P.trim);
+        // Door frames.
+        foreach (float zs in new[] { -1f, 1f })
+        {
+            float z = zs * (d / 2 + 0.05f);
+            detail.Box(c + new Vector3(-doorW / 2 - 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim);
+            detail.Box(c + new Vector3(doorW / 2 + 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim);
+            detail.Box(c + new Vector3(0, doorH + 0.12f, z), new Vector3(doorW + 0.48f, 0.24f, 0.14f), P.trim);
+            // The door itself, swung open against the inside of the wall.
+            detail.Box(c + new Vector3(doorW / 2 + 0.75f, doorH / 2, zs * (d / 2 - 0.45f - 0.05f)), new Vector3(1.1f, doorH - 0.1f, 0.08f), P.wood);
+        }
+        // Windows on every face, a row a storey.
+        int rows = Math.Max(1, (int)(h / Storey));
+        for (int face = 0; face < 4; face++)
+        {
+            bool ns = face < 2;
+            if (face == 3 && stairs) continue;   // the east face carries the stairs
+            float length = ns ? w : d, s = face switch { 0 => -1, 1 => 1, 2 => -1, _ => 1 };
+            int count = Math.Max(1, (int)((length - 1.6f) / 3.4f));
+            for (int row = 0; row < rows; row++)
+                for (int k = 0; k < count; k++)
+                {
+                    float u = -length / 2 + (k + 0.5f) * length / count;
+                    if (ns && row == 0 && MathF.Abs(u) < doorW / 2 + 1.0f) continue;
+                    if (MathF.Abs(u) > length / 2 - 0.9f) continue;
+                    float y = row * Storey + 1.65f;
+                    if (y + 0.7f > h - 0.3f) continue;
+                    var n = ns ? new Vector3(0, 0, s) : new Vector3(s, 0, 0);
+                    var along = ns ? Vector3.UnitX : Vector3.UnitZ;
+                    var at = c + along * u + n * ((ns ? d : w) / 2) + new Vector3(0, y, 0);
+                    Window(at, n, along, 1.1f, 1.25f);
+                }
+        }
+        if (pitched) PitchedRoof(c, w, d, h, wall, roofColor);
+        else RoofClutter(c, w, d, h);
+    }
+
+    void Window(Vector3 at, Vector3 n, Vector3 along, float ww, float wh)
+    {
+        bool lit = LitWindows && scatter.NextDouble() < 0.45;
+        var glassSize = Abs(along * ww + n * 0.05f) + new Vector3(0, wh, 0);
+        if (lit)
+        {
+            var glow = Box("WindowLight", at + n * 0.03f, glassSize, new Color(1f, 0.78f, 0.42f, 1), false);
+            glow.GetComponent<MeshRenderer>()!.sharedMaterial = litWindow ??= new Material("WindowLight") { color = new Color(1f, 0.78f, 0.42f, 1), unlit = true };
+        }
+        else detail.Box(at + n * 0.03f, glassSize, WindowGlass);
+        var frame = P.trim;
+        Vector3 Size(float a, float b, float depth) => Abs(along * a + n * depth) + new Vector3(0, b, 0);
+        detail.Box(at + n * 0.06f + new Vector3(0, wh / 2 + 0.07f, 0), Size(ww + 0.3f, 0.14f, 0.1f), frame);
+        detail.Box(at + n * 0.1f - new Vector3(0, wh / 2 + 0.07f, 0), Size(ww + 0.4f, 0.14f, 0.22f), frame);   // sill
+        detail.Box(at + n * 0.06f + along * (ww / 2 + 0.07f), Size(0.14f, wh, 0.1f), frame);
+        detail.Box(at + n * 0.06f - along * (ww / 2 + 0.07f), Size(0.14f, wh, 0.1f), frame);
+        detail.Box(at + n * 0.05f, Size(0.06f, wh, 0.06f), frame);   // mullion
+        if (Shutters)
+        {
+            var sh = Color.Lerp(P.wood, P.accentB, 0.25f);
+            detail.Box(at + n * 0.07f + along * (ww / 2 + 0.45f), Size(0.55f, wh + 0.1f, 0.06f), sh);
+            detail.Box(at + n * 0.07f - along * (ww / 2 + 0.45f), Size(0.55f, wh + 0.1f, 0.06f), sh);
+        }
+    }
+
+    Material? litWindow;
+
+    static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <summary>A gabled roof over the building, ridge along its width, with eaves, gable ends, a ridge cap and a chimney.</summary>
+    void PitchedRoof(Vector3 c, float w, float d, float h, Color wall, Color roofColor)
+    {
+        float eave = 0.5f, baseY = h + 0.25f, rise = d * 0.32f;
+        float x0 = c.X - w / 2 - 0.35f, x1 = c.X + w / 2 + 0.35f;
+        var ridgeA = new Vector3(x0, baseY + rise, c.Z); var ridgeB = new Vector3(x1, baseY + rise, c.Z);
+        // Eaves drop a little below the roof line past the walls.
+        float drop = rise / (d / 2) * eave;
+        var southA = new Vector3(x0, baseY - drop, c.Z - d / 2 - eave); var southB = new Vector3(x1, baseY - drop, c.Z - d / 2 - eave);
+        var northA = new Vector3(x0, baseY - drop, c.Z + d / 2 + eave); var northB = new Vector3(x1, baseY - drop, c.Z + d / 2 + eave);
+        var tile = roofColor;
+        // Upper faces (seen from outside) and the undersides (seen from the street below the eaves).
+        detail.Triangle(southA, ridgeA, ridgeB, tile); detail.Triangle(southA, ridgeB, southB, tile);
+        detail.Triangle(northB, ridgeB, ridgeA, detail.Vary(tile)); detail.Triangle(northB, ridgeA, northA, detail.Vary(tile));
+        var under = tile * 0.6f;
+        detail.Triangle(southA, ridgeB, ridgeA, under); detail.Triangle(southA, southB, ridgeB, under);
+        detail.Triangle(northB, ridgeA, ridgeB, under); detail.Triangle(northB, northA, ridgeA, under);
+        // Rows of tiles: darker lines across each slope.
+        for (int i = 1; i < 4; i++)
+        {
+            float f = i / 4f;
+            foreach (var (eA, eB) in new[] { (southA, southB), (northA, northB) })
+            {
+                var a = Vector3.Lerp(eA, ridgeA, f); var b = Vector3.Lerp(eB, ridgeB, f);
+                var mid = (a + b) / 2 + new Vector3(0, 0.04f, 0);
+                detail.Box(mid, new Vector3(b.X - a.X, 0.07f, 0.09f), tile * 0.8f);
+            }
+        }
+        // Gable ends in the wall's colour.
+        foreach (float xs in new[] { -1f, 1f })
+        {
+            float x = c.X + xs * (w / 2);
+            var a = new Vector3(x, baseY - 0.3f, c.Z - d / 2); var b = new Vector3(x, baseY - 0.3f, c.Z + d / 2); var top = new Vector3(x, baseY + rise - 0.05f, c.Z);
+            detail.Face(new Vector3(c.X, baseY, c.Z), a, b, top, wall);
+        }
+        detail.Box(new Vector3(c.X, baseY + rise + 0.05f, c.Z), new Vector3(w + 0.8f, 0.18f, 0.3f), tile * 0.7f);
+        detail.Box(new Vector3(c.X + w * 0.28f, baseY + rise * 0.7f, c.Z + d * 0.18f), new Vector3(0.8f, rise + 0.6f, 0.8f), Color.Lerp(wall, P.rock, 0.5f) * 0.85f);
+    }
+
+    /// <summary>Vents, an air unit and a water tank on a flat roof, clear of the sniper spots and the stairs' head.</summary>
+    protected virtual void RoofClutter(Vector3 c, float w, float d, float h)
+    {
+        float y = h + 0.3f;
+        detail.Box(new Vector3(c.X + w / 4, y + 0.4f, c.Z - d / 4), new Vector3(1.2f, 0.8f, 0.9f), Color.Lerp(P.metal, Color.white, 0.45f), scatter.Next(2) * 90);
+        detail.Box(new Vector3(c.X + w / 4, y + 0.82f, c.Z - d / 4), new Vector3(0.7f, 0.05f, 0.7f), P.metal);
+        detail.Prism(new Vector3(c.X - w / 4 - 0.6f, y, c.Z - d / 4), 0.22f, 0.22f, 0.9f, 6, P.metal);
+    }
+
+    // ---- Props ----
+
+    /// <summary>A standing barrel with two hoops, solid.</summary>
+    protected void Barrel(Vector3 p, Color color)
+    {
+        if (!ClearOfSpawns(p, 0.6f)) return;
+        Solid("Barrel", p + new Vector3(0, 0.5f, 0), new Vector3(0.76f, 1f, 0.76f));
+        detail.Begin(p);
+        detail.Prism(p, 0.36f, 0.36f, 1f, 9, color, true, Range(0, 40));
+        detail.Prism(p + new Vector3(0, 0.18f, 0), 0.385f, 0.385f, 0.08f, 9, color * 0.6f, false);
+        detail.Prism(p + new Vector3(0, 0.76f, 0), 0.385f, 0.385f, 0.08f, 9, color * 0.6f, false);
+    }
+
+    /// <summary>A cluster of barrels with a cover point on each side.</summary>
+    protected void Barrels(Vector3 p, Color color, float yaw = 0)
+    {
+        var rot = Quat.Euler(0, yaw, 0);
+        Barrel(p, color);
+        Barrel(p + Vector3.Transform(new Vector3(0.82f, 0, 0.1f), rot), Color.Lerp(color, P.metal, 0.25f));
+        Barrel(p + Vector3.Transform(new Vector3(0.35f, 0, 0.75f), rot), color);
+        Cover(p + Vector3.Transform(new Vector3(0.4f, 0, -1.4f), rot), 1);
+        Cover(p + Vector3.Transform(new Vector3(0.4f, 0, 2.0f), rot), 0);
+    }
+
+    /// <summary>A waist-high wall of sandbags, three rows staggered, with cover points on both faces.</summary>
+    protected void Sandbags(Vector3 p, float length, float yaw = 0, Color? color = null)
+    {
+        var col = color ?? new Color(0.66f, 0.58f, 0.42f, 1);
+        Solid("Sandbags", p + new Vector3(0, 0.5f, 0), new Vector3(length, 1f, 0.8f), PrimitiveType.Cube, yaw);
+        var rot = Quat.Euler(0, yaw, 0);
+        detail.Begin(p);
+        int per = Math.Max(2, (int)MathF.Round(length / 0.62f));
+        for (int row = 0; row < 3; row++)
+            for (int i = 0; i < per - (row % 2); i++)
+            {
+                float x = -length / 2 + (i + 0.5f + (row % 2) * 0.5f) * length / per;
+                var at = p + Vector3.Transform(new Vector3(x, 0.16f + row * 0.31f, 0), rot);
+                detail.Blob(at, new Vector3(length / per * 0.56f, 0.17f, 0.38f - row * 0.05f), col, 0.06f, 0.85f, yaw);
+            }
+        var back = Vector3.Transform(new Vector3(0, 0, -1.1f), rot);
+        Cover(p + back, 1);
+        Cover(p - back, 0);
+    }
+
+    /// <summary>A post-and-rail fence from <paramref name="a"/> to <paramref name="b"/> (low: it is seen and stepped round, not fought over).</summary>
+    protected void Fence(Vector3 a, Vector3 b, Color? color = null)
+    {
+        var col = color ?? P.wood;
+        var d = b - a;
+        float len = d.Length();
+        if (len < 0.5f) return;
+        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI - 90;
+        detail.Begin((a + b) / 2);
+        int posts = Math.Max(2, (int)(len / 2.2f) + 1);
+        for (int i = 0; i < posts; i++)
+            detail.Box(Vector3.Lerp(a, b, i / (posts - 1f)) + new Vector3(0, 0.55f, 0), new Vector3(0.16f, 1.1f, 0.16f), col * 0.85f, yaw);
+        detail.Box((a + b) / 2 + new Vector3(0, 0.85f, 0), new Vector3(len, 0.1f, 0.07f), col, yaw);
+        detail.Box((a + b) / 2 + new Vector3(0, 0.45f, 0), new Vector3(len, 0.1f, 0.07f), col, yaw);
+    }
+
+    /// <summary>A street lamp: post, arm and a head that glows on dark maps.</summary>
+    protected void Lamp(Vector3 p, float yaw = 0, bool glowing = false)
+    {
+        Solid("LampPost", p + new Vector3(0, 2.2f, 0), new Vector3(0.22f, 4.4f, 0.22f));
+        detail.Begin(p);
+        detail.Prism(p, 0.16f, 0.1f, 4.6f, 6, P.metal);
+        detail.Prism(p, 0.24f, 0.2f, 0.5f, 6, P.metal);
+        var rot = Quat.Euler(0, yaw, 0);
+        var arm = p + Vector3.Transform(new Vector3(0, 4.5f, 0.55f), rot);
+        detail.Box(arm, new Vector3(0.08f, 0.08f, 1.1f), P.metal, yaw);
+        var head = p + Vector3.Transform(new Vector3(0, 4.38f, 1.05f), rot);
+        detail.Box(head + new Vector3(0, 0.1f, 0), new Vector3(0.5f, 0.14f, 0.4f), P.metal, yaw);
+        var glow = Box("LampGlow", head - new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.12f, 0.28f), new Color(1f, 0.9f, 0.6f, 1), false, yaw);
+        if (glowing) glow.GetComponent<MeshRenderer>()!.sharedMaterial = lampGlow ??= new Material("LampGlow") { color = new Color(1f, 0.9f, 0.62f, 1), unlit = true };
+    }
+
+    Material? lampGlow;
+
+    /// <summary>Planks and bands on a crate so it reads as wood.</summary>
+    void CrateBands(Vector3 p, float size, float yaw)
+    {
+        detail.Begin(p);
+        var band = P.crate * 0.72f;
+        detail.Box(p + new Vector3(0, size * 0.12f, 0), new Vector3(size + 0.04f, size * 0.1f, size + 0.04f), band, yaw);
+        detail.Box(p + new Vector3(0, size * 0.88f, 0), new Vector3(size + 0.04f, size * 0.1f, size + 0.04f), band, yaw);
+        detail.Box(p + new Vector3(0, size * 0.5f, 0), new Vector3(size + 0.03f, size * 0.76f, size * 0.1f), band, yaw + 45 * 0);
+    }
+}
