@@ -4,6 +4,7 @@ using Zelk.Game;
 using Zelk.Game.ai;
 using Zelk.Game.battle;
 using Zelk.Game.core;
+using Zelk.Game.player;
 using Zelk.Game.scenes;
 
 namespace Zelk.Bench.Scenarios;
@@ -76,6 +77,10 @@ public sealed class BattleScenario : IScenario
             report.Figure("battle.victory_s", Time.time - start, "s");
             report.Figure("battle.won", won ? 1 : 0, "bool");
             report.Figure("battle.reward", MyNPCWaveManager.instance?.PaidReward ?? 0, "coins");
+            int kills = MyNPCWaveManager.instance?.RemainingEnimies ?? 0;
+            int shots = FirstContact.ShotsFired(Component.FindObjectOfType<PlayerRig>());
+            report.Figure("battle.bot.kills", kills, "kills");
+            report.Figure("battle.bot.shots_per_kill", kills > 0 ? (double)shots / kills : shots, "shots");
         }
         Directory.Delete(fightDir, true);
 
@@ -109,6 +114,8 @@ public sealed class BattleScenario : IScenario
             report.Figure("battle.team30.soldiers", Component.FindObjectsOfType<AIController>().Length, "soldiers");
         }
         Directory.Delete(teamDir, true);
+
+        FirstContact.Run(report);
     }
 
     static string NewDataDir() => Directory.CreateTempSubdirectory("zelk-bench-battle").FullName;

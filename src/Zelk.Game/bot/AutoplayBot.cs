@@ -47,11 +47,11 @@ public sealed class AutoplayBot : Component, IInputDriver
 
     float nextReport;
 
-    /// <summary>Game seconds without a kill (soldier or zombie), a soldier more to fight or a change of health before the bot leaves the battle.</summary>
+    /// <summary>Game seconds without a kill (soldier or zombie, or a point of either team), a soldier more to fight or a change of health before the bot leaves the battle.</summary>
     public float giveUpAfter = 180f;
     /// <summary>True once the battle has gone on that long without progress: the menu bot pauses and goes home.</summary>
     public bool WantsOut { get; private set; }
-    (int kills, int toGo, int zombies, float health) lastProgress = (-1, -1, -1, -1f);
+    (int kills, int toGo, int zombies, float health, int ours, int theirs) lastProgress = (-1, -1, -1, -1f, -1, -1);
     ZombiesSpawner? zombies;
     bool zombiesLooked;
     float lastProgressTime;
@@ -61,8 +61,9 @@ public sealed class AutoplayBot : Component, IInputDriver
     {
         var wm = MyNPCWaveManager.instance;
         if (!zombiesLooked) { zombies = FindObjectOfType<ZombiesSpawner>(); zombiesLooked = true; }
+        // A team battle's kills go to the two scores, not to the solo counters.
         var now3 = (wm != null ? wm.RemainingEnimies : 0, wm != null ? wm.totalEnemies_To_Be_Killed : 0,
-            zombies != null ? zombies.zombiesKilled : 0, rig!.player!.hitPoints);
+            zombies != null ? zombies.zombiesKilled : 0, rig!.player!.hitPoints, GameStat.myPoints, GameStat.oponentsPoints);
         if (now3 != lastProgress)
         {
             lastProgress = now3;
@@ -88,7 +89,8 @@ public sealed class AutoplayBot : Component, IInputDriver
             : gs.FailPanel != null && gs.FailPanel.activeInHierarchy ? ", failed"
             : gs.CompletePanel != null && gs.CompletePanel.activeInHierarchy ? ", complete"
             : Time.timeScale == 0f ? ", paused" : !InputControl.CanGiveInput ? ", input off" : "";
-        Debug.Log($"Autoplay: t={Time.time:0}s health {rig.player.hitPoints:0}, kills {kills}, to go {toGo}, shots {shotsRequested}, target {(target != null ? "seen" : "none")}{state}");
+        string score = wm != null && wm.gameMode == Mode.MULTIPLAYER ? $", score {GameStat.myPoints}:{GameStat.oponentsPoints}" : "";
+        Debug.Log($"Autoplay: t={Time.time:0}s health {rig.player.hitPoints:0}, kills {kills}, to go {toGo}{score}, shots {ShotsFired}, target {(target != null ? "seen" : "none")}{state}");
     }
 
     // Reports also while the input is suspended (panels, result screens).
@@ -135,9 +137,10 @@ public sealed class AutoplayBot : Component, IInputDriver
         var w = weapons?.CurrentWeaponBehavior;
         Vector2 move;
         Vector3 aimDir;
+        bool wantZoom = false;
         if (target != null)
         {
-            Vector3 aimPoint = AimPoint(target);
+            Vector3 aimPoint = targetRoot != null ? targetRoot.position + aimOffset : AimPoint(target);
             lastSeenPos = aimPoint;
             lastSeenTime = now;
             aimDir = aimPoint - eye;
@@ -151,22 +154,31 @@ public sealed class AutoplayBot : Component, IInputDriver
             float range = big ? bigTargetRange : preferredRange;
             // A giant is kept at arm's length: back off as soon as it gains, at full pace.
             float forward = dist > range + 6f ? 1f : big && dist < range - 2f ? -1f : dist < range - 6f ? -0.6f : 0f;
-            // Far away, walk straight in; in range, strafe to be harder to hit.
-            move = dist > range + 12f ? new Vector2(0f, 1f) : new Vector2(strafeSign * 0.8f, forward);
+            bool hitscan = w != null && w.kind == WeaponKind.Hitscan;
+            // A soldier beyond arm's length is shot at down the sights, stepping only a little; close in, and
+            // against a rushing horde, a player strafes and backs off firing from the hip.
+            bool soldier = target.gameObject.layer == SoldierLayers.Enemy;
+            wantZoom = hitscan && w!.canZoom && soldier && dist > closeRange && dist < range + 12f;
+            if (dist > range + 12f) move = new Vector2(0f, 1f);
+            else if (wantZoom) move = new Vector2(strafeSign * 0.3f, forward * 0.5f);
+            else move = new Vector2(strafeSign * 0.8f, forward);
 
             float err = Vec.Angle(fwd, aimDir);
-            // Fire when the crosshair is on a soldier, or the aim is within the soldier's own width at
-            // that distance and the soldier is close enough for the weapon to hit.
-            float allowed = MathF.Max(0.5f, MathF.Min(fireConeDegrees, MathF.Atan2(0.3f, dist) * Mathf.Rad2Deg));
+            // Fire when the crosshair is on the body, or within half a body's width of the aim point.
+            float allowed = soldier ? MathF.Max(0.3f, MathF.Min(fireConeDegrees, MathF.Atan2(0.22f, dist) * Mathf.Rad2Deg))
+                : MathF.Max(0.5f, MathF.Min(fireConeDegrees, MathF.Atan2(0.3f, dist) * Mathf.Rad2Deg));
             float reach = w != null ? MathF.Min(w.range, w.zoomSpread < 0.8f && w.spread < 2f ? 60f : 35f) : 35f;
-            bool onTarget = CrosshairOnEnemy(eye, fwd) || (err < allowed && dist < reach);
-            if (w != null && w.kind == WeaponKind.Hitscan)
+            bool onTarget = dist < reach && (CrosshairOnEnemy(eye, fwd) || err < allowed);
+            if (w != null && hitscan)
             {
                 if (w.bulletsLeft == 0 && w.ammo > 0 && !w.reloading) input.ReloadButtonPressed();
                 else if (w.bulletsLeft == 0 && w.ammo == 0) SwitchToLoadedWeapon(weapons!);
-                // A semi-automatic weapon needs the trigger let go between shots.
-                bool pull = onTarget && w.bulletsLeft > 0 && (w.automatic || (Time.frameCount % 6) < 3);
+                // Soldiers are shot with care; a horde is sprayed.
+                bool pull = onTarget && w.bulletsLeft > 0 && (soldier ? Steady(w, dist, now) : now - w.lastShotTime >= w.fireRate);
+                // A semi-automatic weapon fires on the trigger's press: let go between shots.
+                if (pull && !w.automatic && lastPull) pull = false;
                 input.fireHold = pull;
+                lastPull = pull;
                 if (pull) shotsRequested++;
             }
             else if (w != null && w.kind != WeaponKind.Hitscan) SwitchToLoadedWeapon(weapons!);
@@ -241,11 +253,57 @@ public sealed class AutoplayBot : Component, IInputDriver
             stuckCheckTime = now;
         }
 
+        input.zoomHold = wantZoom;
         input.moveInput = move;
         input.moveX = Mathf.Clamp(move.X, -1f, 1f);
         input.moveY = Mathf.Clamp(move.Y, -1f, 1f);
         Look(input, fwd, aimDir, dt);
     }
+
+    /// <summary>Inside this range the bot fires from the hip; beyond it, aimed.</summary>
+    public float closeRange = 7f;
+    bool lastPull;
+    Transform? targetRoot;
+    Vector3 aimOffset;
+
+    /// <summary>Shots the player's weapons have fired in this battle (a shotgun's pellets count once).</summary>
+    public int ShotsFired
+    {
+        get
+        {
+            int n = 0;
+            if (rig?.weapons != null)
+                foreach (var x in rig.weapons.weaponOrder)
+                    if (x != null) n += x.shotsFired;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Whether a shot now would go where the crosshair points closely enough to land: a weapon whose spread at
+    /// that distance is wider than a body waits between shots, as a player taps or fires short bursts (an aimed
+    /// shot after a pause goes straight down the sights).
+    /// </summary>
+    bool Steady(WeaponBehavior w, float dist, float now)
+    {
+        if (now - w.lastShotTime < w.fireRate) return false;
+        bool zoomed = rig?.player != null && rig.player.zoomed;
+        float cone = zoomed ? w.zoomSpread : w.spread * 1.4f;
+        float wide = MathF.Tan(cone * Mathf.Deg2Rad) * dist;
+        if (wide <= 0.3f || w.pellets > 1) return true;
+        if (now - w.lastShotTime >= MathF.Max(WeaponBehavior.SteadyAfter, w.fireRate * 2.5f))
+        {
+            burstLeft = w.automatic ? 2 : 0;
+            return true;
+        }
+        if (burstLeft > 0 && now - w.lastShotTime < w.fireRate * 1.5f)
+        {
+            burstLeft--;
+            return true;
+        }
+        return false;
+    }
+    int burstLeft;
 
     float lastGrenadeTime = -10f;
     float nextDodgeCheck, dodgeUntil;
@@ -451,7 +509,6 @@ public sealed class AutoplayBot : Component, IInputDriver
         for (int i = 0; i < n; i++)
         {
             var c = seen[i];
-            seen[i] = null!;
             if (c == null) continue;
             Vector3 p = AimPoint(c);
             Vector3 d = p - eye;
@@ -472,7 +529,50 @@ public sealed class AutoplayBot : Component, IInputDriver
                 best = c;
             }
         }
+        targetRoot = null;
+        if (best != null) AimAtBody(eye, best, n);
+        for (int i = 0; i < n; i++) seen[i] = null!;
         return best;
+    }
+
+    /// <summary>
+    /// Where a player aims at the body <paramref name="part"/> belongs to: the upper chest, the middle of the
+    /// body's parts seen this look; the part itself when the chest is hidden (behind a low wall, say).
+    /// </summary>
+    void AimAtBody(Vector3 eye, Collider part, int n)
+    {
+        if (part.gameObject.layer != SoldierLayers.Enemy)
+        {
+            // A zombie is shot where the part seen is, as it lurches about.
+            targetRoot = part.transform;
+            aimOffset = AimPoint(part) - part.transform.position;
+            return;
+        }
+        var root = BodyOf(part);
+        var b = part.bounds;
+        Vector3 min = b.min, max = b.max;
+        for (int i = 0; i < n; i++)
+        {
+            var c = seen[i];
+            if (c == null || c == part || !c.transform.IsChildOf(root)) continue;
+            var cb = c.bounds;
+            min = Vector3.Min(min, cb.min);
+            max = Vector3.Max(max, cb.max);
+        }
+        var centre = (min + max) * 0.5f;
+        var chest = new Vector3(centre.X, min.Y + (max.Y - min.Y) * 0.72f, centre.Z);
+        Vector3 aim = Visible(eye, chest, part) ? chest : AimPoint(part);
+        targetRoot = root;
+        aimOffset = aim - root.position;
+    }
+
+    /// <summary>The whole body a part belongs to: its highest ancestor on the part's own layer (zombies share a parent object).</summary>
+    static Transform BodyOf(Collider part)
+    {
+        var t = part.transform;
+        int layer = part.gameObject.layer;
+        while (t.parent != null && t.parent.gameObject.layer == layer) t = t.parent;
+        return t;
     }
 
     static Vector3 AimPoint(Collider c)
