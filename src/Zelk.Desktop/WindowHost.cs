@@ -80,6 +80,7 @@ public static class WindowHost
         using (var engine = Launcher.CreateEngine(o, headless: false))
         {
             prefs = engine.Prefs;
+            ReadDeviceFacts(engine);
             var fonts = new FontSet();
             TextMetrics.measureWidth = fonts.Measure;
             var input = InputState.Of(engine);
@@ -181,6 +182,25 @@ public static class WindowHost
     }
 
     static readonly HashSet<string> reported = [];
+
+    /// <summary>
+    /// What only a window can tell the device facts: the graphics memory the GL driver reports (else the stated
+    /// default, said once in the log), and a network reachability that follows the machine's interfaces.
+    /// </summary>
+    static void ReadDeviceFacts(GameEngine engine)
+    {
+        if (GraphicsMemory.Query() is var (mb, source) && mb > 0)
+        {
+            engine.Device.graphicsMemorySize = mb;
+            Debug.Log($"Graphics memory: {mb} MB ({source}, {GraphicsMemory.Renderer()})");
+        }
+        else
+        {
+            engine.Device.graphicsMemorySize = DeviceInfo.DefaultGraphicsMemoryMB;
+            Debug.Log($"Graphics memory: the driver ({GraphicsMemory.Renderer()}) does not tell; {DeviceInfo.DefaultGraphicsMemoryMB} MB is assumed");
+        }
+        engine.Device.FollowMachineNetwork();
+    }
 
     /// <summary>A fault while drawing is logged once per kind and the frame goes on; the player never sees it.</summary>
     static void Guard(string what, Action draw)

@@ -6,7 +6,10 @@ namespace Zelk.Engine.Core;
 public sealed class DeviceInfo
 {
     public int systemMemorySize { get; set; } = ReadMemoryMb();
-    public int graphicsMemorySize { get; set; } = 2048;
+    /// <summary>The stated default when the graphics driver does not tell (and in headless runs).</summary>
+    public const int DefaultGraphicsMemoryMB = 2048;
+    /// <summary>Graphics memory in MB; the window host asks the GL driver where it tells.</summary>
+    public int graphicsMemorySize { get; set; } = DefaultGraphicsMemoryMB;
     /// <summary>0..1, or -1 when the device has no battery.</summary>
     public float batteryLevel { get; set; } = ReadBatteryLevel();
     public string operatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
@@ -17,7 +20,24 @@ public sealed class DeviceInfo
     public int screenWidth { get; set; } = 1280;
     public int screenHeight { get; set; } = 720;
     public float screenDpi { get; set; } = 96f;
-    public NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>
+    /// Whether the device reaches a network: the value set here (reachable by default, so headless runs and tests
+    /// stay alike), or, once <see cref="FollowMachineNetwork"/> ran, what the machine's interfaces say.
+    /// </summary>
+    public NetworkReachability internetReachability
+    {
+        get => machineNetwork?.Reachability ?? fixedReachability;
+        set { fixedReachability = value; machineNetwork?.Dispose(); machineNetwork = null; }
+    }
+
+    NetworkReachability fixedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    MachineNetwork? machineNetwork;
+
+    /// <summary>Lets <see cref="internetReachability"/> follow the machine's network (the window host does).</summary>
+    public void FollowMachineNetwork() => machineNetwork ??= new MachineNetwork();
+
+    /// <summary>Stops following the machine's network (the engine does at its end).</summary>
+    public void StopFollowingNetwork() { machineNetwork?.Dispose(); machineNetwork = null; }
 
     /// <summary>
     /// Opens a web address and says whether it was handed to a browser opener; the default starts xdg-open with

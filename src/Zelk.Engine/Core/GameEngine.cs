@@ -534,6 +534,7 @@ public sealed class GameEngine : IDisposable
         MakeCurrent();
         Broadcast(static c => c.OnApplicationQuit());
         foreach (var s in systems) Safe(s, static x => x.Shutdown());
+        Device.StopFollowingNetwork();
         prefs?.Dispose();
         logger.Dispose();
         if (threadCurrent == this) threadCurrent = null;

@@ -3,8 +3,9 @@ namespace Zelk.Game.services;
 /// <summary>
 /// The connectivity watch by reachability: while the platform reports the network reachable it looks
 /// again every frame; when it is not, it opens the alert and looks again once the alert is closed (so the
-/// alert comes back while the network stays down). Quiet unless "connectivityProbeUrl" is set: the game
-/// plays offline.
+/// alert comes back while the network stays down). The platform's reachability follows the machine's network in a
+/// window (always reachable headless); the setting "deviceNetwork" ("none", "mobile", "lan") overrides it for QA.
+/// Quiet unless "connectivityProbeUrl" or "deviceNetwork" is set: the game plays offline.
 /// </summary>
 public class InternetCheck : Component
 {
@@ -16,10 +17,32 @@ public class InternetCheck : Component
     public bool watch;
     public Func<NetworkReachability> reachability = () => Application.internetReachability;
 
+    public const string NetworkOverrideKey = "deviceNetwork";
+
     public override void Start()
     {
+        if (NetworkOverride() is { } fixedAnswer)
+        {
+            reachability = () => fixedAnswer;
+            watch = true;
+        }
         watch = watch || !string.IsNullOrWhiteSpace(Settings.GetString("connectivityProbeUrl", ""));
         if (watch) Check();
+    }
+
+    /// <summary>The QA override of the network's reachability, or null (unset, or a value naming none: one warning).</summary>
+    public static NetworkReachability? NetworkOverride()
+    {
+        if (!Settings.Has(NetworkOverrideKey)) return null;
+        switch (Settings.GetString(NetworkOverrideKey, "").Trim().ToLowerInvariant())
+        {
+            case "none": return NetworkReachability.NotReachable;
+            case "mobile": return NetworkReachability.ReachableViaCarrierDataNetwork;
+            case "lan": return NetworkReachability.ReachableViaLocalAreaNetwork;
+            default:
+                Debug.LogWarning($"settings.json: '{NetworkOverrideKey}' is none of \"none\", \"mobile\", \"lan\"; the machine's network is used");
+                return null;
+        }
     }
 
     public override void Update()

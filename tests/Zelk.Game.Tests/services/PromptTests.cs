@@ -143,6 +143,37 @@ public class PromptTests
         Assert.False(watch.retryPanel.activeSelf);
     }
 
+    sealed class CountingAlert : IAlertPresenter
+    {
+        public int Shown;
+        public Action? Close;
+        public void Show(string title, string message, Action onClosed) { Shown++; Close = onClosed; }
+    }
+
+    [Theory]
+    [InlineData(null, false)]     // headless: the network counts as reachable, the watch stays quiet
+    [InlineData("lan", false)]
+    [InlineData("mobile", false)]
+    [InlineData("none", true)]    // the QA override: the alert, again after each close
+    [InlineData("bogus", false)]  // a value naming none: the machine's network (reachable headless), one warning
+    public void The_reachability_watch_alerts_only_while_the_network_is_unreachable(string? network, bool alerts)
+    {
+        using var e = GameTestEngine.Create();
+        if (network != null) e.Settings.Set(InternetCheck.NetworkOverrideKey, network);
+        var alert = new CountingAlert();
+        var watch = new GameObject("Watch").AddComponent<InternetCheck>();
+        watch.alertPresenter = alert;
+        Step(e, 1f);
+        Assert.Equal(alerts ? 1 : 0, alert.Shown);
+        if (alerts)
+        {
+            alert.Close!();
+            Step(e, 0.1f);
+            Assert.Equal(2, alert.Shown);
+        }
+        Assert.Equal(network == "bogus" ? 1 : 0, e.RecentLog.Count(l => l.level == LogLevel.Warning && l.text.Contains(InternetCheck.NetworkOverrideKey)));
+    }
+
     [Theory]
     [InlineData("Inter_Pause", true)]
     [InlineData("Rate_us_popup", false)]
