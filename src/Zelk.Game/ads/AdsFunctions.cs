@@ -96,13 +96,29 @@ public class AdsFunctions : Component
         SecondaryAdManager.instance?.HideBanner();
     }
 
-    /// <summary>The battle loading screen carries the second network's MREC (top right) and big banner (bottom right), outside Russia.</summary>
+    /// <summary>
+    /// The battle loading screen carries the second network's MREC (top right) and big banner (bottom right) outside
+    /// Russia, in place of the mediation network's MREC.
+    /// </summary>
     public static void ShowLoadingAds()
     {
         if (CountryChecker.russiaCountry) return;
-        SecondaryAdManager.instance?.ShowMREC();
-        NativeAdController.Instance?.ShowBigBanner();
+        var mrec = SecondaryAdManager.instance;
+        var big = NativeAdController.Instance;
+        // Before the second network is up the mediation network's MREC stays; once it is, the right-hand column is
+        // the second network's, and a third rectangle would overlap its two.
+        if (mrec?.mrecBannerView == null && big?.bannerView == null) return;
+        HideNative();
+        mrec?.ShowMREC();
+        big?.ShowBigBanner();
     }
+
+    /// <summary>Whether the loading screen's ads are asked for: the screen keeps their column on the right free.</summary>
+    public static bool LoadingAdsWanted =>
+        !CountryChecker.russiaCountry && (SecondaryAdManager.instance?.mrecBannerView?.IsWanted == true || NativeAdController.Instance?.bannerView?.IsWanted == true);
+
+    /// <summary>Width, in points, of the loading screen's ad column with its margins.</summary>
+    public const float LoadingAdColumn = 300f + 2 * 12f;
 
     public static void HideLoadingAds()
     {

@@ -117,6 +117,8 @@ public sealed class SecondaryBannerView
 
     public bool IsLoaded { get; private set; }
     public bool IsVisible => root != null && root.activeSelf;
+    /// <summary>Asked to show (shown, or shown as soon as its ad is there).</summary>
+    public bool IsWanted => wanted && !destroyed;
     public bool IsDestroyed => destroyed;
 
     internal SecondaryBannerView(SecondaryAdNetwork network, string unitId, SecondaryAdSize size, SecondaryAdPosition position)
@@ -222,7 +224,8 @@ public sealed class SecondaryBannerView
             _ => new Vector2(0.5f, 0f),
         };
         rt.anchorMin = rt.anchorMax = rt.pivot = anchor;
-        rt.anchoredPosition = position == SecondaryAdPosition.Bottom ? Vector2.Zero : new Vector2(-12f, anchor.Y > 0 ? -12f : 12f);
+        // The bottom-right rectangle stands above the strip a banner takes along the bottom edge.
+        rt.anchoredPosition = position == SecondaryAdPosition.Bottom ? Vector2.Zero : new Vector2(-12f, anchor.Y > 0 ? -12f : 12f + BannerHeight);
         if (rt.sizeDelta != s)
         {
             rt.sizeDelta = s;

@@ -3,12 +3,18 @@ using Zelk.Game.core;
 namespace Zelk.Game.frontend;
 
 /// <summary>
-/// Pictures of the maps for the mode screen's tiles, by environment number. The menu scene fills them in before the
-/// screens are built (rendered from the maps themselves); a map without a picture shows its icon.
+/// Pictures of the maps by environment number, painted from the maps themselves: the top view of the mode screen's
+/// tiles and the three-quarter view of the loading screen, the title and the zombie card, with the cut-outs made
+/// of it (kept, so each is uploaded to the screen once). The menu scene fills them in before the screens are built;
+/// a screen without a picture shows its icon or plain background.
 /// </summary>
 public static class MapPictures
 {
-    sealed class Slot { public readonly Dictionary<int, SpritePicture> pictures = new(); }
+    sealed class Slot
+    {
+        public readonly Dictionary<int, SpritePicture> pictures = new(), views = new();
+        public readonly Dictionary<(int, string), SpritePicture> cuts = new();
+    }
 
     static Slot Pictures => EngineSlots.Get<Slot>() ?? Set();
 
@@ -17,4 +23,41 @@ public static class MapPictures
     public static SpritePicture? For(int environment) => Pictures.pictures.GetValueOrDefault(environment);
 
     public static void Put(int environment, SpritePicture picture) => Pictures.pictures[environment] = picture;
+
+    /// <summary>The map's three-quarter view, or null.</summary>
+    public static SpritePicture? View(int environment) => Pictures.views.GetValueOrDefault(environment);
+
+    public static void PutView(int environment, SpritePicture picture)
+    {
+        var slot = Pictures;
+        slot.views[environment] = picture;
+        foreach (var k in slot.cuts.Keys.Where(k => k.Item1 == environment).ToList()) slot.cuts.Remove(k);
+    }
+
+    /// <summary>
+    /// A cut-out of the map's view, made once and kept under its name: the rectangle (fractions of the view) and a
+    /// fade to transparent over the last <paramref name="fadeRight"/> of its width; null without a view.
+    /// </summary>
+    public static SpritePicture? Cut(int environment, string name, float x, float y, float w, float h, float fadeRight = 0f)
+    {
+        var slot = Pictures;
+        if (slot.cuts.TryGetValue((environment, name), out var kept)) return kept;
+        if (View(environment) is not { } view) return null;
+        int x0 = Math.Clamp((int)(x * view.width), 0, view.width - 1), y0 = Math.Clamp((int)(y * view.height), 0, view.height - 1);
+        int cw = Math.Clamp((int)(w * view.width), 1, view.width - x0), ch = Math.Clamp((int)(h * view.height), 1, view.height - y0);
+        var rgba = new byte[cw * ch * 4];
+        int fadeFrom = (int)(cw * (1f - Math.Clamp(fadeRight, 0f, 1f)));
+        for (int row = 0; row < ch; row++)
+        {
+            Buffer.BlockCopy(view.rgba, ((y0 + row) * view.width + x0) * 4, rgba, row * cw * 4, cw * 4);
+            for (int col = fadeFrom; col < cw; col++)
+            {
+                float t = 1f - (col - fadeFrom + 0.5f) / Math.Max(1, cw - fadeFrom);
+                rgba[(row * cw + col) * 4 + 3] = (byte)(255 * t * t * (3 - 2 * t));
+            }
+        }
+        var cut = new SpritePicture(cw, ch, rgba);
+        slot.cuts[(environment, name)] = cut;
+        return cut;
+    }
 }

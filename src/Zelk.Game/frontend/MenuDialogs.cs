@@ -155,19 +155,32 @@ public static class MenuDialogs
             new Sprite("Jungle") { shape = SpriteShape.Rect, topColor = new Color(0.15f, 0.35f, 0.25f), bottomColor = new Color(0.02f, 0.07f, 0.05f) },
             new Sprite("Steel") { shape = SpriteShape.Rect, topColor = new Color(0.2f, 0.28f, 0.42f), bottomColor = new Color(0.03f, 0.04f, 0.08f) },
         };
-        var emblem = MenuUi.Node(root.transform, "Emblem", MenuUi.Center, new Vector2(0, 130), new Vector2(150, 150));
+        // The picture of the map about to be played covers the screen, darkened towards the bottom for the text.
+        var map = MenuUi.Node(root.transform, "MapPicture", MenuUi.Center, Vector2.Zero, new Vector2(1280, 720));
+        var mapImage = MenuUi.AddImage(map, null, Color.white);
+        map.AddComponent<CoverFit>();
+        var shade = MenuUi.Fill(root.transform, "Shade");
+        MenuUi.AddImage(shade, new Sprite("LoadingShade") { shape = SpriteShape.Rect, topColor = new Color(0.02f, 0.03f, 0.07f, 0.35f), bottomColor = new Color(0.02f, 0.03f, 0.07f, 0.9f) });
+        var picture = root.AddComponent<LoadingPicture>();
+        picture.image = mapImage;
+
+        // The middle column moves clear of the ad column on the right while the loading ads are asked for.
+        var content = MenuUi.Fill(root.transform, "Content");
+        content.AddComponent<LoadingAdRoom>().contentWidth = 900f;
+        var emblem = MenuUi.Node(content.transform, "Emblem", MenuUi.Center, new Vector2(0, 130), new Vector2(150, 150));
         MenuUi.AddImage(emblem, Sprite.Badge("Emblem", IconKind.Crosshair, new Color(0.1f, 0.1f, 0.14f, 0.8f), MenuUi.Accent));
         emblem.AddComponent<MenuIdle>().turnSpeed = 0f;
-        var title = MenuUi.Label(root.transform, "Title", "LOADING", 64, Color.white, MenuUi.Center, new Vector2(0, 10), new Vector2(800, 80), TextAnchor.MiddleCenter, bold: true);
+        picture.fallback = emblem;
+        var title = MenuUi.Label(content.transform, "Title", "LOADING", 64, Color.white, MenuUi.Center, new Vector2(0, 10), new Vector2(800, 80), TextAnchor.MiddleCenter, bold: true);
         title.outlineWidth = 3;
         // The mission about to start, shown while a battle loads (empty for the short wait after the notice).
-        var mission = MenuUi.Label(root.transform, "Mission", "", 30, MenuUi.Accent, MenuUi.Center, new Vector2(0, -56), new Vector2(900, 44), TextAnchor.MiddleCenter, bold: true);
+        var mission = MenuUi.Label(content.transform, "Mission", "", 30, MenuUi.Accent, MenuUi.Center, new Vector2(0, -56), new Vector2(900, 44), TextAnchor.MiddleCenter, bold: true);
         mission.outlineWidth = 1.5f;
         root.AddComponent<LoadingMission>().label = mission;
         // Bar and tip stand clear of the banner strip along the bottom edge.
-        loading.loadingFiller = MenuUi.ProgressBar(root.transform, "Bar", MenuUi.Bottom, new Vector2(0, 176), new Vector2(820, 34), MenuUi.Accent);
-        loading.loadingPercentageText = MenuUi.Label(root.transform, "Percent", "0.0", 28, Color.white, MenuUi.Bottom, new Vector2(0, 222), new Vector2(300, 40), TextAnchor.MiddleCenter, bold: true);
-        var tipBox = MenuUi.Panel(root.transform, "TipBox", MenuUi.Bottom, new Vector2(0, 66), new Vector2(900, 80), 18);
+        loading.loadingFiller = MenuUi.ProgressBar(content.transform, "Bar", MenuUi.Bottom, new Vector2(0, 176), new Vector2(820, 34), MenuUi.Accent);
+        loading.loadingPercentageText = MenuUi.Label(content.transform, "Percent", "0.0", 28, Color.white, MenuUi.Bottom, new Vector2(0, 222), new Vector2(300, 40), TextAnchor.MiddleCenter, bold: true);
+        var tipBox = MenuUi.Panel(content.transform, "TipBox", MenuUi.Bottom, new Vector2(0, 66), new Vector2(900, 80), 18);
         loading.TextforTips = MenuUi.Label(tipBox.transform, "Tip", "", 24, MenuUi.TextDim, MenuUi.Center, Vector2.Zero, new Vector2(860, 70), TextAnchor.MiddleCenter);
         root.SetActive(false);
     }

@@ -19,8 +19,8 @@ public static class MainMenuScene
         var squads = SquadsTable.Shipped;
         ZelkSoundManager.Create();
         MenuAutoplay.EnsureRunning();
-        // The mode screen's tiles show the five soldier maps themselves.
-        MapPictureBaker.LoadOrBake(Enumerable.Range(0, 5));
+        // Pictures of the maps themselves: the mode screen's tiles, the loading screen, the title and the zombie card.
+        MapPictureBaker.LoadOrBake(Enumerable.Range(0, 6));
         var r = new MenuRefs { stage = MenuStage.Build(weapons, squads.squads) };
         // The calendar comes alive before the menu controller, which reads whether a reward waits.
         r.dailyReward = DailyScreens.CreateDailyReward();
@@ -29,6 +29,8 @@ public static class MainMenuScene
         var c = menuGo.AddComponent<MainMenuController>();
         r.controller = c;
         c.privacyLink = PrivacyLink();
+        // QA: "battleLoadSeconds" keeps the battle loading screen (and its ads) up longer, to look at it.
+        c.battleLoadDelay = Settings.GetFloat("battleLoadSeconds", c.battleLoadDelay, 0.5f, 3600f);
         c.SoldierModel = r.stage.soldierModel;
 
         r.canvas = MenuUi.Canvas("MenuCanvas", 0);

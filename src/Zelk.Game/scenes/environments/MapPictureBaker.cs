@@ -1,3 +1,4 @@
+using Zelk.Game.kit;
 using System.IO.Compression;
 using System.Text;
 using Zelk.Game.frontend;
@@ -5,44 +6,80 @@ using Zelk.Game.frontend;
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>
-/// Makes the mode screen's map pictures: each map is built once, out of sight, and its boxes are painted from
-/// above into a small picture (ground first, then soft shadows towards the south-east, then everything by height,
-/// lit by height and outlined), which is cached in the data folder under the game's version and rebuilt when the
-/// version changes or the file cannot be read. Windowed runs only: a headless run draws nothing.
+/// Makes the pictures of the maps: each map is built once, out of sight, and painted twice: from above for the mode
+/// screen's tiles (ground first, then soft shadows towards the south-east, then everything by height, lit by height
+/// and outlined) and as a three-quarter view for the loading screen, the title and the zombie card
+/// (<see cref="MapViewPainter"/>). Both are cached in the data folder under a key of the game's version and its
+/// build (the compiled code of the game and the engine, which is what the maps are built from), so a change to a map
+/// draws them again; so does a file that cannot be read. Windowed runs only: a headless run draws nothing.
 /// </summary>
 public static class MapPictureBaker
 {
     public const int Width = 256, Height = 128;
     const string Folder = "mappictures";
     static readonly byte[] Magic = "ZMP1"u8.ToArray();
-    const int MaxFileBytes = 1 << 20;
+    const int MaxFileBytes = 8 << 20;
+
+    /// <summary>
+    /// The cache key: the game's version and a hash of the game's and the engine's compiled code (their module ids
+    /// change with any change of the map builders or the shapes they use) and of the painters' picture sizes.
+    /// </summary>
+    public static string CacheKey()
+    {
+        var parts = $"{typeof(MapPictureBaker).Assembly.ManifestModule.ModuleVersionId}|{typeof(GameObject).Assembly.ManifestModule.ModuleVersionId}|{Width}x{Height}|{MapViewPainter.Width}x{MapViewPainter.Height}";
+        var hash = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(parts));
+        return Application.version + "+" + Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
+    }
 
     public static void LoadOrBake(IEnumerable<int> environments)
     {
         var engine = GameEngine.Current;
         if (engine.Options.Headless || engine.DataDir is not { } dir) return;
-        string version = Application.version;
+        string key = CacheKey();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int drawn = 0;
+        // Maps are built one by one on this thread; their pictures are painted side by side, off it.
+        var toPaint = new List<(int env, string tileFile, string viewFile, Task<(SpritePicture, SpritePicture)> paint)>();
         foreach (int env in environments)
         {
-            if (MapPictures.For(env) != null) continue;
-            string file = Path.Combine(dir, Folder, $"map{env}.bin");
-            var pic = ReadCached(file, version);
-            if (pic == null)
+            if (MapPictures.For(env) != null && MapPictures.View(env) != null) continue;
+            string tileFile = Path.Combine(dir, Folder, $"map{env}.bin"), viewFile = Path.Combine(dir, Folder, $"view{env}.bin");
+            var tile = ReadCached(tileFile, key, Width, Height);
+            var view = ReadCached(viewFile, key, MapViewPainter.Width, MapViewPainter.Height);
+            if (tile != null && view != null)
             {
-                try { pic = Bake(env); }
-                catch (Exception e) { Debug.LogWarning($"Map picture {env}: could not be drawn ({e.Message}); the tile shows its icon"); continue; }
-                Store(file, version, pic);
+                MapPictures.Put(env, tile);
+                MapPictures.PutView(env, view);
+                continue;
+            }
+            try
+            {
+                var s = Survey(env);
+                toPaint.Add((env, tileFile, viewFile, Task.Run(() => (Paint(s.prints, s.facets, s.half), MapViewPainter.Paint(s.pieces, s.half, s.palette)))));
+            }
+            catch (Exception e) { Debug.LogWarning($"Map picture {env}: could not be drawn ({e.Message}); the screens show their icons"); }
+        }
+        foreach (var (env, tileFile, viewFile, paint) in toPaint)
+        {
+            try
+            {
+                var (tile, view) = paint.GetAwaiter().GetResult();
+                Store(tileFile, key, tile);
+                Store(viewFile, key, view);
+                MapPictures.Put(env, tile);
+                MapPictures.PutView(env, view);
                 drawn++;
             }
-            MapPictures.Put(env, pic);
+            catch (Exception e) { Debug.LogWarning($"Map picture {env}: could not be drawn ({e.Message}); the screens show their icons"); }
         }
-        if (drawn > 0) Debug.Log($"Map pictures: {drawn} drawn for version {version} in {clock.ElapsedMilliseconds} ms");
+        if (drawn > 0) Debug.Log($"Map pictures: {drawn} maps drawn for {key} in {clock.ElapsedMilliseconds} ms");
     }
 
     /// <summary>A cached picture of this version, or null (missing, another version, damaged: logged once).</summary>
-    public static SpritePicture? ReadCached(string file, string version)
+    public static SpritePicture? ReadCached(string file, string version) => ReadCached(file, version, Width, Height);
+
+    /// <summary>A cached picture of this key and size, or null (missing, another key, damaged: logged once).</summary>
+    public static SpritePicture? ReadCached(string file, string version, int width, int height)
     {
         try
         {
@@ -56,7 +93,7 @@ public static class MapPictureBaker
             string stored = Encoding.UTF8.GetString(br.ReadBytes(vlen));
             if (stored != version) return null; // another version of the game: drawn again for this one
             int w = br.ReadInt32(), h = br.ReadInt32();
-            if (w != Width || h != Height) { Debug.LogWarning($"Map picture {file}: size {w}x{h}, drawn again"); return null; }
+            if (w != width || h != height) { Debug.LogWarning($"Map picture {file}: size {w}x{h}, drawn again"); return null; }
             var rgba = new byte[w * h * 4];
             using (var z = new ZLibStream(fs, CompressionMode.Decompress))
             {
@@ -107,19 +144,34 @@ public static class MapPictureBaker
     readonly record struct Facet(Vector3 a, Vector3 b, Vector3 c, Color color);
 
     /// <summary>Builds the map, paints it from above and takes it down again.</summary>
-    public static SpritePicture Bake(int env)
+    public static SpritePicture Bake(int env) => BakeBoth(env).tile;
+
+    /// <summary>Builds the map once and paints both its pictures: the tile's top view and the three-quarter view.</summary>
+    public static (SpritePicture tile, SpritePicture view) BakeBoth(int env)
     {
+        var s = Survey(env);
+        return (Paint(s.prints, s.facets, s.half), MapViewPainter.Paint(s.pieces, s.half, s.palette));
+    }
+
+    sealed record MapSurvey(List<Footprint> prints, List<Facet> facets, List<MapViewPainter.Piece> pieces, float half, EnvironmentPalette palette);
+
+    /// <summary>Builds the map out of sight, notes every solid piece (bounds, triangles, shape and place), and takes it down.</summary>
+    static MapSurvey Survey(int env)
+    {
+        var builder = EnvironmentBuilder.For(env);
         var holder = new GameObject("MapPicture" + env);
         var prints = new List<Footprint>();
         var facets = new List<Facet>();
+        var pieces = new List<MapViewPainter.Piece>();
         float half;
         try
         {
-            var layout = EnvironmentBuilder.For(env).Build(holder.transform);
+            var layout = builder.Build(holder.transform);
             half = layout.halfSize;
             foreach (var r in holder.GetComponentsInChildren<MeshRenderer>(true))
             {
-                if (r.color.a < 0.99f || r.sharedMaterial.unlit) continue;
+                if (!r.gameObject.activeInHierarchy || r.color.a < 0.99f || r.sharedMaterial.unlit) continue;
+                pieces.Add(new MapViewPainter.Piece(r.transform.localToWorldMatrix, r.mesh, r.customMesh, r.color));
                 if (r.customMesh is { } mesh) { AddFacets(r, mesh, facets); continue; }
                 var (lo, hi) = Bounds(r);
                 prints.Add(new Footprint(lo, hi, r.color));
@@ -129,7 +181,7 @@ public static class MapPictureBaker
         {
             Component.DestroyImmediate(holder);
         }
-        return Paint(prints, facets, half);
+        return new MapSurvey(prints, facets, pieces, half, builder.Palette);
     }
 
     static void AddFacets(MeshRenderer r, MeshData mesh, List<Facet> into)
