@@ -30,16 +30,31 @@ public class MapPictureTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [Fact]
-    public void A_map_is_painted_from_above_and_taken_down_again()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_map_is_painted_from_above_and_in_three_quarters_and_taken_down_again(int env)
     {
         using var engine = GameTestEngine.Create();
         int before = Component.FindObjectsOfType<MeshRenderer>().Length;
-        var pic = MapPictureBaker.Bake(0);
+        var (tile, view) = MapPictureBaker.BakeBoth(env);
         Assert.Equal(before, Component.FindObjectsOfType<MeshRenderer>().Length);
-        // Ground, roads, walls and roofs: a picture of many colours, not one fill.
-        var colours = new HashSet<int>();
-        for (int i = 0; i < pic.rgba.Length; i += 4) colours.Add(pic.rgba[i] | pic.rgba[i + 1] << 8 | pic.rgba[i + 2] << 16);
-        Assert.True(colours.Count > 20, $"only {colours.Count} colours");
+        // Ground, roads, walls, roofs and their shadows: pictures of many colours, not one fill.
+        foreach (var pic in new[] { tile, view })
+        {
+            var colours = new HashSet<int>();
+            for (int i = 0; i < pic.rgba.Length; i += 4) colours.Add(pic.rgba[i] | pic.rgba[i + 1] << 8 | pic.rgba[i + 2] << 16);
+            Assert.True(colours.Count > 20, $"only {colours.Count} colours in the {pic.width}x{pic.height} picture");
+        }
+    }
+
+    [Fact]
+    public void The_cache_key_names_the_version_and_the_build()
+    {
+        using var engine = GameTestEngine.Create();
+        var key = MapPictureBaker.CacheKey();
+        Assert.StartsWith(Application.version + "+", key);
+        Assert.Equal(key, MapPictureBaker.CacheKey());
+        Assert.True(key.Length < 255);
     }
 }

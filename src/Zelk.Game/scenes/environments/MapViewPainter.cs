@@ -83,6 +83,8 @@ public static class MapViewPainter
                 {
                     for (int k = 0; k < 3; k++) tri[k] = Vector3.Transform(verts![t * 3 + k], piece.world);
                 }
+                // The clouds ringing the map high up would hang in front of it in this view.
+                if (MathF.Min(tri[0].Y, MathF.Min(tri[1].Y, tri[2].Y)) > 30f && (MathF.Abs(tri[0].X) > half || MathF.Abs(tri[0].Z) > half)) continue;
                 var n = Vector3.Cross(tri[1] - tri[0], tri[2] - tri[0]);
                 float len = n.Length();
                 if (len < 1e-8f) continue;
@@ -104,7 +106,7 @@ public static class MapViewPainter
         var rgba = new byte[Width * Height * 4];
         float far = 2f * half * CosA;
         var sun = palette.sun * palette.sunIntensity;
-        var amb = palette.ambient;
+        var amb = palette.ambient * 1.25f;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
