@@ -25,8 +25,12 @@ internal sealed class PhysicsFilter : IBroadPhaseFilter
         return false;
     }
 
+    /// <summary>Set while the world's own contact pass runs after the ordered pass has handled every pair.</summary>
+    public bool contactsFound;
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (contactsFound) return false;
         if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
         var a = sa.collider; var b = sb.collider;
         if (a.isTrigger || b.isTrigger) return false;

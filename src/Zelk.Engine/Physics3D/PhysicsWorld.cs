@@ -51,6 +51,8 @@ internal sealed class PhysicsWorld : EngineSystem
         onBegin = a => RecordContact(a, true);
         onEnd = a => RecordContact(a, false);
         sweepCollect = CollectSwept;
+        collectPair = CollectPair;
+        world.PreStep += _ => DetectInOrder();
         queries = new PhysicsQueries(this);
     }
 
@@ -422,6 +424,7 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         Sync();
         float dt = Engine.time.fixedDeltaTime;
+        anyCcd = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -444,10 +447,11 @@ internal sealed class PhysicsWorld : EngineSystem
             rb.hasPending = false;
             rb.prevPos = rb.curPos;
             rb.prevRot = rb.curRot;
+            if (b.EnableCcd) anyCcd = true;
         }
         stepping = true;
         try { world.Step(dt, multiThread: false); }
-        finally { stepping = false; }
+        finally { stepping = false; filter.contactsFound = false; }
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -478,6 +482,55 @@ internal sealed class PhysicsWorld : EngineSystem
         }
         DispatchContacts();
         DetectTriggers();
+    }
+
+    // ---------------------------------------------------------------- contacts in a fixed order
+
+    // Jitter visits the shape pairs that may touch in the order of a hash set whose hash is seeded afresh in every
+    // process, and a contact's place in its solver list follows the order in which contacts were first found. Two
+    // contacts found in the same step would so be solved in an order that changes from one run to the next, and the
+    // same seed would play a different game. Just before Jitter looks for contacts, this pass visits the same pairs
+    // sorted by their shapes' ids and does exactly what Jitter's own pass does for each; Jitter's pass then finds
+    // every pair already handled (the filter turns them all away). A contact already known is only refreshed, so
+    // only the order of new contacts changes. While a body uses continuous detection (which asks the same filter
+    // later in the step) Jitter's own pass runs instead; nothing in the game uses it.
+    readonly List<(RigidBodyShape a, RigidBodyShape b)> overlapPairs = new(256);
+    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> collectPair;
+    bool anyCcd;
+
+    void CollectPair(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
+    {
+        if (pa is not RigidBodyShape a || pb is not RigidBodyShape b) return;
+        overlapPairs.Add(b.ShapeId < a.ShapeId ? (b, a) : (a, b));
+    }
+
+    void DetectInOrder()
+    {
+        if (anyCcd) return;
+        overlapPairs.Clear();
+        world.DynamicTree.EnumerateOverlaps(collectPair, multiThread: false);
+        overlapPairs.Sort(static (x, y) => x.a.ShapeId != y.a.ShapeId ? x.a.ShapeId.CompareTo(y.a.ShapeId) : x.b.ShapeId.CompareTo(y.b.ShapeId));
+        bool manifolds = world.EnableAuxiliaryContactPoints;
+        for (int i = 0; i < overlapPairs.Count; i++)
+        {
+            var (sa, sb) = overlapPairs[i];
+            if (!filter.Filter(sa, sb)) continue;
+            JBody ba = sa.RigidBody, bb = sb.RigidBody;
+            ref RigidBodyData da = ref ba.Data;
+            ref RigidBodyData db = ref bb.Data;
+            if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic)) continue;
+            if (!NarrowPhase.MprEpa(in sa, in sb, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
+                    out JVector pointA, out JVector pointB, out JVector normal, out _)) continue;
+            if (manifolds)
+            {
+                CollisionManifold m = default;
+                m.BuildManifold(sa, sb, in pointA, in pointB, in normal);
+                world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, in normal, ref m);
+            }
+            else world.RegisterContact(sa.ShapeId, sb.ShapeId, ba, bb, in pointA, in pointB, in normal);
+        }
+        overlapPairs.Clear();
+        filter.contactsFound = true;
     }
 
     protected internal override void Update()

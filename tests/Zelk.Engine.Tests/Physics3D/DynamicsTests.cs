@@ -22,6 +22,31 @@ public class DynamicsTests
         public override void OnCollisionEnter(Collision c) { log.Add("hit " + c.gameObject.name); hitSpeed = c.relativeVelocity; }
     }
 
+    sealed class Arrivals : Component
+    {
+        public List<string>? log;
+        public override void OnCollisionEnter(Collision c) => log!.Add(name);
+    }
+
+    [Fact]
+    public void Contacts_that_begin_in_the_same_step_are_reported_in_the_order_their_bodies_were_made()
+    {
+        // The physics library lists touching pairs in the order of a hash set seeded afresh in every process; the
+        // world puts new contacts in a fixed order, so the same seed plays the same game in every run.
+        using var e = TestEngine.Create();
+        Ground(60f);
+        var log = new List<string>();
+        var names = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            var rb = Ball(new Vector3((i % 4) * 3f - 4.5f, 1f, (i / 4) * 3f - 3f), name: $"ball {i}");
+            rb.gameObject.AddComponent<Arrivals>().log = log;
+            names.Add(rb.name);
+        }
+        e.StepFrames(40);
+        Assert.Equal(names, log);
+    }
+
     [Fact]
     public void A_launched_body_follows_the_ballistic_arc()
     {
