@@ -11,14 +11,17 @@ public abstract partial class EnvironmentBuilder
     /// <summary>Height of the hills just past the boundary wall.</summary>
     protected virtual float HillHeight => 12f;
     /// <summary>Tufts of grass scattered over the open ground.</summary>
-    protected virtual int GrassTufts => 700;
+    protected virtual int GrassTufts => 1400;
+    /// <summary>Small flat spots on the open ground: flowers, pebbles, leaves.</summary>
+    protected virtual int GroundFlecks => 900;
+    protected virtual Color[] FleckColors => [new(0.95f, 0.92f, 0.55f, 1), new(0.97f, 0.97f, 0.95f, 1), P.rock, Color.Lerp(P.ground, P.foliageDark, 0.6f)];
     protected virtual float CloudCover => 1f;
 
     /// <summary>Bare earth showing through the grass in patches.</summary>
     protected virtual Color Dirt => Color.Lerp(P.path, P.ground, 0.35f) * 0.92f;
     /// <summary>The hills' ground, towards their tops.</summary>
     protected virtual Color HillGround => Color.Lerp(P.ground, P.foliageDark, 0.35f);
-    protected virtual Color GrassTuft => Color.Lerp(P.foliage, new Color(0.75f, 0.78f, 0.3f, 1), 0.25f);
+    protected virtual Color GrassTuft => Color.Lerp(P.foliage, new Color(0.6f, 0.72f, 0.2f, 1), 0.35f);
 
     /// <summary>A strip of path from <paramref name="a"/> to <paramref name="b"/> painted into the ground.</summary>
     protected void PathStrip(Vector3 a, Vector3 b, float width, Color? color = null) =>
@@ -40,6 +43,7 @@ public abstract partial class EnvironmentBuilder
     protected virtual Color TerrainColor(float x, float z, float h, float slope)
     {
         var c = Color.Lerp(P.ground, P.groundAccent, SmoothStep(0.3f, 0.7f, Fbm(x * 0.09f, z * 0.09f)));
+        c = Color.Lerp(c, Color.Lerp(P.ground, P.foliageDark, 0.45f), SmoothStep(0.55f, 0.75f, Fbm(x * 0.04f - 31, z * 0.04f + 12)) * 0.7f);
         c = Color.Lerp(c, Dirt, SmoothStep(0.6f, 0.74f, Fbm(x * 0.05f + 17, z * 0.05f - 9)) * 0.85f);
         if (h > 0.02f)
         {
@@ -80,7 +84,9 @@ public abstract partial class EnvironmentBuilder
         ground.SetParent(root, false);
         int tris = terrain.Emit(ground);
         ContactShading();
+        PathRibbons();
         Tufts();
+        Flecks();
         Clouds();
         tris += detail.Triangles;
         detail.Emit(root, "Scenery");
@@ -200,8 +206,81 @@ public abstract partial class EnvironmentBuilder
             if (blocked) continue;
             var p = new Vector3(x, 0, z);
             detail.Begin(p);
-            detail.Tuft(p, 0.35f + (float)rng.NextDouble() * 0.3f, GrassTuft, 4);
-            placed++;
+            // A clump: a few tufts together, the middle one tallest.
+            int n = 2 + rng.Next(3);
+            for (int j = 0; j < n; j++)
+            {
+                var q = p + new Vector3((float)(rng.NextDouble() - 0.5) * 0.7f, 0, (float)(rng.NextDouble() - 0.5) * 0.7f);
+                detail.Tuft(q, (j == 0 ? 0.75f : 0.5f) + (float)rng.NextDouble() * 0.3f, GrassTuft, 3);
+            }
+            placed += n;
+        }
+    }
+
+    /// <summary>
+    /// Paths as crisp strips a little above the ground, in the path's colour with a darker worn edge, over the soft
+    /// colour the terrain already carries there.
+    /// </summary>
+    void PathRibbons()
+    {
+        int k = 0;
+        foreach (var (a, b, half, col) in paths)
+        {
+            var dir = b - a;
+            float len = dir.Length();
+            if (len < 0.1f) continue;
+            dir /= len;
+            var side = new Vector2(-dir.Y, dir.X);
+            float y = 0.02f + (k++ % 5) * 0.003f;
+            // Ends reach half a width on so joints between strips close.
+            var a2 = a - dir * half * 0.8f; var b2 = b + dir * half * 0.8f;
+            int steps = Math.Max(1, (int)((len + half * 1.6f) / 3f));
+            var edge = col * 0.84f;
+            for (int i = 0; i < steps; i++)
+            {
+                var p0 = Vector2.Lerp(a2, b2, i / (float)steps); var p1 = Vector2.Lerp(a2, b2, (i + 1) / (float)steps);
+                detail.Begin(new Vector3(p0.X, 0, p0.Y));
+                foreach (var (o0, o1, c) in new[] { (-half, -half * 0.78f, edge), (-half * 0.78f, half * 0.78f, col), (half * 0.78f, half, edge) })
+                {
+                    var q00 = V(p0 + side * o0, y); var q01 = V(p0 + side * o1, y); var q10 = V(p1 + side * o0, y); var q11 = V(p1 + side * o1, y);
+                    var c0 = detail.Vary(c, 0.05f); var c1 = detail.Vary(c, 0.05f);
+                    detail.Triangle(q00, q10, q11, c0, c1, c1, Vector3.UnitY);
+                    detail.Triangle(q00, q11, q01, c0, c1, c0, Vector3.UnitY);
+                }
+            }
+        }
+        static Vector3 V(Vector2 p, float y) => new(p.X, y, p.Y);
+    }
+
+    /// <summary>Flowers, pebbles and leaves: small flat facets on the open ground, a few centimetres up.</summary>
+    void Flecks()
+    {
+        var colors = FleckColors;
+        if (GroundFlecks <= 0 || colors.Length == 0) return;
+        var rng = new System.Random(5000 + Number);
+        float h = HalfSize - 2;
+        for (int i = 0; i < GroundFlecks; i++)
+        {
+            float x = (float)(rng.NextDouble() * 2 - 1) * h, z = (float)(rng.NextDouble() * 2 - 1) * h;
+            bool blocked = false;
+            var p2 = new Vector2(x, z);
+            foreach (var (a, b, half, _) in paths) if (SegmentDistance(p2, a, b) < half + 0.3f) { blocked = true; break; }
+            if (!blocked) foreach (var (min, max, _) in floors) if (x > min.X - 0.5f && x < max.X + 0.5f && z > min.Y - 0.5f && z < max.Y + 0.5f) { blocked = true; break; }
+            if (blocked) continue;
+            var col = colors[rng.Next(colors.Length)];
+            float r = 0.08f + (float)rng.NextDouble() * 0.12f, a0 = (float)rng.NextDouble() * MathF.Tau;
+            // A few flecks together, as flowers and pebbles lie.
+            int n = 1 + rng.Next(4);
+            detail.Begin(new Vector3(x, 0, z));
+            for (int j = 0; j < n; j++)
+            {
+                float cx = x + (float)(rng.NextDouble() - 0.5) * 0.9f, cz = z + (float)(rng.NextDouble() - 0.5) * 0.9f;
+                var p0 = new Vector3(cx + MathF.Cos(a0) * r, 0.025f, cz + MathF.Sin(a0) * r);
+                var p1 = new Vector3(cx + MathF.Cos(a0 + 2.1f) * r, 0.025f, cz + MathF.Sin(a0 + 2.1f) * r);
+                var p3 = new Vector3(cx + MathF.Cos(a0 + 4.2f) * r, 0.025f, cz + MathF.Sin(a0 + 4.2f) * r);
+                var c = detail.Vary(col, 0.1f);
+                detail.Triangle(p0, p1, p3, c, c, c, Vector3.UnitY);
+            }
         }
     }
 

@@ -12,6 +12,11 @@ public abstract partial class EnvironmentBuilder
     protected virtual bool LitWindows => false;
     protected virtual Color WindowGlass => new(0.16f, 0.2f, 0.26f, 1);
     protected virtual Color FloorColor => Color.Lerp(P.path, P.wood, 0.5f);
+    /// <summary>Cloth awnings over the doors (markets, desert houses).</summary>
+    protected virtual bool Awnings => false;
+    /// <summary>Merlons along parapets and the boundary wall (forts).</summary>
+    protected virtual bool Crenellated => false;
+    protected virtual Color ParapetColor => P.trim;
     /// <summary>The storey height that sets how many rows of windows a building has.</summary>
     protected const float Storey = 3.2f;
 
@@ -40,6 +45,14 @@ public abstract partial class EnvironmentBuilder
             detail.Box(c + new Vector3(-doorW / 2 - 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim);
             detail.Box(c + new Vector3(doorW / 2 + 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim);
             detail.Box(c + new Vector3(0, doorH + 0.12f, z), new Vector3(doorW + 0.48f, 0.24f, 0.14f), P.trim);
+            if (Awnings)
+            {
+                var cloth = scatter.Next(2) == 0 ? Color.Lerp(P.accentB, P.wallA, 0.35f) : Color.Lerp(new Color(0.2f, 0.5f, 0.55f, 1), P.wallA, 0.3f);
+                detail.Box(c + new Vector3(0, doorH + 0.5f, zs * (d / 2 + 0.75f)), new Vector3(doorW + 1.4f, 0.08f, 1.5f), cloth);
+                detail.Box(c + new Vector3(0, doorH + 0.36f, zs * (d / 2 + 1.5f)), new Vector3(doorW + 1.4f, 0.3f, 0.05f), cloth * 0.85f);
+                detail.Prism(c + new Vector3(-doorW / 2 - 0.6f, 0, zs * (d / 2 + 1.42f)), 0.05f, 0.05f, doorH + 0.5f, 4, P.wood);
+                detail.Prism(c + new Vector3(doorW / 2 + 0.6f, 0, zs * (d / 2 + 1.42f)), 0.05f, 0.05f, doorH + 0.5f, 4, P.wood);
+            }
             // The door itself, swung open against the inside of the wall.
             detail.Box(c + new Vector3(doorW / 2 + 0.75f, doorH / 2, zs * (d / 2 - 0.45f - 0.05f)), new Vector3(1.1f, doorH - 0.1f, 0.08f), P.wood);
         }
@@ -66,7 +79,20 @@ public abstract partial class EnvironmentBuilder
                 }
         }
         if (pitched) PitchedRoof(c, w, d, h, wall, roofColor);
-        else RoofClutter(c, w, d, h);
+        else
+        {
+            // Joints in the roof's surface, and merlons on a fort's parapet.
+            var joint = roofColor * 0.85f;
+            for (float x = -w / 2 + 2; x < w / 2 - 0.5f; x += 2)
+                detail.Box(c + new Vector3(x, h + 0.305f, 0), new Vector3(0.06f, 0.01f, d - 0.4f), joint);
+            if (Crenellated)
+                for (float x = -w / 2 + 0.3f; x <= w / 2 - 0.2f; x += 1.8f)
+                {
+                    detail.Box(c + new Vector3(x, h + 1.55f, d / 2), new Vector3(0.8f, 0.5f, 0.34f), ParapetColor);
+                    detail.Box(c + new Vector3(x, h + 1.55f, -d / 2), new Vector3(0.8f, 0.5f, 0.34f), ParapetColor);
+                }
+            RoofClutter(c, w, d, h);
+        }
     }
 
     void Window(Vector3 at, Vector3 n, Vector3 along, float ww, float wh)
@@ -135,6 +161,46 @@ public abstract partial class EnvironmentBuilder
         }
         detail.Box(new Vector3(c.X, baseY + rise + 0.05f, c.Z), new Vector3(w + 0.8f, 0.18f, 0.3f), tile * 0.7f);
         detail.Box(new Vector3(c.X + w * 0.28f, baseY + rise * 0.7f, c.Z + d * 0.18f), new Vector3(0.8f, rise + 0.6f, 0.8f), Color.Lerp(wall, P.rock, 0.5f) * 0.85f);
+    }
+
+    /// <summary>Pilasters along the boundary wall, and merlons on a fort's.</summary>
+    protected virtual void DressBoundary(float h, float t, float wallH)
+    {
+        var pil = P.wallB * 0.86f;
+        for (int side = 0; side < 4; side++)
+            for (float u = -h + 6; u <= h - 6 + 0.01f; u += 12)
+            {
+                bool ns = side < 2;
+                float s = side % 2 == 0 ? 1 : -1;
+                var at = ns ? new Vector3(u, wallH / 2, s * (h - 0.1f)) : new Vector3(s * (h - 0.1f), wallH / 2, u);
+                detail.Begin(at);
+                detail.Box(at, ns ? new Vector3(1.2f, wallH, 0.5f) : new Vector3(0.5f, wallH, 1.2f), pil);
+            }
+        if (!Crenellated) return;
+        for (int side = 0; side < 4; side++)
+            for (float u = -h; u <= h + 0.01f; u += 2.2f)
+            {
+                bool ns = side < 2;
+                float s = side % 2 == 0 ? 1 : -1;
+                var at = ns ? new Vector3(u, wallH + 0.75f, s * (h + t / 2)) : new Vector3(s * (h + t / 2), wallH + 0.75f, u);
+                detail.Begin(at);
+                detail.Box(at, new Vector3(1.1f, 0.9f, 1.1f), ParapetColor);
+            }
+    }
+
+    /// <summary>A tower's arrow slits and a band below its battlements.</summary>
+    void DressTower(Vector3 p, float w, float h, Color color)
+    {
+        detail.Begin(p);
+        detail.Box(p + new Vector3(0, h - 0.2f, 0), new Vector3(w + 0.3f, 0.4f, w + 0.3f), ParapetColor);
+        detail.Box(p + new Vector3(0, 0.3f, 0), new Vector3(w + 0.2f, 0.6f, w + 0.2f), color * 0.8f);
+        for (float y = 3f; y < h - 1.5f; y += 3.2f)
+        {
+            detail.Box(p + new Vector3(0, y, -w / 2 - 0.02f), new Vector3(0.3f, 1.1f, 0.06f), WindowGlass);
+            detail.Box(p + new Vector3(0, y, w / 2 + 0.02f), new Vector3(0.3f, 1.1f, 0.06f), WindowGlass);
+            detail.Box(p + new Vector3(-w / 2 - 0.02f, y, 0), new Vector3(0.06f, 1.1f, 0.3f), WindowGlass);
+            detail.Box(p + new Vector3(w / 2 + 0.02f, y, 0), new Vector3(0.06f, 1.1f, 0.3f), WindowGlass);
+        }
     }
 
     /// <summary>Vents, an air unit and a water tank on a flat roof, clear of the sniper spots and the stairs' head.</summary>

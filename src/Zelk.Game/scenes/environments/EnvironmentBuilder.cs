@@ -114,6 +114,7 @@ public abstract partial class EnvironmentBuilder
         Box("BoundaryCap", new Vector3(0, wallH + 0.15f, -h - t / 2), new Vector3(h * 2 + t * 2 + 0.4f, 0.3f, t + 0.4f), P.trim, false);
         Box("BoundaryCap", new Vector3(h + t / 2, wallH + 0.15f, 0), new Vector3(t + 0.4f, 0.3f, h * 2), P.trim, false);
         Box("BoundaryCap", new Vector3(-h - t / 2, wallH + 0.15f, 0), new Vector3(t + 0.4f, 0.3f, h * 2), P.trim, false);
+        DressBoundary(h, t, wallH);
     }
 
     protected float Range(float a, float b) => a + (float)scatter.NextDouble() * (b - a);
@@ -150,10 +151,11 @@ public abstract partial class EnvironmentBuilder
         {
             // Parapet around the roof, open at the top of the stairs.
             float ph = 1.0f, py = h + 0.3f + ph / 2;
-            Box("Parapet", new Vector3(0, py, d / 2), new Vector3(w + 0.3f, ph, 0.3f), P.trim, true, 0, parent);
-            Box("Parapet", new Vector3(0, py, -d / 2), new Vector3(w + 0.3f, ph, 0.3f), P.trim, true, 0, parent);
-            Box("Parapet", new Vector3(-w / 2, py, 0), new Vector3(0.3f, ph, d), P.trim, true, 0, parent);
-            Box("Parapet", new Vector3(w / 2, py, -1.2f), new Vector3(0.3f, ph, d - 2.4f), P.trim, true, 0, parent);
+            var pc = ParapetColor;
+            Box("Parapet", new Vector3(0, py, d / 2), new Vector3(w + 0.3f, ph, 0.3f), pc, true, 0, parent);
+            Box("Parapet", new Vector3(0, py, -d / 2), new Vector3(w + 0.3f, ph, 0.3f), pc, true, 0, parent);
+            Box("Parapet", new Vector3(-w / 2, py, 0), new Vector3(0.3f, ph, d), pc, true, 0, parent);
+            Box("Parapet", new Vector3(w / 2, py, -1.2f), new Vector3(0.3f, ph, d - 2.4f), pc, true, 0, parent);
         }
         DressBuilding(c, w, d, h, wall, roofColor, stairs, pitched);
         // Inside: crates to hide behind.
@@ -218,7 +220,8 @@ public abstract partial class EnvironmentBuilder
         Box("Tower", p + new Vector3(0, h / 2, 0), new Vector3(w, h, w), color);
         for (int i = -1; i <= 1; i += 2)
             for (int j = -1; j <= 1; j += 2)
-                Box("Battlement", p + new Vector3(i * (w / 2 - 0.4f), h + 0.5f, j * (w / 2 - 0.4f)), new Vector3(0.8f, 1f, 0.8f), P.trim);
+                Box("Battlement", p + new Vector3(i * (w / 2 - 0.4f), h + 0.5f, j * (w / 2 - 0.4f)), new Vector3(0.8f, 1f, 0.8f), ParapetColor);
+        DressTower(p, w, h, color);
     }
 
     protected void Container(Vector3 p, float yaw, Color color)

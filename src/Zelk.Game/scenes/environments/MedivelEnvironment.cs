@@ -20,6 +20,18 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
 
     protected override bool PitchedRoofs => true;
     protected override bool Shutters => true;
+    protected override bool Crenellated => true;
+    protected override Color ParapetColor => Color.Lerp(P.wallA, P.wallB, 0.5f);
+
+    /// <summary>A dry ditch round the outside of the village wall before the hills rise.</summary>
+    protected override float TerrainHeight(float x, float z)
+    {
+        float d = OutsideWall(x, z);
+        float ditch = d > 0 ? -1.6f * SmoothStep(0, 2.5f, d) * (1 - SmoothStep(5, 9, d)) : 0;
+        return base.TerrainHeight(x, z) * SmoothStep(5, 12, d) + ditch;
+    }
+
+    protected override void RoofClutter(Vector3 c, float w, float d, float h) { }
 
     protected override void Layout()
     {

@@ -181,14 +181,12 @@ public sealed class SceneryMesh
         {
             float a = a0 + i * MathF.Tau / blades + (float)shade.NextDouble() * 0.6f;
             var outDir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            var side = new Vector3(-outDir.Z, 0, outDir.X) * 0.07f;
+            var side = new Vector3(-outDir.Z, 0, outDir.X) * 0.11f;
             float h = height * (0.7f + (float)shade.NextDouble() * 0.5f);
-            var tip = p + outDir * h * 0.45f + new Vector3(0, h, 0);
+            var tip = p + outDir * h * 0.5f + new Vector3(0, h, 0);
             var col = Vary(color, 0.12f);
-            // Faces outwards (and a little up), so a tuft reads from every side.
-            var a1 = p - side; var b1 = p + side;
-            if (Vector3.Dot(Vector3.Cross(b1 - a1, tip - a1), outDir) < 0) (a1, b1) = (b1, a1);
-            Triangle(a1, b1, tip, col);
+            // Darker at the root, lit as the ground is (from above), so a tuft reads the same from every side.
+            Triangle(p - side, p + side, tip, col * 0.7f, col * 0.7f, col * 1.15f, Vector3.Normalize(Vector3.UnitY + outDir * 0.4f));
         }
     }
 
