@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>True when --width or --height was given (they then win over the stored window size for this run).</summary>
+    public bool SizeGiven { get; private set; }
     public bool Mute { get; private set; }
     public string? Screenshot { get; private set; }
     /// <summary>Graphics choice for this run: "auto", "low", "medium", "high" or "ultra".</summary>
@@ -69,8 +71,8 @@ public sealed class LaunchOptions
                     };
                     break;
                 case "--autoplay": o.Autoplay = true; break;
-                case "--width": o.Width = Int(320, 7680); break;
-                case "--height": o.Height = Int(240, 4320); break;
+                case "--width": o.Width = Int(320, 7680); o.SizeGiven = true; break;
+                case "--height": o.Height = Int(240, 4320); o.SizeGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--screenshot": o.Screenshot = Value(); break;

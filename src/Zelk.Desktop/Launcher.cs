@@ -82,6 +82,13 @@ public static class Launcher
         if (o.Mute) engine.Settings.Set("mute", "true");
         if (o.Autoplay) engine.Settings.Set("autoplay", "true");
         if (o.Quality != null) engine.Settings.Set(Zelk.Game.battle.GraphicsChoice.SettingKey, o.Quality);
+        // The window flags win over the stored window for this run; a choice made in the settings panel wins over them.
+        if (o.SizeGiven)
+        {
+            engine.Settings.Set(PlayerSettings.WindowWidthKey, o.Width.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            engine.Settings.Set(PlayerSettings.WindowHeightKey, o.Height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (o.Fullscreen) engine.Settings.Set(PlayerSettings.FullScreenKey, "true");
         return engine;
     }
 

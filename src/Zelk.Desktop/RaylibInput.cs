@@ -59,19 +59,19 @@ internal sealed class RaylibInput
     }
 
     /// <summary>
-    /// The window's own keys: Alt+Enter toggles full screen. Call once per frame before reading the window size.
+    /// The window's own keys: Alt+Enter toggles full screen (true returned on that frame). Call once per frame
+    /// before reading the window size.
     /// </summary>
-    public void WindowKeys()
+    public bool WindowKeys()
     {
         // The window's queue of this frame's presses also holds keys pressed and let go between two frames.
         pressed.Clear();
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             if (CodeOf.TryGetValue(k, out var code)) pressed.Add(code);
-        if (chords.Update(pressed, IsDown))
-        {
-            WindowHost.ToggleFullScreen();
-            Debug.LogDebug(WindowHost.IsFullScreen() ? "full screen on" : "full screen off");
-        }
+        if (!chords.Update(pressed, IsDown)) return false;
+        WindowHost.ToggleFullScreen();
+        Debug.LogDebug(WindowHost.IsFullScreen() ? "full screen on" : "full screen off");
+        return true;
     }
 
     static bool IsDown(KeyCode code) => KeyOf.TryGetValue(code, out var key) && IsKeyDown(key);

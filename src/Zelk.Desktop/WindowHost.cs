@@ -4,6 +4,7 @@ using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using Zelk.Engine.UI;
 using Zelk.Engine.InputSystem;
+using Zelk.Game.core;
 using static Raylib_cs.Raylib;
 
 namespace Zelk.Desktop;
@@ -73,7 +74,6 @@ public static class WindowHost
         SetWindowMinSize(480, 270);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(onFrame != null ? 0 : 60);
-        if (o.Fullscreen) ToggleFullScreen();
 
         int code = 0;
         Zelk.Engine.Storage.PrefsStore prefs;
@@ -94,6 +94,9 @@ public static class WindowHost
             var scene = new SceneRenderer();
             var ui = new UiRenderer(fonts);
             var feeder = new RaylibInput();
+            engine.Device.hostResizes = true;
+            UpdateScreen(engine);
+            OpenAsStored(engine);
             UpdateScreen(engine);
 
             bool started;
@@ -103,6 +106,7 @@ public static class WindowHost
                 Showcase.RenderShowcase.Register(engine);
                 Showcase.UiShowcase.Register(engine);
                 Showcase.BattleTour.Register(engine);
+                Showcase.SettingsTour.Register(engine);
                 started = Launcher.StartGame(engine, o);
             }
             if (!started) code = 2;
@@ -137,7 +141,12 @@ public static class WindowHost
                     if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
                     appliedVsync = vsync;
                 }
-                feeder.WindowKeys();
+                if (feeder.WindowKeys()) PlayerSettings.NoteFullScreen(IsFullScreen());
+                if (engine.Device.resolutionRequest is { } asked)
+                {
+                    engine.Device.resolutionRequest = null;
+                    Apply(asked.width, asked.height, asked.fullScreen);
+                }
                 UpdateScreen(engine);
                 int w = GetScreenWidth(), h = GetScreenHeight();
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -214,7 +223,34 @@ public static class WindowHost
         engine.Device.screenWidth = GetScreenWidth();
         engine.Device.screenHeight = GetScreenHeight();
         engine.Device.screenDpi = MonitorDpi();
-        Screen.fullScreen = IsFullScreen();
+        int m = GetCurrentMonitor();
+        if (GetMonitorWidth(m) > 0 && GetMonitorHeight(m) > 0)
+        {
+            engine.Device.displayWidth = GetMonitorWidth(m);
+            engine.Device.displayHeight = GetMonitorHeight(m);
+        }
+        Screen.fullScreen = engine.Device.fullScreen = IsFullScreen();
+    }
+
+    /// <summary>The window size and full screen stored in settings.json (or given as flags), once the engine has read them.</summary>
+    static void OpenAsStored(GameEngine engine)
+    {
+        var s = engine.Settings;
+        bool sized = s.Has(PlayerSettings.WindowWidthKey) || s.Has(PlayerSettings.WindowHeightKey);
+        int w = sized ? PlayerSettings.WindowWidth : GetScreenWidth(), h = sized ? PlayerSettings.WindowHeight : GetScreenHeight();
+        Apply(w, h, PlayerSettings.FullScreen);
+    }
+
+    /// <summary>A window of that size (no larger than the monitor), or full screen.</summary>
+    static void Apply(int width, int height, bool fullScreen)
+    {
+        if (fullScreen != IsFullScreen()) ToggleFullScreen();
+        if (fullScreen) return;
+        int m = GetCurrentMonitor();
+        int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+        if (mw > 0) width = Math.Min(width, mw);
+        if (mh > 0) height = Math.Min(height, mh);
+        if (width != GetScreenWidth() || height != GetScreenHeight()) SetWindowSize(width, height);
     }
 
     /// <summary>

@@ -13,6 +13,8 @@ public static class GameBoot
         // Every table, and the tables against each other, before anything reads one.
         TableCrossCheck.CheckShipped();
         GameLaunch.Current = launch;
+        // The player's volumes and keys from settings.json, before the first scene plays a sound or reads a key.
+        PlayerSettings.ApplyAll(engine);
         if (!engine.HasScene(GameScenes.MainMenu)) GameScenes.Register(engine);
         if (launch.StartScene == null) engine.LoadSceneNow(GameScenes.StartupIndex);
         else engine.LoadSceneNow(launch.StartScene);

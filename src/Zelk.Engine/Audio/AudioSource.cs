@@ -35,6 +35,8 @@ public sealed class AudioSource : Component
     public float maxDistance = 500f;
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
     public int priority = 128;
+    /// <summary>The volume of the mix this source plays under (music or effects).</summary>
+    public AudioBus bus = AudioBus.Effects;
 
     static AudioSystem Sys => AudioSystem.Current;
 

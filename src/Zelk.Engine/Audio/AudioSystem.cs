@@ -16,6 +16,10 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>Master volume, 0..1.</summary>
     public float masterVolume = 1f;
+    /// <summary>Volume of the sources on the music bus, 0..1 (under the master volume).</summary>
+    public float musicVolume = 1f;
+    /// <summary>Volume of every other sound, 0..1 (under the master volume).</summary>
+    public float effectsVolume = 1f;
     /// <summary>Pause every sound.</summary>
     public bool paused;
     /// <summary>Silence everything (the --mute flag).</summary>
@@ -101,9 +105,11 @@ public sealed class AudioSystem : EngineSystem
     {
         float vol = v.volumeScale, pitch = 1f, blend = v.spatialBlend, min = v.minDistance, max = v.maxDistance;
         var rolloff = v.rolloff;
+        float busVolume = effectsVolume;
         if (v.source is { } s && s != null)
         {
             vol *= s.mute ? 0f : s.volume;
+            if (s.bus == AudioBus.Music) busVolume = musicVolume;
             pitch = s.pitch;
             blend = s.spatialBlend; min = s.minDistance; max = s.maxDistance; rolloff = s.rolloffMode;
             v.position = s.transform.position;
@@ -119,7 +125,7 @@ public sealed class AudioSystem : EngineSystem
             att = Attenuation(d, min, max, rolloff);
             if (d > 0.001f) pan = Math.Clamp(Vector3.Dot(to / d, ear.transform.right), -1f, 1f);
         }
-        v.gain = Math.Clamp(vol * (1 + (att - 1) * blend) * masterVolume * (muted ? 0 : 1), 0f, 1f);
+        v.gain = Math.Clamp(vol * (1 + (att - 1) * blend) * Math.Clamp(masterVolume, 0f, 1f) * Math.Clamp(busVolume, 0f, 1f) * (muted ? 0 : 1), 0f, 1f);
         v.pan = pan * blend;
     }
 

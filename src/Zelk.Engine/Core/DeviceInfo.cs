@@ -20,6 +20,15 @@ public sealed class DeviceInfo
     public int screenWidth { get; set; } = 1280;
     public int screenHeight { get; set; } = 720;
     public float screenDpi { get; set; } = 96f;
+    /// <summary>Size of the monitor the window is on (the largest window that fits), in pixels.</summary>
+    public int displayWidth { get; set; } = 1920;
+    public int displayHeight { get; set; } = 1080;
+    /// <summary>Whether the window fills the monitor (the host keeps it up to date).</summary>
+    public bool fullScreen { get; set; }
+    /// <summary>A window size and full-screen state asked for by <see cref="Screen.SetResolution"/>; the host applies it and clears it.</summary>
+    public (int width, int height, bool fullScreen)? resolutionRequest { get; set; }
+    /// <summary>True when a window host applies <see cref="resolutionRequest"/>; otherwise the screen takes the size at once.</summary>
+    public bool hostResizes { get; set; }
     /// <summary>
     /// Whether the device reaches a network: the value set here (reachable by default, so headless runs and tests
     /// stay alike), or, once <see cref="FollowMachineNetwork"/> ran, what the machine's interfaces say.

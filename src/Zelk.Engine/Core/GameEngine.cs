@@ -535,6 +535,7 @@ public sealed class GameEngine : IDisposable
         Broadcast(static c => c.OnApplicationQuit());
         foreach (var s in systems) Safe(s, static x => x.Shutdown());
         Device.StopFollowingNetwork();
+        Settings.Dispose();
         prefs?.Dispose();
         logger.Dispose();
         if (threadCurrent == this) threadCurrent = null;

@@ -51,6 +51,7 @@ public class ZelkSoundManager : Component
         m._audioSourceSFX = NewSource(go, "SFX", false);
         m._audioSourceSFXLoop = NewSource(go, "SFXLoop", true);
         m._audioSourceMusic = NewSource(go, "Music", true);
+        m._audioSourceMusic.bus = AudioBus.Music;
         m._Clip_Btnclick = AudioClip.Named("button");
         m.BeepSound = AudioClip.Named("beep");
         var clips = new List<AudioClip?> { AudioClip.Named("music_menu"), AudioClip.Named("music_battle") };

@@ -8,42 +8,8 @@ public static class MenuDialogs
 {
     public const string DefaultPrivacyLink = "https://zelkstrike.example/privacy";
 
-    public static void BuildSettings(MenuRefs r)
-    {
-        var root = MenuUi.Fill(r.canvas.transform, "SettingsPanel");
-        r.settingsPanel = root;
-        MenuUi.Dimmer(root.transform, "Dim");
-        var win = MenuUi.Window(root.transform, "Window", "SETTINGS", new Vector2(620, 590));
-        var settings = root.AddComponent<SettingsPanel>();
-        settings._UIRoot = root;
-        settings.OnImage = Sprite.ButtonFace("On", new Color(0.45f, 0.9f, 0.38f), new Color(0.1f, 0.55f, 0.2f));
-        settings.OffImage = Sprite.ButtonFace("Off", new Color(0.5f, 0.52f, 0.58f), new Color(0.24f, 0.26f, 0.32f));
-
-        MenuUi.Label(win.transform, "SoundLabel", "SOUND", 30, Color.white, MenuUi.Top, new Vector2(-120, -110), new Vector2(220, 50), TextAnchor.MiddleLeft, bold: true);
-        settings.Sound = MenuUi.Button(win.transform, "SoundButton", "", MenuUi.Tone.Green, MenuUi.Top, new Vector2(150, -106), new Vector2(140, 60), settings.OnSoundBtnClick, IconKind.SoundOn);
-        MenuUi.Label(win.transform, "MusicLabel", "MUSIC", 30, Color.white, MenuUi.Top, new Vector2(-120, -190), new Vector2(220, 50), TextAnchor.MiddleLeft, bold: true);
-        settings.Music = MenuUi.Button(win.transform, "MusicButton", "", MenuUi.Tone.Green, MenuUi.Top, new Vector2(150, -186), new Vector2(140, 60), settings.OnMusicBtnClick, IconKind.Music);
-        MenuUi.Label(win.transform, "SensitivityLabel", "LOOK SENSITIVITY", 26, Color.white, MenuUi.Top, new Vector2(0, -252), new Vector2(520, 40), TextAnchor.MiddleLeft, bold: true);
-        settings.smoothMouse = MenuUi.Slider(win.transform, "Sensitivity", MenuUi.Top, new Vector2(0, -300), new Vector2(520, 36), 0.1f, 2f);
-        settings.smoothMouse.onValueChanged.AddListener(_ => settings.ChangeSensitivity());
-        MenuUi.Label(win.transform, "GraphicsLabel", "GRAPHICS", 26, Color.white, MenuUi.Top, new Vector2(0, -350), new Vector2(520, 40), TextAnchor.MiddleLeft, bold: true);
-        var (bt, bb) = MenuUi.Colors(MenuUi.Tone.Blue);
-        var (ot, ob) = MenuUi.Colors(MenuUi.Tone.Orange);
-        settings.graphicsFace = Sprite.ButtonFace("Graphics", bt, bb, 14);
-        settings.chosenGraphicsFace = Sprite.ButtonFace("GraphicsChosen", ot, ob, 14);
-        var choices = new Button?[GraphicsChoice.Names.Length];
-        for (int i = 0; i < choices.Length; i++)
-        {
-            int choice = i - 1;
-            choices[i] = MenuUi.Button(win.transform, "Graphics" + GraphicsChoice.Names[i], GraphicsChoice.Names[i].ToUpperInvariant(), MenuUi.Tone.Blue, MenuUi.Top,
-                new Vector2((i - 2) * 110, -394), new Vector2(102, 50), () => settings.OnGraphicsBtnClick(choice), fontSize: 20);
-        }
-        settings.graphicsButtons = choices;
-        settings.graphicsNote = MenuUi.Label(win.transform, "GraphicsNote", "", 18, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -448), new Vector2(580, 26), TextAnchor.MiddleCenter);
-        var close = MenuUi.Button(win.transform, "CloseButton", "DONE", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 24), new Vector2(240, 70), settings.Hide, IconKind.Check);
-        settings.adIcon = MenuUi.AdBadge(close, false);
-        root.SetActive(false);
-    }
+    /// <summary>The settings panel and its key-binding screen (<see cref="SettingsScreen"/>).</summary>
+    public static void BuildSettings(MenuRefs r) => SettingsScreen.Build(r);
 
     public static void BuildExit(MenuRefs r)
     {

@@ -5,7 +5,11 @@ using Zelk.Game.services;
 
 namespace Zelk.Game.frontend;
 
-/// <summary>The menu's settings panel: sound and music switches, the look-sensitivity slider and the graphics choice.</summary>
+/// <summary>
+/// The menu's settings panel: the sound and music switches and the look-sensitivity slider, with the desktop
+/// settings beside them (volumes, invert look, field of view, touch controls, key bindings, full screen and
+/// window size) and the graphics choice. Every row shows its value and applies at once.
+/// </summary>
 public class SettingsPanel : Component
 {
     public GameObject? _UIRoot;
@@ -23,20 +27,72 @@ public class SettingsPanel : Component
     /// <summary>Says what the current choice draws with (Auto names the level it picked).</summary>
     public Text? graphicsNote;
 
+    public Sprite? soundOnIcon, soundOffIcon;
+    public Slider? masterVolume, musicVolume, effectsVolume, fieldOfView;
+    public Text? masterValue, musicValue, effectsValue, sensitivityValue, fieldOfViewValue;
+    public Button? invertLook;
+    /// <summary>Auto, Always, Never.</summary>
+    public Button?[] touchButtons = Array.Empty<Button?>();
+    /// <summary>Window, Full screen.</summary>
+    public Button?[] screenButtons = Array.Empty<Button?>();
+    public Button? smallerWindow, largerWindow;
+    public Text? windowSizeValue;
+    public GameObject? keyBindingsPanel;
+
     const string SensitivityKey = "touchsmooths";
+    bool filling;
+    (int w, int h, bool full) shownScreen;
 
     public override void OnEnable()
     {
         Data.Rc_CheckAd(adIcon, ZelkRemoteConfig.Inter_Setting, nameof(ZelkRemoteConfig.Inter_Setting));
-        if (smoothMouse != null) smoothMouse.value = PlayerPrefs.GetFloat(SensitivityKey, 0.75f);
         SetCams(false);
         if (MainMenuController.instance != null) MainMenuController.instance.camerasOff = true;
+        ShowAll();
+    }
+
+    /// <summary>Puts every stored value on its row without storing anything back.</summary>
+    public void ShowAll()
+    {
+        filling = true;
+        if (smoothMouse != null) smoothMouse.value = PlayerPrefs.GetFloat(SensitivityKey, 0.75f);
         var sound = ZelkSoundManager.Instance;
         bool soundOn = sound != null ? sound.isSoundON() : PlayerPrefs.GetInt(GameConfiguration.SoundKey, 1) == 1;
         bool musicOn = sound != null ? sound.isMusicON() : PlayerPrefs.GetInt(GameConfiguration.MusicKey, 1) == 1;
         SetFace(Sound, soundOn);
         SetFace(Music, musicOn);
+        if (masterVolume != null) masterVolume.value = PlayerSettings.MasterVolume;
+        if (musicVolume != null) musicVolume.value = PlayerSettings.MusicVolume;
+        if (effectsVolume != null) effectsVolume.value = PlayerSettings.EffectsVolume;
+        if (fieldOfView != null) fieldOfView.value = PlayerSettings.FieldOfView;
+        filling = false;
+        ShowValues();
         ShowGraphics();
+        ShowScreen();
+    }
+
+    void ShowValues()
+    {
+        SetText(masterValue, PlayerSettings.Percent(PlayerSettings.MasterVolume));
+        SetText(musicValue, PlayerSettings.Percent(PlayerSettings.MusicVolume));
+        SetText(effectsValue, PlayerSettings.Percent(PlayerSettings.EffectsVolume));
+        SetText(sensitivityValue, PlayerPrefs.GetFloat(SensitivityKey, 0.75f).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        SetText(fieldOfViewValue, ((int)PlayerSettings.FieldOfView).ToString(System.Globalization.CultureInfo.InvariantCulture) + "°");
+        bool invert = PlayerSettings.InvertLook;
+        SetChosen(invertLook, invert);
+        SetText(invertLook != null ? invertLook.GetComponentInChildren<Text>() : null, invert ? "ON" : "OFF");
+        var touch = PlayerSettings.TouchControls;
+        for (int i = 0; i < touchButtons.Length; i++) SetChosen(touchButtons[i], i == (int)touch);
+    }
+
+    public override void Update()
+    {
+        // Full screen and the window size also change outside the panel (Alt+Enter, dragging the window's edge).
+        if ((Screen.width, Screen.height, Screen.fullScreen) != shownScreen) ShowScreen();
+        // Escape or the gamepad's B closes the panel (the key screen has its own back key).
+        var keys = keyBindingsPanel != null ? keyBindingsPanel.GetComponent<KeyBindingScreen>() : null;
+        bool keysBusy = keyBindingsPanel != null && (keyBindingsPanel.activeInHierarchy || (keys != null && keys.closedFrame == Time.frameCount));
+        if (!keysBusy && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1))) Hide();
     }
 
     /// <summary>Picks a graphics choice (-1 Auto, 0 Low .. 3 Ultra); the next frame is drawn with it.</summary>
@@ -44,8 +100,7 @@ public class SettingsPanel : Component
     {
         GraphicsChoice.Choose(choice);
         ShowGraphics();
-        var sound = ZelkSoundManager.Instance;
-        if (sound != null) sound.PlayBtnClickSound();
+        Click();
     }
 
     void ShowGraphics()
@@ -71,7 +126,9 @@ public class SettingsPanel : Component
 
     public void ChangeSensitivity()
     {
-        if (smoothMouse != null) PlayerPrefs.SetFloat(SensitivityKey, smoothMouse.value);
+        if (filling || smoothMouse == null) return;
+        PlayerPrefs.SetFloat(SensitivityKey, smoothMouse.value);
+        ShowValues();
     }
 
     public void OnSoundBtnClick()
@@ -106,6 +163,77 @@ public class SettingsPanel : Component
         }
     }
 
+    public void OnMasterVolume(float v) { if (!filling) { PlayerSettings.SetMasterVolume(v); ShowValues(); } }
+    public void OnMusicVolume(float v) { if (!filling) { PlayerSettings.SetMusicVolume(v); ShowValues(); } }
+    public void OnEffectsVolume(float v) { if (!filling) { PlayerSettings.SetEffectsVolume(v); ShowValues(); } }
+
+    public void OnFieldOfView(float v)
+    {
+        if (filling) return;
+        PlayerSettings.SetFieldOfView(v);
+        ShowValues();
+    }
+
+    public void OnInvertLookClick()
+    {
+        PlayerSettings.SetInvertLook(!PlayerSettings.InvertLook);
+        ShowValues();
+        Click();
+    }
+
+    public void OnTouchControlsClick(TouchControlsMode mode)
+    {
+        PlayerSettings.SetTouchControls(mode);
+        ShowValues();
+        Click();
+    }
+
+    public void OnScreenClick(bool full)
+    {
+        if (full != Screen.fullScreen) PlayerSettings.SetFullScreen(full);
+        ShowScreen(full);
+        Click();
+    }
+
+    /// <summary>Steps the window size through the sizes that fit the monitor (full screen ends).</summary>
+    public void OnWindowSizeStep(int step)
+    {
+        var sizes = PlayerSettings.SizesFitting(Screen.displayWidth, Screen.displayHeight);
+        int now = Array.FindIndex(sizes, s => s.w == Screen.width && s.h == Screen.height);
+        int next;
+        if (Screen.fullScreen) next = now >= 0 ? now : sizes.Length - 1;
+        else if (now >= 0) next = Math.Clamp(now + step, 0, sizes.Length - 1);
+        else
+        {
+            // A size dragged by hand: the next listed size up or down from it.
+            int area = Screen.width * Screen.height;
+            next = step > 0 ? Array.FindIndex(sizes, s => s.w * s.h > area) : Array.FindLastIndex(sizes, s => s.w * s.h < area);
+            if (next < 0) next = step > 0 ? sizes.Length - 1 : 0;
+        }
+        PlayerSettings.SetWindowSize(sizes[next].w, sizes[next].h);
+        ShowScreen(false, sizes[next]);
+        Click();
+    }
+
+    /// <summary>Shows the display rows; a change asked for shows before the window has taken it.</summary>
+    void ShowScreen(bool? full = null, (int w, int h)? size = null)
+    {
+        shownScreen = (Screen.width, Screen.height, Screen.fullScreen);
+        bool isFull = full ?? Screen.fullScreen;
+        for (int i = 0; i < screenButtons.Length; i++) SetChosen(screenButtons[i], (i == 1) == isFull);
+        var (w, h) = size ?? (isFull ? (PlayerSettings.WindowWidth, PlayerSettings.WindowHeight) : (Screen.width, Screen.height));
+        SetText(windowSizeValue, isFull ? $"{Screen.displayWidth} × {Screen.displayHeight}" : $"{w} × {h}");
+        var sizes = PlayerSettings.SizesFitting(Screen.displayWidth, Screen.displayHeight);
+        if (smallerWindow != null) smallerWindow.interactable = isFull || w * h > sizes[0].w * sizes[0].h;
+        if (largerWindow != null) largerWindow.interactable = isFull || w * h < sizes[^1].w * sizes[^1].h;
+    }
+
+    public void OnKeyBindingsClick()
+    {
+        Click();
+        if (keyBindingsPanel != null) keyBindingsPanel.SetActive(true);
+    }
+
     public void Hide()
     {
         var sound = ZelkSoundManager.Instance;
@@ -117,11 +245,35 @@ public class SettingsPanel : Component
         if (ZelkRemoteConfig.Inter_Setting) AdsFunctions.ShowAd("Inter_Setting");
     }
 
+    static void Click()
+    {
+        var sound = ZelkSoundManager.Instance;
+        if (sound != null) sound.PlayBtnClickSound();
+    }
+
+    /// <summary>A switch's face, icon and word: the sound switch shows a struck-out speaker when off.</summary>
     void SetFace(Button? button, bool on)
     {
         if (button == null) return;
         var image = button.GetComponent<Image>();
         if (image != null) image.sprite = on ? OnImage : OffImage;
+        SetText(button.GetComponentInChildren<Text>(), on ? "ON" : "OFF");
+        if (button == Sound && soundOnIcon != null)
+        {
+            var icon = button.transform.Find("Icon")?.GetComponent<Image>();
+            if (icon != null) icon.sprite = on ? soundOnIcon : soundOffIcon;
+        }
+    }
+
+    void SetChosen(Button? button, bool chosen)
+    {
+        var img = button != null ? button.GetComponent<Image>() : null;
+        if (img != null) img.sprite = chosen ? chosenGraphicsFace : graphicsFace;
+    }
+
+    static void SetText(Text? t, string s)
+    {
+        if (t != null && t.text != s) t.text = s;
     }
 
     void SetCams(bool on)

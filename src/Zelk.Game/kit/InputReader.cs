@@ -76,6 +76,10 @@ public class InputReader : Component
     public bool mouseCaptured;
     /// <summary>The autoplay bot, when one drives this input state.</summary>
     public IInputDriver? bot;
+    /// <summary>Whether the on-screen joystick, look area and buttons show now (the HUD follows it; see <see cref="TouchControlsMode"/>).</summary>
+    public bool touchControlsShown;
+    /// <summary>In the Auto mode: touch input drove the player last (a finger, or the mouse freed with Tab).</summary>
+    public bool touchInUse;
     bool touchCrouch;
     bool touchZoom;
     int jumpPulseFrame = -1, reloadPulseFrame = -1, grenadePulseFrame = -1;
@@ -95,6 +99,8 @@ public class InputReader : Component
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = g;
         zoomHold = false;
         touchZoom = false;
+        touchInUse = !captureMouse;
+        DecideTouchControls(false, false);
         FindPlayer();
         if (walker == null) walker = FindObjectOfType<FPSRigidBodyWalker>();
         if (moveJoystickBG != null) joystickOriginalPos = moveJoystickBG.anchoredPosition;
@@ -151,10 +157,13 @@ public class InputReader : Component
         moveInput = Vector2.Zero;
         lookInput = Vector2.Zero;
         var touches = Input.touches;
+        // With the touch controls set to Never, fingers steer nothing (the mouse freed with Tab is a pointer only).
+        bool claim = touchMode != TouchControlsMode.Never;
         for (int i = 0; i < touches.Length; i++)
         {
             var t = touches[i];
-            if (t.phase == TouchPhase.Began)
+            if (t.phase == TouchPhase.Began) touchBegan = true;
+            if (t.phase == TouchPhase.Began && claim)
             {
                 if (moveTouchId == -1 && dynamicJoystickRegion != null && IsInsideRect(dynamicJoystickRegion, t.position))
                 {
@@ -219,13 +228,31 @@ public class InputReader : Component
         if (CanRun) sprintHold = limited.Length() > 100f;
     }
 
+    TouchControlsMode touchMode;
+    bool touchBegan;
+
+    /// <summary>
+    /// Shows the touch controls in the Always mode, never in the Never mode, and in the Auto mode while touch
+    /// input is what drives the player: a finger (or a click of the freed mouse) shows them, keys, mouse look
+    /// and the gamepad hide them again.
+    /// </summary>
+    void DecideTouchControls(bool touched, bool devicesUsed)
+    {
+        touchMode = PlayerSettings.TouchControls;
+        if (touched) touchInUse = true;
+        else if (devicesUsed) touchInUse = false;
+        touchControlsShown = touchMode == TouchControlsMode.Always || (touchMode == TouchControlsMode.Auto && touchInUse);
+    }
+
     /// <summary>Keyboard, mouse and gamepad on top of the touch state (desktop play and the autoplay bot's keys).</summary>
     void HandleDesktopInputs()
     {
         bool gameRuns = Time.timeScale > 0f;
-        if (Input.GetKeyDown(KeyCode.Tab)) captureMouse = !captureMouse;
+        bool tab = Input.GetKeyDown(KeyCode.Tab);
+        if (tab) captureMouse = !captureMouse;
         UpdateCursor(gameRuns && captureMouse && !PanelWantsPointer());
         bool mouse = mouseCaptured;
+        bool devices = tab && captureMouse;
 
         // Movement: keys and left stick add to the joystick, limited to full length.
         float h = Input.GetAxisRaw("Horizontal"), v = Input.GetAxisRaw("Vertical");
@@ -256,17 +283,17 @@ public class InputReader : Component
             lookFromMouse = false;
         }
 
-        bool mouseFire = mouse && Input.GetKey(KeyCode.Mouse0);
-        bool keyFire = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.JoystickButton15);
-        bool fireDown = (mouse && Input.GetKeyDown(KeyCode.Mouse0)) || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetKeyDown(KeyCode.JoystickButton15);
-        if (mouseFire || keyFire) fireHold = true;
+        // The named buttons count mouse buttons only while the mouse is captured, so a click of the freed
+        // mouse stays a touch.
+        bool keyFire = Input.GetButton("Fire");
+        if (keyFire) fireHold = true;
         else if (wasDesktopFire) fireHold = false;
-        wasDesktopFire = mouseFire || keyFire;
-        if (fireDown) firePress = true;
+        wasDesktopFire = keyFire;
+        if (Input.GetButtonDown("Fire")) firePress = true;
 
-        bool aim = (mouse && Input.GetKey(KeyCode.Mouse1)) || Input.GetKey(KeyCode.JoystickButton14);
+        bool aim = Input.GetButton("Aim");
         zoomHold = touchZoom || aim;
-        if ((mouse && Input.GetKeyDown(KeyCode.Mouse1)) || Input.GetKeyDown(KeyCode.JoystickButton14)) zoomPress = true;
+        if (Input.GetButtonDown("Aim")) zoomPress = true;
 
         if (Input.GetButtonDown("Jump")) { jumpPress = true; jumpPulseFrame = Time.frameCount; }
         jumpHold = Input.GetButton("Jump");
@@ -301,6 +328,20 @@ public class InputReader : Component
         selectWeap9Press = Input.GetButtonDown("Select Weapon 9");
         selectWeap0Press = Input.GetButtonDown("Select Weapon 0");
         mouseWheel = Input.GetAxisRaw("Mouse Scroll Wheel");
+
+        if (!devices) devices = stick != Vector2.Zero || pad != Vector2.Zero || lookFromMouse || mouseWheel != 0f || AnyActionHeld();
+        // Tab that frees the mouse makes it a finger: the controls it can now press show.
+        DecideTouchControls(touchBegan || (tab && !captureMouse), devices);
+        touchBegan = false;
+    }
+
+    /// <summary>A key, mouse button (captured) or gamepad button of any battle action is held.</summary>
+    static bool AnyActionHeld()
+    {
+        foreach (var a in KeyBindings.All)
+            foreach (var b in a.buttons)
+                if (Input.GetButton(b)) return true;
+        return false;
     }
 
     bool wasDesktopFire;

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 
 namespace Zelk.Game.kit;
 
@@ -21,7 +22,8 @@ public sealed class Ironsights : Component
     public override void Start()
     {
         if (cam == null) cam = GetComponentInChildren<Camera>();
-        if (cam != null) defaultFov = cam.fieldOfView;
+        defaultFov = PlayerSettings.FieldOfView;
+        if (cam != null) cam.fieldOfView = defaultFov;
         if (player == null) player = GetComponentInParent<IKitPlayer>();
         if (weapons == null) weapons = GetComponentInChildren<PlayerWeapons>();
         if (mouseLook == null) mouseLook = GetComponent<SmoothMouseLook>() ?? GetComponentInParent<SmoothMouseLook>();
@@ -31,7 +33,9 @@ public sealed class Ironsights : Component
     {
         var w = weapons?.CurrentWeaponBehavior;
         zoomed = player != null && player.IsZoomed && w != null && w.canZoom;
-        float target = zoomed ? w!.zoomFOV : defaultFov;
+        // The player's field of view (settings), read each frame so a change shows at once; zooming never widens it.
+        defaultFov = PlayerSettings.FieldOfView;
+        float target = zoomed ? MathF.Min(w!.zoomFOV, defaultFov) : defaultFov;
         if (cam != null)
         {
             float t = 1f - MathF.Exp(-zoomSpeed * Time.unscaledDeltaTime);

@@ -1,3 +1,4 @@
+using Zelk.Game.core;
 
 namespace Zelk.Game.kit;
 
@@ -69,6 +70,8 @@ public sealed class SmoothMouseLook : Component
     {
         float scale = Time.timeScale;
         if (scale == 0f || Time.smoothDeltaTime == 0f) return;
+        // The player's invert-look setting, read each frame so a change shows at once.
+        invertVerticalLook = PlayerSettings.InvertLook;
         float dt = Time.deltaTime;
         float lookX = LookX, lookY = LookY;
 

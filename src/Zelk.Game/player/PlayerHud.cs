@@ -78,6 +78,8 @@ public sealed class PlayerHud : Component
         region.anchorMin = new Vector2(0f, 0f);
         region.anchorMax = new Vector2(0.42f, 0.78f);
         region.sizeDelta = Vector2.Zero;
+        // The joystick's pictures and the touch buttons show and hide together (the touch-controls setting).
+        var regionGroup = region.gameObject.AddComponent<CanvasGroup>();
         var bg = Rect(region, "JoystickBG");
         bg.sizeDelta = new Vector2(190f, 190f);
         bg.anchoredPosition = new Vector2(-105f, -95f);
@@ -143,6 +145,12 @@ public sealed class PlayerHud : Component
 
         // Buttons (bottom-right cluster).
         var br = new Vector2(1f, 0f);
+        var touchButtons = Rect(rootRt, "TouchButtons").Stretch();
+        var buttonsGroup = touchButtons.gameObject.AddComponent<CanvasGroup>();
+        var view = canvasObj.AddComponent<TouchControlsView>();
+        view.input = input;
+        view.groups = [regionGroup, buttonsGroup];
+        rootRt = touchButtons;
         hud.fireButton = HoldButton(rootRt, "FireButton", br, new Vector2(-150f, 150f), 150f, IconKind.Crosshair, new Color(0.9f, 0.25f, 0.2f),
             () => input.ToggleFire(true), () => input.ToggleFire(false));
         hud.aimButton = HoldButton(rootRt, "AimButton", br, new Vector2(-305f, 78f), 96f, IconKind.Aim, new Color(0.25f, 0.55f, 0.95f), input.Aim, null);
@@ -155,6 +163,7 @@ public sealed class PlayerHud : Component
         weaponHud.grenadeText = grenCount;
         player.grenadesKitText = grenCount;
         HoldButton(rootRt, "SwitchWeaponButton", br, new Vector2(-200f, 330f), 66f, IconKind.Gun, new Color(0.7f, 0.7f, 0.75f), input.NextWeaponButton, null);
+        rootRt = root;
 
         // Kill-streak and head-shot banners.
         var top = AddText(rootRt, "KillCountTop", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 60f), "", 48, TextAnchor.MiddleCenter);

@@ -40,6 +40,7 @@ public class AudioManager : Component
         if (index < 0 || index >= bgs.Length) { Debug.LogWarning($"AudioManager: no background track {index}"); return; }
         bgMusic.clip = bgs[index];
         bgMusic.loop = true;
+        bgMusic.bus = AudioBus.Music;
         if (status) bgMusic.Play(); else bgMusic.Stop();
     }
 
