@@ -15,6 +15,8 @@ public sealed class KeyBindingScreen : Component
     public Text? message;
     public Sprite? keyFace, waitingFace, refusedFace;
     public string hint = "";
+    /// <summary>Hidden while this screen is up (the settings window under it).</summary>
+    public GameObject? behind;
     /// <summary>The frame the screen last closed (so the Escape that closed it closes nothing else).</summary>
     public int closedFrame = -1;
 
@@ -28,6 +30,7 @@ public sealed class KeyBindingScreen : Component
 
     public override void OnEnable()
     {
+        if (behind != null) behind.SetActive(false);
         action = -1;
         ShowKeys();
         SetMessage(hint);
@@ -35,6 +38,7 @@ public sealed class KeyBindingScreen : Component
 
     public override void OnDisable()
     {
+        if (behind != null) behind.SetActive(true);
         StopWaiting();
         closedFrame = Time.frameCount;
     }
@@ -104,7 +108,8 @@ public sealed class KeyBindingScreen : Component
         if (action < 0) return;
         action = -1;
         // Next frame, so the key that ended the wait does not also move the selection or press a button.
-        StartCoroutine(NavigationBack());
+        if (isActiveAndEnabled && gameObject.activeInHierarchy) StartCoroutine(NavigationBack());
+        else EventSystem.current.navigationEnabled = true;
         ShowKeys();
     }
 

@@ -126,14 +126,16 @@ public static class SettingsScreen
             for (int s = 0; s < KeyBindings.Slots; s++)
             {
                 int action = i, slot = s;
-                var b = MenuUi.Button(w, $"Key_{all[i].id}_{s + 1}", "", MenuUi.Tone.Grey, MenuUi.Top, new Vector2(Left(c) + 290 + s * 140, y), new Vector2(132, 38), () => screen.Listen(action, slot), fontSize: 17);
+                var b = MenuUi.Button(w, $"Key_{all[i].id}_{s + 1}", "—", MenuUi.Tone.Grey, MenuUi.Top, new Vector2(Left(c) + 290 + s * 140, y), new Vector2(132, 38), () => screen.Listen(action, slot), fontSize: 17);
                 screen.keyButtons[i, s] = b;
                 if (i == 0 && s == 0) MenuUi.Main(b);
             }
         }
         screen.message = MenuUi.Label(w, "Message", "", 19, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -124 - perColumn * 46 + 4), new Vector2(1000, 30), TextAnchor.MiddleCenter);
-        MenuUi.Button(w, "ResetKeysButton", "RESET TO DEFAULTS", MenuUi.Tone.Red, MenuUi.Bottom, new Vector2(-150, 16), new Vector2(280, 56), screen.ResetToDefaults, IconKind.Reload, fontSize: 22);
+        MenuUi.Button(w, "ResetKeysButton", "RESET TO DEFAULTS", MenuUi.Tone.Red, MenuUi.Bottom, new Vector2(-170, 16), new Vector2(340, 56), screen.ResetToDefaults, IconKind.Reload, fontSize: 22);
         MenuUi.Button(w, "BackButton", "BACK", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(150, 16), new Vector2(220, 56), screen.Back, IconKind.ArrowLeft);
+        // The settings window goes away while the key screen is up (its rows would show through the glass).
+        screen.behind = settings.transform.Find("Window")?.gameObject;
         root.SetActive(false);
         _ = r;
         return root;

@@ -17,6 +17,30 @@ public class AudioTests
         Assert.Equal(expected, AudioSystem.Attenuation(distance, min, max, mode), 2);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.8f, 0.8f)]
+    [InlineData(0.5f, 1f, 1f, 0.4f, 0.4f)]
+    [InlineData(1f, 0.25f, 1f, 0.2f, 0.8f)]
+    [InlineData(1f, 1f, 0f, 0.8f, 0f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.2f, 0.2f)]
+    public void Music_and_effects_play_under_their_own_volume_and_the_master_volume(float master, float music, float effects, float musicGain, float effectGain)
+    {
+        using var e = TestEngine.Create();
+        var audio = AudioSystem.Of(e);
+        audio.masterVolume = master; audio.musicVolume = music; audio.effectsVolume = effects;
+        var song = new GameObject("m").AddComponent<AudioSource>();
+        song.bus = AudioBus.Music; song.volume = 0.8f; song.loop = true;
+        song.clip = AudioClip.Create("song", new float[22050], 22050);
+        var shot = new GameObject("s").AddComponent<AudioSource>();
+        shot.volume = 0.8f; shot.loop = true;
+        shot.clip = AudioClip.Create("shot", new float[22050], 22050);
+        song.Play(); shot.Play();
+        e.Step(TestEngine.Dt);
+        var voices = audio.PlayingVoices();
+        Assert.Equal(musicGain, voices.Single(v => v.clip == song.clip).gain, 3);
+        Assert.Equal(effectGain, voices.Single(v => v.clip == shot.clip).gain, 3);
+    }
+
     [Fact]
     public void A_clip_stops_playing_after_its_length_unless_it_loops_and_stop_ends_one_shots_too()
     {

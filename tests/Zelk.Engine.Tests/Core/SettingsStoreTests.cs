@@ -34,6 +34,34 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_choice_is_written_beside_the_other_keys_and_wins_over_a_flag()
+    {
+        string path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, """{ "ads": { "fillRate": 0.5 }, "name": "x" }""");
+        using (var e = TestEngine.Create(dataDir: dir))
+        {
+            e.Settings.Set("volume", "0.2");
+            e.Settings.Save("volume", 0.7);
+            e.Settings.Save("keys.Jump", new[] { "K" });
+            e.Settings.Save("ads.fillRate", 0.25);
+            Assert.Equal(0.7f, Settings.GetFloat("volume", 1f));
+            Assert.Equal(["K"], e.Settings.GetStrings("keys.Jump")!);
+            Assert.True(e.Settings.Flush());
+        }
+        using (var e = TestEngine.Create(dataDir: dir))
+        {
+            Assert.Equal(0.7f, Settings.GetFloat("volume", 1f));
+            Assert.Equal(0.25f, Settings.GetFloat("ads.fillRate", 1f));
+            Assert.Equal("x", Settings.GetString("name", ""));
+            Assert.Equal(["Jump"], e.Settings.KeysUnder("keys"));
+            e.Settings.Save("keys", null);
+            Assert.False(e.Settings.Has("keys.Jump"));
+        }
+        Assert.DoesNotContain("keys", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
     public void A_value_of_the_wrong_type_falls_back_and_names_the_key()
     {
         File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "fillRate": "lots" }""");
