@@ -47,12 +47,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly ShaderSet staticShader, instShader, particleShader;
     readonly ShaderSet[] shaderSets;
     RMaterial staticMat, instMat, particleMat;
-    readonly Dictionary<PrimitiveType, Mesh> instMeshes = [], coarseMeshes = [];
+    /// <summary>Instanced meshes by kind and level of detail (slot = kind * levels + detail).</summary>
+    readonly Mesh[] instMeshes = new Mesh[Kinds * PrimitiveGeometry.DetailLevels];
+    static readonly int Kinds = Enum.GetValues<PrimitiveType>().Length;
     Mesh particleQuad;
     readonly List<StaticChunk> chunks = [];
     int builtVersion = -1;
     ISceneView? builtFor;
-    readonly Dictionary<PrimitiveType, List<Matrix4x4>> opaque = [], transparent = [];
+    /// <summary>This frame's instances by mesh slot.</summary>
+    readonly List<Matrix4x4>[] opaque = new List<Matrix4x4>[Kinds * PrimitiveGeometry.DetailLevels], transparent = new List<Matrix4x4>[Kinds * PrimitiveGeometry.DetailLevels];
     readonly List<Matrix4x4> shadows = [], roundParticles = [], squareParticles = [];
     Matrix4x4[] scratch = new Matrix4x4[256];
 
@@ -71,11 +74,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instMat = LoadMaterialDefault(); instMat.Shader = instShader.shader;
         particleMat = LoadMaterialDefault(); particleMat.Shader = particleShader.shader;
         foreach (var t in Enum.GetValues<PrimitiveType>())
-        {
-            instMeshes[t] = Upload(PrimitiveGeometry.Get(t), null);
-            coarseMeshes[t] = Upload(PrimitiveGeometry.Get(t, coarse: true), null);
-            opaque[t] = []; transparent[t] = [];
-        }
+            for (int d = 0; d < PrimitiveGeometry.DetailLevels; d++)
+            {
+                int slot = Slot(t, d);
+                instMeshes[slot] = Upload(PrimitiveGeometry.Get(t, d), null);
+                opaque[slot] = []; transparent[slot] = [];
+            }
         particleQuad = Upload(PrimitiveGeometry.Get(PrimitiveType.Quad), null);
     }
 
@@ -160,6 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(GameEngine engine, int width, int height)
     {
+        RenderProfile.Start();
         quality = QualityProfile.For(engine.QualityLevel);
         var (w, h) = quality.WorldSize(width, height, engine.RenderScale, engine.DensityScale);
         worldSize = (w, h);
@@ -180,6 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawWorld(engine, w, h);
         EndTextureMode();
         DrawTexturePro(lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RColor.White);
+        RenderProfile.Lap("stretch");
     }
 
     void DrawWorld(GameEngine engine, int width, int height)
@@ -188,6 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ISceneView world = RenderWorld.Of(engine);
         var cam = world.MainCamera();
         DrawSky(world, cam, width, height);
+        RenderProfile.Lap("sky");
         if (cam == null) return;
         if (builtFor != world || builtVersion != world.staticVersion) { world.CheckStatics(); RebuildStatics(world); }
 
@@ -212,14 +219,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ct = world.MainCamera()!.transform;
         foreach (var c in chunks)
         {
+            if (Skip("static")) break;
             if (!frustum.Sees(c.centre, c.radius)) continue;
             DrawMesh(c.mesh, staticMat, Matrix4x4.Identity);
             drawCalls++;
             triangles += c.triangles;
         }
+        RenderProfile.Lap("static");
+        if (RenderProfile.On) RenderProfile.Count("static.tris", triangles);
 
-        foreach (var l in opaque.Values) l.Clear();
-        foreach (var l in transparent.Values) l.Clear();
+        foreach (var l in opaque) l.Clear();
+        foreach (var l in transparent) l.Clear();
+        int nearest = quality.coarseMeshes ? PrimitiveGeometry.Coarse : PrimitiveGeometry.Full;
         shadows.Clear();
         shadowPick.Clear();
         var sun = world.Sun();
@@ -240,20 +251,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A detail (an eye, a pouch, a buckle) too far away to cover a couple of pixels costs its triangles for nothing.
             float pixelRadius = radius * pixelsPerUnit;
             if (pixelRadius * pixelRadius < TinyPixelRadius * TinyPixelRadius * Vector3.DistanceSquared(centre, ct.position)) continue;
-            var list = col.a < 0.999f ? transparent[r.mesh] : opaque[r.mesh];
+            // Round shapes a few pixels across are drawn with fewer sides: the outline differs by under a pixel.
+            int detail = nearest;
+            if (PrimitiveGeometry.IsRound(r.mesh))
+            {
+                float round = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * pixelsPerUnit;
+                float d2 = Vector3.DistanceSquared(centre, ct.position);
+                if (round * round < FarBelowPixels * FarBelowPixels * d2) detail = PrimitiveGeometry.Far;
+                else if (round * round < CoarseBelowPixels * CoarseBelowPixels * d2) detail = Math.Max(detail, PrimitiveGeometry.Coarse);
+            }
+            int slot = Slot(r.mesh, detail);
+            var list = col.a < 0.999f ? transparent[slot] : opaque[slot];
             list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.sharedMaterial.unlit));
         }
-        var meshes = quality.coarseMeshes ? coarseMeshes : instMeshes;
-        foreach (var (kind, list) in opaque) DrawInstanced(meshes[kind], instMat, list);
+        RenderProfile.Lap("lists", false);
+        if (!Skip("moving")) for (int i = 0; i < opaque.Length; i++) DrawInstanced(instMeshes[i], instMat, opaque[i]);
+        RenderProfile.Lap("moving");
         PickShadows();
         Rlgl.DisableDepthMask();
-        DrawInstanced(meshes[PrimitiveType.Cylinder], instMat, shadows);
-        foreach (var (kind, list) in transparent) DrawInstanced(meshes[kind], instMat, list);
+        DrawInstanced(instMeshes[Slot(PrimitiveType.Cylinder, nearest)], instMat, shadows);
+        RenderProfile.Lap("blobs");
+        if (!Skip("transparent")) for (int i = 0; i < transparent.Length; i++) DrawInstanced(instMeshes[i], instMat, transparent[i]);
         DrawParticles(world, ct);
+        RenderProfile.Lap("particles");
+        if (RenderProfile.On)
+        {
+            int t = 0; foreach (var l in transparent) t += l.Count;
+            RenderProfile.Count("transparent", t); RenderProfile.Count("particles", roundParticles.Count + squareParticles.Count);
+            int o = 0; foreach (var l in opaque) o += l.Count;
+            RenderProfile.Count("moving", o);
+        }
     }
 
     /// <summary>Radius on screen, in pixels, below which a moving piece is not drawn.</summary>
     const float TinyPixelRadius = 1f;
+    /// <summary>Round radius on screen, in pixels, below which a round shape takes the coarse mesh, and the far one.</summary>
+    const float CoarseBelowPixels = 8f, FarBelowPixels = 4f;
+
+    static int Slot(PrimitiveType kind, int detail) => (int)kind * PrimitiveGeometry.DetailLevels + detail;
     float pixelsPerUnit = 600f;
 
     readonly List<(float dist, Matrix4x4 m)> shadowPick = [];
@@ -333,6 +368,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] lampPos = new Vector4[4], lampDir = new Vector4[4];
     readonly Vector3[] lampColor = new Vector3[4];
     readonly List<(float dist, Light light)> lampPick = [];
+    int lampsInUse;
 
     /// <summary>The four point or spot lights nearest the camera (unused slots are black).</summary>
     void PickLamps(ISceneView world, Vector3 camPos)
@@ -342,7 +378,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (l != null && l.isActiveAndEnabled && l.type != LightType.Directional && l.intensity > 0)
                 lampPick.Add((Vector3.Distance(l.transform.position, camPos) - l.range, l));
         lampPick.Sort((a, b) => a.dist.CompareTo(b.dist));
-        int lamps = Math.Clamp(quality.lampsPerObject, 0, 4);
+        int lamps = Math.Min(lampPick.Count, Math.Clamp(quality.lampsPerObject, 0, 4));
+        lampsInUse = lamps;
         for (int i = 0; i < 4; i++)
         {
             if (i < lampPick.Count && i < lamps)
@@ -379,7 +416,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetShaderValue(s.shader, s.fogRange, fog, ShaderUniformDataType.Vec2);
             SetShaderValue(s.shader, s.fogOn, world.fog ? 1f : 0f, ShaderUniformDataType.Float);
             if (s.groundY >= 0) SetShaderValue(s.shader, s.groundY, world.groundHeight, ShaderUniformDataType.Float);
-            if (s.lampCount >= 0) SetShaderValue(s.shader, s.lampCount, Math.Clamp(quality.lampsPerObject, 0, 4), ShaderUniformDataType.Int);
+            // Only the lamps actually there: every vertex of the frame pays for each one the loop visits.
+            if (s.lampCount >= 0) SetShaderValue(s.shader, s.lampCount, lampsInUse, ShaderUniformDataType.Int);
             if (s.lampPos >= 0)
             {
                 SetShaderValueV(s.shader, s.lampPos, lampPos, ShaderUniformDataType.Vec4, 4);
@@ -389,8 +427,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    static readonly string skips = Environment.GetEnvironmentVariable("ZELK_RENDER_SKIP") ?? "";
+    static bool Skip(string what) => skips.Contains(what);
+
     static void DrawSky(ISceneView world, Camera? cam, int w, int h)
     {
+        if (Skip("sky")) { ClearBackground(RColor.Black); return; }
         if (cam == null) { ClearBackground(new RColor(20, 24, 32, 255)); return; }
         if (!world.sky) { ClearBackground(ToRl(cam.backgroundColor)); return; }
         // Where the horizon crosses the screen, from the camera's pitch.
@@ -407,8 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var c in chunks) UnloadMesh(c.mesh);
-        foreach (var m in instMeshes.Values) UnloadMesh(m);
-        foreach (var m in coarseMeshes.Values) UnloadMesh(m);
+        foreach (var m in instMeshes) UnloadMesh(m);
         if (hasLowRes) UnloadRenderTexture(lowRes);
         UnloadMesh(particleQuad);
         UnloadShader(staticShader.shader); UnloadShader(instShader.shader); UnloadShader(particleShader.shader);

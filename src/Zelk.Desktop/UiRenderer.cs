@@ -37,8 +37,13 @@ internal sealed class UiRenderer : IDisposable
     readonly Layer below = new(), above = new();
     readonly List<UIItem> list = [];
     ulong[] sigs = new ulong[256], prevSigs = new ulong[256];
+    int[] ageLow = new int[256], ageHigh = new int[256];
+    /// <summary>Frames an item must stay the same before a cached layer takes it in.</summary>
+    const int JoinAfter = 30;
     int prevCount, occluder, width, height;
     const int MinCachedItems = 6;
+    /// <summary>Cached layers drawn anew so far (for the profile).</summary>
+    public static int layerRenders;
 
     /// <summary>Draw-list items drawn live, from cache and skipped under an opaque full-screen panel, last frame (for the bench).</summary>
     public (int live, int cached, int hidden) lastCounts { get; private set; }
@@ -69,22 +74,38 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(GameEngine engine, int width, int height)
     {
         if (width != this.width || height != this.height) Prepare(engine, width, height);
+        RenderProfile.Start();
         g.height = height;
         int n = list.Count;
-        if (sigs.Length < n) { Array.Resize(ref sigs, Math.Max(n, sigs.Length * 2)); Array.Resize(ref prevSigs, sigs.Length); }
+        if (sigs.Length < n)
+        {
+            int size = Math.Max(n, sigs.Length * 2);
+            Array.Resize(ref sigs, size); Array.Resize(ref prevSigs, size); Array.Resize(ref ageLow, size); Array.Resize(ref ageHigh, size);
+        }
         for (int i = 0; i < n; i++) sigs[i] = Signature(list[i]);
+        // Frames each item has stayed the same, counted by its place from the bottom and from the top of the list.
+        for (int i = 0; i < n; i++)
+            ageLow[i] = i < prevCount && sigs[i] == prevSigs[i] && !Dynamic(list[i]) ? ageLow[i] + 1 : 0;
+        for (int k = 0; k < n; k++)
+            ageHigh[k] = k < prevCount && sigs[n - 1 - k] == prevSigs[prevCount - 1 - k] && !Dynamic(list[n - 1 - k]) ? ageHigh[k] + 1 : 0;
 
-        // Items the same as last frame, counted from the bottom and from the top of the list.
+        // The runs of unchanged items from the bottom and from the top. A layer keeps what it holds while it stays
+        // the same, but takes in an item only once that has stayed the same for a while: an item that changes every
+        // other frame (a radar dot) would otherwise have the layer drawn anew every frame, grown and shrunk in turn.
         int first = occluder, stableLow = first;
-        while (stableLow < n && stableLow < prevCount && sigs[stableLow] == prevSigs[stableLow] && !Dynamic(list[stableLow])) stableLow++;
+        int belowEnd = below.valid && below.start == first ? below.start + below.count : first;
+        while (stableLow < n && ageLow[stableLow] > 0 && (ageLow[stableLow] >= JoinAfter || stableLow < belowEnd)) stableLow++;
         int stableHigh = 0;
-        while (stableHigh < n - stableLow && stableHigh < prevCount && sigs[n - 1 - stableHigh] == prevSigs[prevCount - 1 - stableHigh] && !Dynamic(list[n - 1 - stableHigh])) stableHigh++;
+        int aboveHeld = above.valid && above.start + above.count == prevCount ? above.count : 0;
+        while (stableHigh < n - stableLow && ageHigh[stableHigh] > 0 && (ageHigh[stableHigh] >= JoinAfter || stableHigh < aboveHeld)) stableHigh++;
 
         Rlgl.DisableBackfaceCulling();
         int liveFrom = first, liveTo = n, cached = 0;
         if (Keep(below, first, stableLow - first, n))
         {
+            RenderProfile.Lap("ui.layer");
             Blit(below);
+            RenderProfile.Lap("ui.blit");
             liveFrom = below.start + below.count;
             cached += below.count;
         }
@@ -92,6 +113,7 @@ internal sealed class UiRenderer : IDisposable
             liveTo = above.start;
         else above.valid = false;
         DrawRange(liveFrom, liveTo);
+        RenderProfile.Lap("ui.live");
         if (above.valid) { Blit(above); cached += above.count; }
         lastCounts = (liveTo - liveFrom, cached, first);
 
@@ -100,6 +122,8 @@ internal sealed class UiRenderer : IDisposable
         // Draw the batch now: culling must stay off until the UI triangles (of either winding) are out.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        RenderProfile.Lap("ui.top");
+        RenderProfile.EndFrame();
     }
 
     /// <summary>Keeps a layer for items [start, start + count) when they are worth it; draws it anew if they changed.</summary>
@@ -111,6 +135,7 @@ internal sealed class UiRenderer : IDisposable
             && layer.target.Texture.Width == width && layer.target.Texture.Height == height;
         if (same) return true;
         Render(layer, start, count);
+        layerRenders++;
         layer.hash = hash;
         return true;
     }

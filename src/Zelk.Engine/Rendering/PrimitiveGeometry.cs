@@ -7,22 +7,36 @@ namespace Zelk.Engine.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    static readonly Dictionary<(PrimitiveType, bool), MeshData> cache = [];
+    static readonly Dictionary<(PrimitiveType, int), MeshData> cache = [];
 
-    public static MeshData Get(PrimitiveType type) => Get(type, false);
+    /// <summary>Levels of detail: <see cref="Full"/>, <see cref="Coarse"/> (about half the triangles), <see cref="Far"/> (about a sixth).</summary>
+    public const int Full = 0, Coarse = 1, Far = 2, DetailLevels = 3;
+
+    public static MeshData Get(PrimitiveType type) => Get(type, Full);
 
     /// <summary>
     /// The mesh, or with <paramref name="coarse"/> a version with about half the triangles for the lower quality
     /// levels (round shapes with fewer sides; flat shapes are the same).
     /// </summary>
-    public static MeshData Get(PrimitiveType type, bool coarse)
+    public static MeshData Get(PrimitiveType type, bool coarse) => Get(type, coarse ? Coarse : Full);
+
+    /// <summary>
+    /// The mesh at a level of detail: round shapes lose sides and rings at <see cref="Coarse"/> and more at
+    /// <see cref="Far"/> (for shapes a few pixels across, where the difference does not show); flat shapes are
+    /// the same at every level.
+    /// </summary>
+    public static MeshData Get(PrimitiveType type, int detail)
     {
+        detail = Math.Clamp(detail, Full, Far);
         lock (cache)
         {
-            if (!cache.TryGetValue((type, coarse), out var m)) cache[(type, coarse)] = m = Build(type, coarse);
+            if (!cache.TryGetValue((type, detail), out var m)) cache[(type, detail)] = m = Build(type, detail);
             return m;
         }
     }
+
+    /// <summary>Whether the shape is round (its detail levels differ).</summary>
+    public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder or PrimitiveType.Cone;
 
     /// <summary>Radius of a sphere around the origin that holds the unit mesh.</summary>
     public static float BoundingRadius(PrimitiveType type) => type switch
@@ -35,15 +49,15 @@ public static class PrimitiveGeometry
         _ => 0.71f,
     };
 
-    static MeshData Build(PrimitiveType type, bool coarse)
+    static MeshData Build(PrimitiveType type, int detail)
     {
         var b = new Builder();
-        int sides = coarse ? 8 : 12, round = coarse ? 8 : 16;
+        int sides = detail switch { Full => 12, Coarse => 8, _ => 6 }, round = detail switch { Full => 16, Coarse => 8, _ => 6 };
         switch (type)
         {
             case PrimitiveType.Cube: Cube(b); break;
-            case PrimitiveType.Sphere: Revolve(b, SphereProfile(0.5f, 0f, 0f, coarse ? 4 : 7), sides); break;
-            case PrimitiveType.Capsule: Revolve(b, CapsuleProfile(coarse ? 2 : 3), sides); break;
+            case PrimitiveType.Sphere: Revolve(b, SphereProfile(0.5f, 0f, 0f, detail switch { Full => 7, Coarse => 4, _ => 3 }), sides); break;
+            case PrimitiveType.Capsule: Revolve(b, CapsuleProfile(detail switch { Full => 3, Coarse => 2, _ => 1 }), sides); break;
             case PrimitiveType.Cylinder: Revolve(b, [(0, -1, 0, -1), (0.5f, -1, 0, -1), (0.5f, -1, 1, 0), (0.5f, 1, 1, 0), (0.5f, 1, 0, 1), (0, 1, 0, 1)], round); break;
             case PrimitiveType.Cone:
             {
