@@ -22,6 +22,7 @@ public static class HeadlessHost
             Showcase.RenderShowcase.Register(engine);
             Showcase.UiShowcase.Register(engine);
             Showcase.BattleTour.Register(engine);
+            Showcase.MenuTour.Register(engine);
             if (!Launcher.StartGame(engine, o)) return Launcher.Finish(prefs, 2);
             int frames = 0;
             while (!engine.QuitRequested && (o.Frames == null || frames < o.Frames))

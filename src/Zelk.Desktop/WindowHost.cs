@@ -107,6 +107,7 @@ public static class WindowHost
                 Showcase.UiShowcase.Register(engine);
                 Showcase.BattleTour.Register(engine);
                 Showcase.SettingsTour.Register(engine);
+                Showcase.MenuTour.Register(engine);
                 started = Launcher.StartGame(engine, o);
             }
             if (!started) code = 2;

@@ -18,6 +18,8 @@ public static class ArmoryScreen
 
         // Weapon tiles, two columns.
         var grid = MenuUi.Panel(p.transform, "WeaponGrid", MenuUi.TopLeft, new Vector2(24, -96), new Vector2(404, 530));
+        // On a short (21:9) screen the tiles and the details shrink alike, clear of the banner strip.
+        FitWidth.To(grid, 0, 0, 580, 96 + 58);
         var indicators = new GameObject?[weapons.Count];
         var locks = new GameObject?[weapons.Count];
         for (int i = 0; i < weapons.Count; i++)
@@ -51,6 +53,7 @@ public static class ArmoryScreen
 
         // Details on the right.
         var info = MenuUi.Panel(p.transform, "Details", MenuUi.TopRight, new Vector2(-24, -96), new Vector2(400, 580));
+        FitWidth.To(info, 0, 0, 580, 96 + 58);
         m.itemNameTxt = MenuUi.Label(info.transform, "WeaponName", "", 38, Color.white, MenuUi.Top, new Vector2(0, -14), new Vector2(370, 50), TextAnchor.MiddleCenter, bold: true);
         var pricePill = MenuUi.Node(info.transform, "Price", MenuUi.Top, new Vector2(0, -70), new Vector2(220, 44));
         MenuUi.AddImage(pricePill, new Sprite("PricePill") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.5f), bottomColor = new Color(0, 0, 0, 0.35f) });
@@ -75,11 +78,15 @@ public static class ArmoryScreen
         MenuUi.Label(tryOnce.transform, "TryHint", "Try: one battle for a video", 18, MenuUi.TextDim, MenuUi.Bottom, new Vector2(-88, -30), new Vector2(340, 26), TextAnchor.MiddleCenter);
 
         // Grenades.
-        var gren = MenuUi.Node(info.transform, "Grenades", MenuUi.Bottom, new Vector2(0, 16), new Vector2(340, 44));
+        var gren = MenuUi.Node(info.transform, "Grenades", MenuUi.Bottom, new Vector2(0, 16), new Vector2(340, 52));
         var gi = MenuUi.Node(gren.transform, "Icon", MenuUi.Left, Vector2.Zero, new Vector2(40, 40));
         MenuUi.AddImage(gi, Sprite.Badge("Grenade", IconKind.Grenade, new Color(0.35f, 0.6f, 0.3f), Color.white));
         m.GernadeText = MenuUi.Label(gren.transform, "Count", "0", 26, Color.white, MenuUi.Left, new Vector2(48, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, bold: true);
-        MenuUi.Button(gren.transform, "BuyGrenades", "+3  200", MenuUi.Tone.Blue, MenuUi.Right, Vector2.Zero, new Vector2(200, 44), m.BuyGernade, IconKind.Coin, 22);
+        MenuUi.Button(gren.transform, "BuyGrenades", "+3  200", MenuUi.Tone.Blue, MenuUi.Right, Vector2.Zero, new Vector2(200, 52), m.BuyGernade, IconKind.Coin, 22);
+
+        // The weapon turns between the tiles and the details.
+        StageSlot.Fit(r.stage.weaponView, r.stage.camera, p.transform, "WeaponSlot", new Vector2(24 + 404 + 8, 20), new Vector2(24 + 400 + 8, 96),
+            new Vector2(0.8f, 0.75f), new Vector3(0, -0.2f, 0.3f));
 
         // The armory writes its balance into the top bar's coin counter.
         m.cashTxt = r.coinsText;

@@ -184,7 +184,7 @@ public static class DailyScreens
             var ri = MenuUi.Node(rowGo.transform, "Reward", MenuUi.Right, new Vector2(-300, 0), new Vector2(42, 42));
             row.RewardImage = MenuUi.AddImage(ri, row.RewardIcon);
             row.RewardAmountText = MenuUi.Label(rowGo.transform, "RewardAmount", "x0", 26, Color.white, MenuUi.Right, new Vector2(-190, 0), new Vector2(104, 40), TextAnchor.MiddleLeft, bold: true);
-            row.completedButton = MenuUi.Button(rowGo.transform, "RedeemButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-10, 0), new Vector2(170, 46), row.RedeemReward, IconKind.Gift, 24);
+            row.completedButton = MenuUi.Button(rowGo.transform, "RedeemButton", "CLAIM", MenuUi.Tone.Green, MenuUi.Right, new Vector2(-10, 0), new Vector2(170, 52), row.RedeemReward, IconKind.Gift, 24);
             tasks.m_TaskUiDataList.Add(row);
         }
         // Every task done: the list says so until the reset brings new ones.

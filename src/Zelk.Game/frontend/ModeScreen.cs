@@ -257,12 +257,12 @@ public static class ModeScreen
         srow.SetActive(false);
     }
 
-    static void Fit(GameObject panel, float rowWidth, float reserved)
-    {
-        var fit = panel.AddComponent<FitWidth>();
-        fit.rowWidth = rowWidth;
-        fit.reserved = reserved;
-    }
+    /// <summary>
+    /// Fits a panel to the screen's width and, on a short screen, to its height too: the header and tabs (180), the
+    /// map row (190), a gap (10), the lower panels (270) and the banner strip (58) all shrink the same.
+    /// </summary>
+    static void Fit(GameObject panel, float rowWidth, float reserved) =>
+        FitWidth.To(panel, rowWidth, reserved, 190 + 270, 180 + 10 + BottomMargin);
 
     static GameObject ZombieCard(Transform parent, string name, string title, string line, float x, Action onClick, Icon icon)
     {

@@ -147,7 +147,7 @@ public static class ProfileScreen
         // Left of centre, clear of the rectangle ad that shows on the right while the chooser is open.
         win.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-90, 0);
         var w = win.transform;
-        MenuUi.Label(w, "Hint", "Tap a portrait. Those marked with a video unlock for a short ad.", 22, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -80), new Vector2(660, 32), TextAnchor.MiddleCenter);
+        MenuUi.Label(w, "Hint", "Tap a portrait. A short video opens the marked ones.", 22, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -80), new Vector2(660, 32), TextAnchor.MiddleCenter);
         var content = MenuUi.Node(w, "Content", MenuUi.Top, new Vector2(0, -120), new Vector2(642, 326));
         var grid = content.AddComponent<GridCells>();
         grid.columns = 4;

@@ -21,7 +21,7 @@ public static class SpinWheelScreen
         m.m_WeoponsData = weapons;
         m.spinDuration = 4f;
 
-        var title = MenuUi.Label(root.transform, "Title", "LUCKY SPIN", 64, MenuUi.Accent, MenuUi.TopLeft, new Vector2(48, -22), new Vector2(420, 76), TextAnchor.MiddleLeft, bold: true);
+        var title = MenuUi.Label(root.transform, "Title", "LUCKY SPIN", 64, MenuUi.Accent, MenuUi.TopLeft, new Vector2(48, -22), new Vector2(620, 76), TextAnchor.MiddleLeft, bold: true);
         title.outlineWidth = 3;
         title.outlineColor = new Color(0.35f, 0.12f, 0f, 0.9f);
 
@@ -41,8 +41,8 @@ public static class SpinWheelScreen
             var panel = MenuUi.Fill(root.transform, tabData.name + "Wheel");
             tab.spinPanel = panel;
             tab.spinWheel = BuildWheel(panel.transform, tabData, weapons, t == 1, out tab.RewardIcon);
-            MenuUi.Label(panel.transform, "About", AboutText(tabData, weapons, t == 0 ? "Coins, grenades, medkits" : "Bigger prizes"), 24,
-                MenuUi.TextDim, MenuUi.Center, new Vector2(330, 130), new Vector2(360, 70), TextAnchor.MiddleCenter, bold: true);
+            MenuUi.Label(panel.transform, "About", AboutText(tabData, weapons, t == 0 ? "Coins, grenades, medkits" : "Bigger prizes"), 22,
+                MenuUi.TextDim, MenuUi.Center, new Vector2(330, 108), new Vector2(360, 96), TextAnchor.MiddleCenter, bold: true);
             var spin = MenuUi.Button(panel.transform, t == 0 ? "FreeSpinButton" : "RareSpinButton", "SPIN", t == 0 ? MenuUi.Tone.Orange : MenuUi.Tone.Purple,
                 MenuUi.Center, new Vector2(330, -40), new Vector2(300, 100), t == 0 ? m.SpinFree : m.SpinRare, IconKind.Wheel, 44);
             var badge = MenuUi.AdBadge(spin, t == 1);

@@ -28,6 +28,8 @@ public static class SquadScreen
         });
 
         var list = MenuUi.Panel(p.transform, "Squads", MenuUi.TopLeft, new Vector2(24, -100), new Vector2(330, 520));
+        // On a short (21:9) screen the tiles and the details shrink alike, clear of the banner strip.
+        FitWidth.To(list, 0, 0, 520, 100 + 58);
         var indicators = new GameObject?[table.squads.Count];
         for (int i = 0; i < table.squads.Count; i++)
         {
@@ -67,6 +69,7 @@ public static class SquadScreen
         team.selectedIndicator = indicators;
 
         var info = MenuUi.Panel(p.transform, "Details", MenuUi.TopRight, new Vector2(-24, -100), new Vector2(400, 520));
+        FitWidth.To(info, 0, 0, 520, 100 + 58);
         team.memberName = MenuUi.Label(info.transform, "SquadName", "", 40, Color.white, MenuUi.Top, new Vector2(0, -14), new Vector2(370, 50), TextAnchor.MiddleCenter, bold: true);
         var pricePill = MenuUi.Node(info.transform, "Price", MenuUi.Top, new Vector2(0, -70), new Vector2(220, 44));
         MenuUi.AddImage(pricePill, new Sprite("PricePill") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.5f), bottomColor = new Color(0, 0, 0, 0.35f) });
@@ -87,6 +90,9 @@ public static class SquadScreen
         var tick = MenuUi.Node(note.transform, "Icon", MenuUi.Left, new Vector2(24, 0), new Vector2(40, 40));
         MenuUi.AddImage(tick, Sprite.Icon("Icon", IconKind.Check, new Color(0.55f, 1f, 0.5f)));
         MenuUi.Label(note.transform, "Label", "EQUIPPED", 30, new Color(0.75f, 1f, 0.7f), MenuUi.Center, new Vector2(20, 0), new Vector2(260, 60), TextAnchor.MiddleCenter, bold: true);
+        // The squad stands between the tiles and the details.
+        StageSlot.Fit(r.stage.squadStand, r.stage.camera, p.transform, "SquadSlot", new Vector2(24 + 330 + 8, 20), new Vector2(24 + 400 + 8, 100),
+            new Vector2(2.5f, 2.1f), new Vector3(-0.1f, 1.0f, 0.9f));
         var shown = info.AddComponent<ShownWhenNoneShown>();
         shown.target = note;
         shown.others = new GameObject?[] { team.selectBtn.gameObject, team.purchaseBtn.gameObject };

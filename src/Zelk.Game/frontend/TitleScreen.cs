@@ -4,6 +4,11 @@ namespace Zelk.Game.frontend;
 /// <summary>Builds the title screen and the top bar of the main menu.</summary>
 public static class TitleScreen
 {
+    /// <summary>The bottom edge of the lowest buttons: the banner strip lies under it.</summary>
+    const float BannerMargin = 58;
+    /// <summary>The title column: its height, its middle above the screen's middle, and the room kept above and below it.</summary>
+    const float ColumnHeight = 557, ColumnMiddle = 59.5f, ColumnTop = 22, RoundRowTop = BannerMargin + 66 + 10;
+
     public static void Build(MenuRefs r)
     {
         var c = r.controller;
@@ -14,37 +19,48 @@ public static class TitleScreen
         var shade = MenuUi.Node(p.transform, "Shade", MenuUi.Left, new Vector2(-30, 0), new Vector2(560, 780));
         MenuUi.AddImage(shade, new Sprite("Shade") { shape = SpriteShape.RoundedRect, cornerRadius = 40, topColor = new Color(0.02f, 0.03f, 0.08f, 0.72f), bottomColor = new Color(0.02f, 0.03f, 0.08f, 0.5f), shadowSize = 24 });
 
-        var zelk = MenuUi.Label(p.transform, "TitleZelk", "ZELK", 104, MenuUi.Accent, MenuUi.TopLeft, new Vector2(64, -22), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
+        // The title and the big buttons stand in one column, which shrinks on a short (21:9) screen so that it stays
+        // clear of the small round buttons under it.
+        var col = MenuUi.Node(p.transform, "Column", MenuUi.Left, new Vector2(0, ColumnMiddle), new Vector2(560, ColumnHeight));
+        FitWidth.To(col, 0, 0, ColumnHeight, ColumnTop + RoundRowTop);
+        var zelk = MenuUi.Label(col.transform, "TitleZelk", "ZELK", 104, MenuUi.Accent, MenuUi.TopLeft, new Vector2(64, 0), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
         zelk.outlineWidth = 4;
         zelk.outlineColor = new Color(0.35f, 0.12f, 0f, 0.9f);
-        var strike = MenuUi.Label(p.transform, "TitleStrike", "STRIKE", 104, Color.white, MenuUi.TopLeft, new Vector2(64, -114), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
+        var strike = MenuUi.Label(col.transform, "TitleStrike", "STRIKE", 104, Color.white, MenuUi.TopLeft, new Vector2(64, -92), new Vector2(520, 110), TextAnchor.MiddleLeft, bold: true);
         strike.outlineWidth = 4;
         strike.outlineColor = new Color(0.05f, 0.08f, 0.2f, 0.9f);
-        var stripe = MenuUi.Node(p.transform, "TitleStripe", MenuUi.TopLeft, new Vector2(68, -224), new Vector2(360, 8));
+        var stripe = MenuUi.Node(col.transform, "TitleStripe", MenuUi.TopLeft, new Vector2(68, -202), new Vector2(360, 8));
         MenuUi.AddImage(stripe, new Sprite("Stripe") { shape = SpriteShape.Pill, topColor = MenuUi.Accent, bottomColor = new Color(0.9f, 0.4f, 0.05f) });
-        MenuUi.Label(p.transform, "Tagline", "ELITE SQUAD WARFARE", 26, MenuUi.TextDim, MenuUi.TopLeft, new Vector2(68, -236), new Vector2(480, 36), TextAnchor.MiddleLeft, bold: true);
+        MenuUi.Label(col.transform, "Tagline", "ELITE SQUAD WARFARE", 26, MenuUi.TextDim, MenuUi.TopLeft, new Vector2(68, -214), new Vector2(480, 36), TextAnchor.MiddleLeft, bold: true);
 
-        var play = MenuUi.Main(MenuUi.Button(p.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, 20), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50));
+        var play = MenuUi.Main(MenuUi.Button(col.transform, "PlayButton", "PLAY", MenuUi.Tone.Orange, MenuUi.Left, new Vector2(64, 20 - ColumnMiddle), new Vector2(400, 104), c.OnStartBtnClick, IconKind.Play, 50));
         c.PlayBtnAdIcon = MenuUi.AdBadge(play, false);
-        MenuUi.Button(p.transform, "ArmoryButton", "ARMORY", MenuUi.Tone.Blue, MenuUi.Left, new Vector2(64, -92), new Vector2(400, 78), c.OpenGunSelection, IconKind.Gun, 32);
-        MenuUi.Button(p.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -180), new Vector2(194, 78), () => OpenSquad(r), IconKind.Shield, 26);
-        MenuUi.Button(p.transform, "TalentsButton", "TALENTS", MenuUi.Tone.Green, MenuUi.Left, new Vector2(270, -180), new Vector2(194, 78), () => TalentsScreen.Open(r), IconKind.Star, 23);
+        MenuUi.Button(col.transform, "ArmoryButton", "ARMORY", MenuUi.Tone.Blue, MenuUi.Left, new Vector2(64, -92 - ColumnMiddle), new Vector2(400, 78), c.OpenGunSelection, IconKind.Gun, 32);
+        MenuUi.Button(col.transform, "SquadButton", "SQUAD", MenuUi.Tone.Purple, MenuUi.Left, new Vector2(64, -180 - ColumnMiddle), new Vector2(194, 78), () => OpenSquad(r), IconKind.Shield, 26);
+        MenuUi.Button(col.transform, "TalentsButton", "TALENTS", MenuUi.Tone.Green, MenuUi.Left, new Vector2(270, -180 - ColumnMiddle), new Vector2(194, 78), () => TalentsScreen.Open(r), IconKind.Star, 23);
 
-        // The small round buttons sit low and a little smaller, clear of the squad row on the shortest (21:9) screens.
-        MenuUi.IconButton(p.transform, "SettingsButton", IconKind.Gear, MenuUi.Tone.Grey, MenuUi.BottomLeft, new Vector2(64, 18), 66, c.OnSettingsBtnClick);
-        c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(146, 18), 66);
-        MenuUi.IconButton(p.transform, "QuitButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.BottomLeft, new Vector2(228, 18), 66, c.OnExitBtnClick);
+        // The small round buttons sit low, above the banner strip.
+        MenuUi.IconButton(p.transform, "SettingsButton", IconKind.Gear, MenuUi.Tone.Grey, MenuUi.BottomLeft, new Vector2(64, BannerMargin), 66, c.OnSettingsBtnClick);
+        c.privacyBtn = MenuUi.IconButton(p.transform, "PrivacyButton", IconKind.Info, MenuUi.Tone.Blue, MenuUi.BottomLeft, new Vector2(146, BannerMargin), 66);
+        MenuUi.IconButton(p.transform, "QuitButton", IconKind.Cross, MenuUi.Tone.Red, MenuUi.BottomLeft, new Vector2(228, BannerMargin), 66, c.OnExitBtnClick);
 
         BuildDailyButtons(r, p.transform);
 
-        var free = MenuUi.Button(p.transform, "FreeCoinsButton", "FREE 1000", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-40, 34), new Vector2(270, 74), c.GetFreeCash, IconKind.Video, 28);
+        // The soldier stands in the space between the buttons on the left, the daily column, the profile card and the
+        // free-coins button.
+        StageSlot.Fit(r.stage.soldierModel, r.stage.camera, p.transform, "SoldierSlot", new Vector2(480, 140), new Vector2(160, 172),
+            new Vector2(1.8f, 2.5f), new Vector3(0, 0.95f, 0));
+
+        var free = MenuUi.Button(p.transform, "FreeCoinsButton", "FREE 1000", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-40, BannerMargin), new Vector2(270, 74), c.GetFreeCash, IconKind.Video, 28);
         free.transform.SetAsLastSibling();
     }
 
     /// <summary>The column on the right: daily reward, daily tasks and the lucky wheel, each with its badge.</summary>
     static void BuildDailyButtons(MenuRefs r, Transform p)
     {
-        var col = MenuUi.Node(p, "DailyButtons", MenuUi.Right, new Vector2(-36, 20), new Vector2(120, 400));
+        // Between the profile card and the free-coins button; it shrinks on a short screen.
+        var col = MenuUi.Node(p, "DailyButtons", MenuUi.Right, new Vector2(-36, 0), new Vector2(120, 400));
+        FitWidth.To(col, 0, 0, 400, 140 + BannerMargin + 74 + 10);
         var daily = RoundButton(col.transform, "DailyRewardButton", "DAILY", IconKind.Calendar, MenuUi.Tone.Orange, 130, () => r.dailyReward.ToggleDailyRewardPanel());
         var dailyBadge = Badge(daily, "!");
         col.AddComponent<BadgeWhen>().Set(dailyBadge, () => DailyReward.RewardIsReady);

@@ -1,0 +1,77 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.Storage;
+using Zelk.Engine.UI;
+using Zelk.Game.frontend;
+using Page = Zelk.Game.frontend.MenuPages.Page;
+
+namespace Zelk.Game.Tests.frontend;
+
+/// <summary>Every screen and window of the main menu lays out at 4:3, 16:10, 16:9, 21:9 and 4K.</summary>
+public class MenuLayoutTests
+{
+    // The settings window is being rebuilt with its new rows; it joins the list once that work has landed.
+    public static TheoryData<Page> Pages() => new(Enum.GetValues<Page>().Where(p => p != Page.Settings));
+
+    /// <summary>The menu as a returning player finds it: the privacy notice agreed, the day's reward taken.</summary>
+    static MenuFixture OpenAt(Page page)
+    {
+        var f = new MenuFixture();
+        f.Engine.Device.screenWidth = 1280;
+        f.Engine.Device.screenHeight = 720;
+        PlayerPrefs.SetInt("First_Init_PrivacyFunc", 1);
+        f.OpenMenu();
+        f.Steps(0.2f);
+        var daily = MenuPages.Find("DailyRewardScreen/BackButton");
+        if (daily != null && daily.activeInHierarchy) daily.GetComponent<Button>()!.onClick.Invoke();
+        f.Steps(0.5f);
+        Assert.True(MenuPages.Open(page), $"the way to {page} is blocked");
+        f.Steps(1.5f);
+        return f;
+    }
+
+    static bool FullScreen(Page p) => p is Page.Title or Page.Armory or Page.Mission or Page.MissionTeam or Page.MissionZombie
+        or Page.MissionStory or Page.Squad or Page.Talents or Page.Wheel;
+
+    /// <summary>A 3D piece of the stage shown with the page stays inside its free space, clear of the page's buttons.</summary>
+    static IEnumerable<string> StageFaults(List<GameObject> roots)
+    {
+        var buttons = roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Where(b => b.gameObject.activeInHierarchy).ToList();
+        var pieces = Component.FindObjectsOfType<StageSlot>().Where(p => p.gameObject.activeInHierarchy && p.slot != null).ToList();
+        // The title screen shows the soldier, the armory its weapon, the squad screen the squads.
+        if (pieces.Count == 0 && roots[0].name is "MainMenuPanel" or "GunSelection" or "TeamSelection")
+            yield return "no 3D piece of the stage is placed in a space of " + roots[0].name;
+        foreach (var piece in pieces)
+        {
+            var box = piece.ScreenBox;
+            var room = piece.slot!.screenRect;
+            if (box.xMin < room.xMin - 2 || box.xMax > room.xMax + 2 || box.yMin < room.yMin - 2 || box.yMax > room.yMax + 2)
+                yield return $"the 3D {piece.gameObject.name} ({box}) leaves its space {piece.slot!.gameObject.name} ({room})";
+            foreach (var b in buttons)
+            {
+                var r = b.GetComponent<RectTransform>()!.screenRect;
+                if (r.width >= Screen.width * 0.9f) continue;
+                if (Rect.Intersect(box, r) is { width: > 2, height: > 2 }) yield return $"the 3D {piece.gameObject.name} lies under button {ScreenLayout.PathOf(b)}";
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void Every_menu_page_keeps_its_buttons_and_texts_on_screen_clear_of_each_other_and_big_enough(Page page)
+    {
+        using var f = OpenAt(page);
+        var faults = new List<string>();
+        foreach (var (w, h) in ScreenLayout.Sizes)
+        {
+            f.Engine.Device.screenWidth = w;
+            f.Engine.Device.screenHeight = h;
+            f.Steps(0.1f);
+            var roots = MenuPages.Roots(page).Select(MenuPages.Find).Where(g => g != null).Select(g => g!).ToList();
+            Assert.NotEmpty(roots);
+            var options = new ScreenLayout.Options { bannerStrip = FullScreen(page), overlays = ["Badge", "AdBadge", "Lock", "Equipped", "WhyLocked"] };
+            faults.AddRange(ScreenLayout.Faults(roots, w, h, options).Select(x => $"{w}x{h}: {x}"));
+            if (FullScreen(page)) faults.AddRange(StageFaults(roots).Select(x => $"{w}x{h}: {x}"));
+        }
+        Assert.True(faults.Count == 0, $"{page}:\n" + string.Join("\n", faults));
+    }
+}
