@@ -14,6 +14,7 @@ public abstract partial class EnvironmentBuilder
     protected virtual int GrassTufts => 1400;
     /// <summary>Small flat spots on the open ground: flowers, pebbles, leaves.</summary>
     protected virtual int GroundFlecks => 900;
+    protected virtual float FleckSize => 0.1f;
     protected virtual Color[] FleckColors => [new(0.95f, 0.92f, 0.55f, 1), new(0.97f, 0.97f, 0.95f, 1), P.rock, Color.Lerp(P.ground, P.foliageDark, 0.6f)];
     protected virtual float CloudCover => 1f;
 
@@ -252,6 +253,23 @@ public abstract partial class EnvironmentBuilder
         static Vector3 V(Vector2 p, float y) => new(p.X, y, p.Y);
     }
 
+    /// <summary>Thin joint lines over the playable ground every <paramref name="spacing"/> metres (concrete slabs, paving).</summary>
+    protected void GroundJoints(float spacing, Color color)
+    {
+        float h = HalfSize;
+        for (float u = -h + spacing; u < h; u += spacing)
+            for (float v = -h; v < h; v += 12)
+            {
+                float v1 = MathF.Min(h, v + 12);
+                detail.Begin(new Vector3(u, 0, v + 6));
+                detail.Triangle(new Vector3(u - 0.04f, 0.012f, v), new Vector3(u - 0.04f, 0.012f, v1), new Vector3(u + 0.04f, 0.012f, v1), color, color, color, Vector3.UnitY);
+                detail.Triangle(new Vector3(u - 0.04f, 0.012f, v), new Vector3(u + 0.04f, 0.012f, v1), new Vector3(u + 0.04f, 0.012f, v), color, color, color, Vector3.UnitY);
+                detail.Begin(new Vector3(v + 6, 0, u));
+                detail.Triangle(new Vector3(v, 0.012f, u - 0.04f), new Vector3(v, 0.012f, u + 0.04f), new Vector3(v1, 0.012f, u + 0.04f), color, color, color, Vector3.UnitY);
+                detail.Triangle(new Vector3(v, 0.012f, u - 0.04f), new Vector3(v1, 0.012f, u + 0.04f), new Vector3(v1, 0.012f, u - 0.04f), color, color, color, Vector3.UnitY);
+            }
+    }
+
     /// <summary>Flowers, pebbles and leaves: small flat facets on the open ground, a few centimetres up.</summary>
     void Flecks()
     {
@@ -268,7 +286,7 @@ public abstract partial class EnvironmentBuilder
             if (!blocked) foreach (var (min, max, _) in floors) if (x > min.X - 0.5f && x < max.X + 0.5f && z > min.Y - 0.5f && z < max.Y + 0.5f) { blocked = true; break; }
             if (blocked) continue;
             var col = colors[rng.Next(colors.Length)];
-            float r = 0.08f + (float)rng.NextDouble() * 0.12f, a0 = (float)rng.NextDouble() * MathF.Tau;
+            float r = FleckSize * (0.6f + (float)rng.NextDouble()), a0 = (float)rng.NextDouble() * MathF.Tau;
             // A few flecks together, as flowers and pebbles lie.
             int n = 1 + rng.Next(4);
             detail.Begin(new Vector3(x, 0, z));

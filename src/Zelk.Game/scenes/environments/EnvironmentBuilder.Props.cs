@@ -290,6 +290,25 @@ public abstract partial class EnvironmentBuilder
 
     Material? lampGlow;
 
+    /// <summary>The corrugated sides of a shipping container, its door bars and corner posts.</summary>
+    protected void ContainerRibs(Vector3 centre, float yaw, Color color)
+    {
+        var rot = Quat.Euler(0, yaw, 0);
+        Vector3 At(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x, y, z), rot);
+        detail.Begin(centre);
+        var rib = color * 0.82f;
+        for (float x = -2.7f; x <= 2.71f; x += 0.6f)
+            detail.Box(At(x, 0, 0), new Vector3(0.14f, 2.3f, 2.52f), rib, yaw);
+        foreach (float x in new[] { -3.02f, 3.02f })
+        {
+            detail.Box(At(x, 0, -0.55f), new Vector3(0.08f, 2.3f, 0.06f), P.metal, yaw);
+            detail.Box(At(x, 0, 0.55f), new Vector3(0.08f, 2.3f, 0.06f), P.metal, yaw);
+        }
+        foreach (float x in new[] { -2.98f, 2.98f })
+            foreach (float z in new[] { -1.16f, 1.16f })
+                detail.Box(At(x, 0, z), new Vector3(0.2f, 2.62f, 0.2f), color * 0.7f, yaw);
+    }
+
     /// <summary>Planks and bands on a crate so it reads as wood.</summary>
     void CrateBands(Vector3 p, float size, float yaw)
     {

@@ -228,6 +228,7 @@ public abstract partial class EnvironmentBuilder
     {
         Box("Container", p + new Vector3(0, 1.3f, 0), new Vector3(6.1f, 2.6f, 2.45f), color, true, yaw);
         Box("ContainerRib", p + new Vector3(0, 2.62f, 0), new Vector3(6.2f, 0.08f, 2.5f), P.metal, false, yaw);
+        ContainerRibs(p + new Vector3(0, 1.3f, 0), yaw, color);
         var side = Vector3.Transform(new Vector3(0, 0, 1.9f), Quat.Euler(0, yaw, 0));
         Cover(p + side, 0);
         Cover(p - side, 1);

@@ -18,11 +18,65 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
         sun = new Color(1f, 0.97f, 0.9f, 1), sunIntensity = 1.05f, sunAngles = new Vector2(55, 120), ambient = new Color(0.48f, 0.52f, 0.58f, 1),
     };
 
-    protected override void Ground()
+    protected override int GrassTufts => 160;
+    protected override Color GrassTuft => new(0.35f, 0.45f, 0.22f, 1);
+    protected override Color Dirt => new(0.42f, 0.42f, 0.42f, 1);
+    protected override Color HillGround => new(0.36f, 0.46f, 0.3f, 1);
+    protected override Color[] FleckColors => [new(0.2f, 0.2f, 0.22f, 1), new(0.36f, 0.36f, 0.38f, 1), new(0.6f, 0.58f, 0.52f, 1)];
+    protected override float TerrainReach => 150f;
+    protected override float FleckSize => 0.06f;
+    static readonly Color Sea = new(0.1f, 0.32f, 0.46f, 1);
+
+    /// <summary>The sea north of the quay, flat below the quay's edge; low green hills round the rest of the port.</summary>
+    protected override float TerrainHeight(float x, float z)
     {
-        base.Ground();
-        // Sea beyond the north quay edge.
-        Box("Sea", new Vector3(0, -0.3f, HalfSize + 40), new Vector3(300, 0.2f, 80), new Color(0.12f, 0.35f, 0.5f, 1), false);
+        if (z > HalfSize + 1.4f) return -1.6f;
+        return base.TerrainHeight(x, z) * (1 - SmoothStep(HalfSize - 20, HalfSize, z));
+    }
+
+    protected override Color TerrainColor(float x, float z, float h, float slope)
+    {
+        if (h < -0.5f)
+        {
+            float wave = MathF.Sin(x * 0.35f + z * 0.12f) * 0.5f + MathF.Sin(x * 0.11f - z * 0.4f) * 0.5f;
+            return Color.Lerp(Sea, new Color(0.22f, 0.5f, 0.62f, 1), 0.25f + 0.2f * wave + 0.3f * Fbm(x * 0.05f, z * 0.05f));
+        }
+        var c = base.TerrainColor(x, z, h, slope);
+        return c;
+    }
+
+    /// <summary>The quay side is a railing over the water (its collider stays), the other sides are walls.</summary>
+    protected override void Boundary()
+    {
+        float h = HalfSize, t = 1.2f, wallH = 4.5f;
+        Box("Boundary", new Vector3(0, wallH / 2, -h - t / 2), new Vector3(h * 2 + t * 2, wallH, t), P.wallB);
+        Box("Boundary", new Vector3(h + t / 2, wallH / 2, 0), new Vector3(t, wallH, h * 2), P.wallB);
+        Box("Boundary", new Vector3(-h - t / 2, wallH / 2, 0), new Vector3(t, wallH, h * 2), P.wallB);
+        foreach (var (c, size) in new[] { (new Vector3(0, wallH + 0.15f, -h - t / 2), new Vector3(h * 2 + t * 2 + 0.4f, 0.3f, t + 0.4f)),
+            (new Vector3(h + t / 2, wallH + 0.15f, 0), new Vector3(t + 0.4f, 0.3f, h * 2)), (new Vector3(-h - t / 2, wallH + 0.15f, 0), new Vector3(t + 0.4f, 0.3f, h * 2)) })
+            Box("BoundaryCap", c, size, P.trim, false);
+        Solid("QuayBarrier", new Vector3(0, wallH / 2, h + t / 2), new Vector3(h * 2 + t * 2, wallH, t));
+        var rail = new Color(0.85f, 0.75f, 0.2f, 1);
+        detail.Begin(new Vector3(0, 0, h));
+        for (float x = -h; x <= h + 0.01f; x += 2.5f)
+        {
+            detail.Begin(new Vector3(x, 0, h));
+            detail.Box(new Vector3(x, 0.55f, h + 0.3f), new Vector3(0.1f, 1.1f, 0.1f), rail);
+        }
+        for (float x = -h; x < h; x += 20)
+        {
+            detail.Begin(new Vector3(x + 10, 0, h));
+            detail.Box(new Vector3(x + 10, 1.1f, h + 0.3f), new Vector3(20, 0.08f, 0.08f), rail);
+            detail.Box(new Vector3(x + 10, 0.6f, h + 0.3f), new Vector3(20, 0.06f, 0.06f), rail);
+        }
+        // The quay's face down to the water, and tyres hung as fenders.
+        detail.Box(new Vector3(0, -0.8f, h + 1.45f), new Vector3(h * 2 + 40, 1.6f, 0.1f), new Color(0.42f, 0.42f, 0.4f, 1));
+        for (float x = -h + 5; x < h; x += 9)
+        {
+            detail.Begin(new Vector3(x, 0, h));
+            detail.Prism(new Vector3(x, -1.1f, h + 1.6f), 0.4f, 0.4f, 0.8f, 8, new Color(0.1f, 0.1f, 0.1f, 1));
+        }
+        DressBoundary(h, t, wallH);
     }
 
     protected override void Layout()
@@ -38,7 +92,11 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
                 if (MathF.Abs(p.X) < 8 && row == 1) continue;
                 Container(p, row % 2 == 0 ? 0 : 90, boxes[k++ % boxes.Length]);
                 if ((row * 5 + col) % 4 == 0)
-                    Box("ContainerTop", p + new Vector3(0, 3.9f, 0), new Vector3(6.1f, 2.6f, 2.45f), boxes[k++ % boxes.Length], true, row % 2 == 0 ? 0 : 90);
+                {
+                    var top = boxes[k++ % boxes.Length];
+                    Box("ContainerTop", p + new Vector3(0, 3.9f, 0), new Vector3(6.1f, 2.6f, 2.45f), top, true, row % 2 == 0 ? 0 : 90);
+                    ContainerRibs(p + new Vector3(0, 3.9f, 0), row % 2 == 0 ? 0 : 90, top);
+                }
             }
         // Warehouses with rooftop sniper spots.
         Building(new Vector3(-34, 0, 34), 16, 12, 7, P.wallA, P.roof);
@@ -66,6 +124,22 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
         LowWall(new Vector3(0, 0, 22), 10, 0, new Color(0.75f, 0.75f, 0.72f, 1));
         LowWall(new Vector3(-20, 0, -44), 8, 0, new Color(0.75f, 0.75f, 0.72f, 1));
         LowWall(new Vector3(22, 0, -44), 8, 0, new Color(0.75f, 0.75f, 0.72f, 1));
+        // Port life: flood lights, drums, pallets, fences round the yard office.
+        foreach (var lp in new[] { new Vector3(-46, 0, -20), new Vector3(46, 0, -20), new Vector3(-28, 0, 20), new Vector3(28, 0, 20), new Vector3(0, 0, 44) })
+            Lamp(lp, lp.X < 0 ? 90 : -90);
+        Barrels(new Vector3(-26, 0, -40), new Color(0.15f, 0.35f, 0.65f, 1));
+        Barrels(new Vector3(26, 0, 8), new Color(0.75f, 0.2f, 0.12f, 1), 40);
+        Barrels(new Vector3(-44, 0, 26), new Color(0.2f, 0.5f, 0.3f, 1));
+        Fence(new Vector3(28, 0, -38), new Vector3(44, 0, -38), P.metal);
+        Fence(new Vector3(44, 0, -38), new Vector3(44, 0, -50), P.metal);
+        foreach (var pp in new[] { new Vector3(-12, 0, 8), new Vector3(10, 0, -6), new Vector3(-30, 0, -8) })
+        {
+            detail.Begin(pp);
+            detail.Box(pp + new Vector3(0, 0.07f, 0), new Vector3(1.2f, 0.14f, 1.0f), P.wood);
+            detail.Box(pp + new Vector3(0, 0.5f, 0), new Vector3(1.0f, 0.7f, 0.9f), new Color(0.8f, 0.78f, 0.7f, 1));
+            Solid("Pallet", pp + new Vector3(0, 0.42f, 0), new Vector3(1.2f, 0.84f, 1.0f));
+        }
+        GroundJoints(6f, P.ground * 0.8f);
         // Painted lane markings.
         for (int i = -4; i <= 4; i++) Box("LaneMark", new Vector3(i * 12, 0.02f, -12), new Vector3(6, 0.03f, 0.3f), P.path, false);
         StandardMarkers();
