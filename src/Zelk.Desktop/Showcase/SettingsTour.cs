@@ -9,11 +9,12 @@ namespace Zelk.Desktop.Showcase;
 /// <summary>
 /// The main menu with its settings panel open, for looking at it: <c>--scene SettingsTour_Panel</c>, or the
 /// key-binding screen (<c>SettingsTour_Keys</c>), waiting for a key (<c>SettingsTour_Waiting</c>) or showing a
-/// refused key (<c>SettingsTour_Refused</c>).
+/// refused key (<c>SettingsTour_Refused</c>), or the panel after changes (<c>SettingsTour_Changed</c>: sound and music
+/// off, lower volumes, inverted look, a wider view, touch controls never; kept in that run's data folder).
 /// </summary>
 public static class SettingsTour
 {
-    public static readonly string[] Stages = ["Panel", "Keys", "Waiting", "Refused"];
+    public static readonly string[] Stages = ["Panel", "Keys", "Waiting", "Refused", "Changed"];
     public const int FirstIndex = 80;
 
     public static void Register(GameEngine engine)
@@ -50,7 +51,18 @@ public static class SettingsTour
             var panel = FindObjectOfType<SettingsPanel>();
             if (panel == null || panel.keyBindingsPanel == null) return;
             var keys = panel.keyBindingsPanel.GetComponent<KeyBindingScreen>()!;
-            if (frames == 30 && stage != "Panel") panel.OnKeyBindingsClick();
+            if (frames == 30 && stage == "Changed")
+            {
+                panel.OnSoundBtnClick();
+                panel.OnMusicBtnClick();
+                panel.masterVolume!.value = 0.8f;
+                panel.musicVolume!.value = 0.4f;
+                panel.effectsVolume!.value = 0.6f;
+                panel.fieldOfView!.value = 82f;
+                panel.OnInvertLookClick();
+                panel.OnTouchControlsClick(TouchControlsMode.Never);
+            }
+            if (frames == 30 && stage is "Keys" or "Waiting" or "Refused") panel.OnKeyBindingsClick();
             if (frames == 40 && stage == "Waiting") keys.Listen(5, 1);
             if (frames == 40 && stage == "Refused")
             {

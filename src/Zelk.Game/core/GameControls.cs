@@ -28,7 +28,8 @@ public static class GameControls
         m.BindButton("Melee Attack", KeyCode.V, KeyCode.JoystickButton1);
         m.BindButton("Toggle Camera", KeyCode.F5);
         m.BindButton("Toggle Flashlight", KeyCode.L);
-        m.BindButton("Holster Weapon", KeyCode.H);
+        m.BindButton("Holster Weapon");
+        m.BindButton("Medkit", KeyCode.H, KeyCode.JoystickButton4);
         m.BindButton("Drop Weapon", KeyCode.X);
         m.BindButton("Bullet Time", KeyCode.T);
         m.BindButton("Toggle Deadzone Aiming", KeyCode.Y);

@@ -28,13 +28,14 @@ public static class KeyBindings
         new("Jump", "JUMP", [KeyCode.Space], [KeyCode.JoystickButton0], ["Jump"]),
         new("Crouch", "CROUCH", [KeyCode.C], [KeyCode.JoystickButton9], ["Crouch"]),
         new("Use", "USE / PICK UP", [KeyCode.F], [KeyCode.JoystickButton3], ["Use"]),
+        new("SlowMotion", "SLOW MOTION", [KeyCode.T], [], ["Bullet Time"]),
         new("Fire", "FIRE", [KeyCode.Mouse0, KeyCode.LeftControl], [KeyCode.JoystickButton15], ["Fire", "Fire1"]),
         new("Aim", "AIM / ZOOM", [KeyCode.Mouse1], [KeyCode.JoystickButton14], ["Aim", "Zoom"]),
         new("Reload", "RELOAD", [KeyCode.R], [KeyCode.JoystickButton2], ["Reload"]),
         new("Grenade", "THROW GRENADE", [KeyCode.G], [KeyCode.JoystickButton5], ["Grenade"]),
+        new("Medkit", "USE MEDKIT", [KeyCode.H], [KeyCode.JoystickButton4], ["Medkit"]),
         new("NextWeapon", "NEXT WEAPON", [KeyCode.Period], [KeyCode.JoystickButton13], ["Select Next Weapon"]),
         new("PreviousWeapon", "PREVIOUS WEAPON", [KeyCode.Comma], [KeyCode.JoystickButton12], ["Select Previous Weapon"]),
-        new("SlowMotion", "SLOW MOTION", [KeyCode.T], [], ["Bullet Time"]),
         new("Pause", "PAUSE", [KeyCode.P], [KeyCode.JoystickButton7], ["Pause"]),
     ];
 

@@ -121,19 +121,22 @@ public static class SettingsScreen
         for (int i = 0; i < all.Length; i++)
         {
             int c = i / perColumn, row = i % perColumn;
-            float y = -124 - row * 46;
+            float y = -122 - row * 43;
             MenuUi.Label(w, "Label_" + all[i].id, all[i].label, 20, Color.white, MenuUi.Top, new Vector2(Left(c) + 100, y), new Vector2(200, 40), TextAnchor.MiddleLeft, bold: true);
             for (int s = 0; s < KeyBindings.Slots; s++)
             {
                 int action = i, slot = s;
-                var b = MenuUi.Button(w, $"Key_{all[i].id}_{s + 1}", "—", MenuUi.Tone.Grey, MenuUi.Top, new Vector2(Left(c) + 290 + s * 140, y), new Vector2(132, 38), () => screen.Listen(action, slot), fontSize: 17);
+                var b = MenuUi.Button(w, $"Key_{all[i].id}_{s + 1}", "—", MenuUi.Tone.Grey, MenuUi.Top, new Vector2(Left(c) + 290 + s * 140, y), new Vector2(132, 36), () => screen.Listen(action, slot), fontSize: 17);
                 screen.keyButtons[i, s] = b;
                 if (i == 0 && s == 0) MenuUi.Main(b);
             }
         }
-        screen.message = MenuUi.Label(w, "Message", "", 19, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -124 - perColumn * 46 + 4), new Vector2(1000, 30), TextAnchor.MiddleCenter);
-        MenuUi.Button(w, "ResetKeysButton", "RESET TO DEFAULTS", MenuUi.Tone.Red, MenuUi.Bottom, new Vector2(-170, 16), new Vector2(340, 56), screen.ResetToDefaults, IconKind.Reload, fontSize: 22);
-        MenuUi.Button(w, "BackButton", "BACK", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(150, 16), new Vector2(220, 56), screen.Back, IconKind.ArrowLeft);
+        if (all.Length % 2 == 1)
+            MenuUi.Label(w, "EscapeNote", "ESCAPE always pauses too; 1 … 0 pick a weapon by number.", 17, MenuUi.TextDim, MenuUi.Top,
+                new Vector2(Column(1), -122 - (perColumn - 1) * 43), new Vector2(ColumnWidth, 36), TextAnchor.MiddleLeft);
+        screen.message = MenuUi.Label(w, "Message", "", 19, MenuUi.TextDim, MenuUi.Top, new Vector2(0, -506), new Vector2(1000, 28), TextAnchor.MiddleCenter);
+        MenuUi.Button(w, "ResetKeysButton", "RESET TO DEFAULTS", MenuUi.Tone.Red, MenuUi.Bottom, new Vector2(-170, 12), new Vector2(340, 52), screen.ResetToDefaults, IconKind.Reload, fontSize: 22);
+        MenuUi.Button(w, "BackButton", "BACK", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(150, 12), new Vector2(220, 52), screen.Back, IconKind.ArrowLeft);
         // The settings window goes away while the key screen is up (its rows would show through the glass).
         screen.behind = settings.transform.Find("Window")?.gameObject;
         root.SetActive(false);

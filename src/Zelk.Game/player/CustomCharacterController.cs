@@ -172,6 +172,8 @@ public class CustomCharacterController : Component
 
     public override void Update()
     {
+        // The medkit key does what the medkit button does (while the battle takes input).
+        if (kit.InputReader.CanGiveInput && Time.timeScale > 0f && Input.GetButtonDown("Medkit")) RefillPlayerHealth();
         // A pickup that went away while the player stood at it takes its button with it.
         if (toDestroyPickup == null)
         {
