@@ -336,6 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             up.X * sy, up.Y * sy, up.Z * sy, 0,
             back.X, back.Y, back.Z, 0,
             posEngine.X, posEngine.Y, -posEngine.Z, 1);
+        var camPos = cam.position;
         // Over the level's budget, every k-th particle of every effect is drawn, so each effect thins out evenly.
         int live = 0;
         foreach (var ps in world.particleSystems)
@@ -350,8 +351,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (stride > 1 && seen++ % stride != 0) continue;
                 var p = ps.LookOf(i);
-                if (p.color.a <= 0.005f || !frustum.Sees(p.position, p.size)) continue;
-                roundParticles.Add(Instance(Face(p.position, p.size, p.size), p.color, ps.unlit));
+                if (p.color.a <= 0.005f || !frustum.Sees(p.position, p.size + p.axis.Length())) continue;
+                var m = p.axis == Vector3.Zero ? Face(p.position, p.size, p.size) : Streak(p.position, p.axis, p.size, camPos);
+                (ps.square ? squareParticles : roundParticles).Add(Instance(m, p.color, ps.unlit));
             }
         }
         foreach (var b in world.billboards)
@@ -363,6 +365,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (roundParticles.Count > 0) { SetShaderValue(particleShader.shader, particleShader.round, 1f, ShaderUniformDataType.Float); DrawInstanced(particleQuad, particleMat, roundParticles); }
         if (squareParticles.Count > 0) { SetShaderValue(particleShader.shader, particleShader.round, 0f, ShaderUniformDataType.Float); DrawInstanced(particleQuad, particleMat, squareParticles); }
+    }
+
+    /// <summary>A strip from pos − axis to pos + axis, <paramref name="width"/> wide, turned about its length to face the camera (tracers, sparks).</summary>
+    static Matrix4x4 Streak(Vector3 pos, Vector3 axis, float width, Vector3 camPos)
+    {
+        var along = axis * 2f;
+        var side = Vector3.Cross(axis, camPos - pos);
+        float sl = side.Length();
+        side = sl > 1e-6f ? side * (width / sl) : new Vector3(width, 0, 0);
+        var normal = Vector3.Cross(side, along);
+        float nl = normal.Length();
+        normal = nl > 1e-9f ? normal / nl : Vector3.UnitY;
+        var a = ToRl(along); var b = ToRl(side); var n = ToRl(normal);
+        return new Matrix4x4(a.X, a.Y, a.Z, 0, b.X, b.Y, b.Z, 0, n.X, n.Y, n.Z, 0, pos.X, pos.Y, -pos.Z, 1);
     }
 
     readonly Vector4[] lampPos = new Vector4[4], lampDir = new Vector4[4];

@@ -7,5 +7,8 @@ internal struct Particle
 {
     public Vector3 position, velocity;
     public float age, lifetime, size;
-    public Color color;
+    /// <summary>Multiplies the system's colour over life (surface tints, team colours).</summary>
+    public Color tint;
+    /// <summary>Height of the ground under the particle's start; below it the particle bounces or rests.</summary>
+    public float floor;
 }

@@ -14,7 +14,9 @@ namespace Zelk.Engine.Rendering;
 /// </code></example>
 public sealed class ParticleSystem : Component
 {
-    internal readonly List<Particle> particles = [];
+    // Live particles sit at the front; a dead one swaps with the last, so nothing shifts and nothing allocates.
+    internal Particle[] items = [];
+    internal int count;
     System.Random rng = new(1);
     bool playing;
     float playTime, emitCarry;
@@ -29,6 +31,10 @@ public sealed class ParticleSystem : Component
     public float endSizeFactor = 1.5f;
     public Color startColor = Color.white;
     public Color endColor = new(1, 1, 1, 0);
+    /// <summary>Colour half-way through life (fire: white-hot, then orange, then soot); null = straight from start to end.</summary>
+    public Color? midColor;
+    /// <summary>Fraction of life over which a particle fades in from clear (soft smoke); 0 = at full colour at once.</summary>
+    public float fadeIn;
     /// <summary>Multiplies the world gravity (9.81 m/s² down).</summary>
     public float gravityModifier;
     /// <summary>Fraction of speed lost per second.</summary>
@@ -44,15 +50,28 @@ public sealed class ParticleSystem : Component
     public int maxParticles = 300;
     /// <summary>Glow: ignore light and fog (flashes, sparks, fire).</summary>
     public bool unlit = true;
+    /// <summary>Drawn as squares (chips, splinters, debris) instead of soft discs.</summary>
+    public bool square;
+    /// <summary>
+    /// Streaks: each particle is drawn stretched along its velocity, as long as the way it travels in this many
+    /// seconds (tracers, sparks); 0 = round. <see cref="maxStretch"/> caps the length in metres.
+    /// </summary>
+    public float stretch;
+    public float maxStretch = 4f;
+    /// <summary>
+    /// Particles meet the ground (the height under where they start): negative = they fall through; otherwise the
+    /// share of their falling speed they bounce back with, and they come to rest once they barely bounce.
+    /// </summary>
+    public float bounce = -1f;
 
     /// <summary>True from Play until emission ends and the last particle dies.</summary>
-    public bool isPlaying => playing || particles.Count > 0;
+    public bool isPlaying => playing || count > 0;
     /// <summary>True while new particles are still being made.</summary>
     public bool isEmitting => playing;
     /// <summary>Room reserved for live particles (grows by doubling up to <see cref="maxParticles"/>).</summary>
-    public int particleCapacity => particles.Capacity;
+    public int particleCapacity => items.Length;
     /// <summary>Live particles.</summary>
-    public int particleCount => particles.Count;
+    public int particleCount => count;
 
     public override void Awake()
     {
@@ -69,7 +88,7 @@ public sealed class ParticleSystem : Component
     public void Play()
     {
         playing = true; playTime = 0; emitCarry = 0;
-        Reserve(Math.Max(particles.Count + Math.Min(Math.Max(0, burstCount), maxParticles), ExpectedPeak()));
+        Reserve(Math.Max(count + Math.Min(Math.Max(0, burstCount), maxParticles), ExpectedPeak()));
         Emit(burstCount);
     }
 
@@ -93,39 +112,79 @@ public sealed class ParticleSystem : Component
     /// </summary>
     void Reserve(int needed)
     {
-        int cap = particles.Capacity;
+        int cap = items.Length;
         needed = Math.Min(needed, maxParticles);
         if (needed <= cap) return;
         int grown = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(needed, cap * 2));
-        particles.Capacity = Math.Min(maxParticles, grown);
+        Array.Resize(ref items, Math.Min(maxParticles, grown));
+    }
+
+    /// <summary>
+    /// Sets <see cref="maxParticles"/> and makes room for all of them now, at load, so that a shared effect fed
+    /// from many places (every soldier's impacts) never allocates during a battle.
+    /// </summary>
+    public void Prewarm(int capacity)
+    {
+        maxParticles = Math.Max(0, capacity);
+        if (items.Length != maxParticles) Array.Resize(ref items, maxParticles);
+        if (count > maxParticles) count = maxParticles;
     }
 
     /// <summary>Stops making particles; the live ones finish their lives (or vanish with clear = true).</summary>
-    public void Stop(bool clear = false) { playing = false; if (clear) particles.Clear(); }
+    public void Stop(bool clear = false) { playing = false; if (clear) count = 0; }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => particles.Clear();
+    public void Clear() => count = 0;
 
     /// <summary>Throws out particles now.</summary>
     public void Emit(int count)
     {
         if (!gameObject.IsAlive) return;
-        var origin = transform.position;
-        var rot = transform.rotation;
-        if (count > 0) Reserve(particles.Count + Math.Min(count, maxParticles));
-        for (int i = 0; i < count && particles.Count < maxParticles; i++)
+        Spawn(transform.position, transform.rotation, count, 1f, 1f, Color.white, float.NaN);
+    }
+
+    /// <summary>
+    /// Throws out particles at <paramref name="position"/> as if the effect stood there facing
+    /// <paramref name="forward"/>: one shared effect serves every shot, impact or blast of its kind.
+    /// <paramref name="speedScale"/> and <paramref name="sizeScale"/> scale the start speed and size,
+    /// <paramref name="tint"/> multiplies the colour (white when left out), <paramref name="floor"/> is the ground
+    /// height for <see cref="bounce"/> (NaN: the scene's ground under the point), <paramref name="life"/> a fixed
+    /// lifetime in seconds (NaN: drawn from <see cref="startLifetime"/>; a tracer dies where its shot ends). Returns how many were made:
+    /// fewer than asked when the quality level's particle budget is spent (at least one is always made).
+    /// </summary>
+    public int EmitAt(Vector3 position, Vector3 forward, int count, float speedScale = 1f, float sizeScale = 1f, Color? tint = null, float floor = float.NaN, float life = float.NaN)
+    {
+        if (!gameObject.IsAlive || count <= 0) return 0;
+        var rot = forward.LengthSquared() > 1e-10f ? Quat.LookRotation(forward) : Quaternion.Identity;
+        return Spawn(position, rot, count, speedScale, sizeScale, tint ?? Color.white, floor, life);
+    }
+
+    int Spawn(Vector3 origin, Quaternion rot, int wanted, float speedScale, float sizeScale, Color tint, float floor, float life = float.NaN)
+    {
+        if (wanted <= 0) return 0;
+        var budget = ParticleBudget.Of(gameObject.Engine);
+        int n = budget.Room(wanted);
+        if (n <= 0) return 0;
+        Reserve(this.count + Math.Min(n, maxParticles));
+        if (bounce >= 0f && float.IsNaN(floor)) floor = RenderWorld.Of(gameObject.Engine).GroundBelow(origin);
+        int made = 0;
+        for (int i = 0; i < n && this.count < items.Length; i++)
         {
             var dir = ConeDirection();
             var start = origin + Vector3.Transform(RandomInSphere() * shapeRadius, rot);
-            particles.Add(new Particle
+            items[this.count++] = new Particle
             {
                 position = start,
-                velocity = Vector3.Transform(dir, rot) * Range(startSpeed),
-                lifetime = MathF.Max(0.01f, Range(startLifetime)),
-                size = Range(startSize),
-                color = startColor,
-            });
+                velocity = Vector3.Transform(dir, rot) * (Range(startSpeed) * speedScale),
+                lifetime = MathF.Max(0.01f, float.IsNaN(life) ? Range(startLifetime) : life),
+                size = Range(startSize) * sizeScale,
+                tint = tint,
+                floor = float.IsNaN(floor) ? float.NegativeInfinity : floor,
+            };
+            made++;
         }
+        budget.Spent(made);
+        return made;
     }
 
     /// <summary>Sets the fields for a ready-made effect.</summary>
@@ -162,6 +221,7 @@ public sealed class ParticleSystem : Component
                 duration = 0.1f; loop = false; burstCount = 16; emissionRate = 0; startLifetime = new(0.15f, 0.4f);
                 startSpeed = new(3f, 8f); startSize = new(0.02f, 0.05f); endSizeFactor = 0.5f; shapeAngle = 60;
                 startColor = new(1f, 0.95f, 0.6f); endColor = new(1f, 0.5f, 0.1f, 0); gravityModifier = 1f; drag = 0.5f; unlit = true;
+                stretch = 0.02f; maxStretch = 0.3f;
                 break;
         }
     }
@@ -186,30 +246,55 @@ public sealed class ParticleSystem : Component
         }
         var g = new Vector3(0, -9.81f * gravityModifier, 0);
         float keep = MathF.Max(0, 1 - drag * dt);
-        for (int i = particles.Count - 1; i >= 0; i--)
+        bool ground = bounce >= 0f;
+        for (int i = count - 1; i >= 0; i--)
         {
-            var p = particles[i];
+            ref var p = ref items[i];
             p.age += dt;
-            if (p.age >= p.lifetime) { particles.RemoveAt(i); continue; }
+            if (p.age >= p.lifetime) { p = items[--count]; continue; }
             p.velocity = p.velocity * keep + g * dt;
             p.position += p.velocity * dt;
-            particles[i] = p;
+            if (ground && p.position.Y < p.floor)
+            {
+                p.position.Y = p.floor;
+                if (p.velocity.Y < 0f)
+                {
+                    // A hard landing bounces; a soft one rests where it fell.
+                    float up = -p.velocity.Y * bounce;
+                    p.velocity = up > 0.6f ? new Vector3(p.velocity.X * 0.55f, up, p.velocity.Z * 0.55f) : Vector3.Zero;
+                }
+            }
         }
     }
 
     /// <summary>Where live particle <paramref name="index"/> (0 .. <see cref="particleCount"/> − 1) is, and its colour and size at its age.</summary>
     public ParticleLook LookOf(int index)
     {
-        var p = particles[index];
+        ref readonly var p = ref items[index];
         var (color, size) = Look(p);
-        return new ParticleLook(p.position, color, size);
+        Vector3 axis = default;
+        if (stretch > 0f)
+        {
+            float speed = p.velocity.Length();
+            if (speed > 0.05f)
+            {
+                float len = MathF.Min(speed * stretch, maxStretch);
+                axis = p.velocity * (0.5f * len / speed);
+            }
+        }
+        return new ParticleLook(p.position, color, size, axis);
     }
 
     /// <summary>Colour and size of a particle at its age.</summary>
     internal (Color color, float size) Look(in Particle p)
     {
         float t = Math.Clamp(p.age / p.lifetime, 0f, 1f);
-        return (Color.Lerp(startColor, endColor, t), p.size * (1 + (endSizeFactor - 1) * t));
+        Color c;
+        if (midColor is { } mid) c = t < 0.5f ? Color.Lerp(startColor, mid, t * 2f) : Color.Lerp(mid, endColor, t * 2f - 1f);
+        else c = Color.Lerp(startColor, endColor, t);
+        c = new Color(c.r * p.tint.r, c.g * p.tint.g, c.b * p.tint.b, c.a * p.tint.a);
+        if (fadeIn > 0f && t < fadeIn) c = c.WithAlpha(c.a * (t / fadeIn));
+        return (c, p.size * (1 + (endSizeFactor - 1) * t));
     }
 
     float Range(Vector2 r) => r.X + (float)rng.NextDouble() * (r.Y - r.X);

@@ -59,7 +59,7 @@ public class AIBullet : Component
         if (Physics.Raycast(pos, step / len, out RaycastHit hit, len, mask, QueryTriggerInteraction.Ignore))
         {
             transform.position = hit.point;
-            OnContact(hit.collider);
+            OnContact(hit.collider, hit.normal);
             return;
         }
         transform.position = pos + step;
@@ -67,10 +67,10 @@ public class AIBullet : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        OnContact(other);
+        OnContact(other, -SoldierMath.SafeNormalize(velocity));
     }
 
-    void OnContact(Collider? c)
+    void OnContact(Collider? c, Vector3 normal)
     {
         if (c == null || !gameObject.activeInHierarchy) return;
         if ((ignoreLayers.value & (1 << c.gameObject.layer)) != 0) return;
@@ -83,10 +83,11 @@ public class AIBullet : Component
                 soldier.TakeDamage(damage, c.ClosestPoint(transform.position), dir * force, false, false);
             }
         }
-        else if (bulletOwner == AIType.Enemy)
+        else
         {
             // Companion bullets carry no sender and never hurt the player: friendly fire is off.
-            SoldierReports.HurtPlayer(c, damage, Bulletsender != null ? Bulletsender.transform : null);
+            bool player = bulletOwner == AIType.Enemy && SoldierReports.HurtPlayer(c, damage, Bulletsender != null ? Bulletsender.transform : null);
+            if (!player && c.gameObject.layer != SoldierLayers.Player) BattleEffects.Current?.Impact(transform.position, normal, c);
         }
         ReturnToPool();
     }

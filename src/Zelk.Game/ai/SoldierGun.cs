@@ -53,7 +53,14 @@ public sealed class SoldierGun
         var firePoint = s.firePoint;
         if (s.bulletTemplate != null && firePoint != null)
         {
-            s.muzzleFlash?.Play();
+            var fx = BattleEffects.Current;
+            if (fx != null)
+            {
+                var fp = firePoint.transform;
+                fx.MuzzleFlash(fp.position, dir);
+                fx.Casing(fp.position - fp.forward * 0.35f + fp.right * 0.03f, fp.right, fp.up);
+            }
+            else s.muzzleFlash?.Play();
             var pool = s.PoolSystem != null ? s.PoolSystem : PellObjectPool.instance;
             int index = s.aiType == AIType.Enemy ? 20 : 21;
             var bulletObj = pool?.SpawnPooledObj(index, firePoint.transform.position, Quat.LookRotation(dir, Vector3.UnitY));

@@ -26,7 +26,8 @@ public sealed class SoldierHealth
         if (s.isDead) return;
         s.RaiseDamageTaken();
         var blood = s.bloodEffect;
-        if (blood != null)
+        if (BattleEffects.Current is { } fx) fx.Blood(hitPoint, force.LengthSquared() > 0f ? force : hitPoint - s.transform.position);
+        else if (blood != null)
         {
             blood.transform.position = hitPoint;
             blood.transform.rotation = force.LengthSquared() > 0f

@@ -81,18 +81,9 @@ public static class SoldierTemplates
         }
     }
 
-    /// <summary>The blast effect left where an explosive goes off: fireball, smoke and the bang.</summary>
+    /// <summary>The bang left where an explosive goes off (its fire, smoke and debris are the battle's shared effects).</summary>
     public static Prefab Explosion => explosion ??= new Prefab("Explosion", go =>
     {
-        var fire = go.AddComponent<ParticleSystem>();
-        fire.ApplyPreset(ParticleEffect.Explosion);
-        fire.playOnAwake = false;
-        var smokeObj = new GameObject("Smoke");
-        smokeObj.transform.SetParent(go.transform, false);
-        var smoke = smokeObj.AddComponent<ParticleSystem>();
-        smoke.ApplyPreset(ParticleEffect.Smoke);
-        smoke.loop = false;
-        smoke.playOnAwake = false;
         var src = go.AddComponent<AudioSource>();
         src.playOnAwake = false;
         src.spatialBlend = 1f;
@@ -207,9 +198,6 @@ public static class SoldierTemplates
         var firePoint = new GameObject("FirePoint");
         firePoint.transform.SetParent(gun, false);
         firePoint.transform.localPosition = new Vector3(0f, 0.03f, muzzleZ);
-        var flash = firePoint.AddComponent<ParticleSystem>();
-        flash.ApplyPreset(ParticleEffect.MuzzleFlash);
-        flash.playOnAwake = false;
 
         var hand = new GameObject("GrenadeHand");
         hand.transform.SetParent(armL.transform, false);
@@ -219,12 +207,6 @@ public static class SoldierTemplates
         aim.transform.SetParent(chest.transform, false);
         aim.transform.localPosition = new Vector3(0f, 0.3f, 0f);
 
-        var bloodObj = new GameObject("Blood");
-        bloodObj.transform.SetParent(root.transform, false);
-        bloodObj.transform.localPosition = new Vector3(0f, 1.2f, 0f);
-        var blood = bloodObj.AddComponent<ParticleSystem>();
-        blood.ApplyPreset(ParticleEffect.Blood);
-        blood.playOnAwake = false;
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.radius = 0.35f;
@@ -247,8 +229,6 @@ public static class SoldierTemplates
         ai.bulletTemplate = Bullet(side);
         ai.grenadeSpawnPoint = hand;
         ai.AutoAimTarget = aim;
-        ai.muzzleFlash = flash;
-        ai.bloodEffect = blood;
         ai.BulletSound = AudioClip.Named(style switch
         {
             AIBehaviourType.Sniper => "shot_sniper",
@@ -491,5 +471,6 @@ public static class SoldierTemplates
         ex.hurtsPlayer = side == AIType.Enemy;
         ex.explosionEffect = Explosion;
         ex.explosionSound = AudioClip.Named("explosion");
+        go.AddComponent<GrenadeTrail>();
     }
 }

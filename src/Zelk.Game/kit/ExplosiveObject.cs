@@ -64,7 +64,11 @@ public class ExplosiveObject : Component
     /// <summary>A pooled explosive makes its effect object as it is created, so no blast has to make one.</summary>
     public override void Awake()
     {
-        if (poolIndex >= 0) PrepareEffect(transform.position);
+        if (poolIndex >= 0)
+        {
+            BattleEffects.Ensure();
+            PrepareEffect(transform.position);
+        }
     }
 
     public override void OnEnable()
@@ -109,11 +113,13 @@ public class ExplosiveObject : Component
     }
 
     /// <summary>
-    /// Shows the blast: fireball, smoke and bang. A pooled explosive keeps one effect object and replays it at
+    /// Shows the blast: flash, fireball, debris and smoke from the battle's shared effects, and the bang (with any
+    /// particles of its own) from its effect object. A pooled explosive keeps one effect object and replays it at
     /// each blast, so a battle's grenades make no new objects; any other leaves its effect to fade and go.
     /// </summary>
     void PlayEffect(Vector3 centre)
     {
+        BattleEffects.Ensure().Explosion(centre, blastRadius);
         if (explosionEffect == null) return;
         if (effect == null) PrepareEffect(centre);
         else effect.transform.position = centre;

@@ -1,16 +1,17 @@
-using Random = Zelk.Engine.Core.Random;
-
 namespace Zelk.Game.kit;
 
 /// <summary>
-/// The visible side of the player's shots, from small rotating pools made when the player is built: tracers,
-/// impact sparks, bullet marks on scenery, shell casings, blood puffs, floating damage numbers, and the player's
-/// rockets and grenades (explosives of the kit). Nothing is created or destroyed per shot.
+/// The visible side of the player's shots: the smoke and ground glow of the muzzle, tracers, impacts by surface
+/// and blood (through the battle's shared <see cref="BattleEffects"/>), bullet marks on scenery, shell casings that
+/// bounce and lie a moment, floating damage numbers, the throw preview of a grenade in hand (<see cref="GrenadeArc"/>)
+/// and the player's rockets and grenades (explosives of the kit). The marks, casings and numbers come from small
+/// rotating pools made when the player is built; nothing is created or destroyed per shot. The casings' spin and
+/// throw use a random source of their own, so effects never change how a seeded battle plays.
 /// </summary>
 public sealed class KitEffects : Component
 {
-    public int tracerCount = 16, sparkCount = 16, markCount = 40, shellCount = 24, bloodCount = 12, numberCount = 10;
-    public float tracerLife = 0.05f, sparkLife = 0.08f, shellLife = 1.2f, bloodLife = 0.18f, numberLife = 0.8f;
+    public int markCount = 40, shellCount = 24, numberCount = 10;
+    public float shellLife = 1.4f, numberLife = 0.8f;
     public Camera? cam;
     public RectTransform? numbersLayer;
 
@@ -18,24 +19,29 @@ public sealed class KitEffects : Component
     {
         public GameObject go = null!;
         public float until;
-        public Vector3 velocity;
+        public Vector3 velocity, spin;
         public Vector3 worldPos;
+        public float floor;
         public Text? text;
     }
 
-    Slot[] tracers = [], sparks = [], marks = [], shells = [], blood = [], numbers = [];
-    int tracerNext, sparkNext, markNext, shellNext, bloodNext, numberNext;
+    Slot[] marks = [], shells = [], numbers = [];
+    int markNext, shellNext, numberNext;
     GameObject? root;
+    readonly System.Random rng = new(4242);
+    /// <summary>The battle's shared effects, made with the player so that they are ready before the first shot.</summary>
+    public BattleEffects? shared;
 
     public override void Awake()
     {
+        shared = BattleEffects.Ensure();
         root = new GameObject("KitEffects");
-        tracers = Make(tracerCount, "Tracer", new Color(1f, 0.88f, 0.55f), PrimitiveType.Cube);
-        sparks = Make(sparkCount, "Spark", new Color(1f, 0.8f, 0.3f), PrimitiveType.Sphere);
         marks = Make(markCount, "BulletMark", new Color(0.05f, 0.05f, 0.05f), PrimitiveType.Cube);
-        shells = Make(shellCount, "Shell", new Color(0.8f, 0.62f, 0.2f), PrimitiveType.Cube);
-        blood = Make(bloodCount, "Blood", new Color(0.6f, 0.02f, 0.02f), PrimitiveType.Sphere);
+        shells = Make(shellCount, "Shell", new Color(0.86f, 0.66f, 0.24f), PrimitiveType.Cylinder);
+        if (GetComponent<GrenadeArc>() == null) gameObject.AddComponent<GrenadeArc>();
     }
+
+    BattleEffects? Shared => shared != null && shared.IsAlive ? shared : shared = BattleEffects.Current;
 
     public override void Start()
     {
@@ -86,57 +92,30 @@ public sealed class KitEffects : Component
         return s;
     }
 
-    public void Tracer(Vector3 from, Vector3 to)
-    {
-        if (tracers.Length == 0) return;
-        Vector3 d = to - from;
-        float len = d.Length();
-        if (len < 0.5f) return;
-        var s = Take(tracers, ref tracerNext);
-        // A short streak part way along the shot reads as a bullet, a full line as a laser.
-        float streak = MathF.Min(len * 0.6f, 6f);
-        Vector3 dir = d / len;
-        Vector3 mid = from + dir * (MathF.Min(2f, len * 0.2f) + streak * 0.5f);
-        var t = s.go.transform;
-        t.position = mid;
-        t.rotation = Quat.LookRotation(dir);
-        t.localScale = new Vector3(0.015f, 0.015f, streak);
-        s.until = Time.time + tracerLife;
-        s.go.SetActive(true);
-    }
+    public void Tracer(Vector3 from, Vector3 to) => Shared?.Tracer(from, to);
+
+    /// <summary>The player's shot leaving the muzzle: a puff of smoke and a glow on the ground (the gun model shows the fire and its light).</summary>
+    public void Muzzle(Vector3 muzzle, Vector3 dir) => Shared?.MuzzleFlash(muzzle, dir, 0.8f, fire: false, light: false);
 
     public void Impact(Vector3 point, Vector3 normal, Collider c)
     {
-        if (sparks.Length > 0)
-        {
-            var s = Take(sparks, ref sparkNext);
-            s.go.transform.position = point + normal * 0.02f;
-            s.go.transform.localScale = Vector3.One * 0.09f;
-            s.until = Time.time + sparkLife;
-            s.go.SetActive(true);
-        }
+        Shared?.Impact(point, normal, c);
         // Marks only on still scenery: on a moving body they would float in the air.
-        if (marks.Length > 0 && c.attachedRigidbody == null)
+        if (marks.Length > 0 && c.attachedRigidbody == null && Surface.Of(c) != SurfaceKind.Flesh)
         {
             var m = Take(marks, ref markNext);
             var t = m.go.transform;
             t.position = point + normal * 0.005f;
             t.rotation = Quat.LookRotation(-normal);
-            t.localScale = new Vector3(0.07f, 0.07f, 0.005f);
+            float size = (float)(0.05 + rng.NextDouble() * 0.035);
+            t.localScale = new Vector3(size, size, 0.005f);
             m.until = float.MaxValue;
             m.go.SetActive(true);
         }
     }
 
-    public void Blood(Vector3 point, Vector3 normal)
-    {
-        if (blood.Length == 0) return;
-        var s = Take(blood, ref bloodNext);
-        s.go.transform.position = point + normal * 0.05f;
-        s.go.transform.localScale = Vector3.One * 0.18f;
-        s.until = Time.time + bloodLife;
-        s.go.SetActive(true);
-    }
+    /// <summary>Blood where the player's shot hit a body; <paramref name="normal"/> is the hit surface's, facing the shooter.</summary>
+    public void Blood(Vector3 point, Vector3 normal) => Shared?.Blood(point, -normal);
 
     public void Shell(Vector3 from, Quaternion view)
     {
@@ -144,13 +123,17 @@ public sealed class KitEffects : Component
         var s = Take(shells, ref shellNext);
         var t = s.go.transform;
         t.position = from;
-        t.rotation = view;
-        t.localScale = new Vector3(0.012f, 0.012f, 0.03f);
-        Vector3 right = Vector3.Transform(Vec.Right, view), up = Vector3.Transform(Vec.Up, view);
-        s.velocity = right * Random.Range(1.6f, 2.4f) + up * Random.Range(1.2f, 2f);
+        t.rotation = view * Quat.Euler(90f, 0f, 0f);
+        t.localScale = new Vector3(0.011f, 0.014f, 0.011f);
+        Vector3 right = Vector3.Transform(Vec.Right, view), up = Vector3.Transform(Vec.Up, view), fwd = Vector3.Transform(Vec.Forward, view);
+        s.velocity = right * Rand(1.6f, 2.4f) + up * Rand(1.2f, 2f) - fwd * Rand(0f, 0.4f);
+        s.spin = new Vector3(Rand(500f, 900f), Rand(-200f, 200f), Rand(200f, 500f));
+        s.floor = Physics.Raycast(from, -Vec.Up, out RaycastHit hit, 3f, 1 << 0, QueryTriggerInteraction.Ignore) ? hit.point.Y + 0.006f : float.NegativeInfinity;
         s.until = Time.time + shellLife;
         s.go.SetActive(true);
     }
+
+    float Rand(float a, float b) => a + (float)rng.NextDouble() * (b - a);
 
     public void DamageNumber(Vector3 worldPos, float amount, bool head)
     {
@@ -202,35 +185,41 @@ public sealed class KitEffects : Component
         ex.explodeOnContact = !grenade;
         ex.fuseTime = grenade ? w.fuseTime : 6f; // a rocket that meets nothing bursts in the air
         ex.explosionEffect = ExplosionFlash;
+        go.AddComponent<GrenadeTrail>().rocket = !grenade;
         body.velocity = velocity;
     }
 
-    /// <summary>A short bright ball where an explosive bursts.</summary>
+    /// <summary>The bang where the player's explosive bursts (its fire, smoke and debris are the battle's shared effects).</summary>
     public static readonly Prefab ExplosionFlash = new("ExplosionFlash", go =>
     {
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveType.Sphere;
-        r.color = new Color(1f, 0.6f, 0.15f, 0.85f);
-        go.transform.localScale = Vector3.One * 2.5f;
-        go.AddComponent<AudioSource>();
-        go.AddComponent<ShrinkAway>();
+        var src = go.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.spatialBlend = 1f;
+        src.maxDistance = 120f;
     });
 
     public override void Update()
     {
         float now = Time.time, dt = Time.deltaTime;
-        Expire(tracers, now);
-        Expire(sparks, now);
-        Expire(blood, now);
         for (int i = 0; i < shells.Length; i++)
         {
             var s = shells[i];
             if (!s.go.activeSelf) continue;
             if (now >= s.until) { s.go.SetActive(false); continue; }
-            s.velocity.Y -= 9.81f * dt;
             var t = s.go.transform;
-            t.position += s.velocity * dt;
-            t.Rotate(new Vector3(720f * dt, 0f, 360f * dt));
+            if (s.velocity == Vector3.Zero) continue; // lying on the ground
+            s.velocity.Y -= 9.81f * dt;
+            var p = t.position + s.velocity * dt;
+            if (p.Y < s.floor)
+            {
+                // A case rings off the ground once or twice, then lies on its side.
+                p.Y = s.floor;
+                float up = -s.velocity.Y * 0.35f;
+                if (up > 0.5f) { s.velocity = new Vector3(s.velocity.X * 0.5f, up, s.velocity.Z * 0.5f); s.spin *= 0.5f; }
+                else { s.velocity = Vector3.Zero; t.rotation = Quat.Euler(0f, (float)(rng.NextDouble() * 360.0), 90f); t.position = p; continue; }
+            }
+            t.position = p;
+            t.Rotate(s.spin * dt);
         }
         for (int i = 0; i < numbers.Length; i++)
         {
@@ -239,11 +228,5 @@ public sealed class KitEffects : Component
             if (now >= s.until) { s.go.SetActive(false); continue; }
             PlaceNumber(s, numberLife - (s.until - now));
         }
-    }
-
-    static void Expire(Slot[] pool, float now)
-    {
-        for (int i = 0; i < pool.Length; i++)
-            if (pool[i].go.activeSelf && now >= pool[i].until) pool[i].go.SetActive(false);
     }
 }

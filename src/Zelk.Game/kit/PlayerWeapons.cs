@@ -218,16 +218,23 @@ public sealed class PlayerWeapons : Component
     {
         if (w.model == null) return;
         effects?.Shell(w.model.EjectPosition, AimRotation);
+        effects?.Muzzle(w.model.MuzzlePosition, Vector3.Transform(Vec.Forward, AimRotation));
     }
 
     /// <summary>Launches a rocket (bursts on contact) or throws a fused grenade, both the player's.</summary>
     public void LaunchExplosive(WeaponBehavior w, bool grenade)
     {
+        Launch(w, grenade, out var start, out var velocity);
+        effects?.Projectile(w, grenade, start, AimRotation, velocity);
+    }
+
+    /// <summary>Where a rocket or grenade launched now would start, and how fast it would leave (the throw preview follows it).</summary>
+    public void Launch(WeaponBehavior w, bool grenade, out Vector3 start, out Vector3 velocity)
+    {
         var rot = AimRotation;
         Vector3 fwd = Vector3.Transform(Vec.Forward, rot);
-        Vector3 start = (w.model != null && !grenade ? w.model.MuzzlePosition : AimOrigin + fwd * 0.6f) + (grenade ? Vec.Up * -0.1f : Vector3.Zero);
-        Vector3 velocity = grenade ? Vec.Normalized(fwd + Vec.Up * 0.25f) * w.projectileSpeed : fwd * w.projectileSpeed;
-        effects?.Projectile(w, grenade, start, rot, velocity);
+        start = (w.model != null && !grenade ? w.model.MuzzlePosition : AimOrigin + fwd * 0.6f) + (grenade ? Vec.Up * -0.1f : Vector3.Zero);
+        velocity = grenade ? Vec.Normalized(fwd + Vec.Up * 0.25f) * w.projectileSpeed : fwd * w.projectileSpeed;
     }
 
     /// <summary>Each shot climbs the view and pushes it a little sideways; the view recovers between shots.</summary>

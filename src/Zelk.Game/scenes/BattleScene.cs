@@ -37,6 +37,7 @@ public static class BattleScene
 
         var layout = EnvironmentBuilder.For(environment).Build();
         ApplySky(layout.palette);
+        BattleEffects.Ensure().Prepare(layout);
         foreach (var (point, side, sniper) in layout.covers)
         {
             var cover = point.AddComponent<CoverPoint>();

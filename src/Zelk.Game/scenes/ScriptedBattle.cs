@@ -39,6 +39,7 @@ internal sealed class ScriptedBattle
         EngineSlots.Set<IBattleTally>(new StoryTally());
         var layout = EnvironmentBuilder.For(map).Build();
         BattleScene.ApplySky(layout.palette);
+        BattleEffects.Ensure().Prepare(layout);
         foreach (var (point, side, sniper) in layout.covers)
         {
             var cover = point.AddComponent<CoverPoint>();

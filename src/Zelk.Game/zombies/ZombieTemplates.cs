@@ -334,6 +334,7 @@ public static class ZombieTemplates
         rb.angularDrag = 0.3f;
         rb.useGravity = false;
         go.AddComponent<ZombieBomb>();
+        go.AddComponent<GrenadeTrail>();
         var ex = go.AddComponent<ExplosiveObject>();
         // The blast of the soldiers' grenades: its damage, reach and push, on impact or after the same fuse.
         ex.fuseTime = 2.5f;

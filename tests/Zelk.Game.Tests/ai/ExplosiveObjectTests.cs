@@ -55,8 +55,12 @@ public class ExplosiveObjectTests
             ex.Explode();
             e.Step(AiTestWorld.Dt);
             Assert.Equal(effects, Component.FindObjectsOfType<ParticleSystem>().Length);
-            var fire = Component.FindObjectsOfType<ParticleSystem>().Where(p => p.particleCount > 0).ToList();
-            Assert.Contains(fire, p => Vector3.Distance(p.transform.position, new Vector3(0f, 0.1f, 10f + blast * 5f)) < 0.01f);
+            // The battle's shared fire and smoke burst at the blast point.
+            var at = new Vector3(0f, 0.1f, 10f + blast * 5f);
+            var near = Component.FindObjectsOfType<ParticleSystem>()
+                .SelectMany(p => Enumerable.Range(0, p.particleCount).Select(p.LookOf))
+                .Count(l => Vector3.Distance(l.position, at) < 3f);
+            Assert.True(near >= 10, $"{near} particles near the blast");
         }
     }
 

@@ -1,0 +1,448 @@
+using Zelk.Game.core;
+
+namespace Zelk.Game.kit;
+
+/// <summary>
+/// The battle's shared effects: muzzle flashes (fire, a puff of smoke, a short light and a glow on the ground),
+/// tracers, impacts by surface (chips, dust, sparks, splinters), blood with pools on the ground, explosions
+/// (flash, fireball, embers, debris, smoke, a scorch mark), shell casings and the smoke trails of grenades and
+/// rockets. Every shot, hit and blast of the battle feeds the same few particle effects, lights and ground marks,
+/// all made and sized when the battle loads, so a running battle makes nothing new. The particles are held to the
+/// quality level's budget, and their randomness is their own: effects never change how a seeded battle plays.
+/// </summary>
+public sealed class BattleEffects : Component
+{
+    /// <summary>Soldiers fighting at once that the effects are sized for (the largest team battle).</summary>
+    public int soldiers = 30;
+    /// <summary>Colour of the map's ground, for the dust and debris a shot or blast throws up from it.</summary>
+    public Color? groundColor;
+
+    ParticleSystem flash = null!, muzzleSmoke = null!, tracer = null!, sparks = null!, chips = null!, dust = null!;
+    ParticleSystem bloodMist = null!, bloodDrops = null!, blastFlash = null!, fireball = null!, embers = null!, debris = null!;
+    ParticleSystem smoke = null!, casings = null!, trail = null!;
+
+    sealed class Mark
+    {
+        public GameObject go = null!;
+        public MeshRenderer r = null!;
+        public float born = -1f, life, size, alpha;
+        public Color color;
+        /// <summary>Grows to its size over the first part of its life (a spreading pool, an opening glow).</summary>
+        public float grow;
+    }
+
+    sealed class Lamp
+    {
+        public Light light = null!;
+        public float born = -1f, life, intensity;
+    }
+
+    Mark[] glows = [], pools = [], scorches = [];
+    Lamp[] lamps = [];
+    int glowNext, poolNext, scorchNext, lampNext;
+    readonly System.Random rng = new(20261226);
+
+    /// <summary>The battle's effects, or none when nothing has made them.</summary>
+    public static BattleEffects? Current => EngineSlots.Get<BattleEffects>();
+
+    /// <summary>The battle's effects, made (and sized) the first time they are asked for in a scene.</summary>
+    public static BattleEffects Ensure() => EngineSlots.GetOrAdd(static () => new GameObject("BattleEffects").AddComponent<BattleEffects>());
+
+    public override void Awake()
+    {
+        EngineSlots.Set(this);
+        int n = Math.Max(4, soldiers);
+        flash = Make("MuzzleFire", 40 + n * 6, ps =>
+        {
+            ps.startLifetime = new(0.04f, 0.075f); ps.startSpeed = new(1.5f, 5f); ps.startSize = new(0.14f, 0.3f);
+            ps.endSizeFactor = 0.45f; ps.shapeAngle = 14f; ps.shapeRadius = 0.02f; ps.drag = 4f;
+            ps.startColor = new(1f, 0.97f, 0.78f); ps.midColor = new(1f, 0.72f, 0.25f, 0.95f); ps.endColor = new(0.95f, 0.35f, 0.05f, 0f);
+        });
+        muzzleSmoke = Make("MuzzleSmoke", 60 + n * 6, ps =>
+        {
+            ps.startLifetime = new(0.45f, 0.9f); ps.startSpeed = new(0.4f, 1.4f); ps.startSize = new(0.05f, 0.09f);
+            ps.endSizeFactor = 5f; ps.shapeAngle = 25f; ps.drag = 3f; ps.gravityModifier = -0.04f; ps.fadeIn = 0.12f; ps.unlit = false;
+            ps.startColor = new(0.75f, 0.74f, 0.72f, 0.4f); ps.endColor = new(0.85f, 0.85f, 0.85f, 0f);
+        });
+        tracer = Make("Tracers", 24 + n * 3, ps =>
+        {
+            ps.startLifetime = new(0.1f, 0.1f); ps.startSpeed = new(1f, 1f); ps.startSize = new(0.035f, 0.045f);
+            ps.endSizeFactor = 1f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f; ps.stretch = 0.011f; ps.maxStretch = 3.2f;
+            ps.startColor = new(1f, 0.93f, 0.7f); ps.endColor = new(1f, 0.7f, 0.3f, 0.85f);
+        });
+        sparks = Make("Sparks", 80 + n * 8, ps =>
+        {
+            ps.startLifetime = new(0.12f, 0.35f); ps.startSpeed = new(3f, 9f); ps.startSize = new(0.018f, 0.03f);
+            ps.endSizeFactor = 0.6f; ps.shapeAngle = 55f; ps.shapeRadius = 0.01f; ps.drag = 1.5f; ps.gravityModifier = 1.2f;
+            ps.stretch = 0.02f; ps.maxStretch = 0.35f; ps.bounce = 0.35f;
+            ps.startColor = new(1f, 0.97f, 0.75f); ps.midColor = new(1f, 0.75f, 0.3f); ps.endColor = new(1f, 0.4f, 0.08f, 0f);
+        });
+        chips = Make("Chips", 80 + n * 8, ps =>
+        {
+            ps.startLifetime = new(0.45f, 0.9f); ps.startSpeed = new(1.8f, 4.5f); ps.startSize = new(0.022f, 0.05f);
+            ps.endSizeFactor = 0.85f; ps.shapeAngle = 50f; ps.shapeRadius = 0.02f; ps.drag = 0.6f; ps.gravityModifier = 1.3f;
+            ps.bounce = 0.3f; ps.square = true; ps.unlit = false;
+            ps.startColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f); ps.midColor = Color.white;
+        });
+        dust = Make("Dust", 80 + n * 8, ps =>
+        {
+            ps.startLifetime = new(0.6f, 1.3f); ps.startSpeed = new(0.5f, 2f); ps.startSize = new(0.1f, 0.2f);
+            ps.endSizeFactor = 3.6f; ps.shapeAngle = 35f; ps.shapeRadius = 0.05f; ps.drag = 2.6f; ps.gravityModifier = 0.05f;
+            ps.fadeIn = 0.08f; ps.unlit = false;
+            ps.startColor = new(1f, 1f, 1f, 0.75f); ps.endColor = new(1f, 1f, 1f, 0f);
+        });
+        bloodMist = Make("BloodMist", 40 + n * 4, ps =>
+        {
+            ps.startLifetime = new(0.22f, 0.45f); ps.startSpeed = new(0.6f, 2f); ps.startSize = new(0.1f, 0.2f);
+            ps.endSizeFactor = 2.6f; ps.shapeAngle = 40f; ps.shapeRadius = 0.04f; ps.drag = 4f; ps.gravityModifier = 0.2f; ps.unlit = false;
+            ps.startColor = new(0.72f, 0.04f, 0.04f, 0.85f); ps.endColor = new(0.45f, 0.02f, 0.02f, 0f);
+        });
+        bloodDrops = Make("BloodDrops", 60 + n * 6, ps =>
+        {
+            ps.startLifetime = new(0.35f, 0.7f); ps.startSpeed = new(1.5f, 4f); ps.startSize = new(0.03f, 0.055f);
+            ps.endSizeFactor = 0.8f; ps.shapeAngle = 35f; ps.shapeRadius = 0.03f; ps.drag = 0.4f; ps.gravityModifier = 1f;
+            ps.bounce = 0f; ps.stretch = 0.012f; ps.maxStretch = 0.12f; ps.unlit = false;
+            ps.startColor = new(0.62f, 0.02f, 0.02f); ps.endColor = new(0.38f, 0f, 0f, 0f); ps.midColor = new(0.55f, 0.01f, 0.01f);
+        });
+        blastFlash = Make("BlastFlash", 8, ps =>
+        {
+            ps.startLifetime = new(0.12f, 0.16f); ps.startSpeed = new(0f, 0f); ps.startSize = new(1f, 1f);
+            ps.endSizeFactor = 1.5f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f;
+            ps.startColor = new(1f, 0.98f, 0.85f, 0.95f); ps.endColor = new(1f, 0.6f, 0.2f, 0f);
+        });
+        fireball = Make("Fireball", 140, ps =>
+        {
+            ps.startLifetime = new(0.35f, 0.75f); ps.startSpeed = new(1.5f, 6f); ps.startSize = new(0.7f, 1.4f);
+            ps.endSizeFactor = 2.1f; ps.shapeAngle = 180f; ps.shapeRadius = 0.6f; ps.drag = 4f; ps.gravityModifier = -0.12f;
+            ps.startColor = new(1f, 0.96f, 0.75f); ps.midColor = new(1f, 0.55f, 0.12f, 0.95f); ps.endColor = new(0.22f, 0.18f, 0.16f, 0f);
+        });
+        embers = Make("Embers", 160, ps =>
+        {
+            ps.startLifetime = new(0.5f, 1.3f); ps.startSpeed = new(4f, 13f); ps.startSize = new(0.03f, 0.06f);
+            ps.endSizeFactor = 0.5f; ps.shapeAngle = 75f; ps.shapeRadius = 0.3f; ps.drag = 1.2f; ps.gravityModifier = 0.7f;
+            ps.stretch = 0.025f; ps.maxStretch = 0.5f; ps.bounce = 0.2f;
+            ps.startColor = new(1f, 0.9f, 0.5f); ps.endColor = new(1f, 0.35f, 0.05f, 0f);
+        });
+        debris = Make("Debris", 160, ps =>
+        {
+            ps.startLifetime = new(1.2f, 2.2f); ps.startSpeed = new(4f, 11f); ps.startSize = new(0.05f, 0.14f);
+            ps.endSizeFactor = 0.9f; ps.shapeAngle = 65f; ps.shapeRadius = 0.4f; ps.drag = 0.4f; ps.gravityModifier = 1.5f;
+            ps.bounce = 0.3f; ps.square = true; ps.unlit = false;
+            ps.startColor = Color.white; ps.midColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f);
+        });
+        smoke = Make("Smoke", 200, ps =>
+        {
+            ps.startLifetime = new(2.2f, 4.2f); ps.startSpeed = new(0.6f, 2.4f); ps.startSize = new(0.8f, 1.4f);
+            ps.endSizeFactor = 3.2f; ps.shapeAngle = 70f; ps.shapeRadius = 0.8f; ps.drag = 1.1f; ps.gravityModifier = -0.07f;
+            ps.fadeIn = 0.06f; ps.unlit = false;
+            ps.startColor = new(0.2f, 0.19f, 0.18f, 0.75f); ps.midColor = new(0.38f, 0.37f, 0.36f, 0.45f); ps.endColor = new(0.55f, 0.55f, 0.55f, 0f);
+        });
+        casings = Make("Casings", 40 + n * 4, ps =>
+        {
+            ps.startLifetime = new(1.1f, 1.6f); ps.startSpeed = new(1.4f, 2.4f); ps.startSize = new(0.022f, 0.028f);
+            ps.endSizeFactor = 1f; ps.shapeAngle = 18f; ps.shapeRadius = 0f; ps.drag = 0.2f; ps.gravityModifier = 1f;
+            ps.bounce = 0.35f; ps.square = true; ps.unlit = false;
+            ps.startColor = new(0.95f, 0.74f, 0.3f); ps.midColor = new(0.9f, 0.7f, 0.28f); ps.endColor = new(0.85f, 0.65f, 0.25f, 0f);
+        });
+        trail = Make("Trails", 240, ps =>
+        {
+            ps.startLifetime = new(0.5f, 0.8f); ps.startSpeed = new(0.05f, 0.3f); ps.startSize = new(0.07f, 0.1f);
+            ps.endSizeFactor = 3.2f; ps.shapeAngle = 180f; ps.shapeRadius = 0.02f; ps.drag = 1f; ps.gravityModifier = -0.03f;
+            ps.fadeIn = 0.1f; ps.unlit = false;
+            ps.startColor = new(0.85f, 0.85f, 0.82f, 0.55f); ps.endColor = new(0.8f, 0.8f, 0.8f, 0f);
+        });
+        glows = Marks("Glow", 10, unlit: true);
+        pools = Marks("BloodPool", 28, unlit: false);
+        scorches = Marks("Scorch", 12, unlit: false);
+        lamps = new Lamp[6];
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var go = new GameObject("FlashLight");
+            go.transform.SetParent(transform, false);
+            var l = go.AddComponent<Light>();
+            l.type = LightType.Point;
+            l.intensity = 0f;
+            l.shadows = false;
+            lamps[i] = new Lamp { light = l };
+        }
+    }
+
+    public override void OnDestroy() => EngineSlots.Clear(this);
+
+    /// <summary>Takes the look of the map the battle is fought on (built when the battle scene loads).</summary>
+    public void Prepare(EnvironmentLayout layout)
+    {
+        if (layout.palette != null) groundColor = layout.palette.ground;
+    }
+
+    ParticleSystem Make(string name, int capacity, Action<ParticleSystem> look)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(transform, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.burstCount = 0;
+        ps.emissionRate = 0f;
+        ps.loop = false;
+        look(ps);
+        ps.Prewarm(capacity);
+        return ps;
+    }
+
+    Mark[] Marks(string name, int n, bool unlit)
+    {
+        var arr = new Mark[n];
+        for (int i = 0; i < n; i++)
+        {
+            var go = new GameObject(name) { layer = KitLayers.IgnoreRaycast };
+            go.transform.SetParent(transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = PrimitiveType.Cylinder;
+            r.material.unlit = unlit;
+            go.SetActive(false);
+            arr[i] = new Mark { go = go, r = r };
+        }
+        return arr;
+    }
+
+    float Rand(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+
+    /// <summary>Scenery only: the ground and what stands on it.</summary>
+    const int GroundMask = 1 << 0;
+
+    /// <summary>Height of the solid ground within <paramref name="below"/> metres under a point, if any.</summary>
+    static bool GroundUnder(Vector3 p, float below, out float y)
+    {
+        if (Physics.Raycast(p + Vec.Up * 0.2f, -Vec.Up, out RaycastHit hit, below + 0.2f, GroundMask, QueryTriggerInteraction.Ignore))
+        {
+            y = hit.point.Y;
+            return true;
+        }
+        y = 0f;
+        return false;
+    }
+
+    // ------------------------------------------------------------------ shots
+
+    /// <summary>
+    /// A gun going off at <paramref name="muzzle"/> along <paramref name="dir"/>: fire, a puff of smoke, a short
+    /// light on the shooter and a warm glow on the ground below. <paramref name="size"/> scales it (a pistol is
+    /// smaller than a machine gun); the player's gun model has its own fire and light (<paramref name="fire"/>,
+    /// <paramref name="light"/> off).
+    /// </summary>
+    public void MuzzleFlash(Vector3 muzzle, Vector3 dir, float size = 1f, bool fire = true, bool light = true)
+    {
+        dir = Vec.Normalized(dir);
+        if (fire) flash.EmitAt(muzzle + dir * 0.04f, dir, 4, 1f, size);
+        muzzleSmoke.EmitAt(muzzle + dir * 0.08f, dir, 1, 1f, size);
+        if (light) FlashLight(muzzle - dir * 0.2f, new Color(1f, 0.72f, 0.35f), 1.8f, 6f, 0.06f);
+        if (GroundUnder(muzzle, 2.2f, out float y))
+            Glow(new Vector3(muzzle.X, y + 0.02f, muzzle.Z) + new Vector3(dir.X, 0f, dir.Z) * 0.5f, 1.7f * size, 0.07f, new Color(1f, 0.7f, 0.3f), 0.3f);
+    }
+
+    /// <summary>A soldier's spent case thrown out to the right of the gun.</summary>
+    public void Casing(Vector3 port, Vector3 right, Vector3 up)
+    {
+        var d = Vec.Normalized(right + up * 0.7f);
+        float floor = GroundUnder(port, 2.5f, out float y) ? y + 0.012f : float.NaN;
+        casings.EmitAt(port, d, 1, 1f, 1f, null, floor);
+    }
+
+    /// <summary>A glowing streak running from the muzzle to where the shot ends, gone when it gets there.</summary>
+    public void Tracer(Vector3 from, Vector3 to, float speed = 320f)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1.5f) return;
+        var dir = d / len;
+        var start = from + dir * 0.5f;
+        tracer.EmitAt(start, dir, 1, speed, 1f, null, float.NaN, (len - 0.5f) / speed);
+    }
+
+    /// <summary>A bullet striking scenery: what flies off depends on what it is made of.</summary>
+    public void Impact(Vector3 point, Vector3 normal, Collider? c)
+    {
+        var kind = Surface.Of(c);
+        if (kind == SurfaceKind.Flesh) { Blood(point, -normal); return; }
+        var tint = TintOf(c, kind);
+        normal = Vec.Normalized(normal);
+        if (normal == Vector3.Zero) normal = Vec.Up;
+        float floor = normal.Y > 0.6f ? point.Y + 0.01f : float.NaN;
+        var at = point + normal * 0.03f;
+        switch (kind)
+        {
+            case SurfaceKind.Dirt:
+                dust.EmitAt(at, Vec.Normalized(normal + Vec.Up * 0.6f), 4, 1.4f, 1.1f, tint, floor);
+                chips.EmitAt(at, Vec.Normalized(normal + Vec.Up), 5, 1f, 1.2f, Shade(tint, 0.7f), floor);
+                break;
+            case SurfaceKind.Wood:
+                chips.EmitAt(at, normal, 6, 1.1f, 1.3f, tint, floor);
+                dust.EmitAt(at, normal, 1, 0.8f, 0.7f, Lighten(tint), floor);
+                break;
+            case SurfaceKind.Metal:
+                sparks.EmitAt(at, normal, 9, 1f, 1f, null, floor);
+                dust.EmitAt(at, normal, 1, 0.6f, 0.5f, new Color(0.5f, 0.5f, 0.5f), floor);
+                break;
+            default:
+                sparks.EmitAt(at, normal, 2, 0.8f, 0.8f, null, floor);
+                chips.EmitAt(at, normal, 4, 1f, 1f, tint, floor);
+                dust.EmitAt(at, normal, 2, 1f, 0.9f, Lighten(tint), floor);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A hit on flesh: a red mist back towards the shooter, drops flying on with the shot and, on a body near the
+    /// ground, a small pool spreading below it.
+    /// </summary>
+    public void Blood(Vector3 point, Vector3 shotDir)
+    {
+        var dir = Vec.Normalized(shotDir);
+        if (dir == Vector3.Zero) dir = Vec.Forward;
+        bool onGround = GroundUnder(point, 2.4f, out float y);
+        float floor = onGround ? y + 0.01f : float.NaN;
+        bloodMist.EmitAt(point - dir * 0.05f, -dir, 3, 1f, 1f, null, floor);
+        bloodDrops.EmitAt(point, Vec.Normalized(dir + Vec.Up * 0.3f), 6, 1f, 1f, null, floor);
+        if (onGround && rng.NextDouble() < 0.6)
+        {
+            var at = new Vector3(point.X + dir.X * Rand(0.2f, 0.6f), y + 0.015f, point.Z + dir.Z * Rand(0.2f, 0.6f));
+            Place(pools, ref poolNext, at, Rand(0.25f, 0.5f), 9f, new Color(0.35f, 0.01f, 0.01f), 0.85f, 0.35f);
+        }
+    }
+
+    // ------------------------------------------------------------------ blasts
+
+    /// <summary>
+    /// A blast at <paramref name="centre"/> reaching <paramref name="radius"/>: a white flash, a fireball, embers and
+    /// debris, a rising cloud of smoke, a ring of dust from the ground, a strong short light and a scorch mark.
+    /// </summary>
+    public void Explosion(Vector3 centre, float radius)
+    {
+        float s = Math.Clamp(radius / 7f, 0.5f, 1.6f);
+        bool onGround = GroundUnder(centre + Vec.Up * 0.3f, 3f, out float y);
+        float floor = onGround ? y + 0.02f : float.NaN;
+        var ground = onGround ? new Vector3(centre.X, y, centre.Z) : centre;
+        var tint = GroundTint(centre);
+        blastFlash.EmitAt(centre + Vec.Up * 0.5f, Vec.Up, 1, 0f, 5f * s);
+        fireball.EmitAt(centre + Vec.Up * 0.6f * s, Vec.Up, 16, s, s);
+        embers.EmitAt(centre + Vec.Up * 0.2f, Vec.Up, 16, s, 1f, null, floor);
+        debris.EmitAt(centre + Vec.Up * 0.2f, Vec.Up, 14, s, 1f, Shade(tint, 0.6f), floor);
+        smoke.EmitAt(centre + Vec.Up * 0.9f * s, Vec.Up, 12, s, s);
+        if (onGround) dust.EmitAt(ground + Vec.Up * 0.2f, Vec.Up, 10, 3.2f * s, 3.5f * s, tint, floor);
+        FlashLight(centre + Vec.Up * 1.2f, new Color(1f, 0.65f, 0.3f), 4f, 16f * s, 0.4f);
+        if (onGround)
+        {
+            Glow(ground + Vec.Up * 0.03f, 6f * s, 0.35f, new Color(1f, 0.6f, 0.2f), 0.45f);
+            Place(scorches, ref scorchNext, ground + Vec.Up * 0.012f, Rand(2f, 2.6f) * s, 18f, new Color(0.07f, 0.06f, 0.05f), 0.8f, 0.03f);
+        }
+    }
+
+    /// <summary>A puff of the smoke trail behind a flying grenade or rocket (<paramref name="rocket"/>: thicker, with fire).</summary>
+    public void Trail(Vector3 at, Vector3 velocity, bool rocket = false)
+    {
+        var back = -Vec.Normalized(velocity);
+        trail.EmitAt(at + back * 0.1f, back, 1, 1f, rocket ? 1.8f : 1f);
+        if (rocket) flash.EmitAt(at + back * 0.25f, back, 1, 0.5f, 0.9f);
+    }
+
+    // ------------------------------------------------------------------ lights and marks
+
+    void FlashLight(Vector3 at, Color color, float intensity, float range, float life)
+    {
+        var lamp = lamps[lampNext];
+        lampNext = (lampNext + 1) % lamps.Length;
+        lamp.light.transform.position = at;
+        lamp.light.color = color;
+        lamp.light.range = range;
+        lamp.light.intensity = intensity;
+        lamp.intensity = intensity;
+        lamp.life = life;
+        lamp.born = Time.time;
+    }
+
+    void Glow(Vector3 at, float size, float life, Color color, float alpha)
+        => Place(glows, ref glowNext, at, size, life, color, alpha, 0f);
+
+    void Place(Mark[] marks, ref int next, Vector3 at, float size, float life, Color color, float alpha, float grow)
+    {
+        var m = marks[next];
+        next = (next + 1) % marks.Length;
+        m.born = Time.time;
+        m.life = life;
+        m.size = size;
+        m.alpha = alpha;
+        m.color = color;
+        m.grow = grow;
+        var t = m.go.transform;
+        t.position = at;
+        t.rotation = Quat.Euler(0f, Rand(0f, 360f), 0f);
+        Size(m, grow > 0f ? 0.2f : 1f, 1f);
+        m.go.SetActive(true);
+    }
+
+    static void Size(Mark m, float grown, float fade)
+    {
+        float d = m.size * grown;
+        m.go.transform.localScale = new Vector3(d, 0.004f, d * 0.85f);
+        m.r.color = m.color.WithAlpha(m.alpha * fade);
+    }
+
+    public override void Update()
+    {
+        float now = Time.time;
+        for (int i = 0; i < lamps.Length; i++)
+        {
+            var l = lamps[i];
+            if (l.born < 0f) continue;
+            float k = (now - l.born) / MathF.Max(l.life, 1e-3f);
+            if (k >= 1f) { l.light.intensity = 0f; l.born = -1f; continue; }
+            l.light.intensity = l.intensity * (1f - k * k);
+        }
+        Fade(glows, now);
+        Fade(pools, now);
+        Fade(scorches, now);
+    }
+
+    static void Fade(Mark[] marks, float now)
+    {
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var m = marks[i];
+            if (m.born < 0f) continue;
+            float age = now - m.born;
+            if (age >= m.life) { m.go.SetActive(false); m.born = -1f; continue; }
+            float grown = m.grow > 0f ? 0.2f + 0.8f * Math.Clamp(age / (m.life * m.grow), 0f, 1f) : 1f;
+            // Marks fade over their last fifth; a glow fades over its whole life.
+            float fade = m.grow <= 0f && m.life < 1f ? 1f - age / m.life : Math.Clamp((m.life - age) / (m.life * 0.2f), 0f, 1f);
+            Size(m, grown, fade);
+        }
+    }
+
+    // ------------------------------------------------------------------ colours
+
+    Color TintOf(Collider? c, SurfaceKind kind)
+    {
+        var base_ = kind switch
+        {
+            SurfaceKind.Dirt => new Color(0.55f, 0.46f, 0.33f),
+            SurfaceKind.Wood => new Color(0.6f, 0.44f, 0.26f),
+            SurfaceKind.Metal => new Color(0.55f, 0.56f, 0.58f),
+            _ => new Color(0.62f, 0.6f, 0.56f),
+        };
+        var r = c != null ? c.GetComponent<MeshRenderer>() : null;
+        if (r != null) return Color.Lerp(base_, r.color.WithAlpha(1f), 0.6f);
+        // The map's one ground collider is not drawn itself: its dust takes the colour of the map's ground.
+        if (kind == SurfaceKind.Dirt && groundColor is { } g) return Color.Lerp(base_, g.WithAlpha(1f), 0.5f);
+        return base_;
+    }
+
+    /// <summary>The colour of the ground under a blast, for its dust and debris.</summary>
+    Color GroundTint(Vector3 centre)
+    {
+        if (Physics.Raycast(centre + Vec.Up * 0.3f, -Vec.Up, out RaycastHit hit, 3.3f, GroundMask, QueryTriggerInteraction.Ignore))
+            return TintOf(hit.collider, Surface.Of(hit.collider));
+        return groundColor is { } g ? Color.Lerp(new Color(0.5f, 0.45f, 0.36f), g, 0.5f) : new Color(0.5f, 0.45f, 0.36f);
+    }
+
+    static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+    static Color Lighten(Color c) => Color.Lerp(c, new Color(0.85f, 0.83f, 0.8f), 0.35f);
+}
