@@ -57,9 +57,10 @@ internal sealed class EffectsTourScript : Component
             foreach (var ai in FindObjectsOfType<AIController>()) ai.gameObject.SetActive(false);
         var manager = MyNPCWaveManager.instance;
         if (manager != null && stage != Stage.Battle) manager.enabled = false;
-        wall = Prop("TourWall", feet + fwd * 11f + new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 0.6f), new Color(0.62f, 0.6f, 0.56f), SurfaceKind.Stone);
-        crate = Prop("TourCrate", feet + fwd * 7f - right * 2.2f + new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.62f, 0.45f, 0.25f), SurfaceKind.Wood);
-        plate = Prop("TourPlate", feet + fwd * 7f + right * 2.2f + new Vector3(0f, 0.9f, 0f), new Vector3(1.4f, 1.8f, 0.12f), new Color(0.42f, 0.46f, 0.5f), SurfaceKind.Metal);
+        bool props = stage is not (Stage.Battle or Stage.GrenadeArc);
+        if (props) wall = Prop("TourWall", feet + fwd * 11f + new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 0.6f), new Color(0.62f, 0.6f, 0.56f), SurfaceKind.Stone);
+        if (props) crate = Prop("TourCrate", feet + fwd * 7f - right * 2.2f + new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.62f, 0.45f, 0.25f), SurfaceKind.Wood);
+        if (props) plate = Prop("TourPlate", feet + fwd * 7f + right * 2.2f + new Vector3(0f, 0.9f, 0f), new Vector3(1.4f, 1.8f, 0.12f), new Color(0.42f, 0.46f, 0.5f), SurfaceKind.Metal);
         var weapons = rig.weapons!;
         switch (stage)
         {
@@ -101,18 +102,27 @@ internal sealed class EffectsTourScript : Component
                 if (w != null && Now >= next) { w.bulletsLeft = Math.Max(w.bulletsLeft, 1); w.reloading = false; w.TryFire(Now); next = Now + 1.8f; }
                 break;
             case Stage.Explosion:
-                Face(feet + fwd * 10f + new Vector3(0f, 1.2f, 0f));
+                Face(feet + fwd * 10f + new Vector3(0f, 1.6f, 0f));
                 if (Now >= next)
                 {
-                    var at = feet + fwd * (9f + (shots % 2) * 2f) + right * ((shots % 3) - 1) * 2.5f + new Vector3(0f, 0.15f, 0f);
+                    var at = feet + fwd * (8.5f + (shots % 2) * 1.2f) + right * ((shots % 3) - 1) * 0.7f + new Vector3(0f, 0.15f, 0f);
                     var grenade = PellObjectPool.instance?.SpawnPooledObj(SoldierTemplates.EnemyGrenadeIndex, at, Quaternion.Identity);
                     grenade?.GetComponent<ExplosiveObject>()?.Explode();
                     shots++;
-                    next = Now + 1.7f;
+                    next = Now + 0.9f;
                 }
                 break;
             case Stage.GrenadeArc:
-                Face(feet + fwd * 10f + new Vector3(0f, 2.2f, 0f));
+                // The preview in hand, and now and then a real throw to show the trail of a flying grenade.
+                Face(feet + fwd * 10f + new Vector3(0f, 1.9f, 0f));
+                if (w != null && Now >= next)
+                {
+                    w.ammo = 3;
+                    if (shots > 0) w.TryFire(Now);
+                    w.ammo = 3;
+                    shots++;
+                    next = Now + 2.6f;
+                }
                 break;
             case Stage.Battle:
                 break;

@@ -72,9 +72,9 @@ public sealed class BattleEffects : Component
         });
         sparks = Make("Sparks", 80 + n * 8, ps =>
         {
-            ps.startLifetime = new(0.12f, 0.35f); ps.startSpeed = new(3f, 9f); ps.startSize = new(0.018f, 0.03f);
+            ps.startLifetime = new(0.15f, 0.4f); ps.startSpeed = new(3f, 9f); ps.startSize = new(0.025f, 0.04f);
             ps.endSizeFactor = 0.6f; ps.shapeAngle = 55f; ps.shapeRadius = 0.01f; ps.drag = 1.5f; ps.gravityModifier = 1.2f;
-            ps.stretch = 0.02f; ps.maxStretch = 0.35f; ps.bounce = 0.35f;
+            ps.stretch = 0.025f; ps.maxStretch = 0.45f; ps.bounce = 0.35f;
             ps.startColor = new(1f, 0.97f, 0.75f); ps.midColor = new(1f, 0.75f, 0.3f); ps.endColor = new(1f, 0.4f, 0.08f, 0f);
         });
         chips = Make("Chips", 80 + n * 8, ps =>
@@ -86,8 +86,8 @@ public sealed class BattleEffects : Component
         });
         dust = Make("Dust", 80 + n * 8, ps =>
         {
-            ps.startLifetime = new(0.6f, 1.3f); ps.startSpeed = new(0.5f, 2f); ps.startSize = new(0.1f, 0.2f);
-            ps.endSizeFactor = 3.6f; ps.shapeAngle = 35f; ps.shapeRadius = 0.05f; ps.drag = 2.6f; ps.gravityModifier = 0.05f;
+            ps.startLifetime = new(0.6f, 1.3f); ps.startSpeed = new(0.5f, 2f); ps.startSize = new(0.12f, 0.24f);
+            ps.endSizeFactor = 4f; ps.shapeAngle = 35f; ps.shapeRadius = 0.05f; ps.drag = 2.6f; ps.gravityModifier = 0.05f;
             ps.fadeIn = 0.08f; ps.unlit = false;
             ps.startColor = new(1f, 1f, 1f, 0.75f); ps.endColor = new(1f, 1f, 1f, 0f);
         });
@@ -106,13 +106,13 @@ public sealed class BattleEffects : Component
         });
         blastFlash = Make("BlastFlash", 8, ps =>
         {
-            ps.startLifetime = new(0.12f, 0.16f); ps.startSpeed = new(0f, 0f); ps.startSize = new(1f, 1f);
+            ps.startLifetime = new(0.14f, 0.2f); ps.startSpeed = new(0f, 0f); ps.startSize = new(1f, 1f);
             ps.endSizeFactor = 1.5f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f;
             ps.startColor = new(1f, 0.98f, 0.85f, 0.95f); ps.endColor = new(1f, 0.6f, 0.2f, 0f);
         });
         fireball = Make("Fireball", 140, ps =>
         {
-            ps.startLifetime = new(0.35f, 0.75f); ps.startSpeed = new(1.5f, 6f); ps.startSize = new(0.7f, 1.4f);
+            ps.startLifetime = new(0.45f, 0.95f); ps.startSpeed = new(1.5f, 6f); ps.startSize = new(0.7f, 1.4f);
             ps.endSizeFactor = 2.1f; ps.shapeAngle = 180f; ps.shapeRadius = 0.6f; ps.drag = 4f; ps.gravityModifier = -0.12f;
             ps.startColor = new(1f, 0.96f, 0.75f); ps.midColor = new(1f, 0.55f, 0.12f, 0.95f); ps.endColor = new(0.22f, 0.18f, 0.16f, 0f);
         });
@@ -271,21 +271,24 @@ public sealed class BattleEffects : Component
         switch (kind)
         {
             case SurfaceKind.Dirt:
-                dust.EmitAt(at, Vec.Normalized(normal + Vec.Up * 0.6f), 4, 1.4f, 1.1f, tint, floor);
-                chips.EmitAt(at, Vec.Normalized(normal + Vec.Up), 5, 1f, 1.2f, Shade(tint, 0.7f), floor);
+                dust.EmitAt(at, Vec.Normalized(normal + Vec.Up * 0.8f), 5, 1.6f, 1.4f, tint, floor);
+                chips.EmitAt(at, Vec.Normalized(normal + Vec.Up), 6, 1.1f, 1.3f, Shade(tint, 0.7f), floor);
                 break;
             case SurfaceKind.Wood:
-                chips.EmitAt(at, normal, 6, 1.1f, 1.3f, tint, floor);
-                dust.EmitAt(at, normal, 1, 0.8f, 0.7f, Lighten(tint), floor);
+                flash.EmitAt(at, normal, 1, 0.2f, 0.5f);
+                chips.EmitAt(at, normal, 7, 1.2f, 1.4f, tint, floor);
+                dust.EmitAt(at, normal, 2, 0.9f, 0.9f, Lighten(tint), floor);
                 break;
             case SurfaceKind.Metal:
-                sparks.EmitAt(at, normal, 9, 1f, 1f, null, floor);
-                dust.EmitAt(at, normal, 1, 0.6f, 0.5f, new Color(0.5f, 0.5f, 0.5f), floor);
+                flash.EmitAt(at, normal, 1, 0.2f, 0.7f);
+                sparks.EmitAt(at, normal, 12, 1.1f, 1.3f, null, floor);
+                dust.EmitAt(at, normal, 1, 0.6f, 0.6f, new Color(0.55f, 0.55f, 0.55f), floor);
                 break;
             default:
-                sparks.EmitAt(at, normal, 2, 0.8f, 0.8f, null, floor);
-                chips.EmitAt(at, normal, 4, 1f, 1f, tint, floor);
-                dust.EmitAt(at, normal, 2, 1f, 0.9f, Lighten(tint), floor);
+                flash.EmitAt(at, normal, 1, 0.2f, 0.5f);
+                sparks.EmitAt(at, normal, 3, 0.9f, 1f, null, floor);
+                chips.EmitAt(at, normal, 5, 1.1f, 1.1f, tint, floor);
+                dust.EmitAt(at, normal, 3, 1.1f, 1.2f, Lighten(tint), floor);
                 break;
         }
     }
@@ -323,7 +326,7 @@ public sealed class BattleEffects : Component
         var ground = onGround ? new Vector3(centre.X, y, centre.Z) : centre;
         var tint = GroundTint(centre);
         blastFlash.EmitAt(centre + Vec.Up * 0.5f, Vec.Up, 1, 0f, 5f * s);
-        fireball.EmitAt(centre + Vec.Up * 0.6f * s, Vec.Up, 16, s, s);
+        fireball.EmitAt(centre + Vec.Up * 0.6f * s, Vec.Up, 22, s, s);
         embers.EmitAt(centre + Vec.Up * 0.2f, Vec.Up, 16, s, 1f, null, floor);
         debris.EmitAt(centre + Vec.Up * 0.2f, Vec.Up, 14, s, 1f, Shade(tint, 0.6f), floor);
         smoke.EmitAt(centre + Vec.Up * 0.9f * s, Vec.Up, 12, s, s);
@@ -431,7 +434,7 @@ public sealed class BattleEffects : Component
         var r = c != null ? c.GetComponent<MeshRenderer>() : null;
         if (r != null) return Color.Lerp(base_, r.color.WithAlpha(1f), 0.6f);
         // The map's one ground collider is not drawn itself: its dust takes the colour of the map's ground.
-        if (kind == SurfaceKind.Dirt && groundColor is { } g) return Color.Lerp(base_, g.WithAlpha(1f), 0.5f);
+        if (kind == SurfaceKind.Dirt && groundColor is { } g) return Color.Lerp(base_, g.WithAlpha(1f), 0.3f);
         return base_;
     }
 

@@ -2,15 +2,14 @@ namespace Zelk.Game.kit;
 
 /// <summary>
 /// The throw preview: while the player holds a grenade in hand (and has one to throw), a dotted arc shows the
-/// way it would fly from the current aim, and a ring on the ground where it would land, as wide as its blast.
-/// The arc follows the throw the weapon set would make and stops at the first thing in its way. The grenade
+/// way it would fly from the current aim, and a marker on the ground where it would land.
+/// The arc follows the throw the weapon set would make and stops at the first thing in its way (a throw into a wall marks the ground at its foot). The grenade
 /// button's quick throw needs no preview; flying grenades leave their own trail (<see cref="GrenadeTrail"/>).
 /// </summary>
 public sealed class GrenadeArc : Component
 {
     /// <summary>Dots along the arc, and the seconds of flight between two of them.</summary>
-    public int dots = 30;
-    public float dotStep = 0.06f;
+    public int dots = 40;
     /// <summary>Longest flight shown, seconds.</summary>
     public float maxTime = 3f;
 
@@ -42,7 +41,7 @@ public sealed class GrenadeArc : Component
         ringRenderer = ring.AddComponent<MeshRenderer>();
         ringRenderer.mesh = PrimitiveType.Cylinder;
         ringRenderer.material.unlit = true;
-        ringRenderer.color = new Color(1f, 0.55f, 0.15f, 0.22f);
+        ringRenderer.color = new Color(1f, 0.5f, 0.12f, 0.38f);
         centre = new GameObject("ArcTarget") { layer = KitLayers.IgnoreRaycast };
         centre.transform.SetParent(root.transform, false);
         var c = centre.AddComponent<MeshRenderer>();
@@ -75,13 +74,16 @@ public sealed class GrenadeArc : Component
         Draw(p, v, MathF.Max(1f, w.explosionRadius));
     }
 
+    Vector3[] path = [];
+
     void Draw(Vector3 p, Vector3 v, float blast)
     {
         var g = Physics.gravity;
         const float dt = 1f / 30f;
-        int stepsPerDot = Math.Max(1, (int)MathF.Round(dotStep / dt));
         int maxSteps = (int)(maxTime / dt);
-        int dot = 0;
+        if (path.Length < maxSteps + 1) path = new Vector3[maxSteps + 1];
+        int n = 0;
+        path[n++] = p;
         Vector3? landing = null;
         Vector3 landNormal = Vec.Up;
         int mask = KitLayers.PlayerShotMask;
@@ -94,30 +96,51 @@ public sealed class GrenadeArc : Component
             {
                 landing = hit.point;
                 landNormal = hit.normal;
+                path[n++] = hit.point;
                 break;
             }
             v += g * dt;
             p = next;
-            if (step % stepsPerDot == stepsPerDot - 1 && dot < marks.Length)
-            {
-                var b = marks[dot];
-                float k = dot / (float)marks.Length;
-                b.transform.position = p;
-                b.size = new Vector2(0.07f - 0.025f * k, 0.07f - 0.025f * k);
-                b.color = new Color(1f, 0.92f, 0.6f, 0.85f - 0.45f * k);
-                if (!b.gameObject.activeSelf) b.gameObject.SetActive(true);
-                dot++;
-            }
+            path[n++] = p;
+        }
+        // Seen from the eye, a throw straight ahead is a line on end. The drawn arc leaves from the throwing hand,
+        // low and to the right, and joins the true flight by half-way, so the line curves into the exact landing.
+        var cam = weapons!.cameraTransform;
+        var eye = cam != null ? cam.position : path[0];
+        var hand = cam != null ? cam.right * 0.22f - cam.up * 0.22f : Vector3.Zero;
+        int dot = 0;
+        float total = MathF.Max(1, n - 1);
+        int every = Math.Max(1, (int)MathF.Ceiling(total / marks.Length));
+        for (int i = 1; i < n && dot < marks.Length; i += every)
+        {
+            float t = i / total;
+            float join = t >= 0.5f ? 0f : 1f - Smooth(t / 0.5f);
+            var dotAt = path[i] + hand * join;
+            var b = marks[dot];
+            b.transform.position = dotAt;
+            float size = Math.Clamp(Vector3.Distance(dotAt, eye) * 0.011f, 0.02f, 0.16f);
+            b.size = new Vector2(size, size);
+            b.color = new Color(1f, 0.93f, 0.62f, 0.95f - 0.35f * t);
+            if (!b.gameObject.activeSelf) b.gameObject.SetActive(true);
+            dot++;
         }
         for (int i = dot; i < marks.Length; i++)
             if (marks[i].gameObject.activeSelf) marks[i].gameObject.SetActive(false);
+        // A throw that meets a wall drops at its foot: the marker goes on the ground below the hit.
+        if (landing is { } hitAt && landNormal.Y < 0.6f)
+        {
+            var back = hitAt + landNormal * 0.2f;
+            if (Physics.Raycast(back, -Vec.Up, out RaycastHit down, 30f, mask, QueryTriggerInteraction.Ignore)) { landing = down.point; landNormal = down.normal; }
+            else landing = null;
+        }
         Landing = landing;
         if (landing is { } at && ring != null && centre != null)
         {
-            // Flat on what it lands on (a ramp or a roof edge tilts the ring with it).
+            // Flat on what it lands on (a ramp tilts the marker with it).
             var rot = Quat.FromToRotation(Vec.Up, Vec.Normalized(landNormal));
             ring.transform.SetPositionAndRotation(at + landNormal * 0.03f, rot);
-            ring.transform.localScale = new Vector3(blast * 2f, 0.01f, blast * 2f);
+            float r = Math.Clamp(blast * 0.25f, 0.8f, 2f);
+            ring.transform.localScale = new Vector3(r * 2f, 0.01f, r * 2f);
             centre.transform.SetPositionAndRotation(at + landNormal * 0.04f, rot);
             if (!ring.activeSelf) ring.SetActive(true);
             if (!centre.activeSelf) centre.SetActive(true);
@@ -129,6 +152,8 @@ public sealed class GrenadeArc : Component
         }
         shown = true;
     }
+
+    static float Smooth(float x) { x = Math.Clamp(x, 0f, 1f); return x * x * (3f - 2f * x); }
 
     void Hide()
     {

@@ -36,7 +36,7 @@ public sealed class KitEffects : Component
     {
         shared = BattleEffects.Ensure();
         root = new GameObject("KitEffects");
-        marks = Make(markCount, "BulletMark", new Color(0.05f, 0.05f, 0.05f), PrimitiveType.Cube);
+        marks = Make(markCount, "BulletMark", new Color(0.07f, 0.065f, 0.06f), PrimitiveType.Cylinder);
         shells = Make(shellCount, "Shell", new Color(0.86f, 0.66f, 0.24f), PrimitiveType.Cylinder);
         if (GetComponent<GrenadeArc>() == null) gameObject.AddComponent<GrenadeArc>();
     }
@@ -92,7 +92,7 @@ public sealed class KitEffects : Component
         return s;
     }
 
-    public void Tracer(Vector3 from, Vector3 to) => Shared?.Tracer(from, to);
+    public void Tracer(Vector3 from, Vector3 to) => Shared?.Tracer(from, to, 220f);
 
     /// <summary>The player's shot leaving the muzzle: a puff of smoke and a glow on the ground (the gun model shows the fire and its light).</summary>
     public void Muzzle(Vector3 muzzle, Vector3 dir) => Shared?.MuzzleFlash(muzzle, dir, 0.8f, fire: false, light: false);
@@ -105,10 +105,11 @@ public sealed class KitEffects : Component
         {
             var m = Take(marks, ref markNext);
             var t = m.go.transform;
-            t.position = point + normal * 0.005f;
-            t.rotation = Quat.LookRotation(-normal);
-            float size = (float)(0.05 + rng.NextDouble() * 0.035);
-            t.localScale = new Vector3(size, size, 0.005f);
+            // A round dark hole, flat on the surface.
+            t.position = point + normal * 0.004f;
+            t.rotation = Quat.FromToRotation(Vec.Up, normal) * Quat.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f);
+            float size = (float)(0.035 + rng.NextDouble() * 0.025);
+            t.localScale = new Vector3(size, 0.002f, size);
             m.until = float.MaxValue;
             m.go.SetActive(true);
         }
