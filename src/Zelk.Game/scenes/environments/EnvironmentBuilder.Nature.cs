@@ -15,10 +15,18 @@ public abstract partial class EnvironmentBuilder
         return go;
     }
 
+    /// <summary>True when a plant or stone at <paramref name="p"/> would stand on a path laid so far.</summary>
+    protected bool OnPath(Vector3 p, float radius)
+    {
+        var q = new Vector2(p.X, p.Z);
+        foreach (var (a, b, half, _) in paths) if (SegmentDistance(q, a, b) < half + radius) return true;
+        return false;
+    }
+
     /// <summary>A broadleaf tree: a tapered trunk with a crown of three or four leafy clumps.</summary>
     protected void Tree(Vector3 p, float height = 6f)
     {
-        if (!ClearOfSpawns(p, 1.5f)) return;
+        if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         Solid("Trunk", p + new Vector3(0, height * 0.3f, 0), new Vector3(0.5f, height * 0.6f, 0.5f));
         detail.Begin(p);
         detail.Prism(p, 0.32f, 0.2f, height * 0.62f, 6, P.trunk, false, Range(0, 60));
@@ -39,7 +47,7 @@ public abstract partial class EnvironmentBuilder
     /// <summary>A conifer: a trunk with three stacked faceted cones.</summary>
     protected void Pine(Vector3 p, float height = 9f)
     {
-        if (!ClearOfSpawns(p, 1.5f)) return;
+        if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         Solid("Trunk", p + new Vector3(0, height * 0.2f, 0), new Vector3(0.45f, height * 0.4f, 0.45f));
         detail.Begin(p);
         detail.Prism(p, 0.28f, 0.16f, height * 0.35f, 5, P.trunk, false);
@@ -56,7 +64,7 @@ public abstract partial class EnvironmentBuilder
     /// <summary>A boulder: a lumpy faceted stone, solid.</summary>
     protected void Rock(Vector3 p, float size)
     {
-        if (!ClearOfSpawns(p, 1.5f)) return;
+        if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         float yaw = Range(0, 180);
         var radii = new Vector3(size * 0.5f, size * 0.38f, size * 0.42f);
         Solid("Rock", p + new Vector3(0, size * 0.25f, 0), new Vector3(size, size * 0.7f, size * 0.85f), PrimitiveType.Sphere, yaw);
@@ -68,7 +76,7 @@ public abstract partial class EnvironmentBuilder
     /// <summary>A low bush of two or three leafy clumps (walk-through: it hides, it does not stop bullets).</summary>
     protected void Bush(Vector3 p, float size = 1.2f)
     {
-        if (!ClearOfSpawns(p, 0.8f)) return;
+        if (!ClearOfSpawns(p, 0.8f) || OnPath(p, 0.5f)) return;
         detail.Begin(p);
         int n = 2 + scatter.Next(2);
         for (int i = 0; i < n; i++)

@@ -157,6 +157,34 @@ public sealed class SceneryMesh
         }
     }
 
+    /// <summary>A round bar from <paramref name="a"/> to <paramref name="b"/> with capped ends (logs, pipes, rails).</summary>
+    public void Tube(Vector3 a, Vector3 b, float radius, int sides, Color color, Color? ends = null)
+    {
+        var axis = b - a;
+        float len = axis.Length();
+        if (len < 1e-4f) return;
+        axis /= len;
+        var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var v = Vector3.Cross(axis, u);
+        var centre = (a + b) / 2;
+        sides = Math.Clamp(sides, 3, 16);
+        Span<Vector3> ra = stackalloc Vector3[16], rb = stackalloc Vector3[16];
+        for (int i = 0; i < sides; i++)
+        {
+            float t = i * MathF.Tau / sides;
+            var off = (u * MathF.Cos(t) + v * MathF.Sin(t)) * radius;
+            ra[i] = a + off; rb[i] = b + off;
+        }
+        var cap = ends ?? color * 1.15f;
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            Face(centre, ra[i], ra[j], rb[j], rb[i], Vary(color, 0.06f));
+            Face(centre, a, ra[i], ra[j], cap);
+            Face(centre, b, rb[i], rb[j], cap);
+        }
+    }
+
     /// <summary>A box turned by <paramref name="yaw"/> degrees about its centre.</summary>
     public void Box(Vector3 centre, Vector3 size, Color color, float yaw = 0, bool bottom = false)
     {

@@ -20,7 +20,6 @@ public sealed class SkySun : Component
         var bright = Color.Lerp(p.sun, Color.white, 0.55f);
         Part(go.transform, "SunDisc", 6.5f, bright);
         Part(go.transform, "SunGlow", 13f, new Color(p.sun.r, p.sun.g, p.sun.b, 0.22f));
-        Part(go.transform, "SunHalo", 24f, new Color(p.skyHorizon.r, p.skyHorizon.g, p.skyHorizon.b, 0.16f));
     }
 
     static void Part(Transform parent, string name, float size, Color color)
