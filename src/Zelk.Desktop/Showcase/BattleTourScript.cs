@@ -63,6 +63,14 @@ internal sealed class BattleTourScript : Component
                 nextStep = float.MaxValue;
                 break;
 
+            case Stage.KillFeed:
+                player.invulnerable = true;
+                // Held for looking at: the lines do not fade.
+                var feed = FindObjectOfType<KillFeed>();
+                if (feed != null) feed.showSeconds = float.MaxValue;
+                nextStep = KillNearest(step) ? (++step < FeedKills.Length ? Now + 0.7f : float.MaxValue) : Now + 0.2f;
+                break;
+
             case Stage.HitMarker:
                 if (step++ == 0)
                 {
@@ -234,6 +242,28 @@ internal sealed class BattleTourScript : Component
     }
 
     /// <summary>Puts the player <paramref name="distance"/> metres south of a thing, looking at it.</summary>
+    /// <summary>The weapons and head shots of the kills <see cref="Stage.KillFeed"/> makes, in turn.</summary>
+    static readonly (string icon, bool head)[] FeedKills = { ("Gun", false), ("Rifle", true), ("Grenade", false) };
+
+    /// <summary>
+    /// The player's kill number <paramref name="n"/> of <see cref="Stage.KillFeed"/>: the nearest enemy soldier
+    /// falls to the player's weapon of that turn, told to the kill feed as a real kill; false while none is in.
+    /// </summary>
+    bool KillNearest(int n)
+    {
+        var me = rig!.walker!.transform.position;
+        Zelk.Game.ai.AIController? nearest = null;
+        foreach (var ai in FindObjectsOfType<Zelk.Game.ai.AIController>())
+            if (!ai.isDead && ai.aiType == Zelk.Game.kit.AIType.Enemy && (nearest == null || Vector3.Distance(ai.transform.position, me) < Vector3.Distance(nearest.transform.position, me)))
+                nearest = ai;
+        if (nearest == null) return false;
+        var (icon, head) = FeedKills[n];
+        var blame = KillNews.Push(KillNews.Player, Icon.Find(icon));
+        nearest.TakeDamage(1e6f, nearest.transform.position, Vector3.Zero, head, true);
+        KillNews.Pop(blame);
+        return true;
+    }
+
     /// <summary>Soldiers in the battle at once for <see cref="Stage.Crowd"/>.</summary>
     public const int CrowdSize = 30;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Game.kit;
+using Zelk.Game.core;
 
 namespace Zelk.Game.ai;
 
@@ -19,6 +20,8 @@ public class AIBullet : Component
     public int poolIndex = 20;
     /// <summary>The shooting soldier; only set for enemy shots.</summary>
     public GameObject? Bulletsender;
+    /// <summary>The shooting soldier of either side, named in the kill feed when this bullet kills.</summary>
+    public AIController? shooter;
     public AIType bulletOwner = AIType.Enemy;
     /// <summary>Layers the bullet passes through.</summary>
     public LayerMask ignoreLayers;
@@ -75,6 +78,7 @@ public class AIBullet : Component
         if (c == null || !gameObject.activeInHierarchy) return;
         if ((ignoreLayers.value & (1 << c.gameObject.layer)) != 0) return;
         var soldier = c.GetComponentInParent<AIController>();
+        var blame = KillNews.Push(shooter != null ? shooter.gameObject : Bulletsender, shooter != null ? SoldierTemplates.GunIcon(shooter.behaviourType) : IconKind.Rifle);
         if (soldier != null)
         {
             if (IsValidTarget(soldier))
@@ -89,6 +93,7 @@ public class AIBullet : Component
             bool player = bulletOwner == AIType.Enemy && SoldierReports.HurtPlayer(c, damage, Bulletsender != null ? Bulletsender.transform : null);
             if (!player && c.gameObject.layer != SoldierLayers.Player) BattleEffects.Current?.Impact(transform.position, normal, c);
         }
+        KillNews.Pop(blame);
         ReturnToPool();
     }
 

@@ -11,7 +11,7 @@ namespace Zelk.Game.ai;
 /// The tag floating above a soldier: team flag, rank icon, health bar and call sign. Shown in team battles,
 /// hidden in solo battles. The bar follows the soldier's health, and the tag goes when the soldier dies.
 /// </summary>
-public class CustomAIController : Component
+public class CustomAIController : Component, IFeedName
 {
     public bool TurnOnWhileDamage;
     public Billboard? healthBarFiller;
@@ -29,6 +29,9 @@ public class CustomAIController : Component
     static readonly Color[] TeamFlags = { new(0.2f, 0.55f, 1f), new(0.15f, 0.8f, 0.5f), new(0.95f, 0.95f, 1f) };
     static readonly Color[] EnemyFlags = { new(0.95f, 0.25f, 0.15f), new(1f, 0.6f, 0.1f), new(0.55f, 0.1f, 0.1f) };
     static readonly Color[] Icons = { new(1f, 0.85f, 0.3f), new(0.8f, 0.8f, 0.85f), new(0.8f, 0.5f, 0.25f) };
+
+    string IFeedName.FeedName => playerName.Length > 0 ? playerName : factionNumber == 1 ? "Ally" : "Enemy";
+    FeedSide IFeedName.FeedSide => factionNumber == 1 ? FeedSide.Team : FeedSide.Enemy;
 
     AIController? soldier;
     Vector2 barSize = new(0.7f, 0.07f);

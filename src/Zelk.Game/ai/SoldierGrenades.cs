@@ -49,7 +49,11 @@ public sealed class SoldierGrenades
         var body = grenade.GetComponent<Rigidbody>();
         if (body != null) body.velocity = v;
         var explosive = grenade.GetComponent<ExplosiveObject>();
-        if (explosive != null) explosive.owner = s.aiType == AIType.Enemy ? s.gameObject : null;
+        if (explosive != null)
+        {
+            explosive.owner = s.aiType == AIType.Enemy ? s.gameObject : null;
+            explosive.thrownBy = s.gameObject;
+        }
     }
 
     public static Vector3 CalculateArcVelocity(Vector3 target, Vector3 origin, float launchSpeed)

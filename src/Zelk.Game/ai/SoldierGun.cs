@@ -70,6 +70,7 @@ public sealed class SoldierGun
             {
                 bullet.damage = s.bulletDamage;
                 bullet.bulletOwner = s.aiType;
+                bullet.shooter = s;
                 if (s.aiType == AIType.Enemy) bullet.Bulletsender = s.gameObject;
             }
         }

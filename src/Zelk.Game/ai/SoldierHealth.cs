@@ -41,6 +41,7 @@ public sealed class SoldierHealth
         if (s.currentHealth <= 0f)
         {
             if (isPlayerBullet) SoldierReports.PlayerKill(s, isHeadshot);
+            KillNews.Died(s.gameObject, isHeadshot);
             Die();
             s.RaiseDeath();
             return;

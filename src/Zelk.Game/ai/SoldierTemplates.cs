@@ -5,6 +5,7 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Navigation;
 using Zelk.Engine.Rendering;
 using Zelk.Game.kit;
+using Zelk.Game.core;
 
 namespace Zelk.Game.ai;
 
@@ -429,6 +430,15 @@ public static class SoldierTemplates
         AIBehaviourType.Berserker => "smg",
         AIBehaviourType.Cover => "lmg",
         _ => "rifle",
+    };
+
+    /// <summary>The kill feed's icon of the weapon a style carries.</summary>
+    public static Icon GunIcon(AIBehaviourType style) => style switch
+    {
+        AIBehaviourType.Sniper => IconKind.Sniper,
+        AIBehaviourType.Berserker => IconKind.Smg,
+        AIBehaviourType.Cover => IconKind.Lmg,
+        _ => IconKind.Rifle,
     };
 
     static void NameTag(GameObject root, AIType side, Transform head)

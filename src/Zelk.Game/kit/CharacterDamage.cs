@@ -45,6 +45,7 @@ public sealed class CharacterDamage : Component
         if (dead) return;
         dead = true;
         hitPoints = 0f;
+        KillNews.Died(gameObject, lastHitWasHead);
         Died?.Invoke(this);
         if (reportToWaveManager)
         {

@@ -3,6 +3,7 @@ using Zelk.Engine.Audio;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
+using Zelk.Game.core;
 
 namespace Zelk.Game.kit;
 
@@ -30,6 +31,8 @@ public class ExplosiveObject : Component
     public bool isPlayerGrenade;
     /// <summary>Who threw it, reported to the player as the attacker; none for the player's own or a companion's.</summary>
     public GameObject? owner;
+    /// <summary>Who threw or fired it, of either side, named in the kill feed; the player's own are the player's.</summary>
+    public GameObject? thrownBy;
     /// <summary>Whether the blast hurts the player; off for companions' grenades.</summary>
     public bool hurtsPlayer = true;
     /// <summary>Whether the blast hurts the kit's characters (zombies); off for the zombie boss's own bombs.</summary>
@@ -155,6 +158,16 @@ public class ExplosiveObject : Component
         => distance >= blastRadius ? 0f : explosionDamage * (1f - distance / blastRadius);
 
     void Blast(Vector3 centre)
+    {
+        // A barrel set off by a shot leaves the blame with the shooter.
+        var by = thrownBy != null ? thrownBy : isPlayerGrenade ? KillNews.Player : null;
+        bool blames = by != null;
+        var blame = blames ? KillNews.Push(by, explodeOnContact ? IconKind.Launcher : IconKind.Grenade) : default;
+        try { BlastAround(centre); }
+        finally { if (blames) KillNews.Pop(blame); }
+    }
+
+    void BlastAround(Vector3 centre)
     {
         int n = Physics.OverlapSphereNonAlloc(centre, blastRadius, Hits, blastLayers.value);
         Damaged.Clear();

@@ -171,6 +171,7 @@ public sealed class PlayerWeapons : Component
         Vector3 end = origin + dir * w.range;
         if (Physics.Raycast(origin, dir, out RaycastHit hit, w.range, KitLayers.PlayerShotMask, QueryTriggerInteraction.Ignore))
         {
+            var blame = KillNews.Push(KillNews.Player, KillNews.IconOf(w));
             end = hit.point;
             var c = hit.collider!;
             bool target = false;
@@ -210,6 +211,7 @@ public sealed class PlayerWeapons : Component
             var body = c.attachedRigidbody;
             if (body != null && !body.isKinematic) body.velocity += dir * (w.damage * 0.05f);
             if (target) player?.UpdateHitTime();
+            KillNews.Pop(blame);
         }
         effects?.Tracer(w.model != null ? w.model.MuzzlePosition : origin, end);
     }

@@ -94,6 +94,7 @@ public sealed class DamageReaction
                 gs.killed = s.gameObject.tag;
                 gs.KillBarPanel();
             }
+            KillNews.Died(s.gameObject, false, attacker != null ? attacker.gameObject : null, isMeleeAttack ? IconKind.Knife : IconKind.Grenade);
             s.SendMessage("Die", null, SendMessageOptions.DontRequireReceiver);
         }
     }

@@ -96,6 +96,7 @@ public sealed partial class FPSPlayer : Component
 
     public override void Start()
     {
+        KillNews.Player = gameObject;
         // Health talent.
         var talents = PlayerProfile.Talents;
         if (talents.IsUnlocked(Talents.Health))

@@ -9,8 +9,23 @@ namespace Zelk.Game.zombies;
 /// lunges over the last few metres, claws when in reach, flinches when hit and, once dead, falls, lies a
 /// moment and sinks away. Health, hit locations and the death event are its <see cref="CharacterDamage"/>.
 /// </summary>
-public sealed class Zombie : Component
+public sealed class Zombie : Component, IFeedName
 {
+    string? feedName, feedNameOf;
+
+    /// <summary>The kind's name as the kill feed shows it ("Walker", "Boss"), made once per kind.</summary>
+    string IFeedName.FeedName
+    {
+        get
+        {
+            if (feedName != null && ReferenceEquals(feedNameOf, kind.name)) return feedName;
+            feedNameOf = kind.name;
+            string n = kind.name.Length > 0 ? kind.name : "zombie";
+            return feedName = char.ToUpperInvariant(n[0]) + n[1..];
+        }
+    }
+    FeedSide IFeedName.FeedSide => FeedSide.Zombie;
+
     public ZombieKindRow kind = new();
     public CharacterDamage? health;
     public NavMeshAgent? agent;
