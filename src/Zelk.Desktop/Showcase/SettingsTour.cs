@@ -10,11 +10,12 @@ namespace Zelk.Desktop.Showcase;
 /// The main menu with its settings panel open, for looking at it: <c>--scene SettingsTour_Panel</c>, or the
 /// key-binding screen (<c>SettingsTour_Keys</c>), waiting for a key (<c>SettingsTour_Waiting</c>) or showing a
 /// refused key (<c>SettingsTour_Refused</c>), or the panel after changes (<c>SettingsTour_Changed</c>: sound and music
-/// off, lower volumes, inverted look, a wider view, touch controls never; kept in that run's data folder).
+/// off, lower volumes, inverted look, a wider view, touch controls never; kept in that run's data folder), or after
+/// one step down of the window size (<c>SettingsTour_Smaller</c>).
 /// </summary>
 public static class SettingsTour
 {
-    public static readonly string[] Stages = ["Panel", "Keys", "Waiting", "Refused", "Changed"];
+    public static readonly string[] Stages = ["Panel", "Keys", "Waiting", "Refused", "Changed", "Smaller"];
     public const int FirstIndex = 80;
 
     public static void Register(GameEngine engine)
@@ -63,6 +64,7 @@ public static class SettingsTour
                 panel.OnTouchControlsClick(TouchControlsMode.Never);
             }
             if (frames == 30 && stage is "Keys" or "Waiting" or "Refused") panel.OnKeyBindingsClick();
+            if (frames == 30 && stage == "Smaller") panel.OnWindowSizeStep(-1);
             if (frames == 40 && stage == "Waiting") keys.Listen(5, 1);
             if (frames == 40 && stage == "Refused")
             {

@@ -139,7 +139,8 @@ public sealed class SettingsStore : IDisposable
     /// <summary>
     /// Stores the player's choice under <paramref name="key"/> (dots name nested objects, as the reader flattens
     /// them) and writes it to settings.json shortly after; null removes the key and everything under it. The
-    /// choice wins over a flag for the rest of the run. Values: bool, int, float, double, string or string[].
+    /// choice wins over a flag for the rest of the run. Values: bool, int, float, double, string, string[] or a
+    /// dictionary of them (an object, which replaces everything under the key).
     /// </summary>
     public void Save(string key, object? value)
     {
@@ -149,8 +150,18 @@ public sealed class SettingsStore : IDisposable
         string below = key + ".";
         foreach (var k in fromFile.Keys.Where(k => k.StartsWith(below, StringComparison.Ordinal)).ToList()) fromFile.Remove(k);
         foreach (var k in overrides.Keys.Where(k => k.StartsWith(below, StringComparison.Ordinal)).ToList()) overrides.Remove(k);
-        if (value == null) fromFile.Remove(key);
-        else fromFile[key] = JsonSerializer.SerializeToElement(value, value.GetType());
+        fromFile.Remove(key);
+        if (value != null)
+        {
+            var element = JsonSerializer.SerializeToElement(value, value.GetType());
+            int dropped = 0;
+            // An object is kept flattened, as the reader keeps the file's objects.
+            if (element.ValueKind == JsonValueKind.Object) Flatten(element, key + ".", ref dropped);
+            else fromFile[key] = element;
+        }
+        // A parent that held a plain value becomes an object holding this key.
+        for (int dot = key.IndexOf('.'); dot > 0; dot = key.IndexOf('.', dot + 1))
+            if (value != null && fromFile.Remove(key[..dot])) overrides.Remove(key[..dot]);
 
         if (writePath == null) return;
         if (tree == null)

@@ -67,6 +67,7 @@ public static class KeyBindings
     public static KeyCode[][] Read(SettingsStore s)
     {
         var keys = Defaults();
+        if (s.Has(SettingKey)) s.WarnBadValue(SettingKey, "should be an object of action names and their keys");
         foreach (var name in s.KeysUnder(SettingKey))
             if (Find(name) == null) s.WarnBadValue($"{SettingKey}.{name}", "is not an action that can be bound");
         for (int i = 0; i < All.Length; i++)
@@ -137,7 +138,7 @@ public static class KeyBindings
         if (at >= 0 && at != slot) { message = $"{KeyName(key)} is already {All[i].label}."; return false; }
         if (slot < mine.Count) mine[slot] = key; else mine.Add(key);
         keys[i] = [.. mine];
-        Store(i, keys[i]);
+        Store(keys);
         message = $"{All[i].label}: {KeyName(key)}";
         return true;
     }
@@ -150,7 +151,7 @@ public static class KeyBindings
         if (i < 0 || slot < 0 || slot >= keys[i].Length) { message = "That key is empty already."; return false; }
         if (keys[i].Length == 1) { message = $"{All[i].label} needs at least one key."; return false; }
         keys[i] = keys[i].Where((_, n) => n != slot).ToArray();
-        Store(i, keys[i]);
+        Store(keys);
         message = $"{All[i].label}: {KeyName(keys[i][0])} only";
         return true;
     }
@@ -162,9 +163,12 @@ public static class KeyBindings
         Apply(GameEngine.Current);
     }
 
-    static void Store(int i, KeyCode[] keys)
+    /// <summary>Stores the whole table (so an entry that was not usable is replaced by the keys in force) and applies it.</summary>
+    static void Store(KeyCode[][] keys)
     {
-        GameEngine.Current.Settings.Save($"{SettingKey}.{All[i].id}", keys.Select(k => k.ToString()).ToArray());
+        var table = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        for (int i = 0; i < All.Length; i++) table[All[i].id] = keys[i].Select(k => k.ToString()).ToArray();
+        GameEngine.Current.Settings.Save(SettingKey, table);
         Apply(GameEngine.Current);
     }
 

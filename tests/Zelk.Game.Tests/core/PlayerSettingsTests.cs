@@ -115,6 +115,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Contains(said, message);
         Assert.Equal(before, KeyBindings.Current());
         Assert.False(e.Settings.Has(KeyBindings.SettingKey + "." + action));
+        Assert.False(File.Exists(Path.Combine(dir, "settings.json")) && File.ReadAllText(Path.Combine(dir, "settings.json")).Contains("keyBindings"));
     }
 
     [Fact]
@@ -134,12 +135,18 @@ public sealed class PlayerSettingsTests : IDisposable
     [InlineData("""{ "Jump": 5 }""", "keyBindings.Jump")]
     [InlineData("""{ "Jump": ["G"] }""", "keyBindings")]
     [InlineData("""{ "Dance": ["J"] }""", "keyBindings.Dance")]
+    [InlineData("""["J"]""", "keyBindings")]
+    [InlineData("""{ "Reload": ["G"] }""", "keyBindings")]
     public void A_bad_stored_table_gives_the_default_keys_with_one_log_line(string table, string key)
     {
         using var e = Engine($$"""{ "keyBindings": {{table}} }""");
         Assert.Equal([KeyCode.Space, KeyCode.JoystickButton0], InputState.Of(e).map.ButtonKeys("Jump"));
         Assert.Equal([KeyCode.G, KeyCode.JoystickButton5], InputState.Of(e).map.ButtonKeys("Grenade"));
         KeyBindings.Current();
+        Assert.Equal(1, Warnings(e, key));
+        // A key bound now replaces the bad entry, and the table reads cleanly from then on.
+        Assert.True(KeyBindings.TryBind("Jump", 0, KeyCode.J, out _));
+        Assert.Equal([KeyCode.J, KeyCode.JoystickButton0], InputState.Of(e).map.ButtonKeys("Jump"));
         Assert.Equal(1, Warnings(e, key));
     }
 
