@@ -41,12 +41,12 @@ static class ScreenLayout
     {
         var o = options ?? new Options();
         var faults = new List<string>();
-        var buttons = new List<(Button b, Rect r)>();
+        var buttons = new List<(Component b, Rect r)>();
         var texts = new List<(Text t, Rect r)>();
         foreach (var root in roots)
         {
             if (!root.activeInHierarchy) continue;
-            foreach (var b in root.GetComponentsInChildren<Button>())
+            foreach (var b in root.GetComponentsInChildren<Component>().Where(Target))
             {
                 if (!Visible(b, o)) continue;
                 var r = Clip(b, b.GetComponent<RectTransform>()!.screenRect);
@@ -160,10 +160,13 @@ static class ScreenLayout
         return r;
     }
 
-    static Button? OwningButton(Component c)
+    /// <summary>Something a finger presses: a button, or a battle control that reacts to a touch held on it.</summary>
+    static bool Target(Component c) => c is Button || (c is IPointerDownHandler && c is not Selectable && c is not ScrollRect);
+
+    static Component? OwningButton(Component c)
     {
         for (var t = c.transform.parent; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<Button>() is { } b) return b;
+            if (t.gameObject.GetComponents<Component>().FirstOrDefault(Target) is { } b) return b;
         return null;
     }
 

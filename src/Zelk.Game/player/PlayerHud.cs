@@ -139,11 +139,11 @@ public sealed class PlayerHud : Component
         // Ammunition and weapon name above the fire button.
         var weaponHud = canvasObj.AddComponent<WeaponHud>();
         weaponHud.weapons = weapons;
-        weaponHud.ammoText = AddText(rootRt, "AmmoText", new Vector2(1f, 0f), new Vector2(-30f, 430f), new Vector2(240f, 44f), "", 36, TextAnchor.MiddleRight);
-        weaponHud.weaponText = AddText(rootRt, "WeaponText", new Vector2(1f, 0f), new Vector2(-30f, 472f), new Vector2(300f, 30f), "", 20, TextAnchor.MiddleRight);
+        weaponHud.ammoText = AddText(rootRt, "AmmoText", new Vector2(1f, 0f), new Vector2(-30f, 458f), new Vector2(240f, 44f), "", 36, TextAnchor.MiddleRight);
+        weaponHud.weaponText = AddText(rootRt, "WeaponText", new Vector2(1f, 0f), new Vector2(-30f, 500f), new Vector2(300f, 30f), "", 20, TextAnchor.MiddleRight);
         weaponHud.hintText = AddText(rootRt, "HintText", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(400f, 36f), "", 26, TextAnchor.MiddleCenter);
 
-        // Buttons (bottom-right cluster).
+        // Buttons (bottom-right cluster), clear of the banner strip along the bottom edge.
         var br = new Vector2(1f, 0f);
         var touchButtons = Rect(rootRt, "TouchButtons").Stretch();
         var buttonsGroup = touchButtons.gameObject.AddComponent<CanvasGroup>();
@@ -151,18 +151,18 @@ public sealed class PlayerHud : Component
         view.input = input;
         view.groups = [regionGroup, buttonsGroup];
         rootRt = touchButtons;
-        hud.fireButton = HoldButton(rootRt, "FireButton", br, new Vector2(-150f, 150f), 150f, IconKind.Crosshair, new Color(0.9f, 0.25f, 0.2f),
+        hud.fireButton = HoldButton(rootRt, "FireButton", br, new Vector2(-150f, 178f), 150f, IconKind.Crosshair, new Color(0.9f, 0.25f, 0.2f),
             () => input.ToggleFire(true), () => input.ToggleFire(false));
-        hud.aimButton = HoldButton(rootRt, "AimButton", br, new Vector2(-305f, 78f), 96f, IconKind.Aim, new Color(0.25f, 0.55f, 0.95f), input.Aim, null);
-        HoldButton(rootRt, "ReloadButton", br, new Vector2(-305f, 205f), 80f, IconKind.Reload, new Color(0.95f, 0.75f, 0.2f), input.ReloadButtonPressed, null);
-        HoldButton(rootRt, "JumpButton", br, new Vector2(-88f, 315f), 80f, IconKind.Jump, new Color(0.3f, 0.8f, 0.5f), input.JumpButtonPressed, null);
-        HoldButton(rootRt, "CrouchButton", br, new Vector2(-425f, 78f), 74f, IconKind.Minus, new Color(0.6f, 0.6f, 0.7f), input.CrouchButtonPressed, null);
-        var gren = HoldButton(rootRt, "GrenadeButton", br, new Vector2(-425f, 195f), 74f, IconKind.Grenade, new Color(0.45f, 0.6f, 0.3f), input.GernadeButtonPressed, null);
+        hud.aimButton = HoldButton(rootRt, "AimButton", br, new Vector2(-305f, 106f), 96f, IconKind.Aim, new Color(0.25f, 0.55f, 0.95f), input.Aim, null);
+        HoldButton(rootRt, "ReloadButton", br, new Vector2(-305f, 233f), 80f, IconKind.Reload, new Color(0.95f, 0.75f, 0.2f), input.ReloadButtonPressed, null);
+        HoldButton(rootRt, "JumpButton", br, new Vector2(-88f, 343f), 80f, IconKind.Jump, new Color(0.3f, 0.8f, 0.5f), input.JumpButtonPressed, null);
+        HoldButton(rootRt, "CrouchButton", br, new Vector2(-425f, 106f), 74f, IconKind.Minus, new Color(0.6f, 0.6f, 0.7f), input.CrouchButtonPressed, null);
+        var gren = HoldButton(rootRt, "GrenadeButton", br, new Vector2(-425f, 223f), 74f, IconKind.Grenade, new Color(0.45f, 0.6f, 0.3f), input.GernadeButtonPressed, null);
         var grenCount = AddText(gren.transform.GetComponent<RectTransform>()!, "Count", new Vector2(1f, 1f), new Vector2(4f, 4f), new Vector2(40f, 30f), "0", 22, TextAnchor.MiddleCenter);
         input.RemainingGernadeText = grenCount;
         weaponHud.grenadeText = grenCount;
         player.grenadesKitText = grenCount;
-        HoldButton(rootRt, "SwitchWeaponButton", br, new Vector2(-200f, 330f), 66f, IconKind.Gun, new Color(0.7f, 0.7f, 0.75f), input.NextWeaponButton, null);
+        HoldButton(rootRt, "SwitchWeaponButton", br, new Vector2(-200f, 358f), 66f, IconKind.Gun, new Color(0.7f, 0.7f, 0.75f), input.NextWeaponButton, null);
         rootRt = root;
 
         // Kill-streak and head-shot banners.

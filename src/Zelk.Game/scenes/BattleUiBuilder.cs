@@ -150,7 +150,11 @@ public static class BattleUiBuilder
         panel.gameObject.SetActive(false);
 
         var intro = Panel(r, "StartCutScene", Top, new Vector2(0, -40), new Vector2(560, 70), Sprite.Panel("Intro", 35, new Color(0.1f, 0.12f, 0.2f, 0.9f), new Color(0.05f, 0.06f, 0.1f, 0.9f), 2, Gold));
-        Label(intro.transform, "Mission", environmentName.ToUpperInvariant() + "  ·  LEVEL " + (level + 1), 34, Center, Vector2.Zero, new Vector2(540, 60), Color.white, TextAnchor.MiddleCenter, true);
+        var mission = Label(intro.transform, "Mission", environmentName.ToUpperInvariant() + "  ·  LEVEL " + (level + 1), 34, Center, Vector2.Zero, new Vector2(540, 60), Color.white, TextAnchor.MiddleCenter, true);
+        // A long mission name takes a smaller size rather than a second line out of the pill.
+        mission.resizeTextForBestFit = true;
+        mission.resizeTextMinSize = 18;
+        mission.resizeTextMaxSize = 34;
         stat.StartCutScene = intro.gameObject;
         intro.gameObject.SetActive(false);
     }

@@ -1,0 +1,85 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.UI;
+using Zelk.Game.battle;
+using Zelk.Game.player;
+
+namespace Zelk.Game.Tests.battle;
+
+/// <summary>
+/// The battle HUD of every mode (solo, team, zombie survival and boss, the story campaign and an objective level) and
+/// every panel a battle puts up lay out at 4:3, 16:10, 16:9, 21:9 and 4K.
+/// </summary>
+public class BattleScreensLayoutTests
+{
+    public static TheoryData<string> Scenes() => new("GamePlay_Forest", "GamePlay_Team", "GamePlay_ZombieSurvival", "GamePlay_ZombieBoss", "GamePlay_Story", "GamePlay");
+
+    static GameEngine Battle(string scene)
+    {
+        var e = GameTestEngine.Create();
+        // The touch controls are shown, so that they are checked too.
+        e.Settings.Set("touchControls", "always");
+        e.Device.screenWidth = 1280;
+        e.Device.screenHeight = 720;
+        e.LoadSceneNow(scene);
+        // Past the countdown (and the story's fly-over), into play with the HUD faded in.
+        e.StepFrames(10);
+        bool inPlay = e.StepUntil(() => InputControl.CanGiveInput && Time.timeScale > 0 && GameStat.instance?.MainUi is { alpha: >= 1f }
+            && GameObject.Find("PlayerHud") != null, 60 * 90);
+        // An objective level waits on its briefing; its HUD is checked as it stands under it.
+        Assert.True(inPlay || scene == "GamePlay", scene + " never came into play");
+        var hud = GameObject.Find("PlayerHud")?.GetComponent<CanvasGroup>();
+        Assert.True(scene == "GamePlay" || hud == null || hud.alpha >= 1f, $"the player's HUD is still faded out ({hud?.alpha})");
+        e.StepFrames(30);
+        return e;
+    }
+
+    static readonly ScreenLayout.Options Hud = new() { bannerStrip = true, overlays = ["Badge", "AdBadge", "Lock", "ByAd"] };
+
+    List<string> AtEverySize(GameEngine e, Func<int, int, IEnumerable<string>> check)
+    {
+        var faults = new List<string>();
+        foreach (var (w, h) in ScreenLayout.Sizes)
+        {
+            e.Device.screenWidth = w;
+            e.Device.screenHeight = h;
+            e.StepFrames(2);
+            faults.AddRange(check(w, h).Select(f => $"{w}x{h}: {f}"));
+        }
+        return faults;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void The_battle_hud_keeps_its_controls_and_read_outs_on_screen_clear_of_each_other_and_of_the_banner(string scene)
+    {
+        using var e = Battle(scene);
+        var stat = GameStat.instance!;
+        // The battle's canvas and the player's own (controls, ammo, kill banners).
+        var roots = new[] { stat.gameObject, GameObject.Find("PlayerHud") }.Where(g => g != null).Select(g => g!).ToList();
+        Assert.NotEmpty(roots);
+        var faults = AtEverySize(e, (w, h) => ScreenLayout.Faults(roots, w, h, Hud));
+        Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_battle_panel_lays_out_at_every_screen_shape(string scene)
+    {
+        using var e = Battle(scene);
+        var stat = GameStat.instance!;
+        var panels = new[]
+        {
+            stat.RevivePanel, stat.TimeOutPanel, stat.PausePanel, stat.FailPanel, stat.CompletePanel, stat.StatsPanel,
+            stat.victoryPanel, stat.PickHealthPanel, stat.PickGunPanel, stat.weaponSelectionPanel, stat.weaponGiftPanel,
+        }.Where(p => p != null).Select(p => p!).Distinct().ToList();
+        var faults = new List<string>();
+        foreach (var panel in panels)
+        {
+            bool was = panel.activeSelf;
+            panel.SetActive(true);
+            faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([panel], w, h, new ScreenLayout.Options { overlays = ["Badge", "AdBadge", "Lock", "ByAd"] })));
+            panel.SetActive(was);
+        }
+        Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
+    }
+}
