@@ -115,8 +115,8 @@ public static class SettingsScreen
         for (int c = 0; c < 2; c++)
         {
             MenuUi.Label(w, "Action" + c, "ACTION", 18, MenuUi.Accent, MenuUi.Top, new Vector2(Left(c) + 100, -88), new Vector2(200, 26), TextAnchor.MiddleLeft, bold: true);
-            MenuUi.Label(w, "Key1" + c, "KEY", 18, MenuUi.Accent, MenuUi.Top, new Vector2(Left(c) + 290, -88), new Vector2(150, 26), TextAnchor.MiddleCenter, bold: true);
-            MenuUi.Label(w, "Key2" + c, "OTHER KEY", 18, MenuUi.Accent, MenuUi.Top, new Vector2(Left(c) + 430, -88), new Vector2(150, 26), TextAnchor.MiddleCenter, bold: true);
+            MenuUi.Label(w, "Key1" + c, "KEY", 18, MenuUi.Accent, MenuUi.Top, new Vector2(Left(c) + 290, -88), new Vector2(132, 26), TextAnchor.MiddleCenter, bold: true);
+            MenuUi.Label(w, "Key2" + c, "OTHER KEY", 18, MenuUi.Accent, MenuUi.Top, new Vector2(Left(c) + 430, -88), new Vector2(132, 26), TextAnchor.MiddleCenter, bold: true);
         }
         for (int i = 0; i < all.Length; i++)
         {

@@ -9,9 +9,11 @@ namespace Zelk.Game.Tests.frontend;
 /// <summary>The settings panel and its key-binding screen work from the keyboard and gamepad alone.</summary>
 public class SettingsPanelTests
 {
-    static (MenuFixture f, SettingsPanel panel) Open()
+    static (MenuFixture f, SettingsPanel panel) Open(int width = 1280, int height = 720)
     {
         var f = new MenuFixture();
+        f.Engine.Device.screenWidth = width;
+        f.Engine.Device.screenHeight = height;
         var menu = f.OpenMenu();
         if (menu.PrivacyPanel != null) menu.PrivacyPanel.SetActive(false);
         f.Steps(0.5f);
@@ -100,4 +102,39 @@ public class SettingsPanelTests
         Press(f, KeyCode.Escape);
         Assert.False(panel.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_panel_and_the_key_screen_stay_on_screen_with_no_widget_over_another(int width, int height)
+    {
+        var (f, panel) = Open(width, height);
+        using var _ = f;
+        Check(panel.transform.Find("Window")!.gameObject, panel.keyBindingsPanel);
+        panel.OnKeyBindingsClick();
+        f.Engine.Step(MenuFixture.Dt);
+        Check(panel.keyBindingsPanel!.transform.Find("Window")!.gameObject, null);
+
+        void Check(GameObject window, GameObject? except)
+        {
+            var boxes = window.GetComponentsInChildren<RectTransform>()
+                .Where(t => t.gameObject != window && (t.GetComponent<Selectable>() != null || t.GetComponent<Text>() is { text.Length: > 0 }))
+                .Where(t => except == null || !t.transform.IsChildOf(except.transform))
+                // A button's own label and icon lie on it.
+                .Where(t => t.GetComponentInParent<Selectable>() is not { } owner || owner.gameObject == t.gameObject)
+                .Select(t => (name: t.gameObject.name, r: t.screenRect)).ToList();
+            var win = window.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(win.x >= -1 && win.y >= -1 && win.x + win.width <= width + 1 && win.y + win.height <= height + 1, $"{window.name} runs off the {width}x{height} screen");
+            foreach (var (name, r) in boxes)
+                Assert.True(r.x >= win.x - 1 && r.x + r.width <= win.x + win.width + 1 && r.y >= win.y - 1 && r.y + r.height <= win.y + win.height + 1, $"{name} runs out of its window at {width}x{height}");
+            for (int i = 0; i < boxes.Count; i++)
+                for (int j = i + 1; j < boxes.Count; j++)
+                    Assert.False(Shrunk(boxes[i].r).Overlaps(Shrunk(boxes[j].r)), $"{boxes[i].name} lies over {boxes[j].name} at {width}x{height}");
+        }
+    }
+
+    // Touching edges are not an overlap.
+    static Rect Shrunk(Rect r) => new(r.x + 1, r.y + 1, r.width - 2, r.height - 2);
 }
