@@ -11,9 +11,9 @@ public abstract partial class EnvironmentBuilder
     /// <summary>Height of the hills just past the boundary wall.</summary>
     protected virtual float HillHeight => 12f;
     /// <summary>Tufts of grass scattered over the open ground.</summary>
-    protected virtual int GrassTufts => 1400;
+    protected virtual int GrassTufts => 1000;
     /// <summary>Small flat spots on the open ground: flowers, pebbles, leaves.</summary>
-    protected virtual int GroundFlecks => 900;
+    protected virtual int GroundFlecks => 650;
     protected virtual float FleckSize => 0.1f;
     protected virtual Color[] FleckColors => [new(0.95f, 0.92f, 0.55f, 1), new(0.97f, 0.97f, 0.95f, 1), P.rock, Color.Lerp(P.ground, P.foliageDark, 0.6f)];
     protected virtual float CloudCover => 1f;
@@ -186,10 +186,17 @@ public abstract partial class EnvironmentBuilder
         foreach (var (piece, _) in layout.solids)
         {
             if (piece.name == "Ground") continue;
-            var pos = piece.transform.position; var sc = piece.transform.lossyScale;
-            float rad = MathF.Max(sc.X, sc.Z) * 0.75f + 0.3f;
-            if (pos.Y - sc.Y > 1.5f) continue;
-            boxes.Add((new Vector2(pos.X - rad, pos.Z - rad), new Vector2(pos.X + rad, pos.Z + rad)));
+            var m = piece.transform.localToWorldMatrix;
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+            float bottom = float.MaxValue;
+            for (int i = 0; i < 8; i++)
+            {
+                var c = Vector3.Transform(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f), m);
+                lo = Vector2.Min(lo, new Vector2(c.X, c.Z)); hi = Vector2.Max(hi, new Vector2(c.X, c.Z));
+                bottom = MathF.Min(bottom, c.Y);
+            }
+            if (bottom > 1.5f) continue;
+            boxes.Add((lo - new Vector2(0.4f), hi + new Vector2(0.4f)));
         }
         var rng = new System.Random(3000 + Number);
         float h = HalfSize - 1.5f;

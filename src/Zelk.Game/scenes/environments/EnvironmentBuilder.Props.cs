@@ -84,7 +84,11 @@ public abstract partial class EnvironmentBuilder
             // Joints in the roof's surface, and merlons on a fort's parapet.
             var joint = roofColor * 0.85f;
             for (float x = -w / 2 + 2; x < w / 2 - 0.5f; x += 2)
-                detail.Box(c + new Vector3(x, h + 0.305f, 0), new Vector3(0.06f, 0.01f, d - 0.4f), joint);
+            {
+                Vector3 a = c + new Vector3(x - 0.03f, h + 0.305f, -d / 2 + 0.2f), b = c + new Vector3(x + 0.03f, h + 0.305f, d / 2 - 0.2f);
+                detail.Triangle(a, new Vector3(a.X, a.Y, b.Z), b, joint, joint, joint, Vector3.UnitY);
+                detail.Triangle(a, b, new Vector3(b.X, a.Y, a.Z), joint, joint, joint, Vector3.UnitY);
+            }
             if (Crenellated)
                 for (float x = -w / 2 + 0.3f; x <= w / 2 - 0.2f; x += 1.8f)
                 {
@@ -98,26 +102,33 @@ public abstract partial class EnvironmentBuilder
     void Window(Vector3 at, Vector3 n, Vector3 along, float ww, float wh)
     {
         bool lit = LitWindows && scatter.NextDouble() < 0.45;
-        var glassSize = Abs(along * ww + n * 0.05f) + new Vector3(0, wh, 0);
+        // Flat panels on the wall (a frame, the pane in front of it) and a sill that stands out: few triangles a window.
+        Panel(at + n * 0.03f, n, along, ww + 0.28f, wh + 0.28f, P.trim);
         if (lit)
         {
+            var glassSize = Abs(along * ww + n * 0.05f) + new Vector3(0, wh, 0);
             var glow = Box("WindowLight", at + n * 0.03f, glassSize, new Color(1f, 0.78f, 0.42f, 1), false);
             glow.GetComponent<MeshRenderer>()!.sharedMaterial = litWindow ??= new Material("WindowLight") { color = new Color(1f, 0.78f, 0.42f, 1), unlit = true };
         }
-        else detail.Box(at + n * 0.03f, glassSize, WindowGlass);
-        var frame = P.trim;
-        Vector3 Size(float a, float b, float depth) => Abs(along * a + n * depth) + new Vector3(0, b, 0);
-        detail.Box(at + n * 0.06f + new Vector3(0, wh / 2 + 0.07f, 0), Size(ww + 0.3f, 0.14f, 0.1f), frame);
-        detail.Box(at + n * 0.1f - new Vector3(0, wh / 2 + 0.07f, 0), Size(ww + 0.4f, 0.14f, 0.22f), frame);   // sill
-        detail.Box(at + n * 0.06f + along * (ww / 2 + 0.07f), Size(0.14f, wh, 0.1f), frame);
-        detail.Box(at + n * 0.06f - along * (ww / 2 + 0.07f), Size(0.14f, wh, 0.1f), frame);
-        detail.Box(at + n * 0.05f, Size(0.06f, wh, 0.06f), frame);   // mullion
+        else Panel(at + n * 0.05f, n, along, ww, wh, WindowGlass);
+        Panel(at + n * 0.06f, n, along, 0.07f, wh, P.trim);
+        var sill = Abs(along * (ww + 0.4f) + n * 0.22f) + new Vector3(0, 0.12f, 0);
+        detail.Box(at + n * 0.1f - new Vector3(0, wh / 2 + 0.08f, 0), sill, P.trim * 0.9f);
         if (Shutters)
         {
             var sh = Color.Lerp(P.wood, P.accentB, 0.25f);
-            detail.Box(at + n * 0.07f + along * (ww / 2 + 0.45f), Size(0.55f, wh + 0.1f, 0.06f), sh);
-            detail.Box(at + n * 0.07f - along * (ww / 2 + 0.45f), Size(0.55f, wh + 0.1f, 0.06f), sh);
+            Panel(at + n * 0.06f + along * (ww / 2 + 0.42f), n, along, 0.52f, wh + 0.1f, sh);
+            Panel(at + n * 0.06f - along * (ww / 2 + 0.42f), n, along, 0.52f, wh + 0.1f, sh);
         }
+    }
+
+    /// <summary>A flat rectangle on a wall facing <paramref name="n"/> (two triangles).</summary>
+    void Panel(Vector3 c, Vector3 n, Vector3 along, float w, float h, Color color)
+    {
+        var u = along * (w / 2); var v = new Vector3(0, h / 2, 0);
+        var col = detail.Vary(color, 0.04f);
+        detail.Triangle(c - u - v, c + u - v, c + u + v, col, col, col, n);
+        detail.Triangle(c - u - v, c + u + v, c - u + v, col, col, col, n);
     }
 
     Material? litWindow;
@@ -178,7 +189,7 @@ public abstract partial class EnvironmentBuilder
             }
         if (!Crenellated) return;
         for (int side = 0; side < 4; side++)
-            for (float u = -h; u <= h + 0.01f; u += 2.2f)
+            for (float u = -h; u <= h + 0.01f; u += 3f)
             {
                 bool ns = side < 2;
                 float s = side % 2 == 0 ? 1 : -1;
@@ -249,7 +260,7 @@ public abstract partial class EnvironmentBuilder
             {
                 float x = -length / 2 + (i + 0.5f + (row % 2) * 0.5f) * length / per;
                 var at = p + Vector3.Transform(new Vector3(x, 0.16f + row * 0.31f, 0), rot);
-                detail.Blob(at, new Vector3(length / per * 0.56f, 0.17f, 0.38f - row * 0.05f), col, 0.06f, 0.85f, yaw);
+                detail.Box(at, new Vector3(length / per * 0.94f, 0.3f, 0.72f - row * 0.1f), detail.Vary(col, 0.08f), yaw + Range(-4, 4));
             }
         var back = Vector3.Transform(new Vector3(0, 0, -1.1f), rot);
         Cover(p + back, 1);

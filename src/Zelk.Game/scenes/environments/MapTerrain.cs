@@ -1,7 +1,7 @@
 namespace Zelk.Game.scenes.environments;
 
 /// <summary>
-/// The drawn ground of a map: a height grid with a colour per corner, fine (3 m) over the playable square and
+/// The drawn ground of a map: a height grid with a colour per corner, fine (4 m) over the playable square and
 /// coarser towards the hills around it, cut into tiles of static meshes. The map decides the height and the colour
 /// of each corner; the playable square stays at height 0 so it matches the flat physics ground under it.
 /// </summary>
@@ -22,11 +22,11 @@ public sealed class MapTerrain
                 heights[i, j] = height(xs[i], zs[j]);
     }
 
-    /// <summary>Grid lines: 3 m apart over the playable square, then wider and wider out to <paramref name="extent"/>.</summary>
+    /// <summary>Grid lines: 4 m apart over the playable square, then wider and wider out to <paramref name="extent"/>.</summary>
     static float[] Lines(float playHalf, float extent)
     {
         var pos = new List<float>();
-        int inner = (int)MathF.Ceiling((playHalf + 3) / 3f);
+        int inner = (int)MathF.Ceiling((playHalf + 3) / 4f);
         float step = (playHalf + 3) / inner;
         for (int i = 0; i <= inner; i++) pos.Add(i * step);
         float x = pos[^1], s = 4f;
