@@ -22,7 +22,7 @@ public class LoadingPicture : Component
         var view = MapPictures.View(MissionMap());
         if (image != null)
         {
-            if (view != null) image.sprite = new Sprite("LoadingMap") { shape = SpriteShape.Rect, picture = view };
+            if (view != null) image.sprite = new Sprite("LoadingMap") { shape = SpriteShape.Rect, topColor = Color.clear, bottomColor = Color.clear, picture = view };
             image.gameObject.SetActive(view != null);
         }
         if (fallback != null) fallback.SetActive(view == null);
@@ -35,6 +35,29 @@ public class LoadingPicture : Component
         if (StorySetup.requested == StoryChoice.Objectives) return 1;
         if (BattleSetup.requestedMode is Mode.ZombieSurvival1 or Mode.ZombieBoss) return ZombieCity;
         return Math.Clamp(GameConfiguration.GetSelectedEnvironment(GameConfiguration.GetSelectedMode()), 0, ZombieCity);
+    }
+}
+
+/// <summary>
+/// Shows a cut-out of the next mission's map view on its image (the title's backdrop column, the zombie card), made
+/// once per map and kept; hides the image when there is no picture (headless runs).
+/// </summary>
+public sealed class MapCutImage : Component
+{
+    public Image? image;
+    public string cutName = "cut";
+    /// <summary>The rectangle of the view, in fractions, and the width fraction that fades out on the right.</summary>
+    public float x, y, w = 1f, h = 1f, fadeRight, fadeLeft;
+    /// <summary>The map to show; the next mission's when unset.</summary>
+    public int? environment;
+
+    public override void OnEnable()
+    {
+        if (image == null) return;
+        int env = environment ?? LoadingPicture.MissionMap();
+        var cut = MapPictures.Cut(env, cutName, x, y, w, h, fadeRight, fadeLeft);
+        if (cut != null && image.sprite?.picture != cut) image.sprite = new Sprite("MapCut") { shape = SpriteShape.Rect, topColor = Color.clear, bottomColor = Color.clear, picture = cut };
+        image.gameObject.SetActive(cut != null);
     }
 }
 

@@ -36,9 +36,10 @@ public static class MapPictures
 
     /// <summary>
     /// A cut-out of the map's view, made once and kept under its name: the rectangle (fractions of the view) and a
-    /// fade to transparent over the last <paramref name="fadeRight"/> of its width; null without a view.
+    /// fade to transparent over the last <paramref name="fadeRight"/> (and the first <paramref name="fadeLeft"/>) of its
+    /// width; null without a view.
     /// </summary>
-    public static SpritePicture? Cut(int environment, string name, float x, float y, float w, float h, float fadeRight = 0f)
+    public static SpritePicture? Cut(int environment, string name, float x, float y, float w, float h, float fadeRight = 0f, float fadeLeft = 0f)
     {
         var slot = Pictures;
         if (slot.cuts.TryGetValue((environment, name), out var kept)) return kept;
@@ -46,15 +47,15 @@ public static class MapPictures
         int x0 = Math.Clamp((int)(x * view.width), 0, view.width - 1), y0 = Math.Clamp((int)(y * view.height), 0, view.height - 1);
         int cw = Math.Clamp((int)(w * view.width), 1, view.width - x0), ch = Math.Clamp((int)(h * view.height), 1, view.height - y0);
         var rgba = new byte[cw * ch * 4];
-        int fadeFrom = (int)(cw * (1f - Math.Clamp(fadeRight, 0f, 1f)));
+        int fadeFrom = (int)(cw * (1f - Math.Clamp(fadeRight, 0f, 1f))), fadeTo = (int)(cw * Math.Clamp(fadeLeft, 0f, 1f));
+        static byte Smooth(float t) => (byte)(255 * t * t * (3 - 2 * t));
         for (int row = 0; row < ch; row++)
         {
             Buffer.BlockCopy(view.rgba, ((y0 + row) * view.width + x0) * 4, rgba, row * cw * 4, cw * 4);
             for (int col = fadeFrom; col < cw; col++)
-            {
-                float t = 1f - (col - fadeFrom + 0.5f) / Math.Max(1, cw - fadeFrom);
-                rgba[(row * cw + col) * 4 + 3] = (byte)(255 * t * t * (3 - 2 * t));
-            }
+                rgba[(row * cw + col) * 4 + 3] = Smooth(1f - (col - fadeFrom + 0.5f) / Math.Max(1, cw - fadeFrom));
+            for (int col = 0; col < fadeTo; col++)
+                rgba[(row * cw + col) * 4 + 3] = Math.Min(rgba[(row * cw + col) * 4 + 3], Smooth((col + 0.5f) / fadeTo));
         }
         var cut = new SpritePicture(cw, ch, rgba);
         slot.cuts[(environment, name)] = cut;

@@ -21,6 +21,61 @@ public sealed class MenuStage
 
     static readonly Color Ground = new(0.2f, 0.23f, 0.28f);
 
+    /// <summary>
+    /// The set behind the soldier: the floor fading into the fog, a skyline of dark blocks against a dusk backdrop,
+    /// a low wall of sandbags behind him with crates and a barrel, and a lamp with a warm glow. All of it stands
+    /// still, so it is drawn from one merged batch.
+    /// </summary>
+    static void BuildSet(Transform root)
+    {
+        void Still(string name, PrimitiveType kind, Vector3 pos, Vector3 scale, Color color, Vector3? euler = null) =>
+            MenuShapes.Part(root, name, kind, pos, scale, color, euler).GetComponent<MeshRenderer>()!.isStatic = true;
+
+        Still("Floor", PrimitiveType.Cube, new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), Ground);
+        Still("BackWall", PrimitiveType.Cube, new Vector3(0, 4, 9.2f), new Vector3(34, 8, 0.2f), new Color(0.2f, 0.22f, 0.34f));
+        Still("Horizon", PrimitiveType.Cube, new Vector3(0, 0.9f, 9.05f), new Vector3(34, 1.8f, 0.1f), new Color(0.36f, 0.3f, 0.36f));
+        // A skyline: blocks of several heights, a few lit windows.
+        float[] heights = { 3.2f, 4.6f, 2.4f, 5.4f, 3.6f, 2.8f, 4.9f, 3.0f, 4.2f, 2.6f, 3.8f };
+        for (int i = 0; i < heights.Length; i++)
+        {
+            float x = -11f + i * 2.2f, w = 1.4f + (i * 37 % 5) * 0.25f;
+            Still("Skyline" + i, PrimitiveType.Cube, new Vector3(x, heights[i] / 2, 8.6f), new Vector3(w, heights[i], 0.6f), new Color(0.12f, 0.13f, 0.2f));
+            if (i % 3 == 1) Still("Window" + i, PrimitiveType.Cube, new Vector3(x, heights[i] * 0.7f, 8.28f), new Vector3(0.22f, 0.16f, 0.02f), new Color(1f, 0.78f, 0.4f));
+        }
+        // Sandbags in two rows on an arc behind the soldier's patch.
+        var centre = new Vector3(1.25f, 0f, 0.4f);
+        for (int row = 0; row < 2; row++)
+            for (int k = -4; k <= 4; k++)
+            {
+                float a = (k * 11f + (row == 1 ? 5.5f : 0f)) * MathF.PI / 180f;
+                var pos = centre + new Vector3(MathF.Sin(a) * 2.9f, 0.16f + row * 0.27f, MathF.Cos(a) * 2.9f);
+                Still($"Sandbag{row}_{k}", PrimitiveType.Capsule, pos, new Vector3(0.3f, 0.27f, 0.3f), row == 0 ? new Color(0.5f, 0.45f, 0.32f) : new Color(0.55f, 0.5f, 0.36f), new Vector3(0, a * 180f / MathF.PI, 90));
+            }
+        Still("Crate1", PrimitiveType.Cube, new Vector3(-2.6f, 0.5f, 3.8f), new Vector3(1, 1, 1), new Color(0.45f, 0.36f, 0.22f), new Vector3(0, 12, 0));
+        Still("Crate2", PrimitiveType.Cube, new Vector3(-1.75f, 0.4f, 3.3f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.4f, 0.33f, 0.2f), new Vector3(0, -8, 0));
+        Still("Crate3", PrimitiveType.Cube, new Vector3(-2.45f, 1.3f, 3.85f), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.5f, 0.4f, 0.24f), new Vector3(0, 30, 0));
+        Still("Barrel", PrimitiveType.Cylinder, new Vector3(4.1f, 0.55f, 3.6f), new Vector3(0.7f, 0.55f, 0.7f), new Color(0.3f, 0.45f, 0.3f));
+        Still("BarrelBand", PrimitiveType.Cylinder, new Vector3(4.1f, 0.75f, 3.6f), new Vector3(0.72f, 0.04f, 0.72f), new Color(0.2f, 0.3f, 0.2f));
+        Still("LampPost", PrimitiveType.Cylinder, new Vector3(-3.4f, 1.4f, 5.2f), new Vector3(0.08f, 1.4f, 0.08f), new Color(0.18f, 0.19f, 0.22f));
+        Still("LampHead", PrimitiveType.Cube, new Vector3(-3.4f, 2.85f, 5.2f), new Vector3(0.3f, 0.14f, 0.3f), new Color(0.18f, 0.19f, 0.22f));
+        var bulb = MenuShapes.Part(root, "LampBulb", PrimitiveType.Sphere, new Vector3(-3.4f, 2.74f, 5.2f), new Vector3(0.16f, 0.16f, 0.16f), new Color(1f, 0.85f, 0.55f));
+        bulb.GetComponent<MeshRenderer>()!.material.unlit = true;
+        Lamp(root, "LampGlow", new Vector3(-3.4f, 2.5f, 5.0f), new Color(1f, 0.75f, 0.4f), 1f, 4f);
+    }
+
+    static void Lamp(Transform parent, string name, Vector3 localPos, Color color, float intensity, float range)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPos;
+        var l = go.AddComponent<Light>();
+        l.type = LightType.Point;
+        l.color = color;
+        l.intensity = intensity;
+        l.range = range;
+        l.shadows = false;
+    }
+
     public static MenuStage Build(WeaponsData weapons, IReadOnlyList<SquadsTable.Squad> squads)
     {
         // Set the look first: this also makes sure the renderer knows every part built below.
@@ -45,27 +100,27 @@ public sealed class MenuStage
         s.camera.fieldOfView = 50f;
         s.camera.backgroundColor = new Color(0.09f, 0.12f, 0.2f);
 
+        // The key light: a warm sun from the front left that also lays the ground shadows.
         var sun = new GameObject("MenuLight");
         sun.transform.SetParent(s.root.transform, false);
-        sun.transform.rotation = Quat.Euler(40f, -30f, 0f);
+        sun.transform.rotation = Quat.Euler(38f, 35f, 0f);
         var light = sun.AddComponent<Light>();
-        light.intensity = 1.1f;
+        light.color = new Color(1f, 0.9f, 0.76f);
+        light.intensity = 1.15f;
+        BuildSet(s.root.transform);
 
-        // Floor, back wall and pedestal. The soldier stands right of centre, leaving the left to the buttons.
-        MenuShapes.Part(s.root.transform, "Floor", PrimitiveType.Cube, new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), Ground);
-        MenuShapes.Part(s.root.transform, "BackWall", PrimitiveType.Cube, new Vector3(0, 4, 9), new Vector3(30, 8, 0.2f), new Color(0.12f, 0.15f, 0.24f));
-        for (int i = -3; i <= 3; i++)
-            MenuShapes.Part(s.root.transform, "Stripe" + i, PrimitiveType.Cube, new Vector3(i * 3.2f, 3.5f, 8.85f), new Vector3(0.12f, 7, 0.05f), new Color(0.95f, 0.6f, 0.15f));
-        MenuShapes.Part(s.root.transform, "Crate1", PrimitiveType.Cube, new Vector3(-3.8f, 0.5f, 5.5f), new Vector3(1, 1, 1), new Color(0.45f, 0.36f, 0.22f));
-        MenuShapes.Part(s.root.transform, "Crate2", PrimitiveType.Cube, new Vector3(-3.1f, 0.4f, 4.6f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.4f, 0.33f, 0.2f));
-        MenuShapes.Part(s.root.transform, "Barrel", PrimitiveType.Cylinder, new Vector3(4.6f, 0.55f, 6.2f), new Vector3(0.7f, 0.55f, 0.7f), new Color(0.3f, 0.45f, 0.3f));
-
+        // The soldier stands right of centre, leaving the left to the buttons, on a lit patch of ground of its own:
+        // a cool fill from the right, a warm rim from behind, and a soft shadow at his feet.
         s.soldierModel = new GameObject("SoldierModel");
         s.soldierModel.transform.SetParent(s.root.transform, false);
         s.soldierModel.transform.position = new Vector3(1.25f, 0f, 0.4f);
-        MenuShapes.Part(s.soldierModel.transform, "Pedestal", PrimitiveType.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(1.6f, 0.08f, 1.6f), new Color(0.28f, 0.32f, 0.4f));
-        MenuShapes.Part(s.soldierModel.transform, "PedestalRim", PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0), new Vector3(1.45f, 0.02f, 1.45f), new Color(1f, 0.7f, 0.2f));
-        var hero = SoldierFigure.Build(s.soldierModel.transform, "Hero", new Vector3(0, 0.18f, 0), new Color(0.33f, 0.4f, 0.26f), new Color(0.2f, 0.24f, 0.18f), weaponKind: "rifle");
+        MenuShapes.Part(s.soldierModel.transform, "Ground", PrimitiveType.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(2.9f, 0.012f, 2.9f), new Color(0.4f, 0.37f, 0.3f));
+        MenuShapes.Part(s.soldierModel.transform, "GroundEdge", PrimitiveType.Cylinder, new Vector3(0, 0.006f, 0), new Vector3(3.9f, 0.006f, 3.9f), new Color(0.29f, 0.28f, 0.27f));
+        MenuShapes.Part(s.soldierModel.transform, "ShadowSoft", PrimitiveType.Cylinder, new Vector3(0.08f, 0.028f, 0.1f), new Vector3(1.25f, 0.004f, 0.95f), new Color(0f, 0f, 0.02f, 0.22f));
+        MenuShapes.Part(s.soldierModel.transform, "ShadowCore", PrimitiveType.Cylinder, new Vector3(0.05f, 0.032f, 0.06f), new Vector3(0.78f, 0.004f, 0.58f), new Color(0f, 0f, 0.02f, 0.32f));
+        Lamp(s.soldierModel.transform, "FillLight", new Vector3(2.1f, 1.9f, -1.6f), new Color(0.55f, 0.7f, 1f), 0.85f, 6.5f);
+        Lamp(s.soldierModel.transform, "RimLight", new Vector3(-0.6f, 2.4f, 1.9f), new Color(1f, 0.66f, 0.3f), 1.1f, 4.5f);
+        var hero = SoldierFigure.Build(s.soldierModel.transform, "Hero", new Vector3(0, 0.04f, 0), new Color(0.33f, 0.4f, 0.26f), new Color(0.2f, 0.24f, 0.18f), weaponKind: "rifle");
         hero.transform.rotation = Quat.Euler(0, -15f, 0);
         hero.AddComponent<MenuIdle>().turnSpeed = 0f;
 

@@ -116,6 +116,11 @@ public static class ModeScreen
         var city = MenuUi.Node(zrow.transform, "ZombieCity", MenuUi.Top, new Vector2(0, -180), new Vector2(1200, 180));
         Fit(city, 1200, 20);
         MenuUi.AddImage(city, Sprite.Panel("ZombieCity", 18, Palettes[5].top, Palettes[5].bottom, 2, new Color(1, 1, 1, 0.25f), 6));
+        // The city itself on the card's right, fading in behind the text and dimmed so the text reads over it.
+        var cityPicture = MenuUi.Node(city.transform, "CityPicture", MenuUi.Right, new Vector2(-10, 0), new Vector2(760, 160));
+        var cityCut = city.AddComponent<MapCutImage>();
+        (cityCut.image, cityCut.cutName, cityCut.environment, cityCut.y, cityCut.h, cityCut.fadeLeft) =
+            (MenuUi.AddImage(cityPicture, null, new Color(0.72f, 0.76f, 0.72f)), "card", LoadingPicture.ZombieCity, 0.34f, 0.37f, 0.45f);
         var cityArt = MenuUi.Node(city.transform, "Art", MenuUi.Left, new Vector2(40, 0), new Vector2(120, 120));
         MenuUi.AddImage(cityArt, Sprite.Icon("Art", IconKind.Skull, new Color(0.92f, 1f, 0.82f)));
         var cityTitle = MenuUi.Label(city.transform, "Name", Titles[5], 44, Color.white, MenuUi.Left, new Vector2(190, 26), new Vector2(900, 60), TextAnchor.MiddleLeft, bold: true);

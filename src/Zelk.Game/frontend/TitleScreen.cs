@@ -15,9 +15,19 @@ public static class TitleScreen
         var p = MenuUi.Fill(r.canvas.transform, "MainMenuPanel");
         r.mainPanel = p;
 
-        // A soft vignette on the left keeps the buttons readable over the 3D stage.
+        // The backdrop of the left column: the map of the next mission, fading into the soldier's set on its right,
+        // under a soft vignette that keeps the buttons readable.
+        var backdrop = MenuUi.Node(p.transform, "MapBackdrop", MenuUi.Left, Vector2.Zero, new Vector2(640, 720));
+        var backdropRect = backdrop.GetComponent<RectTransform>()!;
+        backdropRect.anchorMin = new Vector2(0, 0);
+        backdropRect.anchorMax = new Vector2(0, 1);
+        backdropRect.pivot = new Vector2(0, 0.5f);
+        backdropRect.sizeDelta = new Vector2(640, 0);
+        var backdropImage = MenuUi.AddImage(backdrop, null, new Color(0.62f, 0.64f, 0.72f));
+        var cut = p.AddComponent<MapCutImage>();
+        (cut.image, cut.cutName, cut.x, cut.y, cut.w, cut.h, cut.fadeRight) = (backdropImage, "title", 0.22f, 0.08f, 0.5f, 0.92f, 0.32f);
         var shade = MenuUi.Node(p.transform, "Shade", MenuUi.Left, new Vector2(-30, 0), new Vector2(560, 780));
-        MenuUi.AddImage(shade, new Sprite("Shade") { shape = SpriteShape.RoundedRect, cornerRadius = 40, topColor = new Color(0.02f, 0.03f, 0.08f, 0.72f), bottomColor = new Color(0.02f, 0.03f, 0.08f, 0.5f), shadowSize = 24 });
+        MenuUi.AddImage(shade, new Sprite("Shade") { shape = SpriteShape.RoundedRect, cornerRadius = 40, topColor = new Color(0.02f, 0.03f, 0.08f, 0.62f), bottomColor = new Color(0.02f, 0.03f, 0.08f, 0.45f), shadowSize = 24 });
 
         // The title and the big buttons stand in one column, which shrinks on a short (21:9) screen so that it stays
         // clear of the small round buttons under it.
