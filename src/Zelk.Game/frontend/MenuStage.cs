@@ -42,14 +42,15 @@ public sealed class MenuStage
             Still("Skyline" + i, PrimitiveType.Cube, new Vector3(x, heights[i] / 2, 8.6f), new Vector3(w, heights[i], 0.6f), new Color(0.12f, 0.13f, 0.2f));
             if (i % 3 == 1) Still("Window" + i, PrimitiveType.Cube, new Vector3(x, heights[i] * 0.7f, 8.28f), new Vector3(0.22f, 0.16f, 0.02f), new Color(1f, 0.78f, 0.4f));
         }
-        // Sandbags in two rows on an arc behind the soldier's patch.
+        // Sandbags in two rows on an arc behind the soldier's patch (seven a row: each round bag costs triangles).
         var centre = new Vector3(1.25f, 0f, 0.4f);
         for (int row = 0; row < 2; row++)
-            for (int k = -4; k <= 4; k++)
+            for (int k = -3; k <= 3; k++)
             {
-                float a = (k * 11f + (row == 1 ? 5.5f : 0f)) * MathF.PI / 180f;
-                var pos = centre + new Vector3(MathF.Sin(a) * 2.9f, 0.16f + row * 0.27f, MathF.Cos(a) * 2.9f);
-                Still($"Sandbag{row}_{k}", PrimitiveType.Capsule, pos, new Vector3(0.3f, 0.27f, 0.3f), row == 0 ? new Color(0.5f, 0.45f, 0.32f) : new Color(0.55f, 0.5f, 0.36f), new Vector3(0, a * 180f / MathF.PI, 90));
+                float a = (k * 13.5f + (row == 1 ? 6.75f : 0f)) * MathF.PI / 180f;
+                var pos = centre + new Vector3(MathF.Sin(a) * 2.9f, 0.18f + row * 0.3f, MathF.Cos(a) * 2.9f);
+                var tone = (row + k) % 2 == 0 ? new Color(0.5f, 0.45f, 0.32f) : new Color(0.55f, 0.5f, 0.35f);
+                Still($"Sandbag{row}_{k}", PrimitiveType.Capsule, pos, new Vector3(0.34f, 0.33f, 0.34f), tone, new Vector3(0, a * 180f / MathF.PI, 90));
             }
         Still("Crate1", PrimitiveType.Cube, new Vector3(-2.6f, 0.5f, 3.8f), new Vector3(1, 1, 1), new Color(0.45f, 0.36f, 0.22f), new Vector3(0, 12, 0));
         Still("Crate2", PrimitiveType.Cube, new Vector3(-1.75f, 0.4f, 3.3f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.4f, 0.33f, 0.2f), new Vector3(0, -8, 0));
@@ -58,8 +59,7 @@ public sealed class MenuStage
         Still("BarrelBand", PrimitiveType.Cylinder, new Vector3(4.1f, 0.75f, 3.6f), new Vector3(0.72f, 0.04f, 0.72f), new Color(0.2f, 0.3f, 0.2f));
         Still("LampPost", PrimitiveType.Cylinder, new Vector3(-3.4f, 1.4f, 5.2f), new Vector3(0.08f, 1.4f, 0.08f), new Color(0.18f, 0.19f, 0.22f));
         Still("LampHead", PrimitiveType.Cube, new Vector3(-3.4f, 2.85f, 5.2f), new Vector3(0.3f, 0.14f, 0.3f), new Color(0.18f, 0.19f, 0.22f));
-        var bulb = MenuShapes.Part(root, "LampBulb", PrimitiveType.Sphere, new Vector3(-3.4f, 2.74f, 5.2f), new Vector3(0.16f, 0.16f, 0.16f), new Color(1f, 0.85f, 0.55f));
-        bulb.GetComponent<MeshRenderer>()!.material.unlit = true;
+        Still("LampBulb", PrimitiveType.Cube, new Vector3(-3.4f, 2.76f, 5.2f), new Vector3(0.2f, 0.06f, 0.2f), new Color(1f, 0.85f, 0.55f));
         Lamp(root, "LampGlow", new Vector3(-3.4f, 2.5f, 5.0f), new Color(1f, 0.75f, 0.4f), 1f, 4f);
     }
 
