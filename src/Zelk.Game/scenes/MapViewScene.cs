@@ -6,14 +6,14 @@ namespace Zelk.Game.scenes;
 /// <summary>
 /// A map on its own, for looking at it: <c>--scene MapView_&lt;N&gt;_Player</c> stands at the player's start looking
 /// across the map, <c>MapView_&lt;N&gt;_Top</c> looks down on it from high above the south edge, and
-/// <c>MapView_&lt;N&gt;_Roof</c> looks from a roof's sniper spot (N = 0 to 5, the map number). The build time and the
+/// <c>MapView_&lt;N&gt;_Roof</c> looks from a roof's sniper spot, <c>MapView_&lt;N&gt;_Inside</c> looks into the room of the building nearest the start (N = 0 to 5, the map number). The build time and the
 /// scenery's triangles are logged.
 /// </summary>
 public static class MapViewScene
 {
     public const string Prefix = "MapView_";
     public const int FirstIndex = 140;
-    static readonly string[] Views = ["Player", "Top", "Roof"];
+    static readonly string[] Views = ["Player", "Top", "Roof", "Inside"];
 
     public static void Register(GameEngine engine)
     {
@@ -50,6 +50,14 @@ public static class MapViewScene
                 // From this high the battle's haze would hide the map: pushed back for the overview.
                 RenderSettings.fogStartDistance = 140;
                 RenderSettings.fogEndDistance = 420;
+                break;
+            case 3:
+                // Just inside the south door of the building nearest the player's start, looking in.
+                var door = layout.root.GetComponentsInChildren<Transform>().Where(t => t.name.StartsWith("Building_")).OrderBy(t => Vector3.Distance(t.position, start)).FirstOrDefault();
+                var floor = door != null ? door.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.name.StartsWith("Floor_")) : null;
+                float depth = floor != null ? floor.lossyScale.Z : 6f;
+                cam.transform.position = (door != null ? door.position : start) + new Vector3(0, 1.6f, -depth / 2 + 0.3f);
+                cam.transform.rotation = Quat.Euler(8, 0, 0);
                 break;
             default:
                 var spot = layout.covers.FirstOrDefault(s => s.sniper).point;

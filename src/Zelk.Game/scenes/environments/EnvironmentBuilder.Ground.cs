@@ -100,11 +100,13 @@ public abstract partial class EnvironmentBuilder
     protected void GroundShade(Vector3 p, float radius, float strength) => shadeSpots.Add((p.X, p.Z, radius, strength));
 
     /// <summary>The colour the ground shows at a point: a room's floor inside buildings, else the terrain.</summary>
-    Color GroundColorAt(float x, float z)
+    Color GroundColorAt(float x, float z) => FloorAt(x, z) is { } floor ? floor : terrain.ColorAt(x, z);
+
+    Color? FloorAt(float x, float z)
     {
         foreach (var (min, max, col) in floors)
-            if (x > min.X && x < max.X && z > min.Y && z < max.Y) return col;
-        return terrain.ColorAt(x, z);
+            if (x > min.X - 0.05f && x < max.X + 0.05f && z > min.Y - 0.05f && z < max.Y + 0.05f) return col;
+        return null;
     }
 
     /// <summary>
@@ -160,8 +162,10 @@ public abstract partial class EnvironmentBuilder
         for (int i = 0; i < 4; i++)
         {
             int j = (i + 1) % 4;
-            Color gi = GroundColorAt(inner[i].X, inner[i].Z) * dark, gj = GroundColorAt(inner[j].X, inner[j].Z) * dark;
-            Color oi = GroundColorAt(outer[i].X, outer[i].Z), oj = GroundColorAt(outer[j].X, outer[j].Z);
+            // A foot standing on a room's floor shades into the floor, even where the ring runs on under a wall.
+            Color? fi = FloorAt(inner[i].X, inner[i].Z), fj = FloorAt(inner[j].X, inner[j].Z);
+            Color gi = (fi ?? terrain.ColorAt(inner[i].X, inner[i].Z)) * dark, gj = (fj ?? terrain.ColorAt(inner[j].X, inner[j].Z)) * dark;
+            Color oi = fi ?? GroundColorAt(outer[i].X, outer[i].Z), oj = fj ?? GroundColorAt(outer[j].X, outer[j].Z);
             detail.Triangle(inner[i], outer[i], outer[j], gi, oi, oj, Vector3.UnitY);
             detail.Triangle(inner[i], outer[j], inner[j], gi, oj, gj, Vector3.UnitY);
         }

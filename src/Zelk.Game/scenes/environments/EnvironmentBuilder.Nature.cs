@@ -15,11 +15,14 @@ public abstract partial class EnvironmentBuilder
         return go;
     }
 
-    /// <summary>True when a plant or stone at <paramref name="p"/> would stand on a path laid so far.</summary>
+    /// <summary>True when a plant or stone at <paramref name="p"/> would stand on a path or in a building laid so far.</summary>
     protected bool OnPath(Vector3 p, float radius)
     {
         var q = new Vector2(p.X, p.Z);
         foreach (var (a, b, half, _) in paths) if (SegmentDistance(q, a, b) < half + radius) return true;
+        // Nor inside (or against) a building.
+        foreach (var (min, max, _) in floors)
+            if (q.X > min.X - radius - 1 && q.X < max.X + radius + 1 && q.Y > min.Y - radius - 1 && q.Y < max.Y + radius + 1) return true;
         return false;
     }
 

@@ -135,6 +135,39 @@ public abstract partial class EnvironmentBuilder
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
+    /// <summary>A room's furniture: a table by the west wall, shelves with boxes on the east wall and a rug.</summary>
+    void Furnish(Transform parent, Vector3 c, float w, float d)
+    {
+        var table = new Vector3(-w / 2 + 1.5f, 0, -d / 2 + 2.1f);
+        Solid("Table", Vector3.Zero, new Vector3(0.9f, 0.8f, 1.6f)).transform.SetParent(parent, false);
+        layout.solids[^1].piece.transform.localPosition = table + new Vector3(0, 0.4f, 0);
+        var world = c + table;
+        detail.Begin(world);
+        detail.Box(world + new Vector3(0, 0.76f, 0), new Vector3(1.0f, 0.08f, 1.7f), P.wood);
+        foreach (float x in new[] { -0.4f, 0.4f })
+            foreach (float z in new[] { -0.72f, 0.72f })
+                detail.Box(world + new Vector3(x, 0.36f, z), new Vector3(0.08f, 0.72f, 0.08f), P.wood * 0.8f);
+        detail.Box(world + new Vector3(0.1f, 0.86f, 0.3f), new Vector3(0.3f, 0.12f, 0.22f), P.metal);
+        var shelf = new Vector3(w / 2 - 0.65f, 0, d / 4);
+        Solid("Shelf", Vector3.Zero, new Vector3(0.5f, 2f, 1.8f)).transform.SetParent(parent, false);
+        layout.solids[^1].piece.transform.localPosition = shelf + new Vector3(0, 1f, 0);
+        var sw = c + shelf;
+        detail.Begin(sw);
+        foreach (float z in new[] { -0.88f, 0.88f }) detail.Box(sw + new Vector3(0, 1f, z), new Vector3(0.5f, 2f, 0.06f), P.wood * 0.8f);
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 0.1f + i * 0.62f;
+            detail.Box(sw + new Vector3(0, y, 0), new Vector3(0.5f, 0.05f, 1.76f), P.wood);
+            if (i < 3)
+                for (int k = 0; k < 3; k++)
+                    detail.Box(sw + new Vector3(0, y + 0.18f, -0.55f + k * 0.55f), new Vector3(0.36f, 0.3f, 0.4f), k % 2 == 0 ? P.crate : Color.Lerp(P.accentA, P.wallA, 0.5f));
+        }
+        var rug = c + new Vector3(0, 0.03f, 0);
+        var rc = Color.Lerp(Color.Lerp(P.accentB, P.wood, 0.5f), FloorColor, 0.35f);
+        detail.Triangle(rug + new Vector3(-1.2f, 0, -0.9f), rug + new Vector3(-1.2f, 0, 0.9f), rug + new Vector3(1.2f, 0, 0.9f), rc, rc, rc, Vector3.UnitY);
+        detail.Triangle(rug + new Vector3(-1.2f, 0, -0.9f), rug + new Vector3(1.2f, 0, 0.9f), rug + new Vector3(1.2f, 0, -0.9f), rc, rc, rc, Vector3.UnitY);
+    }
+
     /// <summary>A gabled roof over the building, ridge along its width, with eaves, gable ends, a ridge cap and a chimney.</summary>
     void PitchedRoof(Vector3 c, float w, float d, float h, Color wall, Color roofColor)
     {

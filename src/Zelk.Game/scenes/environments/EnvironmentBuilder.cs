@@ -161,6 +161,7 @@ public abstract partial class EnvironmentBuilder
         // Inside: crates to hide behind.
         Box("Crate", new Vector3(-w / 2 + 1.3f, 0.6f, d / 2 - 1.3f), new Vector3(1.2f, 1.2f, 1.2f), P.crate, true, 10, parent);
         Box("Crate", new Vector3(w / 2 - 1.4f, 0.5f, -d / 2 + 1.4f), new Vector3(1f, 1f, 1f), P.crate, true, -15, parent);
+        Furnish(parent, c, w, d);
         if (stairs)
         {
             // Gentle enough for soldiers to walk up: the flight may run out past the south face.
