@@ -5,7 +5,8 @@ namespace Zelk.Engine.Rendering;
 /// <summary>
 /// Holds an engine's particles to the quality level's budget (<see cref="QualityProfile.particleBudget"/>): once the
 /// live particles of every effect reach it, new emissions are cut to what still fits, though each emission keeps
-/// at least one particle so that no shot or hit goes unseen. The live count is taken once a frame.
+/// one particle so that no shot or hit goes unseen, until half as many again are alive: then nothing more is made
+/// until some die. The live count is taken once a frame. (The renderer draws at most the budget.)
 /// </summary>
 public sealed class ParticleBudget : EngineSystem
 {
@@ -30,6 +31,7 @@ public sealed class ParticleBudget : EngineSystem
         int budget = Budget;
         if (budget == int.MaxValue) return wanted;
         Count();
+        if (live >= budget + budget / 2) return 0;
         return Math.Clamp(budget - live, 1, wanted);
     }
 

@@ -150,7 +150,7 @@ public sealed class ParticleSystem : Component
     /// <paramref name="tint"/> multiplies the colour (white when left out), <paramref name="floor"/> is the ground
     /// height for <see cref="bounce"/> (NaN: the scene's ground under the point), <paramref name="life"/> a fixed
     /// lifetime in seconds (NaN: drawn from <see cref="startLifetime"/>; a tracer dies where its shot ends). Returns how many were made:
-    /// fewer than asked when the quality level's particle budget is spent (at least one is always made).
+    /// fewer than asked when the quality level's particle budget is spent (see <see cref="ParticleBudget"/>).
     /// </summary>
     public int EmitAt(Vector3 position, Vector3 forward, int count, float speedScale = 1f, float sizeScale = 1f, Color? tint = null, float floor = float.NaN, float life = float.NaN)
     {

@@ -228,6 +228,7 @@ public sealed class PlayerWeapons : Component
     {
         Launch(w, grenade, out var start, out var velocity);
         effects?.Projectile(w, grenade, start, AimRotation, velocity);
+        if (!grenade) effects?.Muzzle(start, velocity);
     }
 
     /// <summary>Where a rocket or grenade launched now would start, and how fast it would leave (the throw preview follows it).</summary>

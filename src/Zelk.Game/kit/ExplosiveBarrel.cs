@@ -1,0 +1,58 @@
+namespace Zelk.Game.kit;
+
+/// <summary>
+/// A red fuel drum that blows up when shot enough or caught in another blast (a chain of drums goes off one after
+/// another). Its blast is an <see cref="ExplosiveObject"/>'s: it hurts soldiers, zombies and the player nearby and
+/// shows the battle's fireball, smoke and debris. Maps place them with <see cref="Place"/>.
+/// </summary>
+public static class ExplosiveBarrel
+{
+    public const float Height = 0.95f, Radius = 0.3f;
+
+    /// <summary>The drum: red body with ribs, a hazard band and a lid; solid, on the scenery layer.</summary>
+    public static readonly Prefab Template = new("ExplosiveBarrel", Build);
+
+    /// <summary>A drum standing on the ground at <paramref name="at"/> (its foot), under <paramref name="parent"/>.</summary>
+    public static GameObject Place(Transform? parent, Vector3 at, float yaw = 0f)
+    {
+        var go = Component.Instantiate(Template, at, Quat.Euler(0f, yaw, 0f));
+        if (parent != null) go.transform.SetParent(parent, true);
+        return go;
+    }
+
+    static void Build(GameObject go)
+    {
+        var red = new Color(0.72f, 0.13f, 0.08f);
+        var rib = new Color(0.55f, 0.1f, 0.06f);
+        Part(go.transform, new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height / 2f, Radius * 2f), red);
+        foreach (float y in new[] { 0.22f, 0.72f })
+            Part(go.transform, new Vector3(0f, y, 0f), new Vector3(Radius * 2.06f, 0.025f, Radius * 2.06f), rib);
+        Part(go.transform, new Vector3(0f, 0.47f, 0f), new Vector3(Radius * 2.03f, 0.07f, Radius * 2.03f), new Color(0.95f, 0.78f, 0.1f));
+        Part(go.transform, new Vector3(0f, Height + 0.005f, 0f), new Vector3(Radius * 1.9f, 0.012f, Radius * 1.9f), new Color(0.4f, 0.08f, 0.05f));
+        Part(go.transform, new Vector3(Radius * 0.45f, Height + 0.02f, 0f), new Vector3(0.07f, 0.02f, 0.07f), new Color(0.3f, 0.3f, 0.3f));
+        var col = go.AddComponent<BoxCollider>();
+        col.size = new Vector3(Radius * 2f, Height, Radius * 2f);
+        col.center = new Vector3(0f, Height / 2f, 0f);
+        go.AddComponent<Surface>().kind = SurfaceKind.Metal;
+        var ex = go.AddComponent<ExplosiveObject>();
+        ex.hitPoints = 45f;
+        ex.blastRadius = 6f;
+        ex.explosionDamage = 110f;
+        ex.isPlayerGrenade = true; // only the player's shots and blasts set a drum off
+        ex.hurtsPlayer = true;
+        ex.explosionEffect = KitEffects.ExplosionFlash;
+        ex.explosionSound = AudioClip.Named("explosion");
+    }
+
+    static void Part(Transform parent, Vector3 at, Vector3 scale, Color color)
+    {
+        var go = new GameObject("BarrelPart");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = PrimitiveType.Cylinder;
+        r.color = color;
+        r.castBlobShadow = false;
+    }
+}

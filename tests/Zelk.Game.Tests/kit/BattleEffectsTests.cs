@@ -1,0 +1,117 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
+using Zelk.Engine.Rendering;
+using Zelk.Game.kit;
+using Zelk.Game.player;
+
+namespace Zelk.Game.Tests.kit;
+
+public class BattleEffectsTests
+{
+    const float Dt = GameTestEngine.Dt;
+
+    static GameObject Piece(string name, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        go.transform.localScale = size;
+        go.AddComponent<MeshRenderer>().color = new Color(0.5f, 0.4f, 0.3f);
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    [Theory]
+    [InlineData("Ground", SurfaceKind.Dirt)]
+    [InlineData("Crate_12", SurfaceKind.Wood)]
+    [InlineData("Cart_3", SurfaceKind.Wood)]
+    [InlineData("CarBody_7", SurfaceKind.Metal)]
+    [InlineData("Container_2", SurfaceKind.Metal)]
+    [InlineData("Wall_4", SurfaceKind.Stone)]
+    [InlineData("Something_1", SurfaceKind.Stone)]
+    public void A_piece_is_judged_by_its_name_unless_it_says_what_it_is_made_of(string name, SurfaceKind kind)
+    {
+        using var e = GameTestEngine.Create();
+        var piece = Piece(name, Vector3.Zero, Vector3.One);
+        Assert.Equal(kind, Surface.Of(piece.GetComponent<Collider>()));
+        piece.AddComponent<Surface>().kind = SurfaceKind.Metal;
+        Assert.Equal(SurfaceKind.Metal, Surface.Of(piece.GetComponent<Collider>()));
+    }
+
+    [Fact]
+    public void A_steady_battle_of_effects_makes_no_objects_allocates_nothing_and_leaves_the_game_random_alone()
+    {
+        using var e = GameTestEngine.Create();
+        var ground = Piece("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+        var wall = Piece("Wall", new Vector3(0f, 1.5f, 8f), new Vector3(6f, 3f, 0.5f));
+        var crate = Piece("Crate", new Vector3(3f, 0.5f, 5f), Vector3.One);
+        var fx = BattleEffects.Ensure();
+        var wallCol = wall.GetComponent<Collider>()!;
+        var crateCol = crate.GetComponent<Collider>()!;
+        var groundCol = ground.GetComponent<Collider>()!;
+
+        void Frame(int i)
+        {
+            var muzzle = new Vector3(i % 7 - 3f, 1.4f, 0f);
+            fx.MuzzleFlash(muzzle, Vec.Forward);
+            fx.Casing(muzzle - Vec.Forward * 0.3f, Vec.Right, Vec.Up);
+            fx.Tracer(muzzle, new Vector3(0f, 1.5f, 7.75f));
+            fx.Impact(new Vector3(0f, 1.5f, 7.75f), -Vec.Forward, wallCol);
+            fx.Impact(new Vector3(3f, 0.5f, 4.5f), -Vec.Forward, crateCol);
+            fx.Impact(new Vector3(1f, 0f, 3f), Vec.Up, groundCol);
+            fx.Blood(new Vector3(-2f, 1.2f, 6f), Vec.Forward);
+            if (i % 40 == 0) fx.Explosion(new Vector3(-4f, 0.1f, 10f), 7f);
+            fx.Trail(new Vector3(0f, 2f, 3f), new Vector3(0f, 3f, 10f));
+            e.Step(Dt);
+        }
+
+        for (int i = 0; i < 240; i++) Frame(i); // every pool has come round
+        int objects = e.AllObjects.Count();
+        Random.InitState(7);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++) Frame(i);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        float drawn = Random.value;
+        Random.InitState(7);
+        Assert.Equal(Random.value, drawn);
+        Assert.Equal(objects, e.AllObjects.Count());
+        Assert.True(bytes == 0, $"{bytes} bytes over 240 frames");
+        // And something is on show: fire, dust, smoke and blood.
+        int live = 0;
+        foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>()) live += ps.particleCount;
+        Assert.True(live > 100, $"{live} particles");
+    }
+
+    [Fact]
+    public void The_throw_preview_ends_where_the_thrown_grenade_first_lands()
+    {
+        using var e = GameTestEngine.Create();
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(80f, 1f, 80f);
+        var go = Component.Instantiate(PlayerPrefab.Template, Vector3.Zero, Quaternion.Identity);
+        var rig = go.GetComponent<PlayerRig>()!;
+        e.Step(Dt);
+        rig.input!.captureMouse = false;
+        var weapons = rig.weapons!;
+        var g = weapons.GrenadeWeapon!;
+        g.ammo = 2;
+        weapons.SelectWeapon(g.weaponNumber);
+        e.StepFrames(40);
+        var arc = weapons.GetComponent<GrenadeArc>()!;
+        Assert.True(arc.Landing.HasValue, "the preview shows where it lands");
+        var landing = arc.Landing!.Value;
+        Assert.True(landing.Z > 3f, $"lands ahead, at {landing}");
+
+        Assert.True(g.TryFire(Time.time));
+        var thrown = e.AllObjects.First(o => o.name == "PlayerGrenade");
+        Vector3? touch = null;
+        for (int i = 0; i < 240 && touch == null && thrown.IsAlive; i++)
+        {
+            e.Step(Dt);
+            if (thrown.IsAlive && thrown.transform.position.Y < 0.2f) touch = thrown.transform.position;
+        }
+        Assert.NotNull(touch);
+        var flat = new Vector2(touch!.Value.X - landing.X, touch.Value.Z - landing.Z);
+        Assert.True(flat.Length() < 1.2f, $"preview {landing}, grenade came down at {touch}");
+    }
+}
