@@ -55,6 +55,9 @@ internal sealed class RaylibInput
         for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
         for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Keypad0 + i, KeyboardKey.Kp0 + i));
+        list.AddRange([(KeyCode.KeypadPeriod, KeyboardKey.KpDecimal), (KeyCode.KeypadDivide, KeyboardKey.KpDivide), (KeyCode.KeypadMultiply, KeyboardKey.KpMultiply),
+            (KeyCode.KeypadMinus, KeyboardKey.KpSubtract), (KeyCode.KeypadPlus, KeyboardKey.KpAdd), (KeyCode.KeypadEnter, KeyboardKey.KpEnter), (KeyCode.CapsLock, KeyboardKey.CapsLock)]);
         return [.. list];
     }
 
@@ -122,6 +125,8 @@ internal sealed class RaylibInput
         s.SetKey(KeyCode.Mouse0, IsMouseButtonDown(MouseButton.Left));
         s.SetKey(KeyCode.Mouse1, IsMouseButtonDown(MouseButton.Right));
         s.SetKey(KeyCode.Mouse2, IsMouseButtonDown(MouseButton.Middle));
+        s.SetKey(KeyCode.Mouse3, IsMouseButtonDown(MouseButton.Side));
+        s.SetKey(KeyCode.Mouse4, IsMouseButtonDown(MouseButton.Extra));
         if (!locked)
         {
             s.SetMousePosition(pos);

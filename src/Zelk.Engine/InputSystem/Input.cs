@@ -6,7 +6,7 @@ namespace Zelk.Engine.InputSystem;
 /// Reads the current frame's input of the current engine: keys, named buttons and axes, touches, mouse and gamepad.
 /// Screen positions are pixels with the origin at the bottom-left. The desktop host makes the left mouse button
 /// finger 0 (and, with Ctrl or Shift held, the right button finger 1), so touch code works with the mouse.
-/// Mouse buttons count towards named buttons only while the cursor is locked (mouse-look), so a click on a menu never counts as one.
+/// Mouse buttons (side buttons too) count towards named buttons only while the cursor is locked (mouse-look), so a click on a menu never counts as one.
 /// </summary>
 public static class Input
 {

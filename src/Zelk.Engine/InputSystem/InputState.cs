@@ -246,7 +246,10 @@ public sealed class InputState : EngineSystem
 
     // ---- reading (through Input) ----
 
-    bool Counts(KeyCode k) => k < KeyCode.Mouse0 || k > KeyCode.Mouse2 || lockState == CursorLockMode.Locked;
+    bool Counts(KeyCode k) => !IsMouse(k) || lockState == CursorLockMode.Locked;
+
+    /// <summary>A mouse button (left, right, middle or a side button).</summary>
+    public static bool IsMouse(KeyCode k) => k is (>= KeyCode.Mouse0 and <= KeyCode.Mouse2) or KeyCode.Mouse3 or KeyCode.Mouse4;
 
     internal bool Held(KeyCode k) { Prepare(); return held.Contains(k); }
     internal bool Down(KeyCode k) { Prepare(); return downThisFrame.Contains(k); }

@@ -44,4 +44,10 @@ public enum KeyCode
     JoystickButton14,
     /// <summary>Right trigger pulled past half way.</summary>
     JoystickButton15,
+    /// <summary>The numeric keypad.</summary>
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadPeriod, KeypadDivide, KeypadMultiply, KeypadMinus, KeypadPlus, KeypadEnter,
+    CapsLock,
+    /// <summary>The mouse's side buttons (usually back and forward, under the thumb).</summary>
+    Mouse3, Mouse4,
 }

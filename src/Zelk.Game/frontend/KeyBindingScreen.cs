@@ -23,7 +23,7 @@ public sealed class KeyBindingScreen : Component
     int action = -1, slot, waitFrom;
     float refusedUntil;
 
-    static readonly KeyCode[] Candidates = Enum.GetValues<KeyCode>().Where(k => k is > KeyCode.None and < KeyCode.JoystickButton0).ToArray();
+    static readonly KeyCode[] Candidates = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && k is not (>= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton15)).ToArray();
 
     /// <summary>True while the screen waits for a key.</summary>
     public bool waiting => action >= 0;
@@ -63,9 +63,7 @@ public sealed class KeyBindingScreen : Component
 
     public override void Update()
     {
-        if (mouseBound && !Input.GetKey(KeyCode.Mouse0) && !Input.GetKey(KeyCode.Mouse1) && !Input.GetKey(KeyCode.Mouse2)
-            && !Input.GetKeyUp(KeyCode.Mouse0) && !Input.GetKeyUp(KeyCode.Mouse1) && !Input.GetKeyUp(KeyCode.Mouse2))
-            mouseBound = false;
+        if (mouseBound && !Input.GetKey(KeyCode.Mouse0) && !Input.GetKeyUp(KeyCode.Mouse0)) mouseBound = false;
         if (!waiting)
         {
             if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1)) Back();
@@ -96,7 +94,7 @@ public sealed class KeyBindingScreen : Component
         {
             if (!Input.GetKeyDown(k)) continue;
             bool ok = KeyBindings.TryBind(a.id, slot, k, out string said);
-            if (ok) { StopWaiting(); mouseBound = k is >= KeyCode.Mouse0 and <= KeyCode.Mouse2; }
+            if (ok) { StopWaiting(); mouseBound = InputState.IsMouse(k); }
             SetMessage(said, !ok);
             if (ok) Click();
             return;

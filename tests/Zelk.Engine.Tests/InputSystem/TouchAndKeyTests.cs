@@ -124,16 +124,19 @@ public class TouchAndKeyTests
     }
 
     [Theory]
-    [InlineData(CursorLockMode.None, false)]
-    [InlineData(CursorLockMode.Locked, true)]
-    public void The_mouse_button_fires_only_while_the_cursor_is_captured(CursorLockMode mode, bool fires)
+    [InlineData(CursorLockMode.None, KeyCode.Mouse0, false)]
+    [InlineData(CursorLockMode.Locked, KeyCode.Mouse0, true)]
+    [InlineData(CursorLockMode.None, KeyCode.Mouse3, false)]
+    [InlineData(CursorLockMode.Locked, KeyCode.Mouse3, true)]
+    public void A_mouse_button_fires_only_while_the_cursor_is_captured(CursorLockMode mode, KeyCode button, bool fires)
     {
         var (e, s) = Make();
         using var _ = e;
+        s.map.BindButton("Fire", KeyCode.Mouse0, KeyCode.Mouse3, KeyCode.LeftControl);
         Cursor.lockState = mode;
-        s.KeyDown(KeyCode.Mouse0);
+        s.KeyDown(button);
         e.Step(TestEngine.Dt);
-        Assert.True(Input.GetMouseButton(0));
+        Assert.True(Input.GetKey(button));
         Assert.Equal(fires, Input.GetButton("Fire"));
     }
 

@@ -118,6 +118,19 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dir, "settings.json")) && File.ReadAllText(Path.Combine(dir, "settings.json")).Contains("keyBindings"));
     }
 
+    [Theory]
+    [InlineData(KeyCode.Keypad0, "NUM 0")]
+    [InlineData(KeyCode.KeypadEnter, "NUM ENTER")]
+    [InlineData(KeyCode.Mouse3, "MOUSE 4")]
+    [InlineData(KeyCode.CapsLock, "CAPS LOCK")]
+    public void Keypad_keys_and_the_mouse_side_buttons_can_be_bound(KeyCode key, string shown)
+    {
+        using var e = Engine();
+        Assert.True(KeyBindings.TryBind("Reload", 1, key, out string message));
+        Assert.Equal($"RELOAD: {shown}", message);
+        Assert.Equal([KeyCode.R, key, KeyCode.JoystickButton2], InputState.Of(e).map.ButtonKeys("Reload"));
+    }
+
     [Fact]
     public void The_last_key_of_an_action_cannot_be_cleared()
     {
