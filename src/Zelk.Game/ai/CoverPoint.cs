@@ -1,4 +1,5 @@
 using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
 using Zelk.Game.kit;
 
 namespace Zelk.Game.ai;
@@ -13,4 +14,11 @@ public class CoverPoint : Component
 
     /// <summary>How many soldiers hold this point as their cover point right now.</summary>
     internal int holders;
+
+    /// <summary>The colliders on this object, read when points came or went (the searches look at these).</summary>
+    internal Collider[] colliders = Array.Empty<Collider>();
+
+    public override void OnEnable() => CoverPoints.Register(this);
+
+    public override void OnDisable() => CoverPoints.Unregister(this);
 }

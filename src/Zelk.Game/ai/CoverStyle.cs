@@ -52,22 +52,23 @@ public sealed class CoverStyle : SoldierStyle
         }
     }
 
+    // The searches' list (one thread runs a battle).
+    [ThreadStatic] static List<CoverPoint>? found;
+    internal static List<CoverPoint> Found => found ??= new List<CoverPoint>();
+
     /// <summary>The nearest free cover point of this soldier's side within reach, other than the one it last gave up.</summary>
     public GameObject? FindNearestCoverPoint()
     {
         Vector3 pos = s.transform.position;
-        var buffer = SoldierSenses.OverlapBuffer;
-        int n = Physics.OverlapSphereNonAlloc(pos, s.coverSearchRadius, buffer, s.coverLayers.value, QueryTriggerInteraction.Collide);
+        var found = Found;
+        int n = CoverPoints.Overlap(pos, s.coverSearchRadius, s.coverLayers.value, found);
         GameObject? best = null;
         float bestDist = float.PositiveInfinity;
         for (int i = 0; i < n; i++)
         {
-            var c = buffer[i];
-            buffer[i] = null!;
-            if (c == null) continue;
-            var go = c.gameObject;
-            var cover = go.GetComponent<CoverPoint>();
-            if (cover == null || cover.AiCoverType != s.aiType || go == s.lastCoverPoint) continue;
+            var cover = found[i];
+            var go = cover.gameObject;
+            if (cover.AiCoverType != s.aiType || go == s.lastCoverPoint) continue;
             if (s.IsCoverPointOccupied(go)) continue;
             float d = Vector3.Distance(pos, go.transform.position);
             if (d < bestDist)

@@ -54,18 +54,15 @@ public sealed class SniperStyle : SoldierStyle
         var target = s.currentTarget;
         if (target == null) return null;
         Vector3 tp = target.transform.position;
-        var buffer = SoldierSenses.OverlapBuffer;
-        int n = Physics.OverlapSphereNonAlloc(s.transform.position, s.sniperSpotSearchRadius, buffer, s.coverLayers.value, QueryTriggerInteraction.Collide);
+        var found = CoverStyle.Found;
+        int n = CoverPoints.Overlap(s.transform.position, s.sniperSpotSearchRadius, s.coverLayers.value, found);
         GameObject? best = null;
         float bestDist = float.NegativeInfinity;
         for (int i = 0; i < n; i++)
         {
-            var c = buffer[i];
-            buffer[i] = null!;
-            if (c == null) continue;
-            var go = c.gameObject;
-            var cover = go.GetComponent<CoverPoint>();
-            if (cover == null || !cover.isSniperSpot || cover.AiCoverType != s.aiType || go == s.lastSniperSpot) continue;
+            var cover = found[i];
+            var go = cover.gameObject;
+            if (!cover.isSniperSpot || cover.AiCoverType != s.aiType || go == s.lastSniperSpot) continue;
             if (s.IsCoverPointOccupied(go)) continue;
             float d = Vector3.Distance(go.transform.position, tp);
             if (d <= 15f) continue;

@@ -77,6 +77,58 @@ public class CombatantIndexTests
         Assert.True(masks > 30, "the layouts should put bodies in reach of most queries");
     }
 
+    /// <summary>
+    /// Cover markers (some with a second or an offset collider, some on another layer, some switched off, one
+    /// given its collider after it was marked) among random bodies: the cover search lists the points a sphere
+    /// overlap lists by a collider on the point's own object.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 40f, 60)]
+    [InlineData(6, 10f, 150)]
+    public void Cover_points_found_are_the_points_a_sphere_overlap_finds(int seed, float spread, int points)
+    {
+        using var e = GameTestEngine.Create(seed);
+        SoldierLayers.Register();
+        var rng = new System.Random(seed);
+        for (int i = 0; i < 200; i++) Body(rng, spread, i);
+        var marked = new List<CoverPoint>();
+        for (int i = 0; i < points; i++)
+        {
+            var go = new GameObject("Cover" + i) { layer = rng.Next(5) == 0 ? 0 : SoldierLayers.CoverMarker };
+            go.transform.position = new Vector3(Draw(rng, spread), Draw(rng, 1f), Draw(rng, spread));
+            if (i % 7 != 3)
+            {
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.radius = 0.4f;
+                sphere.isTrigger = true;
+                if (i % 5 == 0) sphere.center = new Vector3(2f, 0f, 0f);
+            }
+            var cover = go.AddComponent<CoverPoint>();
+            if (i % 7 == 3 || i % 11 == 0) go.AddComponent<BoxCollider>().size = new Vector3(3f, 1f, 0.5f);
+            if (i % 13 == 0) go.SetActive(false);
+            marked.Add(cover);
+        }
+        e.Step(GameTestEngine.Dt);
+        var overlap = new Collider[4096];
+        var found = new List<CoverPoint>();
+        int hits = 0;
+        for (int q = 0; q < 200; q++)
+        {
+            Vector3 centre = new(Draw(rng, spread), Draw(rng, 2f), Draw(rng, spread));
+            float radius = q % 9 == 0 ? 0.3f : 2f + (float)rng.NextDouble() * 25f;
+            int mask = q % 4 == 0 ? Physics.AllLayers : 1 << SoldierLayers.CoverMarker;
+            int n = Physics.OverlapSphereNonAlloc(centre, radius, overlap, mask, QueryTriggerInteraction.Collide);
+            var expected = new HashSet<CoverPoint>();
+            for (int i = 0; i < n; i++)
+                if (overlap[i].GetComponent<CoverPoint>() is { } p) expected.Add(p);
+            CoverPoints.Overlap(centre, radius, mask, found);
+            Assert.True(expected.SetEquals(found), $"seed {seed}, query {q}: {expected.Count} from the overlap, {found.Count} from the search");
+            Assert.Equal(found.Count, found.Distinct().Count());
+            if (expected.Count > 0) hits++;
+        }
+        Assert.True(hits > 40, "the layouts should put points in reach of many queries");
+    }
+
     static GameObject Body(System.Random rng, float spread, int i)
     {
         var go = new GameObject("Body" + i) { layer = Layers[rng.Next(Layers.Length)] };
