@@ -17,6 +17,11 @@ public sealed class NavMeshBuildSettings
     public float minRegionArea = 2f;
     /// <summary>Upper bound on grid columns; the cell grows to stay under it.</summary>
     public int maxColumns = 400_000;
+    /// <summary>
+    /// Crowds of at least this many agents find the pairs to push apart through a grid (the same pairs, in the
+    /// same order, with the same result); smaller ones check every pair.
+    /// </summary>
+    public int separationGridFrom = 48;
 
     public NavMeshBuildSettings Clone() => (NavMeshBuildSettings)MemberwiseClone();
 }

@@ -219,4 +219,78 @@ public class NavigationTests
         e.StepFrames(4);
         Assert.DoesNotContain(crowd, a => a.pathPending);   // ...but not for long
     }
+
+    /// <summary>
+    /// A crowd of mixed sizes and priorities, packed tight, some walking through the others: separation through
+    /// the grid pushes exactly as the pass over every pair does, bit for bit, frame after frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 60, 6f, true)]
+    [InlineData(2, 150, 10f, true)]
+    [InlineData(3, 90, 3f, true)]
+    [InlineData(4, 120, 2.5f, false)]
+    [InlineData(5, 250, 5f, false)]
+    public void A_crowd_is_pushed_apart_through_the_grid_exactly_as_by_checking_every_pair(int seed, int count, float spread, bool someLarge)
+    {
+        List<Vector3>[] Run(int gridFrom)
+        {
+            using var e = TestEngine.Create();
+            Ground(60f);
+            NavMesh.buildSettings.separationGridFrom = gridFrom;
+            var rng = new System.Random(seed);
+            var agents = new List<NavMeshAgent>();
+            for (int i = 0; i < count; i++)
+            {
+                var go = new GameObject("a" + i);
+                go.transform.position = new Vector3((float)(rng.NextDouble() * 2 - 1) * spread, 0, (float)(rng.NextDouble() * 2 - 1) * spread);
+                var a = go.AddComponent<NavMeshAgent>();
+                a.radius = 0.2f + (float)rng.NextDouble() * (someLarge && i % 17 == 0 ? 1.5f : 0.4f);
+                a.avoidancePriority = rng.Next(3) == 0 ? 50 : rng.Next(30, 70);
+                if (i % 3 == 0 || count > 200) a.SetDestination(new Vector3((float)(rng.NextDouble() * 2 - 1) * spread, 0, (float)(rng.NextDouble() * 2 - 1) * spread));
+                agents.Add(a);
+            }
+            var frames = new List<Vector3>[count > 200 ? 150 : 40];
+            for (int f = 0; f < frames.Length; f++)
+            {
+                e.Step(TestEngine.Dt);
+                frames[f] = agents.Select(a => a.transform.position).ToList();
+            }
+            return frames;
+        }
+        var everyPair = Run(int.MaxValue);
+        var grid = Run(0);
+        for (int f = 0; f < everyPair.Length; f++) Assert.Equal(everyPair[f], grid[f]);
+        Assert.NotEqual(everyPair[0], everyPair[^1]);
+    }
+
+    /// <summary>
+    /// The first agent, shoved by the second far past its reach, lands on the third, which stood out of reach when
+    /// the pass began: the grid's pass still pushes that pair, as the pass over every pair does.
+    /// </summary>
+    [Fact]
+    public void An_agent_shoved_onto_one_that_stood_out_of_reach_pushes_it_as_well()
+    {
+        (Vector3 first, Vector3 third) Run(int gridFrom)
+        {
+            using var e = TestEngine.Create();
+            Ground(30f);
+            NavMesh.buildSettings.separationGridFrom = gridFrom;
+            NavMeshAgent Make(float x, int priority)
+            {
+                var go = new GameObject("a" + x);
+                go.transform.position = new Vector3(x, 0, 0);
+                var a = go.AddComponent<NavMeshAgent>();
+                a.avoidancePriority = priority;
+                return a;
+            }
+            var shoved = Make(0f, 60);
+            Make(-0.01f, 40);
+            var beyond = Make(1.6f, 60);
+            e.Step(TestEngine.Dt);
+            return (shoved.transform.position, beyond.transform.position);
+        }
+        var everyPair = Run(int.MaxValue);
+        Assert.True(everyPair.third.X > 1.6f + 0.1f, $"the third agent should be pushed on, at {everyPair.third}");
+        Assert.Equal(everyPair, Run(0));
+    }
 }
