@@ -33,7 +33,9 @@ public class BattleScreensLayoutTests
         return e;
     }
 
-    static readonly ScreenLayout.Options Hud = new() { bannerStrip = true, overlays = ["Badge", "AdBadge", "Lock", "ByAd"] };
+    // Name tags follow the soldiers in the world (off the screen with them); an objective's briefing is a window of
+    // its own over the HUD, checked with the panels.
+    static readonly ScreenLayout.Options Hud = new() { bannerStrip = true, overlays = ["Badge", "AdBadge", "Lock", "ByAd"], skip = ["SoldierNameTags", "ObjectivePanel"] };
 
     List<string> AtEverySize(GameEngine e, Func<int, int, IEnumerable<string>> check)
     {
@@ -54,9 +56,12 @@ public class BattleScreensLayoutTests
     {
         using var e = Battle(scene);
         var stat = GameStat.instance!;
-        // The battle's canvas and the player's own (controls, ammo, kill banners).
-        var roots = new[] { stat.gameObject, GameObject.Find("PlayerHud") }.Where(g => g != null).Select(g => g!).ToList();
-        Assert.NotEmpty(roots);
+        // Every screen of the scene: the battle's canvas, the player's own (controls, ammo, kill banners) and the mode's
+        // (an objective's briefing, the story's read-outs); the ad overlays are the networks' own.
+        var roots = Component.FindObjectsOfType<Canvas>().Select(c => c.gameObject)
+            .Where(g => g.activeInHierarchy && g.transform.parent == null && !g.name.Contains("Ad") && !g.name.Contains("Secondary"))
+            .Append(stat.gameObject).Distinct().ToList();
+        Assert.Contains(roots, g => g.name == "PlayerHud");
         var faults = AtEverySize(e, (w, h) => ScreenLayout.Faults(roots, w, h, Hud));
         Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
     }
@@ -71,13 +76,14 @@ public class BattleScreensLayoutTests
         {
             stat.RevivePanel, stat.TimeOutPanel, stat.PausePanel, stat.FailPanel, stat.CompletePanel, stat.StatsPanel,
             stat.victoryPanel, stat.PickHealthPanel, stat.PickGunPanel, stat.weaponSelectionPanel, stat.weaponGiftPanel,
+            GameObject.Find("ObjectivePanel"),
         }.Where(p => p != null).Select(p => p!).Distinct().ToList();
         var faults = new List<string>();
         foreach (var panel in panels)
         {
             bool was = panel.activeSelf;
             panel.SetActive(true);
-            faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([panel], w, h, new ScreenLayout.Options { overlays = ["Badge", "AdBadge", "Lock", "ByAd"] })));
+            faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([panel], w, h, new ScreenLayout.Options { bannerStrip = true, overlays = ["Badge", "AdBadge", "Lock", "ByAd"] })));
             panel.SetActive(was);
         }
         Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
