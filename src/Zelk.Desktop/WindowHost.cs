@@ -142,7 +142,11 @@ public static class WindowHost
                     if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
                     appliedVsync = vsync;
                 }
-                if (feeder.WindowKeys()) PlayerSettings.NoteFullScreen(IsFullScreen());
+                if (feeder.WindowKeys())
+                {
+                    PlayerSettings.NoteFullScreen(IsFullScreen());
+                    ignoreResizeUntil = GetTime() + 1.0;
+                }
                 if (engine.Device.resolutionRequest is { } asked)
                 {
                     engine.Device.resolutionRequest = null;
@@ -150,6 +154,8 @@ public static class WindowHost
                 }
                 UpdateScreen(engine);
                 int w = GetScreenWidth(), h = GetScreenHeight();
+                // A window the player resized by hand opens at that size next time, once it has stayed so for half a second.
+                if (onFrame == null) NoteDraggedSize(w, h);
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 feeder.Feed(engine, h);
                 float dt = Math.Clamp(GetFrameTime(), 0.0005f, 0.1f);
@@ -233,6 +239,20 @@ public static class WindowHost
         Screen.fullScreen = engine.Device.fullScreen = IsFullScreen();
     }
 
+    // A resize the game made itself (the stored size, the panel, full screen) is not the player's drag.
+    static double ignoreResizeUntil;
+    static bool resizePending;
+    static double resizedAt;
+
+    static void NoteDraggedSize(int w, int h)
+    {
+        double now = GetTime();
+        if (IsWindowResized() && now > ignoreResizeUntil) { resizePending = true; resizedAt = now; }
+        if (!resizePending || now - resizedAt < 0.5) return;
+        resizePending = false;
+        if (!IsFullScreen() && !IsWindowMinimized()) PlayerSettings.NoteWindowSize(w, h);
+    }
+
     /// <summary>The window size and full screen stored in settings.json (or given as flags), once the engine has read them.</summary>
     static void OpenAsStored(GameEngine engine)
     {
@@ -245,6 +265,7 @@ public static class WindowHost
     /// <summary>A window of that size (no larger than the monitor), or full screen.</summary>
     static void Apply(int width, int height, bool fullScreen)
     {
+        ignoreResizeUntil = GetTime() + 1.0;
         if (fullScreen != IsFullScreen()) ToggleFullScreen();
         if (fullScreen) return;
         int m = GetCurrentMonitor();

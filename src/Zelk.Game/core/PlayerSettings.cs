@@ -98,6 +98,15 @@ public static class PlayerSettings
         if (S.IsOverridden(FullScreenKey) || FullScreen != on) S.Save(FullScreenKey, on);
     }
 
+    /// <summary>Records a window size the player dragged the window to, so the next start opens it so.</summary>
+    public static void NoteWindowSize(int w, int h)
+    {
+        if (w < MinWindowWidth || w > MaxWindowWidth || h < MinWindowHeight || h > MaxWindowHeight) return;
+        if (WindowWidth == w && WindowHeight == h && !S.IsOverridden(WindowWidthKey) && !S.IsOverridden(WindowHeightKey)) return;
+        S.Save(WindowWidthKey, w);
+        S.Save(WindowHeightKey, h);
+    }
+
     /// <summary>The sizes that fit a monitor of that size (always at least the smallest).</summary>
     public static (int w, int h)[] SizesFitting(int displayW, int displayH)
     {
