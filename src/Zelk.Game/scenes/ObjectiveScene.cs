@@ -43,6 +43,8 @@ public static class ObjectiveScene
         Icon(counterPill.transform, "Skull", IconKind.Skull, new Color(0.95f, 0.35f, 0.3f, 1), Left, new Vector2(12, 0), 34);
         Label(counterPill.transform, "Label", "ENEMIES LEFT", 20, Left, new Vector2(54, 0), new Vector2(150, 40), Muted, TextAnchor.MiddleLeft, true);
         var counterText = Label(counterPill.transform, "Count", "0", 28, Right, new Vector2(-16, 0), new Vector2(60, 44), Color.white, TextAnchor.MiddleRight, true);
+        // The mission's name shows while the briefing is up, under the counter rather than over it.
+        if (stat.StartCutScene?.GetComponent<RectTransform>() is { } intro) intro.anchoredPosition = new Vector2(0, -74);
         var wavePill = Panel(hud.transform, "Waves", Top, new Vector2(0, -14), new Vector2(220, 50), Sprite.Panel("HudPill", 25, new Color(0.1f, 0.12f, 0.2f, 0.85f), new Color(0.05f, 0.06f, 0.1f, 0.85f), 2, new Color(1, 1, 1, 0.25f)));
         Icon(wavePill.transform, "Shield", IconKind.Shield, Gold, Left, new Vector2(12, 0), 34);
         var waveText = Label(wavePill.transform, "Wave", "WAVE 1", 24, Center, new Vector2(18, 0), new Vector2(170, 44), Color.white, TextAnchor.MiddleCenter, true);
