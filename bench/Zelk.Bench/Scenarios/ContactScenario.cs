@@ -4,7 +4,7 @@ namespace Zelk.Bench.Scenarios;
 public sealed class ContactScenario : IScenario
 {
     public string Name => "contact";
-    public string Description => "time to first contact per soldier map, solo level 1 and team battle (autoplay bot, seed 1; also part of battle)";
+    public string Description => "time to first contact per soldier map, solo level 1 and team battle, the autoplay bot and a player who stands still (seed 1; also part of battle)";
 
     public void Run(BenchReport report) => FirstContact.Run(report);
 }

@@ -13,31 +13,35 @@ namespace Zelk.Bench.Scenarios;
 /// <summary>
 /// Time to first contact: on every soldier map, in level 1 of a solo battle and in a team battle, the game
 /// seconds from the countdown's end to the first shot fired by the player (the autoplay bot) or at the
-/// player (an enemy's burst aimed at the player's body). A battle with no contact in
+/// player (an enemy's burst aimed at the player's body). "still" is the same for a player who stands at the
+/// start and does nothing (the time until the enemy comes and fires). A battle with no contact in
 /// <see cref="GiveUpSeconds"/> reports that figure.
 /// </summary>
 public static class FirstContact
 {
     public const int SoldierMaps = 5;
     public const float GiveUpSeconds = 120f;
+
+    static readonly (string kind, Mode mode, bool bot)[] Runs =
+    {
+        ("solo", Mode.SINGLE, true), ("team", Mode.MULTIPLAYER, true), ("still_solo", Mode.SINGLE, false), ("still_team", Mode.MULTIPLAYER, false),
+    };
     const float Dt = 1f / 60f;
 
     public static void Run(BenchReport report, int seed = 1)
     {
-        var solo = new List<double>();
-        var team = new List<double>();
+        var worst = new Dictionary<string, double>();
         for (int map = 0; map < SoldierMaps; map++)
         {
-            double s = Measure(Mode.SINGLE, map, seed);
-            double t = Measure(Mode.MULTIPLAYER, map, seed);
-            solo.Add(s);
-            team.Add(t);
             string name = EnvironmentNames.NameOrIndia(map);
-            report.Figure($"battle.first_contact.solo.{map}_{name}", s, "s");
-            report.Figure($"battle.first_contact.team.{map}_{name}", t, "s");
+            foreach (var (kind, mode, bot) in Runs)
+            {
+                double t = Measure(mode, map, seed, bot);
+                report.Figure($"battle.first_contact.{kind}.{map}_{name}", t, "s");
+                worst[kind] = Math.Max(worst.GetValueOrDefault(kind), t);
+            }
         }
-        report.Figure("battle.first_contact.solo.max", solo.Max(), "s");
-        report.Figure("battle.first_contact.team.max", team.Max(), "s");
+        foreach (var (kind, _, _) in Runs) report.Figure($"battle.first_contact.{kind}.max", worst[kind], "s");
     }
 
     /// <summary>Game seconds from the end of the countdown to the first shot at or by the player.</summary>

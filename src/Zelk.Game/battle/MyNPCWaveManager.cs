@@ -41,6 +41,8 @@ public class MyNPCWaveManager : Component, IBattleTally
     public Prefab[] typesOfNPC = System.Array.Empty<Prefab>();
     public Prefab[] teamMembers = System.Array.Empty<Prefab>();
     public float time_BTW_NPC_Spawn = 1.5f;
+    /// <summary>The way enemies come in while they see nobody, from their spawn points to the player's end (none: they wander where they spawn).</summary>
+    public Vector3[] enemyPatrolRoute = System.Array.Empty<Vector3>();
     public Text? gameplayTimeText;
     public Text? TotalCash, doubleRewardTxt, HeadShot, totalEnemykilled, Coinheadshot, Coinenemykilled;
     public GameObject? Bleed;

@@ -41,7 +41,8 @@ public sealed class WaveSpawner
             }
             // Another sequence may have reached the cap while this one waited.
             if (s.totalEnemies_Spawned >= s.totalEnemies && s.gameMode != Mode.MULTIPLAYER) yield break;
-            Component.Instantiate(template, s.EnemySpawnPoints[point].transform.position, Quaternion.Identity);
+            var enemy = Component.Instantiate(template, s.EnemySpawnPoints[point].transform.position, Quaternion.Identity);
+            if (s.enemyPatrolRoute.Length > 0) enemy.AddComponent<PatrolRoute>().points = s.enemyPatrolRoute;
             s.totalEnemies_Spawned += 1;
             yield return spawnPause ??= new WaitForSeconds(s.time_BTW_NPC_Spawn);
         }

@@ -52,23 +52,29 @@ public static class PickupPlacement
             if (Spot(spot.transform.position, 3f) is Vector3 p) CoinPack(coinRoot, p);
         }
         float h = layout.halfSize;
-        foreach (var p in new[] { new Vector3(0, 0, -h * 0.35f), new Vector3(-h * 0.4f, 0, 0), new Vector3(h * 0.4f, 0, 0), new Vector3(0, 0, h * 0.2f) })
+        // Spots are given in the map's own frame (the player's start on the south edge) and placed where the
+        // map stands; a soldier battle turns its map half round.
+        Vector3 M(float x, float z) => root.TransformPoint(new Vector3(x, 0f, z));
+        foreach (var p in new[] { M(0, -h * 0.35f), M(-h * 0.4f, 0), M(h * 0.4f, 0), M(0, h * 0.2f) })
         {
             if (Spot(p, 3f) is Vector3 q) CoinPack(coinRoot, q);
         }
 
         var guns = Group(root, "Weapons");
-        var spawn = layout.teamSpawnPoints.Count > 0 ? layout.teamSpawnPoints[0].transform.position : new Vector3(0, 0, -h + 6);
-        if (Spot(spawn + new Vector3(-6f, 0, 9f), 3f) is Vector3 ak) GroundGun(guns, ak, RiflePickupWeapon, "AssaultRiflePickup");
-        if (Spot(new Vector3(h * 0.3f, 0, h * 0.1f), 4f) is Vector3 sn) GroundGun(guns, sn, SniperPickupWeapon, "SniperRiflePickup");
-        if (Spot(spawn + new Vector3(6f, 0, 9f), 3f) is Vector3 rpg) OfferedGun(guns, rpg, 4, "RpgOffer", "launcher");
-        if (Spot(new Vector3(-h * 0.3f, 0, h * 0.15f), 4f) is Vector3 lmg) OfferedGun(guns, lmg, 3, "LmgOffer", "lmg");
+        var start = layout.teamSpawnPoints.Count > 0 ? layout.teamSpawnPoints[0].transform : null;
+        var spawn = start != null ? start.position : M(0, -h + 6);
+        // In front of the start, one to each side.
+        Vector3 Ahead(float x, float z) => spawn + (start != null ? Vector3.Transform(new Vector3(x, 0f, z), start.rotation) : new Vector3(x, 0f, z));
+        if (Spot(Ahead(-6f, 9f), 3f) is Vector3 ak) GroundGun(guns, ak, RiflePickupWeapon, "AssaultRiflePickup");
+        if (Spot(M(h * 0.3f, h * 0.1f), 4f) is Vector3 sn) GroundGun(guns, sn, SniperPickupWeapon, "SniperRiflePickup");
+        if (Spot(Ahead(6f, 9f), 3f) is Vector3 rpg) OfferedGun(guns, rpg, 4, "RpgOffer", "launcher");
+        if (Spot(M(-h * 0.3f, h * 0.15f), 4f) is Vector3 lmg) OfferedGun(guns, lmg, 3, "LmgOffer", "lmg");
 
         var supplies = Group(root, "Supplies");
-        if (Spot(new Vector3(h * 0.35f, 0, -h * 0.3f), 4f) is Vector3 c1) GrenadeCrate(supplies, c1);
-        if (Spot(new Vector3(-h * 0.35f, 0, h * 0.4f), 4f) is Vector3 c2) GrenadeCrate(supplies, c2);
-        if (Spot(new Vector3(-h * 0.4f, 0, -h * 0.25f), 4f) is Vector3 m1) Medkit(supplies, m1);
-        if (Spot(new Vector3(h * 0.4f, 0, h * 0.4f), 4f) is Vector3 m2) Medkit(supplies, m2);
+        if (Spot(M(h * 0.35f, -h * 0.3f), 4f) is Vector3 c1) GrenadeCrate(supplies, c1);
+        if (Spot(M(-h * 0.35f, h * 0.4f), 4f) is Vector3 c2) GrenadeCrate(supplies, c2);
+        if (Spot(M(-h * 0.4f, -h * 0.25f), 4f) is Vector3 m1) Medkit(supplies, m1);
+        if (Spot(M(h * 0.4f, h * 0.4f), 4f) is Vector3 m2) Medkit(supplies, m2);
 
         AddStoryProps(root, layout);
     }

@@ -35,7 +35,10 @@ public static class BattleScene
         }
         int level = GameConfiguration.GetSelectedLevel(environment);
 
-        var layout = EnvironmentBuilder.For(environment).Build();
+        var turn = SoldierBattleTurn(mode);
+        var layout = EnvironmentBuilder.For(environment).Build(turn);
+        // The sun turns with the map, so the map is lit as it was drawn.
+        if (turn != null) layout.palette.sunAngles.Y += 180f;
         ApplySky(layout.palette);
         BattleEffects.Ensure().Prepare(layout);
         foreach (var (point, side, sniper) in layout.covers)
@@ -78,6 +81,7 @@ public static class BattleScene
         manager.typesOfNPC = SoldierTemplates.Enemies();
         manager.teamMembers = SoldierTemplates.Companions();
         manager.time_BTW_NPC_Spawn = 2f;
+        if (turn != null) manager.enemyPatrolRoute = EnemyRoute(layout, start);
 
         var statGo = new GameObject("GameStat");
         var stat = statGo.AddComponent<GameStat>();
@@ -94,6 +98,32 @@ public static class BattleScene
         AddBillboards(layout);
         // Team-battle time per map, reported at its minute thresholds.
         new GameObject("TimeTracker").AddComponent<TimeTracker>();
+    }
+
+    /// <summary>
+    /// A soldier battle is fought on its map turned half round: soldiers come into a battle facing north
+    /// (they are made with no rotation and turn only to what they see), so the player starts on the north
+    /// edge and they come in on the far side and the flanks looking into the field, towards the player.
+    /// Zombie battles keep their map as drawn.
+    /// </summary>
+    internal static Transform? SoldierBattleTurn(Mode mode)
+    {
+        if (mode is not (Mode.SINGLE or Mode.MULTIPLAYER)) return null;
+        var turn = new GameObject("MapTurn");
+        turn.transform.rotation = Quat.Euler(0, 180, 0);
+        return turn.transform;
+    }
+
+    /// <summary>
+    /// The way enemies come in: through the middle of the map to about 12 m in front of the player's start,
+    /// so a player who waits meets them there within about 20 s, and one who goes looking meets them on the way.
+    /// </summary>
+    internal static Vector3[] EnemyRoute(EnvironmentLayout layout, Transform start)
+    {
+        var centre = layout.root.transform.position;
+        var ahead = Vector3.Transform(Vector3.UnitZ, start.rotation);
+        ahead = Vector3.Normalize(new Vector3(ahead.X, 0, ahead.Z));
+        return new[] { centre, start.position + ahead * 12f };
     }
 
     /// <summary>
