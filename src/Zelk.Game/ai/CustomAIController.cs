@@ -59,6 +59,16 @@ public class CustomAIController : Component, IFeedName
         randomIcon = Random.Range(0, Icons.Length);
         var pool = factionNumber == 1 ? names.playerTeam : names.enemyTeam;
         randomName = Random.Range(0, pool.Length);
+        // One draw as ever, then on to the next call sign nobody of the side is wearing: the kill feed and
+        // the tags never show two soldiers of one side by the same name while the list lasts.
+        var others = FindObjectsOfType<CustomAIController>();
+        for (int k = 0; k < pool.Length; k++)
+        {
+            int i = (randomName + k) % pool.Length;
+            if (others.Any(o => o != this && o.factionNumber == factionNumber && o.playerName == pool[i] && o.soldier is { isDead: false })) continue;
+            randomName = i;
+            break;
+        }
         playerName = pool[randomName];
         if (nametext == null) nametext = MakeNameText(factionNumber == 1);
         nametext.text = playerName;

@@ -58,6 +58,17 @@ public class KillFeedTests
     }
 
     [Fact]
+    public void Living_soldiers_of_one_side_wear_different_call_signs_while_the_list_lasts()
+    {
+        using var e = AiTestWorld.Create();
+        int names = SoldierTable.Default.names.enemyTeam.Length;
+        var soldiers = Enumerable.Range(0, names).Select(i => AiTestWorld.Soldier(AIType.Enemy, AIBehaviourType.Tactical, new Vector3(i * 3f, 0f, 20f))).ToList();
+        e.Step(AiTestWorld.Dt);
+        var worn = soldiers.Select(s => s.GetComponentInChildren<CustomAIController>()!.playerName).ToList();
+        Assert.Equal(names, worn.Distinct().Count());
+    }
+
+    [Fact]
     public void The_newest_kill_comes_on_top_four_lines_are_kept_and_each_fades_out_without_garbage()
     {
         using var e = GameTestEngine.Create();
