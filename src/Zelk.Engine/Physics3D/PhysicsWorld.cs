@@ -735,10 +735,19 @@ internal sealed class PhysicsWorld : EngineSystem
     void FlushLeft()
     {
         if (leftDuringDispatch.Count == 0) return;
-        var gone = leftDuringDispatch.ToArray();
+        var gone = RentColliders();
+        gone.AddRange(leftDuringDispatch);
         leftDuringDispatch.Clear();
         foreach (var c in gone) DropPairsOf(c);
+        Return(gone);
     }
+
+    // Scratch lists for the leaving colliders and their pairs: a partner told of a leave may switch off more
+    // objects, which leave in turn while the outer list is still being walked.
+    readonly Stack<List<Collider>> colliderLists = new();
+    readonly Stack<List<long>> keyLists = new();
+    List<Collider> RentColliders() => colliderLists.Count > 0 ? colliderLists.Pop() : new List<Collider>();
+    void Return(List<Collider> list) { list.Clear(); colliderLists.Push(list); }
 
     readonly List<(Collider a, Collider b)> stays = new();
 
@@ -796,7 +805,7 @@ internal sealed class PhysicsWorld : EngineSystem
         if (dispatching) { leftDuringDispatch.Add(c); return; }
         List<long>? gone = null;
         foreach (var kv in pairsNow)
-            if (kv.Value.a == (object)c || kv.Value.b == (object)c) (gone ??= new()).Add(kv.Key);
+            if (kv.Value.a == (object)c || kv.Value.b == (object)c) (gone ??= keyLists.Count > 0 ? keyLists.Pop() : new()).Add(kv.Key);
         if (gone == null) return;
         foreach (var key in gone)
         {
@@ -805,6 +814,8 @@ internal sealed class PhysicsWorld : EngineSystem
             var other = a == (object)c ? b : a;
             if (other.IsAlive && other.world == this) SendTriggerTo(other, c, false);
         }
+        gone.Clear();
+        keyLists.Push(gone);
     }
 
     void SendTrigger(Collider a, Collider b, bool enter)

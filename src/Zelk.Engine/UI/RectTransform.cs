@@ -99,7 +99,8 @@ public sealed class RectTransform : Component
     {
         if (corners.Length < 4) throw new ArgumentException("Needs room for 4 corners.", nameof(corners));
         var r = rect; var m = LocalToScreen();
-        Vector2[] c = [new(r.xMin, r.yMin), new(r.xMin, r.yMax), new(r.xMax, r.yMax), new(r.xMax, r.yMin)];
+        Span<Vector2> c = stackalloc Vector2[4];
+        c[0] = new(r.xMin, r.yMin); c[1] = new(r.xMin, r.yMax); c[2] = new(r.xMax, r.yMax); c[3] = new(r.xMax, r.yMin);
         for (int i = 0; i < 4; i++) { var p = Vector2.Transform(c[i], m); corners[i] = new Vector3(p.X, p.Y, 0); }
     }
 

@@ -374,6 +374,8 @@ public sealed class MenuAutoplay : Component
         return null;
     }
 
+    static readonly string[] FirstInBattle = { "ObjectiveGo", "Close", "NoThanks", "Leave", "GiveUp" };
+
     Button? ChooseInBattle()
     {
         // In a zombie battle (its HUD is on the screen) the first fall is answered with the revive video: the
@@ -386,7 +388,7 @@ public sealed class MenuAutoplay : Component
         // A reward notice is closed, offers are declined and a lost battle is given up; then one way out is
         // taken and the bot waits for the next scene.
         // An objective level's briefing is read and accepted first.
-        foreach (var name in new[] { "ObjectiveGo", "Close", "NoThanks", "Leave", "GiveUp" })
+        foreach (var name in FirstInBattle)
             if (Named(name) is { } b) return b;
         // A battle the fighting bot gave up on: pause, then home (below).
         if (FindObjectOfType<AutoplayBot>() is { WantsOut: true } && Named("PauseButton") is { } pause && Named("Home") == null) return pause;
