@@ -33,7 +33,8 @@ public static class MapViewScene
         var layout = builder.Build();
         long ms = clock.ElapsedMilliseconds;
         BattleScene.ApplySky(layout.palette);
-        Debug.Log($"Map {env} ({layout.name}): built in {ms} ms, {builder.SceneryTriangles} scenery triangles");
+        int mounds = layout.solids.Count(s => s.piece.name.StartsWith("Mound", StringComparison.Ordinal));
+        Debug.Log($"Map {env} ({layout.name}): built in {ms} ms, {builder.SceneryTriangles} scenery triangles, {mounds} mounds");
         var cam = new GameObject("MapViewCamera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 60f;

@@ -68,6 +68,8 @@ public sealed class DarkForestEnvironment : EnvironmentBuilder
         }
     }
 
+    protected override int Mounds => 5;
+
     protected override void Layout()
     {
         // Trails first, so the trees keep off them.

@@ -45,7 +45,7 @@ public sealed class DeathEnvironment : EnvironmentBuilder
     /// <summary>A saguaro: a ribbed trunk with one or two arms turned up.</summary>
     void Cactus(Vector3 p, float height)
     {
-        if (!ClearOfSpawns(p, 1f)) return;
+        if (!ClearOfSpawns(p, 1f) || OnPath(p, 0.8f)) return;
         Solid("Cactus", p + new Vector3(0, height / 2, 0), new Vector3(0.5f, height, 0.5f));
         var green = new Color(0.32f, 0.48f, 0.26f, 1);
         detail.Begin(p);
@@ -60,6 +60,8 @@ public sealed class DeathEnvironment : EnvironmentBuilder
         }
         GroundShade(p, 1.2f, 0.25f);
     }
+
+    protected override int Mounds => 5;
 
     protected override void Layout()
     {

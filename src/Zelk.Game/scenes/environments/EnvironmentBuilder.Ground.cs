@@ -24,6 +24,119 @@ public abstract partial class EnvironmentBuilder
     protected virtual Color HillGround => Color.Lerp(P.ground, P.foliageDark, 0.35f);
     protected virtual Color GrassTuft => Color.Lerp(P.foliage, new Color(0.6f, 0.72f, 0.2f, 1), 0.35f);
 
+    /// <summary>Low grassy hills inside the playable square (walkable, solid: a soldier lying behind one is hidden).</summary>
+    protected virtual int Mounds => 4;
+
+    readonly List<(Vector2 at, float radius, float height, float sphere)> mounds = [];
+    /// <summary>Fences and other long low pieces without a collider that a mound must not swallow.</summary>
+    readonly List<(Vector2 a, Vector2 b)> fences = [];
+
+    /// <summary>
+    /// Height of the mounds at a point. Each is the cap of a big sphere, which is also its collider, so the drawn
+    /// hill and the ground the soldiers walk on agree (within a few centimetres between the terrain's corners).
+    /// </summary>
+    protected float MoundHeight(float x, float z)
+    {
+        float top = 0;
+        foreach (var (at, radius, height, sphere) in mounds)
+        {
+            float d2 = (x - at.X) * (x - at.X) + (z - at.Y) * (z - at.Y);
+            if (d2 >= radius * radius) continue;
+            top = MathF.Max(top, MathF.Sqrt(sphere * sphere - d2) - (sphere - height));
+        }
+        return top;
+    }
+
+    /// <summary>
+    /// Each mound drawn as a dome of its own over the flat ground, its corners on the collider's sphere (a coarse
+    /// ground grid would cut across the foot of the mound and float above the ground there).
+    /// </summary>
+    int MoundMeshes(Transform parent)
+    {
+        if (mounds.Count == 0) return 0;
+        var mesh = new SceneryMesh(7000 + Number);
+        const int Rings = 5, Segments = 18;
+        foreach (var (at, radius, height, sphere) in mounds)
+        {
+            var centre = new Vector3(at.X, height - sphere, at.Y);
+            mesh.Begin(new Vector3(at.X, 0, at.Y));
+            Vector3 Corner(int ring, int seg)
+            {
+                float rho = radius * (1 - ring / (float)Rings);
+                float a = seg * MathF.Tau / Segments;
+                float x = at.X + MathF.Cos(a) * rho, z = at.Y + MathF.Sin(a) * rho;
+                float y = ring == 0 ? 0.012f : MathF.Sqrt(sphere * sphere - rho * rho) - (sphere - height);
+                return new Vector3(x, y, z);
+            }
+            Color Tint(Vector3 p) => Color.Lerp(terrain.ColorAt(p.X, p.Z), Color.Lerp(P.groundAccent, HillGround, 0.4f), SmoothStep(0.1f, 1.6f, p.Y) * 0.6f);
+            for (int ring = 0; ring < Rings; ring++)
+                for (int seg = 0; seg < Segments; seg++)
+                {
+                    var a = Corner(ring, seg); var b = Corner(ring, seg + 1); var c = Corner(ring + 1, seg + 1); var d = Corner(ring + 1, seg);
+                    // The rim's normals lean up, so the foot blends into the flat ground's light.
+                    Vector3 N(Vector3 p, int r) => r == 0 ? Vector3.Normalize(Vector3.Normalize(p - centre) + Vector3.UnitY) : Vector3.Normalize(p - centre);
+                    mesh.Triangle(a, b, c, Tint(a), Tint(b), Tint(c), N(a, ring), N(b, ring), N(c, ring + 1));
+                    if (ring < Rings - 1) mesh.Triangle(a, c, d, Tint(a), Tint(c), Tint(d), N(a, ring), N(c, ring + 1), N(d, ring + 1));
+                }
+        }
+        int tris = mesh.Triangles;
+        mesh.Emit(parent, "MoundMesh");
+        return tris;
+    }
+
+    /// <summary>Every solid piece's footprint on the ground (pieces standing higher than 1.5 m left out).</summary>
+    List<(Vector2 min, Vector2 max)> Footprints()
+    {
+        var boxes = new List<(Vector2 min, Vector2 max)>();
+        foreach (var (piece, _) in layout.solids)
+        {
+            if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal)) continue;
+            var m = piece.transform.localToWorldMatrix;
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+            float bottom = float.MaxValue;
+            for (int i = 0; i < 8; i++)
+            {
+                var c = Vector3.Transform(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f), m);
+                lo = Vector2.Min(lo, new Vector2(c.X, c.Z)); hi = Vector2.Max(hi, new Vector2(c.X, c.Z));
+                bottom = MathF.Min(bottom, c.Y);
+            }
+            if (bottom > 1.5f) continue;
+            boxes.Add((lo, hi));
+        }
+        return boxes;
+    }
+
+    /// <summary>Puts the mounds where nothing else stands: off paths, rooms, spawn points, cover points and pickups.</summary>
+    void PlaceMounds()
+    {
+        mounds.Clear();
+        if (Mounds <= 0) { fences.Clear(); return; }
+        var rng = new System.Random(6000 + Number);
+        var prints = Footprints();
+        var points = layout.teamSpawnPoints.Concat(layout.enemySpawnPoints).Select(p => (p.transform.position, 4f))
+            .Concat(layout.covers.Select(c => (c.point.transform.position, 1.5f)))
+            .Concat(layout.giftBoxes.Concat(layout.healthPacks).Concat(layout.ammoBoxes).Select(g => (g.transform.position, 1.5f))).ToList();
+        for (int tries = 0; tries < 800 && mounds.Count < Mounds; tries++)
+        {
+            float r = 5.5f + (float)rng.NextDouble() * 4.5f, hgt = r * (0.17f + (float)rng.NextDouble() * 0.05f);
+            float lim = HalfSize - r - 4;
+            var at = new Vector2((float)(rng.NextDouble() * 2 - 1) * lim, (float)(rng.NextDouble() * 2 - 1) * lim);
+            bool clear = true;
+            foreach (var (min, max) in prints)
+                if (at.X > min.X - r - 0.8f && at.X < max.X + r + 0.8f && at.Y > min.Y - r - 0.8f && at.Y < max.Y + r + 0.8f) { clear = false; break; }
+            if (clear) foreach (var (a, b, half, _) in paths) if (SegmentDistance(at, a, b) < half + r + 1) { clear = false; break; }
+            if (clear) foreach (var (a, b) in fences) if (SegmentDistance(at, a, b) < r + 1) { clear = false; break; }
+            if (clear) foreach (var (min, max, _) in floors) if (at.X > min.X - r - 2 && at.X < max.X + r + 2 && at.Y > min.Y - r - 2 && at.Y < max.Y + r + 2) { clear = false; break; }
+            if (clear) foreach (var (p, keep) in points) if (Vector2.Distance(at, new Vector2(p.X, p.Z)) < r + keep) { clear = false; break; }
+            if (clear) foreach (var m in mounds) if (Vector2.Distance(at, m.at) < r + m.radius + 3) { clear = false; break; }
+            if (!clear) continue;
+            float sphere = (r * r + hgt * hgt) / (2 * hgt);
+            mounds.Add((at, r, hgt, sphere));
+            Solid("Mound", new Vector3(at.X, hgt - sphere, at.Y), new Vector3(sphere * 2, sphere * 2, sphere * 2), PrimitiveType.Sphere);
+        }
+        fences.Clear();
+    }
+
     /// <summary>A strip of path from <paramref name="a"/> to <paramref name="b"/> painted into the ground.</summary>
     protected void PathStrip(Vector3 a, Vector3 b, float width, Color? color = null) =>
         paths.Add((new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), width / 2, color ?? P.path));
@@ -77,6 +190,7 @@ public abstract partial class EnvironmentBuilder
     /// <summary>After the layout: the ground, its shading, the tufts, the clouds and the sun, then the merged meshes.</summary>
     protected virtual void Dress()
     {
+        PlaceMounds();
         terrain = new MapTerrain(HalfSize, HalfSize + TerrainReach, TerrainHeight);
         terrain.Paint(TerrainColor);
         foreach (var (x, z, r, k) in shadeSpots) terrain.Darken(x, z, r, k);
@@ -84,6 +198,7 @@ public abstract partial class EnvironmentBuilder
         var ground = new GameObject("Terrain").transform;
         ground.SetParent(root, false);
         int tris = terrain.Emit(ground);
+        tris += MoundMeshes(ground);
         ContactShading();
         PathRibbons();
         Tufts();
@@ -119,7 +234,7 @@ public abstract partial class EnvironmentBuilder
         Span<Vector3> foot = stackalloc Vector3[4];
         foreach (var (piece, shape) in layout.solids)
         {
-            if (piece.name == "Ground" || piece.GetComponent<MeshRenderer>() is { } r && r.customMesh != null) continue;
+            if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal) || piece.GetComponent<MeshRenderer>() is { } r && r.customMesh != null) continue;
             var m = piece.transform.localToWorldMatrix;
             var e = shape switch
             {
@@ -186,22 +301,7 @@ public abstract partial class EnvironmentBuilder
     void Tufts()
     {
         if (GrassTufts <= 0) return;
-        var boxes = new List<(Vector2 min, Vector2 max)>();
-        foreach (var (piece, _) in layout.solids)
-        {
-            if (piece.name == "Ground") continue;
-            var m = piece.transform.localToWorldMatrix;
-            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
-            float bottom = float.MaxValue;
-            for (int i = 0; i < 8; i++)
-            {
-                var c = Vector3.Transform(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f), m);
-                lo = Vector2.Min(lo, new Vector2(c.X, c.Z)); hi = Vector2.Max(hi, new Vector2(c.X, c.Z));
-                bottom = MathF.Min(bottom, c.Y);
-            }
-            if (bottom > 1.5f) continue;
-            boxes.Add((lo - new Vector2(0.4f), hi + new Vector2(0.4f)));
-        }
+        var boxes = Footprints().Select(b => (b.min - new Vector2(0.4f), b.max + new Vector2(0.4f))).ToList();
         var rng = new System.Random(3000 + Number);
         float h = HalfSize - 1.5f;
         int placed = 0;
@@ -223,6 +323,7 @@ public abstract partial class EnvironmentBuilder
             for (int j = 0; j < n; j++)
             {
                 var q = p + new Vector3((float)(rng.NextDouble() - 0.5) * 0.7f, 0, (float)(rng.NextDouble() - 0.5) * 0.7f);
+                q.Y = MoundHeight(q.X, q.Z) - 0.05f;
                 detail.Tuft(q, (j == 0 ? 0.75f : 0.5f) + (float)rng.NextDouble() * 0.3f, GrassTuft, 3);
             }
             placed += n;
@@ -304,9 +405,10 @@ public abstract partial class EnvironmentBuilder
             for (int j = 0; j < n; j++)
             {
                 float cx = x + (float)(rng.NextDouble() - 0.5) * 0.9f, cz = z + (float)(rng.NextDouble() - 0.5) * 0.9f;
-                var p0 = new Vector3(cx + MathF.Cos(a0) * r, 0.025f, cz + MathF.Sin(a0) * r);
-                var p1 = new Vector3(cx + MathF.Cos(a0 + 2.1f) * r, 0.025f, cz + MathF.Sin(a0 + 2.1f) * r);
-                var p3 = new Vector3(cx + MathF.Cos(a0 + 4.2f) * r, 0.025f, cz + MathF.Sin(a0 + 4.2f) * r);
+                float fy = 0.025f + MoundHeight(cx, cz) * 1.02f;
+                var p0 = new Vector3(cx + MathF.Cos(a0) * r, fy, cz + MathF.Sin(a0) * r);
+                var p1 = new Vector3(cx + MathF.Cos(a0 + 2.1f) * r, fy, cz + MathF.Sin(a0 + 2.1f) * r);
+                var p3 = new Vector3(cx + MathF.Cos(a0 + 4.2f) * r, fy, cz + MathF.Sin(a0 + 4.2f) * r);
                 var c = detail.Vary(col, 0.1f);
                 detail.Triangle(p0, p1, p3, c, c, c, Vector3.UnitY);
             }

@@ -308,6 +308,7 @@ public abstract partial class EnvironmentBuilder
         float len = d.Length();
         if (len < 0.5f) return;
         float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI - 90;
+        fences.Add((new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)));
         detail.Begin((a + b) / 2);
         int posts = Math.Max(2, (int)(len / 2.2f) + 1);
         for (int i = 0; i < posts; i++)

@@ -48,7 +48,7 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
     /// <summary>A coconut palm: a leaning trunk in rings and a crown of drooping fronds.</summary>
     void Palm(Vector3 p, float height)
     {
-        if (!ClearOfSpawns(p, 1.5f)) return;
+        if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         Solid("Trunk", p + new Vector3(0, height * 0.4f, 0), new Vector3(0.45f, height * 0.8f, 0.45f));
         detail.Begin(p);
         float lean = Range(0, MathF.Tau);
@@ -104,6 +104,8 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
             detail.Triangle(l, tip, r, col * 0.85f, col * 0.85f, col * 0.85f, -Vector3.Normalize(Vector3.Cross(along, Vector3.UnitY)));
         }
     }
+
+    protected override int Mounds => 2;
 
     protected override void Layout()
     {

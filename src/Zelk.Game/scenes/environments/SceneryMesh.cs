@@ -69,6 +69,19 @@ public sealed class SceneryMesh
         Triangles++;
     }
 
+    /// <summary>A smooth triangle: a colour and a normal per corner (rounded ground such as mounds).</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc, Vector3 na, Vector3 nb, Vector3 nc)
+    {
+        var p = current;
+        int i = p.positions.Count;
+        p.positions.Add(a - p.origin); p.positions.Add(b - p.origin); p.positions.Add(c - p.origin);
+        p.normals.Add(na); p.normals.Add(nb); p.normals.Add(nc);
+        p.colors.Add(Pack(ca)); p.colors.Add(Pack(cb)); p.colors.Add(Pack(cc));
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), na + nb + nc) >= 0) { p.indices.Add((ushort)i); p.indices.Add((ushort)(i + 1)); p.indices.Add((ushort)(i + 2)); }
+        else { p.indices.Add((ushort)i); p.indices.Add((ushort)(i + 2)); p.indices.Add((ushort)(i + 1)); }
+        Triangles++;
+    }
+
     /// <summary>A face of a convex shape around <paramref name="centre"/>, turned to face away from it.</summary>
     public void Face(Vector3 centre, Vector3 a, Vector3 b, Vector3 c, Color color)
     {

@@ -79,6 +79,8 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
         DressBoundary(h, t, wallH);
     }
 
+    protected override int Mounds => 0;
+
     protected override void Layout()
     {
         Color[] boxes = { new(0.75f, 0.2f, 0.15f, 1), new(0.15f, 0.4f, 0.7f, 1), new(0.2f, 0.55f, 0.3f, 1), new(0.85f, 0.6f, 0.15f, 1), new(0.85f, 0.85f, 0.82f, 1) };

@@ -94,6 +94,8 @@ public sealed class ZombieCityEnvironment : EnvironmentBuilder
         }
     }
 
+    protected override int Mounds => 1;
+
     protected override void Layout()
     {
         // High-rise shells on the block corners, climbable mid-rise roofs for snipers.
