@@ -116,9 +116,16 @@ public static class PickupPlacement
     /// </summary>
     static bool Blocked(EnvironmentLayout layout, Vector3 p, float r)
     {
-        foreach (var (piece, _) in layout.solids)
+        foreach (var (piece, shape) in layout.solids)
         {
             var t = piece.transform;
+            if (shape == PrimitiveType.Sphere)
+            {
+                // A ball (a boulder, a mound's big buried sphere): its own round shape, not the box around it.
+                float radius = MathF.Max(MathF.Abs(t.lossyScale.X), MathF.Max(MathF.Abs(t.lossyScale.Y), MathF.Abs(t.lossyScale.Z))) * 0.5f;
+                if (Vector3.Distance(p, t.position) < radius + r) return true;
+                continue;
+            }
             var local = Vector3.Transform(p - t.position, Quaternion.Inverse(t.rotation));
             var half = Vector3.Abs(t.lossyScale) * 0.5f + new Vector3(r);
             if (MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z) return true;

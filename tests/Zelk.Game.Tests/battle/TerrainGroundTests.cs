@@ -2,6 +2,7 @@ using Zelk.Engine.Core;
 using Zelk.Engine.Navigation;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
+using Zelk.Game.kit;
 using Zelk.Game.scenes.environments;
 
 namespace Zelk.Game.Tests.battle;
@@ -47,6 +48,31 @@ public class TerrainGroundTests
         var top = new Vector3(mound.position.X, mound.position.Y + radius, mound.position.Z);
         Assert.True(NavMesh.SamplePosition(top, out var hit, 0.6f, NavMesh.AllAreas), "the mound's top is walkable");
         Assert.InRange(hit.position.Y, top.Y - 0.3f, top.Y + 0.3f);
+    }
+
+    [Fact]
+    public void A_map_built_turned_half_round_draws_its_scenery_turned_with_it()
+    {
+        using var e = GameTestEngine.Create();
+        static (Vector3 sum, int count) Scenery(EnvironmentLayout layout)
+        {
+            var sum = Vector3.Zero; int count = 0;
+            foreach (var r in layout.root.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.customMesh == null) continue;
+                var m = r.transform.localToWorldMatrix;
+                foreach (var p in r.customMesh.positions) { sum += Vector3.Transform(p, m); count++; }
+            }
+            return (sum, count);
+        }
+        var plain = Scenery(EnvironmentBuilder.For(0).Build());
+        var turn = new GameObject("Turn");
+        turn.transform.rotation = Quat.Euler(0, 180, 0);
+        var turned = Scenery(EnvironmentBuilder.For(0).Build(turn.transform));
+        Assert.Equal(plain.count, turned.count);
+        // Half a turn about the centre: x and z change sign, heights stay.
+        Assert.True(Vector3.Distance(turned.sum / turned.count, new Vector3(-plain.sum.X, plain.sum.Y, -plain.sum.Z) / plain.count) < 0.01f,
+            $"{turned.sum / turned.count} against {plain.sum / plain.count}");
     }
 
     /// <summary>Height of the drawn ground at a point (the highest of the terrain's and the mounds' triangles there).</summary>

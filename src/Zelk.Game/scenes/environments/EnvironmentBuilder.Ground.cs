@@ -88,10 +88,12 @@ public abstract partial class EnvironmentBuilder
     List<(Vector2 min, Vector2 max)> Footprints()
     {
         var boxes = new List<(Vector2 min, Vector2 max)>();
+        // The map may be built under a turned parent: everything here is in the map's own frame.
+        var toRoot = root.worldToLocalMatrix;
         foreach (var (piece, _) in layout.solids)
         {
             if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal)) continue;
-            var m = piece.transform.localToWorldMatrix;
+            var m = piece.transform.localToWorldMatrix * toRoot;
             Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
             float bottom = float.MaxValue;
             for (int i = 0; i < 8; i++)
@@ -113,9 +115,9 @@ public abstract partial class EnvironmentBuilder
         if (Mounds <= 0) { fences.Clear(); return; }
         var rng = new System.Random(6000 + Number);
         var prints = Footprints();
-        var points = layout.teamSpawnPoints.Concat(layout.enemySpawnPoints).Select(p => (p.transform.position, 4f))
-            .Concat(layout.covers.Select(c => (c.point.transform.position, 1.5f)))
-            .Concat(layout.giftBoxes.Concat(layout.healthPacks).Concat(layout.ammoBoxes).Select(g => (g.transform.position, 1.5f))).ToList();
+        var points = layout.teamSpawnPoints.Concat(layout.enemySpawnPoints).Select(p => (root.InverseTransformPoint(p.transform.position), 4f))
+            .Concat(layout.covers.Select(c => (root.InverseTransformPoint(c.point.transform.position), 1.5f)))
+            .Concat(layout.giftBoxes.Concat(layout.healthPacks).Concat(layout.ammoBoxes).Select(g => (root.InverseTransformPoint(g.transform.position), 1.5f))).ToList();
         for (int tries = 0; tries < 800 && mounds.Count < Mounds; tries++)
         {
             float r = 5.5f + (float)rng.NextDouble() * 4.5f, hgt = r * (0.17f + (float)rng.NextDouble() * 0.05f);
@@ -231,11 +233,12 @@ public abstract partial class EnvironmentBuilder
     void ContactShading()
     {
         int k = 0;
+        var toRoot = root.worldToLocalMatrix;
         Span<Vector3> foot = stackalloc Vector3[4];
         foreach (var (piece, shape) in layout.solids)
         {
             if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal) || piece.GetComponent<MeshRenderer>() is { } r && r.customMesh != null) continue;
-            var m = piece.transform.localToWorldMatrix;
+            var m = piece.transform.localToWorldMatrix * toRoot;
             var e = shape switch
             {
                 PrimitiveType.Cylinder or PrimitiveType.Capsule => new Vector3(0.5f, 1f, 0.5f),
