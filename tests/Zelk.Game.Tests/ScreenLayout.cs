@@ -43,6 +43,7 @@ static class ScreenLayout
         var faults = new List<string>();
         var buttons = new List<(Component b, Rect r)>();
         var texts = new List<(Text t, Rect r)>();
+        var icons = new List<(Image i, Rect r)>();
         foreach (var root in roots)
         {
             if (!root.activeInHierarchy) continue;
@@ -54,6 +55,16 @@ static class ScreenLayout
                 // A button the size of the screen is a tap-anywhere backdrop, not a target.
                 if (r.Value.width >= w * 0.9f && r.Value.height >= h * 0.9f) continue;
                 buttons.Add((b, r.Value));
+            }
+            // Icons drawn on their own (not a button's face), such as a coin beside a number.
+            foreach (var img in root.GetComponentsInChildren<Image>())
+            {
+                if (img.sprite is not { } sp || sp.icon.isNone || sp.shape != SpriteShape.None || img.color.a <= 0.01f) continue;
+                if (!Visible(img, o) || img.gameObject.GetComponents<Component>().Any(Target)) continue;
+                var box = img.rectTransform.screenRect;
+                float side = Math.Min(box.width, box.height) * sp.iconScale;
+                var r = Clip(img, new Rect(box.center.X - side / 2, box.center.Y - side / 2, side, side));
+                if (r is not null) icons.Add((img, r.Value));
             }
             foreach (var t in root.GetComponentsInChildren<Text>())
             {
@@ -102,6 +113,14 @@ static class ScreenLayout
                 var (b, rb) = texts[j];
                 if (Nested(a, b) || Overlay(a, o) || Overlay(b, o)) continue;
                 if (Overlap(ra, rb)) faults.Add($"text '{Short(a.text)}' ({PathOf(a)}) runs into text '{Short(b.text)}' ({PathOf(b)})");
+            }
+        // Within one button, its label and the icons beside it (a coin before a sum) keep apart.
+        foreach (var (t, rt) in texts)
+            foreach (var (i, ri) in icons)
+            {
+                var owner = OwningButton(t);
+                if (owner == null || owner != OwningButton(i) || Nested(t, i) || Overlay(t, o) || Overlay(i, o)) continue;
+                if (Overlap(rt, ri)) faults.Add($"text '{Short(t.text)}' ({PathOf(t)}) runs over the icon {PathOf(i)}");
             }
         return faults;
     }

@@ -189,7 +189,7 @@ public static class BattleUiBuilder
         Img(divider.gameObject, new Sprite("Line") { shape = SpriteShape.Rect, topColor = new Color(1, 1, 1, 0.2f), bottomColor = new Color(1, 1, 1, 0.2f) });
         Label(c, "TotalLabel", "TOTAL", 30, Top, new Vector2(-150, -246), new Vector2(200, 44), Muted, TextAnchor.MiddleLeft, true);
         Icon(c, "TotalCoin", IconKind.Coin, Gold, Top, new Vector2(60, -248), 40);
-        manager.TotalCash = Label(c, "TotalCash", "0", 40, Top, new Vector2(170, -246), new Vector2(180, 48), Gold, TextAnchor.MiddleLeft, true, 2);
+        manager.TotalCash = Label(c, "TotalCash", "0", 40, Top, new Vector2(176, -246), new Vector2(180, 48), Gold, TextAnchor.MiddleLeft, true, 2);
 
         var more = Panel(c, "MoreCoinsBtn", Top, new Vector2(225, -192), new Vector2(96, 40), Sprite.Panel("MoreCoins", 20, GreenTop, GreenBottom, 2, Color.white));
         stat.moreCoinsText = Label(more.transform, "MoreCoinsText", "+0%", 24, Center, Vector2.Zero, new Vector2(90, 36), Color.white, TextAnchor.MiddleCenter, true);
@@ -199,8 +199,9 @@ public static class BattleUiBuilder
         var doubled = Button(c, "DoubleRewardBtn", "", IconKind.None, OrangeTop, OrangeBottom, Top, new Vector2(0, -308), new Vector2(330, 64), manager.WatchAdForDoubleReward, 0);
         Icon(doubled.transform, "Video", IconKind.Video, Color.white, Left, new Vector2(16, 0), 38);
         Label(doubled.transform, "X2", "x2", 30, Left, new Vector2(64, 0), new Vector2(60, 56), Color.white, TextAnchor.MiddleLeft, true, 2);
-        Icon(doubled.transform, "Coin", IconKind.Coin, Gold, Center, new Vector2(40, 0), 34);
-        manager.doubleRewardTxt = Label(doubled.transform, "DoubleRewardTxt", "0", 32, Right, new Vector2(-20, 0), new Vector2(130, 56), Color.white, TextAnchor.MiddleRight, true, 2);
+        // The coin stands before the number, which reads from it to the right (a long sum no longer runs under it).
+        Icon(doubled.transform, "Coin", IconKind.Coin, Gold, Left, new Vector2(146, 0), 34);
+        manager.doubleRewardTxt = Label(doubled.transform, "DoubleRewardTxt", "0", 32, Left, new Vector2(188, 0), new Vector2(132, 56), Color.white, TextAnchor.MiddleLeft, true, 2);
         stat.doubleRewardBtn = doubled.gameObject;
 
         var row = Node(c, "Buttons", Bottom, new Vector2(0, 26), new Vector2(560, 70));
@@ -358,6 +359,8 @@ public static class BattleUiBuilder
                 stat.WeaponSelectionPanelOpen(false);
             }, 0);
             var name = Label(tile.transform, "Name", table.weaponsList[i].weaponDisplayName, 18, Bottom, new Vector2(0, 6), new Vector2(146, 26), Color.white, TextAnchor.MiddleCenter, true, 1);
+            // The gun stands above its name.
+            if (tile.transform.Find("Icon")?.GetComponent<RectTransform>() is { } gunIcon) gunIcon.anchoredPosition = new Vector2(0, 12);
             var buy = VideoUnlock(tile.transform, () => selection.GetWeaponByAd(index));
             selection.weaponsBtns.Add(new WeaponButtons { mainButton = tile.GetComponent<Button>(), gunNameText = name, buyBtn = buy.gameObject });
         }
@@ -382,6 +385,8 @@ public static class BattleUiBuilder
                 stat.weaponGiftPanel?.SetActive(false);
             }, 0);
             var name = Label(tile.transform, "Name", gifts.weaponsList[i].weaponDisplayName, 18, Bottom, new Vector2(0, 6), new Vector2(146, 26), Color.white, TextAnchor.MiddleCenter, true, 1);
+            // The gun stands above its name.
+            if (tile.transform.Find("Icon")?.GetComponent<RectTransform>() is { } gunIcon) gunIcon.anchoredPosition = new Vector2(0, 12);
             var buy = VideoUnlock(tile.transform, () => boxGift.GetWeaponByAd(index));
             boxGift.weaponsBtns.Add(new WeaponButtons { mainButton = tile.GetComponent<Button>(), gunNameText = name, buyBtn = buy.gameObject });
         }
