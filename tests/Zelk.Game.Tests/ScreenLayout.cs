@@ -43,6 +43,7 @@ static class ScreenLayout
         var faults = new List<string>();
         var buttons = new List<(Component b, Rect r)>();
         var texts = new List<(Text t, Rect r)>();
+        var rootOf = new Dictionary<Component, GameObject>();
         var icons = new List<(Image i, Rect r)>();
         foreach (var root in roots)
         {
@@ -64,7 +65,7 @@ static class ScreenLayout
                 var box = img.rectTransform.screenRect;
                 float side = Math.Min(box.width, box.height) * sp.iconScale;
                 var r = Clip(img, new Rect(box.center.X - side / 2, box.center.Y - side / 2, side, side));
-                if (r is not null) icons.Add((img, r.Value));
+                if (r is not null) { icons.Add((img, r.Value)); rootOf[img] = root; }
             }
             foreach (var t in root.GetComponentsInChildren<Text>())
             {
@@ -72,6 +73,7 @@ static class ScreenLayout
                 var r = Clip(t, Ink(t));
                 if (r is null) continue;
                 texts.Add((t, r.Value));
+                rootOf[t] = root;
             }
         }
 
@@ -114,12 +116,14 @@ static class ScreenLayout
                 if (Nested(a, b) || Overlay(a, o) || Overlay(b, o)) continue;
                 if (Overlap(ra, rb)) faults.Add($"text '{Short(a.text)}' ({PathOf(a)}) runs into text '{Short(b.text)}' ({PathOf(b)})");
             }
-        // Within one button, its label and the icons beside it (a coin before a sum) keep apart.
+        // Within one button, its label and the icons beside it (a coin before a sum) keep apart; so do a text and an
+        // icon of two screens drawn over each other (the player's read-outs and the battle's).
         foreach (var (t, rt) in texts)
             foreach (var (i, ri) in icons)
             {
                 var owner = OwningButton(t);
-                if (owner == null || owner != OwningButton(i) || Nested(t, i) || Overlay(t, o) || Overlay(i, o)) continue;
+                bool sameButton = owner != null && owner == OwningButton(i);
+                if (!(sameButton || rootOf[t] != rootOf[i]) || Nested(t, i) || Overlay(t, o) || Overlay(i, o)) continue;
                 if (Overlap(rt, ri)) faults.Add($"text '{Short(t.text)}' ({PathOf(t)}) runs over the icon {PathOf(i)}");
             }
         return faults;

@@ -122,8 +122,11 @@ public sealed class PlayerHud : Component
         indicator.arrow = arrow;
         indicator.viewer = camera;
 
-        // Health.
-        var hpBack = Rect(rootRt, "HealthBar").Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 26f));
+        // Health: bar, heart and number in one group, which shrinks about its corner on a narrow (4:3) screen so that
+        // the number stays clear of the read-outs centred at the top (team scores, the zombie count, a checkpoint).
+        var health = Rect(rootRt, "Health").Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(HealthWidth, 70f));
+        FitWidth.To(health.gameObject, 2 * HealthWidth, 2 * TopCentreHalfWidth);
+        var hpBack = Rect(health, "HealthBar").Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 26f));
         AddImage(hpBack, Sprite.Panel("hp-back", 8f, Glass, Glass, 2f, Edge), Color.white).raycastTarget = false;
         var hpFill = Rect(hpBack, "Fill").Stretch();
         hpFill.sizeDelta = new Vector2(-6f, -6f);
@@ -132,9 +135,9 @@ public sealed class PlayerHud : Component
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
         player.newHealthBarFillImage = fill;
-        var hpIcon = Rect(rootRt, "HealthIcon").Place(new Vector2(0f, 1f), new Vector2(330f, -20f), new Vector2(34f, 34f));
+        var hpIcon = Rect(health, "HealthIcon").Place(new Vector2(0f, 1f), new Vector2(330f, -20f), new Vector2(34f, 34f));
         AddImage(hpIcon, Sprite.Icon("hp-icon", IconKind.Heart, new Color(1f, 0.3f, 0.3f)), Color.white).raycastTarget = false;
-        player.healthGuiText = AddText(rootRt, "HealthText", new Vector2(0f, 1f), new Vector2(370f, -18f), new Vector2(90f, 36f), "100", 28, TextAnchor.MiddleLeft);
+        player.healthGuiText = AddText(health, "HealthText", new Vector2(0f, 1f), new Vector2(370f, -18f), new Vector2(90f, 36f), "100", 28, TextAnchor.MiddleLeft);
 
         // Ammunition and weapon name above the fire button.
         var weaponHud = canvasObj.AddComponent<WeaponHud>();
@@ -214,6 +217,9 @@ public sealed class PlayerHud : Component
         v.sizeDelta = new Vector2(2f, lens - 20f);
         AddImage(v, new Sprite("scope-line") { shape = SpriteShape.Rect }, new Color(0f, 0f, 0f, 0.9f)).raycastTarget = false;
     }
+
+    /// <summary>Width of the health group (bar, heart, number), and half the widest read-out centred at the top, canvas units.</summary>
+    const float HealthWidth = 420f, TopCentreHalfWidth = 180f;
 
     static RectTransform Rect(RectTransform parent, string name)
     {

@@ -1,4 +1,4 @@
-namespace Zelk.Game.frontend;
+namespace Zelk.Game.core;
 
 /// <summary>
 /// Shrinks a panel, about its own pivot, so that it and the panels beside it fit the screen's width: on a narrow
