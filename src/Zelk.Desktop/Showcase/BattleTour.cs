@@ -13,7 +13,7 @@ namespace Zelk.Desktop.Showcase;
 /// </summary>
 public static class BattleTour
 {
-    public enum Stage { Aim, HitMarker, Zoom, UseIcon, Notice, GrenadeCrate, GrenadeTaken, MedkitBag, MedkitTaken, GunOffer, HealthOffer, HealthVideo, HealthTaken, MedkitVideo, Crowd, ZoomPistol, ZoomSmg, KillFeed }
+    public enum Stage { Aim, HitMarker, Zoom, UseIcon, Notice, GrenadeCrate, GrenadeTaken, MedkitBag, MedkitTaken, GunOffer, HealthOffer, HealthVideo, HealthTaken, MedkitVideo, Crowd, ZoomPistol, ZoomSmg, KillFeed, Settings, SettingsKeys }
 
     public const string Prefix = "BattleTour_";
     public const int FirstIndex = 100;

@@ -71,6 +71,16 @@ internal sealed class BattleTourScript : Component
                 nextStep = KillNearest(step) ? (++step < FeedKills.Length ? Now + 0.7f : float.MaxValue) : Now + 0.2f;
                 break;
 
+            case Stage.Settings:
+            case Stage.SettingsKeys:
+                // Paused, with the pause panel's SETTINGS pressed (and CHANGE KEYS on it).
+                var stat = GameStat.instance!;
+                stat.PauseFun();
+                stat.OpenSettings();
+                if (stage == Stage.SettingsKeys) stat.settingsPanel?.GetComponent<Zelk.Game.frontend.SettingsPanel>()?.OnKeyBindingsClick();
+                nextStep = float.MaxValue;
+                break;
+
             case Stage.HitMarker:
                 if (step++ == 0)
                 {

@@ -44,6 +44,12 @@ public class GameStat : Component, IPointerClaim
     // Scene-set panels and texts.
     public GameObject? RevivePanel, TimeOutPanel, PausePanel, FailPanel, CompletePanel, StatsPanel, loadingScreen;
     public GameObject? missionCompleteStrip;
+    /// <summary>The settings panel the pause panel opens over the paused battle (scene-set; none in a battle without one).</summary>
+    public GameObject? settingsPanel;
+    /// <summary>The pause panel's SETTINGS button, which takes the focus back when the settings close.</summary>
+    public GameObject? settingsButton;
+    /// <summary>The frame the settings panel last closed.</summary>
+    public int settingsClosedFrame = -1;
     public Text? missionCompleteNo;
     public GameObject? missionCompleteVictory;
     public GameObject? victoryPanel;
@@ -115,7 +121,10 @@ public class GameStat : Component, IPointerClaim
     /// <summary>A panel answered by clicking is up (the gift-weapon choice, the offers, the result panels): the mouse is let go.</summary>
     public bool PanelWantsPointer =>
         Shown(weaponGiftPanel) || Shown(PickHealthPanel) || Shown(PickGunPanel) || Shown(weaponSelectionPanel)
-        || Shown(RevivePanel) || Shown(FailPanel) || Shown(CompletePanel) || Shown(TimeOutPanel) || Shown(PausePanel);
+        || Shown(RevivePanel) || Shown(FailPanel) || Shown(CompletePanel) || Shown(TimeOutPanel) || Shown(PausePanel) || Shown(settingsPanel);
+
+    /// <summary>The settings panel is up, or closed this frame (the Escape that closed it must not also resume the battle).</summary>
+    public bool SettingsUp => Shown(settingsPanel) || settingsClosedFrame == Time.frameCount;
 
     static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
 
@@ -227,6 +236,12 @@ public class GameStat : Component, IPointerClaim
     public void PauseFun() => ResultPanels.PauseFun();
 
     public void ResumeFun() => ResultPanels.ResumeFun();
+
+    /// <summary>Opens the settings panel over the pause panel; the battle stays paused.</summary>
+    public void OpenSettings() => ResultPanels.OpenSettings();
+
+    /// <summary>The settings panel closed: back on the pause panel, still paused.</summary>
+    public void SettingsClosed() => ResultPanels.SettingsClosed();
 
     public void Next() => BattleWaysOut.Next();
 

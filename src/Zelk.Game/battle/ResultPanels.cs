@@ -250,10 +250,32 @@ public sealed class ResultPanels
 
     public void ResumeFun()
     {
+        // The settings close first, so that the next pause opens on the pause panel.
+        if (s.settingsPanel != null && s.settingsPanel.activeSelf) s.settingsPanel.SetActive(false);
         AdsFunctions.HideNative();
         s.miniMapCanvas?.SetActive(true);
         ZelkSoundManager.Instance?.PlayBtnClickSound();
         s.PausePanel?.SetActive(false);
         Time.timeScale = 1;
+    }
+
+    public void OpenSettings()
+    {
+        if (s.settingsPanel == null || s.PausePanel == null || !s.PausePanel.activeSelf) return;
+        ZelkSoundManager.Instance?.PlayBtnClickSound();
+        // The pause panel's ad makes way for the panel, and comes back with the pause panel.
+        AdsFunctions.HideNative();
+        s.settingsPanel.SetActive(true);
+        Debug.Log("Battle: settings opened over the pause panel");
+    }
+
+    public void SettingsClosed()
+    {
+        s.settingsClosedFrame = Time.frameCount;
+        if (s.PausePanel == null || !s.PausePanel.activeSelf) return;
+        AdsFunctions.Native("Pause_mrec");
+        // A keyboard or gamepad player carries on from the button that opened the settings.
+        var es = EventSystem.current;
+        if (es != null && es.showFocus && s.settingsButton != null) es.SetSelectedGameObject(s.settingsButton);
     }
 }

@@ -1,6 +1,7 @@
 using Zelk.Game.ads;
 using Zelk.Game.battle;
 using Zelk.Game.core;
+using Zelk.Game.kit;
 using Zelk.Game.services;
 
 namespace Zelk.Game.frontend;
@@ -8,7 +9,8 @@ namespace Zelk.Game.frontend;
 /// <summary>
 /// The menu's settings panel: the sound and music switches and the look-sensitivity slider, with the desktop
 /// settings beside them (volumes, invert look, field of view, touch controls, key bindings, full screen and
-/// window size) and the graphics choice. Every row shows its value and applies at once.
+/// window size) and the graphics choice. Every row shows its value and applies at once. A battle's pause panel
+/// opens the same panel over the paused battle (<see cref="interstitialOnClose"/> off, the battle's music).
 /// </summary>
 public class SettingsPanel : Component
 {
@@ -39,13 +41,26 @@ public class SettingsPanel : Component
     public Text? windowSizeValue;
     public GameObject? keyBindingsPanel;
 
+    /// <summary>Hidden while the panel is up (a battle's pause card, which would show through the glass).</summary>
+    public GameObject? behind;
+    /// <summary>The music the music switch starts when turned on here, and its volume (the menu's; a battle's is quieter).</summary>
+    public int musicOnTrack;
+    public float musicOnVolume = 0.7f;
+    /// <summary>Closing asks for the "Inter_Setting" interstitial when its switch is on (the menu; a battle's pause has its own).</summary>
+    public bool interstitialOnClose = true;
+    /// <summary>Runs when the player closes the panel (a battle's pause panel takes the focus back).</summary>
+    public Action? closed;
+    /// <summary>The frame the panel last closed (so the Escape that closed it closes nothing else).</summary>
+    public int closedFrame = -1;
+
     const string SensitivityKey = "touchsmooths";
     bool filling;
     (int w, int h, bool full) shownScreen;
 
     public override void OnEnable()
     {
-        Data.Rc_CheckAd(adIcon, ZelkRemoteConfig.Inter_Setting, nameof(ZelkRemoteConfig.Inter_Setting));
+        Data.Rc_CheckAd(adIcon, interstitialOnClose && ZelkRemoteConfig.Inter_Setting, nameof(ZelkRemoteConfig.Inter_Setting));
+        if (behind != null) behind.SetActive(false);
         SetCams(false);
         if (MainMenuController.instance != null) MainMenuController.instance.camerasOff = true;
         ShowAll();
@@ -120,6 +135,8 @@ public class SettingsPanel : Component
 
     public override void OnDisable()
     {
+        if (behind != null) behind.SetActive(true);
+        closedFrame = Time.frameCount;
         SetCams(true);
         if (MainMenuController.instance != null) MainMenuController.instance.camerasOff = false;
     }
@@ -128,6 +145,9 @@ public class SettingsPanel : Component
     {
         if (filling || smoothMouse == null) return;
         PlayerPrefs.SetFloat(SensitivityKey, smoothMouse.value);
+        // In a battle the look takes the new sensitivity at once.
+        var look = FindObjectOfType<SmoothMouseLook>();
+        if (look != null) look.SetTouchSmoothing(smoothMouse.value);
         ShowValues();
     }
 
@@ -157,8 +177,8 @@ public class SettingsPanel : Component
             SetFace(Music, true);
             if (sound != null)
             {
-                sound.PlayBGMusic(0);
-                if (sound._audioSourceMusic != null) sound._audioSourceMusic.volume = 0.7f;
+                sound.PlayBGMusic(musicOnTrack);
+                if (sound._audioSourceMusic != null) sound._audioSourceMusic.volume = musicOnVolume;
             }
         }
     }
@@ -242,7 +262,8 @@ public class SettingsPanel : Component
         var menu = MainMenuController.instance;
         if (menu != null && menu.SoldierModel != null) menu.SoldierModel.SetActive(true);
         AdsFunctions.HideNative();
-        if (ZelkRemoteConfig.Inter_Setting) AdsFunctions.ShowAd("Inter_Setting");
+        closed?.Invoke();
+        if (interstitialOnClose && ZelkRemoteConfig.Inter_Setting) AdsFunctions.ShowAd("Inter_Setting");
     }
 
     static void Click()

@@ -17,12 +17,19 @@ public static class SettingsScreen
     static float Left(int c) => Column(c) - ColumnWidth / 2;
     static float RowY(int row) => -140 - row * 50;
 
-    public static void Build(MenuRefs r)
+    /// <summary>The menu's settings panel, on the menu's canvas.</summary>
+    public static void Build(MenuRefs r) => r.settingsPanel = Build(r.canvas.transform).gameObject;
+
+    /// <summary>
+    /// Builds the settings panel, hidden, filling <paramref name="parent"/> (the menu's canvas, or a battle's pause
+    /// panel, which opens the same panel over the paused battle).
+    /// </summary>
+    public static SettingsPanel Build(Transform parent)
     {
-        var root = MenuUi.Fill(r.canvas.transform, "SettingsPanel");
-        r.settingsPanel = root;
+        var root = MenuUi.Fill(parent, "SettingsPanel");
         MenuUi.Dimmer(root.transform, "Dim");
         var win = MenuUi.Window(root.transform, "Window", "SETTINGS", WindowSize);
+        FitAboveBanner(win);
         var w = win.transform;
         var p = root.AddComponent<SettingsPanel>();
         p._UIRoot = root;
@@ -92,22 +99,24 @@ public static class SettingsScreen
         var close = MenuUi.Button(w, "CloseButton", "DONE", MenuUi.Tone.Orange, MenuUi.Bottom, new Vector2(0, 16), new Vector2(220, 58), p.Hide, IconKind.Check);
         p.adIcon = MenuUi.AdBadge(close, false);
 
-        p.keyBindingsPanel = BuildKeys(r, p);
+        p.keyBindingsPanel = BuildKeys(p);
         root.SetActive(false);
+        return p;
     }
 
-    static GameObject BuildKeys(MenuRefs r, SettingsPanel settings)
+    static GameObject BuildKeys(SettingsPanel settings)
     {
         var root = MenuUi.Fill(settings.transform, "KeyBindingsPanel");
         MenuUi.Dimmer(root.transform, "Dim", 0.5f);
         var win = MenuUi.Window(root.transform, "Window", "KEY BINDINGS", WindowSize);
+        FitAboveBanner(win);
         var w = win.transform;
         var screen = root.AddComponent<KeyBindingScreen>();
         var (bt, bb) = MenuUi.Colors(MenuUi.Tone.Grey);
         var (ot, ob) = MenuUi.Colors(MenuUi.Tone.Orange);
         screen.keyFace = Sprite.ButtonFace("Key", bt, bb, 12);
         screen.waitingFace = Sprite.ButtonFace("KeyWaiting", ot, ob, 12);
-        screen.hint = "Pick a key to change it, then press the new key or mouse button. The gamepad's buttons stay as they are.";
+        screen.hint = "Pick a key, then press the new key or mouse button. The gamepad's buttons stay as they are.";
 
         var all = KeyBindings.All;
         int perColumn = (all.Length + 1) / 2;
@@ -140,9 +149,14 @@ public static class SettingsScreen
         // The settings window goes away while the key screen is up (its rows would show through the glass).
         screen.behind = settings.transform.Find("Window")?.gameObject;
         root.SetActive(false);
-        _ = r;
         return root;
     }
+
+    /// <summary>
+    /// On a short screen (21:9) the window shrinks about its centre so that its bottom row stays clear of the banner
+    /// strip along the bottom edge (50 canvas units, kept free above the window too so that it stays centred).
+    /// </summary>
+    static void FitAboveBanner(GameObject window) => FitWidth.To(window, WindowSize.X, 20, WindowSize.Y, 2 * 50 + 10);
 
     static void Heading(Transform w, string name, string text, int column, float y) =>
         MenuUi.Label(w, name, text, 22, MenuUi.Accent, MenuUi.Top, new Vector2(Column(column), y), new Vector2(ColumnWidth, 30), TextAnchor.MiddleLeft, bold: true);

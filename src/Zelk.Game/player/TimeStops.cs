@@ -89,6 +89,8 @@ public sealed class TimeStops
         var gs = Component.FindObjectOfType<GameStat>();
         if (gs != null && gs.PausePanel != null)
         {
+            // Over the pause panel the settings take the keys (Escape closes them, not the pause).
+            if (gs.SettingsUp) return;
             if (Time.timeScale > 0f) gs.PauseFun();
             else if (gs.PausePanel.activeSelf) gs.ResumeFun();
             return;

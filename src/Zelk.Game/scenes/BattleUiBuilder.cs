@@ -51,6 +51,8 @@ public static class BattleUiBuilder
         BuildOffers(r, stat);
         BuildWeaponPanel(r, stat, playerWeapons);
         BuildSmallOverlays(r, stat);
+        // Over every panel a pause can stand on; only the loading screen covers it.
+        SettingsOverPause(r, stat, stat.PausePanel!.transform.Find("Card")!.gameObject);
         BuildLoading(r, stat);
     }
 
@@ -264,12 +266,30 @@ public static class BattleUiBuilder
 
     static void BuildPausePanel(Transform r, GameStat stat)
     {
-        var (panel, card) = Card(r, "PausePanel", "PAUSED", BlueTop, BlueBottom, new Vector2(460, 400));
+        var (panel, card) = Card(r, "PausePanel", "PAUSED", BlueTop, BlueBottom, new Vector2(460, 480));
         var c = card.transform;
         Main(Button(c, "Resume", "RESUME", IconKind.Play, GreenTop, GreenBottom, Top, new Vector2(0, -80), new Vector2(320, 68), stat.ResumeFun, 32));
-        Button(c, "Restart", "RESTART", IconKind.Reload, BlueTop, BlueBottom, Top, new Vector2(0, -170), new Vector2(320, 68), stat.Restart, 32);
-        Button(c, "Home", "HOME", IconKind.Home, GreyTop, GreyBottom, Top, new Vector2(0, -260), new Vector2(320, 68), stat.Home, 32);
+        var settings = Button(c, "Settings", "SETTINGS", IconKind.Gear, BlueTop, BlueBottom, Top, new Vector2(0, -170), new Vector2(320, 68), stat.OpenSettings, 32);
+        Button(c, "Restart", "RESTART", IconKind.Reload, BlueTop, BlueBottom, Top, new Vector2(0, -260), new Vector2(320, 68), stat.Restart, 32);
+        Button(c, "Home", "HOME", IconKind.Home, GreyTop, GreyBottom, Top, new Vector2(0, -350), new Vector2(320, 68), stat.Home, 32);
         stat.PausePanel = panel.gameObject;
+        stat.settingsButton = settings.gameObject;
+    }
+
+    /// <summary>
+    /// The menu's settings panel, opened by the pause panel's SETTINGS over the paused battle: every change applies
+    /// to the running battle, and closing goes back to the pause panel (its card hides while the panel is up).
+    /// </summary>
+    internal static void SettingsOverPause(Transform r, GameStat stat, GameObject pauseCard)
+    {
+        var panel = SettingsScreen.Build(r);
+        panel.behind = pauseCard;
+        panel.interstitialOnClose = false;
+        // The music switch turned on here starts the battle's music at the battle's volume.
+        panel.musicOnTrack = 1;
+        panel.musicOnVolume = 0.15f;
+        panel.closed = stat.SettingsClosed;
+        stat.settingsPanel = panel.gameObject;
     }
 
     static void BuildStatsPanel(Transform r, GameStat stat)

@@ -201,6 +201,15 @@ public static class ObjectiveScene
         var row = Node(c, "Buttons", Bottom, new Vector2(0, 26), new Vector2(560, 70));
         Button(row.transform, "PauseHome", "", IconKind.Home, GreyTop, GreyBottom, Left, Vector2.Zero, new Vector2(80, 66), settings.OnHomeBtnClick, 0);
         Button(row.transform, "Replay", "", IconKind.Reload, BlueTop, BlueBottom, Left, new Vector2(96, 0), new Vector2(80, 66), settings.OnReplayBtnCLick, 0);
+        // The full settings (volumes, keys, field of view, ...) open over this panel, as from every battle's pause.
+        var more = Button(row.transform, "Settings", "", IconKind.Gear, BlueTop, BlueBottom, Left, new Vector2(192, 0), new Vector2(80, 66), stat.OpenSettings, 0);
+        if (stat.settingsPanel?.GetComponent<frontend.SettingsPanel>() is { } full)
+        {
+            // On this panel's canvas, over it; its card hides while the settings are up.
+            full.transform.SetParent(ui.transform, false);
+            full.behind = card.gameObject;
+            stat.settingsButton = more.gameObject;
+        }
         // The battle's resume: the panel goes, time runs again and the native ad of the pause goes with it.
         Button(row.transform, "Resume", "RESUME", IconKind.Play, GreenTop, GreenBottom, Right, Vector2.Zero, new Vector2(250, 66), stat.ResumeFun, 30);
         return settings;

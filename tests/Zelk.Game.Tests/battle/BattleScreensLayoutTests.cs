@@ -79,13 +79,25 @@ public class BattleScreensLayoutTests
             GameObject.Find("ObjectivePanel"),
         }.Where(p => p != null).Select(p => p!).Distinct().ToList();
         var faults = new List<string>();
+        var options = new ScreenLayout.Options { bannerStrip = true, overlays = ["Badge", "AdBadge", "Lock", "ByAd"] };
         foreach (var panel in panels)
         {
             bool was = panel.activeSelf;
             panel.SetActive(true);
-            faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([panel], w, h, new ScreenLayout.Options { bannerStrip = true, overlays = ["Badge", "AdBadge", "Lock", "ByAd"] })));
+            faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([panel], w, h, options)));
             panel.SetActive(was);
         }
+        // The settings the pause panel opens, and their key-binding screen, over the paused battle. Their rows are
+        // sized for the mouse (the menu's panel, held to the finger size where the menu's screens are checked).
+        var settings = stat.settingsPanel!.GetComponent<Zelk.Game.frontend.SettingsPanel>()!;
+        stat.PauseFun();
+        stat.OpenSettings();
+        Assert.True(settings.gameObject.activeInHierarchy, scene + ": the pause panel's SETTINGS opened nothing");
+        IEnumerable<string> Window(GameObject root, string name) =>
+            AtEverySize(e, (w, h) => ScreenLayout.Faults([root], w, h, options)).Where(f => !f.Contains("a finger needs")).Select(f => name + ": " + f);
+        faults.AddRange(Window(settings.gameObject, "settings"));
+        settings.OnKeyBindingsClick();
+        faults.AddRange(Window(settings.keyBindingsPanel!, "keys"));
         Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
     }
 }

@@ -1,0 +1,106 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.InputSystem;
+using Zelk.Engine.UI;
+using Zelk.Game.battle;
+using Zelk.Game.core;
+using Zelk.Game.frontend;
+using Zelk.Game.kit;
+using Zelk.Game.player;
+
+namespace Zelk.Game.Tests.battle;
+
+/// <summary>The pause panel's SETTINGS opens the settings over the paused battle, and what changes there applies to it.</summary>
+public class SettingsInBattleTests
+{
+    static GameEngine InPlay()
+    {
+        var e = GameTestEngine.Create();
+        e.Device.screenWidth = 1280;
+        e.Device.screenHeight = 720;
+        e.LoadSceneNow("GamePlay_Forest");
+        e.StepFrames(10);
+        Assert.True(e.StepUntil(() => InputControl.CanGiveInput && Time.timeScale > 0 && GameStat.instance?.MainUi is { alpha: >= 1f }, 60 * 30), "the battle never came into play");
+        e.StepFrames(10);
+        return e;
+    }
+
+    static void Press(GameEngine e, KeyCode key)
+    {
+        Input.state.TapKey(key);
+        e.StepFrames(2);
+    }
+
+    static string? Selected => EventSystem.current.currentSelectedGameObject?.name;
+
+    [Fact]
+    public void Settings_open_over_the_paused_battle_keep_it_paused_and_apply_to_it_at_once()
+    {
+        using var e = InPlay();
+        var stat = GameStat.instance!;
+        var panel = stat.settingsPanel!.GetComponent<SettingsPanel>()!;
+        var card = stat.PausePanel!.transform.Find("Card")!.gameObject;
+
+        // From the keyboard: Escape pauses, the first Down lands on RESUME, the next on SETTINGS.
+        Press(e, KeyCode.Escape);
+        Assert.True(stat.PausePanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Press(e, KeyCode.DownArrow);
+        Assert.Equal("Resume", Selected);
+        Press(e, KeyCode.DownArrow);
+        Assert.Equal("Settings", Selected);
+        Press(e, KeyCode.Return);
+        Assert.True(panel.gameObject.activeInHierarchy);
+        Assert.False(card.activeSelf);
+
+        // The battle stays stopped under the panel, and the pause key does nothing over it.
+        float battleTime = Time.time;
+        Press(e, KeyCode.P);
+        e.StepFrames(180);
+        Assert.Equal(battleTime, Time.time);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(panel.gameObject.activeInHierarchy);
+        Assert.True(stat.PanelWantsPointer);   // what the timed ad break waits on, with the stopped time
+
+        panel.fieldOfView!.value = 90f;
+        panel.smoothMouse!.value = 1.5f;
+        panel.OnInvertLookClick();
+        panel.OnTouchControlsClick(TouchControlsMode.Always);
+        panel.OnGraphicsBtnClick(0);
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        panel.OnKeyBindingsClick();
+        e.StepFrames(1);
+        var keys = panel.keyBindingsPanel!.GetComponent<KeyBindingScreen>()!;
+        keys.Listen(5, 0);   // JUMP
+        e.StepFrames(2);
+        Press(e, KeyCode.K);
+        Assert.False(keys.waiting);
+
+        // Escape leaves the key screen, then the settings, and stops on the pause panel with time still stopped.
+        Press(e, KeyCode.Escape);
+        Assert.False(keys.gameObject.activeSelf);
+        Assert.True(panel.gameObject.activeSelf);
+        Press(e, KeyCode.Escape);
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.True(stat.PausePanel.activeSelf);
+        Assert.True(card.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(battleTime, Time.time);
+        Assert.Equal("Settings", Selected);
+
+        // The next Escape resumes, and the battle runs with the new settings.
+        Press(e, KeyCode.Escape);
+        Assert.False(stat.PausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        e.StepFrames(60);
+        var sights = Component.FindObjectOfType<Ironsights>()!;
+        Assert.Equal(90f, sights.cam!.fieldOfView, 1);
+        var look = Component.FindObjectOfType<SmoothMouseLook>()!;
+        Assert.Equal(1.5f, look.sensitivity, 3);
+        Assert.True(PlayerSettings.InvertLook);
+        var input = InputReader.Current!;
+        Assert.True(input.touchControlsShown);
+        Input.state.TapKey(KeyCode.K);
+        e.StepFrames(1);
+        Assert.True(input.jumpHold, "the key bound over the pause does not jump");
+    }
+}
