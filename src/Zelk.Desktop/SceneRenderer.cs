@@ -352,7 +352,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (stride > 1 && seen++ % stride != 0) continue;
                 var p = ps.LookOf(i);
                 if (p.color.a <= 0.005f || !frustum.Sees(p.position, p.size + p.axis.Length())) continue;
-                var m = p.axis == Vector3.Zero ? Face(p.position, p.size, p.size) : Streak(p.position, p.axis, p.size, camPos);
+                var m = ps.flat ? Flat(p.position, p.size) : p.axis == Vector3.Zero ? Face(p.position, p.size, p.size) : Streak(p.position, p.axis, p.size, camPos);
                 (ps.square ? squareParticles : roundParticles).Add(Instance(m, p.color, ps.unlit));
             }
         }
@@ -366,6 +366,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (roundParticles.Count > 0) { SetShaderValue(particleShader.shader, particleShader.round, 1f, ShaderUniformDataType.Float); DrawInstanced(particleQuad, particleMat, roundParticles); }
         if (squareParticles.Count > 0) { SetShaderValue(particleShader.shader, particleShader.round, 0f, ShaderUniformDataType.Float); DrawInstanced(particleQuad, particleMat, squareParticles); }
     }
+
+    /// <summary>A disc lying flat on the ground, facing up (glows, pools, scorch marks).</summary>
+    static Matrix4x4 Flat(Vector3 pos, float size) => new(
+        size, 0, 0, 0,
+        0, 0, -size, 0,
+        0, 1, 0, 0,
+        pos.X, pos.Y, -pos.Z, 1);
 
     /// <summary>A strip from pos − axis to pos + axis, <paramref name="width"/> wide, turned about its length to face the camera (tracers, sparks).</summary>
     static Matrix4x4 Streak(Vector3 pos, Vector3 axis, float width, Vector3 camPos)

@@ -19,7 +19,7 @@ public static class EffectsTour
     public enum Stage { Fire, Stone, Dirt, Wood, Metal, Blood, Explosion, Rocket, GrenadeArc, Battle }
 
     public const string Prefix = "EffectsTour_";
-    public const int FirstIndex = 160;
+    public const int FirstIndex = 180;
 
     public static void Register(GameEngine engine)
     {

@@ -52,6 +52,8 @@ public sealed class ParticleSystem : Component
     public bool unlit = true;
     /// <summary>Drawn as squares (chips, splinters, debris) instead of soft discs.</summary>
     public bool square;
+    /// <summary>Drawn lying flat, facing up, instead of facing the camera: marks on the ground (glows, pools, scorches).</summary>
+    public bool flat;
     /// <summary>
     /// Streaks: each particle is drawn stretched along its velocity, as long as the way it travels in this many
     /// seconds (tracers, sparks); 0 = round. <see cref="maxStretch"/> caps the length in metres.

@@ -20,16 +20,8 @@ public sealed class BattleEffects : Component
     ParticleSystem flash = null!, muzzleSmoke = null!, tracer = null!, sparks = null!, chips = null!, dust = null!;
     ParticleSystem bloodMist = null!, bloodDrops = null!, blastFlash = null!, fireball = null!, embers = null!, debris = null!;
     ParticleSystem smoke = null!, casings = null!, trail = null!;
-
-    sealed class Mark
-    {
-        public GameObject go = null!;
-        public MeshRenderer r = null!;
-        public float born = -1f, life, size, alpha;
-        public Color color;
-        /// <summary>Grows to its size over the first part of its life (a spreading pool, an opening glow).</summary>
-        public float grow;
-    }
+    // Marks lying on the ground: soft discs of two triangles each.
+    ParticleSystem glows = null!, pools = null!, scorches = null!;
 
     sealed class Lamp
     {
@@ -37,9 +29,8 @@ public sealed class BattleEffects : Component
         public float born = -1f, life, intensity;
     }
 
-    Mark[] glows = [], pools = [], scorches = [];
     Lamp[] lamps = [];
-    int glowNext, poolNext, scorchNext, lampNext;
+    int lampNext;
     readonly System.Random rng = new(20261226);
 
     /// <summary>The battle's effects, or none when nothing has made them.</summary>
@@ -151,9 +142,23 @@ public sealed class BattleEffects : Component
             ps.fadeIn = 0.1f; ps.unlit = false;
             ps.startColor = new(0.85f, 0.85f, 0.82f, 0.55f); ps.endColor = new(0.8f, 0.8f, 0.8f, 0f);
         });
-        glows = Marks("Glow", 10, unlit: true);
-        pools = Marks("BloodPool", 28, unlit: false);
-        scorches = Marks("Scorch", 12, unlit: false);
+        glows = Make("GroundGlow", 24 + n, ps =>
+        {
+            Still(ps);
+            ps.startColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f);
+        });
+        pools = Make("BloodPools", 40, ps =>
+        {
+            Still(ps);
+            ps.unlit = false; ps.endSizeFactor = 1.7f;
+            ps.startColor = Color.white; ps.midColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f);
+        });
+        scorches = Make("Scorches", 16, ps =>
+        {
+            Still(ps);
+            ps.unlit = false; ps.endSizeFactor = 1.05f;
+            ps.startColor = Color.white; ps.midColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f);
+        });
         lamps = new Lamp[6];
         for (int i = 0; i < lamps.Length; i++)
         {
@@ -188,20 +193,11 @@ public sealed class BattleEffects : Component
         return ps;
     }
 
-    Mark[] Marks(string name, int n, bool unlit)
+    /// <summary>A mark that lies where it is put: flat on the ground, no speed, its size set per use.</summary>
+    static void Still(ParticleSystem ps)
     {
-        var arr = new Mark[n];
-        for (int i = 0; i < n; i++)
-        {
-            var go = new GameObject(name) { layer = KitLayers.IgnoreRaycast };
-            go.transform.SetParent(transform, false);
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = PrimitiveType.Cylinder;
-            r.material.unlit = unlit;
-            go.SetActive(false);
-            arr[i] = new Mark { go = go, r = r };
-        }
-        return arr;
+        ps.flat = true; ps.startSpeed = new(0f, 0f); ps.startSize = new(1f, 1f); ps.endSizeFactor = 1f;
+        ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f; ps.gravityModifier = 0f;
     }
 
     float Rand(float a, float b) => a + (float)rng.NextDouble() * (b - a);
@@ -308,7 +304,7 @@ public sealed class BattleEffects : Component
         if (onGround && rng.NextDouble() < 0.6)
         {
             var at = new Vector3(point.X + dir.X * Rand(0.2f, 0.6f), y + 0.015f, point.Z + dir.Z * Rand(0.2f, 0.6f));
-            Place(pools, ref poolNext, at, Rand(0.25f, 0.5f), 9f, new Color(0.35f, 0.01f, 0.01f), 0.85f, 0.35f);
+            pools.EmitAt(at, Vec.Up, 1, 0f, Rand(0.4f, 0.8f), new Color(0.35f, 0.01f, 0.01f, 0.85f), float.NaN, 9f);
         }
     }
 
@@ -335,7 +331,7 @@ public sealed class BattleEffects : Component
         if (onGround)
         {
             Glow(ground + Vec.Up * 0.03f, 6f * s, 0.35f, new Color(1f, 0.6f, 0.2f), 0.45f);
-            Place(scorches, ref scorchNext, ground + Vec.Up * 0.012f, Rand(2f, 2.6f) * s, 18f, new Color(0.07f, 0.06f, 0.05f), 0.8f, 0.03f);
+            scorches.EmitAt(ground + Vec.Up * 0.015f, Vec.Up, 1, 0f, Rand(3.6f, 4.6f) * s, new Color(0.07f, 0.06f, 0.05f, 0.8f), float.NaN, 18f);
         }
     }
 
@@ -363,31 +359,7 @@ public sealed class BattleEffects : Component
     }
 
     void Glow(Vector3 at, float size, float life, Color color, float alpha)
-        => Place(glows, ref glowNext, at, size, life, color, alpha, 0f);
-
-    void Place(Mark[] marks, ref int next, Vector3 at, float size, float life, Color color, float alpha, float grow)
-    {
-        var m = marks[next];
-        next = (next + 1) % marks.Length;
-        m.born = Time.time;
-        m.life = life;
-        m.size = size;
-        m.alpha = alpha;
-        m.color = color;
-        m.grow = grow;
-        var t = m.go.transform;
-        t.position = at;
-        t.rotation = Quat.Euler(0f, Rand(0f, 360f), 0f);
-        Size(m, grow > 0f ? 0.2f : 1f, 1f);
-        m.go.SetActive(true);
-    }
-
-    static void Size(Mark m, float grown, float fade)
-    {
-        float d = m.size * grown;
-        m.go.transform.localScale = new Vector3(d, 0.004f, d * 0.85f);
-        m.r.color = m.color.WithAlpha(m.alpha * fade);
-    }
+        => glows.EmitAt(at, Vec.Up, 1, 0f, size * 2f, color.WithAlpha(alpha), float.NaN, life);
 
     public override void Update()
     {
@@ -399,24 +371,6 @@ public sealed class BattleEffects : Component
             float k = (now - l.born) / MathF.Max(l.life, 1e-3f);
             if (k >= 1f) { l.light.intensity = 0f; l.born = -1f; continue; }
             l.light.intensity = l.intensity * (1f - k * k);
-        }
-        Fade(glows, now);
-        Fade(pools, now);
-        Fade(scorches, now);
-    }
-
-    static void Fade(Mark[] marks, float now)
-    {
-        for (int i = 0; i < marks.Length; i++)
-        {
-            var m = marks[i];
-            if (m.born < 0f) continue;
-            float age = now - m.born;
-            if (age >= m.life) { m.go.SetActive(false); m.born = -1f; continue; }
-            float grown = m.grow > 0f ? 0.2f + 0.8f * Math.Clamp(age / (m.life * m.grow), 0f, 1f) : 1f;
-            // Marks fade over their last fifth; a glow fades over its whole life.
-            float fade = m.grow <= 0f && m.life < 1f ? 1f - age / m.life : Math.Clamp((m.life - age) / (m.life * 0.2f), 0f, 1f);
-            Size(m, grown, fade);
         }
     }
 

@@ -36,8 +36,9 @@ public sealed class KitEffects : Component
     {
         shared = BattleEffects.Ensure();
         root = new GameObject("KitEffects");
-        marks = Make(markCount, "BulletMark", new Color(0.07f, 0.065f, 0.06f), PrimitiveType.Cylinder);
-        shells = Make(shellCount, "Shell", new Color(0.86f, 0.66f, 0.24f), PrimitiveType.Cylinder);
+        // Boxes, not cylinders: forty marks and two dozen cases cost a few hundred triangles, not thousands.
+        marks = Make(markCount, "BulletMark", new Color(0.07f, 0.065f, 0.06f), PrimitiveType.Cube);
+        shells = Make(shellCount, "Shell", new Color(0.86f, 0.66f, 0.24f), PrimitiveType.Cube);
         if (GetComponent<GrenadeArc>() == null) gameObject.AddComponent<GrenadeArc>();
     }
 
@@ -105,11 +106,11 @@ public sealed class KitEffects : Component
         {
             var m = Take(marks, ref markNext);
             var t = m.go.transform;
-            // A round dark hole, flat on the surface.
+            // A small dark hole flat on the surface, turned at random.
             t.position = point + normal * 0.004f;
             t.rotation = Quat.FromToRotation(Vec.Up, normal) * Quat.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f);
-            float size = (float)(0.035 + rng.NextDouble() * 0.025);
-            t.localScale = new Vector3(size, 0.002f, size);
+            float size = (float)(0.03 + rng.NextDouble() * 0.02);
+            t.localScale = new Vector3(size, 0.004f, size);
             m.until = float.MaxValue;
             m.go.SetActive(true);
         }
@@ -124,8 +125,8 @@ public sealed class KitEffects : Component
         var s = Take(shells, ref shellNext);
         var t = s.go.transform;
         t.position = from;
-        t.rotation = view * Quat.Euler(90f, 0f, 0f);
-        t.localScale = new Vector3(0.011f, 0.014f, 0.011f);
+        t.rotation = view;
+        t.localScale = new Vector3(0.011f, 0.011f, 0.028f);
         Vector3 right = Vector3.Transform(Vec.Right, view), up = Vector3.Transform(Vec.Up, view), fwd = Vector3.Transform(Vec.Forward, view);
         s.velocity = right * Rand(1.6f, 2.4f) + up * Rand(1.2f, 2f) - fwd * Rand(0f, 0.4f);
         s.spin = new Vector3(Rand(500f, 900f), Rand(-200f, 200f), Rand(200f, 500f));
