@@ -61,6 +61,7 @@ public sealed class DeathEnvironment : EnvironmentBuilder
         GroundShade(p, 1.2f, 0.25f);
     }
 
+    protected override Color Patch => P.ground * 0.88f;
     protected override int Mounds => 5;
 
     protected override void Layout()

@@ -20,6 +20,8 @@ public abstract partial class EnvironmentBuilder
 
     /// <summary>Bare earth showing through the grass in patches.</summary>
     protected virtual Color Dirt => Color.Lerp(P.path, P.ground, 0.35f) * 0.92f;
+    /// <summary>Broad darker patches on the open ground (lusher grass, oil stains, damp sand).</summary>
+    protected virtual Color Patch => Color.Lerp(P.ground, P.foliageDark, 0.45f);
     /// <summary>The hills' ground, towards their tops.</summary>
     protected virtual Color HillGround => Color.Lerp(P.ground, P.foliageDark, 0.35f);
     protected virtual Color GrassTuft => Color.Lerp(P.foliage, new Color(0.6f, 0.72f, 0.2f, 1), 0.35f);
@@ -159,7 +161,7 @@ public abstract partial class EnvironmentBuilder
     protected virtual Color TerrainColor(float x, float z, float h, float slope)
     {
         var c = Color.Lerp(P.ground, P.groundAccent, SmoothStep(0.3f, 0.7f, Fbm(x * 0.09f, z * 0.09f)));
-        c = Color.Lerp(c, Color.Lerp(P.ground, P.foliageDark, 0.45f), SmoothStep(0.55f, 0.75f, Fbm(x * 0.04f - 31, z * 0.04f + 12)) * 0.7f);
+        c = Color.Lerp(c, Patch, SmoothStep(0.55f, 0.75f, Fbm(x * 0.04f - 31, z * 0.04f + 12)) * 0.7f);
         c = Color.Lerp(c, Dirt, SmoothStep(0.6f, 0.74f, Fbm(x * 0.05f + 17, z * 0.05f - 9)) * 0.85f);
         if (h > 0.02f)
         {

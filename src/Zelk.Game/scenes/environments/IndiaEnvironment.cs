@@ -105,6 +105,7 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
         }
     }
 
+    protected override Color Patch => P.ground * 0.88f;
     protected override int Mounds => 2;
 
     protected override void Layout()

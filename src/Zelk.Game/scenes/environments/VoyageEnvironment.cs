@@ -31,7 +31,8 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
     protected override float TerrainHeight(float x, float z)
     {
         if (z > HalfSize + 1.4f) return -1.6f;
-        return base.TerrainHeight(x, z) * (1 - SmoothStep(HalfSize - 20, HalfSize, z));
+        // Flat yard beyond the walls for the container stacks, then the hills.
+        return base.TerrainHeight(x, z) * (1 - SmoothStep(HalfSize - 20, HalfSize, z)) * SmoothStep(24, 34, OutsideWall(x, z));
     }
 
     protected override Color TerrainColor(float x, float z, float h, float slope)
@@ -42,7 +43,7 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
             return Color.Lerp(Sea, new Color(0.22f, 0.5f, 0.62f, 1), 0.25f + 0.2f * wave + 0.3f * Fbm(x * 0.05f, z * 0.05f));
         }
         var c = base.TerrainColor(x, z, h, slope);
-        return c;
+        return h < 0.02f ? c * 0.86f : c;
     }
 
     /// <summary>The quay side is a railing over the water (its collider stays), the other sides are walls.</summary>
@@ -79,6 +80,7 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
         DressBoundary(h, t, wallH);
     }
 
+    protected override Color Patch => P.ground * 0.78f;
     protected override int Mounds => 0;
 
     protected override void Layout()
@@ -142,6 +144,25 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
             Solid("Pallet", pp + new Vector3(0, 0.42f, 0), new Vector3(1.2f, 0.84f, 1.0f));
         }
         GroundJoints(6f, P.ground * 0.8f);
+        // The rest of the port beyond the walls: container stacks and a second ship at anchor.
+        Color[] stack = { new(0.75f, 0.2f, 0.15f, 1), new(0.15f, 0.4f, 0.7f, 1), new(0.2f, 0.55f, 0.3f, 1), new(0.85f, 0.6f, 0.15f, 1), new(0.85f, 0.85f, 0.82f, 1), new(0.5f, 0.3f, 0.5f, 1) };
+        var rng = new System.Random(42);
+        foreach (float side in new[] { -1f, 1f })
+            for (int row = 0; row < 3; row++)
+                for (int i = 0; i < 9; i++)
+                {
+                    var at = new Vector3(side * (HalfSize + 8 + row * 4), 0, -HalfSize + 8 + i * 13);
+                    int high = 1 + rng.Next(3);
+                    detail.Begin(at);
+                    for (int k2 = 0; k2 < high; k2++)
+                        detail.Box(at + new Vector3(0, 1.3f + k2 * 2.6f, 0), new Vector3(2.45f, 2.6f, 6.1f), stack[rng.Next(stack.Length)]);
+                }
+        detail.Begin(new Vector3(40, 0, HalfSize + 70));
+        detail.Box(new Vector3(40, 2, HalfSize + 70), new Vector3(70, 7, 13), new Color(0.25f, 0.3f, 0.22f, 1));
+        detail.Box(new Vector3(40, 5.8f, HalfSize + 70), new Vector3(70, 0.6f, 13), new Color(0.6f, 0.22f, 0.16f, 1));
+        detail.Box(new Vector3(64, 10, HalfSize + 70), new Vector3(9, 8, 11), new Color(0.9f, 0.9f, 0.88f, 1));
+        for (int i = 0; i < 4; i++)
+            detail.Box(new Vector3(15 + i * 11, 7.4f, HalfSize + 70), new Vector3(10, 2.6f, 2.45f), stack[i % stack.Length]);
         // Painted lane markings.
         for (int i = -4; i <= 4; i++) Box("LaneMark", new Vector3(i * 12, 0.02f, -12), new Vector3(6, 0.03f, 0.3f), P.path, false);
         StandardMarkers();

@@ -94,6 +94,7 @@ public sealed class ZombieCityEnvironment : EnvironmentBuilder
         }
     }
 
+    protected override Color Patch => P.ground * 0.8f;
     protected override int Mounds => 1;
 
     protected override void Layout()
