@@ -4,7 +4,7 @@ using Zelk.Game.ai;
 namespace Zelk.Game.battle;
 
 /// <summary>
-/// The way an enemy soldier comes in: from its spawn point through the middle of the map to the player's end,
+/// The way an enemy soldier comes in: from its spawn point along the route's points to the player's end,
 /// a little to one side or the other, at its wandering pace. It walks the route only while it sees nobody;
 /// the first target it sees ends the route for good (from then on it fights by its style and wanders as it
 /// would anywhere). At the end of the route, or when it cannot get on, its own wandering takes over.

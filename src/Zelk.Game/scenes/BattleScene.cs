@@ -81,7 +81,7 @@ public static class BattleScene
         manager.typesOfNPC = SoldierTemplates.Enemies();
         manager.teamMembers = SoldierTemplates.Companions();
         manager.time_BTW_NPC_Spawn = 2f;
-        if (turn != null) manager.enemyPatrolRoute = EnemyRoute(layout, start);
+        if (turn != null) manager.enemyPatrolRoute = EnemyRoute(start);
 
         var statGo = new GameObject("GameStat");
         var stat = statGo.AddComponent<GameStat>();
@@ -115,15 +115,14 @@ public static class BattleScene
     }
 
     /// <summary>
-    /// The way enemies come in: through the middle of the map to about 12 m in front of the player's start,
+    /// The way enemies come in: across the map to about 12 m in front of the player's start,
     /// so a player who waits meets them there within about 20 s, and one who goes looking meets them on the way.
     /// </summary>
-    internal static Vector3[] EnemyRoute(EnvironmentLayout layout, Transform start)
+    internal static Vector3[] EnemyRoute(Transform start)
     {
-        var centre = layout.root.transform.position;
         var ahead = Vector3.Transform(Vector3.UnitZ, start.rotation);
         ahead = Vector3.Normalize(new Vector3(ahead.X, 0, ahead.Z));
-        return new[] { centre, start.position + ahead * 12f };
+        return new[] { start.position + ahead * 12f };
     }
 
     /// <summary>

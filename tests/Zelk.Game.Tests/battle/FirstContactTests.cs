@@ -41,7 +41,7 @@ public class FirstContactTests
     }
 
     [Fact]
-    public void A_player_who_stands_still_is_met_by_the_enemy_within_half_a_minute()
+    public void A_player_who_stands_still_is_met_by_the_enemy_within_25_seconds()
     {
         using var e = SoloBattle(0);
         var player = Component.FindObjectOfType<PlayerRig>()!.transform;
@@ -50,7 +50,7 @@ public class FirstContactTests
         bool shotAt = e.StepUntil(() => Component.FindObjectsOfType<AIController>()
             .Any(s => s.aiType == AIType.Enemy && s.isFiringBurst && s.currentTarget != null && s.currentTarget.transform.root == player), 60 * 30);
         Assert.True(shotAt, "nobody came in 30 s");
-        Assert.InRange(Time.time - start, 5f, 30f);
+        Assert.InRange(Time.time - start, 5f, 25f);
     }
 
     [Fact]
