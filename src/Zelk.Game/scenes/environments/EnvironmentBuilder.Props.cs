@@ -78,6 +78,7 @@ public abstract partial class EnvironmentBuilder
                     Window(at, n, along, 1.1f, 1.25f);
                 }
         }
+        DressWalls(c, w, d, h, wall, stairs);
         if (pitched) PitchedRoof(c, w, d, h, wall, roofColor);
         else
         {
@@ -96,6 +97,46 @@ public abstract partial class EnvironmentBuilder
                     detail.Box(c + new Vector3(x, h + 1.55f, -d / 2), new Vector3(0.8f, 0.5f, 0.34f), ParapetColor);
                 }
             RoofClutter(c, w, d, h);
+        }
+    }
+
+    /// <summary>A map's own touch on a building's walls (timber framing, corrugated sheet); none by default.</summary>
+    protected virtual void DressWalls(Vector3 c, float w, float d, float h, Color wall, bool stairs) { }
+
+    /// <summary>Vertical strips on the four outer faces every <paramref name="spacing"/> metres, clear of the doorways.</summary>
+    protected void WallStrips(Vector3 c, float w, float d, float h, float spacing, float width, float from, float to, Color color, bool stairs)
+    {
+        for (int face = 0; face < 4; face++)
+        {
+            bool ns = face < 2;
+            if (face == 3 && stairs) continue;
+            float s = face % 2 == 0 ? -1 : 1, length = ns ? w : d;
+            var n = ns ? new Vector3(0, 0, s) : new Vector3(s, 0, 0);
+            var along = ns ? Vector3.UnitX : Vector3.UnitZ;
+            for (float u = -length / 2 + spacing; u < length / 2 - 0.3f; u += spacing)
+            {
+                bool door = ns && MathF.Abs(u) < 1.45f;
+                float lo = door ? MathF.Max(from, 2.95f) : from;
+                if (to - lo < 0.1f) continue;
+                Panel(c + along * u + n * ((ns ? d : w) / 2 + 0.025f) + new Vector3(0, (lo + to) / 2, 0), n, along, width, to - lo, color);
+            }
+        }
+    }
+
+    /// <summary>A band round the four outer faces between two heights (beams, stripes), open at the doorways below the lintel.</summary>
+    protected void WallBand(Vector3 c, float w, float d, float y, float height, Color color)
+    {
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var n = new Vector3(0, 0, s);
+            if (y < 2.9f)
+            {
+                float seg = (w - 2.4f) / 2;
+                Panel(c + new Vector3(-(1.2f + seg / 2), y, s * (d / 2 + 0.03f)), n, Vector3.UnitX, seg, height, color);
+                Panel(c + new Vector3(1.2f + seg / 2, y, s * (d / 2 + 0.03f)), n, Vector3.UnitX, seg, height, color);
+            }
+            else Panel(c + new Vector3(0, y, s * (d / 2 + 0.03f)), n, Vector3.UnitX, w, height, color);
+            Panel(c + new Vector3(s * (w / 2 + 0.03f), y, 0), new Vector3(s, 0, 0), Vector3.UnitZ, d, height, color);
         }
     }
 
@@ -123,7 +164,7 @@ public abstract partial class EnvironmentBuilder
     }
 
     /// <summary>A flat rectangle on a wall facing <paramref name="n"/> (two triangles).</summary>
-    void Panel(Vector3 c, Vector3 n, Vector3 along, float w, float h, Color color)
+    protected void Panel(Vector3 c, Vector3 n, Vector3 along, float w, float h, Color color)
     {
         var u = along * (w / 2); var v = new Vector3(0, h / 2, 0);
         var col = detail.Vary(color, 0.04f);

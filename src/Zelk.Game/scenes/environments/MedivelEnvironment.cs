@@ -33,6 +33,16 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
 
     protected override void RoofClutter(Vector3 c, float w, float d, float h) { }
 
+    /// <summary>Timber framing on the village houses (the keep is stone all through).</summary>
+    protected override void DressWalls(Vector3 c, float w, float d, float h, Color wall, bool stairs)
+    {
+        if (h > 6) return;
+        var beam = P.trim * 0.8f;
+        WallBand(c, w, d, 2.95f, 0.22f, beam);
+        WallBand(c, w, d, h - 0.45f, 0.2f, beam);
+        WallStrips(c, w, d, h, 1.7f, 0.16f, 0.45f, h - 0.45f, beam, stairs);
+    }
+
     protected override void Layout()
     {
         // The keep: a big stone hall with corner towers, sniper roof in the middle of the map.
@@ -46,7 +56,6 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
         for (int i = 0; i < houses.Length; i++)
         {
             Building(houses[i], 9, 11, 5, i % 2 == 0 ? P.wallA : new Color(0.78f, 0.72f, 0.6f, 1), P.roof, i % 3 != 2, true, i % 2);
-            Box("Beam", houses[i] + new Vector3(0, 2.6f, -5.6f), new Vector3(9.1f, 0.25f, 0.2f), P.trim, false);
         }
         // Inner curtain walls with gaps, hay bales and carts for cover.
         LowWall(new Vector3(-18, 0, -6), 10, 0);

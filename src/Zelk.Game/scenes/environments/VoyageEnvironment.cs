@@ -27,6 +27,19 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
     protected override float FleckSize => 0.06f;
     static readonly Color Sea = new(0.1f, 0.32f, 0.46f, 1);
 
+    /// <summary>Warehouses in corrugated sheet with a hazard-striped band and rolled-up doors over the doorways.</summary>
+    protected override void DressWalls(Vector3 c, float w, float d, float h, Color wall, bool stairs)
+    {
+        WallStrips(c, w, d, h, 0.7f, 0.14f, 0.45f, h - 0.3f, wall * 0.82f, stairs);
+        WallBand(c, w, d, 0.62f, 0.18f, new Color(0.85f, 0.7f, 0.15f, 1));
+        foreach (float s in new[] { -1f, 1f })
+        {
+            detail.Box(c + new Vector3(0, 3.05f, s * (d / 2 + 0.3f)), new Vector3(2.8f, 0.5f, 0.5f), P.metal);
+            for (int i = 0; i < 4; i++)
+                Panel(c + new Vector3(-1.05f + i * 0.7f, 2.83f, s * (d / 2 + 0.56f)), new Vector3(0, 0, s), Vector3.UnitX, 0.35f, 0.06f, new Color(0.9f, 0.75f, 0.1f, 1));
+        }
+    }
+
     /// <summary>The sea north of the quay, flat below the quay's edge; low green hills round the rest of the port.</summary>
     protected override float TerrainHeight(float x, float z)
     {
@@ -120,6 +133,17 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
             Box("CraneLeg", new Vector3(x + 5, 8, 16), new Vector3(0.8f, 16, 0.8f), P.accentB);
             Box("CraneBeam", new Vector3(x, 16.5f, 24), new Vector3(12, 1.2f, 1.2f), P.accentB, false);
             Box("CraneBoom", new Vector3(x, 16.5f, 30), new Vector3(1.2f, 1.2f, 34), new Color(0.85f, 0.6f, 0.1f, 1), false);
+            // Bracing between the legs, the operator's cab under the boom, the trolley and its cables.
+            detail.Begin(new Vector3(x, 0, 16));
+            detail.Tube(new Vector3(x - 5, 2, 16), new Vector3(x + 5, 14, 16), 0.18f, 5, P.accentB * 0.9f);
+            detail.Tube(new Vector3(x + 5, 2, 16), new Vector3(x - 5, 14, 16), 0.18f, 5, P.accentB * 0.9f);
+            detail.Box(new Vector3(x, 15.3f, 16), new Vector3(11, 0.6f, 0.6f), P.accentB);
+            detail.Box(new Vector3(x + 1.2f, 15.2f, 22), new Vector3(2.2f, 1.8f, 2.2f), new Color(0.9f, 0.9f, 0.85f, 1));
+            detail.Box(new Vector3(x + 1.2f, 15.3f, 23.12f), new Vector3(1.8f, 0.8f, 0.05f), new Color(0.2f, 0.3f, 0.4f, 1));
+            detail.Box(new Vector3(x, 15.7f, 36), new Vector3(1.6f, 0.6f, 2.2f), P.metal);
+            detail.Tube(new Vector3(x - 0.4f, 15.4f, 36), new Vector3(x - 0.4f, 9, 36), 0.03f, 3, P.metal);
+            detail.Tube(new Vector3(x + 0.4f, 15.4f, 36), new Vector3(x + 0.4f, 9, 36), 0.03f, 3, P.metal);
+            detail.Box(new Vector3(x, 8.8f, 36), new Vector3(2.6f, 0.3f, 0.6f), new Color(0.85f, 0.6f, 0.1f, 1));
         }
         CrateStack(new Vector3(-10, 0, -32));
         CrateStack(new Vector3(14, 0, -34), 15);
@@ -144,6 +168,16 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
             Solid("Pallet", pp + new Vector3(0, 0.42f, 0), new Vector3(1.2f, 0.84f, 1.0f));
         }
         GroundJoints(6f, P.ground * 0.8f);
+        // Yellow bay lines painted where the trucks stand.
+        var paint = new Color(0.85f, 0.72f, 0.18f, 1);
+        foreach (float bx in new[] { -44f, 40f })
+            for (int i = 0; i <= 4; i++)
+            {
+                var a = new Vector3(bx + i * 3.2f, 0.016f, -50); var b = new Vector3(bx + i * 3.2f + 0.12f, 0.016f, -42);
+                detail.Begin(a);
+                detail.Triangle(a, new Vector3(a.X, a.Y, b.Z), b, paint, paint, paint, Vector3.UnitY);
+                detail.Triangle(a, b, new Vector3(b.X, a.Y, a.Z), paint, paint, paint, Vector3.UnitY);
+            }
         // The rest of the port beyond the walls: container stacks and a second ship at anchor.
         Color[] stack = { new(0.75f, 0.2f, 0.15f, 1), new(0.15f, 0.4f, 0.7f, 1), new(0.2f, 0.55f, 0.3f, 1), new(0.85f, 0.6f, 0.15f, 1), new(0.85f, 0.85f, 0.82f, 1), new(0.5f, 0.3f, 0.5f, 1) };
         var rng = new System.Random(42);
