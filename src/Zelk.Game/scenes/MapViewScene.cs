@@ -6,14 +6,14 @@ namespace Zelk.Game.scenes;
 /// <summary>
 /// A map on its own, for looking at it: <c>--scene MapView_&lt;N&gt;_Player</c> stands at the player's start looking
 /// across the map, <c>MapView_&lt;N&gt;_Top</c> looks down on it from high above the south edge, and
-/// <c>MapView_&lt;N&gt;_Roof</c> looks from a roof's sniper spot, <c>MapView_&lt;N&gt;_Inside</c> looks into the room of the building nearest the start (N = 0 to 5, the map number). The build time and the
+/// <c>MapView_&lt;N&gt;_Roof</c> looks from a roof's sniper spot, <c>MapView_&lt;N&gt;_Inside</c> looks into the room of the building nearest the start and <c>MapView_&lt;N&gt;_Sun</c> looks up towards the sun (N = 0 to 5, the map number). The build time and the
 /// scenery's triangles are logged.
 /// </summary>
 public static class MapViewScene
 {
     public const string Prefix = "MapView_";
     public const int FirstIndex = 140;
-    static readonly string[] Views = ["Player", "Top", "Roof", "Inside"];
+    static readonly string[] Views = ["Player", "Top", "Roof", "Inside", "Sun"];
 
     public static void Register(GameEngine engine)
     {
@@ -59,6 +59,11 @@ public static class MapViewScene
                 float depth = floor != null ? floor.lossyScale.Z : 6f;
                 cam.transform.position = (door != null ? door.position : start) + new Vector3(0, 1.6f, -depth / 2 + 0.3f);
                 cam.transform.rotation = Quat.Euler(8, 0, 0);
+                break;
+            case 4:
+                // From the start towards the sun, a little below it, so the sun and what it lights are in view.
+                cam.transform.position = start + new Vector3(0, 1.7f, 0);
+                cam.transform.rotation = Quat.Euler(-layout.palette.sunAngles.X * 0.7f, layout.palette.sunAngles.Y + 180, 0);
                 break;
             default:
                 var spot = layout.covers.FirstOrDefault(s => s.sniper).point;

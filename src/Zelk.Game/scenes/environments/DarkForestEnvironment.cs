@@ -15,7 +15,7 @@ public sealed class DarkForestEnvironment : EnvironmentBuilder
         accentA = new Color(0.25f, 0.55f, 0.95f, 1), accentB = new Color(0.9f, 0.3f, 0.2f, 1),
         foliage = new Color(0.1f, 0.26f, 0.14f, 1), foliageDark = new Color(0.07f, 0.2f, 0.11f, 1), trunk = new Color(0.26f, 0.19f, 0.13f, 1), rock = new Color(0.35f, 0.37f, 0.38f, 1),
         sky = new Color(0.08f, 0.1f, 0.18f, 1), skyHorizon = new Color(0.2f, 0.24f, 0.34f, 1), fog = new Color(0.12f, 0.16f, 0.22f, 1),
-        sun = new Color(0.65f, 0.72f, 0.95f, 1), sunIntensity = 0.7f, sunAngles = new Vector2(40, -120), ambient = new Color(0.22f, 0.26f, 0.36f, 1),
+        sun = new Color(0.65f, 0.72f, 0.95f, 1), sunIntensity = 0.75f, sunAngles = new Vector2(40, -120), ambient = new Color(0.3f, 0.34f, 0.46f, 1),
     };
 
     protected override void Boundary()
