@@ -52,6 +52,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly int Kinds = Enum.GetValues<PrimitiveType>().Length;
     Mesh particleQuad;
     readonly List<StaticChunk> chunks = [];
+    readonly List<(float dist, StaticChunk chunk)> visibleChunks = [];
     int builtVersion = -1;
     ISceneView? builtFor;
     /// <summary>This frame's instances by mesh slot.</summary>
@@ -83,7 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particleQuad = Upload(PrimitiveGeometry.Get(PrimitiveType.Quad), null);
     }
 
-    static Mesh Upload(MeshData d, IReadOnlyList<uint>? colors)
+    static Mesh Upload(MeshData d, IReadOnlyList<uint>? colors, Vector4[]? light = null)
     {
         var m = new Mesh(d.vertexCount, d.triangleCount);
         m.AllocVertices(); m.AllocNormals(); m.AllocTexCoords(); m.AllocIndices();
@@ -97,6 +98,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var span = m.ColorsAs<uint>();
             for (int i = 0; i < colors.Count; i++) span[i] = colors[i];
         }
+        if (light != null)
+        {
+            m.AllocTangents();
+            light.AsSpan().CopyTo(m.TangentsAs<Vector4>());
+        }
         UploadMesh(ref m, false);
         return m;
     }
@@ -107,17 +113,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255 + 0.5f), 0, 255));
 
+    /// <summary>The light the static scenery was baked with: the sun's direction and colour, the ambient colours, the ground height.</summary>
+    readonly record struct BakedLight(Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, float groundY);
+
+    BakedLight bakedWith;
+    int rebuilds;
+
+    static BakedLight LightOf(ISceneView world)
+    {
+        var sun = world.Sun();
+        var dir = sun != null ? ToRl(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var col = sun != null ? Rgb(sun.color) * sun.intensity : new Vector3(0.9f, 0.88f, 0.8f);
+        return new BakedLight(dir, col, Rgb(world.ambientSky), Rgb(world.ambientGround), world.groundHeight);
+    }
+
+    /// <summary>
+    /// Sun and ambient light at one vertex of the scenery, exactly as the lit shader works it out: the sky's and the
+    /// ground's ambient by how the face is turned, the sun by its angle, walls darker towards their foot.
+    /// </summary>
+    static Vector4 Bake(in BakedLight l, Vector3 pos, Vector3 n)
+    {
+        float d = MathF.Max(Vector3.Dot(n, -l.sunDir), 0f);
+        var amb = Vector3.Lerp(l.ambGround, l.ambSky, n.Y * 0.5f + 0.5f);
+        float foot = 0.72f + 0.28f * Math.Clamp((pos.Y - l.groundY) / 1.6f, 0f, 1f);
+        float k = foot + (1f - foot) * MathF.Max(n.Y, 0f);
+        return new Vector4((amb + l.sunColor * d) * k, 0f);
+    }
+
     void RebuildStatics(ISceneView world)
     {
         foreach (var c in chunks) UnloadMesh(c.mesh);
         chunks.Clear();
+        // Scenery never moves, so its sun and ambient light are worked out once here, per vertex (the shader only
+        // adds the lamps); a change of the sun or the ambient rebuilds it.
+        bakedWith = LightOf(world);
+        rebuilds++;
         foreach (var chunk in StaticBatch.Build(world.StaticRenderers()))
         {
             var data = new MeshData { positions = [.. chunk.positions], normals = [.. chunk.normals], uvs = new Vector2[chunk.positions.Count], indices = [.. chunk.indices] };
+            var light = new Vector4[data.positions.Length];
+            for (int i = 0; i < light.Length; i++) light[i] = Bake(bakedWith, data.positions[i], data.normals[i]);
             var centreRl = (chunk.min + chunk.max) / 2;
             chunks.Add(new StaticChunk
             {
-                mesh = Upload(data, chunk.colors),
+                mesh = Upload(data, chunk.colors, light),
                 centre = new Vector3(centreRl.X, centreRl.Y, -centreRl.Z),
                 radius = (chunk.max - chunk.min).Length() / 2,
                 triangles = data.triangleCount,
@@ -167,6 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderProfile.Start();
         quality = QualityProfile.For(engine.QualityLevel);
         var (w, h) = quality.WorldSize(width, height, engine.RenderScale, engine.DensityScale);
+        detailScale = QualityProfile.DetailScale(engine.RenderScale);
         worldSize = (w, h);
         if (w == width && h == height) { DrawWorld(engine, width, height); return; }
         if (!hasLowRes || lowRes.Texture.Width != w || lowRes.Texture.Height != h)
@@ -196,14 +236,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSky(world, cam, width, height);
         RenderProfile.Lap("sky");
         if (cam == null) return;
-        if (builtFor != world || builtVersion != world.staticVersion) { world.CheckStatics(); RebuildStatics(world); }
+        if (builtFor != world || builtVersion != world.staticVersion || LightOf(world) != bakedWith) { world.CheckStatics(); RebuildStatics(world); }
 
         float aspect = height > 0 ? width / (float)height : 1.7f;
         float far = Math.Max(cam.nearClipPlane + 1, cam.farClipPlane);
         if (quality.drawDistance > 0) far = Math.Min(far, Math.Max(cam.nearClipPlane + 1, quality.drawDistance));
         frustum.Set(cam, aspect, far);
         // Pixels a unit of size covers at a unit of distance: pieces smaller than about two pixels across are skipped.
-        pixelsPerUnit = height / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        pixelsPerUnit = height * detailScale / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
         var ct = cam.transform;
         var camera = new Camera3D(ToRl(ct.position), ToRl(ct.position + ct.forward), ToRl(ct.up), Math.Clamp(cam.fieldOfView, 1f, 179f), CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClipPlane), far);
@@ -217,17 +257,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawContents(ISceneView world)
     {
         var ct = world.MainCamera()!.transform;
-        foreach (var c in chunks)
-        {
-            if (Skip("static")) break;
-            if (!frustum.Sees(c.centre, c.radius)) continue;
-            DrawMesh(c.mesh, staticMat, Matrix4x4.Identity);
-            drawCalls++;
-            triangles += c.triangles;
-        }
-        RenderProfile.Lap("static");
-        if (RenderProfile.On) RenderProfile.Count("static.tris", triangles);
-
         foreach (var l in opaque) l.Clear();
         foreach (var l in transparent) l.Clear();
         int nearest = quality.coarseMeshes ? PrimitiveGeometry.Coarse : PrimitiveGeometry.Full;
@@ -265,8 +294,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             list.Add(Instance(StaticBatch.ToRendererSpace(m), col, r.sharedMaterial.unlit));
         }
         RenderProfile.Lap("lists", false);
+        // Moving pieces first (the gun in hand covers much of the screen), then the scenery, nearest first: what is
+        // in front then hides what is behind it before that is shaded.
         if (!Skip("moving")) for (int i = 0; i < opaque.Length; i++) DrawInstanced(instMeshes[i], instMat, opaque[i]);
         RenderProfile.Lap("moving");
+        int movingTris = triangles;
+        visibleChunks.Clear();
+        foreach (var c in chunks)
+            if (frustum.Sees(c.centre, c.radius))
+                visibleChunks.Add((MathF.Max(0, Vector3.Distance(c.centre, ct.position) - c.radius), c));
+        visibleChunks.Sort(static (a, b) => a.dist.CompareTo(b.dist));
+        foreach (var (_, c) in visibleChunks)
+        {
+            if (Skip("static")) break;
+            DrawMesh(c.mesh, staticMat, Matrix4x4.Identity);
+            drawCalls++;
+            triangles += c.triangles;
+        }
+        RenderProfile.Lap("static");
+        if (RenderProfile.On) { RenderProfile.Count("static.tris", triangles - movingTris); RenderProfile.Count("chunks.seen", visibleChunks.Count); RenderProfile.Count("chunks", chunks.Count); RenderProfile.Count("rebuilds", rebuilds); rebuilds = 0; }
+
+
         PickShadows();
         Rlgl.DisableDepthMask();
         DrawInstanced(instMeshes[Slot(PrimitiveType.Cylinder, nearest)], instMat, shadows);
@@ -290,6 +338,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static int Slot(PrimitiveType kind, int detail) => (int)kind * PrimitiveGeometry.DetailLevels + detail;
     float pixelsPerUnit = 600f;
+    /// <summary>Resolution the detail choices assume, as a fraction of the view's (below 1 after the adaptation's first steps).</summary>
+    float detailScale = 1f;
 
     readonly List<(float dist, Matrix4x4 m)> shadowPick = [];
 

@@ -48,16 +48,22 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Merged static geometry: colour per vertex, identity model matrix.</summary>
+    /// <summary>
+    /// Merged static geometry, already in world space: colour per vertex, and the sun and ambient light worked out
+    /// when it was merged (in the tangent slot), so only the lamps are added here.
+    /// </summary>
     public const string StaticVertex = """
         #version 330
-        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
-        uniform mat4 mvp; uniform mat4 matModel;
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor; in vec4 vertexTangent;
+        uniform mat4 mvp;
         out vec4 fragColor; out vec3 fragWorld; out float fragUnlit;
         """ + LightFunction + """
         void main() {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragColor = Light(vertexColor, mat3(matModel) * vertexNormal, fragWorld, fragUnlit);
+            fragWorld = vertexPosition;
+            vec3 light = vertexTangent.xyz;
+            if (lampCount > 0) light += Lamps(normalize(vertexNormal), vertexPosition);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragUnlit = 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

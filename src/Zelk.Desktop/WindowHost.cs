@@ -67,6 +67,7 @@ public static class WindowHost
     public static int Run(LaunchOptions o, Action<GameEngine>? customStart, Func<GameEngine, FrameReport, bool>? onFrame)
     {
         if (!HasDisplay()) return NoDisplay();
+        monitorReadAt = 0;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(o.Width, o.Height, Title);
@@ -229,14 +230,25 @@ public static class WindowHost
     {
         engine.Device.screenWidth = GetScreenWidth();
         engine.Device.screenHeight = GetScreenHeight();
-        engine.Device.screenDpi = MonitorDpi();
-        int m = GetCurrentMonitor();
-        if (GetMonitorWidth(m) > 0 && GetMonitorHeight(m) > 0)
+        bool full = IsFullScreen();
+        // The monitor's facts take a dozen round trips to the display server each (a busy server answers late, and
+        // that was a few milliseconds of every frame): they are read again only when the window changes size or
+        // full screen, and every few seconds in case it moved to another monitor.
+        long now = Environment.TickCount64;
+        if (monitorReadAt == 0 || full != monitorReadFull || IsWindowResized() || now - monitorReadAt > MonitorRereadMs)
         {
-            engine.Device.displayWidth = GetMonitorWidth(m);
-            engine.Device.displayHeight = GetMonitorHeight(m);
+            monitorReadAt = Math.Max(1, now);
+            monitorReadFull = full;
+            engine.Device.screenDpi = MonitorDpi();
+            int m = GetCurrentMonitor();
+            int mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+            if (mw > 0 && mh > 0)
+            {
+                engine.Device.displayWidth = mw;
+                engine.Device.displayHeight = mh;
+            }
         }
-        Screen.fullScreen = engine.Device.fullScreen = IsFullScreen();
+        Screen.fullScreen = engine.Device.fullScreen = full;
     }
 
     // A resize the game made itself (the stored size, the panel, full screen) is not the player's drag.
@@ -252,6 +264,10 @@ public static class WindowHost
         resizePending = false;
         if (!IsFullScreen() && !IsWindowMinimized()) PlayerSettings.NoteWindowSize(w, h);
     }
+
+    const long MonitorRereadMs = 3000;
+    static long monitorReadAt;
+    static bool monitorReadFull;
 
     /// <summary>The window size and full screen stored in settings.json (or given as flags), once the engine has read them.</summary>
     static void OpenAsStored(GameEngine engine)

@@ -16,7 +16,9 @@ namespace Zelk.Bench.Scenarios;
 /// at Auto and at each fixed quality level, the choices taking turns in blocks of 40 frames over the same fight
 /// (Auto's stepping starts over at each turn, so Auto is measured at the level memory gives). Each prints fps,
 /// median and 99th-percentile frame times and the median's ratio to the empty window's; the battle also prints
-/// its draw calls, triangles and the size its 3D view was drawn at.
+/// its draw calls, triangles and the size its 3D view was drawn at. Then each map's battle at Auto, one line each
+/// (`map.NAME`): the 30-soldier crowd on every soldier map and the zombie crowd on the zombie city, so the maps'
+/// art can be held to the frame budget.
 /// </summary>
 public sealed class RenderScenario : IScenario
 {
@@ -24,13 +26,16 @@ public sealed class RenderScenario : IScenario
     static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080)];
 
     public string Name => "render";
-    public string Description => "window 1280x720 and 1920x1080: empty, title, settings, armory, mode screen, 30-soldier battle at Auto and each level: fps, median, p99, ratio to empty";
+    public string Description => "window 1280x720 and 1920x1080: empty, title, settings, armory, mode screen, 30-soldier battle at Auto and each level, each map's battle at Auto: fps, median, p99, ratio to empty";
 
     /// <summary>
     /// One measured stage: what to set up and how long to let it settle; a stage with parts takes turns between
     /// them in blocks of frames (<paramref name="switchTo"/> sets part i up) and reports each part.
     /// </summary>
-    sealed record Stage(string name, Action<GameEngine> enter, int warmup = Warmup, string[]? parts = null, Action<GameEngine, int>? switchTo = null);
+    sealed record Stage(string name, Action<GameEngine> enter, int warmup = Warmup, string[]? parts = null, Action<GameEngine, int>? switchTo = null, int frames = Frames);
+
+    /// <summary>Each map's battle: the countdown and the soldiers' arrival, then the frames measured.</summary>
+    const int MapWarmup = 420, MapFrames = 240;
 
     /// <summary>What the frames of one screen (or one part) cost.</summary>
     sealed class Acc
@@ -70,6 +75,28 @@ public sealed class RenderScenario : IScenario
             // close in, so the choices take turns in short blocks and each is measured over the same stretch.
             stages.Add((size, new Stage("battle", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 420,
                 ["battle.auto", "battle.low", "battle.medium", "battle.high", "battle.ultra"], (e, part) => Choose(e, part - 1))));
+            // Each map's battle at Auto, one line each: the crowd on every soldier map, the zombie crowd on the zombie city.
+            for (int map = 0; map < EnvironmentNames.Count; map++)
+            {
+                int m = map;
+                if (m == BattleScene.ZombieCityMap)
+                    stages.Add((size, new Stage("map." + EnvironmentNames.NameOrIndia(m), e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(ZombieTour.Prefix + ZombieTour.Stage.Crowd); }, MapWarmup, frames: MapFrames)));
+                else
+                    stages.Add((size, new Stage("map." + EnvironmentNames.NameOrIndia(m), e =>
+                    {
+                        Choose(e, GraphicsChoice.Auto);
+                        PlayerProfile.Progression.SelectEnvironment(MyNPCWaveManager.StoredModeOf(Mode.SINGLE), m);
+                        e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd);
+                    }, MapWarmup, frames: MapFrames)));
+            }
+        }
+
+        // ZELK_RENDER_ONLY=WORDS (comma-separated) measures only the stages whose "WxH.name" holds one of them (the
+        // empty window always, as the floor); the menu stages follow each other, so keep them together.
+        if (Environment.GetEnvironmentVariable("ZELK_RENDER_ONLY") is { Length: > 0 } only)
+        {
+            var words = only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            stages.RemoveAll(st => st.stage.name != "empty" && !words.Any(wd => $"{st.size}.{st.stage.name}".Contains(wd, StringComparison.Ordinal)));
         }
 
         var results = new List<(string size, string name, Acc acc)>();
@@ -138,7 +165,7 @@ public sealed class RenderScenario : IScenario
                 var daily = Component.FindObjectOfType<DailyReward>();
                 if (daily?.DailyRewardPanel != null && daily.DailyRewardPanel.activeSelf) daily.DailyReward_Back();
             }
-            return accs.Any(a => a.micros.Count < Frames) || Next(engine);
+            return accs.Any(a => a.micros.Count < stage.frames) || Next(engine);
         });
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (rc != 0 || results.Count == 0) { Console.WriteLine($"render: the window run failed (exit {rc})"); return; }
@@ -162,7 +189,7 @@ public sealed class RenderScenario : IScenario
                     report.Figure(p + ".ui_cached", a.uiCached / n, "items_per_frame");
                     report.Figure(p + ".ui_hidden", a.uiHidden / n, "items_per_frame");
                 }
-                if (name.StartsWith("battle", StringComparison.Ordinal))
+                if (name.StartsWith("battle", StringComparison.Ordinal) || name.StartsWith("map.", StringComparison.Ordinal))
                 {
                     report.Figure(p + ".draw_calls", a.calls / n, "calls_per_frame");
                     report.Figure(p + ".triangles", a.tris / n, "triangles_per_frame");
