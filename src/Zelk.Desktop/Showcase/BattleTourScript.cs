@@ -73,9 +73,14 @@ internal sealed class BattleTourScript : Component
 
             case Stage.Settings:
             case Stage.SettingsKeys:
-                // Paused, with the pause panel's SETTINGS pressed (and CHANGE KEYS on it).
+                // Paused; 4 s later the pause panel's SETTINGS is pressed (and CHANGE KEYS on it).
                 var stat = GameStat.instance!;
-                stat.PauseFun();
+                if (step++ == 0)
+                {
+                    stat.PauseFun();
+                    nextStep = Now + 4f;
+                    break;
+                }
                 stat.OpenSettings();
                 if (stage == Stage.SettingsKeys) stat.settingsPanel?.GetComponent<Zelk.Game.frontend.SettingsPanel>()?.OnKeyBindingsClick();
                 nextStep = float.MaxValue;

@@ -36,8 +36,12 @@ public class GamePlayPanel : Component
         look = FindObjectOfType<SmoothMouseLook>();
     }
 
-    public override void OnEnable()
+    public override void OnEnable() => ShowSwitches();
+
+    /// <summary>Shows the stored look smoothing and sound and music switches (again when the full settings, opened over this panel, close).</summary>
+    public void ShowSwitches()
     {
+        if (SmoothMouseSlider != null) SmoothMouseSlider.SetValueWithoutNotify(PlayerPrefs.GetFloat(GameConfiguration.TouchSmoothsKey, 0.75f));
         var sound = ZelkSoundManager.Instance;
         if (SoundImg == null || MusicImg == null || sound == null) return;
         SetSprite(SoundImg, sound.isSoundON());

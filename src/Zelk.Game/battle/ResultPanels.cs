@@ -274,6 +274,8 @@ public sealed class ResultPanels
         s.settingsClosedFrame = Time.frameCount;
         if (s.PausePanel == null || !s.PausePanel.activeSelf) return;
         AdsFunctions.Native("Pause_mrec");
+        // The objective levels' pause panel shows the sound switches too.
+        s.PausePanel.GetComponent<GamePlayPanel>()?.ShowSwitches();
         // A keyboard or gamepad player carries on from the button that opened the settings.
         var es = EventSystem.current;
         if (es != null && es.showFocus && s.settingsButton != null) es.SetSelectedGameObject(s.settingsButton);

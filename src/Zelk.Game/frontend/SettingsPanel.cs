@@ -129,7 +129,8 @@ public class SettingsPanel : Component
         if (graphicsNote != null)
         {
             string level = QualitySettings.names[Math.Clamp(QualitySettings.GetQualityLevel(), 0, QualitySettings.names.Length - 1)];
-            graphicsNote.text = choice == GraphicsChoice.Auto ? $"Auto: {level} here, lower in battle if frames run slow" : $"Always {level}";
+            string auto = GameStat.instance != null ? $"Auto: {level} now, lower if frames run slow" : $"Auto: {level} here, lower in battle if frames run slow";
+            graphicsNote.text = choice == GraphicsChoice.Auto ? auto : $"Always {level}";
         }
     }
 
