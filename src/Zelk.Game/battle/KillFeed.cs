@@ -11,7 +11,8 @@ namespace Zelk.Game.battle;
 /// </summary>
 public sealed class KillFeed : Component
 {
-    public const int MaxLines = 4;
+    /// <summary>Lines shown at once: three keep the feed clear of the weapon read-out below it on every screen shape.</summary>
+    public const int MaxLines = 3;
     public float showSeconds = 5f;
     public float fadeSeconds = 0.8f;
     /// <summary>Height of a line and the step from one line to the next, in canvas units.</summary>
@@ -40,6 +41,58 @@ public sealed class KillFeed : Component
     readonly Line[] lines = new Line[MaxLines];
     bool built;
 
+    /// <summary>
+    /// What the feed must not cover (the weapon read-out, which stands on the bottom edge and rises with a wide
+    /// screen): where the feed under the buttons would touch it, the feed goes beside the buttons instead.
+    /// </summary>
+    public RectTransform? keepClearOf;
+    /// <summary>The feed's top-right corner under the top-right buttons, and beside them.</summary>
+    public Vector2 underButtons = new(-16f, -88f), besideButtons = new(-160f, -16f);
+    (int w, int h) placedFor;
+
+    /// <summary>True when the feed stands beside the buttons (no room under them on this screen).</summary>
+    public bool BesideButtons { get; private set; }
+    /// <summary>Lines the place chosen has room for (the newest ones are shown).</summary>
+    public int RoomFor { get; private set; } = MaxLines;
+
+    float HeightOf(int n) => (n - 1) * lineStep + lineHeight;
+
+    /// <summary>
+    /// Puts the feed under the buttons, or beside them when more of its lines fit there without covering
+    /// <see cref="keepClearOf"/>; on a very wide screen only the newest lines that fit are shown.
+    /// </summary>
+    public void Place()
+    {
+        placedFor = (Screen.width, Screen.height);
+        var rt = GetComponent<RectTransform>();
+        if (rt == null) return;
+        int under = Fits(rt, underButtons), beside = under < MaxLines ? Fits(rt, besideButtons) : 0;
+        BesideButtons = beside > under;
+        RoomFor = Math.Max(1, Math.Max(under, beside));
+        rt.anchoredPosition = BesideButtons ? besideButtons : underButtons;
+        rt.sizeDelta = new Vector2(rt.sizeDelta.X, HeightOf(RoomFor));
+        for (int i = 0; i < MaxLines; i++) Show(lines[i], i);
+    }
+
+    /// <summary>How many lines fit at <paramref name="corner"/> clear of <see cref="keepClearOf"/>.</summary>
+    int Fits(RectTransform rt, Vector2 corner)
+    {
+        rt.anchoredPosition = corner;
+        for (int n = MaxLines; n > 0; n--)
+        {
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, HeightOf(n));
+            if (keepClearOf == null || !rt.screenRect.Overlaps(keepClearOf.screenRect)) return n;
+        }
+        return 0;
+    }
+
+    void Show(Line? l, int index)
+    {
+        if (l == null) return;
+        bool on = l.shown && index < RoomFor;
+        if (l.rt.gameObject.activeSelf != on) l.rt.gameObject.SetActive(on);
+    }
+
     /// <summary>Lines in use, newest first.</summary>
     public int Shown
     {
@@ -59,15 +112,17 @@ public sealed class KillFeed : Component
     }
 
     /// <summary>Builds the feed under <paramref name="hud"/>, its top-right corner <paramref name="corner"/> from the screen's.</summary>
-    public static KillFeed Build(Transform hud, Vector2 corner)
+    public static KillFeed Build(Transform hud, Vector2 corner, Vector2 besideButtons)
     {
         var go = new GameObject("KillFeed");
         go.transform.SetParent(hud, false);
         var rt = go.AddComponent<RectTransform>();
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 1f);
         rt.anchoredPosition = corner;
-        rt.sizeDelta = new Vector2(460f, MaxLines * 32f);
         var feed = go.AddComponent<KillFeed>();
+        rt.sizeDelta = new Vector2(460f, feed.HeightOf(MaxLines));
+        feed.underButtons = corner;
+        feed.besideButtons = besideButtons;
         feed.BuildLines();
         return feed;
     }
@@ -146,8 +201,11 @@ public sealed class KillFeed : Component
         line.shown = true;
         line.shownAt = Time.time;
         line.group.alpha = 1f;
-        line.rt.gameObject.SetActive(true);
-        for (int i = 0; i < MaxLines; i++) lines[i].rt.anchoredPosition = new Vector2(0f, -i * lineStep);
+        for (int i = 0; i < MaxLines; i++)
+        {
+            lines[i].rt.anchoredPosition = new Vector2(0f, -i * lineStep);
+            Show(lines[i], i);
+        }
     }
 
     /// <summary>Lays a line out from the right: victim, head-shot mark, weapon, killer.</summary>
@@ -204,6 +262,7 @@ public sealed class KillFeed : Component
 
     public override void Update()
     {
+        if (placedFor != (Screen.width, Screen.height)) Place();
         float now = Time.time;
         for (int i = 0; i < MaxLines; i++)
         {
@@ -213,7 +272,7 @@ public sealed class KillFeed : Component
             if (age >= showSeconds + fadeSeconds)
             {
                 l.shown = false;
-                l.rt.gameObject.SetActive(false);
+                Show(l, i);
                 continue;
             }
             l.group.alpha = age <= showSeconds ? 1f : 1f - (age - showSeconds) / fadeSeconds;

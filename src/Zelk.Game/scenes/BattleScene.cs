@@ -91,6 +91,8 @@ public static class BattleScene
         stat.playerComponent = rig?.player;
         BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level, rig?.weapons?.gameObject);
         if (rig?.hud != null) JoinPlayerHud(stat, rig.hud);
+        var feed = statGo.GetComponentInChildren<KillFeed>(true);
+        if (feed != null && rig?.hud != null) feed.keepClearOf = rig.hud.GetComponentInChildren<WeaponHud>(true)?.weaponText?.rectTransform;
         if (manager.ZombieModeChk) ZombieScene.Add(layout, manager, stat, rig);
         // The timed ad break lives and dies with the battle scene.
         AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);

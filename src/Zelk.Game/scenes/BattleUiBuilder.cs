@@ -103,8 +103,8 @@ public static class BattleUiBuilder
         Button(m, "PauseButton", "", IconKind.Pause, GreyTop, GreyBottom, TopRight, new Vector2(-16, -16), new Vector2(60, 60), stat.PauseFun, 22);
         Button(m, "WeaponButton", "", IconKind.Gun, BlueTop, BlueBottom, TopRight, new Vector2(-86, -16), new Vector2(60, 60), () => stat.WeaponSelectionPanelOpen(true), 22);
 
-        // Kill feed, under those buttons.
-        KillFeed.Build(m, new Vector2(-16, -88));
+        // Kill feed, under those buttons (beside them on a screen so wide that the weapon read-out rises to it).
+        KillFeed.Build(m, new Vector2(-16, -88), new Vector2(-160, -16));
 
         // Talents bar, left side.
         var talents = Panel(m, "TalentsBar", Left, new Vector2(16, 40), new Vector2(210, 196), Sprite.Panel("Talents", 14, new Color(0.1f, 0.12f, 0.2f, 0.85f), new Color(0.05f, 0.06f, 0.1f, 0.85f), 2, Gold));

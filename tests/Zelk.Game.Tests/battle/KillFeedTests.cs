@@ -32,7 +32,7 @@ public class KillFeedTests
     {
         var hud = new GameObject("Hud");
         hud.AddComponent<Canvas>();
-        return KillFeed.Build(hud.transform, new Vector2(-16, -88));
+        return KillFeed.Build(hud.transform, new Vector2(-16, -88), new Vector2(-160, -16));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class KillFeedTests
     }
 
     [Fact]
-    public void The_newest_kill_comes_on_top_four_lines_are_kept_and_each_fades_out_without_garbage()
+    public void The_newest_kill_comes_on_top_three_lines_are_kept_and_each_fades_out_without_garbage()
     {
         using var e = GameTestEngine.Create();
         var feed = NewFeed();
@@ -96,7 +96,7 @@ public class KillFeedTests
         Assert.Equal(0, allocated);
         Assert.Equal(KillFeed.MaxLines, feed.Shown);
         Assert.Equal(("Adam", "Enemy5", true), feed.LineAt(0));
-        Assert.Equal(("Adam", "Enemy2", false), feed.LineAt(3));
+        Assert.Equal(("Adam", "Enemy" + (victims.Length - KillFeed.MaxLines), false), feed.LineAt(KillFeed.MaxLines - 1));
         for (int i = 0; i < 60 * (feed.showSeconds + feed.fadeSeconds) + 2; i++) e.Step(GameTestEngine.Dt);
         Assert.Equal(0, feed.Shown);
     }
@@ -121,5 +121,29 @@ public class KillFeedTests
         var feed = NewFeed();
         KillNews.Died(Named("Cobra"), headshot: true);
         Assert.Equal(("", "Cobra", false), feed.LineAt(0));
+    }
+}
+
+public class KillFeedPlaceTests
+{
+    [Theory]
+    [InlineData(800, 600, false)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(2520, 1080, true)]
+    public void The_feed_stands_under_the_buttons_unless_the_weapon_read_out_rises_into_it_there_and_never_covers_it(int width, int height, bool beside)
+    {
+        using var e = GameTestEngine.Create(seed: 1);
+        e.Device.screenWidth = width;
+        e.Device.screenHeight = height;
+        e.LoadSceneNow("GamePlay_Forest");
+        e.Step(GameTestEngine.Dt);
+        var feed = Component.FindObjectOfType<KillFeed>()!;
+        Assert.NotNull(feed.keepClearOf);
+        e.Step(GameTestEngine.Dt);
+        Assert.Equal(beside, feed.BesideButtons);
+        Assert.True(feed.RoomFor >= (beside ? 2 : KillFeed.MaxLines), $"room for {feed.RoomFor}");
+        var rt = feed.GetComponent<RectTransform>()!;
+        Assert.False(rt.screenRect.Overlaps(feed.keepClearOf!.screenRect), $"{rt.screenRect} vs {feed.keepClearOf.screenRect}");
     }
 }
