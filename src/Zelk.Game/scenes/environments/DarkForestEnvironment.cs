@@ -45,7 +45,7 @@ public sealed class DarkForestEnvironment : EnvironmentBuilder
     {
         float d = OutsideWall(x, z);
         if (d <= 0) return 0;
-        return base.TerrainHeight(x, z) + SmoothStep(40, 95, d) * 18 * Fbm(x * 0.02f + 3, z * 0.02f - 4);
+        return base.TerrainHeight(x, z) + SmoothStep(30, 64, d) * 18 * Fbm(x * 0.02f + 3, z * 0.02f - 4);
     }
 
     protected override Color TerrainColor(float x, float z, float h, float slope)

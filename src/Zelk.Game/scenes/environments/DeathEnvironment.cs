@@ -31,7 +31,7 @@ public sealed class DeathEnvironment : EnvironmentBuilder
         float d = OutsideWall(x, z);
         if (d <= 0) return 0;
         float dune = MathF.Sin(x * 0.09f + z * 0.05f + Fbm(x * 0.02f, z * 0.02f) * 4) * 0.5f + 0.5f;
-        return SmoothStep(0, 18, d) * (4 + dune * 6) + SmoothStep(30, 75, d) * HillHeight * (0.8f + 0.6f * Fbm(x * 0.015f, z * 0.015f + 9));
+        return SmoothStep(0, 18, d) * (4 + dune * 6) + SmoothStep(24, 62, d) * HillHeight * (0.8f + 0.6f * Fbm(x * 0.015f, z * 0.015f + 9));
     }
 
     protected override Color TerrainColor(float x, float z, float h, float slope)

@@ -7,7 +7,7 @@ namespace Zelk.Game.scenes.environments;
 public abstract partial class EnvironmentBuilder
 {
     /// <summary>How far the drawn hills reach past the boundary wall.</summary>
-    protected virtual float TerrainReach => 95f;
+    protected virtual float TerrainReach => 65f;
     /// <summary>Height of the hills just past the boundary wall.</summary>
     protected virtual float HillHeight => 12f;
     /// <summary>Tufts of grass scattered over the open ground.</summary>
@@ -151,7 +151,7 @@ public abstract partial class EnvironmentBuilder
         float d = OutsideWall(x, z);
         if (d <= 0) return 0;
         float n = Fbm(x * 0.035f, z * 0.035f);
-        return SmoothStep(0, 22, d) * HillHeight * (0.4f + 0.8f * n) + SmoothStep(25, 90, d) * HillHeight * (0.6f + 0.6f * Fbm(x * 0.012f + 5, z * 0.012f));
+        return SmoothStep(0, 22, d) * HillHeight * (0.4f + 0.8f * n) + SmoothStep(20, 62, d) * HillHeight * (0.6f + 0.6f * Fbm(x * 0.012f + 5, z * 0.012f));
     }
 
     /// <summary>Metres past the boundary wall (negative inside).</summary>
@@ -430,7 +430,7 @@ public abstract partial class EnvironmentBuilder
         for (int i = 0; i < n; i++)
         {
             float a = (i + (float)rng.NextDouble() * 0.6f) / n * MathF.Tau;
-            float dist = 125 + (float)rng.NextDouble() * 40, y = 48 + (float)rng.NextDouble() * 26;
+            float dist = 100 + (float)rng.NextDouble() * 28, y = 42 + (float)rng.NextDouble() * 22;
             var c = new Vector3(MathF.Cos(a) * dist, y, MathF.Sin(a) * dist);
             var along = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a));
             float size = 7 + (float)rng.NextDouble() * 6;

@@ -23,7 +23,7 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
     protected override Color Dirt => new(0.42f, 0.42f, 0.42f, 1);
     protected override Color HillGround => new(0.36f, 0.46f, 0.3f, 1);
     protected override Color[] FleckColors => [new(0.2f, 0.2f, 0.22f, 1), new(0.36f, 0.36f, 0.38f, 1), new(0.6f, 0.58f, 0.52f, 1)];
-    protected override float TerrainReach => 150f;
+    protected override float TerrainReach => 110f;
     protected override float FleckSize => 0.06f;
     static readonly Color Sea = new(0.1f, 0.32f, 0.46f, 1);
 
