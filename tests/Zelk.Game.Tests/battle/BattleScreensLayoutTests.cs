@@ -87,14 +87,13 @@ public class BattleScreensLayoutTests
             faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([panel], w, h, options)));
             panel.SetActive(was);
         }
-        // The settings the pause panel opens, and their key-binding screen, over the paused battle. Their rows are
-        // sized for the mouse (the menu's panel, held to the finger size where the menu's screens are checked).
+        // The settings the pause panel opens, and their key-binding screen, over the paused battle.
         var settings = stat.settingsPanel!.GetComponent<Zelk.Game.frontend.SettingsPanel>()!;
         stat.PauseFun();
         stat.OpenSettings();
         Assert.True(settings.gameObject.activeInHierarchy, scene + ": the pause panel's SETTINGS opened nothing");
         IEnumerable<string> Window(GameObject root, string name) =>
-            AtEverySize(e, (w, h) => ScreenLayout.Faults([root], w, h, options)).Where(f => !f.Contains("a finger needs")).Select(f => name + ": " + f);
+            AtEverySize(e, (w, h) => ScreenLayout.Faults([root], w, h, options)).Select(f => name + ": " + f);
         faults.AddRange(Window(settings.gameObject, "settings"));
         settings.OnKeyBindingsClick();
         faults.AddRange(Window(settings.keyBindingsPanel!, "keys"));

@@ -9,9 +9,7 @@ namespace Zelk.Game.Tests.frontend;
 /// <summary>Every screen and window of the main menu lays out at 4:3, 16:10, 16:9, 21:9 and 4K.</summary>
 public class MenuLayoutTests
 {
-    // The settings window is left out for now: its rows of buttons (42 units high) are under the touch size
-    // checked here, and it is being reworked on its own.
-    public static TheoryData<Page> Pages() => new(Enum.GetValues<Page>().Where(p => p != Page.Settings));
+    public static TheoryData<Page> Pages() => new(Enum.GetValues<Page>());
 
     /// <summary>The menu as a returning player finds it: the privacy notice agreed, the day's reward taken.</summary>
     static MenuFixture OpenAt(Page page)
