@@ -32,29 +32,32 @@ public class SettingsInBattleTests
 
     static string? Selected => EventSystem.current.currentSelectedGameObject?.name;
 
-    [Fact]
-    public void Settings_open_over_the_paused_battle_keep_it_paused_and_apply_to_it_at_once()
+    /// <summary>The keyboard, then the gamepad: pause, the pause key again, down, press, back.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape, KeyCode.P, KeyCode.DownArrow, KeyCode.Return, KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton7, KeyCode.JoystickButton7, KeyCode.JoystickButton11, KeyCode.JoystickButton0, KeyCode.JoystickButton1)]
+    public void Settings_open_over_the_paused_battle_keep_it_paused_and_apply_to_it_at_once(KeyCode pause, KeyCode pauseAgain, KeyCode down, KeyCode press, KeyCode back)
     {
         using var e = InPlay();
         var stat = GameStat.instance!;
         var panel = stat.settingsPanel!.GetComponent<SettingsPanel>()!;
         var card = stat.PausePanel!.transform.Find("Card")!.gameObject;
 
-        // From the keyboard: Escape pauses, the first Down lands on RESUME, the next on SETTINGS.
-        Press(e, KeyCode.Escape);
+        // Pausing, the first Down lands on RESUME, the next on SETTINGS.
+        Press(e, pause);
         Assert.True(stat.PausePanel.activeSelf);
         Assert.Equal(0f, Time.timeScale);
-        Press(e, KeyCode.DownArrow);
+        Press(e, down);
         Assert.Equal("Resume", Selected);
-        Press(e, KeyCode.DownArrow);
+        Press(e, down);
         Assert.Equal("Settings", Selected);
-        Press(e, KeyCode.Return);
+        Press(e, press);
         Assert.True(panel.gameObject.activeInHierarchy);
         Assert.False(card.activeSelf);
 
         // The battle stays stopped under the panel, and the pause key does nothing over it.
         float battleTime = Time.time;
-        Press(e, KeyCode.P);
+        Press(e, pauseAgain);
         e.StepFrames(180);
         Assert.Equal(battleTime, Time.time);
         Assert.Equal(0f, Time.timeScale);
@@ -75,11 +78,11 @@ public class SettingsInBattleTests
         Press(e, KeyCode.K);
         Assert.False(keys.waiting);
 
-        // Escape leaves the key screen, then the settings, and stops on the pause panel with time still stopped.
-        Press(e, KeyCode.Escape);
+        // Back leaves the key screen, then the settings, and stops on the pause panel with time still stopped.
+        Press(e, back);
         Assert.False(keys.gameObject.activeSelf);
         Assert.True(panel.gameObject.activeSelf);
-        Press(e, KeyCode.Escape);
+        Press(e, back);
         Assert.False(panel.gameObject.activeSelf);
         Assert.True(stat.PausePanel.activeSelf);
         Assert.True(card.activeSelf);
@@ -87,8 +90,8 @@ public class SettingsInBattleTests
         Assert.Equal(battleTime, Time.time);
         Assert.Equal("Settings", Selected);
 
-        // The next Escape resumes, and the battle runs with the new settings.
-        Press(e, KeyCode.Escape);
+        // The pause key resumes, and the battle runs with the new settings.
+        Press(e, pause);
         Assert.False(stat.PausePanel.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         e.StepFrames(60);
