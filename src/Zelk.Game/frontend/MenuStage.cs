@@ -23,7 +23,7 @@ public sealed class MenuStage
 
     /// <summary>
     /// The set behind the soldier: the floor fading into the fog, a skyline of dark blocks against a dusk backdrop,
-    /// a low wall of sandbags behind him with crates and a barrel, and a lamp with a warm glow. All of it stands
+    /// a low wall of sandbags behind him with crates and a barrel, and a lamp post. All of it stands
     /// still, so it is drawn from one merged batch.
     /// </summary>
     static void BuildSet(Transform root)
@@ -60,7 +60,6 @@ public sealed class MenuStage
         Still("LampPost", PrimitiveType.Cylinder, new Vector3(-3.4f, 1.4f, 5.2f), new Vector3(0.08f, 1.4f, 0.08f), new Color(0.18f, 0.19f, 0.22f));
         Still("LampHead", PrimitiveType.Cube, new Vector3(-3.4f, 2.85f, 5.2f), new Vector3(0.3f, 0.14f, 0.3f), new Color(0.18f, 0.19f, 0.22f));
         Still("LampBulb", PrimitiveType.Cube, new Vector3(-3.4f, 2.76f, 5.2f), new Vector3(0.2f, 0.06f, 0.2f), new Color(1f, 0.85f, 0.55f));
-        Lamp(root, "LampGlow", new Vector3(-3.4f, 2.5f, 5.0f), new Color(1f, 0.75f, 0.4f), 1f, 4f);
     }
 
     static void Lamp(Transform parent, string name, Vector3 localPos, Color color, float intensity, float range)
@@ -116,8 +115,9 @@ public sealed class MenuStage
         s.soldierModel.transform.position = new Vector3(1.25f, 0f, 0.4f);
         MenuShapes.Part(s.soldierModel.transform, "Ground", PrimitiveType.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(2.9f, 0.012f, 2.9f), new Color(0.4f, 0.37f, 0.3f));
         MenuShapes.Part(s.soldierModel.transform, "GroundEdge", PrimitiveType.Cylinder, new Vector3(0, 0.006f, 0), new Vector3(3.9f, 0.006f, 3.9f), new Color(0.29f, 0.28f, 0.27f));
-        MenuShapes.Part(s.soldierModel.transform, "ShadowSoft", PrimitiveType.Cylinder, new Vector3(0.08f, 0.028f, 0.1f), new Vector3(1.25f, 0.004f, 0.95f), new Color(0f, 0f, 0.02f, 0.22f));
-        MenuShapes.Part(s.soldierModel.transform, "ShadowCore", PrimitiveType.Cylinder, new Vector3(0.05f, 0.032f, 0.06f), new Vector3(0.78f, 0.004f, 0.58f), new Color(0f, 0f, 0.02f, 0.32f));
+        // The shadow is painted on the ground in two darker rings (opaque: a see-through blob costs a draw call more).
+        MenuShapes.Part(s.soldierModel.transform, "ShadowSoft", PrimitiveType.Cylinder, new Vector3(0.08f, 0.028f, 0.1f), new Vector3(1.25f, 0.004f, 0.95f), new Color(0.33f, 0.3f, 0.25f));
+        MenuShapes.Part(s.soldierModel.transform, "ShadowCore", PrimitiveType.Cylinder, new Vector3(0.05f, 0.032f, 0.06f), new Vector3(0.78f, 0.004f, 0.58f), new Color(0.25f, 0.23f, 0.2f));
         Lamp(s.soldierModel.transform, "FillLight", new Vector3(2.1f, 1.9f, -1.6f), new Color(0.55f, 0.7f, 1f), 0.85f, 6.5f);
         Lamp(s.soldierModel.transform, "RimLight", new Vector3(-0.6f, 2.4f, 1.9f), new Color(1f, 0.66f, 0.3f), 1.1f, 4.5f);
         var hero = SoldierFigure.Build(s.soldierModel.transform, "Hero", new Vector3(0, 0.04f, 0), new Color(0.33f, 0.4f, 0.26f), new Color(0.2f, 0.24f, 0.18f), weaponKind: "rifle");
