@@ -53,14 +53,15 @@ public class MapPictureTests
     {
         using var engine = GameTestEngine.Create();
         var rgba = new byte[100 * 50 * 4];
-        Array.Fill(rgba, (byte)200);
+        Array.Fill(rgba, (byte)255);
         Zelk.Game.frontend.MapPictures.PutView(3, new SpritePicture(100, 50, rgba));
         var cut = Zelk.Game.frontend.MapPictures.Cut(3, "title", 0.2f, 0f, 0.5f, 1f, fadeRight: 0.4f)!;
         Assert.Same(cut, Zelk.Game.frontend.MapPictures.Cut(3, "title", 0.2f, 0f, 0.5f, 1f, fadeRight: 0.4f));
         Assert.Equal((50, 50), (cut.width, cut.height));
         byte Alpha(int x) => cut.rgba[(10 * cut.width + x) * 4 + 3];
         Assert.Equal(255, Alpha(0));
-        Assert.True(Alpha(35) < 200 && Alpha(49) < 20, $"alpha {Alpha(35)}, {Alpha(49)}");
+        Assert.Equal(255, Alpha(29));
+        Assert.True(Alpha(40) < 200 && Alpha(49) < 20, $"alpha {Alpha(40)}, {Alpha(49)}");
         Assert.Null(Zelk.Game.frontend.MapPictures.Cut(4, "title", 0, 0, 1, 1));
     }
 
