@@ -24,6 +24,7 @@ public sealed class KillFeed : Component
     public static readonly Color EnemyColor = new(1f, 0.48f, 0.42f, 1f);
     public static readonly Color ZombieColor = new(0.66f, 0.9f, 0.42f, 1f);
     static readonly Color HeadColor = new(1f, 0.3f, 0.25f, 1f);
+    static readonly Color Clear = new(1f, 1f, 1f, 0f);
     const float Pad = 10f, Gap = 7f, WeaponSize = 30f, HeadSize = 20f;
 
     sealed class Line
@@ -33,6 +34,8 @@ public sealed class KillFeed : Component
         public Sprite back = null!;
         public Text killer = null!, victim = null!;
         public RectTransform weaponRt = null!, headRt = null!;
+        public Image head = null!;
+        public bool hasKiller, headshot;
         public Sprite weapon = null!;
         public float shownAt;
         public bool shown;
@@ -86,12 +89,18 @@ public sealed class KillFeed : Component
         return 0;
     }
 
+    /// <summary>
+    /// A line out of use or out of room is only made see-through: switching objects on and off would run their
+    /// callbacks and make garbage at every kill.
+    /// </summary>
     void Show(Line? l, int index)
     {
         if (l == null) return;
-        bool on = l.shown && index < RoomFor;
-        if (l.rt.gameObject.activeSelf != on) l.rt.gameObject.SetActive(on);
+        if (!l.shown || index >= RoomFor) l.group.alpha = 0f;
+        else l.group.alpha = Fade(Time.time - l.shownAt);
     }
+
+    float Fade(float age) => age <= showSeconds ? 1f : Math.Clamp(1f - (age - showSeconds) / fadeSeconds, 0f, 1f);
 
     /// <summary>Lines in use, newest first.</summary>
     public int Shown
@@ -108,7 +117,7 @@ public sealed class KillFeed : Component
     public (string killer, string victim, bool headshot) LineAt(int index)
     {
         var l = lines[index];
-        return (l.killer.gameObject.activeSelf ? l.killer.text : "", l.victim.text, l.headRt.gameObject.activeSelf);
+        return (l.hasKiller ? l.killer.text : "", l.victim.text, l.headshot);
     }
 
     /// <summary>Builds the feed under <paramref name="hud"/>, its top-right corner <paramref name="corner"/> from the screen's.</summary>
@@ -148,7 +157,8 @@ public sealed class KillFeed : Component
             l.weapon = Sprite.Icon("KillWeapon", IconKind.Gun, Color.white);
             l.weaponRt = IconBox(go.transform, "Weapon", l.weapon, WeaponSize);
             l.headRt = IconBox(go.transform, "HeadShot", Sprite.Icon("KillHeadShot", IconKind.Crosshair, HeadColor), HeadSize);
-            go.SetActive(false);
+            l.head = l.headRt.GetComponent<Image>()!;
+            l.group.alpha = 0f;
             lines[i] = l;
         }
     }
@@ -200,7 +210,6 @@ public sealed class KillFeed : Component
         Fill(line, killer, victim, r.weapon, r.headshot && killer != null);
         line.shown = true;
         line.shownAt = Time.time;
-        line.group.alpha = 1f;
         for (int i = 0; i < MaxLines; i++)
         {
             lines[i].rt.anchoredPosition = new Vector2(0f, -i * lineStep);
@@ -214,7 +223,8 @@ public sealed class KillFeed : Component
         float x = -Pad;
         x = Place(l.victim, victim, x);
         x -= Gap;
-        l.headRt.gameObject.SetActive(headshot);
+        l.headshot = headshot;
+        l.head.color = headshot ? Color.white : Clear;
         if (headshot)
         {
             l.headRt.anchoredPosition = new Vector2(x, 0f);
@@ -225,8 +235,9 @@ public sealed class KillFeed : Component
         l.weapon.iconColor = killer == null ? EnemyColor : Color.white;
         l.weaponRt.anchoredPosition = new Vector2(x, 0f);
         x -= WeaponSize;
-        l.killer.gameObject.SetActive(killer != null);
-        if (killer != null)
+        l.hasKiller = killer != null;
+        if (killer == null) l.killer.text = "";
+        else
         {
             x -= Gap;
             x = Place(l.killer, killer, x);
@@ -269,13 +280,8 @@ public sealed class KillFeed : Component
             var l = lines[i];
             if (!l.shown) continue;
             float age = now - l.shownAt;
-            if (age >= showSeconds + fadeSeconds)
-            {
-                l.shown = false;
-                Show(l, i);
-                continue;
-            }
-            l.group.alpha = age <= showSeconds ? 1f : 1f - (age - showSeconds) / fadeSeconds;
+            if (age >= showSeconds + fadeSeconds) l.shown = false;
+            Show(l, i);
         }
     }
 }

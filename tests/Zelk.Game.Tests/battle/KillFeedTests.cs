@@ -83,6 +83,8 @@ public class KillFeedTests
         var victims = Enumerable.Range(0, 6).Select(i => Named("Enemy" + i)).ToArray();
         e.Step(GameTestEngine.Dt);
 
+        // Lines that have faded out are taken up again: that too makes no garbage.
+        for (int i = 0; i < 60 * (feed.showSeconds + feed.fadeSeconds) + 2; i++) e.Step(GameTestEngine.Dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < victims.Length; i++)
         {
