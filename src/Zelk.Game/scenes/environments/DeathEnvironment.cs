@@ -22,7 +22,8 @@ public sealed class DeathEnvironment : EnvironmentBuilder
     protected override int GrassTufts => 0;
     protected override Color Dirt => new(0.7f, 0.52f, 0.36f, 1);
     protected override Color HillGround => new(0.8f, 0.6f, 0.4f, 1);
-    protected override Color[] FleckColors => [P.rock, new(0.6f, 0.5f, 0.38f, 1), new(0.85f, 0.72f, 0.52f, 1)];
+    protected override Color[] FleckColors => [Color.Lerp(P.rock, P.ground, 0.5f), new(0.6f, 0.5f, 0.38f, 1), new(0.85f, 0.72f, 0.52f, 1)];
+    protected override float FleckSize => 0.07f;
     protected override bool Awnings => true;
 
     /// <summary>Dunes: long soft ridges across the wind, then red cliffs further out.</summary>
