@@ -23,7 +23,7 @@ public sealed class PatrolRoute : Component
     AIController? soldier;
     int index = -1;
     Vector3 goal;
-    float startedAt, savedRepath, savedPace;
+    float startedAt, savedRepath, savedPace, nextSend;
     bool walking;
 
     public override void Awake() => soldier = GetComponent<AIController>();
@@ -50,10 +50,14 @@ public sealed class PatrolRoute : Component
         else if (now - startedAt > giveUpAfter) { End(); return; }
         Vector3 pos = s.transform.position;
         if (Vec.Flat(goal - pos).Length() < reached && !NextPoint()) return;
-        if (!walking || Vector3.DistanceSquared(agent.destination, goal) > 1f)
+        // Sent again when something else moved the destination (at most once a second, so a soldier whose
+        // path runs short never asks for a path every frame); a goal nothing walkable reaches ends the route.
+        if ((!walking || Vector3.DistanceSquared(agent.destination, goal) > 1f) && now >= nextSend)
         {
+            nextSend = now + 1f;
             agent.isStopped = false;
             walking = agent.SetDestination(goal);
+            if (!walking) End();
         }
     }
 
