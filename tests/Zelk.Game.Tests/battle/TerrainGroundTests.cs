@@ -17,7 +17,8 @@ public class TerrainGroundTests
         using var e = GameTestEngine.Create();
         var layout = EnvironmentBuilder.For(environment).Build();
         e.Step(1f / 60f);
-        var tiles = layout.root.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Terrain_", StringComparison.Ordinal) || r.gameObject.name.StartsWith("MoundMesh", StringComparison.Ordinal)).ToList();
+        var tiles = layout.root.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Terrain_", StringComparison.Ordinal) || r.gameObject.name.StartsWith("MoundMesh", StringComparison.Ordinal)
+            || r.gameObject.name.StartsWith("TrenchMesh", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(tiles);
         float h = layout.halfSize - 1;
         int compared = 0, onMounds = 0;

@@ -67,6 +67,12 @@ public sealed class DeathEnvironment : EnvironmentBuilder
 
     protected override void Layout()
     {
+        // A trench with sandbags across the open ground in front of the team's start.
+        Trench(-31, -12, -39);
+        // Roads first, so the rocks and cacti keep off them.
+        PathStrip(new Vector3(0, 0, -59), new Vector3(0, 0, 59), 6f);
+        PathStrip(new Vector3(-28, 0, -16), new Vector3(0, 0, -4), 3f, Color.Lerp(P.path, P.ground, 0.4f));
+        PathStrip(new Vector3(28, 0, -14), new Vector3(0, 0, -4), 3f, Color.Lerp(P.path, P.ground, 0.4f));
         // Mesas along the rim shape the arena.
         for (int i = 0; i < 14; i++)
         {
@@ -107,9 +113,6 @@ public sealed class DeathEnvironment : EnvironmentBuilder
         CrateStack(new Vector3(-38, 0, -30));
         CrateStack(new Vector3(8, 0, 40));
         for (int i = 0; i < 16; i++) Rock(new Vector3(Range(-45, 45), 0, Range(-40, 45)), Range(0.8f, 2.2f));
-        PathStrip(new Vector3(0, 0, -59), new Vector3(0, 0, 59), 6f);
-        PathStrip(new Vector3(-28, 0, -16), new Vector3(0, 0, -4), 3f, Color.Lerp(P.path, P.ground, 0.4f));
-        PathStrip(new Vector3(28, 0, -14), new Vector3(0, 0, -4), 3f, Color.Lerp(P.path, P.ground, 0.4f));
         // Desert life: cacti, dry scrub, rusty drums and sandbag nests.
         for (int i = 0; i < 14; i++) Cactus(new Vector3(Range(-52, 52), 0, Range(-45, 52)), Range(1.6f, 3.2f));
         for (int i = 0; i < 26; i++) Bush(new Vector3(Range(-55, 55), 0, Range(-50, 55)), Range(0.6f, 1.1f));

@@ -130,6 +130,7 @@ public abstract partial class EnvironmentBuilder
                 if (at.X > min.X - r - 0.8f && at.X < max.X + r + 0.8f && at.Y > min.Y - r - 0.8f && at.Y < max.Y + r + 0.8f) { clear = false; break; }
             if (clear) foreach (var (a, b, half, _) in paths) if (SegmentDistance(at, a, b) < half + r + 1) { clear = false; break; }
             if (clear) foreach (var (a, b) in fences) if (SegmentDistance(at, a, b) < r + 1) { clear = false; break; }
+            if (clear && KeptOut(at.X, at.Y, r + 1)) clear = false;
             if (clear) foreach (var (min, max, _) in floors) if (at.X > min.X - r - 2 && at.X < max.X + r + 2 && at.Y > min.Y - r - 2 && at.Y < max.Y + r + 2) { clear = false; break; }
             if (clear) foreach (var (p, keep) in points) if (Vector2.Distance(at, new Vector2(p.X, p.Z)) < r + keep) { clear = false; break; }
             if (clear) foreach (var m in mounds) if (Vector2.Distance(at, m.at) < r + m.radius + 3) { clear = false; break; }
@@ -197,12 +198,14 @@ public abstract partial class EnvironmentBuilder
         PlaceMounds();
         terrain = new MapTerrain(HalfSize, HalfSize + TerrainReach, TerrainHeight);
         terrain.Paint(TerrainColor);
+        DigTrench();
         foreach (var (x, z, r, k) in shadeSpots) terrain.Darken(x, z, r, k);
         shadeSpots.Clear();
         var ground = new GameObject("Terrain").transform;
         ground.SetParent(root, false);
         int tris = terrain.Emit(ground);
         tris += MoundMeshes(ground);
+        tris += TrenchMesh(ground);
         ContactShading();
         PathRibbons();
         Tufts();
@@ -320,7 +323,7 @@ public abstract partial class EnvironmentBuilder
             foreach (var (a, b, half, _) in paths) if (SegmentDistance(p2, a, b) < half + 0.6f) { blocked = true; break; }
             if (!blocked) foreach (var (min, max, _) in floors) if (x > min.X - 0.5f && x < max.X + 0.5f && z > min.Y - 0.5f && z < max.Y + 0.5f) { blocked = true; break; }
             if (!blocked) foreach (var (min, max) in boxes) if (x > min.X && x < max.X && z > min.Y && z < max.Y) { blocked = true; break; }
-            if (blocked) continue;
+            if (blocked || KeptOut(x, z, 0.6f)) continue;
             var p = new Vector3(x, 0, z);
             detail.Begin(p);
             // A clump: a few tufts together, the middle one tallest.
@@ -401,7 +404,7 @@ public abstract partial class EnvironmentBuilder
             var p2 = new Vector2(x, z);
             foreach (var (a, b, half, _) in paths) if (SegmentDistance(p2, a, b) < half + 0.3f) { blocked = true; break; }
             if (!blocked) foreach (var (min, max, _) in floors) if (x > min.X - 0.5f && x < max.X + 0.5f && z > min.Y - 0.5f && z < max.Y + 0.5f) { blocked = true; break; }
-            if (blocked) continue;
+            if (blocked || KeptOut(x, z, 0.6f)) continue;
             var col = colors[rng.Next(colors.Length)];
             float r = FleckSize * (0.6f + (float)rng.NextDouble()), a0 = (float)rng.NextDouble() * MathF.Tau;
             // A few flecks together, as flowers and pebbles lie.

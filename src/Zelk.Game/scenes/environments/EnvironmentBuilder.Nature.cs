@@ -20,6 +20,7 @@ public abstract partial class EnvironmentBuilder
     {
         var q = new Vector2(p.X, p.Z);
         foreach (var (a, b, half, _) in paths) if (SegmentDistance(q, a, b) < half + radius) return true;
+        if (KeptOut(p.X, p.Z, radius + 0.5f)) return true;
         // Nor inside (or against) a building.
         foreach (var (min, max, _) in floors)
             if (q.X > min.X - radius - 1 && q.X < max.X + radius + 1 && q.Y > min.Y - radius - 1 && q.Y < max.Y + radius + 1) return true;

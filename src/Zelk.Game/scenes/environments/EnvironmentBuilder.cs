@@ -45,7 +45,7 @@ public abstract partial class EnvironmentBuilder
         P = Palette;
         scatter = new System.Random(1000 + Number);
         detail = new SceneryMesh(2000 + Number);
-        paths.Clear(); floors.Clear(); fences.Clear();
+        paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); trench = null;
         var go = new GameObject("Environment_" + Name);
         if (parent != null) go.transform.SetParent(parent, false);
         root = go.transform;

@@ -23,7 +23,7 @@ public sealed class MapTerrain
     }
 
     /// <summary>Grid lines: 4 m apart over the playable square, then wider and wider out to <paramref name="extent"/>.</summary>
-    static float[] Lines(float playHalf, float extent)
+    public static float[] Lines(float playHalf, float extent)
     {
         var pos = new List<float>();
         int inner = (int)MathF.Ceiling((playHalf + 3) / 4f);
@@ -38,6 +38,26 @@ public sealed class MapTerrain
     }
 
     public float Height(int i, int j) => heights[i, j];
+
+    readonly List<(float x0, float x1, float z0, float z1)> holes = [];
+
+    /// <summary>Leaves out the cells lying wholly inside a rectangle (a trench drawn by itself there).</summary>
+    public void Hole(float x0, float x1, float z0, float z1) => holes.Add((x0, x1, z0, z1));
+
+    bool InHole(int i, int j)
+    {
+        foreach (var (x0, x1, z0, z1) in holes)
+            if (xs[i] >= x0 - 0.01f && xs[i + 1] <= x1 + 0.01f && zs[j] >= z0 - 0.01f && zs[j + 1] <= z1 + 0.01f) return true;
+        return false;
+    }
+
+    /// <summary>The grid line nearest to <paramref name="v"/> (so a hole can be cut along the cells' edges).</summary>
+    public float NearestLine(float v)
+    {
+        float best = xs[0];
+        foreach (var x in xs) if (MathF.Abs(x - v) < MathF.Abs(best - v)) best = x;
+        return best;
+    }
 
     /// <summary>The ground's slope at a corner, 0 flat to 1 vertical.</summary>
     public float Slope(int i, int j)
@@ -118,6 +138,7 @@ public sealed class MapTerrain
                 for (int a = 0; a < ni; a++)
                     for (int b = 0; b < nj; b++)
                     {
+                        if (holes.Count > 0 && InHole(ti + a, tj + b)) continue;
                         ushort v00 = (ushort)(b * w + a), v10 = (ushort)(b * w + a + 1), v01 = (ushort)((b + 1) * w + a), v11 = (ushort)((b + 1) * w + a + 1);
                         // Facing up: cross(b - a, c - a) has a positive y for (v00, v01, v11) and (v00, v11, v10).
                         idx[q++] = v00; idx[q++] = v01; idx[q++] = v11;
@@ -126,6 +147,7 @@ public sealed class MapTerrain
                 var go = new GameObject("Terrain_" + n++);
                 go.transform.SetParent(parent, false);
                 go.transform.localPosition = origin;
+                if (q < idx.Length) Array.Resize(ref idx, q);
                 var r = go.AddComponent<MeshRenderer>();
                 r.customMesh = new MeshData { positions = pos, normals = nrm, colors = col, indices = idx, uvs = [] };
                 r.isStatic = true;
