@@ -505,16 +505,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static void DrawSky(ISceneView world, Camera? cam, int w, int h)
     {
-        if (Skip("sky")) { ClearBackground(RColor.Black); return; }
-        if (cam == null) { ClearBackground(new RColor(20, 24, 32, 255)); return; }
-        if (!world.sky) { ClearBackground(ToRl(cam.backgroundColor)); return; }
+        if (Skip("sky")) { GlClear.All(RColor.Black); return; }
+        if (cam == null) { GlClear.All(new RColor(20, 24, 32, 255)); return; }
+        if (!world.sky) { GlClear.All(ToRl(cam.backgroundColor)); return; }
         // Where the horizon crosses the screen, from the camera's pitch.
         var f = cam.transform.forward;
         float pitch = MathF.Asin(Math.Clamp(f.Y, -1, 1));
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1, 179) * MathF.PI / 360f);
         float horizon = h / 2f + MathF.Tan(pitch) / tanHalf * h / 2f;   // pixels from the top
         var top = ToRl(world.skyTop); var hor = ToRl(world.skyHorizon); var below = ToRl(world.fog ? world.fogColor : world.skyHorizon);
-        ClearBackground(below);
+        GlClear.All(below);
         int hy = (int)Math.Clamp(horizon, -h, 2 * h);
         if (hy > 0) DrawRectangleGradientV(0, 0, w, hy, top, hor);
     }

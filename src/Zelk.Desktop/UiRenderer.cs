@@ -41,6 +41,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Frames an item must stay the same before a cached layer takes it in.</summary>
     const int JoinAfter = 30;
     int prevCount, occluder, width, height;
+    bool covered;
     const int MinCachedItems = 6;
     /// <summary>Cached layers drawn anew so far (for the profile).</summary>
     public static int layerRenders;
@@ -62,7 +63,8 @@ internal sealed class UiRenderer : IDisposable
         occluder = 0;
         for (int i = list.Count - 1; i >= 0; i--)
             if (CoversScreen(list[i])) { occluder = i; break; }
-        return occluder > 0 || (list.Count > 0 && CoversScreen(list[0]));
+        covered = occluder > 0 || (list.Count > 0 && CoversScreen(list[0]));
+        return covered;
     }
 
     /// <summary>
@@ -104,7 +106,9 @@ internal sealed class UiRenderer : IDisposable
         if (Keep(below, first, stableLow - first, n))
         {
             RenderProfile.Lap("ui.layer");
-            Blit(below);
+            // Under an opaque full-screen panel the window holds only black: the layer (its panel first, covering every
+            // pixel) is copied as it is, without reading the window back to blend with it.
+            Blit(below, opaque: covered && below.start == occluder);
             RenderProfile.Lap("ui.blit");
             liveFrom = below.start + below.count;
             cached += below.count;
@@ -176,13 +180,15 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    void Blit(Layer layer)
+    void Blit(Layer layer, bool opaque = false)
     {
         if (layer.spans.Count == 0) return;
         BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         int texH = layer.target.Texture.Height;
         foreach (var b in layer.spans)
             DrawTexturePro(layer.target.Texture, new Rectangle(b.X, texH - b.Y - b.Height, b.Width, -b.Height), b, Vector2.Zero, 0, RColor.White);
+        if (opaque) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         EndBlendMode();
     }
 

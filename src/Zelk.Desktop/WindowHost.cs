@@ -168,7 +168,7 @@ public static class WindowHost
                 // A menu panel that hides the whole window leaves the 3D view under it undrawn.
                 bool covered = false;
                 Guard("UI", () => covered = ui.Prepare(engine, w, h));
-                if (covered) ClearBackground(Raylib_cs.Color.Black);
+                if (covered) GlClear.All(Raylib_cs.Color.Black);
                 else Guard("3D view", () => scene.Draw(engine, w, h));
                 t0 = Mark(1, t0);
                 Guard("UI", () => ui.Draw(engine, w, h));
