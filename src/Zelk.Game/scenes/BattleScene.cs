@@ -91,8 +91,6 @@ public static class BattleScene
         stat.playerComponent = rig?.player;
         BattleUiBuilder.Build(statGo, stat, manager, counter, EnvironmentNames.NameOrIndia(environment), level, rig?.weapons?.gameObject);
         if (rig?.hud != null) JoinPlayerHud(stat, rig.hud);
-        var feed = statGo.GetComponentInChildren<KillFeed>(true);
-        if (feed != null && rig?.hud != null) feed.keepClearOf = rig.hud.GetComponentInChildren<WeaponHud>(true)?.weaponText?.rectTransform;
         if (manager.ZombieModeChk) ZombieScene.Add(layout, manager, stat, rig);
         // The timed ad break lives and dies with the battle scene.
         AdBreakView.AddToBattle(() => GameStat.instance is { } shown && shown.PanelWantsPointer);
@@ -194,11 +192,15 @@ public static class BattleScene
 
     /// <summary>
     /// The player's touch controls are the battle's controls: hidden for the victory sequence, faded in with the
-    /// HUD after the countdown; its scope overlay is the battle's zoom view and takes the zoom slider.
+    /// HUD after the countdown; its scope overlay is the battle's zoom view and takes the zoom slider; the kill
+    /// feed keeps clear of its weapon read-out.
     /// </summary>
     internal static void JoinPlayerHud(GameStat stat, PlayerHud hud)
     {
         stat.controls = hud.gameObject;
+        // The kill feed keeps clear of the weapon read-out.
+        var feed = stat.GetComponentInChildren<KillFeed>(true);
+        if (feed != null) feed.keepClearOf = hud.GetComponentInChildren<WeaponHud>(true)?.weaponText?.rectTransform;
         stat.hudGroups = new[] { hud.gameObject.GetComponent<CanvasGroup>() ?? hud.gameObject.AddComponent<CanvasGroup>() };
         if (hud.fireButton != null) stat.fireBtns = new[] { hud.fireButton.gameObject };
         if (hud.scopeOverlay != null && stat.scrollRect != null)

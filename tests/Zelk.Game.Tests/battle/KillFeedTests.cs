@@ -148,4 +148,18 @@ public class KillFeedPlaceTests
         var rt = feed.GetComponent<RectTransform>()!;
         Assert.False(rt.screenRect.Overlaps(feed.keepClearOf!.screenRect), $"{rt.screenRect} vs {feed.keepClearOf.screenRect}");
     }
+
+    [Theory]
+    [InlineData("GamePlay_Story")]
+    [InlineData("GamePlay")]
+    [InlineData("GamePlay_ZombieSurvival")]
+    public void Scripted_and_zombie_battles_show_the_feed_clear_of_the_weapon_read_out_too(string scene)
+    {
+        using var e = GameTestEngine.Create(seed: 1);
+        e.LoadSceneNow(scene);
+        e.Step(GameTestEngine.Dt);
+        var feed = Component.FindObjectOfType<KillFeed>(true);
+        Assert.NotNull(feed);
+        Assert.NotNull(feed!.keepClearOf);
+    }
 }
