@@ -21,7 +21,7 @@ public class TerrainGroundTests
             || r.gameObject.name.StartsWith("TrenchMesh", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(tiles);
         float h = layout.halfSize - 1;
-        int compared = 0, onMounds = 0;
+        int compared = 0, onMounds = 0, inTrench = 0;
         for (float x = -h; x <= h; x += 1.7f)
             for (float z = -h; z <= h; z += 1.7f)
             {
@@ -32,9 +32,11 @@ public class TerrainGroundTests
                 Assert.True(MathF.Abs(drawn - hit.point.Y) < 0.12f, $"at ({x:0.0}, {z:0.0}) the ground is drawn at {drawn:0.00} m and stood on at {hit.point.Y:0.00} m");
                 compared++;
                 if (mound) onMounds++;
+                if (hit.point.Y < -0.3f) inTrench++;
             }
         Assert.True(compared > 2000);
-        if (environment == 0) Assert.True(onMounds > 20, "the village has mounds to compare");
+        if (environment == 0) Assert.True(onMounds > 20, "the fort has mounds to compare");
+        if (environment == 1) Assert.True(inTrench > 10, "the desert's trench is compared too");
     }
 
     [Fact]
@@ -74,6 +76,22 @@ public class TerrainGroundTests
         // Half a turn about the centre: x and z change sign, heights stay.
         Assert.True(Vector3.Distance(turned.sum / turned.count, new Vector3(-plain.sum.X, plain.sum.Y, -plain.sum.Z) / plain.count) < 0.01f,
             $"{turned.sum / turned.count} against {plain.sum / plain.count}");
+    }
+
+    [Fact]
+    public void Soldiers_can_walk_into_the_trench_and_out_again()
+    {
+        using var e = GameTestEngine.Create();
+        var layout = EnvironmentBuilder.For(1).Build();
+        e.Step(1f / 60f);
+        NavMesh.Bake();
+        var floor = layout.root.GetComponentsInChildren<Transform>().Where(t => t.name == "Ground" && t.localPosition.Y < -1f).Single();
+        var inside = floor.position + new Vector3(0, 0.5f, 0);
+        Assert.True(NavMesh.SamplePosition(inside, out var bottom, 0.6f, NavMesh.AllAreas), "the trench floor is walkable");
+        var path = new NavMeshPath();
+        var outside = inside + new Vector3(0, 0.8f, -6f);
+        Assert.True(NavMesh.CalculatePath(bottom.position, outside, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
     }
 
     /// <summary>Height of the drawn ground at a point (the highest of the terrain's and the mounds' triangles there).</summary>
