@@ -232,7 +232,7 @@ public sealed class BattleEffects : Component
         muzzleSmoke.EmitAt(muzzle + dir * 0.08f, dir, 1, 1f, size);
         if (light) FlashLight(muzzle - dir * 0.2f, new Color(1f, 0.72f, 0.35f), 1.8f, 6f, 0.06f);
         if (GroundUnder(muzzle, 2.2f, out float y))
-            Glow(new Vector3(muzzle.X, y + 0.02f, muzzle.Z) + new Vector3(dir.X, 0f, dir.Z) * 0.5f, 1.7f * size, 0.07f, new Color(1f, 0.7f, 0.3f), 0.3f);
+            Glow(new Vector3(muzzle.X, y + 0.02f, muzzle.Z) + new Vector3(dir.X, 0f, dir.Z) * 0.5f, 1.3f * size, 0.07f, new Color(1f, 0.7f, 0.3f), 0.32f);
     }
 
     /// <summary>A soldier's spent case thrown out to the right of the gun.</summary>
@@ -325,12 +325,13 @@ public sealed class BattleEffects : Component
         fireball.EmitAt(centre + Vec.Up * 0.6f * s, Vec.Up, 22, s, s);
         embers.EmitAt(centre + Vec.Up * 0.2f, Vec.Up, 16, s, 1f, null, floor);
         debris.EmitAt(centre + Vec.Up * 0.2f, Vec.Up, 14, s, 1f, Shade(tint, 0.6f), floor);
-        smoke.EmitAt(centre + Vec.Up * 0.9f * s, Vec.Up, 12, s, s);
+        // Few, large puffs: smoke fills many pixels, and software drawing pays for each one.
+        smoke.EmitAt(centre + Vec.Up * 0.9f * s, Vec.Up, 9, s, s);
         if (onGround) dust.EmitAt(ground + Vec.Up * 0.2f, Vec.Up, 10, 3.2f * s, 3.5f * s, tint, floor);
         FlashLight(centre + Vec.Up * 1.2f, new Color(1f, 0.65f, 0.3f), 4f, 16f * s, 0.4f);
         if (onGround)
         {
-            Glow(ground + Vec.Up * 0.03f, 6f * s, 0.35f, new Color(1f, 0.6f, 0.2f), 0.45f);
+            Glow(ground + Vec.Up * 0.03f, 4f * s, 0.35f, new Color(1f, 0.6f, 0.2f), 0.45f);
             scorches.EmitAt(ground + Vec.Up * 0.015f, Vec.Up, 1, 0f, Rand(3.6f, 4.6f) * s, new Color(0.07f, 0.06f, 0.05f, 0.8f), float.NaN, 18f);
         }
     }
