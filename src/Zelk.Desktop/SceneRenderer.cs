@@ -428,10 +428,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static Matrix4x4 Streak(Vector3 pos, Vector3 axis, float width, Vector3 camPos)
     {
         var along = axis * 2f;
-        var side = Vector3.Cross(axis, camPos - pos);
+        var toCam = camPos - pos;
+        var side = Vector3.Cross(axis, toCam);
         float sl = side.Length();
         side = sl > 1e-6f ? side * (width / sl) : new Vector3(width, 0, 0);
         var normal = Vector3.Cross(side, along);
+        // Wound like a camera-facing quad (side × along towards the camera), or back-face culling drops it.
+        if (Vector3.Dot(normal, toCam) < 0f) { side = -side; normal = -normal; }
         float nl = normal.Length();
         normal = nl > 1e-9f ? normal / nl : Vector3.UnitY;
         var a = ToRl(along); var b = ToRl(side); var n = ToRl(normal);

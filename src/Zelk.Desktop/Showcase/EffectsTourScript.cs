@@ -91,7 +91,7 @@ internal sealed class EffectsTourScript : Component
         var w = weapons.CurrentWeaponBehavior;
         switch (stage)
         {
-            case Stage.Fire: Shoot(w, wall!.transform.position + new Vector3(0.8f, 0.2f, 0f), 0.18f); break;
+            case Stage.Fire: Shoot(w, wall!.transform.position + new Vector3(0.8f, 0.2f, 0f), 0.1f); break;
             case Stage.Stone: Shoot(w, wall!.transform.position + new Vector3(0f, -0.3f, 0f), 0.12f); break;
             case Stage.Wood: Shoot(w, crate!.transform.position, 0.12f); break;
             case Stage.Metal: Shoot(w, plate!.transform.position, 0.12f); break;
@@ -99,7 +99,7 @@ internal sealed class EffectsTourScript : Component
             case Stage.Blood: Shoot(w, dummy!.transform.position + new Vector3(0f, 0.3f, 0f), 0.14f); break;
             case Stage.Rocket:
                 Face(wall!.transform.position);
-                if (w != null && Now >= next) { w.bulletsLeft = Math.Max(w.bulletsLeft, 1); w.reloading = false; w.TryFire(Now); next = Now + 1.8f; }
+                if (w != null && Now >= next) { w.bulletsLeft = Math.Max(w.bulletsLeft, 1); w.ammo = Math.Max(w.ammo, 6); w.reloading = false; w.TryFire(Now); next = Now + 1.8f; }
                 break;
             case Stage.Explosion:
                 Face(feet + fwd * 10f + new Vector3(0f, 1.6f, 0f));

@@ -60,6 +60,8 @@ public sealed class ParticleSystem : Component
     /// </summary>
     public float stretch;
     public float maxStretch = 4f;
+    /// <summary>A streak trails behind its particle (a tracer's head leads) instead of being centred on it.</summary>
+    public bool trailing;
     /// <summary>
     /// Particles meet the ground (the height under where they start): negative = they fall through; otherwise the
     /// share of their falling speed they bounce back with, and they come to rest once they barely bounce.
@@ -282,6 +284,7 @@ public sealed class ParticleSystem : Component
             {
                 float len = MathF.Min(speed * stretch, maxStretch);
                 axis = p.velocity * (0.5f * len / speed);
+                if (trailing) return new ParticleLook(p.position - axis, color, size, axis);
             }
         }
         return new ParticleLook(p.position, color, size, axis);

@@ -43,105 +43,8 @@ public sealed class BattleEffects : Component
     {
         EngineSlots.Set(this);
         int n = Math.Max(4, soldiers);
-        flash = Make("MuzzleFire", 40 + n * 6, ps =>
-        {
-            ps.startLifetime = new(0.04f, 0.075f); ps.startSpeed = new(1.5f, 5f); ps.startSize = new(0.14f, 0.3f);
-            ps.endSizeFactor = 0.45f; ps.shapeAngle = 14f; ps.shapeRadius = 0.02f; ps.drag = 4f;
-            ps.startColor = new(1f, 0.97f, 0.78f); ps.midColor = new(1f, 0.72f, 0.25f, 0.95f); ps.endColor = new(0.95f, 0.35f, 0.05f, 0f);
-        });
-        muzzleSmoke = Make("MuzzleSmoke", 60 + n * 6, ps =>
-        {
-            ps.startLifetime = new(0.45f, 0.9f); ps.startSpeed = new(0.4f, 1.4f); ps.startSize = new(0.05f, 0.09f);
-            ps.endSizeFactor = 5f; ps.shapeAngle = 25f; ps.drag = 3f; ps.gravityModifier = -0.04f; ps.fadeIn = 0.12f; ps.unlit = false;
-            ps.startColor = new(0.75f, 0.74f, 0.72f, 0.4f); ps.endColor = new(0.85f, 0.85f, 0.85f, 0f);
-        });
-        tracer = Make("Tracers", 24 + n * 3, ps =>
-        {
-            ps.startLifetime = new(0.1f, 0.1f); ps.startSpeed = new(1f, 1f); ps.startSize = new(0.035f, 0.045f);
-            ps.endSizeFactor = 1f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f; ps.stretch = 0.011f; ps.maxStretch = 3.2f;
-            ps.startColor = new(1f, 0.93f, 0.7f); ps.endColor = new(1f, 0.7f, 0.3f, 0.85f);
-        });
-        sparks = Make("Sparks", 80 + n * 8, ps =>
-        {
-            ps.startLifetime = new(0.15f, 0.4f); ps.startSpeed = new(3f, 9f); ps.startSize = new(0.025f, 0.04f);
-            ps.endSizeFactor = 0.6f; ps.shapeAngle = 55f; ps.shapeRadius = 0.01f; ps.drag = 1.5f; ps.gravityModifier = 1.2f;
-            ps.stretch = 0.025f; ps.maxStretch = 0.45f; ps.bounce = 0.35f;
-            ps.startColor = new(1f, 0.97f, 0.75f); ps.midColor = new(1f, 0.75f, 0.3f); ps.endColor = new(1f, 0.4f, 0.08f, 0f);
-        });
-        chips = Make("Chips", 80 + n * 8, ps =>
-        {
-            ps.startLifetime = new(0.45f, 0.9f); ps.startSpeed = new(1.8f, 4.5f); ps.startSize = new(0.022f, 0.05f);
-            ps.endSizeFactor = 0.85f; ps.shapeAngle = 50f; ps.shapeRadius = 0.02f; ps.drag = 0.6f; ps.gravityModifier = 1.3f;
-            ps.bounce = 0.3f; ps.square = true; ps.unlit = false;
-            ps.startColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f); ps.midColor = Color.white;
-        });
-        dust = Make("Dust", 80 + n * 8, ps =>
-        {
-            ps.startLifetime = new(0.6f, 1.3f); ps.startSpeed = new(0.5f, 2f); ps.startSize = new(0.12f, 0.24f);
-            ps.endSizeFactor = 4f; ps.shapeAngle = 35f; ps.shapeRadius = 0.05f; ps.drag = 2.6f; ps.gravityModifier = 0.05f;
-            ps.fadeIn = 0.08f; ps.unlit = false;
-            ps.startColor = new(1f, 1f, 1f, 0.75f); ps.endColor = new(1f, 1f, 1f, 0f);
-        });
-        bloodMist = Make("BloodMist", 40 + n * 4, ps =>
-        {
-            ps.startLifetime = new(0.22f, 0.45f); ps.startSpeed = new(0.6f, 2f); ps.startSize = new(0.1f, 0.2f);
-            ps.endSizeFactor = 2.6f; ps.shapeAngle = 40f; ps.shapeRadius = 0.04f; ps.drag = 4f; ps.gravityModifier = 0.2f; ps.unlit = false;
-            ps.startColor = new(0.72f, 0.04f, 0.04f, 0.85f); ps.endColor = new(0.45f, 0.02f, 0.02f, 0f);
-        });
-        bloodDrops = Make("BloodDrops", 60 + n * 6, ps =>
-        {
-            ps.startLifetime = new(0.35f, 0.7f); ps.startSpeed = new(1.5f, 4f); ps.startSize = new(0.03f, 0.055f);
-            ps.endSizeFactor = 0.8f; ps.shapeAngle = 35f; ps.shapeRadius = 0.03f; ps.drag = 0.4f; ps.gravityModifier = 1f;
-            ps.bounce = 0f; ps.stretch = 0.012f; ps.maxStretch = 0.12f; ps.unlit = false;
-            ps.startColor = new(0.62f, 0.02f, 0.02f); ps.endColor = new(0.38f, 0f, 0f, 0f); ps.midColor = new(0.55f, 0.01f, 0.01f);
-        });
-        blastFlash = Make("BlastFlash", 8, ps =>
-        {
-            ps.startLifetime = new(0.14f, 0.2f); ps.startSpeed = new(0f, 0f); ps.startSize = new(1f, 1f);
-            ps.endSizeFactor = 1.5f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f;
-            ps.startColor = new(1f, 0.98f, 0.85f, 0.95f); ps.endColor = new(1f, 0.6f, 0.2f, 0f);
-        });
-        fireball = Make("Fireball", 140, ps =>
-        {
-            ps.startLifetime = new(0.45f, 0.95f); ps.startSpeed = new(1.5f, 6f); ps.startSize = new(0.7f, 1.4f);
-            ps.endSizeFactor = 2.1f; ps.shapeAngle = 180f; ps.shapeRadius = 0.6f; ps.drag = 4f; ps.gravityModifier = -0.12f;
-            ps.startColor = new(1f, 0.96f, 0.75f); ps.midColor = new(1f, 0.55f, 0.12f, 0.95f); ps.endColor = new(0.22f, 0.18f, 0.16f, 0f);
-        });
-        embers = Make("Embers", 160, ps =>
-        {
-            ps.startLifetime = new(0.5f, 1.3f); ps.startSpeed = new(4f, 13f); ps.startSize = new(0.03f, 0.06f);
-            ps.endSizeFactor = 0.5f; ps.shapeAngle = 75f; ps.shapeRadius = 0.3f; ps.drag = 1.2f; ps.gravityModifier = 0.7f;
-            ps.stretch = 0.025f; ps.maxStretch = 0.5f; ps.bounce = 0.2f;
-            ps.startColor = new(1f, 0.9f, 0.5f); ps.endColor = new(1f, 0.35f, 0.05f, 0f);
-        });
-        debris = Make("Debris", 160, ps =>
-        {
-            ps.startLifetime = new(1.2f, 2.2f); ps.startSpeed = new(4f, 11f); ps.startSize = new(0.05f, 0.14f);
-            ps.endSizeFactor = 0.9f; ps.shapeAngle = 65f; ps.shapeRadius = 0.4f; ps.drag = 0.4f; ps.gravityModifier = 1.5f;
-            ps.bounce = 0.3f; ps.square = true; ps.unlit = false;
-            ps.startColor = Color.white; ps.midColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f);
-        });
-        smoke = Make("Smoke", 200, ps =>
-        {
-            ps.startLifetime = new(2.2f, 4.2f); ps.startSpeed = new(0.6f, 2.4f); ps.startSize = new(0.8f, 1.4f);
-            ps.endSizeFactor = 3.2f; ps.shapeAngle = 70f; ps.shapeRadius = 0.8f; ps.drag = 1.1f; ps.gravityModifier = -0.07f;
-            ps.fadeIn = 0.06f; ps.unlit = false;
-            ps.startColor = new(0.2f, 0.19f, 0.18f, 0.75f); ps.midColor = new(0.38f, 0.37f, 0.36f, 0.45f); ps.endColor = new(0.55f, 0.55f, 0.55f, 0f);
-        });
-        casings = Make("Casings", 40 + n * 4, ps =>
-        {
-            ps.startLifetime = new(1.1f, 1.6f); ps.startSpeed = new(1.4f, 2.4f); ps.startSize = new(0.022f, 0.028f);
-            ps.endSizeFactor = 1f; ps.shapeAngle = 18f; ps.shapeRadius = 0f; ps.drag = 0.2f; ps.gravityModifier = 1f;
-            ps.bounce = 0.35f; ps.square = true; ps.unlit = false;
-            ps.startColor = new(0.95f, 0.74f, 0.3f); ps.midColor = new(0.9f, 0.7f, 0.28f); ps.endColor = new(0.85f, 0.65f, 0.25f, 0f);
-        });
-        trail = Make("Trails", 240, ps =>
-        {
-            ps.startLifetime = new(0.5f, 0.8f); ps.startSpeed = new(0.05f, 0.3f); ps.startSize = new(0.07f, 0.1f);
-            ps.endSizeFactor = 3.2f; ps.shapeAngle = 180f; ps.shapeRadius = 0.02f; ps.drag = 1f; ps.gravityModifier = -0.03f;
-            ps.fadeIn = 0.1f; ps.unlit = false;
-            ps.startColor = new(0.85f, 0.85f, 0.82f, 0.55f); ps.endColor = new(0.8f, 0.8f, 0.8f, 0f);
-        });
+        // Drawn in the order made, none writing depth: marks on the ground first, then smoke and dust, then solid
+        // bits, then fire and sparks on top.
         glows = Make("GroundGlow", 24 + n, ps =>
         {
             Still(ps);
@@ -158,6 +61,105 @@ public sealed class BattleEffects : Component
             Still(ps);
             ps.unlit = false; ps.endSizeFactor = 1.05f;
             ps.startColor = Color.white; ps.midColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f);
+        });
+        muzzleSmoke = Make("MuzzleSmoke", 60 + n * 6, ps =>
+        {
+            ps.startLifetime = new(0.45f, 0.9f); ps.startSpeed = new(0.4f, 1.4f); ps.startSize = new(0.05f, 0.09f);
+            ps.endSizeFactor = 5f; ps.shapeAngle = 25f; ps.drag = 3f; ps.gravityModifier = -0.04f; ps.fadeIn = 0.12f; ps.unlit = false;
+            ps.startColor = new(0.75f, 0.74f, 0.72f, 0.4f); ps.endColor = new(0.85f, 0.85f, 0.85f, 0f);
+        });
+        dust = Make("Dust", 80 + n * 8, ps =>
+        {
+            ps.startLifetime = new(0.6f, 1.3f); ps.startSpeed = new(0.5f, 2f); ps.startSize = new(0.12f, 0.24f);
+            ps.endSizeFactor = 4f; ps.shapeAngle = 35f; ps.shapeRadius = 0.05f; ps.drag = 2.6f; ps.gravityModifier = 0.05f;
+            ps.fadeIn = 0.08f; ps.unlit = false;
+            ps.startColor = new(1f, 1f, 1f, 0.75f); ps.endColor = new(1f, 1f, 1f, 0f);
+        });
+        smoke = Make("Smoke", 200, ps =>
+        {
+            ps.startLifetime = new(2.2f, 4.2f); ps.startSpeed = new(0.6f, 2.4f); ps.startSize = new(0.8f, 1.4f);
+            ps.endSizeFactor = 3.2f; ps.shapeAngle = 70f; ps.shapeRadius = 0.8f; ps.drag = 1.1f; ps.gravityModifier = -0.07f;
+            ps.fadeIn = 0.18f; ps.unlit = false;
+            ps.startColor = new(0.2f, 0.19f, 0.18f, 0.75f); ps.midColor = new(0.38f, 0.37f, 0.36f, 0.45f); ps.endColor = new(0.55f, 0.55f, 0.55f, 0f);
+        });
+        trail = Make("Trails", 240, ps =>
+        {
+            ps.startLifetime = new(0.5f, 0.8f); ps.startSpeed = new(0.05f, 0.3f); ps.startSize = new(0.07f, 0.1f);
+            ps.endSizeFactor = 3.2f; ps.shapeAngle = 180f; ps.shapeRadius = 0.02f; ps.drag = 1f; ps.gravityModifier = -0.03f;
+            ps.fadeIn = 0.1f; ps.unlit = false;
+            ps.startColor = new(0.85f, 0.85f, 0.82f, 0.55f); ps.endColor = new(0.8f, 0.8f, 0.8f, 0f);
+        });
+        bloodMist = Make("BloodMist", 40 + n * 4, ps =>
+        {
+            ps.startLifetime = new(0.22f, 0.45f); ps.startSpeed = new(0.6f, 2f); ps.startSize = new(0.1f, 0.2f);
+            ps.endSizeFactor = 2.6f; ps.shapeAngle = 40f; ps.shapeRadius = 0.04f; ps.drag = 4f; ps.gravityModifier = 0.2f; ps.unlit = false;
+            ps.startColor = new(0.72f, 0.04f, 0.04f, 0.85f); ps.endColor = new(0.45f, 0.02f, 0.02f, 0f);
+        });
+        chips = Make("Chips", 80 + n * 8, ps =>
+        {
+            ps.startLifetime = new(0.45f, 0.9f); ps.startSpeed = new(1.8f, 4.5f); ps.startSize = new(0.022f, 0.05f);
+            ps.endSizeFactor = 0.85f; ps.shapeAngle = 50f; ps.shapeRadius = 0.02f; ps.drag = 0.6f; ps.gravityModifier = 1.3f;
+            ps.bounce = 0.3f; ps.square = true; ps.unlit = false;
+            ps.startColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f); ps.midColor = Color.white;
+        });
+        debris = Make("Debris", 160, ps =>
+        {
+            ps.startLifetime = new(1.2f, 2.2f); ps.startSpeed = new(4f, 11f); ps.startSize = new(0.05f, 0.14f);
+            ps.endSizeFactor = 0.9f; ps.shapeAngle = 65f; ps.shapeRadius = 0.4f; ps.drag = 0.4f; ps.gravityModifier = 1.5f;
+            ps.bounce = 0.3f; ps.square = true; ps.unlit = false;
+            ps.startColor = Color.white; ps.midColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0f);
+        });
+        casings = Make("Casings", 40 + n * 4, ps =>
+        {
+            ps.startLifetime = new(1.1f, 1.6f); ps.startSpeed = new(1.4f, 2.4f); ps.startSize = new(0.022f, 0.028f);
+            ps.endSizeFactor = 1f; ps.shapeAngle = 18f; ps.shapeRadius = 0f; ps.drag = 0.2f; ps.gravityModifier = 1f;
+            ps.bounce = 0.35f; ps.square = true; ps.unlit = false;
+            ps.startColor = new(0.95f, 0.74f, 0.3f); ps.midColor = new(0.9f, 0.7f, 0.28f); ps.endColor = new(0.85f, 0.65f, 0.25f, 0f);
+        });
+        bloodDrops = Make("BloodDrops", 60 + n * 6, ps =>
+        {
+            ps.startLifetime = new(0.35f, 0.7f); ps.startSpeed = new(1.5f, 4f); ps.startSize = new(0.03f, 0.055f);
+            ps.endSizeFactor = 0.8f; ps.shapeAngle = 35f; ps.shapeRadius = 0.03f; ps.drag = 0.4f; ps.gravityModifier = 1f;
+            ps.bounce = 0f; ps.stretch = 0.012f; ps.maxStretch = 0.12f; ps.unlit = false;
+            ps.startColor = new(0.62f, 0.02f, 0.02f); ps.endColor = new(0.38f, 0f, 0f, 0f); ps.midColor = new(0.55f, 0.01f, 0.01f);
+        });
+        fireball = Make("Fireball", 140, ps =>
+        {
+            ps.startLifetime = new(0.45f, 0.95f); ps.startSpeed = new(1.5f, 6f); ps.startSize = new(0.7f, 1.4f);
+            ps.endSizeFactor = 2.1f; ps.shapeAngle = 180f; ps.shapeRadius = 0.6f; ps.drag = 4f; ps.gravityModifier = -0.12f;
+            ps.startColor = new(1f, 0.96f, 0.75f); ps.midColor = new(1f, 0.55f, 0.12f, 0.95f); ps.endColor = new(0.22f, 0.18f, 0.16f, 0f);
+        });
+        flash = Make("MuzzleFire", 40 + n * 6, ps =>
+        {
+            ps.startLifetime = new(0.04f, 0.075f); ps.startSpeed = new(1.5f, 5f); ps.startSize = new(0.14f, 0.3f);
+            ps.endSizeFactor = 0.45f; ps.shapeAngle = 14f; ps.shapeRadius = 0.02f; ps.drag = 4f;
+            ps.startColor = new(1f, 0.97f, 0.78f); ps.midColor = new(1f, 0.72f, 0.25f, 0.95f); ps.endColor = new(0.95f, 0.35f, 0.05f, 0f);
+        });
+        blastFlash = Make("BlastFlash", 8, ps =>
+        {
+            ps.startLifetime = new(0.14f, 0.2f); ps.startSpeed = new(0f, 0f); ps.startSize = new(1f, 1f);
+            ps.endSizeFactor = 1.5f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f;
+            ps.startColor = new(1f, 0.98f, 0.85f, 0.95f); ps.endColor = new(1f, 0.6f, 0.2f, 0f);
+        });
+        embers = Make("Embers", 160, ps =>
+        {
+            ps.startLifetime = new(0.5f, 1.3f); ps.startSpeed = new(4f, 13f); ps.startSize = new(0.03f, 0.06f);
+            ps.endSizeFactor = 0.5f; ps.shapeAngle = 75f; ps.shapeRadius = 0.3f; ps.drag = 1.2f; ps.gravityModifier = 0.7f;
+            ps.stretch = 0.025f; ps.maxStretch = 0.5f; ps.bounce = 0.2f;
+            ps.startColor = new(1f, 0.9f, 0.5f); ps.endColor = new(1f, 0.35f, 0.05f, 0f);
+        });
+        sparks = Make("Sparks", 80 + n * 8, ps =>
+        {
+            ps.startLifetime = new(0.15f, 0.4f); ps.startSpeed = new(3f, 9f); ps.startSize = new(0.025f, 0.04f);
+            ps.endSizeFactor = 0.6f; ps.shapeAngle = 55f; ps.shapeRadius = 0.01f; ps.drag = 1.5f; ps.gravityModifier = 1.2f;
+            ps.stretch = 0.025f; ps.maxStretch = 0.45f; ps.bounce = 0.35f;
+            ps.startColor = new(1f, 0.97f, 0.75f); ps.midColor = new(1f, 0.75f, 0.3f); ps.endColor = new(1f, 0.4f, 0.08f, 0f);
+        });
+        tracer = Make("Tracers", 24 + n * 3, ps =>
+        {
+            ps.startLifetime = new(0.1f, 0.1f); ps.startSpeed = new(1f, 1f); ps.startSize = new(0.035f, 0.045f);
+            ps.endSizeFactor = 1f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f; ps.stretch = 0.02f; ps.maxStretch = 3.5f; ps.trailing = true;
+            ps.startColor = new(1f, 0.93f, 0.7f); ps.endColor = new(1f, 0.7f, 0.3f, 0.85f);
         });
         lamps = new Lamp[6];
         for (int i = 0; i < lamps.Length; i++)
@@ -250,8 +252,8 @@ public sealed class BattleEffects : Component
         float len = d.Length();
         if (len < 1.5f) return;
         var dir = d / len;
-        var start = from + dir * 0.5f;
-        tracer.EmitAt(start, dir, 1, speed, 1f, null, float.NaN, (len - 0.5f) / speed);
+        var start = from + dir * 0.3f;
+        tracer.EmitAt(start, dir, 1, speed, 1f, null, float.NaN, (len - 0.3f) / speed);
     }
 
     /// <summary>A bullet striking scenery: what flies off depends on what it is made of.</summary>

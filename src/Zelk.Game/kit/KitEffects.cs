@@ -93,7 +93,7 @@ public sealed class KitEffects : Component
         return s;
     }
 
-    public void Tracer(Vector3 from, Vector3 to) => Shared?.Tracer(from, to, 220f);
+    public void Tracer(Vector3 from, Vector3 to) => Shared?.Tracer(from, to, 160f);
 
     /// <summary>The player's shot leaving the muzzle: a puff of smoke and a glow on the ground (the gun model shows the fire and its light).</summary>
     public void Muzzle(Vector3 muzzle, Vector3 dir) => Shared?.MuzzleFlash(muzzle, dir, 0.8f, fire: false, light: false);
