@@ -37,7 +37,9 @@ public static class SoldierFigure
         for (int s = -1; s <= 1; s += 2)
         {
             MenuShapes.Part(t, "Shoulder", PrimitiveType.Sphere, new Vector3(s * 0.3f, 1.47f, 0), new Vector3(0.24f, 0.2f, 0.26f), uniform);
-            MenuShapes.Part(t, "Patch", PrimitiveType.Cube, new Vector3(s * 0.42f, 1.4f, 0), new Vector3(0.02f, 0.1f, 0.1f), u.accent);
+            // The patch is sewn on the sleeve's outer side: its inner face sits inside the shoulder's round, so no
+            // corner stands off the cloth however the figure is turned.
+            MenuShapes.Part(t, "Patch", PrimitiveType.Cube, new Vector3(s * 0.41f, 1.47f, 0), new Vector3(0.02f, 0.08f, 0.09f), u.accent);
         }
         // Arms holding the weapon across the chest, gloved hands
         MenuShapes.Part(t, "ArmL", PrimitiveType.Capsule, new Vector3(-0.34f, 1.22f, -0.12f), new Vector3(0.16f, 0.27f, 0.16f), uniform, new Vector3(-50, 0, -10));
