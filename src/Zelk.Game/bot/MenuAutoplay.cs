@@ -89,7 +89,10 @@ public sealed class MenuAutoplay : Component
     float nextTap;
     bool fingerDown;
     string lastScene = "";
-    readonly List<Button> visible = new();
+    // The buttons of this look at the screen, and whether each is seen (0 not checked yet, 1 seen, -1 not).
+    readonly List<Button> buttons = new();
+    readonly List<sbyte> seen = new();
+    bool touchListFresh;
     bool wayOutTaken;
     bool reviveTried;
     float wayOutAt;
@@ -369,8 +372,8 @@ public sealed class MenuAutoplay : Component
 
     Button? FirstTile()
     {
-        foreach (var b in visible)
-            if (b.name.StartsWith("Tile_", StringComparison.Ordinal)) return b;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].name.StartsWith("Tile_", StringComparison.Ordinal) && Sees(i)) return buttons[i];
         return null;
     }
 
@@ -415,23 +418,35 @@ public sealed class MenuAutoplay : Component
         return choice;
     }
 
-    // Reused for every look at the screen, so the bot adds no garbage to the battle it plays.
-    readonly List<Button> allButtons = new();
-
+    /// <summary>
+    /// Lists the screen's buttons for this look. Whether a button is seen (active, interactable, on the screen
+    /// and the topmost thing under its centre) is worked out only when a choice asks for its name: in a battle the
+    /// bot looks every frame while nothing is there to tap, and checking every button each time was most of its
+    /// cost. The answers are the same as checking them all at once: nothing on the screen changes while it is
+    /// looked over, and the touch list is rebuilt once a look, for the first button that needs it.
+    /// </summary>
     void CollectVisible()
     {
-        visible.Clear();
-        FindObjectsOfType(allButtons);
-        // The screen does not change while it is looked over: its touch list is rebuilt for the first button only.
-        bool first = true;
-        foreach (var b in allButtons)
+        FindObjectsOfType(buttons);
+        seen.Clear();
+        for (int i = 0; i < buttons.Count; i++) seen.Add(0);
+        touchListFresh = false;
+    }
+
+    bool Sees(int i)
+    {
+        if (seen[i] == 0)
         {
-            if (!b.isActiveAndEnabled || !b.IsInteractable() || !OnScreen(b)) continue;
-            bool reachable = Reachable(b, first);
-            first = false;
-            if (reachable) visible.Add(b);
+            var b = buttons[i];
+            bool on = b.isActiveAndEnabled && b.IsInteractable() && OnScreen(b);
+            if (on)
+            {
+                on = Reachable(b, !touchListFresh);
+                touchListFresh = true;
+            }
+            seen[i] = (sbyte)(on ? 1 : -1);
         }
-        allButtons.Clear();
+        return seen[i] > 0;
     }
 
     static bool OnScreen(Button b)
@@ -447,9 +462,10 @@ public sealed class MenuAutoplay : Component
     {
         Button? found = null;
         int order = int.MinValue;
-        foreach (var b in visible)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            if (b.name != name) continue;
+            var b = buttons[i];
+            if (b.name != name || !Sees(i)) continue;
             var canvas = b.GetComponentInParent<Canvas>();
             int o = canvas != null ? canvas.sortingOrder : 0;
             if (o > order) { order = o; found = b; }
@@ -460,9 +476,10 @@ public sealed class MenuAutoplay : Component
 
     Button? Under(string panel, string name)
     {
-        foreach (var b in visible)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            if (b.name != name) continue;
+            var b = buttons[i];
+            if (b.name != name || !Sees(i)) continue;
             for (var t = b.transform.parent; t != null; t = t.parent)
                 if (t.gameObject.name == panel) return b;
         }
