@@ -7,23 +7,26 @@ public abstract partial class EnvironmentBuilder
     const float TrenchDepth = 0.8f, TrenchRun = 1.2f;
 
     (float x0, float x1, float z0, float z1)? trench;
+    bool dugout;
     /// <summary>Rectangles nothing else may stand in (the trench).</summary>
     readonly List<(Vector2 min, Vector2 max)> keepOut = [];
 
     /// <summary>
     /// A straight trench along x from <paramref name="xFrom"/> to <paramref name="xTo"/> near <paramref name="z"/>, one
-    /// ground cell wide (about 4 m), 0.8 m deep with walkable sloping sides, sandbags along its north lip. One a map;
-    /// call it early in the layout so the scenery placed after keeps out of it.
+    /// ground cell wide (about 4 m), 0.8 m deep with walkable sloping sides; a fighting trench (<paramref name="fighting"/>)
+    /// has duckboards and sandbags along its north lip, a ditch has a muddy floor. One a map; call it early in the
+    /// layout so the scenery placed after keeps out of it.
     /// </summary>
-    protected void Trench(float xFrom, float xTo, float z)
+    protected void Trench(float xFrom, float xTo, float z, bool fighting = true)
     {
+        dugout = fighting;
         var lines = MapTerrain.Lines(HalfSize, HalfSize + TerrainReach);
         float Snap(float v) => lines.OrderBy(l => MathF.Abs(l - v)).First();
         float x0 = Snap(xFrom), x1 = Snap(xTo), z0 = Snap(z);
         float z1 = lines.Where(l => l > z0 + 0.5f).Min();
         trench = (x0, x1, z0, z1);
         keepOut.Add((new Vector2(x0 - 0.8f, z0 - 0.8f), new Vector2(x1 + 0.8f, z1 + 0.8f)));
-        Sandbags(new Vector3((x0 + x1) / 2, 0, z1 + 0.55f), x1 - x0 - 0.4f);
+        if (fighting) Sandbags(new Vector3((x0 + x1) / 2, 0, z1 + 0.55f), x1 - x0 - 0.4f);
     }
 
     bool KeptOut(float x, float z, float margin)
@@ -73,7 +76,7 @@ public abstract partial class EnvironmentBuilder
         if (trench is not var (x0, x1, z0, z1)) return 0;
         var mesh = new SceneryMesh(8000 + Number);
         mesh.Begin(new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2));
-        var side = Dirt * 0.85f; var floor = Dirt * 0.72f; var end = Dirt * 0.65f;
+        var side = Dirt * 0.85f; var floor = dugout ? Dirt * 0.72f : Color.Lerp(Dirt, new Color(0.2f, 0.26f, 0.3f, 1), 0.5f); var end = Dirt * 0.65f;
         float d = TrenchDepth, za = z0 + TrenchRun, zb = z1 - TrenchRun;
         Vector3 V(float x, float y, float z) => new(x, y, z);
         void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 e, Color top, Color bottom, Vector3 n)
@@ -90,9 +93,10 @@ public abstract partial class EnvironmentBuilder
             mesh.Triangle(V(x, 0, z0), V(x, -d, za), V(x, -d, zb), end, end, end, n);
             mesh.Triangle(V(x, 0, z0), V(x, -d, zb), V(x, 0, z1), end, end, end, n);
         }
-        // Duckboards along the floor.
-        for (float x = x0 + 0.6f; x < x1 - 0.4f; x += 0.7f)
-            mesh.Box(V(x, -d + 0.04f, (z0 + z1) / 2), new Vector3(0.5f, 0.05f, zb - za - 0.1f), P.wood);
+        // Duckboards along a fighting trench's floor.
+        if (dugout)
+            for (float x = x0 + 0.6f; x < x1 - 0.4f; x += 0.7f)
+                mesh.Box(V(x, -d + 0.04f, (z0 + z1) / 2), new Vector3(0.5f, 0.05f, zb - za - 0.1f), P.wood);
         int tris = mesh.Triangles;
         mesh.Emit(parent, "TrenchMesh");
         return tris;

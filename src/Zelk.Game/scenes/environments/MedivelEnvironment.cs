@@ -45,6 +45,8 @@ public sealed class MedivelEnvironment : EnvironmentBuilder
 
     protected override void Layout()
     {
+        // A drainage ditch across the fields south-east of the keep.
+        Trench(8, 24, -39, false);
         // The keep: a big stone hall with corner towers, sniper roof in the middle of the map.
         Building(new Vector3(0, 0, 8), 16, 14, 7, P.wallA, P.wallB, true, true);
         Tower(new Vector3(-12.5f, 0, 0), 3.5f, 10, P.wallA);
