@@ -33,7 +33,7 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
         var tank = new Vector3(c.X + w / 4, y, c.Z - d / 4);
         detail.Box(tank + new Vector3(0, 0.25f, 0), new Vector3(1.3f, 0.5f, 1.3f), P.trim * 0.8f);
         detail.Prism(tank + new Vector3(0, 0.5f, 0), 0.55f, 0.55f, 1.1f, 8, new Color(0.12f, 0.12f, 0.13f, 1));
-        var a = new Vector3(c.X - w / 2 + 0.6f, y + 1.6f, c.Z - d / 2 + 0.8f); var b = new Vector3(c.X - 0.5f, y + 1.6f, c.Z - d / 2 + 0.8f);
+        var a = new Vector3(c.X - w / 2 + 0.6f, y + 1.6f, c.Z - d / 2 + 0.8f); var b = new Vector3(c.X - 2.2f, y + 1.6f, c.Z - d / 2 + 0.8f);
         detail.Prism(a - new Vector3(0, 1.6f, 0), 0.04f, 0.04f, 1.7f, 4, P.wood);
         detail.Prism(b - new Vector3(0, 1.6f, 0), 0.04f, 0.04f, 1.7f, 4, P.wood);
         detail.Box((a + b) / 2, new Vector3(b.X - a.X, 0.02f, 0.02f), P.metal);
@@ -113,8 +113,9 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
         // The temple: a stepped plinth, a hall and a white dome in the north square.
         Box("Plinth", new Vector3(0, 0.4f, 26), new Vector3(22, 0.8f, 16), P.trim);
         Building(new Vector3(0, 0.8f, 26), 14, 10, 6, P.wallA, P.trim);
-        Shape("Dome", PrimitiveType.Sphere, new Vector3(-3, 8.2f, 24), new Vector3(3.4f, 3f, 3.4f), P.trim, false);
-        Shape("Spire", PrimitiveType.Cylinder, new Vector3(-3, 11.8f, 24), new Vector3(0.3f, 1.2f, 0.3f), new Color(0.9f, 0.7f, 0.2f, 1), false);
+        // The dome stands clear of the two rooftop sniper spots; its spire sits on its top.
+        Shape("Dome", PrimitiveType.Sphere, new Vector3(0, 8.2f, 22.5f), new Vector3(3.4f, 3f, 3.4f), P.trim, false);
+        Shape("Spire", PrimitiveType.Cylinder, new Vector3(0, 10.65f, 22.5f), new Vector3(0.3f, 1.2f, 0.3f), new Color(0.9f, 0.7f, 0.2f, 1), false);
         // Rows of houses around narrow lanes.
         Color[] walls = { P.wallA, P.wallB, new(0.6f, 0.72f, 0.75f, 1), new(0.92f, 0.82f, 0.6f, 1) };
         int k = 0;
