@@ -153,7 +153,7 @@ public class DailyTask : Component
     public void TaskComplete(TaskUiData row)
     {
         if (RedeemRewardImage != null) RedeemRewardImage.sprite = row.RewardIcon;
-        if (RedeemRewardText != null) RedeemRewardText.text = "x" + row.rewardAmount;
+        if (RedeemRewardText != null) RedeemRewardText.text = "x" + NumberText.Of(row.rewardAmount);
         if (RedeemRewardName != null)
             RedeemRewardName.text = row.rewardType switch { RewardType.Health => "MEDKITS", RewardType.Grenade => "GRENADES", _ => "COINS" };
         if (RedeemRewardPanel != null) RedeemRewardPanel.SetActive(true);

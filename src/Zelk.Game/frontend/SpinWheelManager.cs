@@ -304,7 +304,7 @@ public class SpinWheelManager : Component
         lastLanding = (s, t);
 
         if (ClaimRewardIcon != null && s < tab.RewardIcon.Length) ClaimRewardIcon.sprite = tab.RewardIcon[s];
-        if (ClaimRewardAmount != null) ClaimRewardAmount.text = "x" + amount;
+        if (ClaimRewardAmount != null) ClaimRewardAmount.text = "x" + NumberText.Of(amount);
         if (ClaimRewardName != null && s < tab.prizes.Length) ClaimRewardName.text = PrizeName(tab.prizes[s]);
         if (ClaimRewardPanel != null) ClaimRewardPanel.SetActive(true);
         if (tab.spinWheel != null && s < tab.finalAngle.Length)

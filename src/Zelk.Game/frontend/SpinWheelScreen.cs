@@ -84,8 +84,8 @@ public static class SpinWheelScreen
     static (Sprite icon, string label) Face(SpinWheelTable.Segment s, WeaponsData weapons) => s.Kind switch
     {
         SpinWheelTable.Prize.Coins => (Sprite.Icon("Coins", IconKind.Coin, Gold), s.amount.ToString("N0", CultureInfo.InvariantCulture)),
-        SpinWheelTable.Prize.Grenades => (Sprite.Icon("Grenades", IconKind.Grenade, new Color(0.75f, 1f, 0.6f)), "x" + s.amount),
-        SpinWheelTable.Prize.Medkits => (Sprite.Icon("Medkits", IconKind.Medkit, Color.white), "x" + s.amount),
+        SpinWheelTable.Prize.Grenades => (Sprite.Icon("Grenades", IconKind.Grenade, new Color(0.75f, 1f, 0.6f)), "x" + NumberText.Of(s.amount)),
+        SpinWheelTable.Prize.Medkits => (Sprite.Icon("Medkits", IconKind.Medkit, Color.white), "x" + NumberText.Of(s.amount)),
         _ => (Sprite.Icon("Weapon", ArmoryScreen.IconFor(weapons.weaponsList[s.weaponIndex].weaponDisplayIcon), Color.white), weapons.weaponsList[s.weaponIndex].weaponDisplayName),
     };
 

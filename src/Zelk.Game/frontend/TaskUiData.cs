@@ -36,7 +36,7 @@ public class TaskUiData : Component
     {
         currentProgress = CappedCounters.Get(playerPrefKey);
         if (RewardImage != null) RewardImage.sprite = RewardIcon;
-        if (RewardAmountText != null) RewardAmountText.text = "x" + rewardAmount;
+        if (RewardAmountText != null) RewardAmountText.text = "x" + NumberText.Of(rewardAmount);
         if (PlayerPrefs.HasKey(CompletedKey)) gameObject.SetActive(false);
         else UpdateUI();
     }

@@ -69,6 +69,7 @@ public class DailyTaskTests
         var row = t.Row("ThreeGames");
         Assert.Equal(0, row.transform.GetSiblingIndex());
         Assert.Equal("Completed", row.progressText!.text);
+        Assert.Equal("x1,500", row.RewardAmountText!.text); // the same number format as the wallet
         Assert.True(row.completedButton!.interactable);
         var unfinished = t.Row("HeadShotCount");
         Assert.Equal("REMAINING: 4/10", unfinished.progressText!.text);
@@ -81,7 +82,7 @@ public class DailyTaskTests
         Assert.False(row.gameObject.activeSelf);
         Assert.Equal(1, PlayerPrefs.GetInt("ThreeGamesCompleted", 0));
         Assert.True(t.List.RedeemRewardPanel!.activeSelf);
-        Assert.Equal("x1500", t.List.RedeemRewardText!.text);
+        Assert.Equal("x1,500", t.List.RedeemRewardText!.text);
         Assert.False(t.List.RewardAvailableIcon!.activeSelf);
 
         // Closed and opened again on a later menu visit, the taken task stays hidden.

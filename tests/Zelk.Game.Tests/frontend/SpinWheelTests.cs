@@ -112,7 +112,7 @@ public class SpinWheelTests
         Assert.Equal(1, PlayerPrefs.GetInt("SingleSpin", 0));
         Assert.True(wheel.ClaimRewardPanel!.activeSelf);
         var (segment, _) = wheel.lastLanding!.Value;
-        Assert.Equal("x" + wheel.spinTabs[0].rewards[segment], wheel.ClaimRewardAmount!.text);
+        Assert.Equal("x" + NumberText.Of(wheel.spinTabs[0].rewards[segment]), wheel.ClaimRewardAmount!.text);
 
         // The second free spin asks for a video; closed early it pays nothing and the button comes back.
         wheel.lastLanding = null;
