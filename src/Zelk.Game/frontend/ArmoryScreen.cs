@@ -82,7 +82,7 @@ public static class ArmoryScreen
         var gi = MenuUi.Node(gren.transform, "Icon", MenuUi.Left, Vector2.Zero, new Vector2(40, 40));
         MenuUi.AddImage(gi, Sprite.Badge("Grenade", IconKind.Grenade, new Color(0.35f, 0.6f, 0.3f), Color.white));
         m.GernadeText = MenuUi.Label(gren.transform, "Count", "0", 26, Color.white, MenuUi.Left, new Vector2(48, 0), new Vector2(60, 40), TextAnchor.MiddleLeft, bold: true);
-        MenuUi.Button(gren.transform, "BuyGrenades", "+3  200", MenuUi.Tone.Blue, MenuUi.Right, Vector2.Zero, new Vector2(200, 52), m.BuyGernade, IconKind.Coin, 22);
+        MenuUi.Button(gren.transform, "BuyGrenades", "+" + ItemSelectionManager.GrenadePackSize + " FOR " + NumberText.Of(ItemSelectionManager.GrenadePackPrice), MenuUi.Tone.Blue, MenuUi.Right, Vector2.Zero, new Vector2(200, 52), m.BuyGernade, IconKind.Coin, 22);
 
         // The weapon turns between the tiles and the details.
         StageSlot.Fit(r.stage.weaponView, r.stage.camera, p.transform, "WeaponSlot", new Vector2(24 + 404 + 8, 20), new Vector2(24 + 400 + 8, 96),
