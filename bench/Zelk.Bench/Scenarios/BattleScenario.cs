@@ -3,6 +3,7 @@ using Zelk.Engine.Core;
 using Zelk.Game;
 using Zelk.Game.ai;
 using Zelk.Game.battle;
+using Zelk.Game.bot;
 using Zelk.Game.core;
 using Zelk.Game.player;
 using Zelk.Game.scenes;
@@ -15,7 +16,8 @@ namespace Zelk.Bench.Scenarios;
 /// end of the countdown to the complete panel, fought by the autoplay bot with a fixed seed; "victory_s" is the
 /// game time that took; "alloc_after_warmup" counts from 20 s into the fight (every pool, list and effect has
 /// reached its size by then). "team30" is a team battle on the same map with 15 soldiers a side and the bot
-/// playing: frame times and bytes per frame over 60 s, after 30 s of fighting.
+/// playing: frame times and bytes per frame over 60 s, after 30 s of fighting; then 30 s more with the menu bot
+/// (the autoplay driver) timed apart from the frame.
 /// </summary>
 public sealed class BattleScenario : IScenario
 {
@@ -112,6 +114,27 @@ public sealed class BattleScenario : IScenario
             report.FrameTimes("battle.team30.frame", micros);
             report.Figure("battle.team30.alloc_after_warmup", (double)allocated / micros.Count, "bytes_per_frame");
             report.Figure("battle.team30.soldiers", Component.FindObjectsOfType<AIController>().Length, "soldiers");
+
+            // The menu bot is the test driver, not the game: 30 s more with its look taken out of the frame and
+            // timed on its own after each frame (the same look, the same taps, one frame's end later).
+            var menuBot = Component.FindObjectOfType<MenuAutoplay>();
+            if (menuBot != null)
+            {
+                menuBot.enabled = false;
+                var without = new List<double>();
+                var look = new List<double>();
+                for (int i = 0; i < 60 * 30; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    engine.Step(Dt);
+                    without.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                    t0 = Stopwatch.GetTimestamp();
+                    menuBot.Update();
+                    look.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                }
+                report.FrameTimes("battle.team30.frame_without_menu_bot", without);
+                report.FrameTimes("battle.team30.menu_bot_look", look);
+            }
         }
         Directory.Delete(teamDir, true);
 

@@ -161,8 +161,18 @@ public sealed class GameEngine : IDisposable
 
     // ---------------- objects ----------------
 
+    int objectsVersion;
+
+    /// <summary>
+    /// Changes whenever an object is made, queued for destruction or destroyed, or a component is added or removed:
+    /// a list of found components (with the inactive ones) stays the list a fresh search would give, in its order,
+    /// while this stays the same.
+    /// </summary>
+    public int ObjectsVersion => objectsVersion;
+
     internal void RegisterObject(GameObject go)
     {
+        objectsVersion++;
         go.registryIndex = objects.Count;
         objects.Add(go);
         if (constructionDepth > 0) constructed.Add(go);
@@ -172,6 +182,7 @@ public sealed class GameEngine : IDisposable
     {
         int i = go.registryIndex;
         if (i < 0) return;
+        objectsVersion++;
         int last = objects.Count - 1;
         var moved = objects[last];
         objects[i] = moved;
@@ -198,6 +209,7 @@ public sealed class GameEngine : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
+        objectsVersion++;
         if (c.typeInfo.hasUpdate) updaters.Add(c);
         if (c.typeInfo.hasLateUpdate) lateUpdaters.Add(c);
         if (c.typeInfo.hasFixedUpdate) fixedUpdaters.Add(c);
@@ -290,6 +302,7 @@ public sealed class GameEngine : IDisposable
         {
             if (go.pendingDestroy) return;
             go.pendingDestroy = true;
+            objectsVersion++;
             destroyQueue.Add(go);
         }
         else if (c != null && c is not Transform) componentDestroyQueue.Add(c);
@@ -329,6 +342,7 @@ public sealed class GameEngine : IDisposable
         coroutines.StopAll(c);
         RemoveComponent(c);
         go.components.Remove(c);
+        objectsVersion++;
     }
 
     void RemoveComponent(Component c)

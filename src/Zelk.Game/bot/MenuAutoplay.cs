@@ -93,6 +93,7 @@ public sealed class MenuAutoplay : Component
     readonly List<Button> buttons = new();
     readonly List<sbyte> seen = new();
     bool touchListFresh;
+    int buttonsVersion = -1;
     bool wayOutTaken;
     bool reviveTried;
     float wayOutAt;
@@ -423,11 +424,17 @@ public sealed class MenuAutoplay : Component
     /// and the topmost thing under its centre) is worked out only when a choice asks for its name: in a battle the
     /// bot looks every frame while nothing is there to tap, and checking every button each time was most of its
     /// cost. The answers are the same as checking them all at once: nothing on the screen changes while it is
-    /// looked over, and the touch list is rebuilt once a look, for the first button that needs it.
+    /// looked over, and the touch list is rebuilt once a look, for the first button that needs it. The list itself
+    /// (switched-off buttons included, in the objects' order) is searched again only when objects came or went.
     /// </summary>
     void CollectVisible()
     {
-        FindObjectsOfType(buttons);
+        int version = GameEngine.Current.ObjectsVersion;
+        if (version != buttonsVersion)
+        {
+            FindObjectsOfType(buttons, includeInactive: true);
+            buttonsVersion = version;
+        }
         seen.Clear();
         for (int i = 0; i < buttons.Count; i++) seen.Add(0);
         touchListFresh = false;

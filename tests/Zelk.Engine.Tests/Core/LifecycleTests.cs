@@ -147,6 +147,44 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_search_kept_while_the_objects_version_stands_is_the_search_made_afresh()
+    {
+        using var e = TestEngine.Create();
+        var rnd = new System.Random(5);
+        var objects = new List<GameObject>();
+        var kept = new List<Counter>();
+        var fresh = new List<Counter>();
+        int keptAt = -1;
+        for (int op = 0; op < 600; op++)
+        {
+            var pick = objects.Count > 0 ? objects[rnd.Next(objects.Count)] : null;
+            switch (rnd.Next(8))
+            {
+                case 0: case 1:
+                    var go = new GameObject("o" + op);
+                    if (rnd.Next(2) == 0) go.AddComponent<Counter>();
+                    if (pick != null && pick.IsAlive && rnd.Next(3) == 0) go.transform.SetParent(pick.transform, false);
+                    objects.Add(go);
+                    break;
+                case 2: if (pick != null && pick.IsAlive) pick.AddComponent<Counter>(); break;
+                case 3: if (pick != null && pick.IsAlive) Component.Destroy(pick); break;
+                case 4: if (pick != null && pick.IsAlive) Component.DestroyImmediate(pick); break;
+                case 5: if (pick?.GetComponent<Counter>() is { } c) Component.Destroy(c); break;
+                case 6: if (pick != null && pick.IsAlive) pick.SetActive(!pick.activeSelf); break;
+                default: e.Step(TestEngine.Dt); break;
+            }
+            objects.RemoveAll(o => !o.IsAlive);
+            if (e.ObjectsVersion != keptAt)
+            {
+                Component.FindObjectsOfType(kept, includeInactive: true);
+                keptAt = e.ObjectsVersion;
+            }
+            Component.FindObjectsOfType(fresh, includeInactive: true);
+            Assert.Equal(fresh, kept);
+        }
+    }
+
+    [Fact]
     public void Engines_on_one_thread_do_not_share_objects()
     {
         using var e1 = TestEngine.Create();
