@@ -133,6 +133,8 @@ public sealed class GameEngine : IDisposable
 
     public bool HasScene(string nameOrIndex) => scenes.TryIndexOf(nameOrIndex, out _);
     public IEnumerable<(int index, string name)> RegisteredScenes => scenes.All;
+    /// <summary>Scenes registered at a build index another scene already had (each also logged).</summary>
+    public IReadOnlyList<(int index, string was, string now)> ReplacedScenes => scenes.replaced;
 
     internal int ActiveSceneHandleForNewObjects => scenes.active.handle;
 

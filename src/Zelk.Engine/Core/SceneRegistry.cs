@@ -19,7 +19,19 @@ internal sealed class SceneRegistry
 
     public int Count => byIndex.Count;
 
-    public void Register(int index, string name, Action<Scene> build) => byIndex[index] = (name, build);
+    /// <summary>Build indices registered a second time under another name; the later builder wins.</summary>
+    public readonly List<(int index, string was, string now)> replaced = new();
+
+    public void Register(int index, string name, Action<Scene> build)
+    {
+        // Two scenes given one number is a slip that hides one of them: say so instead of dropping it quietly.
+        if (byIndex.TryGetValue(index, out var old) && old.name != name)
+        {
+            replaced.Add((index, old.name, name));
+            Debug.LogWarning($"scene {index} \"{old.name}\" is replaced by \"{name}\" registered at the same build index");
+        }
+        byIndex[index] = (name, build);
+    }
 
     public int CheckIndex(int index) =>
         byIndex.ContainsKey(index) ? index : throw new ArgumentException($"no scene with build index {index}");
