@@ -16,8 +16,8 @@ namespace Zelk.Bench.Scenarios;
 /// end of the countdown to the complete panel, fought by the autoplay bot with a fixed seed; "victory_s" is the
 /// game time that took; "alloc_after_warmup" counts from 20 s into the fight (every pool, list and effect has
 /// reached its size by then). "team30" is a team battle on the same map with 15 soldiers a side and the bot
-/// playing: frame times and bytes per frame over 60 s, after 30 s of fighting; then 30 s more with the menu bot
-/// (the autoplay driver) timed apart from the frame.
+/// playing: frame times and bytes per frame over 60 s, after 30 s of fighting, with the menu bot's look (the
+/// autoplay driver's) also timed apart: "frame" is the whole, "frame_without_menu_bot" and "menu_bot_look" its parts.
 /// </summary>
 public sealed class BattleScenario : IScenario
 {
@@ -100,41 +100,32 @@ public sealed class BattleScenario : IScenario
             for (int i = 0; i < 60 * 20 && (manager?.activeEnvironment_Logic == null || Time.timeScale == 0f); i++)
                 engine.Step(Dt);
             var micros = new List<double>();
+            var without = new List<double>();
+            var look = new List<double>();
             long allocated = 0;
             for (int i = 0; i < 60 * 30; i++) engine.Step(Dt);
+            // The menu bot is the test driver, not the game: its look is taken out of the frame and timed on its
+            // own right after it (the same looks and taps: the seeded battle plays the same).
+            var menuBot = Component.FindObjectOfType<MenuAutoplay>();
+            if (menuBot != null) menuBot.enabled = false;
             GC.Collect();
             for (int i = 0; i < 60 * 60; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(Dt);
+                long t1 = Stopwatch.GetTimestamp();
+                menuBot?.Update();
                 allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
                 micros.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                without.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMicroseconds);
+                look.Add(Stopwatch.GetElapsedTime(t1).TotalMicroseconds);
             }
             report.FrameTimes("battle.team30.frame", micros);
+            report.FrameTimes("battle.team30.frame_without_menu_bot", without);
+            report.FrameTimes("battle.team30.menu_bot_look", look);
             report.Figure("battle.team30.alloc_after_warmup", (double)allocated / micros.Count, "bytes_per_frame");
             report.Figure("battle.team30.soldiers", Component.FindObjectsOfType<AIController>().Length, "soldiers");
-
-            // The menu bot is the test driver, not the game: 30 s more with its look taken out of the frame and
-            // timed on its own after each frame (the same look, the same taps, one frame's end later).
-            var menuBot = Component.FindObjectOfType<MenuAutoplay>();
-            if (menuBot != null)
-            {
-                menuBot.enabled = false;
-                var without = new List<double>();
-                var look = new List<double>();
-                for (int i = 0; i < 60 * 30; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    engine.Step(Dt);
-                    without.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-                    t0 = Stopwatch.GetTimestamp();
-                    menuBot.Update();
-                    look.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
-                }
-                report.FrameTimes("battle.team30.frame_without_menu_bot", without);
-                report.FrameTimes("battle.team30.menu_bot_look", look);
-            }
         }
         Directory.Delete(teamDir, true);
 
