@@ -42,6 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Vector3 centre;
         public float radius;
         public int triangles;
+        public float drawDistance;
     }
 
     readonly ShaderSet staticShader, instShader, particleShader;
@@ -148,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // adds the lamps); a change of the sun or the ambient rebuilds it.
         bakedWith = LightOf(world);
         rebuilds++;
-        foreach (var chunk in StaticBatch.Build(world.StaticRenderers()))
+        foreach (var chunk in StaticBatch.Build(world.StaticRenderers(), world.groundHeight))
         {
             var data = new MeshData { positions = [.. chunk.positions], normals = [.. chunk.normals], uvs = new Vector2[chunk.positions.Count], indices = [.. chunk.indices] };
             var light = new Vector4[data.positions.Length];
@@ -160,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 centre = new Vector3(centreRl.X, centreRl.Y, -centreRl.Z),
                 radius = (chunk.max - chunk.min).Length() / 2,
                 triangles = data.triangleCount,
+                drawDistance = chunk.drawDistance,
             });
         }
         builtVersion = world.staticVersion;
@@ -301,8 +303,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int movingTris = triangles;
         visibleChunks.Clear();
         foreach (var c in chunks)
-            if (frustum.Sees(c.centre, c.radius))
-                visibleChunks.Add((MathF.Max(0, Vector3.Distance(c.centre, ct.position) - c.radius), c));
+        {
+            if (!frustum.Sees(c.centre, c.radius)) continue;
+            float dist = MathF.Max(0, Vector3.Distance(c.centre, ct.position) - c.radius);
+            // Small details beyond their draw distance are left out (a level's detail scale stretches or shrinks it).
+            if (c.drawDistance > 0 && dist > c.drawDistance * detailScale) continue;
+            visibleChunks.Add((dist, c));
+        }
         visibleChunks.Sort(static (a, b) => a.dist.CompareTo(b.dist));
         foreach (var (_, c) in visibleChunks)
         {

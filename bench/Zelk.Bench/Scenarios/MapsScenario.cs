@@ -44,7 +44,8 @@ public sealed class MapsScenario : IScenario
             build.Add(sw.Elapsed.TotalMilliseconds);
             engine.Step(1f / 60f);
             sw.Restart();
-            var chunks = StaticBatch.Build(RenderWorld.Of(engine).StaticRenderers());
+            var world = RenderWorld.Of(engine);
+            var chunks = StaticBatch.Build(world.StaticRenderers(), ((ISceneView)world).groundHeight);
             batch.Add(sw.Elapsed.TotalMilliseconds);
             sw.Restart();
             NavMesh.Bake();

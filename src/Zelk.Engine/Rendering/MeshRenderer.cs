@@ -53,6 +53,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Scenery that never moves: merged into a static batch at scene load.</summary>
     public bool isStatic { get => isStaticFlag; set { if (isStaticFlag != value) { isStaticFlag = value; RenderWorld.Of(gameObject.Engine).StaticChanged(); } } }
 
+    /// <summary>
+    /// Static scenery only: beyond this many metres from the camera the piece is not drawn (0: always drawn). Small
+    /// details (grass, pebbles, flecks) are batched apart in small cells, so the far ones cost nothing.
+    /// </summary>
+    public float drawDistance { get => drawDist; set { if (drawDist != value) { drawDist = value; Touch(); } } }
+    float drawDist;
+
     /// <summary>Draw a soft dark blob on the ground below (characters, vehicles).</summary>
     public bool castBlobShadow;
 

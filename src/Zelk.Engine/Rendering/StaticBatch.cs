@@ -9,6 +9,8 @@ namespace Zelk.Engine.Rendering;
 public static class StaticBatch
 {
     public const float CellSize = 64f;
+    /// <summary>Cells of the pieces with a draw distance: small enough that the ones out of reach are left out.</summary>
+    public const float DetailCellSize = 16f;
     /// <summary>Index buffers are 16-bit.</summary>
     public const int MaxVertices = 65000;
 
@@ -21,6 +23,8 @@ public static class StaticBatch
         public readonly List<ushort> indices = [];
         public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         public int renderers;
+        /// <summary>Beyond this distance from the camera the chunk is not drawn (0: always).</summary>
+        public float drawDistance;
     }
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
@@ -28,9 +32,12 @@ public static class StaticBatch
     /// <summary>Engine world matrix to the renderer's space: S·M·S, applied to a (symmetric) local mesh.</summary>
     public static Matrix4x4 ToRendererSpace(Matrix4x4 world) => Mirror * world * Mirror;
 
-    public static List<Chunk> Build(IEnumerable<MeshRenderer> renderers)
+    /// <param name="groundHeight">Height of the flat ground, if there is one: faces lying on it or below it and facing
+    /// down (the bottoms of boxes standing on the ground) are left out, nobody above the ground sees them.</param>
+    public static List<Chunk> Build(IEnumerable<MeshRenderer> renderers, float? groundHeight = null)
     {
-        var cells = new Dictionary<(int, int), List<Chunk>>();
+        float floor = groundHeight is { } g && float.IsFinite(g) ? g + 0.02f : float.NegativeInfinity;
+        var cells = new Dictionary<(int, int, float), List<Chunk>>();
         foreach (var r in renderers)
         {
             if (r.color.a < 0.999f || r.sharedMaterial.unlit) continue;
@@ -38,18 +45,19 @@ public static class StaticBatch
             var custom = r.customMesh;
             var m = custom != null ? r.transform.localToWorldMatrix * Mirror : ToRendererSpace(r.transform.localToWorldMatrix);
             var centre = new Vector3(m.M41, m.M42, m.M43);
-            var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            float reach = r.drawDistance > 0 ? r.drawDistance : 0, size = reach > 0 ? DetailCellSize : CellSize;
+            var key = ((int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Z / size), reach);
             var mesh = custom ?? PrimitiveGeometry.Get(r.mesh);
             if (mesh.vertexCount == 0 || mesh.vertexCount > MaxVertices) continue;
-            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk()];
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk { drawDistance = reach }];
             var chunk = list[^1];
-            if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk());
-            Append(chunk, mesh, m, Pack(r.color));
+            if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk { drawDistance = reach });
+            Append(chunk, mesh, m, Pack(r.color), floor);
         }
         return [.. cells.Values.SelectMany(c => c)];
     }
 
-    static void Append(Chunk c, MeshData mesh, Matrix4x4 m, uint color)
+    static void Append(Chunk c, MeshData mesh, Matrix4x4 m, uint color, float floor)
     {
         Matrix4x4.Invert(m, out var inv);
         var nm = Matrix4x4.Transpose(inv);
@@ -68,11 +76,19 @@ public static class StaticBatch
         // A mirroring scale turns triangles inside out: swap two corners to keep them facing outwards.
         for (int i = 0; i < mesh.indices.Length; i += 3)
         {
+            if (floor > float.NegativeInfinity && OnFloorFacingDown(c, baseIndex + mesh.indices[i], baseIndex + mesh.indices[i + 1], baseIndex + mesh.indices[i + 2], floor)) continue;
             c.indices.Add((ushort)(baseIndex + mesh.indices[i]));
             c.indices.Add((ushort)(baseIndex + mesh.indices[flip ? i + 2 : i + 1]));
             c.indices.Add((ushort)(baseIndex + mesh.indices[flip ? i + 1 : i + 2]));
         }
         c.renderers++;
+    }
+
+    static bool OnFloorFacingDown(Chunk c, int a, int b, int d, float floor)
+    {
+        if (c.positions[a].Y > floor || c.positions[b].Y > floor || c.positions[d].Y > floor) return false;
+        var n = c.normals[a] + c.normals[b] + c.normals[d];
+        return n.Y < -0.9f * n.Length();
     }
 
     static uint Multiply(uint a, uint b)

@@ -14,6 +14,9 @@ public abstract partial class EnvironmentBuilder
     protected virtual int GrassTufts => 1000;
     /// <summary>Small flat spots on the open ground: flowers, pebbles, leaves.</summary>
     protected virtual int GroundFlecks => 650;
+    /// <summary>How far from the camera grass tufts and ground flecks are drawn, metres.</summary>
+    protected virtual float GrassDrawDistance => 40f;
+    protected virtual float FleckDrawDistance => 28f;
     protected virtual float FleckSize => 0.1f;
     protected virtual Color[] FleckColors => [new(0.95f, 0.92f, 0.55f, 1), new(0.97f, 0.97f, 0.95f, 1), P.rock, Color.Lerp(P.ground, P.foliageDark, 0.6f)];
     protected virtual float CloudCover => 1f;
@@ -208,9 +211,16 @@ public abstract partial class EnvironmentBuilder
         tris += TrenchMesh(ground);
         ContactShading();
         PathRibbons();
-        Tufts();
-        Flecks();
+        // Grass and flecks go into batches of their own in small tiles, drawn only near the camera: from farther
+        // off they are a few pixels each that the ground's own colour already stands for.
+        var grass = new SceneryMesh(2100 + Number, StaticBatch.DetailCellSize, GrassDrawDistance);
+        var pebbles = new SceneryMesh(2200 + Number, StaticBatch.DetailCellSize, FleckDrawDistance);
+        Tufts(grass);
+        Flecks(pebbles);
         Clouds();
+        tris += grass.Triangles + pebbles.Triangles;
+        grass.Emit(root, "Grass");
+        pebbles.Emit(root, "Flecks");
         tris += detail.Triangles;
         detail.Emit(root, "Scenery");
         SceneryTriangles = tris;
@@ -306,7 +316,7 @@ public abstract partial class EnvironmentBuilder
     }
 
     /// <summary>Grass tufts over the open ground: not on paths, in rooms or inside solid pieces.</summary>
-    void Tufts()
+    void Tufts(SceneryMesh detail)
     {
         if (GrassTufts <= 0) return;
         var boxes = Footprints().Select(b => (b.min - new Vector2(0.4f), b.max + new Vector2(0.4f))).ToList();
@@ -391,7 +401,7 @@ public abstract partial class EnvironmentBuilder
     }
 
     /// <summary>Flowers, pebbles and leaves: small flat facets on the open ground, a few centimetres up.</summary>
-    void Flecks()
+    void Flecks(SceneryMesh detail)
     {
         var colors = FleckColors;
         if (GroundFlecks <= 0 || colors.Length == 0) return;

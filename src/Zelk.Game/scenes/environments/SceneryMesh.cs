@@ -8,8 +8,9 @@ namespace Zelk.Game.scenes.environments;
 /// </summary>
 public sealed class SceneryMesh
 {
-    const float Tile = 32f;
     const int MaxVertices = 60000;
+    readonly float Tile;
+    readonly float drawDistance;
 
     sealed class Part
     {
@@ -24,7 +25,15 @@ public sealed class SceneryMesh
     Part current = null!;
     readonly System.Random shade;
 
-    public SceneryMesh(int seed) { shade = new System.Random(seed); Begin(Vector3.Zero); }
+    /// <param name="drawDistance">Beyond this distance from the camera the tiles are not drawn (0: always); small
+    /// details use it with small tiles, so only those near the player cost anything.</param>
+    public SceneryMesh(int seed, float tile = 32f, float drawDistance = 0)
+    {
+        shade = new System.Random(seed);
+        Tile = tile;
+        this.drawDistance = drawDistance;
+        Begin(Vector3.Zero);
+    }
 
     /// <summary>Number of triangles collected so far.</summary>
     public int Triangles { get; private set; }
@@ -248,6 +257,7 @@ public sealed class SceneryMesh
                     positions = [.. p.positions], normals = [.. p.normals], colors = [.. p.colors], indices = [.. p.indices],
                     uvs = [],
                 };
+                r.drawDistance = drawDistance;
                 r.isStatic = true;
             }
         tiles.Clear();

@@ -1,0 +1,48 @@
+using Zelk.Engine.Core;
+using Zelk.Engine.Rendering;
+
+namespace Zelk.Engine.Tests.Rendering;
+
+public class StaticBatchCutTests
+{
+    static MeshRenderer Box(Vector3 at, float drawDistance = 0)
+    {
+        var go = new GameObject("Box");
+        go.transform.position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = PrimitiveType.Cube;
+        r.drawDistance = drawDistance;
+        r.isStatic = true;
+        return r;
+    }
+
+    [Theory]
+    // A box standing on the ground loses its bottom (two triangles); one held up keeps it, as does any box without a known ground.
+    [InlineData(0.5f, 0f, 10)]
+    [InlineData(0.45f, 0f, 10)]
+    [InlineData(1.5f, 0f, 12)]
+    [InlineData(0.5f, -1f, 12)]
+    public void Bottoms_lying_on_the_ground_are_left_out(float centreY, float ground, int triangles)
+    {
+        using var e = TestEngine.Create();
+        Box(new Vector3(3, centreY, 4));
+        var chunk = Assert.Single(StaticBatch.Build(RenderWorld.Of(e).StaticRenderers(), ground));
+        Assert.Equal(triangles, chunk.indices.Count / 3);
+        Assert.Equal(12, Assert.Single(StaticBatch.Build(RenderWorld.Of(e).StaticRenderers())).indices.Count / 3);
+    }
+
+    [Fact]
+    public void Pieces_with_a_draw_distance_are_batched_apart_in_small_cells_that_carry_it()
+    {
+        using var e = TestEngine.Create();
+        Box(new Vector3(1, 2, 1));
+        Box(new Vector3(2, 2, 2), 30);
+        Box(new Vector3(3, 2, 3), 30);
+        Box(new Vector3(40, 2, 3), 30);
+        var chunks = StaticBatch.Build(RenderWorld.Of(e).StaticRenderers());
+        Assert.Equal(3, chunks.Count);
+        Assert.Single(chunks, c => c.drawDistance == 0 && c.renderers == 1);
+        Assert.Single(chunks, c => c.drawDistance == 30 && c.renderers == 2);
+        Assert.Single(chunks, c => c.drawDistance == 30 && c.renderers == 1);
+    }
+}
