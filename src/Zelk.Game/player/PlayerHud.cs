@@ -168,20 +168,22 @@ public sealed class PlayerHud : Component
         HoldButton(rootRt, "SwitchWeaponButton", br, new Vector2(-200f, 358f), 66f, IconKind.Gun, new Color(0.7f, 0.7f, 0.75f), input.NextWeaponButton, null);
         rootRt = root;
 
-        // Kill-streak and head-shot banners.
-        var top = AddText(rootRt, "KillCountTop", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(300f, 60f), "", 48, TextAnchor.MiddleCenter);
+        // Kill-streak and head-shot banners about the crosshair: HEADSHOT above it, the streak below it (under the
+        // reload hint, between the stick and the buttons), so neither meets the top read-outs on a wide, short
+        // screen; the kill count under the ammo read-out, clear of the jump and weapon buttons.
+        var top = AddText(rootRt, "KillCountTop", new Vector2(0.5f, 0.5f), new Vector2(0f, -125f), new Vector2(300f, 60f), "", 48, TextAnchor.MiddleCenter);
         top.color = new Color(1f, 0.85f, 0.3f);
         top.outlineWidth = 2f;
         top.gameObject.SetActive(false);
         input.killCountTextTop = top;
         input.KillCountObjectTop = top.gameObject;
-        var side = AddText(rootRt, "KillCountSide", new Vector2(1f, 0.5f), new Vector2(-30f, 120f), new Vector2(260f, 44f), "", 32, TextAnchor.MiddleRight);
+        var side = AddText(rootRt, "KillCountSide", new Vector2(1f, 0f), new Vector2(-30f, 410f), new Vector2(260f, 44f), "", 32, TextAnchor.MiddleRight);
         side.color = new Color(1f, 0.5f, 0.3f);
         side.outlineWidth = 2f;
         side.gameObject.SetActive(false);
         input.killCountTextside = side;
         input.KillCountObjectSide = side.gameObject;
-        var head = AddText(rootRt, "HeadShot", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(420f, 64f), "HEADSHOT", 50, TextAnchor.MiddleCenter);
+        var head = AddText(rootRt, "HeadShot", new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(420f, 64f), "HEADSHOT", 50, TextAnchor.MiddleCenter);
         head.color = new Color(1f, 0.25f, 0.2f);
         head.outlineWidth = 2.5f;
         head.gameObject.SetActive(false);

@@ -62,6 +62,11 @@ public class BattleScreensLayoutTests
             .Where(g => g.activeInHierarchy && g.transform.parent == null && !g.name.Contains("Ad") && !g.name.Contains("Secondary"))
             .Append(stat.gameObject).Distinct().ToList();
         Assert.Contains(roots, g => g.name == "PlayerHud");
+        // The kill-streak and head-shot banners show over the HUD for a moment after a kill: checked up, together.
+        var input = Component.FindObjectOfType<InputControl>()!;
+        input.killCountTextTop!.text = "x2";
+        input.killCountTextside!.text = "12 KILLS";
+        foreach (var banner in new[] { input.KillCountObjectTop, input.KillCountObjectSide, input.HeadShotOject }) banner!.SetActive(true);
         var faults = AtEverySize(e, (w, h) => ScreenLayout.Faults(roots, w, h, Hud));
         Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
     }
