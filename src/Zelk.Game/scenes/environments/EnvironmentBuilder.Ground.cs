@@ -17,6 +17,8 @@ public abstract partial class EnvironmentBuilder
     /// <summary>How far from the camera grass tufts and ground flecks are drawn, metres.</summary>
     protected virtual float GrassDrawDistance => 40f;
     protected virtual float FleckDrawDistance => 28f;
+    /// <summary>How far from the camera the soft contact rings at the foot of solid pieces are drawn, metres.</summary>
+    protected virtual float ContactDrawDistance => 60f;
     protected virtual float FleckSize => 0.1f;
     protected virtual Color[] FleckColors => [new(0.95f, 0.92f, 0.55f, 1), new(0.97f, 0.97f, 0.95f, 1), P.rock, Color.Lerp(P.ground, P.foliageDark, 0.6f)];
     protected virtual float CloudCover => 1f;
@@ -209,7 +211,12 @@ public abstract partial class EnvironmentBuilder
         int tris = terrain.Emit(ground);
         tris += MoundMeshes(ground);
         tris += TrenchMesh(ground);
-        ContactShading();
+        // The soft rings at the foot of solid pieces fade into the haze from about 60 m on: a batch of their own that
+        // stops there.
+        var contact = new SceneryMesh(2300 + Number, StaticBatch.DetailCellSize, ContactDrawDistance);
+        ContactShading(contact);
+        tris += contact.Triangles;
+        contact.Emit(root, "Contact");
         PathRibbons();
         // Grass and flecks go into batches of their own in small tiles, drawn only near the camera: from farther
         // off they are a few pixels each that the ground's own colour already stands for.
@@ -245,7 +252,7 @@ public abstract partial class EnvironmentBuilder
     /// A soft dark ring on the ground around the foot of every solid piece standing on it: darkest at the foot,
     /// fading to the ground's own colour a little way out.
     /// </summary>
-    void ContactShading()
+    void ContactShading(SceneryMesh detail)
     {
         int k = 0;
         var toRoot = root.worldToLocalMatrix;
@@ -275,11 +282,11 @@ public abstract partial class EnvironmentBuilder
             if (area > 4000) continue;
             float y = 0.03f + (k++ % 6) * 0.004f;
             float reach = Math.Clamp(0.35f + (high - low) * 0.18f, 0.45f, 1.1f);
-            Ring(foot, y, reach, shape == PrimitiveType.Sphere ? 0.5f : 0.42f);
+            Ring(detail, foot, y, reach, shape == PrimitiveType.Sphere ? 0.5f : 0.42f);
         }
     }
 
-    void Ring(ReadOnlySpan<Vector3> foot, float y, float reach, float dark)
+    void Ring(SceneryMesh detail, ReadOnlySpan<Vector3> foot, float y, float reach, float dark)
     {
         var centre = (foot[0] + foot[1] + foot[2] + foot[3]) / 4;
         detail.Begin(centre);
