@@ -187,6 +187,11 @@ public static class StoryScene
         var line = hud.gameObject.AddComponent<StoryProgressText>();
         line.story = story;
         line.text = Label(pill.transform, "Progress", "", 22, Center, new Vector2(18, 0), new Vector2(300, 44), Color.white, TextAnchor.MiddleCenter, true);
+        // One line in the pill: a long count takes a smaller size rather than a second line.
+        line.text.wrap = false;
+        line.text.resizeTextForBestFit = true;
+        line.text.resizeTextMinSize = 14;
+        line.text.resizeTextMaxSize = 22;
         AddMarker(hud, player, () => story.NextGoal);
     }
 
