@@ -179,6 +179,7 @@ public abstract partial class EnvironmentBuilder
     /// <summary>A room's furniture: a table by the west wall, shelves with boxes on the east wall and a rug.</summary>
     void Furnish(Transform parent, Vector3 c, float w, float d)
     {
+        var detail = indoor;
         var table = new Vector3(-w / 2 + 1.5f, 0, -d / 2 + 2.1f);
         Solid("Table", Vector3.Zero, new Vector3(0.9f, 0.8f, 1.6f)).transform.SetParent(parent, false);
         layout.solids[^1].piece.transform.localPosition = table + new Vector3(0, 0.4f, 0);
@@ -398,6 +399,7 @@ public abstract partial class EnvironmentBuilder
     /// <summary>Planks and bands on a crate so it reads as wood.</summary>
     void CrateBands(Vector3 p, float size, float yaw)
     {
+        var detail = trims;
         detail.Begin(p);
         var band = P.crate * 0.72f;
         detail.Box(p + new Vector3(0, size * 0.12f, 0), new Vector3(size + 0.04f, size * 0.1f, size + 0.04f), band, yaw);

@@ -25,6 +25,10 @@ public abstract partial class EnvironmentBuilder
     protected System.Random scatter = null!;
     /// <summary>Small static pieces drawn as a few merged meshes (leaves, trunks, rocks, tufts, trims).</summary>
     protected SceneryMesh detail = null!;
+    /// <summary>Furniture in rooms, drawn only near the camera (from farther off it is hidden in the room's shade).</summary>
+    protected SceneryMesh indoor = null!;
+    /// <summary>Fine trims on small props (crate bands), drawn only within 70 m (into the haze).</summary>
+    protected SceneryMesh trims = null!;
     protected MapTerrain terrain = null!;
     readonly List<(Vector2 a, Vector2 b, float half, Color color)> paths = [];
     readonly List<(Vector2 min, Vector2 max, Color color)> floors = [];
@@ -45,6 +49,8 @@ public abstract partial class EnvironmentBuilder
         P = Palette;
         scatter = new System.Random(1000 + Number);
         detail = new SceneryMesh(2000 + Number);
+        indoor = new SceneryMesh(2400 + Number, StaticBatch.DetailCellSize, 35f);
+        trims = new SceneryMesh(2500 + Number, StaticBatch.DetailCellSize, 70f);
         paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); trench = null;
         var go = new GameObject("Environment_" + Name);
         if (parent != null) go.transform.SetParent(parent, false);
