@@ -244,6 +244,7 @@ public sealed class GameEngine : IDisposable
 
     internal void CallEnable(Component c)
     {
+        enables++;
         Call(c, static x => x.OnEnable());
         if (!c.started && !c.startQueued)
         {
@@ -254,21 +255,30 @@ public sealed class GameEngine : IDisposable
 
     internal void CallDisable(Component c) => Call(c, static x => x.OnDisable());
 
+    // Enable callbacks so far, and their count when the waiting starts were last looked over.
+    int enables, startsLookedAt = -1;
+
     void RunPendingStarts()
     {
         if (pendingStart.Count == 0) return;
+        // What waits was switched off when last looked at, and a component comes on only through its enable
+        // callback: with none since, nothing is ready (pools keep many switched-off components waiting).
+        if (enables == startsLookedAt) return;
+        startsLookedAt = enables;
+        bool removed = false;
         // Start may add components that start next time round.
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
-            if (c.destroyed) { c.startQueued = false; pendingStart[i] = null!; continue; }
+            if (c.destroyed) { c.startQueued = false; pendingStart[i] = null!; removed = true; continue; }
             if (!c.isActiveAndEnabled) continue;
             c.started = true;
             c.startQueued = false;
             pendingStart[i] = null!;
+            removed = true;
             Call(c, static x => x.Start());
         }
-        pendingStart.RemoveAll(static c => c == null!);
+        if (removed) pendingStart.RemoveAll(static c => c == null!);
     }
 
     /// <summary>Runs a callback; an exception is logged with the object's name and the frame goes on.</summary>

@@ -184,6 +184,37 @@ public class LifecycleTests
         }
     }
 
+    [Theory]
+    [InlineData("enabled")]
+    [InlineData("SetActive")]
+    [InlineData("SetParent")]
+    public void A_component_waiting_switched_off_starts_in_the_frame_it_comes_on(string how)
+    {
+        using var e = TestEngine.Create();
+        var off = new GameObject("Off");
+        off.SetActive(false);
+        var on = new GameObject("On");
+        // Many components wait switched off (as a pool's do) beside the one that comes on.
+        for (int i = 0; i < 50; i++)
+        {
+            var pooled = new GameObject("Pooled" + i);
+            pooled.AddComponent<Recorder>();
+            pooled.SetActive(false);
+        }
+        var go = new GameObject("Late");
+        var r = go.AddComponent<Recorder>();
+        if (how == "enabled") r.enabled = false;
+        else if (how == "SetActive") go.SetActive(false);
+        else go.transform.SetParent(off.transform, false);
+        for (int i = 0; i < 3; i++) e.Step(TestEngine.Dt);
+        Assert.DoesNotContain("Start", r.log);
+        if (how == "enabled") r.enabled = true;
+        else if (how == "SetActive") go.SetActive(true);
+        else go.transform.SetParent(on.transform, false);
+        e.Step(TestEngine.Dt);
+        Assert.Equal(new[] { "Start", "Update", "LateUpdate" }, r.log.SkipWhile(x => x != "Start").ToArray());
+    }
+
     [Fact]
     public void Engines_on_one_thread_do_not_share_objects()
     {
