@@ -18,9 +18,20 @@ public class BattleMiniMap : Component
 
     static readonly Color EnemyDot = new(1f, 0.25f, 0.2f, 1), TeamDot = new(0.35f, 0.7f, 1f, 1);
     readonly List<Image> dots = new();
-    // Reused lists of the soldiers present, so the refresh makes no garbage.
-    readonly List<AIController> found = new(), nearest = new();
+    // The scene's soldiers and characters, switched-off ones included, in the objects' order: searched again only
+    // when objects came or went (a search walks every object), each one's state read at use.
+    readonly List<AIController> found = new();
     readonly List<CharacterDamage> characters = new();
+    int foundAt = -1;
+
+    void FindFighters()
+    {
+        int version = GameEngine.Current.ObjectsVersion;
+        if (version == foundAt) return;
+        FindObjectsOfType(found, includeInactive: true);
+        FindObjectsOfType(characters, includeInactive: true);
+        foundAt = version;
+    }
     float nextRefresh;
     Transform? player;
 
@@ -47,15 +58,12 @@ public class BattleMiniMap : Component
         var view = Camera.main != null ? Camera.main.transform : player;
         var heading = Quat.Euler(0, -view.eulerAngles.Y, 0);
         int used = 0;
-        FindObjectsOfType(found);
+        FindFighters();
         foreach (var soldier in found)
-            if (!soldier.isDead) Place(used++, soldier.transform.position - player.position, heading, half, soldier.aiType == AIType.Enemy ? EnemyDot : TeamDot);
-        FindObjectsOfType(characters);
+            if (soldier.isActiveAndEnabled && !soldier.isDead) Place(used++, soldier.transform.position - player.position, heading, half, soldier.aiType == AIType.Enemy ? EnemyDot : TeamDot);
         foreach (var character in characters)
-            if (!character.dead) Place(used++, character.transform.position - player.position, heading, half, EnemyDot);
+            if (character.isActiveAndEnabled && !character.dead) Place(used++, character.transform.position - player.position, heading, half, EnemyDot);
         for (int i = used; i < dots.Count; i++) dots[i].gameObject.SetActive(false);
-        found.Clear();
-        characters.Clear();
     }
 
     /// <summary>
@@ -67,10 +75,10 @@ public class BattleMiniMap : Component
         shown = from;
         if (face == null || !face.gameObject.activeInHierarchy) return false;
         float best = float.MaxValue;
-        FindObjectsOfType(nearest);
-        foreach (var soldier in nearest)
+        FindFighters();
+        foreach (var soldier in found)
         {
-            if (soldier.isDead || soldier.aiType != AIType.Enemy) continue;
+            if (!soldier.isActiveAndEnabled || soldier.isDead || soldier.aiType != AIType.Enemy) continue;
             var d = soldier.transform.position - from;
             d.Y = 0;
             float dist = d.Length();
@@ -78,11 +86,9 @@ public class BattleMiniMap : Component
             best = dist;
             shown = from + d / dist * MathF.Min(dist, range);
         }
-        nearest.Clear();
-        FindObjectsOfType(characters);
         foreach (var character in characters)
         {
-            if (character.dead) continue;
+            if (!character.isActiveAndEnabled || character.dead) continue;
             var d = character.transform.position - from;
             d.Y = 0;
             float dist = d.Length();
@@ -90,7 +96,6 @@ public class BattleMiniMap : Component
             best = dist;
             shown = from + d / dist * MathF.Min(dist, range);
         }
-        characters.Clear();
         return best < float.MaxValue;
     }
 
