@@ -170,34 +170,45 @@ public static class MapViewPainter
 
     static void RasterView(Buffers b, Vector3 a, Vector3 p1, Vector3 p2, Color col, float lit, float sky)
     {
-        float area = (p1.X - a.X) * (p2.Y - a.Y) - (p1.Y - a.Y) * (p2.X - a.X);
-        if (MathF.Abs(area) < 1e-6f) return;
-        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(p1.X, p2.X)))), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(p1.X, p2.X))));
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(p1.Y, p2.Y)))), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(p1.Y, p2.Y))));
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                float px = x + 0.5f, py = y + 0.5f;
-                float w0 = ((p1.X - px) * (p2.Y - py) - (p1.Y - py) * (p2.X - px)) / area;
-                float w1 = ((p2.X - px) * (a.Y - py) - (p2.Y - py) * (a.X - px)) / area;
-                float w2 = 1f - w0 - w1;
-                if (w0 < 0 || w1 < 0 || w2 < 0) continue;
-                float z = w0 * a.Z + w1 * p1.Z + w2 * p2.Z;
-                int i = y * Width + x;
-                if (z >= b.depth[i]) continue;
-                b.depth[i] = z;
-                b.albedo[i * 3] = col.r; b.albedo[i * 3 + 1] = col.g; b.albedo[i * 3 + 2] = col.b;
-                b.sunLight[i] = lit;
-                b.skyLight[i] = sky;
-            }
+        var sink = new ViewSink { b = b, col = col, lit = lit, sky = sky };
+        Raster(a, p1, p2, Width, Height, ref sink);
     }
 
     static void RasterShadow(Buffers b, Vector3 a, Vector3 p1, Vector3 p2)
     {
+        var sink = new ShadowSink { b = b };
+        Raster(a, p1, p2, ShadowSize, ShadowSize, ref sink);
+    }
+
+    /// <summary>What a covered pixel does with its depth: the view keeps the nearest colour, the shadow map the nearest depth.</summary>
+    interface IPixelSink { void Plot(int i, float z); }
+
+    struct ViewSink : IPixelSink
+    {
+        public Buffers b; public Color col; public float lit, sky;
+        public void Plot(int i, float z)
+        {
+            if (z >= b.depth[i]) return;
+            b.depth[i] = z;
+            b.albedo[i * 3] = col.r; b.albedo[i * 3 + 1] = col.g; b.albedo[i * 3 + 2] = col.b;
+            b.sunLight[i] = lit;
+            b.skyLight[i] = sky;
+        }
+    }
+
+    struct ShadowSink : IPixelSink
+    {
+        public Buffers b;
+        public void Plot(int i, float z) { if (z < b.shadow[i]) b.shadow[i] = z; }
+    }
+
+    /// <summary>Walks the pixels whose centres a screen-space triangle covers, with the depth there.</summary>
+    static void Raster<T>(Vector3 a, Vector3 p1, Vector3 p2, int w, int h, ref T sink) where T : struct, IPixelSink
+    {
         float area = (p1.X - a.X) * (p2.Y - a.Y) - (p1.Y - a.Y) * (p2.X - a.X);
         if (MathF.Abs(area) < 1e-6f) return;
-        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(p1.X, p2.X)))), x1 = Math.Min(ShadowSize - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(p1.X, p2.X))));
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(p1.Y, p2.Y)))), y1 = Math.Min(ShadowSize - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(p1.Y, p2.Y))));
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(p1.X, p2.X)))), x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(p1.X, p2.X))));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(p1.Y, p2.Y)))), y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(p1.Y, p2.Y))));
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
@@ -206,9 +217,7 @@ public static class MapViewPainter
                 float w1 = ((p2.X - px) * (a.Y - py) - (p2.Y - py) * (a.X - px)) / area;
                 float w2 = 1f - w0 - w1;
                 if (w0 < 0 || w1 < 0 || w2 < 0) continue;
-                float z = w0 * a.Z + w1 * p1.Z + w2 * p2.Z;
-                int i = y * ShadowSize + x;
-                if (z < b.shadow[i]) b.shadow[i] = z;
+                sink.Plot(y * w + x, w0 * a.Z + w1 * p1.Z + w2 * p2.Z);
             }
     }
 
