@@ -19,6 +19,14 @@ public abstract class Component
     public Transform transform => gameObject.transform;
     internal void Attach(GameObject go) => owner = go;
 
+    /// <summary>The lifecycle state of a component just made (a reused piece's parts are set back to it).</summary>
+    internal void ResetLifecycle()
+    {
+        enabledSelf = true;
+        awakened = started = destroyed = startQueued = false;
+        updateSlot = lateSlot = fixedSlot = -1;
+    }
+
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
     public bool CompareTag(string t) => gameObject.tag == t;

@@ -42,6 +42,11 @@ public sealed class GameEngine : IDisposable
     readonly List<Component> componentDestroyQueue = new();
     readonly ConcurrentQueue<Action> posted = new();
     readonly List<GameObject> constructed = new();
+    // Drawn pieces of templates that reuse them: destroyed this frame, and ready to be taken again.
+    readonly List<GameObject> retiringPieces = new();
+    readonly Stack<GameObject> sparePieces = new();
+    /// <summary>True while a template that reuses its drawn pieces builds (see <see cref="GameObject.CreatePiece"/>).</summary>
+    internal bool reusePieces;
     int constructionDepth;
     bool disposed;
 
@@ -193,6 +198,33 @@ public sealed class GameEngine : IDisposable
         go.registryIndex = -1;
     }
 
+    /// <summary>A destroyed piece made new (registered as a new object with its transform), or null when none waits.</summary>
+    internal GameObject? TakeSparePiece(string name)
+    {
+        if (!sparePieces.TryPop(out var go)) return null;
+        go.Revive(name);
+        return go;
+    }
+
+    /// <summary>Drawn pieces kept for reuse (diagnostics and tests).</summary>
+    public int SparePieceCount => sparePieces.Count;
+
+    /// <summary>
+    /// A destroyed piece is kept only when nothing can still reach it through the engine: an object with just its
+    /// transform and a renderer that is not static scenery, no children left, no start or timed destroy
+    /// waiting, not destroyed while a build is under way.
+    /// </summary>
+    void RetireIfPiece(GameObject go)
+    {
+        if (!go.reusable || constructionDepth > 0) return;
+        var list = go.components;
+        if (list.Count != 2 || list[1] is not Rendering.MeshRenderer r || r.isStatic || go.transform.children.Count > 0) return;
+        if (list[0].startQueued || r.startQueued) return;
+        invokes.Cancel(list[0], null);
+        invokes.Cancel(r, null);
+        retiringPieces.Add(go);
+    }
+
     /// <summary>Number of live objects (diagnostics and tests).</summary>
     public int ObjectCount => objects.Count;
 
@@ -309,7 +341,13 @@ public sealed class GameEngine : IDisposable
 
     internal void QueueDestroy(GameObject? go, Component? c, float delay)
     {
-        if (delay > 0f) { delayedDestroys.Add((go, c, time.time + delay)); return; }
+        if (delay > 0f)
+        {
+            // Something still holds this object for later: it is never reused.
+            (go ?? c!.gameObject).reusable = false;
+            delayedDestroys.Add((go, c, time.time + delay));
+            return;
+        }
         if (go != null)
         {
             if (go.pendingDestroy) return;
@@ -343,6 +381,7 @@ public sealed class GameEngine : IDisposable
         go.destroyed = true;
         t.parent?.children.Remove(t);
         UnregisterObject(go);
+        RetireIfPiece(go);
     }
 
     internal void DestroyComponentNow(Component c)
@@ -533,6 +572,14 @@ public sealed class GameEngine : IDisposable
         componentDestroyQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
+        FreeRetiredPieces();
+    }
+
+    /// <summary>Pieces destroyed this frame become ready for the next builds (a queued destroy may still name one).</summary>
+    void FreeRetiredPieces()
+    {
+        for (int i = 0; i < retiringPieces.Count; i++) sparePieces.Push(retiringPieces[i]);
+        retiringPieces.Clear();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds (tests).</summary>

@@ -1,3 +1,5 @@
+using Zelk.Engine.Rendering;
+
 namespace Zelk.Engine.Core;
 
 /// <summary>
@@ -9,6 +11,8 @@ public sealed class GameObject
     internal readonly GameEngine Engine;
     internal readonly List<Component> components = new(4);
     internal bool destroyed, pendingDestroy, live;
+    /// <summary>A drawn piece of a template that reuses its pieces: kept for the next build when destroyed.</summary>
+    internal bool reusable;
     internal int registryIndex = -1;
     internal int sceneHandle;
     internal Prefab? sourcePrefab;
@@ -28,6 +32,62 @@ public sealed class GameObject
         Engine.RegisterObject(this);
         transform = new Transform();
         AddExisting(transform);
+    }
+
+    /// <summary>
+    /// A drawn piece under <paramref name="parent"/>: an object with only a <see cref="MeshRenderer"/>, just as
+    /// <c>new GameObject(name)</c>, <c>SetParent(parent, false)</c> and <c>AddComponent&lt;MeshRenderer&gt;()</c>
+    /// make it. While a template that reuses its pieces builds, a piece destroyed earlier is taken again instead:
+    /// it is registered and reset at the same moments and to the same state as a new one, so nothing plays
+    /// differently, and a battle that keeps bringing soldiers in makes no garbage for their drawn parts.
+    /// </summary>
+    public static MeshRenderer CreatePiece(string name, Transform parent)
+    {
+        var engine = GameEngine.Current;
+        if (engine.reusePieces && engine.TakeSparePiece(name) is { } spare)
+        {
+            spare.transform.SetParent(parent, false);
+            var kept = (MeshRenderer)spare.components[1];
+            ResetRenderer(kept);
+            spare.AddExisting(kept, listed: true);
+            return kept;
+        }
+        var go = new GameObject(name) { reusable = engine.reusePieces };
+        go.transform.SetParent(parent, false);
+        return go.AddComponent<MeshRenderer>();
+    }
+
+    /// <summary>A kept piece's renderer as <c>AddComponent&lt;MeshRenderer&gt;()</c> makes one (it was not static: see the retiring).</summary>
+    static void ResetRenderer(MeshRenderer r)
+    {
+        r.ResetLifecycle();
+        r.mesh = PrimitiveType.Cube;
+        r.customMesh = null;
+        var m = r.material;
+        m.name = "Material";
+        m.color = Color.white;
+        m.unlit = false;
+        r.drawDistance = 0f;
+        r.castBlobShadow = false;
+        r.staticMoves = 0;
+        r.movesOften = false;
+    }
+
+    /// <summary>A destroyed piece made new again: the state and the registration of a fresh object with its transform.</summary>
+    internal void Revive(string newName)
+    {
+        destroyed = false;
+        pendingDestroy = false;
+        name = newName;
+        tag = "Untagged";
+        layerValue = 0;
+        activeSelfFlag = true;
+        sourcePrefab = null;
+        sceneHandle = Engine.ActiveSceneHandleForNewObjects;
+        live = !Engine.IsConstructing;
+        Engine.RegisterObject(this);
+        transform.ResetAsNew();
+        AddExisting(transform, listed: true);
     }
 
     public GameObject(string name, params Type[] componentTypes) : this(name)
@@ -114,12 +174,12 @@ public sealed class GameObject
         return c;
     }
 
-    void AddExisting(Component c)
+    void AddExisting(Component c, bool listed = false)
     {
         if (destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
         c.Attach(this);
         c.typeInfo = ComponentTypeInfo.For(c.GetType());
-        components.Add(c);
+        if (!listed) components.Add(c);
         Engine.OnComponentAdded(c);
         if (live && activeInHierarchy) Engine.AwakeAndEnable(c);
     }

@@ -9,6 +9,13 @@ public sealed class Prefab
     readonly Action<GameObject> build;
 
     public string name { get; }
+    string? cloneName;
+
+    /// <summary>
+    /// Drawn pieces made with <see cref="GameObject.CreatePiece"/> while this builds are kept when destroyed and
+    /// taken again by later builds (for templates made again and again, such as a battle's soldiers).
+    /// </summary>
+    public bool reusesPieces { get; init; }
 
     public Prefab(string name, Action<GameObject> build)
     {
@@ -23,9 +30,12 @@ public sealed class Prefab
         GameObject go;
         try
         {
-            go = new GameObject(name + "(Clone)") { sourcePrefab = this };
+            go = new GameObject(cloneName ??= name + "(Clone)") { sourcePrefab = this };
+            bool reusing = engine.reusePieces;
+            engine.reusePieces = reusesPieces;
             try { build(go); }
             catch (Exception e) { Debug.LogException(e, $"building '{name}'"); }
+            finally { engine.reusePieces = reusing; }
             if (parent != null) go.transform.SetParent(parent, false);
             if (rotation.HasValue) go.transform.rotation = rotation.Value;
             if (position.HasValue) go.transform.position = position.Value;

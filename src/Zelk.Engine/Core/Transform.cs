@@ -16,6 +16,23 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the pose changes; renderers and physics use it to skip unchanged objects.</summary>
     public int version { get; private set; }
 
+    /// <summary>
+    /// The pose and place of a transform just made, for a reused piece. The version keeps counting up, so
+    /// anything that remembered the old one sees a change.
+    /// </summary>
+    internal void ResetAsNew()
+    {
+        ResetLifecycle();
+        localPos = Vector3.Zero;
+        localRot = Quaternion.Identity;
+        localScl = Vector3.One;
+        parentT = null;
+        children.Clear();
+        world = Matrix4x4.Identity;
+        worldRot = Quaternion.Identity;
+        dirty = true;
+    }
+
     void MarkDirty()
     {
         version++;

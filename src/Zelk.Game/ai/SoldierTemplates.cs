@@ -35,7 +35,8 @@ public static class SoldierTemplates
         {
             if (!soldiers.TryGetValue((side, style), out var p))
             {
-                p = new Prefab($"{side}_{style}", go => Build(go, side, style));
+                // Soldiers keep coming in a battle: their drawn parts are reused (see GameObject.CreatePiece).
+                p = new Prefab($"{side}_{style}", go => Build(go, side, style)) { reusesPieces = true };
                 soldiers[(side, style)] = p;
             }
             return p;
@@ -364,14 +365,16 @@ public static class SoldierTemplates
         return go;
     }
 
+    // The pieces' names, one string per mesh instead of one per piece.
+    static readonly string[] MeshNames = Enum.GetNames<PrimitiveType>();
+
     /// <summary>A drawn shape under a part: the soldiers' and the zombies' bodies are made of these.</summary>
     internal static GameObject Visual(Transform parent, PrimitiveType mesh, Vector3 localPos, Vector3 scale, Color color)
     {
-        var go = new GameObject(mesh.ToString());
-        go.transform.SetParent(parent, false);
+        var r = GameObject.CreatePiece(MeshNames[(int)mesh], parent);
+        var go = r.gameObject;
         go.transform.localPosition = localPos;
         go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.color = color;
         return go;

@@ -15,12 +15,11 @@ public static class KitShapes
 
     public static GameObject Part(Transform parent, string name, PrimitiveType type, Vector3 localPos, Vector3 size, Color color, Vector3? euler)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        var r = GameObject.CreatePiece(name, parent);
+        var go = r.gameObject;
         go.transform.localPosition = localPos;
         go.transform.localScale = size;
         if (euler is { } e) go.transform.localRotation = Quat.Euler(e);
-        var r = go.AddComponent<MeshRenderer>();
         r.mesh = type;
         r.color = color;
         go.layer = parent.gameObject.layer;
