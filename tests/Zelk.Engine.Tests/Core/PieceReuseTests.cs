@@ -1,0 +1,178 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using Zelk.Engine.Core;
+using Zelk.Engine.Rendering;
+using Xunit;
+
+namespace Zelk.Engine.Tests.Core;
+
+/// <summary>
+/// Drawn pieces of a template that reuses them: a piece taken again must leave the world exactly as a new one would,
+/// and a piece something may still reach is never taken again.
+/// </summary>
+public class PieceReuseTests
+{
+    static Prefab Figure(bool reuse) => new("Figure", root =>
+    {
+        var body = new GameObject("Body");
+        body.transform.SetParent(root.transform, false);
+        body.layer = 9;
+        for (int i = 0; i < 6; i++)
+        {
+            var r = GameObject.CreatePiece("Cube", i % 2 == 0 ? body.transform : root.transform);
+            r.transform.localPosition = new Vector3(i, 0.5f, -i);
+            r.transform.localScale = new Vector3(0.2f, 0.3f + i, 0.4f);
+            r.color = new Color(0.1f * i, 0.5f, 0.9f);
+            if (i == 3)
+            {
+                // A piece on a piece, turned, and one of the plain kind that is never reused.
+                var tip = GameObject.CreatePiece("Tip", r.transform);
+                tip.mesh = PrimitiveType.Sphere;
+                tip.material.unlit = true;
+                r.transform.localRotation = Quat.Euler(10f, 20f, 30f);
+                new GameObject("Marker").transform.SetParent(root.transform, false);
+            }
+        }
+    }) { reusesPieces = reuse };
+
+    /// <summary>What a figure's life does to its pieces: recoloured, moved, switched off, re-layered, dressed up.</summary>
+    static void Wear(GameObject figure)
+    {
+        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.color = Color.red;
+            r.material.name = "Worn";
+            r.material.unlit = !r.material.unlit;
+            r.mesh = PrimitiveType.Cone;
+            r.drawDistance = 40f;
+            r.castBlobShadow = true;
+            r.transform.localPosition += new Vector3(1f, 2f, 3f);
+            r.transform.localScale = Vector3.One * 3f;
+            r.gameObject.layer = 17;
+            r.gameObject.tag = "Worn";
+            r.name = "Worn";
+        }
+        var pieces = figure.GetComponentsInChildren<MeshRenderer>(true);
+        pieces[0].enabled = false;
+        pieces[1].gameObject.SetActive(false);
+    }
+
+    /// <summary>Two figures live and die, then a third is built: the world it leaves, described field by field.</summary>
+    static (string world, int spares) Run(bool reuse)
+    {
+        using var engine = TestEngine.Create();
+        var prefab = Figure(reuse);
+        var a = Component.Instantiate(prefab, new Vector3(1f, 0f, 2f), Quaternion.Identity);
+        var b = Component.Instantiate(prefab);
+        engine.StepFrames(3);
+        Wear(a);
+        Wear(b);
+        engine.StepFrames(2);
+        Component.Destroy(a);
+        engine.StepFrames(1);
+        int spares = engine.SparePieceCount;
+        var c = Component.Instantiate(prefab, new Vector3(-4f, 1f, 0f), Quat.Euler(0f, 90f, 0f));
+        Component.Destroy(b);
+        engine.StepFrames(1);
+        Component.Instantiate(prefab, new Vector3(0f, 0f, 9f), Quaternion.Identity);
+        engine.StepFrames(2);
+        return (Describe(engine), spares);
+    }
+
+    [Fact]
+    public void A_piece_taken_again_leaves_the_world_as_a_new_piece_would()
+    {
+        var (fresh, none) = Run(reuse: false);
+        var (reused, spares) = Run(reuse: true);
+        Assert.Equal(0, none);
+        // The first figure's seven pieces waited for the third.
+        Assert.Equal(7, spares);
+        Assert.Equal(fresh, reused);
+    }
+
+    public static TheoryData<string> HeldPieces => new() { "delayed destroy", "renderer removed", "static" };
+
+    [Theory]
+    [MemberData(nameof(HeldPieces))]
+    public void A_piece_something_may_still_reach_is_not_taken_again(string how)
+    {
+        using var engine = TestEngine.Create();
+        var prefab = new Prefab("One", root => GameObject.CreatePiece("Cube", root.transform)) { reusesPieces = true };
+        var a = Component.Instantiate(prefab);
+        engine.StepFrames(1);
+        var piece = a.GetComponentInChildren<MeshRenderer>()!;
+        switch (how)
+        {
+            case "delayed destroy": Component.Destroy(piece.gameObject, 5f); break;
+            case "renderer removed": Component.DestroyImmediate(piece); break;
+            case "static": piece.isStatic = true; break;
+        }
+        Component.Destroy(a);
+        engine.StepFrames(1);
+        Assert.Equal(0, engine.SparePieceCount);
+        // Outside a reusing template's build nothing is taken either.
+        var plain = GameObject.CreatePiece("Cube", new GameObject("Stand").transform);
+        Assert.NotSame(piece, plain);
+    }
+
+    // ------------------------------------------------------------------ description of a world
+
+    static string Describe(GameEngine engine)
+    {
+        var objects = engine.AllObjects;
+        var index = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < objects.Count; i++) index[objects[i]] = i;
+        var sb = new StringBuilder();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            sb.Append('#').Append(i).Append(' ');
+            Fields(go, typeof(GameObject), sb, index);
+            sb.Append('\n');
+            foreach (var c in go.GetComponents<Component>())
+            {
+                sb.Append("  ").Append(c.GetType().Name).Append(' ');
+                for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType) Fields(c, t, sb, index);
+                sb.Append('\n');
+            }
+        }
+        return sb.ToString();
+    }
+
+    static void Fields(object o, Type t, StringBuilder sb, Dictionary<object, int> index)
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        {
+            // The pose counter only counts up, the reuse mark is what differs; the engine and the type tables are shared.
+            if (f.Name.Contains("version") || f.Name == "reusable" || f.FieldType == typeof(GameEngine) || f.FieldType.Name == "ComponentTypeInfo") continue;
+            sb.Append(f.Name).Append('=');
+            Value(f.GetValue(o), sb, index);
+            sb.Append(' ');
+        }
+    }
+
+    static void Value(object? v, StringBuilder sb, Dictionary<object, int> index)
+    {
+        switch (v)
+        {
+            case null: sb.Append("null"); break;
+            case GameObject go: sb.Append(index.TryGetValue(go, out int gi) ? $"obj{gi}" : go.IsAlive ? "unlisted" : "dead"); break;
+            case Component c: sb.Append(c.IsAlive && index.TryGetValue(c.gameObject, out int ci) ? $"{c.GetType().Name}@obj{ci}" : "dead"); break;
+            case float f: sb.Append(BitConverter.SingleToInt32Bits(f)); break;
+            case string s: sb.Append('"').Append(s).Append('"'); break;
+            case System.Collections.IList list:
+                sb.Append('[');
+                foreach (var item in list) { Value(item, sb, index); sb.Append(','); }
+                sb.Append(']');
+                break;
+            case Material m: sb.Append("mat{"); Fields(m, typeof(Material), sb, index); sb.Append('}'); break;
+            default:
+                var t = v.GetType();
+                if (t.IsPrimitive || t.IsEnum) sb.Append(v);
+                else if (t.IsValueType) { sb.Append('{'); Fields(v, t, sb, index); sb.Append('}'); }
+                else sb.Append(t.Name);
+                break;
+        }
+    }
+}
