@@ -3,6 +3,9 @@ using Zelk.Engine.Storage;
 
 namespace Zelk.Engine.Core;
 
+/// <summary>The kinds of reusable pieces (see <see cref="GameObject.CreatePiece"/>).</summary>
+internal enum PieceKind { Drawn, Board, Empty }
+
 /// <summary>
 /// One running game world: its objects, clock, random, scenes, stored settings and subsystems. The static
 /// facades (Time, Random, SceneManager, PlayerPrefs, ...) read the engine current on the calling thread, so each
@@ -42,9 +45,9 @@ public sealed class GameEngine : IDisposable
     readonly List<Component> componentDestroyQueue = new();
     readonly ConcurrentQueue<Action> posted = new();
     readonly List<GameObject> constructed = new();
-    // Drawn pieces of templates that reuse them: destroyed this frame, and ready to be taken again.
-    readonly List<GameObject> retiringPieces = new();
-    readonly Stack<GameObject> sparePieces = new();
+    // Pieces of templates that reuse them: destroyed this frame, and ready to be taken again (by kind).
+    readonly List<(GameObject go, PieceKind kind)> retiringPieces = new();
+    readonly Stack<GameObject>[] spares = { new(), new(), new() };
     /// <summary>True while a template that reuses its drawn pieces builds (see <see cref="GameObject.CreatePiece"/>).</summary>
     internal bool reusePieces;
     int constructionDepth;
@@ -199,30 +202,37 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>A destroyed piece made new (registered as a new object with its transform), or null when none waits.</summary>
-    internal GameObject? TakeSparePiece(string name)
+    internal GameObject? TakeSpare(PieceKind kind, string name)
     {
-        if (!sparePieces.TryPop(out var go)) return null;
+        if (!spares[(int)kind].TryPop(out var go)) return null;
         go.Revive(name);
         return go;
     }
 
-    /// <summary>Drawn pieces kept for reuse (diagnostics and tests).</summary>
-    public int SparePieceCount => sparePieces.Count;
+    /// <summary>Pieces kept for reuse, of every kind (diagnostics and tests).</summary>
+    public int SparePieceCount => spares[0].Count + spares[1].Count + spares[2].Count;
 
     /// <summary>
     /// A destroyed piece is kept only when nothing can still reach it through the engine: an object with just its
-    /// transform and a renderer that is not static scenery, no children left, no start or timed destroy
-    /// waiting, not destroyed while a build is under way.
+    /// transform, or with a renderer that is not static scenery or a billboard besides, no children left, no
+    /// start or timed destroy waiting, not destroyed while a build is under way.
     /// </summary>
     void RetireIfPiece(GameObject go)
     {
-        if (!go.reusable || constructionDepth > 0) return;
+        if (!go.reusable || constructionDepth > 0 || go.transform.children.Count > 0) return;
         var list = go.components;
-        if (list.Count != 2 || list[1] is not Rendering.MeshRenderer r || r.isStatic || go.transform.children.Count > 0) return;
-        if (list[0].startQueued || r.startQueued) return;
-        invokes.Cancel(list[0], null);
-        invokes.Cancel(r, null);
-        retiringPieces.Add(go);
+        PieceKind kind;
+        if (list.Count == 1) kind = PieceKind.Empty;
+        else if (list.Count != 2) return;
+        else if (list[1] is Rendering.MeshRenderer r && !r.isStatic) kind = PieceKind.Drawn;
+        else if (list[1] is Rendering.Billboard) kind = PieceKind.Board;
+        else return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].startQueued) return;
+        }
+        for (int i = 0; i < list.Count; i++) invokes.Cancel(list[i], null);
+        retiringPieces.Add((go, kind));
     }
 
     /// <summary>Number of live objects (diagnostics and tests).</summary>
@@ -393,6 +403,7 @@ public sealed class GameEngine : IDisposable
         coroutines.StopAll(c);
         RemoveComponent(c);
         go.components.Remove(c);
+        go.reusable = false;
         objectsVersion++;
     }
 
@@ -578,7 +589,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Pieces destroyed this frame become ready for the next builds (a queued destroy may still name one).</summary>
     void FreeRetiredPieces()
     {
-        for (int i = 0; i < retiringPieces.Count; i++) sparePieces.Push(retiringPieces[i]);
+        for (int i = 0; i < retiringPieces.Count; i++) spares[(int)retiringPieces[i].kind].Push(retiringPieces[i].go);
         retiringPieces.Clear();
     }
 

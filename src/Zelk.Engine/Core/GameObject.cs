@@ -11,7 +11,7 @@ public sealed class GameObject
     internal readonly GameEngine Engine;
     internal readonly List<Component> components = new(4);
     internal bool destroyed, pendingDestroy, live;
-    /// <summary>A drawn piece of a template that reuses its pieces: kept for the next build when destroyed.</summary>
+    /// <summary>A piece of a template that reuses its pieces, as it was made: kept for the next build when destroyed.</summary>
     internal bool reusable;
     internal int registryIndex = -1;
     internal int sceneHandle;
@@ -44,7 +44,7 @@ public sealed class GameObject
     public static MeshRenderer CreatePiece(string name, Transform parent)
     {
         var engine = GameEngine.Current;
-        if (engine.reusePieces && engine.TakeSparePiece(name) is { } spare)
+        if (engine.reusePieces && engine.TakeSpare(PieceKind.Drawn, name) is { } spare)
         {
             spare.transform.SetParent(parent, false);
             var kept = (MeshRenderer)spare.components[1];
@@ -52,9 +52,49 @@ public sealed class GameObject
             spare.AddExisting(kept, listed: true);
             return kept;
         }
-        var go = new GameObject(name) { reusable = engine.reusePieces };
+        var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        return go.AddComponent<MeshRenderer>();
+        var r = go.AddComponent<MeshRenderer>();
+        go.reusable = engine.reusePieces;
+        return r;
+    }
+
+    /// <summary>As <see cref="CreatePiece"/>, a piece drawn as a <see cref="Billboard"/> (a name tag's bar and badges).</summary>
+    public static Billboard CreateBoard(string name, Transform parent)
+    {
+        var engine = GameEngine.Current;
+        if (engine.reusePieces && engine.TakeSpare(PieceKind.Board, name) is { } spare)
+        {
+            spare.transform.SetParent(parent, false);
+            var kept = (Billboard)spare.components[1];
+            kept.ResetLifecycle();
+            kept.color = Color.white;
+            kept.size = new Vector2(0.5f, 0.5f);
+            kept.round = true;
+            kept.unlit = true;
+            spare.AddExisting(kept, listed: true);
+            return kept;
+        }
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var b = go.AddComponent<Billboard>();
+        go.reusable = engine.reusePieces;
+        return b;
+    }
+
+    /// <summary>As <see cref="CreatePiece"/>, an object with only its transform (a muzzle, a hand, a group of pieces).</summary>
+    public static GameObject CreateEmpty(string name, Transform parent)
+    {
+        var engine = GameEngine.Current;
+        if (engine.reusePieces && engine.TakeSpare(PieceKind.Empty, name) is { } spare)
+        {
+            spare.transform.SetParent(parent, false);
+            return spare;
+        }
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.reusable = engine.reusePieces;
+        return go;
     }
 
     /// <summary>A kept piece's renderer as <c>AddComponent&lt;MeshRenderer&gt;()</c> makes one (it was not static: see the retiring).</summary>
@@ -179,7 +219,12 @@ public sealed class GameObject
         if (destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
         c.Attach(this);
         c.typeInfo = ComponentTypeInfo.For(c.GetType());
-        if (!listed) components.Add(c);
+        if (!listed)
+        {
+            components.Add(c);
+            // A piece given more than it was made with is no longer one.
+            reusable = false;
+        }
         Engine.OnComponentAdded(c);
         if (live && activeInHierarchy) Engine.AwakeAndEnable(c);
     }

@@ -26,23 +26,24 @@ public sealed class Prefab
     internal GameObject Instantiate(Vector3? position, Quaternion? rotation, Transform? parent)
     {
         var engine = GameEngine.Current;
+        // The build and the objects' Awake and OnEnable (which may add pieces of their own) reuse pieces or not.
+        bool reusing = engine.reusePieces;
+        engine.reusePieces = reusesPieces;
         engine.BeginConstruction();
         GameObject go;
         try
         {
             go = new GameObject(cloneName ??= name + "(Clone)") { sourcePrefab = this };
-            bool reusing = engine.reusePieces;
-            engine.reusePieces = reusesPieces;
             try { build(go); }
             catch (Exception e) { Debug.LogException(e, $"building '{name}'"); }
-            finally { engine.reusePieces = reusing; }
             if (parent != null) go.transform.SetParent(parent, false);
             if (rotation.HasValue) go.transform.rotation = rotation.Value;
             if (position.HasValue) go.transform.position = position.Value;
         }
         finally
         {
-            engine.EndConstruction();
+            try { engine.EndConstruction(); }
+            finally { engine.reusePieces = reusing; }
         }
         return go;
     }

@@ -61,14 +61,16 @@ public class CustomAIController : Component, IFeedName
         randomName = Random.Range(0, pool.Length);
         // One draw as ever, then on to the next call sign nobody of the side is wearing: the kill feed and
         // the tags never show two soldiers of one side by the same name while the list lasts.
-        var others = FindObjectsOfType<CustomAIController>();
+        var others = EngineSlots.GetOrAdd(static () => new TagList()).tags;
+        FindObjectsOfType(others);
         for (int k = 0; k < pool.Length; k++)
         {
             int i = (randomName + k) % pool.Length;
-            if (others.Any(o => o != this && o.factionNumber == factionNumber && o.playerName == pool[i] && o.soldier is { isDead: false })) continue;
+            if (Wears(others, pool[i])) continue;
             randomName = i;
             break;
         }
+        others.Clear();
         playerName = pool[randomName];
         if (nametext == null) nametext = MakeNameText(factionNumber == 1);
         nametext.text = playerName;
@@ -104,6 +106,20 @@ public class CustomAIController : Component, IFeedName
         var go = nametext.gameObject;
         if (go.activeSelf != visible) go.SetActive(visible);
         if (visible) nametext.rectTransform.position = new Vector3(screen.X, screen.Y, 0f);
+    }
+
+    /// <summary>Whether another living soldier of this side wears the call sign.</summary>
+    bool Wears(List<CustomAIController> tags, string callSign)
+    {
+        foreach (var o in tags)
+            if (o != this && o.factionNumber == factionNumber && o.playerName == callSign && o.soldier is { isDead: false }) return true;
+        return false;
+    }
+
+    /// <summary>The engine's list for the call-sign search, kept between soldiers.</summary>
+    sealed class TagList
+    {
+        public readonly List<CustomAIController> tags = new();
     }
 
     Text MakeNameText(bool team)
@@ -145,8 +161,7 @@ public class CustomAIController : Component, IFeedName
 
     void BuildTag()
     {
-        var canvas = new GameObject("HealthCanvas");
-        canvas.transform.SetParent(transform, false);
+        var canvas = GameObject.CreateEmpty("HealthCanvas", transform);
         healthCanvas = canvas;
         var back = Board(canvas.transform, Vector3.Zero, new Vector2(barSize.X + 0.05f, barSize.Y + 0.04f), new Color(0f, 0f, 0f, 0.6f), false);
         _ = back;
@@ -157,10 +172,8 @@ public class CustomAIController : Component, IFeedName
 
     static Billboard Board(Transform parent, Vector3 localPos, Vector2 size, Color color, bool round)
     {
-        var go = new GameObject("Tag");
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPos;
-        var b = go.AddComponent<Billboard>();
+        var b = GameObject.CreateBoard("Tag", parent);
+        b.transform.localPosition = localPos;
         b.size = size;
         b.color = color;
         b.round = round;

@@ -197,16 +197,13 @@ public static class SoldierTemplates
 
         // Rifle at the shoulder; the muzzle is clear of the soldier's own body.
         var gun = Gun(chest.transform, style, out float muzzleZ);
-        var firePoint = new GameObject("FirePoint");
-        firePoint.transform.SetParent(gun, false);
+        var firePoint = GameObject.CreateEmpty("FirePoint", gun);
         firePoint.transform.localPosition = new Vector3(0f, 0.03f, muzzleZ);
 
-        var hand = new GameObject("GrenadeHand");
-        hand.transform.SetParent(armL.transform, false);
+        var hand = GameObject.CreateEmpty("GrenadeHand", armL.transform);
         hand.transform.localPosition = new Vector3(0f, -0.58f, 0.08f);
 
-        var aim = new GameObject("AimPoint");
-        aim.transform.SetParent(chest.transform, false);
+        var aim = GameObject.CreateEmpty("AimPoint", chest.transform);
         aim.transform.localPosition = new Vector3(0f, 0.3f, 0f);
 
 
@@ -357,8 +354,7 @@ public static class SoldierTemplates
 
     static GameObject Shin(Transform thigh, string name, Palette pal)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(thigh, false);
+        var go = GameObject.CreateEmpty(name, thigh);
         go.transform.localPosition = new Vector3(0f, -0.44f, 0f);
         Visual(go.transform, PrimitiveType.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.2f, 0.14f), pal.uniform);
         CharacterLook.Boot(go.transform, new Vector3(0f, -0.39f, 0.04f), 0.14f, new UniformColours(pal.uniform, pal.accent, pal.skin, pal.gear));
@@ -419,8 +415,7 @@ public static class SoldierTemplates
     /// <summary>The kit's weapon model of the style at the shoulder: rifle, SMG, LMG or sniper rifle.</summary>
     static Transform Gun(Transform chest, AIBehaviourType style, out float muzzleZ)
     {
-        var gun = new GameObject("Rifle");
-        gun.transform.SetParent(chest, false);
+        var gun = GameObject.CreateEmpty("Rifle", chest);
         gun.transform.localPosition = new Vector3(0.13f, 0.36f, 0.3f);
         muzzleZ = WeaponShapes.Build(gun.transform, GunModel(style)).barrelEnd;
         return gun.transform;

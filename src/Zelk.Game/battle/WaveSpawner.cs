@@ -17,6 +17,9 @@ public sealed class WaveSpawner
 
     internal WaitForSeconds? spawnPause;
 
+    // The pause before a spawn sequence and before the "enemy down" call, shared (a wait holds only its length).
+    static readonly WaitForSeconds BeforeSpawn = new(1f), BeforeDownSound = new(0.5f);
+
     internal Coroutine? openingWave;
 
     public void LevelInitialization()
@@ -26,7 +29,7 @@ public sealed class WaveSpawner
 
     public IEnumerator SpawnEnemies(int count)
     {
-        yield return new WaitForSeconds(1f);
+        yield return BeforeSpawn;
         for (int i = 0; i < count; i++)
         {
             if (s.totalEnemies_Spawned >= s.totalEnemies && s.gameMode != Mode.MULTIPLAYER) yield break;
@@ -71,7 +74,7 @@ public sealed class WaveSpawner
 
     public IEnumerator SpwanTeamMember(int count)
     {
-        yield return new WaitForSeconds(1f);
+        yield return BeforeSpawn;
         for (int i = 0; i < count; i++)
         {
             if (s.teamMembers.Length == 0 || s.TeamSpawnPoints.Length == 0) yield break;
@@ -101,7 +104,7 @@ public sealed class WaveSpawner
 
     internal IEnumerator EnemyDownSound()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return BeforeDownSound;
         ZelkSoundManager.Instance?.PlaySound("iSR-Enemy_Down");
     }
 }

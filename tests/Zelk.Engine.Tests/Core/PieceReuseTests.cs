@@ -34,7 +34,30 @@ public class PieceReuseTests
                 new GameObject("Marker").transform.SetParent(root.transform, false);
             }
         }
+        var muzzle = GameObject.CreateEmpty("Muzzle", body.transform);
+        muzzle.transform.localPosition = new Vector3(0f, 0.3f, 0.6f);
+        GameObject.CreatePiece("Flash", muzzle.transform).mesh = PrimitiveType.Quad;
+        root.AddComponent<Tag>();
     }) { reusesPieces = reuse };
+
+    /// <summary>Builds its badges when it wakes, as a name tag does: pieces made in Awake are reused too.</summary>
+    sealed class Tag : Component
+    {
+        public override void Awake()
+        {
+            var group = GameObject.CreateEmpty("Badges", transform);
+            for (int i = 0; i < 3; i++)
+            {
+                var b = GameObject.CreateBoard("Badge", group.transform);
+                // The last badge keeps what a new board has.
+                if (i == 2) continue;
+                b.size = new Vector2(0.1f * (i + 1), 0.2f);
+                b.color = new Color(0.3f, 0.2f * i, 1f);
+                b.round = i != 1;
+                b.transform.localPosition = new Vector3(i * 0.2f, 2f, 0f);
+            }
+        }
+    }
 
     /// <summary>What a figure's life does to its pieces: recoloured, moved, switched off, re-layered, dressed up.</summary>
     static void Wear(GameObject figure)
@@ -53,9 +76,22 @@ public class PieceReuseTests
             r.gameObject.tag = "Worn";
             r.name = "Worn";
         }
+        foreach (var b in figure.GetComponentsInChildren<Billboard>(true))
+        {
+            b.color = Color.red;
+            b.size = Vector2.One;
+            b.round = !b.round;
+            b.unlit = false;
+            b.transform.localScale = Vector3.One * 2f;
+            b.gameObject.layer = 5;
+        }
         var pieces = figure.GetComponentsInChildren<MeshRenderer>(true);
         pieces[0].enabled = false;
         pieces[1].gameObject.SetActive(false);
+        figure.GetComponentsInChildren<Billboard>(true)[2].enabled = false;
+        var muzzle = figure.transform.Find("Body/Muzzle")!;
+        muzzle.localRotation = Quat.Euler(0f, 0f, 45f);
+        muzzle.gameObject.name = "Worn";
     }
 
     /// <summary>Two figures live and die, then a third is built: the world it leaves, described field by field.</summary>
@@ -86,12 +122,12 @@ public class PieceReuseTests
         var (fresh, none) = Run(reuse: false);
         var (reused, spares) = Run(reuse: true);
         Assert.Equal(0, none);
-        // The first figure's seven pieces waited for the third.
-        Assert.Equal(7, spares);
+        // The first figure's pieces waited for the third: eight drawn, three boards, two empties.
+        Assert.Equal(13, spares);
         Assert.Equal(fresh, reused);
     }
 
-    public static TheoryData<string> HeldPieces => new() { "delayed destroy", "renderer removed", "static" };
+    public static TheoryData<string> HeldPieces => new() { "delayed destroy", "renderer removed", "component added", "static" };
 
     [Theory]
     [MemberData(nameof(HeldPieces))]
@@ -106,6 +142,7 @@ public class PieceReuseTests
         {
             case "delayed destroy": Component.Destroy(piece.gameObject, 5f); break;
             case "renderer removed": Component.DestroyImmediate(piece); break;
+            case "component added": piece.gameObject.AddComponent<Billboard>(); Component.Destroy(piece.GetComponent<Billboard>()); break;
             case "static": piece.isStatic = true; break;
         }
         Component.Destroy(a);
