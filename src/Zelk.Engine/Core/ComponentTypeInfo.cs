@@ -25,19 +25,19 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo For(Type t) => cache.GetOrAdd(t, static x => new ComponentTypeInfo(x));
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    static readonly ConcurrentDictionary<(Type type, string name, bool withArg), MethodInfo?> methods = new();
 
-    /// <summary>A method by name with no parameters or one, as by-name calls need it.</summary>
+    /// <summary>A method by name with no parameters or one, as by-name calls need it (a found one costs nothing).</summary>
     public static MethodInfo? FindMethod(Type t, string name, bool withArg) =>
-        methods.GetOrAdd((t, name + (withArg ? "/1" : "/0")), key =>
+        methods.GetOrAdd((t, name, withArg), static key =>
         {
-            for (var type = key.Item1; type != null && type != typeof(object); type = type.BaseType)
+            for (var type = key.type; type != null && type != typeof(object); type = type.BaseType)
             {
                 foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
                 {
-                    if (m.Name != name) continue;
+                    if (m.Name != key.name) continue;
                     int n = m.GetParameters().Length;
-                    if (withArg ? n == 1 : n == 0) return m;
+                    if (key.withArg ? n == 1 : n == 0) return m;
                 }
             }
             return null;

@@ -15,6 +15,13 @@ public static class Debug
     public static void LogWarning(object? message, object? context) => Write(LogLevel.Warning, message);
     public static void LogError(object? message, object? context) => Write(LogLevel.Error, message);
 
+    /// <summary>Whether a line of this level is written anywhere: a frequent diagnostic skips building its text when not.</summary>
+    public static bool IsLogged(LogLevel level)
+    {
+        var e = GameEngine.CurrentOrNull;
+        return e != null ? level >= e.logger.Level : level >= LogLevel.Info;
+    }
+
     static void Write(LogLevel level, object? message)
     {
         string text = message?.ToString() ?? "Null";

@@ -25,7 +25,8 @@ public sealed class PrefsStore : IDisposable
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL CHECK (kind IN (0, 1, 2)), " +
         "ival INTEGER, fval REAL, sval TEXT) STRICT";
 
-    readonly Dictionary<string, Value> cache = new(StringComparer.Ordinal);
+    // Sized for every key a profile holds, so a first write of a key in play does not regrow it.
+    readonly Dictionary<string, Value> cache = new(256, StringComparer.Ordinal);
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
     readonly Action<LogLevel, string> log;
     SqliteConnection? db;
@@ -37,6 +38,8 @@ public sealed class PrefsStore : IDisposable
     // at some moment, in order.
     readonly object gate = new();
     Dictionary<string, Value?> pending = new(StringComparer.Ordinal);
+    // The queue's second table: the writer hands it back emptied after each batch, so queueing never allocates.
+    Dictionary<string, Value?>? spare = new(StringComparer.Ordinal);
     bool pendingClear;
     long queued, durable;
     Thread? writer;
@@ -441,7 +444,8 @@ public sealed class PrefsStore : IDisposable
                 batch = pending;
                 clear = pendingClear;
                 upTo = queued;
-                pending = new Dictionary<string, Value?>(StringComparer.Ordinal);
+                pending = spare ?? new Dictionary<string, Value?>(StringComparer.Ordinal);
+                spare = null;
                 pendingClear = false;
             }
             Exception? error = Commit(batch, clear);
@@ -468,6 +472,8 @@ public sealed class PrefsStore : IDisposable
                         pendingClear = clear;
                     }
                 }
+                batch.Clear();
+                spare = batch;
             }
             if (error == null)
             {

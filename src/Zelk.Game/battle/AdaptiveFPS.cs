@@ -40,6 +40,7 @@ public class AdaptiveFPS : Component
         else if (average < minFPS) Application.targetFrameRate = Math.Max(target - 15, minFPS);
         timer = 0f;
         frameCount = 0;
-        Debug.LogDebug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Average FPS: {0}", average));
+        if (Debug.IsLogged(LogLevel.Debug))
+            Debug.LogDebug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Average FPS: {0}", average));
     }
 }
