@@ -17,6 +17,7 @@ public sealed class TeamClock
 
     float shownMin = float.NaN, shownSec = float.NaN;
     string? shownText;
+    TextTable? clockTexts;
 
     public void TimeCounterStart() => s.useTime = true;
 
@@ -32,7 +33,10 @@ public sealed class TeamClock
             {
                 shownMin = m;
                 shownSec = sc;
-                s.gameplayTimeText.text = shownText = m.ToString("00") + ":" + sc.ToString("00");
+                // Its strings are made once, for the whole clock, at the first tick.
+                s.gameplayTimeText.text = shownText = m == (int)m && sc == (int)sc
+                    ? (clockTexts ??= TextTable.Clock((int)MathF.Max(m, 0f))).ClockText((int)m, (int)sc)
+                    : m.ToString("00") + ":" + sc.ToString("00");
             }
         }
         s.sec -= Time.deltaTime;

@@ -46,8 +46,16 @@ public class CustomCharacterController : Component
     /// <summary>How a rewarded video is asked for (the ad layer; replaced in tests).</summary>
     public Action<string, Action> showRewardedAd = AdsFunctions.ShowRewarded_Ad;
 
-    Coroutine? noticeSequence;
     bool noticeHomeKnown;
+    // The pickup notice that rises and fades now (null when none), its parts and how far it has gone. One timed
+    // sequence of this controller steps it at the end of every frame, so a pickup starts nothing new.
+    GameObject? noticeShown, noticeParts;
+    Image? noticeImage, noticeIconImage;
+    Text? noticeText;
+    Vector3 noticeTarget;
+    float noticeElapsed, noticeFade, noticeHideAt = -1f;
+    Coroutine? noticeWatch;
+    readonly WaitForEndOfFrame endOfFrame = new();
 
     public override void Awake()
     {
@@ -64,6 +72,8 @@ public class CustomCharacterController : Component
 
     public override void Start()
     {
+        // The notice's timed sequence runs from the start, so the first pickup starts nothing either.
+        noticeWatch = StartCoroutine(NoticeWatch());
         fpSPlayer ??= GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>() ?? FindObjectOfType<FPSPlayer>();
         playerWeapons ??= fpSPlayer?.playerWeapons ?? GetComponentInChildren<PlayerWeapons>() ?? FindObjectOfType<PlayerWeapons>();
         UpdateMedKitUI();
@@ -272,10 +282,9 @@ public class CustomCharacterController : Component
         if (notice == null) return;
         // Two notices close together share the object: the second restarts from the home position instead
         // of taking the half-moved position as its new home (which would creep the notice up the screen).
-        if (noticeSequence != null)
+        if (noticeShown != null)
         {
-            StopCoroutine(noticeSequence);
-            noticeSequence = null;
+            noticeShown = null;
             SetNoticePosition(notice, originalPositionPickupImage);
         }
         else if (!noticeHomeKnown || !notice.activeSelf)
@@ -291,7 +300,7 @@ public class CustomCharacterController : Component
             iconImage.gameObject.SetActive(sprite != null);
             if (sprite != null) iconImage.sprite = sprite;
         }
-        noticeSequence = StartCoroutine(NoticeAnimation(notice));
+        StartNotice(notice, iconImage);
     }
 
     /// <summary>The icon of the notice: a child image named "Icon", made at the notice's left end when missing.</summary>
@@ -312,30 +321,56 @@ public class CustomCharacterController : Component
         return img;
     }
 
-    IEnumerator NoticeAnimation(GameObject notice)
+    /// <summary>The notice rises by 200 and fades over a second, one step now and one at the end of each frame, then hides 0.2 s later.</summary>
+    void StartNotice(GameObject notice, Image? icon)
     {
-        var image = notice.GetComponent<Image>();
-        var icon = NoticeIcon(notice);
-        var text = notice.GetComponentInChildren<Text>(true);
-        Vector3 target = originalPositionPickupImage + new Vector3(0f, 200f, 0f);
-        float elapsed = 0f, fade = 1f;
-        var endOfFrame = new WaitForEndOfFrame();
-        while (elapsed < 1f)
+        if (!ReferenceEquals(noticeParts, notice) || noticeText is { IsAlive: false })
         {
-            var here = NoticePosition(notice);
-            SetNoticePosition(notice, Vector3.Lerp(here, target, MathF.Min(elapsed * 0.25f, 1f)));
-            var c = new Color(1f, 1f, 1f, Math.Clamp(2f * fade, 0f, 1f));
-            if (image != null) image.color = c;
-            if (icon != null && icon != image) icon.color = c;
-            if (text != null) text.color = c;
-            elapsed += Time.deltaTime;
-            fade -= Time.deltaTime;
-            yield return endOfFrame;
+            noticeParts = notice;
+            noticeImage = notice.GetComponent<Image>();
+            noticeText = notice.GetComponentInChildren<Text>(true);
         }
-        yield return new WaitForSeconds(0.2f);
-        notice.SetActive(false);
-        SetNoticePosition(notice, originalPositionPickupImage);
-        noticeSequence = null;
+        noticeIconImage = icon;
+        noticeShown = notice;
+        noticeTarget = originalPositionPickupImage + new Vector3(0f, 200f, 0f);
+        noticeElapsed = 0f;
+        noticeFade = 1f;
+        noticeHideAt = -1f;
+        NoticeStep(notice);
+        if (noticeWatch == null || noticeWatch.isDone) noticeWatch = isActiveAndEnabled ? StartCoroutine(NoticeWatch()) : null;
+    }
+
+    void NoticeStep(GameObject notice)
+    {
+        var here = NoticePosition(notice);
+        SetNoticePosition(notice, Vector3.Lerp(here, noticeTarget, MathF.Min(noticeElapsed * 0.25f, 1f)));
+        var c = new Color(1f, 1f, 1f, Math.Clamp(2f * noticeFade, 0f, 1f));
+        if (noticeImage != null) noticeImage.color = c;
+        if (noticeIconImage != null && noticeIconImage != noticeImage) noticeIconImage.color = c;
+        if (noticeText != null) noticeText.color = c;
+        noticeElapsed += Time.deltaTime;
+        noticeFade -= Time.deltaTime;
+    }
+
+    IEnumerator NoticeWatch()
+    {
+        while (true)
+        {
+            yield return endOfFrame;
+            var notice = noticeShown;
+            if (notice == null) continue;
+            if (noticeHideAt < 0f)
+            {
+                if (noticeElapsed < 1f) NoticeStep(notice);
+                else noticeHideAt = Time.time + 0.2f;
+            }
+            else if (Time.time >= noticeHideAt)
+            {
+                noticeShown = null;
+                notice.SetActive(false);
+                SetNoticePosition(notice, originalPositionPickupImage);
+            }
+        }
     }
 
     static Vector3 NoticePosition(GameObject notice)

@@ -31,7 +31,12 @@ public sealed class InputControl : InputReader, IPlayerKillBanners
     public float hideDelay = 1.5f;
     public float resetDelay = 3f;
     public int killCount;
-    public Coroutine? hideSequence, resetSequence, HeadShotSequence;
+
+    public override void Start()
+    {
+        base.Start();
+        KillBanners.Watch(); // its texts and its timed sequence are made with the battle, not at the first kill
+    }
 
     protected override void FindPlayer()
     {

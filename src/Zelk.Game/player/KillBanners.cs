@@ -11,6 +11,14 @@ public sealed class KillBanners
 {
     readonly InputControl s;
 
+    // The streak's texts, kept from the start of the battle ("x3", "3 KILLS").
+    readonly TextTable topTexts = new(64, n => "x" + n), sideTexts = new(64, n => n + " KILLS");
+
+    // When the banners hide, the streak ends and the head-shot banner goes (game time; below zero: not due).
+    // One timed sequence of the owner's watches all three, so a kill starts nothing new.
+    float hideAt = -1f, resetAt = -1f, headShotAt = -1f;
+    Coroutine? watch;
+
     public KillBanners(InputControl owner) => s = owner;
 
     // ---- kill banners ----
@@ -20,7 +28,7 @@ public sealed class KillBanners
         s.killCount += 1;
         if (isWithHeadShot)
         {
-            if (s.killCountTextside != null) s.killCountTextside.text = s.killCount + " KILLS";
+            if (s.killCountTextside != null) s.killCountTextside.text = sideTexts[s.killCount];
             s.KillCountObjectSide?.SetActive(true);
         }
         else
@@ -30,47 +38,59 @@ public sealed class KillBanners
                 var clip = s.KillSounds[Random.Range(0, s.KillSounds.Length)];
                 KitSound.PlayOneTime(clip, s.gameObject);
             }
-            if (s.killCountTextTop != null) s.killCountTextTop.text = "x" + s.killCount;
+            if (s.killCountTextTop != null) s.killCountTextTop.text = topTexts[s.killCount];
             s.KillCountObjectTop?.SetActive(true);
         }
-        if (s.hideSequence != null) s.StopCoroutine(s.hideSequence);
-        s.hideSequence = s.StartCoroutine(HideBanners());
-        if (s.resetSequence != null) s.StopCoroutine(s.resetSequence);
-        s.resetSequence = s.StartCoroutine(ResetStreak());
+        hideAt = Time.time + s.hideDelay;
+        resetAt = Time.time + s.resetDelay;
+        Watch();
     }
 
-    internal IEnumerator HideBanners()
+    /// <summary>Hides the banners, ends the streak and takes the head-shot banner down when each is due.</summary>
+    IEnumerator Due()
     {
-        yield return new WaitForSeconds(s.hideDelay);
-        s.KillCountObjectTop?.SetActive(false);
-        s.KillCountObjectSide?.SetActive(false);
-        s.hideSequence = null;
+        while (true)
+        {
+            yield return null;
+            float now = Time.time;
+            if (hideAt >= 0f && now >= hideAt)
+            {
+                hideAt = -1f;
+                s.KillCountObjectTop?.SetActive(false);
+                s.KillCountObjectSide?.SetActive(false);
+            }
+            if (resetAt >= 0f && now >= resetAt)
+            {
+                resetAt = -1f;
+                s.killCount = 0;
+            }
+            if (headShotAt >= 0f && now >= headShotAt)
+            {
+                headShotAt = -1f;
+                s.HeadShotOject?.SetActive(false);
+                CappedCounters.Increment(CappedCounters.HeadShotCount);
+            }
+        }
     }
 
-    internal IEnumerator ResetStreak()
+    // Runs the watch in the timed sequences' turn of the frame (from the battle's start); it ends with its object
+    // and comes back with the next kill.
+    internal void Watch()
     {
-        yield return new WaitForSeconds(s.resetDelay);
-        s.killCount = 0;
-        s.resetSequence = null;
+        if (watch != null && !watch.isDone) return;
+        watch = null;
+        if (!s.isActiveAndEnabled) return;
+        watch = s.StartCoroutine(Due());
     }
 
     public void OnHeadShot()
     {
         var wm = MyNPCWaveManager.instance;
         if (wm != null) wm.HeadShotCount += 1;
-        if (s.HeadShotSequence != null) s.StopCoroutine(s.HeadShotSequence);
         s.HeadShotOject?.SetActive(true);
         if (s.HeadShotSound != null) KitSound.PlayOneTime(s.HeadShotSound, s.gameObject);
-        s.HeadShotSequence = s.StartCoroutine(HeadShotBanner());
+        headShotAt = Time.time + 2f;
         ShowKillCount(true);
         s.KillCountObjectTop?.SetActive(false);
-    }
-
-    internal IEnumerator HeadShotBanner()
-    {
-        yield return new WaitForSeconds(2f);
-        s.HeadShotOject?.SetActive(false);
-        CappedCounters.Increment(CappedCounters.HeadShotCount);
-        s.HeadShotSequence = null;
     }
 }

@@ -143,6 +143,7 @@ public sealed class PlayerHud : Component
         var weaponHud = canvasObj.AddComponent<WeaponHud>();
         weaponHud.weapons = weapons;
         weaponHud.ammoText = AddText(rootRt, "AmmoText", new Vector2(1f, 0f), new Vector2(-30f, 458f), new Vector2(240f, 44f), "", 36, TextAnchor.MiddleRight);
+        weaponHud.spareText = AddText(rootRt, "AmmoSpareText", new Vector2(1f, 0f), new Vector2(-30f, 458f), new Vector2(240f, 44f), "", 36, TextAnchor.MiddleRight);
         weaponHud.weaponText = AddText(rootRt, "WeaponText", new Vector2(1f, 0f), new Vector2(-30f, 500f), new Vector2(300f, 30f), "", 20, TextAnchor.MiddleRight);
         weaponHud.hintText = AddText(rootRt, "HintText", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(400f, 36f), "", 26, TextAnchor.MiddleCenter);
 

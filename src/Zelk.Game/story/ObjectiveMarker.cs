@@ -3,6 +3,7 @@ using System.Numerics;
 using Zelk.Engine.Core;
 using Zelk.Engine.Rendering;
 using Zelk.Engine.UI;
+using Zelk.Game.core;
 
 namespace Zelk.Game.story;
 
@@ -25,6 +26,8 @@ public sealed class ObjectiveMarker : Component
     public Vector3? Shown { get; private set; }
     int shownMetres = -1;
     string shownName = "";
+    // The distance's texts ("85 m"), made with the marker: walking changes a kept string.
+    readonly TextTable metreTexts = new(1000, n => n.ToString(CultureInfo.InvariantCulture) + " m");
 
     public override void LateUpdate()
     {
@@ -53,7 +56,7 @@ public sealed class ObjectiveMarker : Component
         if (metres != shownMetres && distanceText != null)
         {
             shownMetres = metres;
-            distanceText.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            distanceText.text = metreTexts[metres];
         }
         if (name != shownName && label != null)
         {

@@ -10,6 +10,25 @@ public sealed class StoryProgressText : Component
     public Text? text;
     public StroyModeManager? story;
     (int cp, int kills, bool final) shown = (-1, -1, false);
+    string[][]? lines;
+
+    static string Line(int cp, int checkpoints, int kills, int need) =>
+        "CHECKPOINT " + (cp + 1).ToString(CultureInfo.InvariantCulture) + "/" + checkpoints.ToString(CultureInfo.InvariantCulture)
+        + "  -  " + kills.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture) + " DOWN";
+
+    /// <summary>The lines of each checkpoint for 0 … its kills.</summary>
+    static string[][] Lines(StroyModeManager s)
+    {
+        int n = s.storyCheckPoints.Length;
+        var all = new string[n][];
+        for (int cp = 0; cp < n; cp++)
+        {
+            int need = Math.Clamp(s.storyCheckPoints[cp].totalEnemies, 0, 999);
+            all[cp] = new string[need + 1];
+            for (int k = 0; k <= need; k++) all[cp][k] = Line(cp, n, k, need);
+        }
+        return all;
+    }
 
     public override void Update()
     {
@@ -21,8 +40,9 @@ public sealed class StoryProgressText : Component
         if (now == shown) return;
         shown = now;
         if (final) { text.text = "REACH EXTRACTION"; return; }
-        int need = s.storyCheckPoints[s.checkPointIndex].totalEnemies;
-        text.text = "CHECKPOINT " + (s.checkPointIndex + 1).ToString(CultureInfo.InvariantCulture) + "/" + n.ToString(CultureInfo.InvariantCulture)
-            + "  -  " + s.totalEnemies_To_Be_Killed.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture) + " DOWN";
+        int cp = s.checkPointIndex, need = s.storyCheckPoints[cp].totalEnemies, kills = s.totalEnemies_To_Be_Killed;
+        // Every line a level can show is made at its first line, so a kill changes a kept string.
+        if (lines == null || lines.Length != n) lines = Lines(s);
+        text.text = cp >= 0 && kills >= 0 && kills < lines[cp].Length && lines[cp].Length == need + 1 ? lines[cp][kills] : Line(cp, n, kills, need);
     }
 }

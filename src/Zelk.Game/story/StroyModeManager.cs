@@ -104,9 +104,14 @@ public class StroyModeManager : Component, IStoryDirector
         SoldierReports.PlayerKilled -= PlayerKill;
     }
 
+    float shownMin = float.NaN, shownSec = float.NaN;
+    string? shownText;
+    TextTable? clockTexts;
+
     public override void Start()
     {
         if (instance != this) return;
+        clockTexts = TextTable.Clock((int)MathF.Round(MathF.Max(min, 0f), MidpointRounding.AwayFromZero));
         environment?.SetActive(true);
         totalEnemiesInMileStone = 0;
         foreach (var c in storyCheckPoints) totalEnemiesInMileStone += c.totalEnemies;
@@ -250,8 +255,19 @@ public class StroyModeManager : Component, IStoryDirector
     {
         if (!useTime) return;
         if (gameplayTimeText != null)
-            gameplayTimeText.text = MathF.Round(min, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture) + ":"
-                + MathF.Round(sec, MidpointRounding.AwayFromZero).ToString("00", CultureInfo.InvariantCulture);
+        {
+            // The shown text changes once a second; its strings are made with the battle (the table below).
+            float m = MathF.Round(min, MidpointRounding.AwayFromZero), sc = MathF.Round(sec, MidpointRounding.AwayFromZero);
+            if (m != shownMin || sc != shownSec || !ReferenceEquals(gameplayTimeText.text, shownText))
+            {
+                shownMin = m;
+                shownSec = sc;
+                shownText = m == (int)m && sc == (int)sc
+                    ? (clockTexts ??= TextTable.Clock((int)m)).ClockText((int)m, (int)sc)
+                    : m.ToString("00", CultureInfo.InvariantCulture) + ":" + sc.ToString("00", CultureInfo.InvariantCulture);
+                gameplayTimeText.text = shownText;
+            }
+        }
         sec -= Time.deltaTime;
         secd = (int)sec;
         if (sec < 0 && min > 0)
