@@ -437,9 +437,18 @@ public class AdController : Component
         if (!mRec.hasUnit || network == null || !isSdkInitialized) return;
         mRec.isShowing = false;
         mRec.isLoading = true;
+        if (!customMrecPosition) network.UpdateMRecPosition(mRec.unit, MRecPositionFor(placement));
         AdLog.Warn("$$Tag: Showing MRec ");
         mRec.Show(network, placement);
     }
+
+    /// <summary>
+    /// Where a placement's rectangle goes: the battle's pause panel, respawn count and pop-ups keep the battle HUD behind
+    /// them, whose right-hand read-outs (weapon, ammunition, kill count) stand at mid-height, so theirs hugs the
+    /// bottom-right corner; every other placement takes <see cref="NativeBannerPos"/>.
+    /// </summary>
+    public AdViewPosition MRecPositionFor(string placement) =>
+        AdPlacements.OverBattleHud.Contains(placement) ? AdViewPosition.BottomRight : NativeBannerPos;
 
     public void HideMRec()
     {

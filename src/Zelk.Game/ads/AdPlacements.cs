@@ -44,6 +44,12 @@ public static class AdPlacements
         "Timerad_mrec",
     };
 
+    /// <summary>
+    /// The medium rectangles shown over the battle's HUD: the pause panel, the respawn count, and the pop-ups (revive,
+    /// time-out and pick-up offers).
+    /// </summary>
+    public static readonly IReadOnlyList<string> OverBattleHud = new[] { "Pause_mrec", "Mrec_Respawn_pnl", "pop_ups" };
+
     public static readonly IReadOnlyList<string> Banners = new[] { "Banner", "BannerOnStart" };
 
     /// <summary>The switch of an interstitial placement; null for a name that is not one.</summary>

@@ -37,6 +37,8 @@ public interface IMediationNetwork
     /// <summary>Creates the medium rectangle with its top-left corner at (x, y) density-independent points.</summary>
     void CreateMRec(string unit, float x, float y);
     void SetMRecPlacement(string unit, string placement);
+    /// <summary>Moves the medium rectangle to a screen position (shown or not), without loading it again.</summary>
+    void UpdateMRecPosition(string unit, AdViewPosition position);
     void ShowMRec(string unit);
     void HideMRec(string unit);
     /// <summary>Pixels per density-independent point.</summary>

@@ -141,6 +141,15 @@ public sealed class LocalMediationNetwork : IMediationNetwork
         if (!string.IsNullOrEmpty(unit)) ViewFor(unit, AdFormat.MRec).Placement = placement;
     }
 
+    public void UpdateMRecPosition(string unit, AdViewPosition position)
+    {
+        if (string.IsNullOrEmpty(unit) || !views.TryGetValue(unit, out var v) || v.Format != AdFormat.MRec) return;
+        if (v.Position == position && v.Custom == null) return;
+        v.Position = position;
+        v.Custom = null;
+        if (v.Visible && v.Loaded) Redraw(v);
+    }
+
     public void ShowMRec(string unit) => SetVisible(unit, AdFormat.MRec, true);
     public void HideMRec(string unit) => SetVisible(unit, AdFormat.MRec, false);
 

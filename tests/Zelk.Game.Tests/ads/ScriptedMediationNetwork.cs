@@ -50,6 +50,7 @@ public sealed class ScriptedMediationNetwork : IMediationNetwork
     public void CreateMRec(string unit, AdViewPosition position) => Calls.Add("CreateMRec");
     public void CreateMRec(string unit, float x, float y) => Calls.Add($"CreateMRec {x},{y}");
     public void SetMRecPlacement(string unit, string placement) => Calls.Add($"MRecPlacement {placement}");
+    public void UpdateMRecPosition(string unit, AdViewPosition position) => Calls.Add("UpdateMRecPosition " + position);
     public void ShowMRec(string unit) => Calls.Add("ShowMRec");
     public void HideMRec(string unit) => Calls.Add("HideMRec");
 

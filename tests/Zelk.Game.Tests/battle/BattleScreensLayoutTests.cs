@@ -13,9 +13,11 @@ public class BattleScreensLayoutTests
 {
     public static TheoryData<string> Scenes() => new("GamePlay_Forest", "GamePlay_Team", "GamePlay_ZombieSurvival", "GamePlay_ZombieBoss", "GamePlay_Story", "GamePlay");
 
-    static GameEngine Battle(string scene)
+    static GameEngine Battle(string scene, bool withAds = false)
     {
         var e = GameTestEngine.Create();
+        // The start-up's services (the ad network and its overlay), as a battle reached from the menu has them.
+        if (withAds) Zelk.Game.ads.ServicesBootstrap.Create();
         // The touch controls are shown, so that they are checked too.
         e.Settings.Set("touchControls", "always");
         e.Device.screenWidth = 1280;
@@ -68,6 +70,41 @@ public class BattleScreensLayoutTests
         input.killCountTextside!.text = "12 KILLS";
         foreach (var banner in new[] { input.KillCountObjectTop, input.KillCountObjectSide, input.HeadShotOject }) banner!.SetActive(true);
         var faults = AtEverySize(e, (w, h) => ScreenLayout.Faults(roots, w, h, Hud));
+        Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData("GamePlay_Forest")]
+    [InlineData("GamePlay_Team")]
+    public void The_ad_beside_a_battle_panel_leaves_the_hud_read_outs_and_the_panel_in_sight(string scene)
+    {
+        using var e = Battle(scene, withAds: true);
+        var stat = GameStat.instance!;
+        var mrec = GameObject.Find("AdOverlay")!.transform.Find("MRec")!.gameObject;
+        var hud = GameObject.Find("PlayerHud")!;
+        var faults = new List<string>();
+        // The pause panel, and the pop-ups that share one placement (revive, time-out, pick-up offers).
+        foreach (var (panel, placement) in new[] { (stat.PausePanel, "Pause_mrec"), (stat.RevivePanel, "pop_ups"), (stat.PickHealthPanel, "pop_ups") })
+        {
+            if (panel == null) continue;
+            panel.SetActive(true);
+            Zelk.Game.ads.AdsFunctions.Native(placement);
+            Assert.True(e.StepUntil(() => mrec.activeInHierarchy, 60 * 10), $"the ad of {placement} never showed");
+            faults.AddRange(AtEverySize(e, (w, h) =>
+            {
+                var ad = mrec.GetComponent<RectTransform>()!.screenRect;
+                var texts = hud.GetComponentsInChildren<Text>().Concat(panel.GetComponentsInChildren<Text>())
+                    .Where(t => t.gameObject.activeInHierarchy && t.text.Trim().Length > 0 && t.color.a > 0.01f)
+                    .Where(t => ScreenLayout.Ink(t).Overlaps(ad));
+                var buttons = panel.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy)
+                    .Where(b => b.GetComponent<RectTransform>()!.screenRect.Overlaps(ad));
+                return texts.Select(t => $"the ad of {placement} covers '{t.text}' ({ScreenLayout.PathOf(t)})")
+                    .Concat(buttons.Select(b => $"the ad of {placement} covers the button {ScreenLayout.PathOf(b)}"));
+            }));
+            Zelk.Game.ads.AdsFunctions.HideNative();
+            panel.SetActive(false);
+            e.StepFrames(2);
+        }
         Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
     }
 
