@@ -109,6 +109,53 @@ public class BattleScreensLayoutTests
     }
 
     [Theory]
+    [InlineData("GamePlay_Story")]
+    [InlineData("GamePlay")]
+    public void The_waypoint_stays_whole_on_screen_and_off_the_buttons_wherever_its_point_lies(string scene)
+    {
+        using var e = Battle(scene);
+        var marker = Component.FindObjectOfType<Zelk.Game.story.ObjectiveMarker>()!;
+        var box = marker.marker!;
+        var cam = Zelk.Engine.Rendering.Camera.main!.transform;
+        var buttons = Component.FindObjectsOfType<Component>(includeInactive: true)
+            .Where(c => c is Button or IPointerDownHandler && c is not ScrollRect && c.GetComponent<RectTransform>() != null).ToList();
+        bool Shown(Component c)
+        {
+            if (!c.gameObject.activeInHierarchy) return false;
+            for (var t = c.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<CanvasGroup>() is { alpha: <= 0.01f }) return false;
+            return true;
+        }
+        var faults = new List<string>();
+        // Off to either side, behind, low at either side and straight ahead far off.
+        var ways = new (string name, System.Numerics.Vector3 dir)[]
+        {
+            ("left", -cam.right), ("right", cam.right), ("behind", -cam.forward), ("low left", -cam.right - cam.up), ("low right", cam.right - cam.up),
+            ("high left", -cam.right + cam.up * 0.6f), ("ahead", cam.forward), ("left ahead", cam.forward * 0.4f - cam.right), ("right ahead", cam.forward * 0.4f + cam.right),
+        };
+        foreach (var (way, dir) in ways)
+        {
+            var point = cam.position + System.Numerics.Vector3.Normalize(dir) * 40f;
+            marker.target = () => ((System.Numerics.Vector3, string)?)(point, "CHECKPOINT 2");
+            faults.AddRange(AtEverySize(e, (w, h) =>
+            {
+                var r = box.screenRect;
+                var list = new List<string>();
+                if (r.xMin < -1 || r.yMin < -1 || r.xMax > w + 1 || r.yMax > h + 1) list.Add($"{way}: the marker runs off the screen ({r})");
+                foreach (var b in buttons)
+                {
+                    if (!Shown(b)) continue;
+                    var br = b.GetComponent<RectTransform>()!.screenRect;
+                    if (br.width > 0.4f * w || br.height > 0.4f * h || !br.Overlaps(r)) continue;
+                    list.Add($"{way}: the marker ({r}) lies on {ScreenLayout.PathOf(b)}");
+                }
+                return list;
+            }));
+        }
+        Assert.True(faults.Count == 0, $"{scene}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
     [MemberData(nameof(Scenes))]
     public void Every_battle_panel_lays_out_at_every_screen_shape(string scene)
     {
