@@ -168,7 +168,14 @@ public sealed class AutoplayBot : Component, IInputDriver
             float allowed = soldier ? MathF.Max(0.3f, MathF.Min(fireConeDegrees, MathF.Atan2(0.22f, dist) * Mathf.Rad2Deg))
                 : MathF.Max(0.5f, MathF.Min(fireConeDegrees, MathF.Atan2(0.3f, dist) * Mathf.Rad2Deg));
             float reach = w != null ? MathF.Min(w.range, w.zoomSpread < 0.8f && w.spread < 2f ? 60f : 35f) : 35f;
-            bool onTarget = dist < reach && (CrosshairOnEnemy(eye, fwd) || err < allowed);
+            // A soldier that has stepped behind something since it was picked is not fired at: the shot would
+            // only strike the wall in front. (A horde is sprayed as it comes, over whatever lies in the street.)
+            var line = LineOfFire(eye, fwd, dist);
+            bool onTarget = dist < reach && (line == Fire.OnBody || (line == Fire.Clear || !soldier) && err < allowed);
+            if (soldier && line == Fire.Blocked && err < allowed * 4f) blockedFrames++;
+            else blockedFrames = 0;
+            // Hidden for a moment: it is no longer a target but a place to go round to.
+            if (blockedFrames > 8) { target = null; targetRoot = null; blockedFrames = 0; }
             if (w != null && hitscan)
             {
                 if (w.bulletsLeft == 0 && w.ammo > 0 && !w.reloading) input.ReloadButtonPressed();
@@ -182,7 +189,7 @@ public sealed class AutoplayBot : Component, IInputDriver
                 if (pull) shotsRequested++;
             }
             else if (w != null && w.kind != WeaponKind.Hitscan) SwitchToLoadedWeapon(weapons!);
-            if (onTarget && dist > 8f && dist < 28f && now - lastGrenadeTime > 6f && CountEnemiesNear(target.transform.position, 5f) >= 2
+            if (onTarget && dist > 8f && dist < 28f && now - lastGrenadeTime > 6f && CountEnemiesNear(aimPoint, 5f) >= 2
                 && PlayerProfile.Inventory.Grenades > 0)
             {
                 lastGrenadeTime = now;
@@ -196,10 +203,10 @@ public sealed class AutoplayBot : Component, IInputDriver
             if (w != null && w.kind == WeaponKind.Hitscan && w.bulletsLeft < w.bulletsPerClip && w.ammo > 0 && !w.reloading) input.ReloadButtonPressed();
             if (now - lastSeenTime < 3f)
             {
-                // Where a soldier was last seen: turn there and go and look.
-                aimDir = lastSeenPos - eye;
-                aimDir.Y = 0f;
+                // Where a soldier was last seen: go and look, round what stands in the way (straight at it would
+                // walk the bot into the wall the soldier went behind).
                 SetDestination(lastSeenPos, now);
+                aimDir = PathDirection(lastSeenPos) ?? Vec.Flat(lastSeenPos - eye);
             }
             else aimDir = WaypointDirection(now) ?? ExploreDirection(now, fwd);
             move = new Vector2(0f, 1f);
@@ -246,6 +253,9 @@ public sealed class AutoplayBot : Component, IInputDriver
             {
                 wanderYaw += Random.Range(90f, 180f);
                 hasDestination = false;
+                // The place a soldier was last seen is given up too: going for it is what got the bot stuck.
+                lastSeenTime = -10f;
+                stuckTimes++;
                 strafeSign = -strafeSign;
                 input.JumpButtonPressed();
             }
@@ -472,12 +482,43 @@ public sealed class AutoplayBot : Component, IInputDriver
     {
         if (waypoint == null || !waypoint.IsAlive) waypoint = FindObjectOfType<ObjectiveMarker>();
         if (waypoint?.Shown is not Vector3 goal) return null;
-        Vector3 pos = transform.position;
         SetDestination(goal, now);
+        return PathDirection(goal);
+    }
+
+    /// <summary>The way along the route to <paramref name="goal"/> set last (straight at it without one); null when there.</summary>
+    Vector3? PathDirection(Vector3 goal)
+    {
+        Vector3 pos = transform.position;
         while (cornerCount > 0 && cornerIndex < cornerCount - 1 && Vec.Flat(corners[cornerIndex] - pos).Length() < 1.2f) cornerIndex++;
         Vector3 d = cornerCount > 0 ? Vec.Flat(corners[cornerIndex] - pos) : Vec.Flat(goal - pos);
         return d.LengthSquared() > 0.01f ? d : null;
     }
+
+    enum Fire { Clear, OnBody, Blocked }
+
+    /// <summary>
+    /// What a shot down the crosshair meets before the target's distance: a body on the target layers, scenery
+    /// (blocked), or nothing.
+    /// </summary>
+    Fire LineOfFire(Vector3 eye, Vector3 fwd, float dist)
+    {
+        if (!Physics.Raycast(eye, fwd, out RaycastHit hit, MathF.Max(dist + 1f, 60f), KitLayers.PlayerShotMask, QueryTriggerInteraction.Ignore)
+            || hit.collider == null) return Fire.Clear;
+        if (IsTargetLayer(hit.collider.gameObject.layer)) return Fire.OnBody;
+        return hit.distance < dist - 0.6f ? Fire.Blocked : Fire.Clear;
+    }
+
+    /// <summary>Notes a soldier seen at <paramref name="point"/> just now (as the fight does when one steps out of sight).</summary>
+    internal void SawAt(Vector3 point)
+    {
+        lastSeenPos = point;
+        lastSeenTime = Time.time;
+    }
+
+    int blockedFrames;
+    /// <summary>Times the bot found itself stuck against something and turned away.</summary>
+    public int stuckTimes;
 
     void Look(InputReader input, Vector3 fwd, Vector3 want, float dt)
     {
@@ -588,12 +629,6 @@ public sealed class AutoplayBot : Component, IInputDriver
         float dist = d.Length();
         if (!Physics.Raycast(eye, d / dist, out RaycastHit hit, dist + 0.5f, KitLayers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return true;
         return hit.collider != null && (hit.collider == c || hit.collider.transform.root == c.transform.root);
-    }
-
-    bool CrosshairOnEnemy(Vector3 eye, Vector3 fwd)
-    {
-        if (!Physics.Raycast(eye, fwd, out RaycastHit hit, 60f, KitLayers.PlayerShotMask, QueryTriggerInteraction.Ignore)) return false;
-        return hit.collider != null && IsTargetLayer(hit.collider.gameObject.layer);
     }
 
     readonly HashSet<Transform> nearRoots = new();
