@@ -11,12 +11,15 @@ namespace Zelk.Desktop.Showcase;
 /// the window: <c>--scene EffectsTour_Fire</c> (the rifle firing at a stone wall: muzzle flash, tracers, casings),
 /// <c>_Stone</c>, <c>_Dirt</c>, <c>_Wood</c>, <c>_Metal</c> (impacts on each), <c>_Blood</c> (a practice dummy),
 /// <c>_Explosion</c> (grenades going off ahead), <c>_Rocket</c> (rockets at a wall), <c>_GrenadeArc</c> (a grenade
-/// in hand, with its throw preview) and <c>_Battle</c> (the 30-soldier crowd shooting at the player).
+/// in hand, with its throw preview), <c>_Battle</c> (the 30-soldier crowd shooting at the player), <c>_Crossfire</c>
+/// (three soldiers a side fighting across the view: their tracers, impacts and bullet holes) and <c>_Drums</c> (the
+/// player by a pair of the map's explosive drums, shooting one: the pair goes off one after the other; game time
+/// stops just after, and <c>_DrumsStill</c> before the shot).
 /// Give <c>--frames</c> about 700.
 /// </summary>
 public static class EffectsTour
 {
-    public enum Stage { Fire, Stone, Dirt, Wood, Metal, Blood, Explosion, Rocket, GrenadeArc, Battle }
+    public enum Stage { Fire, Stone, Dirt, Wood, Metal, Blood, Explosion, Rocket, GrenadeArc, Battle, Crossfire, Drums, DrumsStill }
 
     public const string Prefix = "EffectsTour_";
     public const int FirstIndex = 180;

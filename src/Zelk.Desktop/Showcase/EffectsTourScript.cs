@@ -57,7 +57,8 @@ internal sealed class EffectsTourScript : Component
             foreach (var ai in FindObjectsOfType<AIController>()) ai.gameObject.SetActive(false);
         var manager = MyNPCWaveManager.instance;
         if (manager != null && stage != Stage.Battle) manager.enabled = false;
-        bool props = stage is not (Stage.Battle or Stage.GrenadeArc);
+        if (stage is Stage.Drums or Stage.DrumsStill) ByDrum();
+        bool props = stage is not (Stage.Battle or Stage.GrenadeArc or Stage.Crossfire or Stage.Drums or Stage.DrumsStill);
         if (props) wall = Prop("TourWall", feet + fwd * 11f + new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 0.6f), new Color(0.62f, 0.6f, 0.56f), SurfaceKind.Stone);
         if (props) crate = Prop("TourCrate", feet + fwd * 7f - right * 2.2f + new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.62f, 0.45f, 0.25f), SurfaceKind.Wood);
         if (props) plate = Prop("TourPlate", feet + fwd * 7f + right * 2.2f + new Vector3(0f, 0.9f, 0f), new Vector3(1.4f, 1.8f, 0.12f), new Color(0.42f, 0.46f, 0.5f), SurfaceKind.Metal);
@@ -78,6 +79,14 @@ internal sealed class EffectsTourScript : Component
             case Stage.Battle:
                 Crowd();
                 break;
+            case Stage.Crossfire:
+                Crossfire();
+                break;
+            case Stage.Drums:
+            case Stage.DrumsStill:
+                weapons.SelectWeapon(6);
+                next = Now + 2.5f;
+                return;
             default:
                 weapons.SelectWeapon(6);
                 break;
@@ -124,9 +133,84 @@ internal sealed class EffectsTourScript : Component
                     next = Now + 2.6f;
                 }
                 break;
+            case Stage.Drums:
+            case Stage.DrumsStill:
+                // Shoots the drum until it goes, then stops game time a moment after its neighbour has gone too, so a
+                // screenshot at any later frame shows both blasts.
+                if (drum != null && drum.IsAlive && !drum.GetComponent<ExplosiveObject>()!.HasExploded)
+                {
+                    drumAt = drum.transform.position + new Vector3(0f, 0.5f, 0f);
+                    Face(drumAt);
+                    if (stage == Stage.DrumsStill && Now >= next) Time.timeScale = 0f;
+                    else if (Now >= next) Shoot(w, drumAt, 0.12f);
+                }
+                else if (drumAt != Vector3.Zero)
+                {
+                    if (blastAt < 0f) { blastAt = Now; Debug.Log($"Effects tour: the drum went off at {Now:0.00} s"); }
+                    Face(drumAt + new Vector3(0f, 0.6f, 0f));
+                    if (Now - blastAt >= ExplosiveObject.ChainDelay + 0.14f) Time.timeScale = 0f;
+                }
+                break;
+            case Stage.Crossfire:
+                // Kept standing: their health is topped up every frame.
+                foreach (var ai in fighters) { ai.maxHealth = 1e9f; ai.currentHealth = 1e9f; }
+                break;
             case Stage.Battle:
                 break;
         }
+    }
+
+    GameObject? drum;
+    readonly List<AIController> fighters = [];
+    Vector3 drumAt;
+    float blastAt = -1f;
+
+    /// <summary>Puts the player 8 m from the map's drum nearest the start, on open ground with a clear view of it.</summary>
+    void ByDrum()
+    {
+        var drums = FindObjectsOfType<ExplosiveObject>().Where(x => x.GetComponentInChildren<MeshRenderer>() != null && x.name.StartsWith("ExplosiveBarrel", StringComparison.Ordinal))
+            .ToList();
+        // A pair first (the chain is the sight), then the nearest.
+        drums = drums.OrderBy(x => drums.Any(o => o != x && Vector3.Distance(o.transform.position, x.transform.position) < 1f) ? 0 : 1)
+            .ThenBy(x => Vector3.Distance(x.transform.position, feet)).ToList();
+        foreach (var d in drums)
+        {
+            var c = d.transform.position + new Vector3(0f, 0.5f, 0f);
+            for (int i = 0; i < 16; i++)
+            {
+                float a = i * MathF.PI / 8f;
+                var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                var stand = d.transform.position + dir * 6f;
+                if (Physics.Raycast(c + dir * 0.5f, dir, 5.8f, ~0, QueryTriggerInteraction.Ignore)) continue;
+                var eye = stand + new Vector3(0f, 1.6f, 0f);
+                if (!Physics.Raycast(eye, Vector3.Normalize(c - eye), out RaycastHit seen, 8f, ~0, QueryTriggerInteraction.Ignore) || seen.collider?.GetComponentInParent<ExplosiveObject>() != d) continue;
+                if (!Physics.Raycast(stand + new Vector3(0f, 1f, 0f), -Vec.Up, out RaycastHit ground, 1.5f, ~0, QueryTriggerInteraction.Ignore) || MathF.Abs(ground.point.Y) > 0.2f) continue;
+                rig!.walker!.Teleport(stand + new Vector3(0f, 0.1f, 0f));
+                feet = stand;
+                Debug.Log($"Effects tour: the player stands {stand} by the drum at {d.transform.position}");
+                drum = d.gameObject;
+                Face(c);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Three soldiers a side, too tough to fall, fighting each other across the view 14 m ahead.</summary>
+    void Crossfire()
+    {
+        var styles = new[] { AIBehaviourType.Tactical, AIBehaviourType.Cover, AIBehaviourType.Berserker };
+        for (int i = 0; i < 3; i++)
+        {
+            foreach (var (side, x) in new[] { (AIType.Enemy, -9f), (AIType.Companion, 9f) })
+            {
+                var at = feet + fwd * (13f + i * 2.5f) + right * (x + (side == AIType.Enemy ? -i : i) * 0.8f);
+                var yaw = MathF.Atan2(-right.X * MathF.Sign(x), -right.Z * MathF.Sign(x)) * 180f / MathF.PI;
+                var go = Instantiate(SoldierTemplates.Soldier(side, styles[i]), at, Quat.Euler(0f, yaw, 0f));
+                var ai = go.GetComponent<AIController>();
+                if (ai != null) fighters.Add(ai);
+            }
+        }
+        Face(feet + fwd * 14f + new Vector3(0f, 1.2f, 0f));
     }
 
     /// <summary>Keeps the sights on a point (a little spread each time) and the trigger down, the clip topped up.</summary>

@@ -191,6 +191,28 @@ public sealed class ParticleSystem : Component
         return made;
     }
 
+    /// <summary>
+    /// Ends the live particle nearest <paramref name="point"/>, within <paramref name="within"/> metres, that flies
+    /// along <paramref name="velocity"/> (a tracer whose bullet has struck something before its time was up).
+    /// True when one was found.
+    /// </summary>
+    public bool EndNear(Vector3 point, Vector3 velocity, float within)
+    {
+        int best = -1;
+        float bestD = within * within;
+        float vv = velocity.LengthSquared();
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var p = ref items[i];
+            if (vv > 1e-6f && Vector3.Dot(p.velocity, velocity) < 0.9f * vv) continue;
+            float d = Vector3.DistanceSquared(p.position, point);
+            if (d <= bestD) { bestD = d; best = i; }
+        }
+        if (best < 0) return false;
+        items[best] = items[--count];
+        return true;
+    }
+
     /// <summary>Sets the fields for a ready-made effect.</summary>
     public void ApplyPreset(ParticleEffect effect)
     {
@@ -283,6 +305,9 @@ public sealed class ParticleSystem : Component
             if (speed > 0.05f)
             {
                 float len = MathF.Min(speed * stretch, maxStretch);
+                // A trailing streak grows out of where it started (a tracer leaves the muzzle, not the shooter's back).
+                if (trailing) len = MathF.Min(len, speed * p.age);
+                if (len <= 0f) return new ParticleLook(p.position, color, size, axis);
                 axis = p.velocity * (0.5f * len / speed);
                 if (trailing) return new ParticleLook(p.position - axis, color, size, axis);
             }

@@ -9,7 +9,9 @@ namespace Zelk.Game.ai;
 /// <summary>
 /// A soldier's pooled bullet. It flies straight at <see cref="speed"/>, sweeping a ray over each frame's
 /// travel so that fast shots never pass through thin bodies, and it hurts soldiers of the other side or the
-/// player. A bullet that touches anything solid is returned to the pool.
+/// player. A bullet that touches anything solid is returned to the pool. It is seen by its tracer, a streak of the
+/// battle's shared effects riding on it (<see cref="ShowTracer"/>), and it leaves the surface's impact and a hole
+/// on the scenery it strikes.
 /// </summary>
 public class AIBullet : Component
 {
@@ -34,7 +36,12 @@ public class AIBullet : Component
     public override void Awake()
     {
         rb = GetComponent<Rigidbody>();
+        // The pool makes its bullets as the battle loads: the effects their tracers and impacts use are made with them.
+        BattleEffects.Ensure();
     }
+
+    /// <summary>Shows the bullet's flight from where it is now: a tracer in its side's colour that ends where it strikes.</summary>
+    public void ShowTracer() => BattleEffects.Current?.SoldierTracer(transform.position, velocity, bulletOwner == AIType.Enemy, lifetime);
 
     public override void OnEnable()
     {
@@ -91,9 +98,14 @@ public class AIBullet : Component
         {
             // Companion bullets carry no sender and never hurt the player: friendly fire is off.
             bool player = bulletOwner == AIType.Enemy && SoldierReports.HurtPlayer(c, damage, Bulletsender != null ? Bulletsender.transform : null);
-            if (!player && c.gameObject.layer != SoldierLayers.Player) BattleEffects.Current?.Impact(transform.position, normal, c);
+            if (!player && c.gameObject.layer != SoldierLayers.Player && BattleEffects.Current is { } fx)
+            {
+                fx.Impact(transform.position, normal, c);
+                fx.Hole(transform.position, normal, c, soldier: true);
+            }
         }
         KillNews.Pop(blame);
+        BattleEffects.Current?.EndSoldierTracer(transform.position, velocity);
         ReturnToPool();
     }
 

@@ -72,6 +72,7 @@ public sealed class SoldierGun
                 bullet.bulletOwner = s.aiType;
                 bullet.shooter = s;
                 if (s.aiType == AIType.Enemy) bullet.Bulletsender = s.gameObject;
+                bullet.ShowTracer();
             }
         }
         burstShotsLeft--;

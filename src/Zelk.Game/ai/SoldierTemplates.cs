@@ -452,10 +452,8 @@ public static class SoldierTemplates
 
     static void BuildBullet(GameObject go, AIType side)
     {
+        // Nothing drawn of its own: the battle's effects draw its tracer (AIBullet.ShowTracer).
         go.layer = SoldierLayers.Projectile;
-        var tracer = Visual(go.transform, PrimitiveType.Cube, new Vector3(0f, 0f, -0.25f), new Vector3(0.035f, 0.035f, 0.5f),
-            side == AIType.Enemy ? new Color(1f, 0.55f, 0.2f) : new Color(0.45f, 0.9f, 1f));
-        tracer.GetComponent<MeshRenderer>()!.material.unlit = true;
         var b = go.AddComponent<AIBullet>();
         b.poolIndex = side == AIType.Enemy ? EnemyBulletIndex : CompanionBulletIndex;
         b.bulletOwner = side;

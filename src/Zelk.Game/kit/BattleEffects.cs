@@ -19,7 +19,7 @@ public sealed class BattleEffects : Component
 
     ParticleSystem flash = null!, muzzleSmoke = null!, tracer = null!, sparks = null!, chips = null!, dust = null!;
     ParticleSystem bloodMist = null!, bloodDrops = null!, blastFlash = null!, fireball = null!, embers = null!, debris = null!;
-    ParticleSystem smoke = null!, casings = null!, trail = null!;
+    ParticleSystem smoke = null!, casings = null!, trail = null!, shots = null!;
     // Marks lying on the ground: soft discs of two triangles each.
     ParticleSystem glows = null!, pools = null!, scorches = null!;
 
@@ -31,6 +31,12 @@ public sealed class BattleEffects : Component
 
     Lamp[] lamps = [];
     int lampNext;
+    /// <summary>Bullet holes on still scenery, shared by every gun of the battle; the oldest is moved to each new one.</summary>
+    public int holeCount = 72;
+    /// <summary>Soldiers' shots leave holes only this near the camera: farther off a hole is under a pixel.</summary>
+    public float soldierHoleDistance = 30f;
+    Transform[] holes = [];
+    int holeNext;
     readonly System.Random rng = new(20261226);
 
     /// <summary>The battle's effects, or none when nothing has made them.</summary>
@@ -161,6 +167,14 @@ public sealed class BattleEffects : Component
             ps.endSizeFactor = 1f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f; ps.stretch = 0.02f; ps.maxStretch = 3.5f; ps.trailing = true;
             ps.startColor = new(1f, 0.93f, 0.7f); ps.endColor = new(1f, 0.7f, 0.3f, 0.85f);
         });
+        // Soldiers' bullets: a streak riding on each flying bullet, white-hot at the head and in the side's colour
+        // (tinted per shot), ended when its bullet strikes something.
+        shots = Make("SoldierTracers", 24 + n * 4, ps =>
+        {
+            ps.startLifetime = new(1f, 1f); ps.startSpeed = new(1f, 1f); ps.startSize = new(0.04f, 0.05f);
+            ps.endSizeFactor = 1f; ps.shapeAngle = 0f; ps.shapeRadius = 0f; ps.drag = 0f; ps.stretch = 0.034f; ps.maxStretch = 2.2f; ps.trailing = true;
+            ps.startColor = Color.white; ps.endColor = new(1f, 1f, 1f, 0.8f);
+        });
         lamps = new Lamp[6];
         for (int i = 0; i < lamps.Length; i++)
         {
@@ -171,6 +185,19 @@ public sealed class BattleEffects : Component
             l.intensity = 0f;
             l.shadows = false;
             lamps[i] = new Lamp { light = l };
+        }
+
+        holes = new Transform[holeCount];
+        for (int i = 0; i < holes.Length; i++)
+        {
+            var go = new GameObject("BulletMark") { layer = KitLayers.IgnoreRaycast };
+            go.transform.SetParent(transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            // Boxes, not cylinders: seventy marks cost under a thousand triangles.
+            r.mesh = PrimitiveType.Cube;
+            r.color = new Color(0.07f, 0.065f, 0.06f);
+            go.SetActive(false);
+            holes[i] = go.transform;
         }
     }
 
@@ -254,6 +281,52 @@ public sealed class BattleEffects : Component
         var dir = d / len;
         var start = from + dir * 0.3f;
         tracer.EmitAt(start, dir, 1, speed, 1f, null, float.NaN, (len - 0.3f) / speed);
+    }
+
+    /// <summary>
+    /// A soldier's bullet leaving <paramref name="from"/> at <paramref name="velocity"/>: a streak that rides on it for
+    /// <paramref name="life"/> seconds at most (<see cref="EndSoldierTracer"/> ends it where the bullet strikes), warm
+    /// for the enemy and cool for the player's team.
+    /// </summary>
+    public void SoldierTracer(Vector3 from, Vector3 velocity, bool enemy, float life)
+    {
+        float speed = velocity.Length();
+        if (speed < 1f) return;
+        var tint = enemy ? new Color(1f, 0.62f, 0.28f) : new Color(0.5f, 0.9f, 1f);
+        shots.EmitAt(from, velocity / speed, 1, speed, 1f, tint, float.NaN, MathF.Min(life, 2.5f));
+    }
+
+    /// <summary>Ends the tracer of a soldier's bullet that struck something at <paramref name="at"/>.</summary>
+    public void EndSoldierTracer(Vector3 at, Vector3 velocity)
+    {
+        // The streak and its bullet move by the same frames, a frame apart at most.
+        shots.EndNear(at, velocity, 1f + velocity.Length() * MathF.Max(Time.deltaTime, 1f / 30f) * 1.5f);
+    }
+
+    /// <summary>
+    /// A bullet hole where a shot struck still scenery: a small dark mark flat on the surface. None on bodies that
+    /// move or on what can blow up (it would hang in the air), none on flesh; a soldier's shot
+    /// (<paramref name="soldier"/>) leaves one only near the camera.
+    /// </summary>
+    public void Hole(Vector3 point, Vector3 normal, Collider? c, bool soldier = false)
+    {
+        if (holes.Length == 0 || c == null || c.attachedRigidbody != null || Surface.Of(c) == SurfaceKind.Flesh) return;
+        if (c.GetComponentInParent<ExplosiveObject>() != null) return;
+        if (soldier)
+        {
+            var cam = Camera.main;
+            if (cam == null || Vector3.DistanceSquared(cam.transform.position, point) > soldierHoleDistance * soldierHoleDistance) return;
+        }
+        normal = Vec.Normalized(normal);
+        if (normal == Vector3.Zero) return;
+        var t = holes[holeNext];
+        holeNext = (holeNext + 1) % holes.Length;
+        // A small dark hole flat on the surface, turned at random.
+        t.position = point + normal * 0.004f;
+        t.rotation = Quat.FromToRotation(Vec.Up, normal) * Quat.Euler(0f, Rand(0f, 360f), 0f);
+        float size = Rand(0.03f, 0.05f);
+        t.localScale = new Vector3(size, 0.004f, size);
+        if (!t.gameObject.activeSelf) t.gameObject.SetActive(true);
     }
 
     /// <summary>A bullet striking scenery: what flies off depends on what it is made of.</summary>

@@ -3,11 +3,14 @@ namespace Zelk.Game.kit;
 /// <summary>
 /// A red fuel drum that blows up when shot enough or caught in another blast (a chain of drums goes off one after
 /// another). Its blast is an <see cref="ExplosiveObject"/>'s: it hurts soldiers, zombies and the player nearby and
-/// shows the battle's fireball, smoke and debris. Maps place them with <see cref="Place"/>.
+/// shows the battle's fireball, smoke and debris. Maps place them with <see cref="Place"/> (the soldier maps' drums:
+/// <c>scenes.environments.ExplosiveDrums</c>).
 /// </summary>
 public static class ExplosiveBarrel
 {
     public const float Height = 0.95f, Radius = 0.3f;
+    /// <summary>Name of the drum's solid body (its collider), a child of the drum.</summary>
+    public const string BodyName = "DrumBody";
 
     /// <summary>The drum: red body with ribs, a hazard band and a lid; solid, on the scenery layer.</summary>
     public static readonly Prefab Template = new("ExplosiveBarrel", Build);
@@ -30,15 +33,19 @@ public static class ExplosiveBarrel
         Part(go.transform, new Vector3(0f, 0.47f, 0f), new Vector3(Radius * 2.03f, 0.07f, Radius * 2.03f), new Color(0.95f, 0.78f, 0.1f));
         Part(go.transform, new Vector3(0f, Height + 0.005f, 0f), new Vector3(Radius * 1.9f, 0.012f, Radius * 1.9f), new Color(0.4f, 0.08f, 0.05f));
         Part(go.transform, new Vector3(Radius * 0.45f, Height + 0.02f, 0f), new Vector3(0.07f, 0.02f, 0.07f), new Color(0.3f, 0.3f, 0.3f));
-        var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(Radius * 2f, Height, Radius * 2f);
-        col.center = new Vector3(0f, Height / 2f, 0f);
+        // The solid body is a child box of the drum's size, so a map can count it among its solid pieces.
+        var body = new GameObject(BodyName);
+        body.transform.SetParent(go.transform, false);
+        body.transform.localPosition = new Vector3(0f, Height / 2f, 0f);
+        body.transform.localScale = new Vector3(Radius * 2f, Height, Radius * 2f);
+        body.AddComponent<BoxCollider>();
         go.AddComponent<Surface>().kind = SurfaceKind.Metal;
         var ex = go.AddComponent<ExplosiveObject>();
         ex.hitPoints = 45f;
         ex.blastRadius = 6f;
         ex.explosionDamage = 110f;
-        ex.isPlayerGrenade = true; // only the player's shots and blasts set a drum off
+        // Soldiers' bullets pass it by; the player's shots set it off, and so does any blast, whose thrower is then blamed.
+        ex.isPlayerGrenade = true;
         ex.hurtsPlayer = true;
         ex.explosionEffect = KitEffects.ExplosionFlash;
         ex.explosionSound = AudioClip.Named("explosion");

@@ -50,6 +50,10 @@ public class ExplosiveObject : Component
     float currentHitPoints;
     float armedAt;
     bool exploded;
+    /// <summary>When a blast nearby has set it off: it goes off a moment later, so a row of drums bursts one by one.</summary>
+    float chainAt = -1f;
+    /// <summary>Seconds between a blast and the explosive it sets off going up.</summary>
+    public const float ChainDelay = 0.18f;
 
     [ThreadStatic] static Collider[]? hits;
     [ThreadStatic] static List<ISoldierTarget>? damaged;
@@ -61,6 +65,8 @@ public class ExplosiveObject : Component
     static List<Rigidbody> Pushed => pushed ??= new List<Rigidbody>();
     static List<CharacterDamage> HurtCharacters => hurtCharacters ??= new List<CharacterDamage>();
     static List<float> HurtDistances => hurtDistances ??= new List<float>();
+    [ThreadStatic] static List<(ExplosiveObject other, float damage)>? chained;
+    static List<(ExplosiveObject other, float damage)> Chained => chained ??= new List<(ExplosiveObject, float)>();
 
     public bool HasExploded => exploded;
 
@@ -79,11 +85,14 @@ public class ExplosiveObject : Component
         currentHitPoints = hitPoints;
         armedAt = Time.time;
         exploded = false;
+        chainAt = -1f;
     }
 
     public override void Update()
     {
-        if (!exploded && fuseTime > 0f && Time.time - armedAt >= fuseTime) Explode();
+        if (exploded) return;
+        if (chainAt >= 0f && Time.time >= chainAt) Explode();
+        else if (fuseTime > 0f && Time.time - armedAt >= fuseTime) Explode();
     }
 
     public override void OnCollisionEnter(Collision collision)
@@ -207,8 +216,10 @@ public class ExplosiveObject : Component
             {
                 if (PlayerDamage.HurtPlayer(c, DamageAt(dist), owner != null ? owner.transform : null)) playerHurt = true;
             }
-            var other = c.GetComponent<ExplosiveObject>();
-            if (other != null && other != this && !other.exploded) other.ApplyDamage(DamageAt(dist));
+            // Others caught in the blast are dealt with after the search: setting one off in the middle of it
+            // would reuse the search's lists under it.
+            var other = c.GetComponentInParent<ExplosiveObject>();
+            if (other != null && other != this && !other.exploded) Chained.Add((other, DamageAt(dist)));
             var body = c.attachedRigidbody;
             if (body != null && !body.isKinematic && !Pushed.Contains(body))
             {
@@ -227,6 +238,30 @@ public class ExplosiveObject : Component
         Pushed.Clear();
         HurtCharacters.Clear();
         HurtDistances.Clear();
+        for (int i = 0; i < Chained.Count; i++)
+        {
+            var (other, damage) = Chained[i];
+            if (other != null && other.IsAlive) other.CaughtInBlast(this, damage);
+        }
+        Chained.Clear();
+    }
+
+    /// <summary>
+    /// Takes a blast's damage; when that uses up its hit points it goes off a moment later, and (unless it is a pooled
+    /// one, whose settings are its own) its blast is blamed on whoever set off the first.
+    /// </summary>
+    void CaughtInBlast(ExplosiveObject by, float damage)
+    {
+        if (exploded || chainAt >= 0f) return;
+        currentHitPoints -= damage;
+        if (currentHitPoints > 0f) return;
+        if (poolIndex < 0)
+        {
+            isPlayerGrenade = by.isPlayerGrenade;
+            owner = by.owner;
+            thrownBy = by.thrownBy;
+        }
+        chainAt = Time.time + ChainDelay;
     }
 
     static float NearestDistance(ISoldierTarget soldier, Vector3 centre, float fallback)

@@ -1,16 +1,16 @@
 namespace Zelk.Game.kit;
 
 /// <summary>
-/// The visible side of the player's shots: the smoke and ground glow of the muzzle, tracers, impacts by surface
-/// and blood (through the battle's shared <see cref="BattleEffects"/>), bullet marks on scenery, shell casings that
+/// The visible side of the player's shots: the smoke and ground glow of the muzzle, tracers, impacts by surface,
+/// blood and bullet holes on scenery (through the battle's shared <see cref="BattleEffects"/>), shell casings that
 /// bounce and lie a moment, floating damage numbers, the throw preview of a grenade in hand (<see cref="GrenadeArc"/>)
-/// and the player's rockets and grenades (explosives of the kit). The marks, casings and numbers come from small
+/// and the player's rockets and grenades (explosives of the kit). The casings and numbers come from small
 /// rotating pools made when the player is built; nothing is created or destroyed per shot. The casings' spin and
 /// throw use a random source of their own, so effects never change how a seeded battle plays.
 /// </summary>
 public sealed class KitEffects : Component
 {
-    public int markCount = 40, shellCount = 24, numberCount = 10;
+    public int shellCount = 24, numberCount = 10;
     public float shellLife = 1.4f, numberLife = 0.8f;
     public Camera? cam;
     public RectTransform? numbersLayer;
@@ -25,8 +25,8 @@ public sealed class KitEffects : Component
         public Text? text;
     }
 
-    Slot[] marks = [], shells = [], numbers = [];
-    int markNext, shellNext, numberNext;
+    Slot[] shells = [], numbers = [];
+    int shellNext, numberNext;
     GameObject? root;
     readonly System.Random rng = new(4242);
     /// <summary>The battle's shared effects, made with the player so that they are ready before the first shot.</summary>
@@ -36,8 +36,7 @@ public sealed class KitEffects : Component
     {
         shared = BattleEffects.Ensure();
         root = new GameObject("KitEffects");
-        // Boxes, not cylinders: forty marks and two dozen cases cost a few hundred triangles, not thousands.
-        marks = Make(markCount, "BulletMark", new Color(0.07f, 0.065f, 0.06f), PrimitiveType.Cube);
+        // Boxes, not cylinders: two dozen cases cost a few hundred triangles, not thousands.
         shells = Make(shellCount, "Shell", new Color(0.86f, 0.66f, 0.24f), PrimitiveType.Cube);
         if (GetComponent<GrenadeArc>() == null) gameObject.AddComponent<GrenadeArc>();
     }
@@ -100,20 +99,10 @@ public sealed class KitEffects : Component
 
     public void Impact(Vector3 point, Vector3 normal, Collider c)
     {
-        Shared?.Impact(point, normal, c);
-        // Marks only on still scenery: on a moving body they would float in the air.
-        if (marks.Length > 0 && c.attachedRigidbody == null && Surface.Of(c) != SurfaceKind.Flesh)
-        {
-            var m = Take(marks, ref markNext);
-            var t = m.go.transform;
-            // A small dark hole flat on the surface, turned at random.
-            t.position = point + normal * 0.004f;
-            t.rotation = Quat.FromToRotation(Vec.Up, normal) * Quat.Euler(0f, (float)(rng.NextDouble() * 360.0), 0f);
-            float size = (float)(0.03 + rng.NextDouble() * 0.02);
-            t.localScale = new Vector3(size, 0.004f, size);
-            m.until = float.MaxValue;
-            m.go.SetActive(true);
-        }
+        var fx = Shared;
+        if (fx == null) return;
+        fx.Impact(point, normal, c);
+        fx.Hole(point, normal, c);
     }
 
     /// <summary>Blood where the player's shot hit a body; <paramref name="normal"/> is the hit surface's, facing the shooter.</summary>

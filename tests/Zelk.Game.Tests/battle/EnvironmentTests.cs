@@ -40,7 +40,8 @@ public class EnvironmentTests
         // Enemy spawn points keep their distance from the player's start.
         var start = layout.teamSpawnPoints[0].transform.position;
         Assert.All(layout.enemySpawnPoints, p => Assert.True(Vector3.Distance(p.transform.position, start) > 30));
-        Assert.All(layout.root.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.isStatic));
+        // Scenery is static; the drums, which blow up, are not.
+        Assert.All(layout.root.GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponentInParent<Zelk.Game.kit.ExplosiveObject>() == null), r => Assert.True(r.isStatic));
     }
 
     [Fact]

@@ -58,6 +58,9 @@ public class BattleEffectsTests
             fx.Impact(new Vector3(0f, 1.5f, 7.75f), -Vec.Forward, wallCol);
             fx.Impact(new Vector3(3f, 0.5f, 4.5f), -Vec.Forward, crateCol);
             fx.Impact(new Vector3(1f, 0f, 3f), Vec.Up, groundCol);
+            fx.Hole(new Vector3(0f, 1.5f, 7.75f), -Vec.Forward, wallCol);
+            fx.SoldierTracer(muzzle, Vec.Forward * 50f, i % 2 == 0, 5f);
+            if (i % 3 == 0) fx.EndSoldierTracer(muzzle + Vec.Forward * 0.8f, Vec.Forward * 50f);
             fx.Blood(new Vector3(-2f, 1.2f, 6f), Vec.Forward);
             if (i % 40 == 0) fx.Explosion(new Vector3(-4f, 0.1f, 10f), 7f);
             fx.Trail(new Vector3(0f, 2f, 3f), new Vector3(0f, 3f, 10f));
@@ -79,6 +82,36 @@ public class BattleEffectsTests
         int live = 0;
         foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>()) live += ps.particleCount;
         Assert.True(live > 100, $"{live} particles");
+    }
+
+    [Fact]
+    public void A_soldiers_bullet_flies_with_its_tracer_which_ends_where_it_strikes_the_wall_and_leaves_a_hole()
+    {
+        using var e = Zelk.Game.Tests.ai.AiTestWorld.Create();
+        var cam = new GameObject("Camera");
+        cam.transform.position = new Vector3(2f, 1.6f, 0f);
+        cam.AddComponent<Camera>();
+        var wall = Zelk.Game.Tests.ai.AiTestWorld.Wall(new Vector3(0f, 1.5f, 12f), new Vector3(6f, 3f, 0.5f));
+        e.Step(Dt);
+        var fx = BattleEffects.Current!;
+        var tracers = fx.GetComponentsInChildren<ParticleSystem>().Single(p => p.name == "SoldierTracers");
+        var marks = fx.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.name == "BulletMark").ToList();
+        Assert.All(marks, m => Assert.False(m.gameObject.activeSelf));
+
+        var shot = PellObjectPool.instance!.SpawnPooledObj(Zelk.Game.ai.SoldierTemplates.EnemyBulletIndex, new Vector3(0f, 1.2f, 0f), Quaternion.Identity)!;
+        var bullet = shot.GetComponent<Zelk.Game.ai.AIBullet>()!;
+        bullet.ShowTracer();
+        e.StepFrames(6);
+        Assert.Equal(1, tracers.particleCount);
+        var look = tracers.LookOf(0);
+        Assert.True(Vector3.Distance(look.position + look.axis, shot.transform.position) < 1.5f, $"tracer head {look.position + look.axis}, bullet {shot.transform.position}");
+        Assert.True(look.axis.Z > 0.1f, "drawn along its flight");
+
+        e.StepFrames(30);
+        Assert.False(shot.activeSelf);
+        Assert.Equal(0, tracers.particleCount);
+        var hole = Assert.Single(marks, m => m.gameObject.activeSelf);
+        Assert.InRange(hole.transform.position.Z, 11.7f, 11.8f);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public static class EnvironmentArt
     {
         foreach (var (piece, shape) in layout.solids)
         {
+            if (piece.GetComponent<Collider>() != null) continue; // a piece with a collider of its own (a drum)
             if (shape == PrimitiveType.Sphere) piece.AddComponent<SphereCollider>().radius = 0.5f;
             else piece.AddComponent<BoxCollider>();
         }

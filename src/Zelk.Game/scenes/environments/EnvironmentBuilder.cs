@@ -59,6 +59,8 @@ public abstract partial class EnvironmentBuilder
         Ground();
         Boundary();
         Layout();
+        // The drums go in before the dressing, so the grass, the mounds and the contact shade go round them.
+        ExplosiveDrums.Place(layout, p => { var l = root.InverseTransformPoint(p); return KeptOut(l.X, l.Z, 0.8f); });
         Dress();
         EnvironmentArt.AddColliders(layout);
         return layout;
