@@ -36,6 +36,10 @@ public sealed class BattleEffects : Component
     /// <summary>Soldiers' shots leave holes only this near the camera: farther off a hole is under a pixel.</summary>
     public float soldierHoleDistance = 30f;
     Transform[] holes = [];
+    // The surface under each hole, and where it stood: a hole goes when its surface goes, moves or is switched off.
+    Collider?[] holeOn = [];
+    Vector3[] holeOnPos = [];
+    Quaternion[] holeOnRot = [];
     int holeNext;
     readonly System.Random rng = new(20261226);
 
@@ -188,6 +192,9 @@ public sealed class BattleEffects : Component
         }
 
         holes = new Transform[holeCount];
+        holeOn = new Collider?[holeCount];
+        holeOnPos = new Vector3[holeCount];
+        holeOnRot = new Quaternion[holeCount];
         for (int i = 0; i < holes.Length; i++)
         {
             var go = new GameObject("BulletMark") { layer = KitLayers.IgnoreRaycast };
@@ -320,6 +327,9 @@ public sealed class BattleEffects : Component
         normal = Vec.Normalized(normal);
         if (normal == Vector3.Zero) return;
         var t = holes[holeNext];
+        holeOn[holeNext] = c;
+        holeOnPos[holeNext] = c.transform.position;
+        holeOnRot[holeNext] = c.transform.rotation;
         holeNext = (holeNext + 1) % holes.Length;
         // A small dark hole flat on the surface, turned at random.
         t.position = point + normal * 0.004f;
@@ -447,6 +457,16 @@ public sealed class BattleEffects : Component
             float k = (now - l.born) / MathF.Max(l.life, 1e-3f);
             if (k >= 1f) { l.light.intensity = 0f; l.born = -1f; continue; }
             l.light.intensity = l.intensity * (1f - k * k);
+        }
+        // A door swung open, a piece destroyed or switched off would leave its holes hanging in the air.
+        for (int i = 0; i < holes.Length; i++)
+        {
+            if (holeOn[i] is not { } c) continue;
+            if (!c.IsAlive || !c.enabled || !c.gameObject.activeInHierarchy || c.transform.position != holeOnPos[i] || c.transform.rotation != holeOnRot[i])
+            {
+                holes[i].gameObject.SetActive(false);
+                holeOn[i] = null;
+            }
         }
     }
 

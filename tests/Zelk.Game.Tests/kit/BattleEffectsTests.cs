@@ -38,6 +38,31 @@ public class BattleEffectsTests
     }
 
     [Fact]
+    public void A_bullet_mark_goes_with_its_surface_when_that_is_blown_up_swung_away_or_switched_off()
+    {
+        using var e = GameTestEngine.Create();
+        var fx = new GameObject("Player").AddComponent<KitEffects>();
+        e.Step(Dt);
+        var wall = Piece("Wall", new Vector3(0f, 1.5f, 8f), new Vector3(6f, 3f, 0.5f));
+        var door = Piece("Door", new Vector3(-4f, 1f, 8f), new Vector3(1f, 2f, 0.1f));
+        var barrel = Piece("Barrel", new Vector3(4f, 0.5f, 8f), Vector3.One);
+        var shed = Piece("Shed", new Vector3(8f, 1f, 8f), Vector3.One);
+        foreach (var p in new[] { wall, door, barrel, shed })
+            fx.Impact(p.transform.position - new Vector3(0, 0, p.transform.localScale.Z / 2), -Vector3.UnitZ, p.GetComponent<Collider>()!);
+        e.Step(Dt);
+        GameObject[] Marks() => Component.FindObjectsOfType<MeshRenderer>().Select(r => r.gameObject).Where(g => g.name == "BulletMark").ToArray();
+        Assert.Equal(4, Marks().Length);
+        door.transform.rotation = Quat.Euler(0f, 90f, 0f);
+        Component.Destroy(barrel);
+        shed.SetActive(false);
+        e.Step(Dt);
+        e.Step(Dt);
+        var left = Marks();
+        Assert.Single(left);
+        Assert.True(Vector3.Distance(left[0].transform.position, new Vector3(0f, 1.5f, 7.75f)) < 0.05f, "the wall's mark went too");
+    }
+
+    [Fact]
     public void A_steady_battle_of_effects_makes_no_objects_allocates_nothing_and_leaves_the_game_random_alone()
     {
         using var e = GameTestEngine.Create();
