@@ -26,7 +26,7 @@ public sealed class MenuStage
     /// a low wall of sandbags behind him with crates and a barrel, and a lamp post. All of it stands
     /// still, so it is drawn from one merged batch.
     /// </summary>
-    static void BuildSet(Transform root)
+    static void BuildSet(Transform root, Vector3 camera, Vector3 head)
     {
         void Still(string name, PrimitiveType kind, Vector3 pos, Vector3 scale, Color color, Vector3? euler = null) =>
             MenuShapes.Part(root, name, kind, pos, scale, color, euler).GetComponent<MeshRenderer>()!.isStatic = true;
@@ -34,13 +34,21 @@ public sealed class MenuStage
         Still("Floor", PrimitiveType.Cube, new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), Ground);
         Still("BackWall", PrimitiveType.Cube, new Vector3(0, 4, 9.2f), new Vector3(34, 8, 0.2f), new Color(0.2f, 0.22f, 0.34f));
         Still("Horizon", PrimitiveType.Cube, new Vector3(0, 0.9f, 9.05f), new Vector3(34, 1.8f, 0.1f), new Color(0.36f, 0.3f, 0.36f));
-        // A skyline: blocks of several heights, a few lit windows.
+        // A skyline: blocks of several heights, a few lit windows. A window just beside the soldier's head, as the
+        // camera sees it, reads as a stray square by his face: that block is left dark.
+        const float WindowZ = 8.28f;
+        var headOnSkyline = camera + (head - camera) * ((WindowZ - camera.Z) / (head.Z - camera.Z));
         float[] heights = { 3.2f, 4.6f, 2.4f, 5.4f, 3.6f, 2.8f, 4.9f, 3.0f, 4.2f, 2.6f, 3.8f };
         for (int i = 0; i < heights.Length; i++)
         {
             float x = -11f + i * 2.2f, w = 1.4f + (i * 37 % 5) * 0.25f;
             Still("Skyline" + i, PrimitiveType.Cube, new Vector3(x, heights[i] / 2, 8.6f), new Vector3(w, heights[i], 0.6f), new Color(0.12f, 0.13f, 0.2f));
-            if (i % 3 == 1) Still("Window" + i, PrimitiveType.Cube, new Vector3(x, heights[i] * 0.7f, 8.28f), new Vector3(0.22f, 0.16f, 0.02f), new Color(1f, 0.78f, 0.4f));
+            // Lit floors come in a small group (a lone square on a dark block reads as a spot in the air, not a window);
+            // none on the far right, where they would peek out beside the round buttons of a wide screen.
+            if (i % 3 == 1 && i < heights.Length - 2 && MathF.Abs(x - headOnSkyline.X) >= WindowClearOfHead)
+                for (int k = 0; k < 3; k++)
+                    Still("Window" + i + "_" + k, PrimitiveType.Cube, new Vector3(x + (k == 1 ? 0.32f : 0f) - 0.16f, heights[i] * 0.7f - (k == 2 ? 0.36f : 0f), WindowZ),
+                        new Vector3(0.22f, 0.16f, 0.02f), k == 2 ? new Color(0.85f, 0.6f, 0.32f) : new Color(1f, 0.78f, 0.4f));
         }
         // Sandbags in two rows on an arc behind the soldier's patch (seven a row: each round bag costs triangles).
         var centre = new Vector3(1.25f, 0f, 0.4f);
@@ -61,6 +69,9 @@ public sealed class MenuStage
         Still("LampHead", PrimitiveType.Cube, new Vector3(-3.4f, 2.85f, 5.2f), new Vector3(0.3f, 0.14f, 0.3f), new Color(0.18f, 0.19f, 0.22f));
         Still("LampBulb", PrimitiveType.Cube, new Vector3(-3.4f, 2.76f, 5.2f), new Vector3(0.2f, 0.06f, 0.2f), new Color(1f, 0.85f, 0.55f));
     }
+
+    /// <summary>How far to either side of the soldier's head, on the skyline, no window is lit (metres).</summary>
+    public const float WindowClearOfHead = 2f;
 
     static void Lamp(Transform parent, string name, Vector3 localPos, Color color, float intensity, float range)
     {
@@ -106,7 +117,6 @@ public sealed class MenuStage
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.9f, 0.76f);
         light.intensity = 1.15f;
-        BuildSet(s.root.transform);
 
         // The soldier stands right of centre, leaving the left to the buttons, on a lit patch of ground of its own:
         // a cool fill from the right, a warm rim from behind, and a soft shadow at his feet.
@@ -123,6 +133,8 @@ public sealed class MenuStage
         var hero = SoldierFigure.Build(s.soldierModel.transform, "Hero", new Vector3(0, 0.04f, 0), new Color(0.33f, 0.4f, 0.26f), new Color(0.2f, 0.24f, 0.18f), weaponKind: "rifle");
         hero.transform.rotation = Quat.Euler(0, -15f, 0);
         hero.AddComponent<MenuIdle>().turnSpeed = 0f;
+        var head = hero.transform.Find("Head");
+        BuildSet(s.root.transform, camGo.transform.position, head != null ? head.position : s.soldierModel.transform.position + new Vector3(0, 1.7f, 0));
 
         // The armory's turntable: one model per weapon, only the browsed one visible.
         s.weaponView = new GameObject("ItemViewCamera");

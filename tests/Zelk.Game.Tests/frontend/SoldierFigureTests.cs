@@ -34,4 +34,31 @@ public class SoldierFigureTests
             }
         }
     }
+
+    /// <summary>
+    /// On the title screen no lit window of the skyline stands right beside the soldier's head, as the title camera
+    /// sees it (one by his face read as a stray square): each is at least three heads' widths from it.
+    /// </summary>
+    [Fact]
+    public void No_lit_skyline_window_stands_beside_the_title_soldiers_head()
+    {
+        using var e = GameTestEngine.Create();
+        e.Device.screenWidth = 1280;
+        e.Device.screenHeight = 720;
+        e.LoadSceneNow("MainMenu");
+        e.StepFrames(5);
+        var cam = GameObject.Find("MenuCamera")!.GetComponent<Zelk.Engine.Rendering.Camera>()!;
+        var head = GameObject.Find("Hero")!.transform.Find("Head")!;
+        var windows = Component.FindObjectsOfType<Zelk.Engine.Rendering.MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Window")).ToList();
+        Assert.NotEmpty(windows);
+        var h = cam.WorldToScreenPoint(head.position);
+        var edge = cam.WorldToScreenPoint(head.position + head.right * (head.lossyScale.X / 2));
+        float headWidth = 2 * MathF.Abs(edge.X - h.X);
+        foreach (var w in windows)
+        {
+            var p = cam.WorldToScreenPoint(w.transform.position);
+            float gap = new Vector2(p.X - h.X, p.Y - h.Y).Length();
+            Assert.True(gap > 3 * headWidth, $"{w.gameObject.name} is lit {gap:0} px from the soldier's head (its width {headWidth:0} px)");
+        }
+    }
 }
