@@ -97,6 +97,28 @@ public sealed class GameObject
         return go;
     }
 
+    /// <summary>
+    /// Pieces made until the returned scope is disposed are reused as while <paramref name="owner"/>'s template
+    /// builds, when that template reuses its pieces: for pieces a component of such a template makes later (in
+    /// its Start). Outside such a template nothing changes.
+    /// </summary>
+    public static PieceScope ReusingPiecesOf(GameObject owner)
+    {
+        var engine = owner.Engine;
+        var scope = new PieceScope(engine, engine.reusePieces);
+        engine.reusePieces = owner.transform.root.gameObject.sourcePrefab?.reusesPieces ?? false;
+        return scope;
+    }
+
+    /// <summary>The stretch opened by <see cref="ReusingPiecesOf"/>; disposing it puts the engine back as it was.</summary>
+    public readonly struct PieceScope : IDisposable
+    {
+        readonly GameEngine engine;
+        readonly bool was;
+        internal PieceScope(GameEngine engine, bool was) { this.engine = engine; this.was = was; }
+        public void Dispose() { if (engine != null) engine.reusePieces = was; }
+    }
+
     /// <summary>A kept piece's renderer as <c>AddComponent&lt;MeshRenderer&gt;()</c> makes one (it was not static: see the retiring).</summary>
     static void ResetRenderer(MeshRenderer r)
     {

@@ -33,19 +33,16 @@ public class EnemyHealthBar : Component
 
     void Build()
     {
-        healthBarCanvas = new GameObject("EnemyHealthBar");
-        healthBarCanvas.transform.SetParent(transform, false);
+        // A soldier's bar is made again with each soldier: its pieces are reused like the soldier's own.
+        using var reuse = GameObject.ReusingPiecesOf(gameObject);
+        healthBarCanvas = GameObject.CreateEmpty("EnemyHealthBar", transform);
         healthBarCanvas.transform.localPosition = new Vector3(0f, height, 0f);
-        var back = new GameObject("Back");
-        back.transform.SetParent(healthBarCanvas.transform, false);
-        var b = back.AddComponent<Billboard>();
+        var b = GameObject.CreateBoard("Back", healthBarCanvas.transform);
         b.round = false;
         b.size = FullSize + new Vector2(0.06f, 0.05f);
         b.color = new Color(0f, 0f, 0f, 0.65f);
-        var fill = new GameObject("Fill");
-        fill.transform.SetParent(healthBarCanvas.transform, false);
-        fill.transform.localPosition = new Vector3(0f, 0f, -0.01f);
-        healthBarFill = fill.AddComponent<Billboard>();
+        healthBarFill = GameObject.CreateBoard("Fill", healthBarCanvas.transform);
+        healthBarFill.transform.localPosition = new Vector3(0f, 0f, -0.01f);
         healthBarFill.round = false;
         healthBarFill.size = FullSize;
         healthBarFill.color = new Color(0.95f, 0.25f, 0.2f, 1f);

@@ -40,9 +40,19 @@ public class PieceReuseTests
         root.AddComponent<Tag>();
     }) { reusesPieces = reuse };
 
-    /// <summary>Builds its badges when it wakes, as a name tag does: pieces made in Awake are reused too.</summary>
+    /// <summary>
+    /// Builds its badges when it wakes, as a name tag does, and a bar when it starts, as a health bar does: pieces
+    /// made in Awake are reused too, and those made in Start when it asks for it.
+    /// </summary>
     sealed class Tag : Component
     {
+        public override void Start()
+        {
+            using var reuse = GameObject.ReusingPiecesOf(gameObject);
+            var bar = GameObject.CreateBoard("Bar", transform);
+            bar.size = new Vector2(1f, 0.1f);
+        }
+
         public override void Awake()
         {
             var group = GameObject.CreateEmpty("Badges", transform);
@@ -122,8 +132,8 @@ public class PieceReuseTests
         var (fresh, none) = Run(reuse: false);
         var (reused, spares) = Run(reuse: true);
         Assert.Equal(0, none);
-        // The first figure's pieces waited for the third: eight drawn, three boards, two empties.
-        Assert.Equal(13, spares);
+        // The first figure's pieces waited for the third: eight drawn, four boards, two empties.
+        Assert.Equal(14, spares);
         Assert.Equal(fresh, reused);
     }
 
