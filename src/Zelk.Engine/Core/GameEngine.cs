@@ -39,6 +39,7 @@ public sealed class GameEngine : IDisposable
     readonly List<GameObject> objects = new(1024);
     readonly ComponentList updaters = new(0), lateUpdaters = new(1), fixedUpdaters = new(2);
     readonly List<Component> pendingStart = new();
+    readonly Component startGone = new StandIn { destroyed = true };
     readonly List<EngineSystem> systems = new();
     readonly List<(GameObject? go, Component? c, float at)> delayedDestroys = new();
     readonly List<GameObject> destroyQueue = new();
@@ -212,10 +213,13 @@ public sealed class GameEngine : IDisposable
     /// <summary>Pieces kept for reuse, of every kind (diagnostics and tests).</summary>
     public int SparePieceCount => spares[0].Count + spares[1].Count + spares[2].Count;
 
+    /// <summary>Holds the start-queue place of a piece that was kept for reuse.</summary>
+    sealed class StandIn : Component { }
+
     /// <summary>
     /// A destroyed piece is kept only when nothing can still reach it through the engine: an object with just its
     /// transform, or with a renderer that is not static scenery or a billboard besides, no children left, no
-    /// start or timed destroy waiting, not destroyed while a build is under way.
+    /// timed destroy waiting, not destroyed while a build is under way.
     /// </summary>
     void RetireIfPiece(GameObject go)
     {
@@ -229,9 +233,17 @@ public sealed class GameEngine : IDisposable
         else return;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].startQueued) return;
+            var c = list[i];
+            invokes.Cancel(c, null);
+            // A piece switched off before it started still waits in the start queue: its place there is left to a
+            // stand-in (gone at the next look, as the destroyed piece would be), so a reused one queues anew.
+            if (c.startQueued)
+            {
+                int at = pendingStart.IndexOf(c);
+                if (at >= 0) pendingStart[at] = startGone;
+                c.startQueued = false;
+            }
         }
-        for (int i = 0; i < list.Count; i++) invokes.Cancel(list[i], null);
         retiringPieces.Add((go, kind));
     }
 

@@ -51,6 +51,8 @@ public class PieceReuseTests
             using var reuse = GameObject.ReusingPiecesOf(gameObject);
             var bar = GameObject.CreateBoard("Bar", transform);
             bar.size = new Vector2(1f, 0.1f);
+            // Hidden before its own start, as a health bar is until the first hit.
+            bar.gameObject.SetActive(false);
         }
 
         public override void Awake()
