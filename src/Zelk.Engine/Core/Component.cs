@@ -19,6 +19,16 @@ public abstract class Component
     public Transform transform => gameObject.transform;
     internal void Attach(GameObject go) => owner = go;
 
+    /// <summary>
+    /// Sets every field of a component destroyed with a reused piece back to what a new one has, for types that
+    /// override it (their components are then reused by later builds of templates that reuse their pieces; see
+    /// <see cref="GameObject.CreateEmpty"/>). A type that adds fields must set them back here too.
+    /// </summary>
+    protected internal virtual void ResetForReuse() { }
+
+    /// <summary>False while something outside the component still holds it (then it is not reused).</summary>
+    internal virtual bool FreeForReuse => true;
+
     /// <summary>The lifecycle state of a component just made (a reused piece's parts are set back to it).</summary>
     internal void ResetLifecycle()
     {

@@ -9,12 +9,17 @@ internal sealed class ComponentTypeInfo
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
 
     public readonly bool hasUpdate, hasLateUpdate, hasFixedUpdate;
+    /// <summary>The type sets itself back to its state when made (see <see cref="Component.ResetForReuse"/>).</summary>
+    public readonly bool reusable;
 
     ComponentTypeInfo(Type t)
     {
         hasUpdate = Overrides(t, nameof(Component.Update));
         hasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
         hasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
+        var reset = t.GetMethod(nameof(Component.ResetForReuse), BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        // Only a type that sets its own fields back: a subclass of a reusable type may add fields of its own.
+        reusable = reset != null && reset.DeclaringType == t;
     }
 
     static bool Overrides(Type t, string method)

@@ -48,7 +48,9 @@ public sealed class GameEngine : IDisposable
     readonly List<GameObject> constructed = new();
     // Pieces of templates that reuse them: destroyed this frame, and ready to be taken again (by kind).
     readonly List<(GameObject go, PieceKind kind)> retiringPieces = new();
+    readonly List<Component> retiringComponents = new();
     readonly Stack<GameObject>[] spares = { new(), new(), new() };
+    readonly Dictionary<Type, Stack<Component>> spareComponents = new();
     /// <summary>True while a template that reuses its drawn pieces builds (see <see cref="GameObject.CreatePiece"/>).</summary>
     internal bool reusePieces;
     int constructionDepth;
@@ -210,6 +212,10 @@ public sealed class GameEngine : IDisposable
         return go;
     }
 
+    /// <summary>A component of a reused piece, of exactly this type, or null when none waits (the caller resets it).</summary>
+    internal Component? TakeSpareComponent(Type type) =>
+        spareComponents.TryGetValue(type, out var stack) && stack.TryPop(out var c) ? c : null;
+
     /// <summary>Pieces kept for reuse, of every kind (diagnostics and tests).</summary>
     public int SparePieceCount => spares[0].Count + spares[1].Count + spares[2].Count;
 
@@ -226,11 +232,19 @@ public sealed class GameEngine : IDisposable
         if (!go.reusable || constructionDepth > 0 || go.transform.children.Count > 0) return;
         var list = go.components;
         PieceKind kind;
+        bool strip = false;
         if (list.Count == 1) kind = PieceKind.Empty;
-        else if (list.Count != 2) return;
-        else if (list[1] is Rendering.MeshRenderer r && !r.isStatic) kind = PieceKind.Drawn;
-        else if (list[1] is Rendering.Billboard) kind = PieceKind.Board;
-        else return;
+        else if (list.Count == 2 && list[1] is Rendering.MeshRenderer r && !r.isStatic) kind = PieceKind.Drawn;
+        else if (list.Count == 2 && list[1] is Rendering.Billboard) kind = PieceKind.Board;
+        else
+        {
+            // Made of kinds that can be set back (a body part's collider, body and joint): its components wait
+            // apart, by type, and the object waits as an empty one.
+            for (int i = 1; i < list.Count; i++)
+                if (!list[i].typeInfo.reusable || !list[i].FreeForReuse) return;
+            kind = PieceKind.Empty;
+            strip = true;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -243,6 +257,16 @@ public sealed class GameEngine : IDisposable
                 if (at >= 0) pendingStart[at] = startGone;
                 c.startQueued = false;
             }
+        }
+        if (strip)
+        {
+            for (int i = 1; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!spareComponents.TryGetValue(c.GetType(), out var stack)) spareComponents[c.GetType()] = stack = new Stack<Component>();
+                retiringComponents.Add(c);
+            }
+            list.RemoveRange(1, list.Count - 1);
         }
         retiringPieces.Add((go, kind));
     }
@@ -603,6 +627,8 @@ public sealed class GameEngine : IDisposable
     {
         for (int i = 0; i < retiringPieces.Count; i++) spares[(int)retiringPieces[i].kind].Push(retiringPieces[i].go);
         retiringPieces.Clear();
+        for (int i = 0; i < retiringComponents.Count; i++) spareComponents[retiringComponents[i].GetType()].Push(retiringComponents[i]);
+        retiringComponents.Clear();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds (tests).</summary>

@@ -224,6 +224,13 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
+        if (reusable && Engine.reusePieces && Engine.TakeSpareComponent(typeof(T)) is T kept)
+        {
+            kept.ResetLifecycle();
+            kept.ResetForReuse();
+            AddExisting(kept);
+            return kept;
+        }
         var c = new T();
         AddExisting(c);
         return c;
@@ -244,8 +251,8 @@ public sealed class GameObject
         if (!listed)
         {
             components.Add(c);
-            // A piece given more than it was made with is no longer one.
-            reusable = false;
+            // A piece given a component of a kind that cannot be set back is no longer one.
+            if (!(Engine.reusePieces && c.typeInfo.reusable)) reusable = false;
         }
         Engine.OnComponentAdded(c);
         if (live && activeInHierarchy) Engine.AwakeAndEnable(c);

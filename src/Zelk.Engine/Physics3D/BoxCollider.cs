@@ -13,6 +13,13 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => c;
 
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        c = default;
+        s = Vector3.One;
+    }
+
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var full = Abs(s) * scale;

@@ -20,6 +20,15 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector3 LocalCenter => c;
 
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        c = default;
+        r = 0.5f;
+        h = 2f;
+        dir = 1;
+    }
+
     void WorldSize(Vector3 scale, out float radius, out float halfStraight)
     {
         float axisScale = dir == 0 ? scale.X : dir == 1 ? scale.Y : scale.Z;

@@ -13,6 +13,14 @@ public sealed class CharacterJoint : Joint
     /// <summary>Swing away from the axis, degrees (the larger of the two is used).</summary>
     public float swing1Limit = 40f, swing2Limit = 40f;
 
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        lowTwistLimit = -20f;
+        highTwistLimit = 70f;
+        swing1Limit = swing2Limit = 40f;
+    }
+
     internal override void CreateConstraints(World w, JBody parent, JBody child, JVector worldAnchor, JVector worldAxis, List<Constraint> into)
     {
         var socket = w.CreateConstraint<BallSocket>(parent, child);

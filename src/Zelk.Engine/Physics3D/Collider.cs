@@ -12,7 +12,7 @@ namespace Zelk.Engine.Physics3D;
 public abstract class Collider : Component
 {
     static int nextId;
-    internal readonly int id = Interlocked.Increment(ref nextId);
+    internal int id = Interlocked.Increment(ref nextId);
 
     bool trigger;
     internal PhysicsWorld? world;
@@ -134,4 +134,30 @@ public abstract class Collider : Component
     public sealed override void OnDestroy() => world?.RemoveCollider(this);
 
     internal int Layer => gameObject.layer;
+
+    /// <summary>A collider made anew: a new id, out of every world, its shapes to be built afresh.</summary>
+    protected internal override void ResetForReuse()
+    {
+        id = Interlocked.Increment(ref nextId);
+        trigger = false;
+        world = null;
+        shape = null;
+        ownBody = null;
+        attached = null;
+        syncedVersion = -1;
+        syncedScale = default;
+        relPos = default;
+        relRot = Quaternion.Identity;
+        shapeDirty = true;
+        navSolid = false;
+        geometryVersion = 0;
+        cachedGeometry = -1;
+        cachedScale = default;
+        cachedBase = null;
+        cachedShape = null;
+    }
+
+    /// <summary>Not while the physics still has it among the colliders to build.</summary>
+    internal override bool FreeForReuse =>
+        world == null && gameObject.Engine.GetSystem<PhysicsWorld>()?.HoldsDirty(this) != true;
 }

@@ -46,6 +46,23 @@ public abstract class Joint : Component
         world.AddJoint(this);
     }
 
+    /// <summary>A joint made anew: no bodies, nothing built, the default anchor and axis.</summary>
+    protected internal override void ResetForReuse()
+    {
+        connected = null;
+        world = null;
+        needsBuild = true;
+        built.Clear();
+        builtOwn = builtOther = null;
+        ignoredKey = 0;
+        anchor = default;
+        axis = Vector3.UnitX;
+        enableCollision = false;
+    }
+
+    /// <summary>Not while constraints it built are still in a world.</summary>
+    internal override bool FreeForReuse => built.Count == 0 && ignoredKey == 0;
+
     public override void OnDisable() => world?.RemoveJoint(this);
     public override void OnDestroy() => world?.RemoveJoint(this);
 

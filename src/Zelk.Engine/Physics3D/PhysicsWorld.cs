@@ -80,6 +80,9 @@ internal sealed class PhysicsWorld : EngineSystem
         structureDirty = true;
     }
 
+    /// <summary>Whether the collider waits among those whose shapes are to be built.</summary>
+    internal bool HoldsDirty(Collider c) => dirtyColliders.Contains(c);
+
     internal void ColliderChanged(Collider c)
     {
         if (c.world != this) return;

@@ -12,7 +12,7 @@ namespace Zelk.Engine.Physics3D;
 public sealed class Rigidbody : Component
 {
     static int nextId;
-    internal readonly int bodyId = Interlocked.Increment(ref nextId);
+    internal int bodyId = Interlocked.Increment(ref nextId);
     internal int depth;
     internal PhysicsWorld? world;
     internal JBody? body;
@@ -256,6 +256,39 @@ public sealed class Rigidbody : Component
         storedVelocity = body.Velocity;
         storedAngular = body.AngularVelocity;
     }
+
+    /// <summary>A body made anew: a new id, no Jitter body, the default mass, drag and switches.</summary>
+    protected internal override void ResetForReuse()
+    {
+        bodyId = Interlocked.Increment(ref nextId);
+        depth = 0;
+        world = null;
+        body = null;
+        parked = null;
+        parkedIn = null;
+        colliders.Clear();
+        shapesDirty = true;
+        syncedVersion = -1;
+        prevPos = curPos = default;
+        prevRot = curRot = Quaternion.Identity;
+        pendingForce = pendingAccel = pendingTorque = default;
+        hasPending = fresh = false;
+        freshAccel = default;
+        com = default;
+        m = 1f;
+        linDrag = 0f;
+        angDrag = 0.05f;
+        gravity = true;
+        kinematic = false;
+        collisions = true;
+        freeze = default;
+        ccd = default;
+        storedVelocity = storedAngular = default;
+        interpolation = RigidbodyInterpolation.None;
+    }
+
+    /// <summary>Not while a Jitter body is still its own (parked or in a world).</summary>
+    internal override bool FreeForReuse => world == null && body == null && parked == null;
 
     public override void OnEnable() => PhysicsWorld.Of(gameObject).AddRigidbody(this);
     public override void OnDisable() => world?.RemoveRigidbody(this, false);

@@ -13,6 +13,13 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => c;
 
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        c = default;
+        r = 0.5f;
+    }
+
     internal float WorldRadius(Vector3 scale) => MathF.Max(1e-3f, MathF.Abs(r) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(WorldRadius(scale));

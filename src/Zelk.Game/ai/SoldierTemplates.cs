@@ -294,8 +294,7 @@ public static class SoldierTemplates
 
     static GameObject Part(Transform parent, string name, Vector3 localPos, int layer)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        var go = GameObject.CreateEmpty(name, parent);
         go.transform.localPosition = localPos;
         go.layer = layer;
         go.tag = "HitBox";

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text;
 using Zelk.Engine.Core;
+using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
 using Xunit;
 
@@ -38,6 +39,26 @@ public class PieceReuseTests
         muzzle.transform.localPosition = new Vector3(0f, 0.3f, 0.6f);
         GameObject.CreatePiece("Flash", muzzle.transform).mesh = PrimitiveType.Quad;
         root.AddComponent<Tag>();
+        // A body of jointed parts, as a soldier's: colliders, bodies and a joint are reused by type.
+        var torso = GameObject.CreateEmpty("Torso", root.transform);
+        torso.transform.localPosition = new Vector3(0f, 1.2f, 0f);
+        torso.AddComponent<SphereCollider>().radius = 0.3f;
+        var torsoBody = torso.AddComponent<Rigidbody>();
+        torsoBody.mass = 12f;
+        var limb = GameObject.CreateEmpty("Limb", torso.transform);
+        limb.transform.localPosition = new Vector3(0.35f, -0.2f, 0f);
+        var box = limb.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.1f, 0.5f, 0.1f);
+        box.center = new Vector3(0f, -0.25f, 0f);
+        limb.AddComponent<Rigidbody>().angularDrag = 0.8f;
+        var joint = limb.AddComponent<CharacterJoint>();
+        joint.connectedBody = torsoBody;
+        joint.swing1Limit = 60f;
+        var hand = GameObject.CreateEmpty("Hand", limb.transform);
+        hand.transform.localPosition = new Vector3(0f, -0.55f, 0f);
+        var cap = hand.AddComponent<CapsuleCollider>();
+        cap.radius = 0.05f;
+        cap.height = 0.2f;
     }) { reusesPieces = reuse };
 
     /// <summary>
@@ -101,6 +122,18 @@ public class PieceReuseTests
         pieces[0].enabled = false;
         pieces[1].gameObject.SetActive(false);
         figure.GetComponentsInChildren<Billboard>(true)[2].enabled = false;
+        foreach (var rb in figure.GetComponentsInChildren<Rigidbody>(true))
+        {
+            rb.mass = 3f;
+            rb.drag = 0.4f;
+            rb.isKinematic = !rb.isKinematic;
+            rb.useGravity = false;
+            rb.velocity = new Vector3(1f, 2f, 0f);
+            rb.gameObject.layer = 12;
+        }
+        foreach (var col in figure.GetComponentsInChildren<Collider>(true)) col.isTrigger = true;
+        figure.GetComponentInChildren<CharacterJoint>(true)!.lowTwistLimit = -70f;
+        figure.GetComponentInChildren<BoxCollider>(true)!.size = Vector3.One;
         var muzzle = figure.transform.Find("Body/Muzzle")!;
         muzzle.localRotation = Quat.Euler(0f, 0f, 45f);
         muzzle.gameObject.name = "Worn";
@@ -110,6 +143,9 @@ public class PieceReuseTests
     static (string world, int spares) Run(bool reuse)
     {
         using var engine = TestEngine.Create();
+        var floor = new GameObject("Floor");
+        floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
         var prefab = Figure(reuse);
         var a = Component.Instantiate(prefab, new Vector3(1f, 0f, 2f), Quaternion.Identity);
         var b = Component.Instantiate(prefab);
@@ -124,7 +160,8 @@ public class PieceReuseTests
         Component.Destroy(b);
         engine.StepFrames(1);
         Component.Instantiate(prefab, new Vector3(0f, 0f, 9f), Quaternion.Identity);
-        engine.StepFrames(2);
+        // The new bodies fall onto the floor: their contacts begin as a new figure's would.
+        engine.StepFrames(90);
         return (Describe(engine), spares);
     }
 
@@ -134,8 +171,9 @@ public class PieceReuseTests
         var (fresh, none) = Run(reuse: false);
         var (reused, spares) = Run(reuse: true);
         Assert.Equal(0, none);
-        // The first figure's pieces waited for the third: eight drawn, four boards, two empties.
-        Assert.Equal(14, spares);
+        // The first figure's pieces waited for the third: eight drawn, four boards, two empties and three
+        // body parts (which wait as empties, their colliders, bodies and joint apart).
+        Assert.Equal(17, spares);
         Assert.Equal(fresh, reused);
     }
 
@@ -193,8 +231,9 @@ public class PieceReuseTests
     {
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
-            // The pose counter only counts up, the reuse mark is what differs; the engine and the type tables are shared.
-            if (f.Name.Contains("version") || f.Name == "reusable" || f.FieldType == typeof(GameEngine) || f.FieldType.Name == "ComponentTypeInfo") continue;
+            // The pose counter and the physics ids only count up (ids are drawn from counters shared by every
+            // engine), the reuse mark is what differs; the engine and the type tables are shared.
+            if (f.Name.Contains("version", StringComparison.OrdinalIgnoreCase) || f.Name == "reusable" || f.Name is "id" or "bodyId" or "ignoredKey" || f.FieldType == typeof(GameEngine) || f.FieldType.Name == "ComponentTypeInfo") continue;
             sb.Append(f.Name).Append('=');
             Value(f.GetValue(o), sb, index);
             sb.Append(' ');
