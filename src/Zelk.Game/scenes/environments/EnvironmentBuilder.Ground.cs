@@ -61,7 +61,7 @@ public abstract partial class EnvironmentBuilder
     int MoundMeshes(Transform parent)
     {
         if (mounds.Count == 0) return 0;
-        var mesh = new SceneryMesh(7000 + Number);
+        var mesh = Mesh(7000 + Number);
         const int Rings = 5, Segments = 18;
         foreach (var (at, radius, height, sphere) in mounds)
         {
@@ -208,20 +208,20 @@ public abstract partial class EnvironmentBuilder
         shadeSpots.Clear();
         var ground = new GameObject("Terrain").transform;
         ground.SetParent(root, false);
-        int tris = terrain.Emit(ground);
+        int tris = terrain.Emit(ground, viewers);
         tris += MoundMeshes(ground);
         tris += TrenchMesh(ground);
         // The soft rings at the foot of solid pieces fade into the haze from about 60 m on: a batch of their own that
         // stops there.
-        var contact = new SceneryMesh(2300 + Number, StaticBatch.DetailCellSize, ContactDrawDistance);
+        var contact = Mesh(2300 + Number, StaticBatch.DetailCellSize, ContactDrawDistance);
         ContactShading(contact);
         tris += contact.Triangles;
         contact.Emit(root, "Contact");
         PathRibbons();
         // Grass and flecks go into batches of their own in small tiles, drawn only near the camera: from farther
         // off they are a few pixels each that the ground's own colour already stands for.
-        var grass = new SceneryMesh(2100 + Number, StaticBatch.DetailCellSize, GrassDrawDistance);
-        var pebbles = new SceneryMesh(2200 + Number, StaticBatch.DetailCellSize, FleckDrawDistance);
+        var grass = Mesh(2100 + Number, StaticBatch.DetailCellSize, GrassDrawDistance);
+        var pebbles = Mesh(2200 + Number, StaticBatch.DetailCellSize, FleckDrawDistance);
         Tufts(grass);
         Flecks(pebbles);
         Clouds();
@@ -261,7 +261,8 @@ public abstract partial class EnvironmentBuilder
         Span<Vector3> foot = stackalloc Vector3[4];
         foreach (var (piece, shape) in layout.solids)
         {
-            if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal) || piece.GetComponent<MeshRenderer>() is { } r && r.customMesh != null) continue;
+            if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal) || piece.name.StartsWith("Step_", StringComparison.Ordinal)
+                || piece.GetComponent<MeshRenderer>() is { } r && r.customMesh != null) continue;
             var m = piece.transform.localToWorldMatrix * toRoot;
             var e = shape switch
             {
@@ -285,6 +286,14 @@ public abstract partial class EnvironmentBuilder
             float y = 0.03f + (k++ % 6) * 0.004f;
             float reach = Math.Clamp(0.35f + (high - low) * 0.18f, 0.45f, 1.1f);
             Ring(detail, foot, y, reach, shape == PrimitiveType.Sphere ? 0.5f : 0.42f);
+        }
+        // A flight of stairs shades the ground as one piece (a ring a step would overlap its neighbours').
+        foreach (var (min, max, rise) in stairPrints)
+        {
+            foot[0] = new Vector3(min.X, 0, min.Y); foot[1] = new Vector3(max.X, 0, min.Y);
+            foot[2] = new Vector3(max.X, 0, max.Y); foot[3] = new Vector3(min.X, 0, max.Y);
+            float y = 0.03f + (k++ % 6) * 0.004f;
+            Ring(detail, foot, y, Math.Clamp(0.35f + rise * 0.09f, 0.45f, 1.1f), 0.42f);
         }
     }
 

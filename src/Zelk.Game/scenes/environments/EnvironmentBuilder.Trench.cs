@@ -74,7 +74,7 @@ public abstract partial class EnvironmentBuilder
     int TrenchMesh(Transform parent)
     {
         if (trench is not var (x0, x1, z0, z1)) return 0;
-        var mesh = new SceneryMesh(8000 + Number);
+        var mesh = Mesh(8000 + Number);
         mesh.Begin(new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2));
         var side = Dirt * 0.85f; var floor = dugout ? Dirt * 0.72f : Color.Lerp(Dirt, new Color(0.2f, 0.26f, 0.3f, 1), 0.5f); var end = Dirt * 0.65f;
         float d = TrenchDepth, za = z0 + TrenchRun, zb = z1 - TrenchRun;

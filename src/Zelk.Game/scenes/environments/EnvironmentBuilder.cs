@@ -30,6 +30,10 @@ public abstract partial class EnvironmentBuilder
     /// <summary>Fine trims on small props (crate bands), drawn only within 70 m (into the haze).</summary>
     protected SceneryMesh trims = null!;
     protected MapTerrain terrain = null!;
+    SceneryViewers viewers = null!;
+
+    /// <summary>A merged scenery mesh that leaves out what no viewer of the map can see the front of.</summary>
+    protected SceneryMesh Mesh(int seed, float tile = 32f, float drawDistance = 0) => new(seed, tile, drawDistance) { Viewers = viewers };
     readonly List<(Vector2 a, Vector2 b, float half, Color color)> paths = [];
     readonly List<(Vector2 min, Vector2 max, Color color)> floors = [];
     int count;
@@ -47,11 +51,12 @@ public abstract partial class EnvironmentBuilder
     public EnvironmentLayout Build(Transform? parent = null)
     {
         P = Palette;
+        viewers = SceneryViewers.ForMap(HalfSize, P.sunAngles);
         scatter = new System.Random(1000 + Number);
-        detail = new SceneryMesh(2000 + Number);
-        indoor = new SceneryMesh(2400 + Number, StaticBatch.DetailCellSize, 35f);
-        trims = new SceneryMesh(2500 + Number, StaticBatch.DetailCellSize, 70f);
-        paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); trench = null;
+        detail = Mesh(2000 + Number);
+        indoor = Mesh(2400 + Number, StaticBatch.DetailCellSize, 35f);
+        trims = Mesh(2500 + Number, StaticBatch.DetailCellSize, 70f);
+        paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); stairPrints.Clear(); trench = null;
         var go = new GameObject("Environment_" + Name);
         if (parent != null) go.transform.SetParent(parent, false);
         root = go.transform;
@@ -187,7 +192,11 @@ public abstract partial class EnvironmentBuilder
         return h;
     }
 
-    /// <summary>A straight flight of steps rising along +z from <paramref name="start"/> to <paramref name="rise"/>.</summary>
+    /// <summary>
+    /// A straight flight of steps rising along +z from <paramref name="start"/> to <paramref name="rise"/>, its west side
+    /// against a wall: each step is solid, and the flight is drawn as one piece (treads, risers, the open side and the
+    /// back), without the faces steps hide from each other or the side turned to the wall.
+    /// </summary>
     protected void Stairs(Transform parent, Vector3 start, float run, float rise)
     {
         int steps = Math.Max(4, (int)MathF.Ceiling(rise / 0.3f));
@@ -195,9 +204,31 @@ public abstract partial class EnvironmentBuilder
         for (int i = 0; i < steps; i++)
         {
             float top = stepRise * (i + 1);
-            Box("Step", start + new Vector3(0, top / 2, stepRun * (i + 0.5f)), new Vector3(2f, top, stepRun), P.trim, true, 0, parent);
+            var go = new GameObject("Step_" + (count++));
+            go.transform.SetParent(parent, false);
+            go.transform.localPosition = start + new Vector3(0, top / 2, stepRun * (i + 0.5f));
+            go.transform.localScale = new Vector3(2f, top, stepRun);
+            layout.solids.Add((go, PrimitiveType.Cube));
         }
+        var o = root.InverseTransformPoint(parent.TransformPoint(start));
+        float x0 = o.X - 1, x1 = o.X + 1, end = o.Z + run;
+        stairPrints.Add((new Vector2(x0, o.Z), new Vector2(x1, end), rise));
+        detail.Begin(o + new Vector3(0, 0, run / 2));
+        var col = P.trim;
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d) { detail.Triangle(a, b, c, col); detail.Triangle(a, c, d, col); }
+        for (int i = 0; i < steps; i++)
+        {
+            float za = o.Z + stepRun * i, zb = za + stepRun, lo = o.Y + stepRise * i, hi = lo + stepRise;
+            // Riser facing -z, tread facing up, and the open east side of the step's column facing +x.
+            Quad(new(x0, lo, za), new(x0, hi, za), new(x1, hi, za), new(x1, lo, za));
+            Quad(new(x0, hi, za), new(x0, hi, zb), new(x1, hi, zb), new(x1, hi, za));
+            Quad(new(x1, o.Y, za), new(x1, hi, za), new(x1, hi, zb), new(x1, o.Y, zb));
+        }
+        Quad(new(x1, o.Y, end), new(x1, o.Y + rise, end), new(x0, o.Y + rise, end), new(x0, o.Y, end));
     }
+
+    /// <summary>Footprints of the flights of stairs (one soft contact ring each) and their height.</summary>
+    readonly List<(Vector2 min, Vector2 max, float rise)> stairPrints = [];
 
     protected void Crate(Vector3 p, float size = 1.2f, float yaw = 0)
     {

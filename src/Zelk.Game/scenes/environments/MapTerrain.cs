@@ -111,8 +111,8 @@ public sealed class MapTerrain
     static Color Mix(Color a, float ka, Color b, float kb, Color c, float kc) =>
         new(a.r * ka + b.r * kb + c.r * kc, a.g * ka + b.g * kb + c.g * kc, a.b * ka + b.b * kb + c.b * kc, 1);
 
-    /// <summary>Makes the static meshes, 12 × 12 cells a tile.</summary>
-    public int Emit(Transform parent)
+    /// <summary>Makes the static meshes, 12 × 12 cells a tile, leaving out the triangles no viewer sees the front of.</summary>
+    public int Emit(Transform parent, SceneryViewers? viewers = null)
     {
         const int T = 12;
         int n = 0, triangles = 0;
@@ -135,14 +135,15 @@ public sealed class MapTerrain
                     }
                 var idx = new ushort[ni * nj * 6];
                 int q = 0;
+                bool Seen(int a, int b, int c) => viewers == null || viewers.Sees(pos[a] + origin, Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]));
                 for (int a = 0; a < ni; a++)
                     for (int b = 0; b < nj; b++)
                     {
                         if (holes.Count > 0 && InHole(ti + a, tj + b)) continue;
                         ushort v00 = (ushort)(b * w + a), v10 = (ushort)(b * w + a + 1), v01 = (ushort)((b + 1) * w + a), v11 = (ushort)((b + 1) * w + a + 1);
                         // Facing up: cross(b - a, c - a) has a positive y for (v00, v01, v11) and (v00, v11, v10).
-                        idx[q++] = v00; idx[q++] = v01; idx[q++] = v11;
-                        idx[q++] = v00; idx[q++] = v11; idx[q++] = v10;
+                        if (Seen(v00, v01, v11)) { idx[q++] = v00; idx[q++] = v01; idx[q++] = v11; }
+                        if (Seen(v00, v11, v10)) { idx[q++] = v00; idx[q++] = v11; idx[q++] = v10; }
                     }
                 var go = new GameObject("Terrain_" + n++);
                 go.transform.SetParent(parent, false);

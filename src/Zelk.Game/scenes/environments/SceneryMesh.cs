@@ -38,6 +38,11 @@ public sealed class SceneryMesh
     /// <summary>Number of triangles collected so far.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Where the scenery is seen from: triangles that turn their back on all of it are left out (none when unset).</summary>
+    public SceneryViewers? Viewers { get; set; }
+
+    bool Unseen(Vector3 corner, Vector3 facing) => Viewers is { } v && !v.Sees(corner, facing);
+
     /// <summary>Puts what follows into the tile of <paramref name="anchor"/> (call once per piece).</summary>
     public void Begin(Vector3 anchor)
     {
@@ -55,6 +60,7 @@ public sealed class SceneryMesh
         float len = n.Length();
         if (len < 1e-8f) return;
         n /= len;
+        if (Unseen(a, n)) return;
         var p = current;
         int i = p.positions.Count;
         uint col = Pack(color);
@@ -68,6 +74,8 @@ public sealed class SceneryMesh
     /// <summary>A triangle with its own colour per corner and one normal (ground shading that fades out).</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc, Vector3 normal)
     {
+        var face = Vector3.Cross(b - a, c - a);
+        if (Unseen(a, Vector3.Dot(face, normal) >= 0 ? face : -face)) return;
         var p = current;
         int i = p.positions.Count;
         p.positions.Add(a - p.origin); p.positions.Add(b - p.origin); p.positions.Add(c - p.origin);
@@ -81,6 +89,8 @@ public sealed class SceneryMesh
     /// <summary>A smooth triangle: a colour and a normal per corner (rounded ground such as mounds).</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc, Vector3 na, Vector3 nb, Vector3 nc)
     {
+        var face = Vector3.Cross(b - a, c - a);
+        if (Unseen(a, Vector3.Dot(face, na + nb + nc) >= 0 ? face : -face)) return;
         var p = current;
         int i = p.positions.Count;
         p.positions.Add(a - p.origin); p.positions.Add(b - p.origin); p.positions.Add(c - p.origin);
