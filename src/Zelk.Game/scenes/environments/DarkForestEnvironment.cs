@@ -72,6 +72,8 @@ public sealed class DarkForestEnvironment : EnvironmentBuilder
 
     protected override void Layout()
     {
+        // A fighting trench dug across the south-east approach, sandbags along its north lip.
+        Trench(12, 28, -41);
         // Trails first, so the trees keep off them.
         PathStrip(new Vector3(0, 0, -57), new Vector3(-2, 0, -20), 3.5f);
         PathStrip(new Vector3(-2, 0, -20), new Vector3(1, 0, 8), 3.5f);
@@ -122,6 +124,7 @@ public sealed class DarkForestEnvironment : EnvironmentBuilder
         {
             var p = new Vector3(Range(-40, 40), 0, Range(-38, 40));
             float yaw = Range(0, 180);
+            if (KeptOut(p.X, p.Z, 3f)) continue;
             Solid("Log", p + new Vector3(0, 0.45f, 0), new Vector3(5, 0.9f, 0.9f), PrimitiveType.Cube, yaw);
             var along = Vector3.Transform(new Vector3(2.5f, 0, 0), Quat.Euler(0, yaw, 0));
             detail.Begin(p);

@@ -65,6 +65,9 @@ public sealed class DeathEnvironment : EnvironmentBuilder
     protected override Color Patch => P.ground * 0.88f;
     protected override int Mounds => 5;
 
+    /// <summary>The desert's trench came before trenches kept randoms of their own: its layout stays as it was.</summary>
+    protected override bool TrenchSharesScatter => true;
+
     protected override void Layout()
     {
         // A trench with sandbags across the open ground in front of the team's start.

@@ -383,7 +383,8 @@ public abstract partial class EnvironmentBuilder
             float y = 0.02f + (k++ % 5) * 0.003f;
             // Ends reach half a width on so joints between strips close.
             var a2 = a - dir * half * 0.8f; var b2 = b + dir * half * 0.8f;
-            int steps = Math.Max(1, (int)((len + half * 1.6f) / 3f));
+            // Pieces of about 6 m, each a shade lighter or darker, so a long path reads worn rather than painted.
+            int steps = Math.Max(1, (int)((len + half * 1.6f) / 6f));
             var edge = col * 0.84f;
             for (int i = 0; i < steps; i++)
             {
@@ -405,16 +406,31 @@ public abstract partial class EnvironmentBuilder
     protected void GroundJoints(float spacing, Color color)
     {
         float h = HalfSize;
-        for (float u = -h + spacing; u < h; u += spacing)
-            for (float v = -h; v < h; v += 12)
+        var cut = TrenchArea;
+        void Joint(float u, float v0, float v1, bool alongZ)
+        {
+            // A joint stops at the trench's lip rather than run on over the hole.
+            if (cut is var (x0, x1, z0, z1))
             {
-                float v1 = MathF.Min(h, v + 12);
-                detail.Begin(new Vector3(u, 0, v + 6));
-                detail.Triangle(new Vector3(u - 0.04f, 0.012f, v), new Vector3(u - 0.04f, 0.012f, v1), new Vector3(u + 0.04f, 0.012f, v1), color, color, color, Vector3.UnitY);
-                detail.Triangle(new Vector3(u - 0.04f, 0.012f, v), new Vector3(u + 0.04f, 0.012f, v1), new Vector3(u + 0.04f, 0.012f, v), color, color, color, Vector3.UnitY);
-                detail.Begin(new Vector3(v + 6, 0, u));
-                detail.Triangle(new Vector3(v, 0.012f, u - 0.04f), new Vector3(v, 0.012f, u + 0.04f), new Vector3(v1, 0.012f, u + 0.04f), color, color, color, Vector3.UnitY);
-                detail.Triangle(new Vector3(v, 0.012f, u - 0.04f), new Vector3(v1, 0.012f, u + 0.04f), new Vector3(v1, 0.012f, u - 0.04f), color, color, color, Vector3.UnitY);
+                float ua = alongZ ? x0 : z0, ub = alongZ ? x1 : z1, va = alongZ ? z0 : x0, vb = alongZ ? z1 : x1;
+                if (u > ua - 0.05f && u < ub + 0.05f && v1 > va && v0 < vb)
+                {
+                    if (v0 < va) Joint(u, v0, va, alongZ);
+                    if (v1 > vb) Joint(u, vb, v1, alongZ);
+                    return;
+                }
+            }
+            Vector3 P(float a, float b) => alongZ ? new Vector3(a, 0.012f, b) : new Vector3(b, 0.012f, a);
+            detail.Begin(P(u, (v0 + v1) / 2) with { Y = 0 });
+            detail.Triangle(P(u - 0.04f, v0), P(u - 0.04f, v1), P(u + 0.04f, v1), color, color, color, Vector3.UnitY);
+            detail.Triangle(P(u - 0.04f, v0), P(u + 0.04f, v1), P(u + 0.04f, v0), color, color, color, Vector3.UnitY);
+        }
+        for (float u = -h + spacing; u < h; u += spacing)
+            for (float v = -h; v < h; v += 24)
+            {
+                float v1 = MathF.Min(h, v + 24);
+                Joint(u, v, v1, true);
+                Joint(u, v, v1, false);
             }
     }
 

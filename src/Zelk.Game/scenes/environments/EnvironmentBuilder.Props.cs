@@ -383,9 +383,13 @@ public abstract partial class EnvironmentBuilder
         var rot = Quat.Euler(0, yaw, 0);
         Vector3 At(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x, y, z), rot);
         detail.Begin(centre);
+        // The ribs stand a few centimetres proud of the long sides: drawn as strips on them, which read the same.
         var rib = color * 0.82f;
+        var side = Vector3.Transform(Vector3.UnitZ, rot);
+        var along = Vector3.Transform(Vector3.UnitX, rot);
         for (float x = -2.7f; x <= 2.71f; x += 0.6f)
-            detail.Box(At(x, 0, 0), new Vector3(0.14f, 2.3f, 2.52f), rib, yaw);
+            foreach (float s in new[] { -1f, 1f })
+                Panel(At(x, 0, s * 1.245f), side * s, along, 0.14f, 2.3f, rib);
         foreach (float x in new[] { -3.02f, 3.02f })
         {
             detail.Box(At(x, 0, -0.55f), new Vector3(0.08f, 2.3f, 0.06f), P.metal, yaw);

@@ -26,10 +26,29 @@ public abstract partial class EnvironmentBuilder
         float z1 = lines.Where(l => l > z0 + 0.5f).Min();
         trench = (x0, x1, z0, z1);
         keepOut.Add((new Vector2(x0 - 0.8f, z0 - 0.8f), new Vector2(x1 + 0.8f, z1 + 0.8f)));
-        if (fighting) Sandbags(new Vector3((x0 + x1) / 2, 0, z1 + 0.55f), x1 - x0 - 0.4f);
+        if (!fighting) return;
+        if (TrenchSharesScatter) { Sandbags(new Vector3((x0 + x1) / 2, 0, z1 + 0.55f), x1 - x0 - 0.4f); return; }
+        // The sandbags draw from randoms of their own, so the rest of the map is laid out as it would be without them.
+        var (keepScatter, keepDetail) = (scatter, detail);
+        scatter = new System.Random(9000 + Number);
+        detail = trenchBags = Mesh(8100 + Number);
+        Sandbags(new Vector3((x0 + x1) / 2, 0, z1 + 0.55f), x1 - x0 - 0.4f);
+        (scatter, detail) = (keepScatter, keepDetail);
     }
 
-    bool KeptOut(float x, float z, float margin)
+    SceneryMesh? trenchBags;
+
+    /// <summary>The trench's sandbags draw from the map's own randoms (a map laid out that way before kept as it is).</summary>
+    protected virtual bool TrenchSharesScatter => false;
+
+    /// <summary>The trench's sides, floor and end walls: dug earth, darker on a fighting trench's floor, muddy in a ditch.</summary>
+    protected virtual (Color side, Color floor, Color end) TrenchColors(bool fighting) =>
+        (Dirt * 0.85f, fighting ? Dirt * 0.72f : Color.Lerp(Dirt, new Color(0.2f, 0.26f, 0.3f, 1), 0.5f), Dirt * 0.65f);
+
+    /// <summary>The trench's rectangle on the ground, if the map has one.</summary>
+    protected (float x0, float x1, float z0, float z1)? TrenchArea => trench;
+
+    protected bool KeptOut(float x, float z, float margin)
     {
         foreach (var (min, max) in keepOut)
             if (x > min.X - margin && x < max.X + margin && z > min.Y - margin && z < max.Y + margin) return true;
@@ -76,7 +95,7 @@ public abstract partial class EnvironmentBuilder
         if (trench is not var (x0, x1, z0, z1)) return 0;
         var mesh = Mesh(8000 + Number);
         mesh.Begin(new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2));
-        var side = Dirt * 0.85f; var floor = dugout ? Dirt * 0.72f : Color.Lerp(Dirt, new Color(0.2f, 0.26f, 0.3f, 1), 0.5f); var end = Dirt * 0.65f;
+        var (side, floor, end) = TrenchColors(dugout);
         float d = TrenchDepth, za = z0 + TrenchRun, zb = z1 - TrenchRun;
         Vector3 V(float x, float y, float z) => new(x, y, z);
         void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 e, Color top, Color bottom, Vector3 n)
@@ -99,6 +118,7 @@ public abstract partial class EnvironmentBuilder
                 mesh.Box(V(x, -d + 0.04f, (z0 + z1) / 2), new Vector3(0.5f, 0.05f, zb - za - 0.1f), P.wood);
         int tris = mesh.Triangles;
         mesh.Emit(parent, "TrenchMesh");
+        if (trenchBags != null) { tris += trenchBags.Triangles; trenchBags.Emit(parent, "TrenchBags"); trenchBags = null; }
         return tris;
     }
 }

@@ -56,7 +56,7 @@ public abstract partial class EnvironmentBuilder
         detail = Mesh(2000 + Number);
         indoor = Mesh(2400 + Number, StaticBatch.DetailCellSize, 35f);
         trims = Mesh(2500 + Number, StaticBatch.DetailCellSize, 70f);
-        paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); stairPrints.Clear(); trench = null;
+        paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); stairPrints.Clear(); trench = null; trenchBags = null;
         var go = new GameObject("Environment_" + Name);
         if (parent != null) go.transform.SetParent(parent, false);
         root = go.transform;

@@ -110,6 +110,8 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
 
     protected override void Layout()
     {
+        // A dry water channel across the open ground behind the temple.
+        Trench(-12, 12, 44, false);
         // The temple: a stepped plinth, a hall and a white dome in the north square.
         Box("Plinth", new Vector3(0, 0.4f, 26), new Vector3(22, 0.8f, 16), P.trim);
         Building(new Vector3(0, 0.8f, 26), 14, 10, 6, P.wallA, P.trim);

@@ -218,14 +218,14 @@ public sealed class SceneryMesh
     }
 
     /// <summary>A box turned by <paramref name="yaw"/> degrees about its centre.</summary>
-    public void Box(Vector3 centre, Vector3 size, Color color, float yaw = 0, bool bottom = false)
+    public void Box(Vector3 centre, Vector3 size, Color color, float yaw = 0, bool bottom = false, bool top = true)
     {
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var h = size / 2;
         Vector3 P(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rot);
         Vector3 a = P(-1, -1, -1), b = P(1, -1, -1), c = P(1, -1, 1), d = P(-1, -1, 1);
         Vector3 e = P(-1, 1, -1), f = P(1, 1, -1), g = P(1, 1, 1), k = P(-1, 1, 1);
-        Face(centre, e, f, g, k, color);
+        if (top) Face(centre, e, f, g, k, color);
         Face(centre, a, b, f, e, Vary(color, 0.04f));
         Face(centre, b, c, g, f, Vary(color, 0.04f));
         Face(centre, c, d, k, g, Vary(color, 0.04f));

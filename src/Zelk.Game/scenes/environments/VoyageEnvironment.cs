@@ -96,8 +96,14 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
     protected override Color Patch => P.ground * 0.78f;
     protected override int Mounds => 0;
 
+    /// <summary>A drainage channel: concrete sides and a wet floor.</summary>
+    protected override (Color side, Color floor, Color end) TrenchColors(bool fighting) =>
+        (P.ground * 0.78f, new Color(0.24f, 0.28f, 0.3f, 1), P.ground * 0.66f);
+
     protected override void Layout()
     {
+        // A drainage channel across the yard between the warehouses (walkable: its sides slope).
+        Trench(-18, 18, 31, false);
         Color[] boxes = { new(0.75f, 0.2f, 0.15f, 1), new(0.15f, 0.4f, 0.7f, 1), new(0.2f, 0.55f, 0.3f, 1), new(0.85f, 0.6f, 0.15f, 1), new(0.85f, 0.85f, 0.82f, 1) };
         // Container yard: rows with lanes between them, some stacked two high.
         int k = 0;

@@ -90,7 +90,8 @@ public sealed class ZombieCityEnvironment : EnvironmentBuilder
             detail.Begin(p);
             detail.Box(p + new Vector3(0, hgt / 2 - 2, 0), new Vector3(wd, hgt + 4, wd), col, a * 57f);
             for (float y = 3; y < hgt; y += 3.5f)
-                detail.Box(p + new Vector3(0, y, 0), new Vector3(wd + 0.1f, 0.5f, wd + 0.1f), col * 0.7f, a * 57f);
+                // A band's top is a 5 cm ledge far off in the haze: its sides are enough.
+                detail.Box(p + new Vector3(0, y, 0), new Vector3(wd + 0.1f, 0.5f, wd + 0.1f), col * 0.7f, a * 57f, top: false);
         }
     }
 
@@ -99,6 +100,8 @@ public sealed class ZombieCityEnvironment : EnvironmentBuilder
 
     protected override void Layout()
     {
+        // A trench dug across the empty lot in the south-east corner, sandbags along its north lip.
+        Trench(30, 50, -46);
         // High-rise shells on the block corners, climbable mid-rise roofs for snipers.
         foreach (var p in new Vector3[] { new(-40, 0, 40), new(40, 0, 40), new(-42, 0, -30), new(42, 0, -32) })
         {
