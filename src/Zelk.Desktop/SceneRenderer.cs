@@ -42,7 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Vector3 centre;
         public float radius;
         public int triangles;
-        public float drawDistance;
+        public float drawDistance, drawBeyond;
     }
 
     readonly ShaderSet staticShader, instShader, particleShader;
@@ -162,6 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 radius = (chunk.max - chunk.min).Length() / 2,
                 triangles = data.triangleCount,
                 drawDistance = chunk.drawDistance,
+                drawBeyond = chunk.drawBeyond,
             });
         }
         builtVersion = world.staticVersion;
@@ -308,6 +309,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float dist = MathF.Max(0, Vector3.Distance(c.centre, ct.position) - c.radius);
             // Small details beyond their draw distance are left out (a level's detail scale stretches or shrinks it).
             if (c.drawDistance > 0 && dist > c.drawDistance * detailScale) continue;
+            // Far stand-ins are left out near the camera, where the detailed pieces they stand for are drawn.
+            if (c.drawBeyond > 0 && dist < c.drawBeyond * detailScale) continue;
             visibleChunks.Add((dist, c));
         }
         visibleChunks.Sort(static (a, b) => a.dist.CompareTo(b.dist));

@@ -60,6 +60,13 @@ public sealed class MeshRenderer : Component
     public float drawDistance { get => drawDist; set { if (drawDist != value) { drawDist = value; Touch(); } } }
     float drawDist;
 
+    /// <summary>
+    /// Static scenery only: nearer than this many metres to the camera the piece is not drawn (0: always drawn). A
+    /// coarse stand-in for a detailed piece that is drawn only within about that distance.
+    /// </summary>
+    public float drawBeyond { get => drawFrom; set { if (drawFrom != value) { drawFrom = value; Touch(); } } }
+    float drawFrom;
+
     /// <summary>Draw a soft dark blob on the ground below (characters, vehicles).</summary>
     public bool castBlobShadow;
 

@@ -25,6 +25,8 @@ public static class StaticBatch
         public int renderers;
         /// <summary>Beyond this distance from the camera the chunk is not drawn (0: always).</summary>
         public float drawDistance;
+        /// <summary>Nearer than this distance to the camera the chunk is not drawn (0: always): far stand-ins.</summary>
+        public float drawBeyond;
     }
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
@@ -37,7 +39,7 @@ public static class StaticBatch
     public static List<Chunk> Build(IEnumerable<MeshRenderer> renderers, float? groundHeight = null)
     {
         float floor = groundHeight is { } g && float.IsFinite(g) ? g + 0.02f : float.NegativeInfinity;
-        var cells = new Dictionary<(int, int, float), List<Chunk>>();
+        var cells = new Dictionary<(int, int, float, float), List<Chunk>>();
         foreach (var r in renderers)
         {
             if (r.color.a < 0.999f || r.sharedMaterial.unlit) continue;
@@ -45,13 +47,14 @@ public static class StaticBatch
             var custom = r.customMesh;
             var m = custom != null ? r.transform.localToWorldMatrix * Mirror : ToRendererSpace(r.transform.localToWorldMatrix);
             var centre = new Vector3(m.M41, m.M42, m.M43);
-            float reach = r.drawDistance > 0 ? r.drawDistance : 0, size = reach > 0 ? DetailCellSize : CellSize;
-            var key = ((int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Z / size), reach);
+            float reach = r.drawDistance > 0 ? r.drawDistance : 0, beyond = r.drawBeyond > 0 ? r.drawBeyond : 0;
+            float size = reach > 0 || beyond > 0 ? DetailCellSize : CellSize;
+            var key = ((int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Z / size), reach, beyond);
             var mesh = custom ?? PrimitiveGeometry.Get(r.mesh);
             if (mesh.vertexCount == 0 || mesh.vertexCount > MaxVertices) continue;
-            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk { drawDistance = reach }];
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk { drawDistance = reach, drawBeyond = beyond }];
             var chunk = list[^1];
-            if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk { drawDistance = reach });
+            if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk { drawDistance = reach, drawBeyond = beyond });
             Append(chunk, mesh, m, Pack(r.color), floor);
         }
         return [.. cells.Values.SelectMany(c => c)];

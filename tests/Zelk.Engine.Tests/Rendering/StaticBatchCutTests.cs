@@ -5,13 +5,14 @@ namespace Zelk.Engine.Tests.Rendering;
 
 public class StaticBatchCutTests
 {
-    static MeshRenderer Box(Vector3 at, float drawDistance = 0)
+    static MeshRenderer Box(Vector3 at, float drawDistance = 0, float drawBeyond = 0)
     {
         var go = new GameObject("Box");
         go.transform.position = at;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = PrimitiveType.Cube;
         r.drawDistance = drawDistance;
+        r.drawBeyond = drawBeyond;
         r.isStatic = true;
         return r;
     }
@@ -39,10 +40,13 @@ public class StaticBatchCutTests
         Box(new Vector3(2, 2, 2), 30);
         Box(new Vector3(3, 2, 3), 30);
         Box(new Vector3(40, 2, 3), 30);
+        // A far stand-in of the pieces in the first cell: batched apart from them, carrying its near limit.
+        Box(new Vector3(2.5f, 2, 2.5f), 0, 27);
         var chunks = StaticBatch.Build(RenderWorld.Of(e).StaticRenderers());
-        Assert.Equal(3, chunks.Count);
-        Assert.Single(chunks, c => c.drawDistance == 0 && c.renderers == 1);
+        Assert.Equal(4, chunks.Count);
+        Assert.Single(chunks, c => c.drawDistance == 0 && c.drawBeyond == 0 && c.renderers == 1);
         Assert.Single(chunks, c => c.drawDistance == 30 && c.renderers == 2);
         Assert.Single(chunks, c => c.drawDistance == 30 && c.renderers == 1);
+        Assert.Single(chunks, c => c.drawBeyond == 27 && c.drawDistance == 0 && c.renderers == 1);
     }
 }

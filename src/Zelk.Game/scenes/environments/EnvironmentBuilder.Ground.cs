@@ -228,8 +228,10 @@ public abstract partial class EnvironmentBuilder
         tris += grass.Triangles + pebbles.Triangles;
         grass.Emit(root, "Grass");
         pebbles.Emit(root, "Flecks");
-        tris += detail.Triangles + indoor.Triangles + trims.Triangles;
+        tris += detail.Triangles + indoor.Triangles + trims.Triangles + plants.Triangles;
         detail.Emit(root, "Scenery");
+        plants.Emit(root, "Plants");
+        farPlants.Emit(root, "FarPlants");
         indoor.Emit(root, "Furniture");
         trims.Emit(root, "Trims");
         SceneryTriangles = tris;

@@ -27,23 +27,38 @@ public abstract partial class EnvironmentBuilder
         return false;
     }
 
+    /// <summary>How far from the camera trees and bushes are drawn in full; beyond it a coarse stand-in of each is.</summary>
+    protected virtual float PlantDrawDistance => 45f;
+
+    /// <summary>Plants drawn in full near the camera, and their coarse stand-ins drawn farther off.</summary>
+    protected SceneryMesh plants = null!, farPlants = null!;
+
+    /// <summary>Puts what follows of one plant into the tiles of <paramref name="p"/>, near and far.</summary>
+    protected void BeginPlant(Vector3 p) { plants.Begin(p); farPlants.Begin(p); }
+
     /// <summary>A broadleaf tree: a tapered trunk with a crown of three or four leafy clumps.</summary>
     protected void Tree(Vector3 p, float height = 6f)
     {
         if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         Solid("Trunk", p + new Vector3(0, height * 0.3f, 0), new Vector3(0.5f, height * 0.6f, 0.5f));
-        detail.Begin(p);
-        detail.Prism(p, 0.32f, 0.2f, height * 0.62f, 6, P.trunk, false, Range(0, 60));
+        BeginPlant(p);
+        float trunkYaw = Range(0, 60);
+        plants.Prism(p, 0.32f, 0.2f, height * 0.62f, 6, P.trunk, false, trunkYaw);
+        farPlants.Prism(p, 0.32f, 0.2f, height * 0.62f, 4, P.trunk, false, trunkYaw);
         float r = height * 0.36f;
         var top = p + new Vector3(0, height * 0.68f, 0);
-        detail.Blob(top, new Vector3(r, r * 0.85f, r), P.foliage, 0.18f);
+        plants.Blob(top, new Vector3(r, r * 0.85f, r), P.foliage, 0.18f);
+        // A crown's round clumps stay round far off (it stands tall in the view): only the trunk is coarser.
+        farPlants.Blob(top, new Vector3(r, r * 0.85f, r), P.foliage, 0.18f);
         int clumps = 3;
         for (int i = 0; i < clumps; i++)
         {
             float a = Range(0, MathF.Tau);
             var off = new Vector3(MathF.Cos(a) * r * 0.6f, Range(-0.15f, 0.35f) * r, MathF.Sin(a) * r * 0.6f);
             float k = Range(0.55f, 0.75f);
-            detail.Blob(top + off, new Vector3(r * k, r * k * 0.85f, r * k), i % 2 == 0 ? P.foliageDark : Color.Lerp(P.foliage, new Color(0.9f, 0.9f, 0.5f, 1), 0.08f), 0.2f);
+            var col = i % 2 == 0 ? P.foliageDark : Color.Lerp(P.foliage, new Color(0.9f, 0.9f, 0.5f, 1), 0.08f);
+            plants.Blob(top + off, new Vector3(r * k, r * k * 0.85f, r * k), col, 0.2f);
+            farPlants.Blob(top + off, new Vector3(r * k, r * k * 0.85f, r * k), col, 0.2f);
         }
         GroundShade(p, r * 1.3f, 0.35f);
     }
@@ -53,14 +68,17 @@ public abstract partial class EnvironmentBuilder
     {
         if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         Solid("Trunk", p + new Vector3(0, height * 0.2f, 0), new Vector3(0.45f, height * 0.4f, 0.45f));
-        detail.Begin(p);
-        detail.Prism(p, 0.28f, 0.16f, height * 0.35f, 5, P.trunk, false);
+        BeginPlant(p);
+        plants.Prism(p, 0.28f, 0.16f, height * 0.35f, 5, P.trunk, false);
+        farPlants.Prism(p, 0.28f, 0.16f, height * 0.35f, 3, P.trunk, false);
         float yaw = Range(0, 60);
         for (int i = 0; i < 3; i++)
         {
             float s = height * (0.27f - i * 0.06f);
-            detail.Prism(p + new Vector3(0, height * (0.22f + i * 0.2f), 0), s, 0, height * (0.38f - i * 0.04f), 7,
-                i % 2 == 0 ? P.foliage : P.foliageDark, false, yaw + 25 * i);
+            var at = p + new Vector3(0, height * (0.22f + i * 0.2f), 0);
+            var col = i % 2 == 0 ? P.foliage : P.foliageDark;
+            plants.Prism(at, s, 0, height * (0.38f - i * 0.04f), 7, col, false, yaw + 25 * i);
+            farPlants.Prism(at, s, 0, height * (0.38f - i * 0.04f), 5, col, false, yaw + 25 * i);
         }
         GroundShade(p, height * 0.3f, 0.3f);
     }
@@ -81,13 +99,14 @@ public abstract partial class EnvironmentBuilder
     protected void Bush(Vector3 p, float size = 1.2f)
     {
         if (!ClearOfSpawns(p, 0.8f) || OnPath(p, 0.5f)) return;
-        detail.Begin(p);
+        BeginPlant(p);
         int n = 2 + scatter.Next(2);
         for (int i = 0; i < n; i++)
         {
             float a = Range(0, MathF.Tau), k = Range(0.6f, 1f) * size;
             var c = p + new Vector3(MathF.Cos(a) * size * 0.35f, k * 0.45f, MathF.Sin(a) * size * 0.35f);
-            detail.Blob(c, new Vector3(k * 0.6f, k * 0.5f, k * 0.6f), i % 2 == 0 ? P.foliage : P.foliageDark, 0.2f);
+            plants.Blob(c, new Vector3(k * 0.6f, k * 0.5f, k * 0.6f), i % 2 == 0 ? P.foliage : P.foliageDark, 0.2f);
+            farPlants.CoarseBlob(c, new Vector3(k * 0.6f, k * 0.5f, k * 0.6f), i % 2 == 0 ? P.foliage : P.foliageDark, 0.2f);
         }
         GroundShade(p, size, 0.25f);
     }

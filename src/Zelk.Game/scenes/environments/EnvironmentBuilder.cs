@@ -56,6 +56,9 @@ public abstract partial class EnvironmentBuilder
         detail = Mesh(2000 + Number);
         indoor = Mesh(2400 + Number, StaticBatch.DetailCellSize, 35f);
         trims = Mesh(2500 + Number, StaticBatch.DetailCellSize, 70f);
+        plants = Mesh(2600 + Number, StaticBatch.DetailCellSize, PlantDrawDistance);
+        // A few metres of overlap, so no plant is missing where the near and the far cells are judged a little apart.
+        farPlants = new SceneryMesh(2700 + Number, StaticBatch.DetailCellSize, 0, PlantDrawDistance - 3f) { Viewers = viewers };
         paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); stairPrints.Clear(); trench = null; trenchBags = null;
         var go = new GameObject("Environment_" + Name);
         if (parent != null) go.transform.SetParent(parent, false);

@@ -50,7 +50,7 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
     {
         if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         Solid("Trunk", p + new Vector3(0, height * 0.4f, 0), new Vector3(0.45f, height * 0.8f, 0.45f));
-        detail.Begin(p);
+        BeginPlant(p);
         float lean = Range(0, MathF.Tau);
         var leanDir = new Vector3(MathF.Cos(lean), 0, MathF.Sin(lean));
         int rings = 6;
@@ -59,11 +59,13 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
         {
             float t = i / (float)rings;
             var next = p + leanDir * (t + 1f / rings) * (t + 1f / rings) * height * 0.18f + new Vector3(0, height * (i + 1) / rings, 0);
-            detail.Prism(at, 0.2f - t * 0.05f, 0.17f - t * 0.05f, height / rings, 6, i % 2 == 0 ? P.trunk : P.trunk * 0.85f, false);
+            plants.Prism(at, 0.2f - t * 0.05f, 0.17f - t * 0.05f, height / rings, 6, i % 2 == 0 ? P.trunk : P.trunk * 0.85f, false);
+            farPlants.Prism(at, 0.2f - t * 0.05f, 0.17f - t * 0.05f, height / rings, 3, i % 2 == 0 ? P.trunk : P.trunk * 0.85f, false);
             at = new Vector3(next.X, at.Y + height / rings, next.Z);
         }
         var top = at;
-        detail.Blob(top, new Vector3(0.35f, 0.3f, 0.35f), new Color(0.35f, 0.25f, 0.12f, 1), 0.1f);
+        plants.Blob(top, new Vector3(0.35f, 0.3f, 0.35f), new Color(0.35f, 0.25f, 0.12f, 1), 0.1f);
+        farPlants.CoarseBlob(top, new Vector3(0.35f, 0.3f, 0.35f), new Color(0.35f, 0.25f, 0.12f, 1), 0.1f);
         int fronds = 7;
         for (int i = 0; i < fronds; i++)
         {
@@ -73,16 +75,17 @@ public sealed class IndiaEnvironment : EnvironmentBuilder
             float len = height * Range(0.38f, 0.48f);
             var mid = top + dir * len * 0.5f + new Vector3(0, 0.45f, 0);
             var tip = top + dir * len + new Vector3(0, -len * 0.45f, 0);
-            var col = detail.Vary(i % 2 == 0 ? P.foliage : P.foliageDark);
-            // Upper and lower faces of the two halves of the frond.
-            foreach (float sd in new[] { -1f, 1f })
-            {
-                var edge = mid + side * sd * len * 0.16f - new Vector3(0, 0.12f, 0);
-                detail.Triangle(top, mid, edge, col, col, col * 0.85f, Vector3.Normalize(Vector3.UnitY + side * sd * 0.3f));
-                detail.Triangle(top, edge, mid, col * 0.7f, col * 0.7f, col * 0.7f, -Vector3.UnitY);
-                detail.Triangle(mid, tip, edge, col, col * 0.9f, col * 0.85f, Vector3.Normalize(Vector3.UnitY + side * sd * 0.3f));
-                detail.Triangle(mid, edge, tip, col * 0.7f, col * 0.7f, col * 0.7f, -Vector3.UnitY);
-            }
+            var col = plants.Vary(i % 2 == 0 ? P.foliage : P.foliageDark);
+            // Upper and lower faces of the two halves of the frond, the same near and far.
+            foreach (var mesh in new[] { plants, farPlants })
+                foreach (float sd in new[] { -1f, 1f })
+                {
+                    var edge = mid + side * sd * len * 0.16f - new Vector3(0, 0.12f, 0);
+                    mesh.Triangle(top, mid, edge, col, col, col * 0.85f, Vector3.Normalize(Vector3.UnitY + side * sd * 0.3f));
+                    mesh.Triangle(top, edge, mid, col * 0.7f, col * 0.7f, col * 0.7f, -Vector3.UnitY);
+                    mesh.Triangle(mid, tip, edge, col, col * 0.9f, col * 0.85f, Vector3.Normalize(Vector3.UnitY + side * sd * 0.3f));
+                    mesh.Triangle(mid, edge, tip, col * 0.7f, col * 0.7f, col * 0.7f, -Vector3.UnitY);
+                }
         }
         GroundShade(p, 2.5f, 0.3f);
     }

@@ -170,7 +170,8 @@ public static class MapPictureBaker
             half = layout.halfSize;
             foreach (var r in holder.GetComponentsInChildren<MeshRenderer>(true))
             {
-                if (!r.gameObject.activeInHierarchy || r.color.a < 0.99f || r.sharedMaterial.unlit) continue;
+                // Far stand-ins are left out: the picture shows the plants they stand for in full.
+                if (!r.gameObject.activeInHierarchy || r.color.a < 0.99f || r.sharedMaterial.unlit || r.drawBeyond > 0) continue;
                 pieces.Add(new MapViewPainter.Piece(r.transform.localToWorldMatrix, r.mesh, r.customMesh, r.color));
                 if (r.customMesh is { } mesh) { AddFacets(r, mesh, facets); continue; }
                 var (lo, hi) = Bounds(r);

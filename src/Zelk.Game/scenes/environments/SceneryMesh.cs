@@ -10,7 +10,7 @@ public sealed class SceneryMesh
 {
     const int MaxVertices = 60000;
     readonly float Tile;
-    readonly float drawDistance;
+    readonly float drawDistance, drawBeyond;
 
     sealed class Part
     {
@@ -27,11 +27,14 @@ public sealed class SceneryMesh
 
     /// <param name="drawDistance">Beyond this distance from the camera the tiles are not drawn (0: always); small
     /// details use it with small tiles, so only those near the player cost anything.</param>
-    public SceneryMesh(int seed, float tile = 32f, float drawDistance = 0)
+    /// <param name="drawBeyond">Nearer than this the tiles are not drawn (0: always): coarse stand-ins for pieces drawn in
+    /// full only near the camera.</param>
+    public SceneryMesh(int seed, float tile = 32f, float drawDistance = 0, float drawBeyond = 0)
     {
         shade = new System.Random(seed);
         Tile = tile;
         this.drawDistance = drawDistance;
+        this.drawBeyond = drawBeyond;
         Begin(Vector3.Zero);
     }
 
@@ -164,6 +167,34 @@ public sealed class SceneryMesh
         }
     }
 
+    /// <summary>
+    /// A coarse lumpy ball of twelve faces (a ring of six corners, alternately a little up and down, between a top and a
+    /// bottom): a far stand-in for <see cref="Blob"/>, the same size, colour and shading.
+    /// </summary>
+    public void CoarseBlob(Vector3 centre, Vector3 radii, Color color, float lumpiness = 0.15f, float shadeBottom = 0.78f, float yaw = 0)
+    {
+        Span<Vector3> ring = stackalloc Vector3[6];
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        float K() => 1 + ((float)shade.NextDouble() * 2 - 1) * lumpiness;
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6, up = i % 2 == 0 ? 0.28f : -0.28f, k = K();
+            var d = new Vector3(MathF.Cos(a) * 0.96f, up, MathF.Sin(a) * 0.96f);
+            ring[i] = centre + Vector3.Transform(d * radii * k, rot);
+        }
+        var top = centre + new Vector3(0, radii.Y * K(), 0);
+        var bottom = centre - new Vector3(0, radii.Y * K(), 0);
+        for (int i = 0; i < 6; i++)
+        {
+            var a = ring[i]; var b = ring[(i + 1) % 6];
+            Face(centre, a, b, top, Vary(color));
+            // Half the faces look down here (a quarter on the finer ball): shaded half as much, it reads as dark overall.
+            var col = Vary(color);
+            float down = 1 - (1 - shadeBottom) * 0.5f;
+            Face(centre, a, b, bottom, new Color(col.r * down, col.g * down, col.b * down, 1));
+        }
+    }
+
     /// <summary>A tapered prism of <paramref name="sides"/> faces standing on <paramref name="baseCentre"/> (trunks, posts, poles, cones with a zero top).</summary>
     public void Prism(Vector3 baseCentre, float rBottom, float rTop, float height, int sides, Color color, bool capTop = true, float yaw = 0)
     {
@@ -268,6 +299,7 @@ public sealed class SceneryMesh
                     uvs = [],
                 };
                 r.drawDistance = drawDistance;
+                r.drawBeyond = drawBeyond;
                 r.isStatic = true;
             }
         tiles.Clear();

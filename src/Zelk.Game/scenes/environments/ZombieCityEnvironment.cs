@@ -63,16 +63,19 @@ public sealed class ZombieCityEnvironment : EnvironmentBuilder
     {
         if (!ClearOfSpawns(p, 1.5f) || OnPath(p, 1f)) return;
         Solid("Trunk", p + new Vector3(0, height * 0.3f, 0), new Vector3(0.4f, height * 0.6f, 0.4f));
-        detail.Begin(p);
+        BeginPlant(p);
         var top = p + new Vector3(Range(-0.3f, 0.3f), height * 0.6f, Range(-0.3f, 0.3f));
-        detail.Tube(p, top, 0.2f, 5, P.trunk);
+        plants.Tube(p, top, 0.2f, 5, P.trunk);
+        farPlants.Tube(p, top, 0.2f, 3, P.trunk);
         for (int i = 0; i < 4; i++)
         {
             float a = Range(0, MathF.Tau);
             var from = Vector3.Lerp(p, top, Range(0.6f, 1f));
             var to = from + new Vector3(MathF.Cos(a) * height * 0.3f, height * Range(0.15f, 0.35f), MathF.Sin(a) * height * 0.3f);
-            detail.Tube(from, to, 0.08f, 4, P.trunk);
-            detail.Tube(to, to + new Vector3(MathF.Cos(a + 0.8f) * 0.8f, 0.6f, MathF.Sin(a + 0.8f) * 0.8f), 0.04f, 3, P.trunk);
+            plants.Tube(from, to, 0.08f, 4, P.trunk);
+            farPlants.Tube(from, to, 0.08f, 3, P.trunk);
+            // Twigs a few centimetres thick are not drawn far off.
+            plants.Tube(to, to + new Vector3(MathF.Cos(a + 0.8f) * 0.8f, 0.6f, MathF.Sin(a + 0.8f) * 0.8f), 0.04f, 3, P.trunk);
         }
     }
 
