@@ -73,7 +73,7 @@ public sealed class DarkForestEnvironment : EnvironmentBuilder
     protected override void Layout()
     {
         // A fighting trench dug across the south-east approach, sandbags along its north lip.
-        Trench(12, 28, -41);
+        Trench(14, 30, -41);
         // Trails first, so the trees keep off them.
         PathStrip(new Vector3(0, 0, -57), new Vector3(-2, 0, -20), 3.5f);
         PathStrip(new Vector3(-2, 0, -20), new Vector3(1, 0, 8), 3.5f);

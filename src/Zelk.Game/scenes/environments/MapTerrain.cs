@@ -11,10 +11,15 @@ public sealed class MapTerrain
     readonly float[,] heights;
     readonly Color[,] colors;
 
+    /// <summary>The cells [inner0, inner1) along each axis lie over the playable square (4 m apart).</summary>
+    readonly int inner0, inner1;
+
     public MapTerrain(float playHalf, float extent, Func<float, float, float> height)
     {
         xs = Lines(playHalf, extent);
         zs = xs;
+        inner0 = Array.FindIndex(xs, x => x >= -(playHalf + 3) - 0.01f);
+        inner1 = Array.FindLastIndex(xs, x => x <= playHalf + 3 + 0.01f);
         heights = new float[xs.Length, zs.Length];
         colors = new Color[xs.Length, zs.Length];
         for (int i = 0; i < xs.Length; i++)
@@ -136,14 +141,43 @@ public sealed class MapTerrain
                 var idx = new ushort[ni * nj * 6];
                 int q = 0;
                 bool Seen(int a, int b, int c) => viewers == null || viewers.Sees(pos[a] + origin, Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]));
+                // One triangle, wound to face up, if some viewer sees it.
+                void Add(int a, int b, int c)
+                {
+                    if ((pos[b].Z - pos[a].Z) * (pos[c].X - pos[a].X) - (pos[b].X - pos[a].X) * (pos[c].Z - pos[a].Z) < 0) (b, c) = (c, b);
+                    if (!Seen(a, b, c)) return;
+                    idx[q++] = (ushort)a; idx[q++] = (ushort)b; idx[q++] = (ushort)c;
+                }
                 for (int a = 0; a < ni; a++)
                     for (int b = 0; b < nj; b++)
                     {
-                        if (holes.Count > 0 && InHole(ti + a, tj + b)) continue;
-                        ushort v00 = (ushort)(b * w + a), v10 = (ushort)(b * w + a + 1), v01 = (ushort)((b + 1) * w + a), v11 = (ushort)((b + 1) * w + a + 1);
-                        // Facing up: cross(b - a, c - a) has a positive y for (v00, v01, v11) and (v00, v11, v10).
-                        if (Seen(v00, v01, v11)) { idx[q++] = v00; idx[q++] = v01; idx[q++] = v11; }
-                        if (Seen(v00, v11, v10)) { idx[q++] = v00; idx[q++] = v11; idx[q++] = v10; }
+                        int i = ti + a, j = tj + b;
+                        if (holes.Count > 0 && InHole(i, j)) continue;
+                        // The hills along each side of the playable square take cells twice as long along the wall (pairs
+                        // starting at an even line); the row against the square keeps its corners there, fanned, so
+                        // the two meet without a crack.
+                        bool inX = i >= inner0 && i < inner1, inZ = j >= inner0 && j < inner1;
+                        if (inX != inZ)
+                        {
+                            int g = inX ? i : j, l = inX ? a : b, lim = inX ? ni : nj;
+                            if (g % 2 == 1 && g - 1 >= inner0 && l >= 1) continue;   // the second cell of a pair
+                            if (g % 2 == 0 && g + 1 < inner1 && l + 1 < lim)
+                            {
+                                int V(int along, int across) => inX ? (b + across) * w + a + along : (b + along) * w + a + across;
+                                int across0 = inX ? j : i;
+                                int edge = across0 == inner0 - 1 ? 1 : across0 == inner1 ? 0 : -1;
+                                if (edge < 0) { Add(V(0, 0), V(0, 1), V(2, 1)); Add(V(0, 0), V(2, 1), V(2, 0)); }
+                                else
+                                {
+                                    int o = 1 - edge;
+                                    Add(V(0, o), V(0, edge), V(1, edge)); Add(V(0, o), V(1, edge), V(2, o)); Add(V(2, o), V(1, edge), V(2, edge));
+                                }
+                                continue;
+                            }
+                        }
+                        int v00 = b * w + a, v10 = b * w + a + 1, v01 = (b + 1) * w + a, v11 = (b + 1) * w + a + 1;
+                        Add(v00, v01, v11);
+                        Add(v00, v11, v10);
                     }
                 var go = new GameObject("Terrain_" + n++);
                 go.transform.SetParent(parent, false);
