@@ -95,7 +95,9 @@ public sealed class DamageReaction
                 gs.KillBarPanel();
             }
             KillNews.Died(s.gameObject, false, attacker != null ? attacker.gameObject : null, isMeleeAttack ? IconKind.Knife : IconKind.Grenade);
-            s.SendMessage("Die", null, SendMessageOptions.DontRequireReceiver);
+            // The player's object answers "Die" only through the player itself: a direct call, not a by-name one
+            // (whose first use looks through every part's methods, a hitch and garbage at the first death).
+            s.Die();
         }
     }
 
