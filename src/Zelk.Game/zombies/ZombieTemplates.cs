@@ -29,7 +29,8 @@ public static class ZombieTemplates
         {
             if (!zombies.TryGetValue(kind.name, out var p))
             {
-                p = new Prefab("Zombie_" + kind.name, go => Build(go, kind, false));
+                // The horde keeps coming back: the drawn parts of the fallen are reused (see GameObject.CreatePiece).
+                p = new Prefab("Zombie_" + kind.name, go => Build(go, kind, false)) { reusesPieces = true };
                 zombies[kind.name] = p;
             }
             return p;
@@ -47,7 +48,7 @@ public static class ZombieTemplates
     public static Prefab Boss(ZombieTable table) => boss ??= new Prefab("ZombieBoss", go => BuildBoss(go, table.boss));
 
     /// <summary>The boss's bomb: bursts on its first contact or when its fuse runs out.</summary>
-    public static Prefab Bomb => bomb ??= new Prefab("ZombieBomb", BuildBomb);
+    public static Prefab Bomb => bomb ??= new Prefab("ZombieBomb", BuildBomb) { reusesPieces = true };
 
     // ------------------------------------------------------------------ body
 
