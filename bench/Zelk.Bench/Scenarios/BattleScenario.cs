@@ -166,12 +166,12 @@ public sealed class BattleScenario : IScenario
             GameBoot.Start(engine, new GameLaunch { StartScene = scene, Autoplay = true });
             for (int i = 0; i < 60 * 30 && (i < 5 || Time.timeScale == 0f); i++) engine.Step(Dt);
             for (int i = 0; i < 60 * 20; i++) engine.Step(Dt);
-            string battle = SceneManager.GetActiveScene().name;
+            var battle = SceneManager.GetActiveScene();
             long allocated = 0;
             int frames = 0;
             GC.Collect();
             var gc = GcCount.Now();
-            for (; frames < 60 * 30 && SceneManager.GetActiveScene().name == battle && Time.timeScale > 0f; frames++)
+            for (; frames < 60 * 30 && SceneManager.GetActiveScene() == battle && Time.timeScale > 0f; frames++)
             {
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(Dt);

@@ -51,6 +51,18 @@ internal sealed class NavGrid
             cx[c] = minX + (cellCol[c] % nx + 0.5f) * cell;
             cz[c] = minZ + (cellCol[c] / nx + 0.5f) * cell;
         }
+        // The search's scratch is made with the grid, not at its first path: a first path in the middle of a
+        // battle would otherwise allocate a few megabytes at once on a large map.
+        if (height.Length > 0) MakeScratch(height.Length);
+    }
+
+    void MakeScratch(int n)
+    {
+        g = new float[n]; parent = new int[n]; stamp = new int[n]; generation = 0;
+        // The lazy heap holds at most one entry per relaxed link.
+        int cap = Math.Max(256, n);
+        if (heapNode.Length < cap) { heapNode = new int[cap]; heapKey = new float[cap]; }
+        if (cellPath.Capacity < 1024) cellPath.Capacity = 1024;
     }
 
     /// <summary>An empty grid: every query fails.</summary>
@@ -323,14 +335,7 @@ internal sealed class NavGrid
         if (start == end) { cellPath.Add(start); return complete; }
 
         int n = CellCount;
-        if (g.Length < n)
-        {
-            g = new float[n]; parent = new int[n]; stamp = new int[n]; generation = 0;
-            // The lazy heap holds at most one entry per relaxed link.
-            int cap = Math.Max(256, n);
-            if (heapNode.Length < cap) { heapNode = new int[cap]; heapKey = new float[cap]; }
-            if (cellPath.Capacity < 1024) cellPath.Capacity = 1024;
-        }
+        if (g.Length < n) MakeScratch(n);
         generation += 2;
         if (generation > int.MaxValue - 4) { Array.Clear(stamp); generation = 2; }
         int open = generation, closed = generation + 1;

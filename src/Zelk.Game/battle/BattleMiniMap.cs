@@ -17,11 +17,12 @@ public class BattleMiniMap : Component
     public float refreshInterval = 0.1f;
 
     static readonly Color EnemyDot = new(1f, 0.25f, 0.2f, 1), TeamDot = new(0.35f, 0.7f, 1f, 1);
-    readonly List<Image> dots = new();
+    // Sized for a crowded battle when the map is made, so a wave bigger than the last does not regrow them.
+    readonly List<Image> dots = new(64);
     // The scene's soldiers and characters, switched-off ones included, in the objects' order: searched again only
     // when objects came or went (a search walks every object), each one's state read at use.
-    readonly List<AIController> found = new();
-    readonly List<CharacterDamage> characters = new();
+    readonly List<AIController> found = new(256);
+    readonly List<CharacterDamage> characters = new(128);
     int foundAt = -1;
 
     void FindFighters()

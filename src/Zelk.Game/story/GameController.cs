@@ -48,7 +48,6 @@ public class GameController : Component, ILevelObjective
 
     /// <summary>Raised when the player closes the objective panel and the level begins.</summary>
     public event Action? ObjectiveAccepted;
-    Coroutine? headshotHide;
 
     public override void Awake()
     {
@@ -74,6 +73,7 @@ public class GameController : Component, ILevelObjective
     public override void Start()
     {
         if (instance != this) return;
+        headshotWatch = StartCoroutine(HideHeadshot());
         currentLevel = ObjectiveLevelChoice.Resolve(Levels.Length) - 1;
         currentWeaponIndex = PlayerProfile.Inventory.SelectedGun();
         for (int i = 0; i < Levels.Length; i++) Levels[i]?.SetActive(i == currentLevel);
@@ -174,14 +174,25 @@ public class GameController : Component, ILevelObjective
     {
         if (headshotNotice == null) return;
         headshotNotice.SetActive(true);
-        if (headshotHide != null) StopCoroutine(headshotHide);
-        headshotHide = StartCoroutine(HideHeadshot());
+        headshotHideAt = Time.time + 1.2f;
+        if (headshotWatch == null || headshotWatch.isDone) headshotWatch = isActiveAndEnabled ? StartCoroutine(HideHeadshot()) : null;
     }
+
+    // When the head-shot notice hides (game time; below zero: not shown). One timed sequence, running from the
+    // start, hides it, so a head shot starts nothing new.
+    float headshotHideAt = -1f;
+    Coroutine? headshotWatch;
 
     IEnumerator HideHeadshot()
     {
-        yield return new WaitForSeconds(1.2f);
-        headshotNotice?.SetActive(false);
-        headshotHide = null;
+        while (true)
+        {
+            yield return null;
+            if (headshotHideAt >= 0f && Time.time >= headshotHideAt)
+            {
+                headshotHideAt = -1f;
+                headshotNotice?.SetActive(false);
+            }
+        }
     }
 }

@@ -27,6 +27,7 @@ public sealed class ZombieHud : Component
     bool statsShown;
     CharacterDamage? boss;
     int shownKills = -1, shownClock = -1, shownHealth = -1;
+    TextTable? bossClockTexts;
 
     static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
     static readonly Color Gold = new(1f, 0.8f, 0.25f, 1), Blood = new(0.85f, 0.1f, 0.08f, 1), BloodDark = new(0.45f, 0.02f, 0.02f, 1);
@@ -102,13 +103,16 @@ public sealed class ZombieHud : Component
         if (active.zombiesKilled != shownKills && killsText != null)
         {
             shownKills = active.zombiesKilled;
-            killsText.text = shownKills.ToString();
+            killsText.text = TextTable.Digits[shownKills];
         }
         int clock = active.bossSpawned ? 0 : (int)MathF.Ceiling(MathF.Max(0f, active.bossTimer));
         if (clock != shownClock && bossClockText != null)
         {
             shownClock = clock;
-            bossClockText.text = active.bossSpawned ? "BOSS DOWN" : "BOSS " + clock / 60 + ":" + (clock % 60).ToString("00");
+            // The countdown's texts are made at its first second, for all of it.
+            if (!active.bossSpawned && (bossClockTexts == null || bossClockTexts.Count <= clock))
+                bossClockTexts = new TextTable(clock + 1, c => "BOSS " + c / 60 + ":" + (c % 60).ToString("00"));
+            bossClockText.text = active.bossSpawned ? "BOSS DOWN" : bossClockTexts![clock];
         }
     }
 
