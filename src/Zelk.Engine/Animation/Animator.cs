@@ -52,6 +52,16 @@ public sealed class Animator : Component
         return t;
     }
 
+    /// <summary>Adds a shared set's transitions after those already here, in the set's order (see <see cref="AnimatorTransitionSet"/>).</summary>
+    public void AddTransitions(AnimatorTransitionSet set)
+    {
+        transitions.EnsureCapacity(transitions.Count + set.list.Count);
+        for (int i = 0; i < set.list.Count; i++) transitions.Add(set.list[i]);
+    }
+
+    /// <summary>Makes room for this many states at once (a machine built in one go grows its table once).</summary>
+    public void ReserveStates(int count) => states.EnsureCapacity(count);
+
     /// <summary>A transition that may fire from whichever state is playing.</summary>
     public AnimatorTransition AddAnyStateTransition(string to, float duration = 0.1f)
     {

@@ -264,6 +264,7 @@ public static class SoldierTemplates
     /// <summary>The soldier's state machine: gait, actions by trigger, four falls, and the roll's root motion.</summary>
     static void SetUpAnimator(Animator a, AIController ai)
     {
+        a.ReserveStates(6 + DeathStates.Length);
         a.AddState("Locomotion", 1f, true);
         a.AddState("Attack", 0.15f, false);
         a.AddState(AIController.ThrowState, ai.grenadeThrowDelay, false)
@@ -271,22 +272,34 @@ public static class SoldierTemplates
         a.AddState("Hit", 0.5f, false);
         var dodge = a.AddState("Dodge", 1.1f, false);
         dodge.rootMotion = RollMotion;
-        for (int i = 0; i < 4; i++) a.AddState("Death" + i, 0.75f, false);
+        foreach (var death in DeathStates) a.AddState(death, 0.75f, false);
         a.defaultState = "Locomotion";
+        a.AddTransitions(Transitions);
+    }
 
-        a.AddTransition("Locomotion", "Attack", 0.03f).When("Attack");
-        a.AddTransition("Attack", "Attack", 0.02f).When("Attack");
-        a.AddTransition("Attack", "Locomotion", 0.1f).AfterExitTime(1f);
+    /// <summary>The four falls, "Death" and a digit.</summary>
+    static readonly string[] DeathStates = { "Death0", "Death1", "Death2", "Death3" };
+
+    /// <summary>The machine's transitions, the same for every soldier (an animator only reads them).</summary>
+    static readonly AnimatorTransitionSet Transitions = MakeTransitions();
+
+    static AnimatorTransitionSet MakeTransitions()
+    {
+        var t = new AnimatorTransitionSet();
+        t.Add("Locomotion", "Attack", 0.03f).When("Attack");
+        t.Add("Attack", "Attack", 0.02f).When("Attack");
+        t.Add("Attack", "Locomotion", 0.1f).AfterExitTime(1f);
         foreach (var from in new[] { "Locomotion", "Attack" })
         {
-            a.AddTransition(from, AIController.ThrowState, 0.08f).When("ThrowGrenade");
-            a.AddTransition(from, "Hit", 0.05f).When("Hit");
+            t.Add(from, AIController.ThrowState, 0.08f).When("ThrowGrenade");
+            t.Add(from, "Hit", 0.05f).When("Hit");
         }
-        a.AddTransition(AIController.ThrowState, "Locomotion", 0.1f).AfterExitTime(1f);
-        a.AddTransition("Hit", "Locomotion", 0.15f).AfterExitTime(1f);
+        t.Add(AIController.ThrowState, "Locomotion", 0.1f).AfterExitTime(1f);
+        t.Add("Hit", "Locomotion", 0.15f).AfterExitTime(1f);
         foreach (var from in new[] { "Locomotion", "Attack", "Hit" })
-            a.AddTransition(from, "Dodge", 0.05f).When("Dodge");
-        a.AddTransition("Dodge", "Locomotion", 0.1f).AfterExitTime(1f);
+            t.Add(from, "Dodge", 0.05f).When("Dodge");
+        t.Add("Dodge", "Locomotion", 0.1f).AfterExitTime(1f);
+        return t;
     }
 
     static readonly Func<Animator, Vector3> RollMotion =
