@@ -144,6 +144,8 @@ public sealed class AdOverlayView : IAdOverlayView
     public bool IsFullScreenVisible => fullScreen.activeSelf;
     public bool IsBannerVisible => banner.gameObject.activeSelf;
     public bool IsMRecVisible => mrec.gameObject.activeSelf;
+    /// <summary>Where the medium rectangle stands on the screen, in pixels.</summary>
+    public Zelk.Engine.UI.Rect MRecScreenRect => mrec.screenRect;
 
     public void ShowFullScreen(FullScreenAd shown)
     {

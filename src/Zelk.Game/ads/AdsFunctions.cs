@@ -69,6 +69,15 @@ public class AdsFunctions : Component
     public static void Native(string placement) =>
         Guarded(nameof(Native), c => c.ShowBannerAd(BannerAdTypes.NATIVE, placement));
 
+    /// <summary>Whether the medium rectangle is on the screen now, and where (pixels), so a window can make room for it.</summary>
+    public static bool MRecOnScreen(out Zelk.Engine.UI.Rect rect)
+    {
+        rect = default;
+        if (AdController.instance?.network is not LocalMediationNetwork { View: AdOverlayView view } || !view.IsMRecVisible) return false;
+        rect = view.MRecScreenRect;
+        return true;
+    }
+
     public static void HideNative() => Guarded(nameof(HideNative), c => c.HideBannerAd(BannerAdTypes.NATIVE));
 
     /// <summary>The strip banner on the network of the player's country: the mediation banner in Russia, else the second network's.</summary>

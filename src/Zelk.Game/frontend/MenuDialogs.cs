@@ -70,9 +70,9 @@ public static class MenuDialogs
         var win = MenuUi.Window(root.transform, "Window", "NOT ENOUGH COINS", new Vector2(600, 400), MenuUi.Tone.Orange);
         var coin = MenuUi.Node(win.transform, "Coin", MenuUi.Center, new Vector2(0, 60), new Vector2(100, 100));
         MenuUi.AddImage(coin, Sprite.Badge("Coin", IconKind.Coin, new Color(1f, 0.75f, 0.15f), Color.white));
-        MenuUi.Label(win.transform, "Offer", "Watch a short video and get 1,000 coins!", 26, Color.white, MenuUi.Center, new Vector2(0, -30), new Vector2(540, 60), TextAnchor.MiddleCenter);
+        MenuUi.Label(win.transform, "Offer", "Watch a short video and get " + NumberText.Of(GetFreeCoins.RewardCoins) + " coins!", 26, Color.white, MenuUi.Center, new Vector2(0, -30), new Vector2(540, 60), TextAnchor.MiddleCenter);
         var free = root.AddComponent<GetFreeCoins>();
-        MenuUi.Main(MenuUi.Button(win.transform, "WatchButton", "GET 1000", MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(-125, 26), new Vector2(230, 72), free.GetFreeCash, IconKind.Video, 28));
+        MenuUi.Main(MenuUi.Button(win.transform, "WatchButton", "GET " + NumberText.Of(GetFreeCoins.RewardCoins), MenuUi.Tone.Green, MenuUi.Bottom, new Vector2(-125, 26), new Vector2(230, 72), free.GetFreeCash, IconKind.Video, 28));
         MenuUi.Button(win.transform, "CloseButton", "LATER", MenuUi.Tone.Grey, MenuUi.Bottom, new Vector2(125, 26), new Vector2(230, 72), free.MissfreeCash, IconKind.Cross, 28);
         root.SetActive(false);
     }

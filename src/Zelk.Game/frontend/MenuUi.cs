@@ -92,6 +92,7 @@ public static class MenuUi
     public static GameObject Window(Transform parent, string name, string title, Vector2 size, Tone tone = Tone.Blue)
     {
         var go = Panel(parent, name, Center, Vector2.Zero, size, 26);
+        go.AddComponent<AdRoom>();
         var (top, bottom) = Colors(tone);
         var header = Node(go.transform, "Header", Top, new Vector2(0, 0), new Vector2(size.X, 66));
         AddImage(header, Sprite.Panel("Header", 26, top, bottom, 0));

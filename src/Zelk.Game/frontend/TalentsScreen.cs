@@ -36,7 +36,8 @@ public static class TalentsScreen
             var picture = MenuUi.Node(tile.transform, "Picture", MenuUi.Top, new Vector2(0, -16), new Vector2(104, 104));
             var sprite = Picture("Talent" + i, row.Icon, colour);
             MenuUi.AddImage(picture, sprite);
-            var caption = MenuUi.Label(tile.transform, "Caption", "LOCKED", 22, Color.white, MenuUi.Bottom, new Vector2(0, 40), new Vector2(180, 32), TextAnchor.MiddleCenter, bold: true);
+            // Before its first level a tile already says what it is (under its lock), so a new player sees what an upgrade may give.
+            var caption = MenuUi.Label(tile.transform, "Caption", row.name, 22, Color.white, MenuUi.Bottom, new Vector2(0, 40), new Vector2(180, 32), TextAnchor.MiddleCenter, bold: true);
             caption.outlineWidth = 1.5f;
             var lvlPill = MenuUi.Node(tile.transform, "Level", MenuUi.Bottom, new Vector2(0, 10), new Vector2(96, 30));
             MenuUi.AddImage(lvlPill, new Sprite("LevelPill") { shape = SpriteShape.Pill, topColor = new Color(0, 0, 0, 0.55f), bottomColor = new Color(0, 0, 0, 0.35f) });

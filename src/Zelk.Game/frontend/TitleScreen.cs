@@ -61,7 +61,7 @@ public static class TitleScreen
         StageSlot.Fit(r.stage.soldierModel, r.stage.camera, p.transform, "SoldierSlot", new Vector2(480, 140), new Vector2(160, 172),
             new Vector2(1.8f, 2.5f), new Vector3(0, 0.95f, 0));
 
-        var free = MenuUi.Button(p.transform, "FreeCoinsButton", "FREE 1000", MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-40, BannerMargin), new Vector2(270, 74), c.GetFreeCash, IconKind.Video, 28);
+        var free = MenuUi.Button(p.transform, "FreeCoinsButton", "FREE " + NumberText.Of(GetFreeCoins.RewardCoins), MenuUi.Tone.Green, MenuUi.BottomRight, new Vector2(-40, BannerMargin), new Vector2(270, 74), c.GetFreeCash, IconKind.Video, 28);
         free.transform.SetAsLastSibling();
     }
 

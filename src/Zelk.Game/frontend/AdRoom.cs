@@ -1,0 +1,55 @@
+using Zelk.Game.ads;
+
+namespace Zelk.Game.frontend;
+
+/// <summary>
+/// Keeps a menu window clear of the medium-rectangle ad shown beside it: while the ad would cover part of the window,
+/// the window moves left, out of its way; a window too wide to move clear on this screen (the settings on a 16:9
+/// screen) keeps its place and the ad is taken down instead, as an ad over the controls is worse than none.
+/// </summary>
+public sealed class AdRoom : Component
+{
+    /// <summary>Gap kept between the window, the ad and the screen's left edge, in canvas units.</summary>
+    public float margin = 16f;
+
+    RectTransform? rt;
+    Vector2 home;
+    bool homeKept;
+    (bool shown, Rect ad, int w, int h) laidFor = (false, default, -1, -1);
+
+    public override void OnEnable()
+    {
+        rt ??= GetComponent<RectTransform>();
+        if (rt != null && !homeKept) { home = rt.anchoredPosition; homeKept = true; }
+        laidFor = (false, default, -1, -1);
+    }
+
+    public override void OnDisable()
+    {
+        if (rt != null && homeKept) rt.anchoredPosition = home;
+    }
+
+    public override void LateUpdate()
+    {
+        if (rt == null) return;
+        bool shown = AdsFunctions.MRecOnScreen(out var ad);
+        var now = (shown, shown ? ad : default, Screen.width, Screen.height);
+        if (now == laidFor) return;
+        laidFor = now;
+        rt.anchoredPosition = home;
+        if (!shown) return;
+        var r = rt.screenRect;
+        if (!r.Overlaps(ad) || rt.rect.width <= 0f) return;
+        float perUnit = r.width / rt.rect.width;
+        float gap = margin * perUnit;
+        float shift = r.xMax - (ad.xMin - gap);
+        if (shift <= 0f) return;
+        if (r.xMin - shift < gap)
+        {
+            AdsFunctions.HideNative();
+            Debug.Log("Menu: the " + gameObject.name + " of " + (transform.parent != null ? transform.parent.gameObject.name : "?") + " leaves no room for the ad beside it; the ad is taken down");
+            return;
+        }
+        rt.anchoredPosition = home - new Vector2(shift / perUnit, 0f);
+    }
+}
