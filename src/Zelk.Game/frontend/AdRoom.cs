@@ -36,20 +36,25 @@ public sealed class AdRoom : Component
         var now = (shown, shown ? ad : default, Screen.width, Screen.height);
         if (now == laidFor) return;
         laidFor = now;
-        rt.anchoredPosition = home;
-        if (!shown) return;
+        // Where the window stands at home, worked out from where it stands now (it may have moved for the ad before).
         var r = rt.screenRect;
-        if (!r.Overlaps(ad) || rt.rect.width <= 0f) return;
-        float perUnit = r.width / rt.rect.width;
+        float perUnit = rt.rect.width > 0f ? r.width / rt.rect.width : 1f;
+        r.x += (home.X - rt.anchoredPosition.X) * perUnit;
+        r.y += (home.Y - rt.anchoredPosition.Y) * perUnit;
+        rt.anchoredPosition = home;
+        if (!shown || !r.Overlaps(ad)) return;
         float gap = margin * perUnit;
         float shift = r.xMax - (ad.xMin - gap);
         if (shift <= 0f) return;
         if (r.xMin - shift < gap)
         {
             AdsFunctions.HideNative();
-            Debug.Log("Menu: the " + gameObject.name + " of " + (transform.parent != null ? transform.parent.gameObject.name : "?") + " leaves no room for the ad beside it; the ad is taken down");
+            if (!toldNoRoom) Debug.Log("Menu: the " + gameObject.name + " of " + (transform.parent != null ? transform.parent.gameObject.name : "?") + " leaves no room for the ad beside it; the ad is taken down");
+            toldNoRoom = true;
             return;
         }
         rt.anchoredPosition = home - new Vector2(shift / perUnit, 0f);
     }
+
+    bool toldNoRoom;
 }
