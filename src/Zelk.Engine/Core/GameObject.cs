@@ -130,6 +130,7 @@ public sealed class GameObject
         m.color = Color.white;
         m.unlit = false;
         r.drawDistance = 0f;
+        r.drawBeyond = 0f;
         r.castBlobShadow = false;
         r.staticMoves = 0;
         r.movesOften = false;

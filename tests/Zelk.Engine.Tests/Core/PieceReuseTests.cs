@@ -102,6 +102,7 @@ public class PieceReuseTests
             r.material.unlit = !r.material.unlit;
             r.mesh = PrimitiveType.Cone;
             r.drawDistance = 40f;
+            r.drawBeyond = 12f;
             r.castBlobShadow = true;
             r.transform.localPosition += new Vector3(1f, 2f, 3f);
             r.transform.localScale = Vector3.One * 3f;
@@ -201,6 +202,33 @@ public class PieceReuseTests
         // Outside a reusing template's build nothing is taken either.
         var plain = GameObject.CreatePiece("Cube", new GameObject("Stand").transform);
         Assert.NotSame(piece, plain);
+    }
+
+    /// <summary>
+    /// The fields each reused kind sets back when it is taken again. A field added to one of these types must be set
+    /// back too (in its ResetForReuse, or for drawn pieces and boards where the piece is taken), then listed here.
+    /// </summary>
+    public static TheoryData<Type, string> ReusedKinds => new()
+    {
+        { typeof(MeshRenderer), "kind shared ownsMaterial isStaticFlag staticMoves <movesOften>k__BackingField custom drawDist drawFrom castBlobShadow" },
+        { typeof(Material), "name color unlit" },
+        { typeof(Billboard), "color size round unlit" },
+        { typeof(Collider), "id trigger world shape ownBody attached syncedVersion syncedScale relPos relRot shapeDirty navSolid geometryVersion cachedGeometry cachedScale cachedBase cachedShape" },
+        { typeof(BoxCollider), "c s" },
+        { typeof(SphereCollider), "c r" },
+        { typeof(CapsuleCollider), "c r h dir" },
+        { typeof(Rigidbody), "bodyId depth world body parked parkedIn colliders shapesDirty syncedVersion prevPos curPos prevRot curRot pendingForce pendingAccel pendingTorque hasPending fresh freshAccel com m linDrag angDrag gravity kinematic collisions freeze ccd storedVelocity storedAngular interpolation" },
+        { typeof(Joint), "connected world needsBuild built builtOwn builtOther ignoredKey anchor axis enableCollision" },
+        { typeof(CharacterJoint), "lowTwistLimit highTwistLimit swing1Limit swing2Limit" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReusedKinds))]
+    public void A_reused_kind_has_only_the_fields_it_sets_back(Type type, string known)
+    {
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Select(f => f.Name).OrderBy(n => n, StringComparer.Ordinal);
+        Assert.Equal(known.Split(' ').OrderBy(n => n, StringComparer.Ordinal), fields);
     }
 
     // ------------------------------------------------------------------ description of a world
