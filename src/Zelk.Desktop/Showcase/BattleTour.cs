@@ -21,6 +21,7 @@ public static class BattleTour
     public static void Register(GameEngine engine)
     {
         EffectsTour.Register(engine);
+        WeaponTour.Register(engine);
         foreach (var stage in Enum.GetValues<Stage>())
         {
             string name = Prefix + stage;

@@ -12,7 +12,7 @@ public static class ExplosiveBarrel
     /// <summary>Name of the drum's solid body (its collider), a child of the drum.</summary>
     public const string BodyName = "DrumBody";
 
-    /// <summary>The drum: red body with ribs, a hazard band and a lid; solid, on the scenery layer.</summary>
+    /// <summary>The drum: red body with a hazard band, a dark rim and a bung; solid, on the scenery layer.</summary>
     public static readonly Prefab Template = new("ExplosiveBarrel", Build);
 
     /// <summary>A drum standing on the ground at <paramref name="at"/> (its foot), under <paramref name="parent"/>.</summary>
@@ -26,13 +26,12 @@ public static class ExplosiveBarrel
     static void Build(GameObject go)
     {
         var red = new Color(0.72f, 0.13f, 0.08f);
-        var rib = new Color(0.55f, 0.1f, 0.06f);
-        Part(go.transform, new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height / 2f, Radius * 2f), red);
-        foreach (float y in new[] { 0.22f, 0.72f })
-            Part(go.transform, new Vector3(0f, y, 0f), new Vector3(Radius * 2.06f, 0.025f, Radius * 2.06f), rib);
-        Part(go.transform, new Vector3(0f, 0.47f, 0f), new Vector3(Radius * 2.03f, 0.07f, Radius * 2.03f), new Color(0.95f, 0.78f, 0.1f));
-        Part(go.transform, new Vector3(0f, Height + 0.005f, 0f), new Vector3(Radius * 1.9f, 0.012f, Radius * 1.9f), new Color(0.4f, 0.08f, 0.05f));
-        Part(go.transform, new Vector3(Radius * 0.45f, Height + 0.02f, 0f), new Vector3(0.07f, 0.02f, 0.07f), new Color(0.3f, 0.3f, 0.3f));
+        // Three round parts and a bung: a drum standing by every few covers must cost little to draw.
+        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height / 2f, Radius * 2f), red);
+        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(Radius * 2.04f, 0.08f, Radius * 2.04f), new Color(0.95f, 0.78f, 0.1f));
+        // The lid's rim stands a little proud of the body, dark as a worn edge.
+        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, Height - 0.012f, 0f), new Vector3(Radius * 2.05f, 0.03f, Radius * 2.05f), new Color(0.4f, 0.08f, 0.05f));
+        Part(go.transform, PrimitiveType.Cube, new Vector3(Radius * 0.45f, Height + 0.03f, 0f), new Vector3(0.07f, 0.03f, 0.07f), new Color(0.3f, 0.3f, 0.3f));
         // The solid body is a child box of the drum's size, so a map can count it among its solid pieces.
         var body = new GameObject(BodyName);
         body.transform.SetParent(go.transform, false);
@@ -51,14 +50,14 @@ public static class ExplosiveBarrel
         ex.explosionSound = AudioClip.Named("explosion");
     }
 
-    static void Part(Transform parent, Vector3 at, Vector3 scale, Color color)
+    static void Part(Transform parent, PrimitiveType shape, Vector3 at, Vector3 scale, Color color)
     {
         var go = new GameObject("BarrelPart");
         go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
         go.transform.localScale = scale;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = PrimitiveType.Cylinder;
+        r.mesh = shape;
         r.color = color;
         r.castBlobShadow = false;
     }
