@@ -26,12 +26,14 @@ public static class ExplosiveBarrel
     static void Build(GameObject go)
     {
         var red = new Color(0.72f, 0.13f, 0.08f);
+        go.AddComponent<DrumDetail>();
         // Three round parts and a bung: a drum standing by every few covers must cost little to draw.
-        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height / 2f, Radius * 2f), red);
-        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(Radius * 2.04f, 0.08f, Radius * 2.04f), new Color(0.95f, 0.78f, 0.1f));
+        // The band, the rim and the bung are drawn only from near: farther off the red body is the drum.
+        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, Height / 2f, 0f), new Vector3(Radius * 2f, Height / 2f, Radius * 2f), red, 0f);
+        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(Radius * 2.04f, 0.08f, Radius * 2.04f), new Color(0.95f, 0.78f, 0.1f), 45f);
         // The lid's rim stands a little proud of the body, dark as a worn edge.
-        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, Height - 0.012f, 0f), new Vector3(Radius * 2.05f, 0.03f, Radius * 2.05f), new Color(0.4f, 0.08f, 0.05f));
-        Part(go.transform, PrimitiveType.Cube, new Vector3(Radius * 0.45f, Height + 0.03f, 0f), new Vector3(0.07f, 0.03f, 0.07f), new Color(0.3f, 0.3f, 0.3f));
+        Part(go.transform, PrimitiveType.Cylinder, new Vector3(0f, Height - 0.012f, 0f), new Vector3(Radius * 2.05f, 0.03f, Radius * 2.05f), new Color(0.4f, 0.08f, 0.05f), 30f);
+        Part(go.transform, PrimitiveType.Cube, new Vector3(Radius * 0.45f, Height + 0.03f, 0f), new Vector3(0.07f, 0.03f, 0.07f), new Color(0.3f, 0.3f, 0.3f), 20f);
         // The solid body is a child box of the drum's size, so a map can count it among its solid pieces.
         var body = new GameObject(BodyName);
         body.transform.SetParent(go.transform, false);
@@ -50,7 +52,7 @@ public static class ExplosiveBarrel
         ex.explosionSound = AudioClip.Named("explosion");
     }
 
-    static void Part(Transform parent, PrimitiveType shape, Vector3 at, Vector3 scale, Color color)
+    static void Part(Transform parent, PrimitiveType shape, Vector3 at, Vector3 scale, Color color, float drawDistance)
     {
         var go = new GameObject("BarrelPart");
         go.transform.SetParent(parent, false);
@@ -60,5 +62,33 @@ public static class ExplosiveBarrel
         r.mesh = shape;
         r.color = color;
         r.castBlobShadow = false;
+        if (drawDistance > 0f) parent.gameObject.GetComponent<DrumDetail>()!.Add(go, drawDistance);
+    }
+
+    /// <summary>Shows a drum's small parts only while the camera is within their distance (a few checks a second).</summary>
+    public sealed class DrumDetail : Component
+    {
+        GameObject[] parts = [];
+        float[] reach = [];
+        int tick;
+
+        internal void Add(GameObject part, float distance)
+        {
+            parts = [.. parts, part];
+            reach = [.. reach, distance];
+        }
+
+        public override void Update()
+        {
+            if (++tick % 8 != 0) return;
+            var cam = Camera.main;
+            if (cam == null) return;
+            float d2 = Vector3.DistanceSquared(cam.transform.position, transform.position);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                bool near = d2 < reach[i] * reach[i];
+                if (parts[i].activeSelf != near) parts[i].SetActive(near);
+            }
+        }
     }
 }
