@@ -13,12 +13,12 @@ public class SceneryBudgetTests
 {
     [Theory]
     // Map, triangles in view from the start (measured a little under each, so a few hundred more fail).
-    [InlineData(0, 17500)]
-    [InlineData(1, 15000)]
-    [InlineData(2, 15750)]
-    [InlineData(3, 19000)]
-    [InlineData(4, 16000)]
-    [InlineData(5, 17500)]
+    [InlineData(0, 17000)]
+    [InlineData(1, 14500)]
+    [InlineData(2, 15500)]
+    [InlineData(3, 18500)]
+    [InlineData(4, 15750)]
+    [InlineData(5, 17250)]
     public void The_scenery_in_view_from_the_start_keeps_to_its_budget(int environment, int budget)
     {
         using var e = GameTestEngine.Create();

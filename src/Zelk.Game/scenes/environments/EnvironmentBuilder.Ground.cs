@@ -225,7 +225,7 @@ public abstract partial class EnvironmentBuilder
         Tufts(grass);
         Flecks(pebbles);
         Clouds();
-        tris += grass.Triangles + pebbles.Triangles;
+        tris += grass.Triangles + pebbles.Triangles + cloudTriangles;
         grass.Emit(root, "Grass");
         pebbles.Emit(root, "Flecks");
         tris += detail.Triangles + indoor.Triangles + trims.Triangles + plants.Triangles;
@@ -238,6 +238,7 @@ public abstract partial class EnvironmentBuilder
     }
 
     readonly List<(float x, float z, float r, float k)> shadeSpots = [];
+    int cloudTriangles;
 
     /// <summary>Darkens the ground softly around a point (under a tree's crown).</summary>
     protected void GroundShade(Vector3 p, float radius, float strength) => shadeSpots.Add((p.X, p.Z, radius, strength));
@@ -263,7 +264,9 @@ public abstract partial class EnvironmentBuilder
         Span<Vector3> foot = stackalloc Vector3[4];
         foreach (var (piece, shape) in layout.solids)
         {
-            if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal) || piece.name.StartsWith("Step_", StringComparison.Ordinal)
+            bool buildingWall = piece.name.StartsWith("Wall_", StringComparison.Ordinal) && piece.transform.parent is { } owner && owner.name.StartsWith("Building_", StringComparison.Ordinal)
+                && owner.localPosition.Y < 0.3f;
+            if (piece.name == "Ground" || piece.name.StartsWith("Mound", StringComparison.Ordinal) || piece.name.StartsWith("Step_", StringComparison.Ordinal) || buildingWall
                 || piece.GetComponent<MeshRenderer>() is { } r && r.customMesh != null) continue;
             var m = piece.transform.localToWorldMatrix * toRoot;
             var e = shape switch
@@ -288,6 +291,19 @@ public abstract partial class EnvironmentBuilder
             float y = 0.03f + (k++ % 6) * 0.004f;
             float reach = Math.Clamp(0.35f + (high - low) * 0.18f, 0.45f, 1.1f);
             Ring(detail, foot, y, reach, shape == PrimitiveType.Sphere ? 0.5f : 0.42f);
+        }
+        // A building's walls shade the ground as one piece: a ring round the outside and one round the room's floor
+        // (a ring a wall would overlap its neighbours' at the corners and doorways).
+        foreach (var (min, max, height) in buildingPrints)
+        {
+            float reach = Math.Clamp(0.35f + height * 0.18f, 0.45f, 1.1f);
+            foot[0] = new Vector3(min.X, 0, min.Y); foot[1] = new Vector3(max.X, 0, min.Y);
+            foot[2] = new Vector3(max.X, 0, max.Y); foot[3] = new Vector3(min.X, 0, max.Y);
+            Ring(detail, foot, 0.03f + (k++ % 6) * 0.004f, reach, 0.42f);
+            const float t = 0.4f;
+            foot[0] = new Vector3(min.X + t, 0, min.Y + t); foot[1] = new Vector3(max.X - t, 0, min.Y + t);
+            foot[2] = new Vector3(max.X - t, 0, max.Y - t); foot[3] = new Vector3(min.X + t, 0, max.Y - t);
+            Ring(detail, foot, 0.03f + (k++ % 6) * 0.004f, -reach, 0.42f);
         }
         // A flight of stairs shades the ground as one piece (a ring a step would overlap its neighbours').
         foreach (var (min, max, rise) in stairPrints)
@@ -472,7 +488,10 @@ public abstract partial class EnvironmentBuilder
     /// <summary>Clouds: faceted puffs in a ring high around the map, lit by the sun like everything else.</summary>
     void Clouds()
     {
+        cloudTriangles = 0;
         if (CloudCover <= 0) return;
+        // Their tops face away from every eye below them: a mesh of their own leaves those out.
+        var detail = new SceneryMesh(4100 + Number) { Viewers = SceneryViewers.ForSky(HalfSize) };
         var rng = new System.Random(4000 + Number);
         int n = (int)(12 * CloudCover);
         var white = Color.Lerp(new Color(1, 1, 1, 1), P.skyHorizon, 0.15f);
@@ -492,6 +511,8 @@ public abstract partial class EnvironmentBuilder
                 detail.Blob(c + along * t + new Vector3(0, (r - size) * 0.3f, 0), new Vector3(r * 1.2f, r * 0.6f, r * 1.1f), white, 0.1f, 0.82f, a * 57f);
             }
         }
+        cloudTriangles = detail.Triangles;
+        detail.Emit(root, "Clouds");
     }
 
     // ---- Value noise, fixed per position (no random source): the same map every build ----

@@ -30,9 +30,9 @@ public abstract partial class EnvironmentBuilder
         float seg = (w - doorW) / 2;
         foreach (float zs in new[] { -1f, 1f })
             foreach (float xs in new[] { -1f, 1f })
-                detail.Box(c + new Vector3(xs * (doorW / 2 + seg / 2), 0.22f, zs * (d / 2 + 0.04f)), new Vector3(seg, 0.44f, 0.1f), plinth);
+                detail.Box(c + new Vector3(xs * (doorW / 2 + seg / 2), 0.22f, zs * (d / 2 + 0.04f)), new Vector3(seg, 0.44f, 0.1f), plinth, back: new Vector3(0, 0, -zs));
         foreach (float xs in new[] { -1f, 1f })
-            detail.Box(c + new Vector3(xs * (w / 2 + 0.04f), 0.22f, 0), new Vector3(0.1f, 0.44f, d), plinth);
+            detail.Box(c + new Vector3(xs * (w / 2 + 0.04f), 0.22f, 0), new Vector3(0.1f, 0.44f, d), plinth, back: new Vector3(-xs, 0, 0));
         // Corner pillars and a cornice under the roof.
         foreach (float xs in new[] { -1f, 1f })
             foreach (float zs in new[] { -1f, 1f })
@@ -42,9 +42,10 @@ public abstract partial class EnvironmentBuilder
         foreach (float zs in new[] { -1f, 1f })
         {
             float z = zs * (d / 2 + 0.05f);
-            detail.Box(c + new Vector3(-doorW / 2 - 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim);
-            detail.Box(c + new Vector3(doorW / 2 + 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim);
-            detail.Box(c + new Vector3(0, doorH + 0.12f, z), new Vector3(doorW + 0.48f, 0.24f, 0.14f), P.trim);
+            var into = new Vector3(0, 0, -zs);
+            detail.Box(c + new Vector3(-doorW / 2 - 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim, back: into);
+            detail.Box(c + new Vector3(doorW / 2 + 0.12f, doorH / 2, z), new Vector3(0.24f, doorH, 0.12f), P.trim, back: into);
+            detail.Box(c + new Vector3(0, doorH + 0.12f, z), new Vector3(doorW + 0.48f, 0.24f, 0.14f), P.trim, back: into);
             if (Awnings)
             {
                 var cloth = scatter.Next(2) == 0 ? Color.Lerp(P.accentB, P.wallA, 0.35f) : Color.Lerp(new Color(0.2f, 0.5f, 0.55f, 1), P.wallA, 0.3f);
@@ -154,7 +155,7 @@ public abstract partial class EnvironmentBuilder
         else Panel(at + n * 0.05f, n, along, ww, wh, WindowGlass);
         Panel(at + n * 0.06f, n, along, 0.07f, wh, P.trim);
         var sill = Abs(along * (ww + 0.4f) + n * 0.22f) + new Vector3(0, 0.12f, 0);
-        detail.Box(at + n * 0.1f - new Vector3(0, wh / 2 + 0.08f, 0), sill, P.trim * 0.9f);
+        detail.Box(at + n * 0.1f - new Vector3(0, wh / 2 + 0.08f, 0), sill, P.trim * 0.9f, back: -n);
         if (Shutters)
         {
             var sh = Color.Lerp(P.wood, P.accentB, 0.25f);
@@ -282,10 +283,10 @@ public abstract partial class EnvironmentBuilder
         detail.Box(p + new Vector3(0, 0.3f, 0), new Vector3(w + 0.2f, 0.6f, w + 0.2f), color * 0.8f);
         for (float y = 3f; y < h - 1.5f; y += 3.2f)
         {
-            detail.Box(p + new Vector3(0, y, -w / 2 - 0.02f), new Vector3(0.3f, 1.1f, 0.06f), WindowGlass);
-            detail.Box(p + new Vector3(0, y, w / 2 + 0.02f), new Vector3(0.3f, 1.1f, 0.06f), WindowGlass);
-            detail.Box(p + new Vector3(-w / 2 - 0.02f, y, 0), new Vector3(0.06f, 1.1f, 0.3f), WindowGlass);
-            detail.Box(p + new Vector3(w / 2 + 0.02f, y, 0), new Vector3(0.06f, 1.1f, 0.3f), WindowGlass);
+            detail.Box(p + new Vector3(0, y, -w / 2 - 0.02f), new Vector3(0.3f, 1.1f, 0.06f), WindowGlass, back: Vector3.UnitZ);
+            detail.Box(p + new Vector3(0, y, w / 2 + 0.02f), new Vector3(0.3f, 1.1f, 0.06f), WindowGlass, back: -Vector3.UnitZ);
+            detail.Box(p + new Vector3(-w / 2 - 0.02f, y, 0), new Vector3(0.06f, 1.1f, 0.3f), WindowGlass, back: Vector3.UnitX);
+            detail.Box(p + new Vector3(w / 2 + 0.02f, y, 0), new Vector3(0.06f, 1.1f, 0.3f), WindowGlass, back: -Vector3.UnitX);
         }
     }
 

@@ -59,7 +59,7 @@ public abstract partial class EnvironmentBuilder
         plants = Mesh(2600 + Number, StaticBatch.DetailCellSize, PlantDrawDistance);
         // A few metres of overlap, so no plant is missing where the near and the far cells are judged a little apart.
         farPlants = new SceneryMesh(2700 + Number, StaticBatch.DetailCellSize, 0, PlantDrawDistance - 3f) { Viewers = viewers };
-        paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); stairPrints.Clear(); trench = null; trenchBags = null;
+        paths.Clear(); floors.Clear(); fences.Clear(); keepOut.Clear(); stairPrints.Clear(); buildingPrints.Clear(); trench = null; trenchBags = null;
         var go = new GameObject("Environment_" + Name);
         if (parent != null) go.transform.SetParent(parent, false);
         root = go.transform;
@@ -161,6 +161,7 @@ public abstract partial class EnvironmentBuilder
         var floorColor = FloorColor;
         Box("Floor", new Vector3(0, 0.0125f, 0), new Vector3(w - 2 * t, 0.025f, d - 2 * t), floorColor, false, 0, parent);
         floors.Add((new Vector2(c.X - w / 2 + t, c.Z - d / 2 + t), new Vector2(c.X + w / 2 - t, c.Z + d / 2 - t), floorColor));
+        if (c.Y < 0.3f) buildingPrints.Add((new Vector2(c.X - w / 2, c.Z - d / 2), new Vector2(c.X + w / 2, c.Z + d / 2), h));
         Box("Roof", new Vector3(0, h + 0.15f, 0), new Vector3(w + 0.3f, 0.3f, d + 0.3f), roofColor, true, 0, parent);
         bool pitched = PitchedRoofs && !stairs;
         if (!pitched)
@@ -229,6 +230,9 @@ public abstract partial class EnvironmentBuilder
         }
         Quad(new(x1, o.Y, end), new(x1, o.Y + rise, end), new(x0, o.Y + rise, end), new(x0, o.Y, end));
     }
+
+    /// <summary>Footprints of the buildings standing on the ground (a soft contact ring outside and inside each) and their height.</summary>
+    readonly List<(Vector2 min, Vector2 max, float height)> buildingPrints = [];
 
     /// <summary>Footprints of the flights of stairs (one soft contact ring each) and their height.</summary>
     readonly List<(Vector2 min, Vector2 max, float rise)> stairPrints = [];

@@ -248,8 +248,11 @@ public sealed class SceneryMesh
         }
     }
 
-    /// <summary>A box turned by <paramref name="yaw"/> degrees about its centre.</summary>
-    public void Box(Vector3 centre, Vector3 size, Color color, float yaw = 0, bool bottom = false, bool top = true)
+    /// <summary>
+    /// A box turned by <paramref name="yaw"/> degrees about its centre. A box set into a wall leaves out the side
+    /// facing <paramref name="back"/> (the way into the wall), which nobody sees.
+    /// </summary>
+    public void Box(Vector3 centre, Vector3 size, Color color, float yaw = 0, bool bottom = false, bool top = true, Vector3? back = null)
     {
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var h = size / 2;
@@ -257,10 +260,17 @@ public sealed class SceneryMesh
         Vector3 a = P(-1, -1, -1), b = P(1, -1, -1), c = P(1, -1, 1), d = P(-1, -1, 1);
         Vector3 e = P(-1, 1, -1), f = P(1, 1, -1), g = P(1, 1, 1), k = P(-1, 1, 1);
         if (top) Face(centre, e, f, g, k, color);
-        Face(centre, a, b, f, e, Vary(color, 0.04f));
-        Face(centre, b, c, g, f, Vary(color, 0.04f));
-        Face(centre, c, d, k, g, Vary(color, 0.04f));
-        Face(centre, d, a, e, k, Vary(color, 0.04f));
+        // Each side's colour is drawn even when the side is left out, so the shades of the rest stay as they were.
+        void Side(Vector3 p, Vector3 q, Vector3 r, Vector3 s, Vector3 outward)
+        {
+            var col = Vary(color, 0.04f);
+            if (back is { } into && Vector3.Dot(Vector3.Transform(outward, rot), into) > 0.9f) return;
+            Face(centre, p, q, r, s, col);
+        }
+        Side(a, b, f, e, -Vector3.UnitZ);
+        Side(b, c, g, f, Vector3.UnitX);
+        Side(c, d, k, g, Vector3.UnitZ);
+        Side(d, a, e, k, -Vector3.UnitX);
         if (bottom) Face(centre, a, b, c, d, color);
     }
 

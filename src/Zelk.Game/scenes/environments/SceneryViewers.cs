@@ -38,6 +38,12 @@ public sealed class SceneryViewers
     }
 
     /// <summary>
+    /// The viewers of what hangs high in the sky round a map (the clouds): the eyes only, since the map picture leaves
+    /// the sky out.
+    /// </summary>
+    public static SceneryViewers ForSky(float half) => new(ForMap(half, Vector2.Zero).points, []);
+
+    /// <summary>
     /// True when some viewer sees the front of the flat face through <paramref name="corner"/> with the facing
     /// <paramref name="normal"/> (not normalised; a face seen edge-on within a few centimetres counts as seen).
     /// </summary>

@@ -195,7 +195,7 @@ public sealed class VoyageEnvironment : EnvironmentBuilder
                     int high = 1 + rng.Next(3);
                     detail.Begin(at);
                     for (int k2 = 0; k2 < high; k2++)
-                        detail.Box(at + new Vector3(0, 1.3f + k2 * 2.6f, 0), new Vector3(2.45f, 2.6f, 6.1f), stack[rng.Next(stack.Length)]);
+                        detail.Box(at + new Vector3(0, 1.3f + k2 * 2.6f, 0), new Vector3(2.45f, 2.6f, 6.1f), stack[rng.Next(stack.Length)], top: k2 == high - 1);
                 }
         detail.Begin(new Vector3(40, 0, HalfSize + 70));
         detail.Box(new Vector3(40, 2, HalfSize + 70), new Vector3(70, 7, 13), new Color(0.25f, 0.3f, 0.22f, 1));
