@@ -149,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // adds the lamps); a change of the sun or the ambient rebuilds it.
         bakedWith = LightOf(world);
         rebuilds++;
+        RenderEvents.staticRebuilds++;
         foreach (var chunk in StaticBatch.Build(world.StaticRenderers(), world.groundHeight))
         {
             var data = new MeshData { positions = [.. chunk.positions], normals = [.. chunk.normals], uvs = new Vector2[chunk.positions.Count], indices = [.. chunk.indices] };
@@ -233,9 +234,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawWorld(GameEngine engine, int width, int height)
     {
+        try { DrawWorldOpaqueFirst(engine, width, height); }
+        // Whatever happens, what is drawn after the world (the UI) blends again.
+        finally { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
+    }
+
+    void DrawWorldOpaqueFirst(GameEngine engine, int width, int height)
+    {
         drawCalls = 0; triangles = 0;
         ISceneView world = RenderWorld.Of(engine);
         var cam = world.MainCamera();
+        // The sky, the moving pieces and the scenery are opaque: drawn without blending, each pixel is written
+        // without reading the one under it (a software rasteriser pays for that read and the arithmetic at every
+        // pixel). Blending comes back on for the blobs, the see-through pieces and the particles.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawSky(world, cam, width, height);
         RenderProfile.Lap("sky");
         if (cam == null) return;
@@ -246,7 +259,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (quality.drawDistance > 0) far = Math.Min(far, Math.Max(cam.nearClipPlane + 1, quality.drawDistance));
         frustum.Set(cam, aspect, far);
         // Pixels a unit of size covers at a unit of distance: pieces smaller than about two pixels across are skipped.
-        pixelsPerUnit = height * detailScale / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
+        // The detail choices count pixels of a view at most 720 lines tall, so a taller window draws the same pieces
+        // and meshes as 1280x720 does (each of its pixels is smaller, so the same cut differs by even less there).
+        pixelsPerUnit = MathF.Min(height, DetailLines) * detailScale / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f));
         var ct = cam.transform;
         var camera = new Camera3D(ToRl(ct.position), ToRl(ct.position + ct.forward), ToRl(ct.up), Math.Clamp(cam.fieldOfView, 1f, 179f), CameraProjection.Perspective);
         Rlgl.SetClipPlanes(Math.Max(0.01, cam.nearClipPlane), far);
@@ -321,6 +336,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             drawCalls++;
             triangles += c.triangles;
         }
+        Rlgl.EnableColorBlend();
         RenderProfile.Lap("static");
         if (RenderProfile.On) { RenderProfile.Count("static.tris", triangles - movingTris); RenderProfile.Count("chunks.seen", visibleChunks.Count); RenderProfile.Count("chunks", chunks.Count); RenderProfile.Count("rebuilds", rebuilds); rebuilds = 0; }
 
@@ -338,9 +354,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RenderProfile.Count("transparent", t); RenderProfile.Count("particles", roundParticles.Count + squareParticles.Count);
             int o = 0; foreach (var l in opaque) o += l.Count;
             RenderProfile.Count("moving", o);
+            for (int i = 0; i < opaque.Length; i++) if (opaque[i].Count > 0) RenderProfile.Count($"m.{(PrimitiveType)(i / PrimitiveGeometry.DetailLevels)}.{i % PrimitiveGeometry.DetailLevels}", opaque[i].Count * instMeshes[i].TriangleCount);
         }
     }
 
+    /// <summary>Lines of the view the detail choices count pixels in (taller views choose as this one does).</summary>
+    const float DetailLines = 720f;
     /// <summary>Radius on screen, in pixels, below which a moving piece is not drawn.</summary>
     const float TinyPixelRadius = 1f;
     /// <summary>Round radius on screen, in pixels, below which a round shape takes the coarse mesh, and the far one.</summary>

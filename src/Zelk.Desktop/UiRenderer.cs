@@ -140,6 +140,7 @@ internal sealed class UiRenderer : IDisposable
         if (same) return true;
         Render(layer, start, count);
         layerRenders++;
+        RenderEvents.layersRedrawn++;
         layer.hash = hash;
         return true;
     }

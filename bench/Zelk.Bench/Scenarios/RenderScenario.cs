@@ -18,11 +18,15 @@ namespace Zelk.Bench.Scenarios;
 /// median and 99th-percentile frame times and the median's ratio to the empty window's; the battle also prints
 /// its draw calls, triangles and the size its 3D view was drawn at. Then each map's battle at Auto, one line each
 /// (`map.NAME`): the 30-soldier crowd on every soldier map and the zombie crowd on the zombie city, so the maps'
-/// art can be held to the frame budget.
+/// art can be held to the frame budget. Every screen and part is measured over enough frames for its 99th
+/// percentile to be a real one (the fifth-worst of 480 or more, not the third of 300), and each also prints the
+/// collections the managed heap made while it was measured and its three worst frames, each with what else
+/// happened in it (a collection and its pause, a cached UI layer drawn anew, the scenery merged anew), so a spike
+/// can be told from the frame's own cost.
 /// </summary>
 public sealed class RenderScenario : IScenario
 {
-    const int Warmup = 60, Frames = 300;
+    const int Warmup = 60, Frames = 600;
     static readonly (int w, int h)[] Sizes = [(1280, 720), (1920, 1080)];
 
     public string Name => "render";
@@ -35,12 +39,19 @@ public sealed class RenderScenario : IScenario
     sealed record Stage(string name, Action<GameEngine> enter, int warmup = Warmup, string[]? parts = null, Action<GameEngine, int>? switchTo = null, int frames = Frames);
 
     /// <summary>Each map's battle: the countdown and the soldiers' arrival, then the frames measured.</summary>
-    const int MapWarmup = 420, MapFrames = 240;
+    const int MapWarmup = 420, MapFrames = 480;
+
+    /// <summary>Frames each part of the battle (Auto and each level) is measured over.</summary>
+    const int PartFrames = 480;
+
+    /// <summary>What else happened in one measured frame: collections by generation, their pause, layers and scenery redone.</summary>
+    readonly record struct Happened(int frame, double micros, int gen0, int gen1, int gen2, double pauseMs, int layers, int rebuilds);
 
     /// <summary>What the frames of one screen (or one part) cost.</summary>
     sealed class Acc
     {
         public readonly List<double> micros = new(Frames);
+        public readonly List<Happened> frames = new(Frames);
         public double calls, tris, uiLive, uiCached, uiHidden;
         public (int, int) world;
     }
@@ -74,7 +85,7 @@ public sealed class RenderScenario : IScenario
             // The countdown and the soldiers' arrival take the warm-up. The fight grows heavier as the soldiers
             // close in, so the choices take turns in short blocks and each is measured over the same stretch.
             stages.Add((size, new Stage("battle", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 420,
-                ["battle.auto", "battle.low", "battle.medium", "battle.high", "battle.ultra"], (e, part) => Choose(e, part - 1))));
+                ["battle.auto", "battle.low", "battle.medium", "battle.high", "battle.ultra"], (e, part) => Choose(e, part - 1), PartFrames)));
             // Each map's battle at Auto, one line each: the crowd on every soldier map, the zombie crowd on the zombie city.
             for (int map = 0; map < EnvironmentNames.Count; map++)
             {
@@ -102,6 +113,9 @@ public sealed class RenderScenario : IScenario
         var results = new List<(string size, string name, Acc acc)>();
         int index = -1, frame = 0, part = -1;
         long last = 0;
+        // What the process had done by the end of the last frame: collections by generation, their pauses, layers and scenery redone.
+        var before = (g0: 0, g1: 0, g2: 0, pause: TimeSpan.Zero, layers: 0, rebuilds: 0);
+        static (int, int, int, TimeSpan, int, int) Now() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration(), RenderEvents.layersRedrawn, RenderEvents.staticRebuilds);
         Acc[] accs = [];
 
         bool Next(GameEngine engine)
@@ -134,6 +148,7 @@ public sealed class RenderScenario : IScenario
         }, (engine, f) =>
         {
             long now = Stopwatch.GetTimestamp();
+            var counts = Now();
             var stage = stages[index].stage;
             int after = frame++ - stage.warmup;
             bool counted = false;
@@ -146,7 +161,11 @@ public sealed class RenderScenario : IScenario
                 if (counted)
                 {
                     var a = accs[p];
-                    a.micros.Add(Stopwatch.GetElapsedTime(last, now).TotalMicroseconds);
+                    double us = Stopwatch.GetElapsedTime(last, now).TotalMicroseconds;
+                    a.micros.Add(us);
+                    // A collection counts in every generation up to its own: gen1 here means gen1 and not gen2.
+                    a.frames.Add(new Happened(frame, us, counts.Item1 - before.g0 - (counts.Item2 - before.g1), counts.Item2 - before.g1 - (counts.Item3 - before.g2),
+                        counts.Item3 - before.g2, (counts.Item4 - before.pause).TotalMilliseconds, counts.Item5 - before.layers, counts.Item6 - before.rebuilds));
                     a.calls += f.drawCalls; a.tris += f.triangles; a.world = (f.worldWidth, f.worldHeight);
                     a.uiLive += f.uiLive; a.uiCached += f.uiCached; a.uiHidden += f.uiHidden;
                 }
@@ -157,6 +176,7 @@ public sealed class RenderScenario : IScenario
                     WindowHost.RequestScreenshot(Path.Combine(shots, $"{stages[index].size}-{stage.parts?[p] ?? stage.name}.png"));
             }
             last = now;
+            before = Now();
             // Keep the menu's privacy notice and the daily reward out of the way: they are not what the screens cost.
             if (after < 0)
             {
@@ -195,9 +215,38 @@ public sealed class RenderScenario : IScenario
                     report.Figure(p + ".triangles", a.tris / n, "triangles_per_frame");
                     report.Figure(p + ".world_width", a.world.Item1, "px");
                 }
+                ReportSpikes(report, p, a);
             }
         }
         report.Figure("render.load_average", LoadAverage(), "runnable");
+    }
+
+    /// <summary>
+    /// How many frames were measured, the collections made meanwhile (by generation, with their total pause), and the
+    /// three worst frames, each with what else happened in it, on a line of its own.
+    /// </summary>
+    static void ReportSpikes(BenchReport report, string p, Acc a)
+    {
+        report.Figure(p + ".frames", a.frames.Count, "frames");
+        report.Figure(p + ".gc0", a.frames.Sum(f => f.gen0), "collections");
+        report.Figure(p + ".gc1", a.frames.Sum(f => f.gen1), "collections");
+        report.Figure(p + ".gc2", a.frames.Sum(f => f.gen2), "collections");
+        report.Figure(p + ".gc_pause", a.frames.Sum(f => f.pauseMs), "ms");
+        var worst = a.frames.OrderByDescending(f => f.micros).Take(3).ToList();
+        for (int i = 0; i < worst.Count; i++) report.Figure($"{p}.worst{i + 1}", worst[i].micros / 1000, "ms");
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"# {p} worst frames: ") + string.Join("; ", worst.Select(Describe)));
+    }
+
+    static string Describe(Happened f)
+    {
+        var what = new List<string>();
+        if (f.gen2 > 0) what.Add("full collection");
+        if (f.gen1 > 0) what.Add("gen1 collection");
+        if (f.gen0 > 0) what.Add("gen0 collection");
+        if (f.pauseMs > 0.05) what.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"GC pause {f.pauseMs:0.0} ms"));
+        if (f.layers > 0) what.Add($"{f.layers} UI layer(s) redrawn");
+        if (f.rebuilds > 0) what.Add("scenery merged anew");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{f.micros / 1000:0.0} ms at frame {f.frame} ({(what.Count == 0 ? "nothing else" : string.Join(", ", what))})");
     }
 
     const string EmptyScene = "BenchEmpty";
