@@ -43,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float radius;
         public int triangles;
         public float drawDistance, drawBeyond;
+        /// <summary>Its triangles have see-through corners: drawn blended, after the opaque chunks.</summary>
+        public bool soft;
     }
 
     readonly ShaderSet staticShader, instShader, particleShader;
@@ -164,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 triangles = data.triangleCount,
                 drawDistance = chunk.drawDistance,
                 drawBeyond = chunk.drawBeyond,
+                soft = chunk.soft,
             });
         }
         builtVersion = world.staticVersion;
@@ -328,10 +331,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (c.drawBeyond > 0 && dist < c.drawBeyond * detailScale) continue;
             visibleChunks.Add((dist, c));
         }
-        visibleChunks.Sort(static (a, b) => a.dist.CompareTo(b.dist));
+        // Opaque chunks nearest first, without blending; then the soft ones (rings, fading tufts), blended over them.
+        visibleChunks.Sort(static (a, b) => a.chunk.soft != b.chunk.soft ? a.chunk.soft.CompareTo(b.chunk.soft) : a.dist.CompareTo(b.dist));
         foreach (var (_, c) in visibleChunks)
         {
             if (Skip("static")) break;
+            if (c.soft) Rlgl.EnableColorBlend();
             DrawMesh(c.mesh, staticMat, Matrix4x4.Identity);
             drawCalls++;
             triangles += c.triangles;

@@ -4,7 +4,9 @@ namespace Zelk.Engine.Rendering;
 
 /// <summary>
 /// Merges static renderers into a few large vertex-coloured meshes in the renderer's right-handed space, grouped
-/// by 64 m cells (so the renderer can skip cells out of view) and split to stay under a vertex budget.
+/// by 64 m cells (so the renderer can skip cells out of view) and split to stay under a vertex budget. Triangles
+/// with a see-through corner (soft contact rings, fading tufts) go into chunks of their own (<see cref="Chunk.soft"/>),
+/// so the rest can be drawn without blending.
 /// </summary>
 public static class StaticBatch
 {
@@ -27,6 +29,8 @@ public static class StaticBatch
         public float drawDistance;
         /// <summary>Nearer than this distance to the camera the chunk is not drawn (0: always): far stand-ins.</summary>
         public float drawBeyond;
+        /// <summary>Every triangle has a see-through corner (vertex alpha below 1): drawn blended, after the opaque chunks.</summary>
+        public bool soft;
     }
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
@@ -39,7 +43,7 @@ public static class StaticBatch
     public static List<Chunk> Build(IEnumerable<MeshRenderer> renderers, float? groundHeight = null)
     {
         float floor = groundHeight is { } g && float.IsFinite(g) ? g + 0.02f : float.NegativeInfinity;
-        var cells = new Dictionary<(int, int, float, float), List<Chunk>>();
+        var cells = new Dictionary<(int, int, float, float, bool), List<Chunk>>();
         foreach (var r in renderers)
         {
             if (r.color.a < 0.999f || r.sharedMaterial.unlit) continue;
@@ -49,50 +53,83 @@ public static class StaticBatch
             var centre = new Vector3(m.M41, m.M42, m.M43);
             float reach = r.drawDistance > 0 ? r.drawDistance : 0, beyond = r.drawBeyond > 0 ? r.drawBeyond : 0;
             float size = reach > 0 || beyond > 0 ? DetailCellSize : CellSize;
-            var key = ((int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Z / size), reach, beyond);
             var mesh = custom ?? PrimitiveGeometry.Get(r.mesh);
             if (mesh.vertexCount == 0 || mesh.vertexCount > MaxVertices) continue;
-            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk { drawDistance = reach, drawBeyond = beyond }];
-            var chunk = list[^1];
-            if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk { drawDistance = reach, drawBeyond = beyond });
-            Append(chunk, mesh, m, Pack(r.color), floor);
+            uint color = Pack(r.color);
+            int cx = (int)MathF.Floor(centre.X / size), cz = (int)MathF.Floor(centre.Z / size);
+            bool anySoft = HasSoftCorner(mesh, color);
+            for (int pass = 0; pass < (anySoft ? 2 : 1); pass++)
+            {
+                bool soft = pass == 1;
+                var key = (cx, cz, reach, beyond, soft);
+                if (!cells.TryGetValue(key, out var list)) cells[key] = list = [new Chunk { drawDistance = reach, drawBeyond = beyond, soft = soft }];
+                var chunk = list[^1];
+                if (chunk.positions.Count + mesh.vertexCount > MaxVertices) list.Add(chunk = new Chunk { drawDistance = reach, drawBeyond = beyond, soft = soft });
+                Append(chunk, mesh, m, color, floor, anySoft ? soft : null);
+            }
         }
-        return [.. cells.Values.SelectMany(c => c)];
+        return [.. cells.Values.SelectMany(c => c).Where(c => c.indices.Count > 0)];
     }
 
-    static void Append(Chunk c, MeshData mesh, Matrix4x4 m, uint color, float floor)
+    static uint Corner(MeshData mesh, int j, uint color) => mesh.colors is { } vc && j < vc.Length ? Multiply(vc[j], color) : color;
+
+    static bool Soft(uint packed) => packed >> 24 < 255;
+
+    static bool HasSoftCorner(MeshData mesh, uint color)
+    {
+        if (Soft(color)) return true;
+        if (mesh.colors is not { } vc) return false;
+        for (int j = 0; j < vc.Length && j < mesh.vertexCount; j++) if (Soft(vc[j])) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Adds the mesh's triangles to a chunk: all of them (<paramref name="soft"/> null), or only those with a
+    /// see-through corner (true) or only those without (false), with just the corners they use.
+    /// </summary>
+    static void Append(Chunk c, MeshData mesh, Matrix4x4 m, uint color, float floor, bool? soft = null)
     {
         Matrix4x4.Invert(m, out var inv);
         var nm = Matrix4x4.Transpose(inv);
         bool flip = m.GetDeterminant() < 0;
-        int baseIndex = c.positions.Count;
-        for (int j = 0; j < mesh.vertexCount; j++)
+        var placed = new int[mesh.vertexCount];
+        Array.Fill(placed, -1);
+        int Place(int j)
         {
+            if (placed[j] >= 0) return placed[j];
             var p = Vector3.Transform(mesh.positions[j], m);
             var n = Vector3.TransformNormal(mesh.normals[j], nm);
             float len = n.Length();
+            placed[j] = c.positions.Count;
             c.positions.Add(p);
             c.normals.Add(len > 0 ? n / len : Vector3.UnitY);
-            c.colors.Add(mesh.colors is { } vc && j < vc.Length ? Multiply(vc[j], color) : color);
+            c.colors.Add(Corner(mesh, j, color));
             c.min = Vector3.Min(c.min, p); c.max = Vector3.Max(c.max, p);
+            return placed[j];
         }
-        // A mirroring scale turns triangles inside out: swap two corners to keep them facing outwards.
+        int before = c.indices.Count;
         for (int i = 0; i < mesh.indices.Length; i += 3)
         {
-            if (floor > float.NegativeInfinity && OnFloorFacingDown(c, baseIndex + mesh.indices[i], baseIndex + mesh.indices[i + 1], baseIndex + mesh.indices[i + 2], floor)) continue;
-            c.indices.Add((ushort)(baseIndex + mesh.indices[i]));
-            c.indices.Add((ushort)(baseIndex + mesh.indices[flip ? i + 2 : i + 1]));
-            c.indices.Add((ushort)(baseIndex + mesh.indices[flip ? i + 1 : i + 2]));
+            int a = mesh.indices[i], b = mesh.indices[i + 1], d = mesh.indices[i + 2];
+            if (soft is { } wanted && wanted != (Soft(Corner(mesh, a, color)) || Soft(Corner(mesh, b, color)) || Soft(Corner(mesh, d, color)))) continue;
+            if (floor > float.NegativeInfinity && OnFloorFacingDown(mesh, m, nm, a, b, d, floor)) continue;
+            int pa = Place(a), pb = Place(b), pd = Place(d);
+            // A mirroring scale turns triangles inside out: swap two corners to keep them facing outwards.
+            c.indices.Add((ushort)pa);
+            c.indices.Add((ushort)(flip ? pd : pb));
+            c.indices.Add((ushort)(flip ? pb : pd));
         }
-        c.renderers++;
+        if (c.indices.Count > before) c.renderers++;
     }
 
-    static bool OnFloorFacingDown(Chunk c, int a, int b, int d, float floor)
+    static bool OnFloorFacingDown(MeshData mesh, Matrix4x4 m, Matrix4x4 nm, int a, int b, int d, float floor)
     {
-        if (c.positions[a].Y > floor || c.positions[b].Y > floor || c.positions[d].Y > floor) return false;
-        var n = c.normals[a] + c.normals[b] + c.normals[d];
+        if (Vector3.Transform(mesh.positions[a], m).Y > floor || Vector3.Transform(mesh.positions[b], m).Y > floor || Vector3.Transform(mesh.positions[d], m).Y > floor) return false;
+        var n = Unit(Vector3.TransformNormal(mesh.normals[a], nm)) + Unit(Vector3.TransformNormal(mesh.normals[b], nm)) + Unit(Vector3.TransformNormal(mesh.normals[d], nm));
         return n.Y < -0.9f * n.Length();
     }
+
+    static Vector3 Unit(Vector3 n) { float len = n.Length(); return len > 0 ? n / len : Vector3.UnitY; }
 
     static uint Multiply(uint a, uint b)
     {

@@ -49,4 +49,33 @@ public class StaticBatchCutTests
         Assert.Single(chunks, c => c.drawDistance == 30 && c.renderers == 1);
         Assert.Single(chunks, c => c.drawBeyond == 27 && c.drawDistance == 0 && c.renderers == 1);
     }
+
+    [Fact]
+    public void Triangles_with_a_see_through_corner_go_to_soft_chunks_and_the_rest_stay_opaque()
+    {
+        using var e = TestEngine.Create();
+        // Two triangles of a quad: the first with one see-through corner, the second fully opaque.
+        var go = new GameObject("Ring");
+        var r = go.AddComponent<MeshRenderer>();
+        r.isStatic = true;
+        r.customMesh = new MeshData
+        {
+            positions = [new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1)],
+            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            colors = [0x80FFFFFFu, 0xFFFFFFFFu, 0xFFFFFFFFu, 0xFFFFFFFFu],
+            uvs = [],
+            indices = [0, 2, 1, 1, 2, 3],
+        };
+        Box(new Vector3(3, 2, -3));   // the same 64 m cell (the batch mirrors z)
+        var chunks = StaticBatch.Build(RenderWorld.Of(e).StaticRenderers());
+        var soft = Assert.Single(chunks, c => c.soft);
+        Assert.Equal(1, soft.indices.Count / 3);
+        // Only the corners a chunk's triangles use are carried, each with its own colour.
+        Assert.Equal(3, soft.positions.Count);
+        Assert.Contains(0x80FFFFFFu, soft.colors);
+        var opaque = Assert.Single(chunks, c => !c.soft);
+        Assert.Equal(1 + 12, opaque.indices.Count / 3);
+        Assert.DoesNotContain(opaque.colors, c => c >> 24 < 255);
+        Assert.Equal(2, opaque.renderers);
+    }
 }
