@@ -27,7 +27,7 @@ public class PickupCoins : Component
         PlayerProfile.Wallet.Credit(CoinstoAdd);
         var manager = MyNPCWaveManager.instance;
         if (manager != null) manager.CoinsCollected += 1;
-        PickupRules.ShowCollected(GameStat.instance?.CollectedText, "Coin Added+" + 1);
+        PickupRules.ShowCollected(GameStat.instance?.CollectedText, "Coin Added+1");
         Destroy(gameObject);
         if (pickupSound != null) PickupRules.PlayAt(pickupSound, transform.position);
         if (removeOnUse) FreePooledObjects();

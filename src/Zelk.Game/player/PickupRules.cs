@@ -65,16 +65,25 @@ public static class PickupRules
         var pool = PellObjectPool.instance;
         if (pool == null) return;
         var home = (pool.poolParent != null ? pool.poolParent : pool.gameObject).transform;
-        var below = pickup.GetComponentsInChildren<Transform>(true);
-        foreach (var t in below)
+        // Listed first (the loop moves them out of the pickup), into a kept list emptied again after.
+        var below = below_ ??= new List<Transform>(16);
+        pickup.CollectInChildren(below, true);
+        try
         {
-            if (t == pickup.transform) continue;
-            var go = t.gameObject;
-            if (!IsPooled(pool, go)) continue;
-            go.transform.SetParent(home);
-            go.SetActive(false);
+            foreach (var t in below)
+            {
+                if (t == pickup.transform) continue;
+                var go = t.gameObject;
+                if (!IsPooled(pool, go)) continue;
+                go.transform.SetParent(home);
+                go.SetActive(false);
+            }
         }
+        finally { below.Clear(); }
     }
+
+    // The scratch list of FreePooledObjects, one per thread (each engine runs on one), empty between calls.
+    [ThreadStatic] static List<Transform>? below_;
 
     static bool IsPooled(PellObjectPool pool, GameObject go)
     {
