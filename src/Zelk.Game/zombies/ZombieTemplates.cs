@@ -121,8 +121,7 @@ public static class ZombieTemplates
         var animator = root.AddComponent<Animator>();
         SetUpAnimator(animator);
 
-        var model = new GameObject("Model");
-        model.transform.SetParent(root.transform, false);
+        var model = GameObject.CreateEmpty("Model", root.transform);
         model.transform.localScale = new Vector3(s, s, s);
         var rig = root.AddComponent<ZombieRig>();
         rig.animator = animator;
@@ -350,8 +349,7 @@ public static class ZombieTemplates
 
     static Transform Joint(Transform parent, string name, Vector3 localPos)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        var go = GameObject.CreateEmpty(name, parent);
         go.transform.localPosition = localPos;
         return go.transform;
     }
