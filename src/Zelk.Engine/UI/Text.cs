@@ -71,12 +71,20 @@ public sealed class Text : Graphic
         return layoutCache;
     }
 
+    // The lines of the layout, filled again when it changes (a changing read-out makes no new list).
+    readonly List<string> layoutLines = new(1);
+
     (List<string> lines, float size) ComputeLayout(Rect r)
     {
-        if (!resizeTextForBestFit) return (TextMetrics.Wrap(this.value, fontSize, fontStyle, r.width, wrap), fontSize);
+        var lines = layoutLines;
+        if (!resizeTextForBestFit)
+        {
+            TextMetrics.WrapInto(lines, this.value, fontSize, fontStyle, r.width, wrap);
+            return (lines, fontSize);
+        }
         for (int size = Math.Max(resizeTextMaxSize, 1); ; size--)
         {
-            var lines = TextMetrics.Wrap(this.value, size, fontStyle, r.width, wrap);
+            TextMetrics.WrapInto(lines, this.value, size, fontStyle, r.width, wrap);
             bool fits = lines.Count * size * TextMetrics.LineHeight * lineSpacing <= r.height + 0.01f;
             if (fits) foreach (var l in lines) if (TextMetrics.measureWidth(l, size, fontStyle) > r.width + 0.01f) { fits = false; break; }
             if (fits || size <= Math.Max(1, resizeTextMinSize)) return (lines, size);

@@ -34,6 +34,19 @@ public static class TextMetrics
     public static List<string> Wrap(string text, float size, FontStyle style, float maxWidth, bool wrap)
     {
         var lines = new List<string>();
+        WrapInto(lines, text, size, style, maxWidth, wrap);
+        return lines;
+    }
+
+    /// <summary>As <see cref="Wrap"/>, into the caller's list (emptied first): a text of one line that fits makes nothing new.</summary>
+    public static void WrapInto(List<string> lines, string text, float size, FontStyle style, float maxWidth, bool wrap)
+    {
+        lines.Clear();
+        if (text.IndexOf('\n') < 0 && text.IndexOf('\r') < 0 && (!wrap || maxWidth <= 0 || measureWidth(text, size, style) <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
         foreach (var para in text.Replace("\r", "").Split('\n'))
         {
             if (!wrap || maxWidth <= 0 || measureWidth(para, size, style) <= maxWidth) { lines.Add(para); continue; }
@@ -55,6 +68,5 @@ public static class TextMetrics
             }
             lines.Add(current);
         }
-        return lines;
     }
 }
