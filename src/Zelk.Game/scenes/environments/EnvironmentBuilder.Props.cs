@@ -261,7 +261,9 @@ public abstract partial class EnvironmentBuilder
                 float s = side % 2 == 0 ? 1 : -1;
                 var at = ns ? new Vector3(u, wallH / 2, s * (h - 0.1f)) : new Vector3(s * (h - 0.1f), wallH / 2, u);
                 detail.Begin(at);
-                detail.Box(at, ns ? new Vector3(1.2f, wallH, 0.5f) : new Vector3(0.5f, wallH, 1.2f), pil);
+                // Set into the wall: its back is inside it.
+                var into = ns ? new Vector3(0, 0, s) : new Vector3(s, 0, 0);
+                detail.Box(at, ns ? new Vector3(1.2f, wallH, 0.5f) : new Vector3(0.5f, wallH, 1.2f), pil, back: into);
             }
         if (!Crenellated) return;
         for (int side = 0; side < 4; side++)
