@@ -585,7 +585,9 @@ public static class BattleUiBuilder
     internal static (RectTransform panel, RectTransform card) Card(Transform parent, string name, string title, Color top, Color bottom, Vector2 size)
     {
         var panel = Full(parent, name, Dim);
-        var card = Panel(panel.transform, "Card", Center, new Vector2(0, -10), size, Sprite.Panel("Card", 22, CardTop, CardBottom, 3, new Color(1, 1, 1, 0.18f), 10));
+        // Centred in the room above the stats strip that shows under a result (on a short 21:9 screen the strip ran
+        // over the card's buttons), its ribbon clear of the top edge.
+        var card = Panel(panel.transform, "Card", Center, new Vector2(0, 25), size, Sprite.Panel("Card", 22, CardTop, CardBottom, 3, new Color(1, 1, 1, 0.18f), 10));
         var ribbon = Panel(card.transform, "Ribbon", Top, new Vector2(0, 28), new Vector2(Math.Min(size.X - 60, 460), 64), Sprite.Panel("Ribbon", 20, top, bottom, 3, Gold, 6));
         Label(ribbon.transform, "Title", title, 36, Center, Vector2.Zero, new Vector2(440, 60), Color.white, TextAnchor.MiddleCenter, true, 3);
         panel.gameObject.SetActive(false);

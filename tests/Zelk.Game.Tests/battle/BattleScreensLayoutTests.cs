@@ -176,6 +176,16 @@ public class BattleScreensLayoutTests
             faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([panel], w, h, options)));
             panel.SetActive(was);
         }
+        // A result card and the stats strip under it show together: neither may run into the other.
+        foreach (var result in new[] { stat.CompletePanel, stat.FailPanel, stat.victoryPanel })
+        {
+            if (result == null || stat.StatsPanel == null) continue;
+            result.SetActive(true);
+            stat.StatsPanel.SetActive(true);
+            faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([result, stat.StatsPanel], w, h, options)).Select(f => result.name + " with the stats strip: " + f));
+            result.SetActive(false);
+            stat.StatsPanel.SetActive(false);
+        }
         // The settings the pause panel opens, and their key-binding screen, over the paused battle.
         var settings = stat.settingsPanel!.GetComponent<Zelk.Game.frontend.SettingsPanel>()!;
         stat.PauseFun();
