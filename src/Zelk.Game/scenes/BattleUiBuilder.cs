@@ -193,7 +193,8 @@ public static class BattleUiBuilder
         Icon(c, "TotalCoin", IconKind.Coin, Gold, Top, new Vector2(60, -248), 40);
         manager.TotalCash = Label(c, "TotalCash", "0", 40, Top, new Vector2(176, -246), new Vector2(180, 48), Gold, TextAnchor.MiddleLeft, true, 2);
 
-        var more = Panel(c, "MoreCoinsBtn", Top, new Vector2(225, -192), new Vector2(96, 40), Sprite.Panel("MoreCoins", 20, GreenTop, GreenBottom, 2, Color.white));
+        // The coin talent's share stands by TOTAL, which it is part of (on the head-shot line it covered that line's sum).
+        var more = Panel(c, "MoreCoinsBtn", Top, new Vector2(-58, -248), new Vector2(96, 40), Sprite.Panel("MoreCoins", 20, GreenTop, GreenBottom, 2, Color.white));
         stat.moreCoinsText = Label(more.transform, "MoreCoinsText", "+0%", 24, Center, Vector2.Zero, new Vector2(90, 36), Color.white, TextAnchor.MiddleCenter, true);
         stat.moreCoinsBtn = more.gameObject;
         more.gameObject.SetActive(false);

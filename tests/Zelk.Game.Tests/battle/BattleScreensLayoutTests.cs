@@ -182,6 +182,11 @@ public class BattleScreensLayoutTests
             if (result == null || stat.StatsPanel == null) continue;
             result.SetActive(true);
             stat.StatsPanel.SetActive(true);
+            // With the coin talent's share shown by the total, and a long total.
+            stat.moreCoinsBtn?.SetActive(true);
+            if (stat.moreCoinsText != null) stat.moreCoinsText.text = "+60%";
+            if (MyNPCWaveManager.instance is { } wm)
+                foreach (var t in new[] { wm.Coinenemykilled, wm.Coinheadshot, wm.TotalCash }) if (t != null) t.text = "12,000";
             faults.AddRange(AtEverySize(e, (w, h) => ScreenLayout.Faults([result, stat.StatsPanel], w, h, options)).Select(f => result.name + " with the stats strip: " + f));
             result.SetActive(false);
             stat.StatsPanel.SetActive(false);
