@@ -210,6 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(GameEngine engine, int width, int height)
     {
+        if (!warmed) WarmUp();
         RenderProfile.Start();
         quality = QualityProfile.For(engine.QualityLevel);
         var (w, h) = quality.WorldSize(width, height, engine.RenderScale, engine.DensityScale);
@@ -554,6 +555,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlClear.All(below);
         int hy = (int)Math.Clamp(horizon, -h, 2 * h);
         if (hy > 0) DrawRectangleGradientV(0, 0, w, hy, top, hor);
+    }
+
+    bool warmed;
+
+    /// <summary>
+    /// The software rasteriser builds the pixel code of each shader anew for every combination of blending, depth
+    /// writing and target format the first time it meets one, which takes several milliseconds each: the first
+    /// muzzle flash, the first see-through piece or the first frame drawn at a reduced resolution would each stall
+    /// a frame. So the first frame (while the game is still loading) draws every combination the world uses once,
+    /// into the window and into an off-screen target, with geometry of no size: nothing shows.
+    /// </summary>
+    void WarmUp()
+    {
+        warmed = true;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var cube = PrimitiveGeometry.Get(PrimitiveType.Cube);
+        var warmStatic = Upload(cube, Enumerable.Repeat(0xFFFFFFFFu, cube.vertexCount).ToArray(), new Vector4[cube.vertexCount]);
+        var target = LoadRenderTexture(16, 16);
+        try
+        {
+            WarmStates(warmStatic);
+            BeginTextureMode(target);
+            WarmStates(warmStatic);
+            EndTextureMode();
+            // The reduced view's copy to the window, sharp and smooth.
+            foreach (var filter in new[] { TextureFilter.Point, TextureFilter.Bilinear })
+            {
+                SetTextureFilter(target.Texture, filter);
+                DrawTexturePro(target.Texture, new Rectangle(0, 0, 16, -16), new Rectangle(0, 0, 0, 0), Vector2.Zero, 0, RColor.White);
+                Rlgl.DrawRenderBatchActive();
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            UnloadRenderTexture(target);
+            UnloadMesh(warmStatic);
+        }
+        Debug.Log($"Renderer: drawing states prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>Each way the world draws, once, with every corner in one point: the opaque and the blended passes.</summary>
+    void WarmStates(Mesh warmStatic)
+    {
+        var none = Matrix4x4.CreateScale(0f);
+        var one = new[] { none };
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawRectangleGradientV(0, 0, 0, 0, RColor.Black, RColor.Black);
+        BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        DrawMesh(warmStatic, staticMat, none);
+        DrawMeshInstanced(instMeshes[0], instMat, one, 1);
+        Rlgl.EnableColorBlend();
+        DrawMesh(warmStatic, staticMat, none);
+        Rlgl.DisableDepthMask();
+        DrawMeshInstanced(instMeshes[0], instMat, one, 1);
+        DrawMeshInstanced(particleQuad, particleMat, one, 1);
+        Rlgl.EnableDepthMask();
+        EndMode3D();
     }
 
     public void Dispose()

@@ -75,6 +75,7 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     public void Draw(GameEngine engine, int width, int height)
     {
+        if (!warmed) WarmUp();
         if (width != this.width || height != this.height) Prepare(engine, width, height);
         RenderProfile.Start();
         g.height = height;
@@ -362,6 +363,61 @@ internal sealed class UiRenderer : IDisposable
         SetTextureFilter(tex, TextureFilter.Bilinear);
         pictures[p] = tex;
         return tex;
+    }
+
+    bool warmed;
+
+    /// <summary>
+    /// The software rasteriser builds pixel code for each combination of texture kind, blending and target format the
+    /// first time it meets one (several milliseconds each): the first frame draws each one the UI uses, with quads of
+    /// no size, so a panel or a cached layer appearing later does not stall a frame. Shapes, text and pictures blended
+    /// over the window and into a cached layer; the layers copied to the window, blended and opaque.
+    /// </summary>
+    unsafe void WarmUp()
+    {
+        warmed = true;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var pixels = stackalloc byte[16];
+        for (int i = 0; i < 16; i++) pixels[i] = 255;
+        var picture = LoadTextureFromImage(new Raylib_cs.Image { Data = pixels, Width = 2, Height = 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        SetTextureFilter(picture, TextureFilter.Bilinear);
+        var target = LoadRenderTexture(16, 16);
+        var nothing = new Rectangle(0, 0, 0, 0);
+        void Items()
+        {
+            DrawRectangleRec(nothing, RColor.White);
+            DrawTexturePro(fonts.regular.Texture, new Rectangle(0, 0, 1, 1), nothing, Vector2.Zero, 0, RColor.White);
+            DrawTexturePro(picture, new Rectangle(0, 0, 1, 1), nothing, Vector2.Zero, 0, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        try
+        {
+            Rlgl.DisableBackfaceCulling();
+            Items();
+            BeginTextureMode(target);
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            Items();
+            EndBlendMode();
+            EndTextureMode();
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            DrawTexturePro(target.Texture, new Rectangle(0, 0, 16, -16), nothing, Vector2.Zero, 0, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawTexturePro(target.Texture, new Rectangle(0, 0, 16, -16), nothing, Vector2.Zero, 0, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            EndBlendMode();
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableBackfaceCulling();
+            UnloadRenderTexture(target);
+            UnloadTexture(picture);
+        }
+        Debug.Log($"UI: drawing states prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
     public void Dispose()

@@ -111,6 +111,7 @@ public sealed class RenderScenario : IScenario
         }
 
         var results = new List<(string size, string name, Acc acc)>();
+        var collections = new List<(string size, double ms)>();
         int index = -1, frame = 0, part = -1;
         long last = 0;
         // What the process had done by the end of the last frame: collections by generation, their pauses, layers and scenery redone.
@@ -124,6 +125,13 @@ public sealed class RenderScenario : IScenario
             {
                 var done = stages[index].stage;
                 for (int i = 0; i < accs.Length; i++) results.Add((stages[index].size, done.parts?[i] ?? done.name, accs[i]));
+                // What a blocking full collection costs at the battle's heaviest (the frame-rate adaptation's step used to make one).
+                if (done.name == "battle")
+                {
+                    long t = Stopwatch.GetTimestamp();
+                    GC.Collect();
+                    collections.Add((stages[index].size, Stopwatch.GetElapsedTime(t).TotalMilliseconds));
+                }
             }
             index++;
             if (index >= stages.Count) return false;
@@ -218,6 +226,7 @@ public sealed class RenderScenario : IScenario
                 ReportSpikes(report, p, a);
             }
         }
+        foreach (var (size, ms) in collections) report.Figure($"render.{size}.battle.full_collection", ms, "ms");
         report.Figure("render.load_average", LoadAverage(), "runnable");
     }
 
