@@ -41,6 +41,17 @@ public class EnemyCounter : Component
         if (GameConfiguration.GetSelectedMode() != 1 || manager == null) return;
         RemainingEnemies = manager.RemainingEnimies;
         TotalEnemies = manager.totalEnemies;
-        if (counterText != null) counterText.text = RemainingEnemies + " / " + TotalEnemies;
+        if (counterText == null) return;
+        // The lines "0 / N" … "N / N" are made at the first count of a battle of N, so a kill changes a kept string.
+        if (counterTotal != TotalEnemies || counterTexts == null)
+        {
+            int total = TotalEnemies;
+            counterTexts = new TextTable(Math.Clamp(total + 1, 0, 1000), r => r + " / " + total);
+            counterTotal = total;
+        }
+        counterText.text = counterTexts[RemainingEnemies];
     }
+
+    TextTable? counterTexts;
+    int counterTotal;
 }
