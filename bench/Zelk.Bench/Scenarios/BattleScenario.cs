@@ -155,7 +155,8 @@ public sealed class BattleScenario : IScenario
 
     /// <summary>
     /// Bytes per frame of another kind of battle, the bot playing with seed 1: from 20 s after game time first runs,
-    /// for up to 30 s while the battle runs (its scene stays and game time runs: no result or pause panel).
+    /// over up to 30 s of frames in which game time runs (frames under a pause or result panel are left out), while
+    /// the battle's scene stays.
     /// </summary>
     static void ModeAlloc(BenchReport report, string name, string scene)
     {
@@ -171,11 +172,14 @@ public sealed class BattleScenario : IScenario
             int frames = 0;
             GC.Collect();
             var gc = GcCount.Now();
-            for (; frames < 60 * 30 && SceneManager.GetActiveScene() == battle && Time.timeScale > 0f; frames++)
+            for (int i = 0; i < 60 * 90 && frames < 60 * 30 && SceneManager.GetActiveScene() == battle; i++)
             {
+                // Frames with game time stopped (the pause panel the bot opens, a result panel) are stepped, not counted.
+                bool running = Time.timeScale > 0f;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 engine.Step(Dt);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (running && Time.timeScale > 0f) { allocated += bytes; frames++; }
             }
             report.Figure($"battle.{name}.alloc_after_warmup", frames > 0 ? (double)allocated / frames : 0, "bytes_per_frame");
             report.Figure($"battle.{name}.frames_counted", frames, "frames");

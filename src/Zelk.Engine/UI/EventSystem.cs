@@ -70,8 +70,8 @@ public sealed class EventSystem : EngineSystem
         if (selected == go) return;
         var old = selected;
         selected = go;
-        if (old != null) foreach (var h in Handlers<IDeselectHandler>(old)) h.OnDeselect(null);
-        if (go != null) foreach (var h in Handlers<ISelectHandler>(go)) h.OnSelect(null);
+        if (old != null) Each<IDeselectHandler>(old, null, static (h, _) => h.OnDeselect(null));
+        if (go != null) Each<ISelectHandler>(go, null, static (h, _) => h.OnSelect(null));
     }
 
     /// <summary>The draw list as the UI stands now (rebuilt: a scene load at the end of the frame may have replaced it).</summary>
@@ -98,7 +98,8 @@ public sealed class EventSystem : EngineSystem
         Rebuild(true);
         lastHit.Clear();
 
-        foreach (var touch in input.touches) RouteTouch(touch);
+        var touches = input.touches;
+        for (int i = 0; i < touches.Count; i++) RouteTouch(touches[i]);
         if (input.touches.Count > 0) showFocus = false;
         if (navigationEnabled && input.lockState != CursorLockMode.Locked) Navigate(input);
 
@@ -143,7 +144,7 @@ public sealed class EventSystem : EngineSystem
                 if (sel != selected) SetSelectedGameObject(sel);
                 var down = hit == null ? null : FirstObject<IPointerDownHandler>(hit);
                 e.pointerPress = down ?? (hit == null ? null : FirstObject<IPointerClickHandler>(hit));
-                if (down != null) foreach (var h in Handlers<IPointerDownHandler>(down)) h.OnPointerDown(e);
+                if (down != null) Each<IPointerDownHandler>(down, e, static (h, ev) => h.OnPointerDown(ev!));
                 e.pointerDrag = hit == null ? null : FirstObject<IDragHandler>(hit);
                 if (e.pointerDrag != null && First<IDragHandler>(e.pointerDrag) is Slider) StartDrag(e);
                 break;
@@ -161,12 +162,12 @@ public sealed class EventSystem : EngineSystem
                     // A scroll taking the drag cancels the press on the button inside it.
                     if (e.pointerPress != null && e.pointerPress != e.pointerDrag)
                     {
-                        foreach (var h in Handlers<IPointerUpHandler>(e.pointerPress)) h.OnPointerUp(e);
+                        Each<IPointerUpHandler>(e.pointerPress, e, static (h, ev) => h.OnPointerUp(ev!));
                         e.pointerPress = null;
                     }
                 }
                 if (e.dragging && touch.phase == TouchPhase.Moved && e.pointerDrag != null)
-                    foreach (var h in Handlers<IDragHandler>(e.pointerDrag)) h.OnDrag(e);
+                    Each<IDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnDrag(ev!));
                 break;
             }
             case TouchPhase.Ended:
@@ -176,16 +177,16 @@ public sealed class EventSystem : EngineSystem
                 e.delta = touch.deltaPosition;
                 e.position = touch.position;
                 if (e.dragging && touch.deltaPosition != Vector2.Zero && e.pointerDrag != null)
-                    foreach (var h in Handlers<IDragHandler>(e.pointerDrag)) h.OnDrag(e);
+                    Each<IDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnDrag(ev!));
                 if (e.pointerPress != null)
                 {
-                    foreach (var h in Handlers<IPointerUpHandler>(e.pointerPress)) h.OnPointerUp(e);
+                    Each<IPointerUpHandler>(e.pointerPress, e, static (h, ev) => h.OnPointerUp(ev!));
                     var clickTarget = hit == null ? null : FirstObject<IPointerClickHandler>(hit);
                     if (touch.phase == TouchPhase.Ended && e.eligibleForClick && clickTarget != null && clickTarget == e.pointerPress)
-                        foreach (var h in Handlers<IPointerClickHandler>(clickTarget)) h.OnPointerClick(e);
+                        Each<IPointerClickHandler>(clickTarget, e, static (h, ev) => h.OnPointerClick(ev!));
                 }
                 if (e.dragging && e.pointerDrag != null)
-                    foreach (var h in Handlers<IEndDragHandler>(e.pointerDrag)) h.OnEndDrag(e);
+                    Each<IEndDragHandler>(e.pointerDrag, e, static (h, ev) => h.OnEndDrag(ev!));
                 ChangeEnter(e, null);
                 break;
             }
@@ -230,7 +231,7 @@ public sealed class EventSystem : EngineSystem
         if (submit)
         {
             var e = new PointerEventData { pointerId = -2, position = navigables[at].centre, eligibleForClick = true };
-            foreach (var h in Handlers<IPointerClickHandler>(current!.gameObject)) h.OnPointerClick(e);
+            Each<IPointerClickHandler>(current!.gameObject, e, static (h, ev) => h.OnPointerClick(ev!));
         }
     }
 
@@ -301,7 +302,7 @@ public sealed class EventSystem : EngineSystem
     {
         e.dragging = true;
         if (e.pointerDrag != e.pointerPress) e.eligibleForClick = false;
-        foreach (var h in Handlers<IBeginDragHandler>(e.pointerDrag!)) h.OnBeginDrag(e);
+        Each<IBeginDragHandler>(e.pointerDrag!, e, static (h, ev) => h.OnBeginDrag(ev!));
     }
 
     void ChangeEnter(PointerEventData e, GameObject? hit)
@@ -310,16 +311,23 @@ public sealed class EventSystem : EngineSystem
         if (target == e.pointerEnter) return;
         var old = e.pointerEnter;
         e.pointerEnter = target;
-        if (old != null) foreach (var h in Handlers<IPointerExitHandler>(old)) h.OnPointerExit(e);
-        if (target != null) foreach (var h in Handlers<IPointerEnterHandler>(target)) h.OnPointerEnter(e);
+        if (old != null) Each<IPointerExitHandler>(old, e, static (h, ev) => h.OnPointerExit(ev!));
+        if (target != null) Each<IPointerEnterHandler>(target, e, static (h, ev) => h.OnPointerEnter(ev!));
     }
 
     /// <summary>The first active component up the hierarchy from the object that implements T.</summary>
     static Component? FirstComponent<T>(GameObject go) where T : class
     {
+        // Asked for every finger every frame: the components are read in place (nothing is called meanwhile).
         for (Transform? t = go.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.GetComponents<Component>())
-                if (c is T && c.isActiveAndEnabled) return c;
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.destroyed && c is T && c.isActiveAndEnabled) return c;
+            }
+        }
         return null;
     }
 
@@ -327,12 +335,35 @@ public sealed class EventSystem : EngineSystem
 
     static GameObject? FirstObject<T>(GameObject go) where T : class => FirstComponent<T>(go)?.gameObject;
 
-    /// <summary>Every active component of that one object implementing T (a copy: handlers may change the object).</summary>
-    static List<T> Handlers<T>(GameObject go) where T : class
+    /// <summary>
+    /// Calls every active component of that one object implementing T, all listed before the first call (a handler
+    /// may change the object), in a lent list: a drag held every frame makes no garbage.
+    /// </summary>
+    static void Each<T>(GameObject? go, PointerEventData? e, Action<T, PointerEventData?> call) where T : class
     {
-        var list = new List<T>();
-        if (go == null) return list;
-        foreach (var c in go.GetComponents<Component>()) if (c is T h && c.isActiveAndEnabled) list.Add(h);
-        return list;
+        if (go == null) return;
+        var list = Lent<T>.Take();
+        try
+        {
+            var all = go.components;
+            for (int i = 0; i < all.Count; i++)
+                if (!all[i].destroyed && all[i] is T h && all[i].isActiveAndEnabled) list.Add(h);
+            for (int i = 0; i < list.Count; i++) call(list[i], e);
+        }
+        finally { Lent<T>.Give(list); }
+    }
+
+    /// <summary>Handler lists lent to <see cref="Each"/>, one stack per thread (a handler may route again).</summary>
+    static class Lent<T> where T : class
+    {
+        [ThreadStatic] static Stack<List<T>>? free;
+
+        public static List<T> Take() => (free ??= new()).TryPop(out var l) ? l : new List<T>(4);
+
+        public static void Give(List<T> l)
+        {
+            l.Clear();
+            (free ??= new()).Push(l);
+        }
     }
 }
