@@ -19,7 +19,7 @@ namespace Zelk.Desktop.Showcase;
 /// the hands, over the real solo battle), <c>WeaponTour_Aim_Rifle</c> (aimed down its sights at a small red ball
 /// 12 m ahead on the view's centre line: the sights should cover it), <c>WeaponTour_Armory_Rifle</c> (the armory
 /// showing that gun; the sniper rifle is not sold there) for Pistol, Smg, Shotgun, Lmg, Launcher, Rifle and Sniper,
-/// and <c>WeaponTour_Soldiers</c> (an enemy and a team soldier of each style lined up 3 m ahead). Game time stops
+/// and <c>WeaponTour_Soldiers</c> (an enemy and a team soldier of three styles lined up 3 m ahead, fighting). Game time stops
 /// once the view is set, so a screenshot at any later frame shows it; give <c>--frames</c> about 500.
 /// </summary>
 public static class WeaponTour
@@ -114,6 +114,13 @@ public static class WeaponTour
             if (Time.timeScale > 0f && Time.unscaledTime - setAt > (aim ? 1.6f : 1.1f)) Time.timeScale = 0f;
         }
 
+        // The soldiers fight as in a battle (the enemy aims at the player, who cannot be hurt), too tough to fall.
+        static void Instantiated(GameObject go)
+        {
+            var ai = go.GetComponent<AIController>();
+            if (ai != null) { ai.maxHealth = 1e9f; ai.currentHealth = 1e9f; }
+        }
+
         void Set(PlayerRig rig)
         {
             rig.player!.invulnerable = true;
@@ -134,14 +141,14 @@ public static class WeaponTour
             Destroy(look);
             if (soldiers)
             {
-                var styles = new[] { AIBehaviourType.Tactical, AIBehaviourType.Berserker, AIBehaviourType.Cover, AIBehaviourType.Sniper };
+                var styles = new[] { AIBehaviourType.Tactical, AIBehaviourType.Cover, AIBehaviourType.Sniper };
                 for (int i = 0; i < styles.Length; i++)
                     foreach (var (side, row) in new[] { (AIType.Enemy, 0), (AIType.Companion, 1) })
                     {
-                        var at = feet + fwd * (3.2f + row * 1.6f) + right * ((i - 1.5f) * 1.1f + row * 0.5f);
+                        var at = feet + fwd * (3.2f + row * 1.6f) + right * ((i - 1f) * 1.3f + row * 0.6f);
                         float yaw = MathF.Atan2(-fwd.X, -fwd.Z) * 180f / MathF.PI;
                         var go = Instantiate(SoldierTemplates.Soldier(side, styles[i]), at, Quat.Euler(0f, yaw, 0f));
-                        foreach (var c in go.GetComponents<AIController>()) c.enabled = false;
+                        Instantiated(go);
                     }
                 CustomCharacterController.instance?.SwitchUnlockedWeapons(0);
                 return;

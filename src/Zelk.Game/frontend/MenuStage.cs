@@ -140,9 +140,9 @@ public sealed class MenuStage
         s.weaponView = new GameObject("ItemViewCamera");
         s.weaponView.transform.SetParent(s.root.transform, false);
         s.weaponView.transform.position = new Vector3(0f, 1.3f, -2.2f);
-        // A lit plinth under the weapon, like the soldier's pedestal.
-        MenuShapes.Part(s.weaponView.transform, "Plinth", PrimitiveType.Cylinder, new Vector3(0, -0.52f, 0.3f), new Vector3(0.6f, 0.035f, 0.6f), new Color(0.28f, 0.32f, 0.4f));
-        MenuShapes.Part(s.weaponView.transform, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0, -0.485f, 0.3f), new Vector3(0.54f, 0.01f, 0.54f), new Color(0.95f, 0.62f, 0.18f));
+        // A lit plinth right under the weapon, like the soldier's pedestal: the gun hovers a hand's breadth over it.
+        MenuShapes.Part(s.weaponView.transform, "Plinth", PrimitiveType.Cylinder, new Vector3(0, -0.36f, 0.05f), new Vector3(0.6f, 0.035f, 0.6f), new Color(0.28f, 0.32f, 0.4f));
+        MenuShapes.Part(s.weaponView.transform, "PlinthRim", PrimitiveType.Cylinder, new Vector3(0, -0.325f, 0.05f), new Vector3(0.54f, 0.01f, 0.54f), new Color(0.95f, 0.62f, 0.18f));
         var table = new GameObject("Turntable");
         table.transform.SetParent(s.weaponView.transform, false);
         var idle = table.AddComponent<MenuIdle>();
@@ -152,7 +152,7 @@ public sealed class MenuStage
         {
             // Every weapon is scaled to about the same length, so it fits between the tiles and the details.
             string kind = weapons.weaponsList[i].weaponDisplayIcon;
-            float length = kind == "pistol" ? 0.55f : 0.7f;
+            float length = kind == "pistol" ? 0.55f : 0.85f;
             var m = WeaponModel.Build(table.transform, weapons.weaponsList[i].weaponDisplayName, kind, length / WeaponModel.Length(kind));
             m.SetActive(i == 0);
             s.weaponModels.Add(m);

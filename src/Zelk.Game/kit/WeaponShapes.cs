@@ -99,9 +99,10 @@ public static class WeaponShapes
                 KitShapes.Box(r, "AmmoBox", new(-0.02f, -0.1f, 0.04f), new(0.11f, 0.12f, 0.14f), UniformColours.Shade(Olive, 0.8f));
                 KitShapes.Box(r, "BoxLid", new(-0.02f, -0.035f, 0.04f), new(0.115f, 0.015f, 0.145f), Dark);
                 KitShapes.Box(r, "Belt", new(0.045f, 0.0f, 0.04f), new(0.015f, 0.06f, 0.05f), new Color(0.72f, 0.58f, 0.25f));
-                KitShapes.Box(r, "HandlePostA", new(0f, 0.1f, 0.05f), new(0.018f, 0.05f, 0.018f), Dark);
-                KitShapes.Box(r, "HandlePostB", new(0f, 0.1f, 0.17f), new(0.018f, 0.05f, 0.018f), Dark);
-                KitShapes.Box(r, "Handle", new(0f, 0.128f, 0.11f), new(0.02f, 0.016f, 0.14f), Dark);
+                // The carry handle folds down on the left of the shroud, clear of the line of sight.
+                KitShapes.Box(r, "HandlePostA", new(-0.046f, 0.05f, 0.2f), new(0.014f, 0.018f, 0.016f), Dark);
+                KitShapes.Box(r, "HandlePostB", new(-0.046f, 0.05f, 0.32f), new(0.014f, 0.018f, 0.016f), Dark);
+                KitShapes.Box(r, "Handle", new(-0.056f, 0.05f, 0.26f), new(0.014f, 0.02f, 0.14f), Dark);
                 for (int s = -1; s <= 1; s += 2)
                     KitShapes.Box(r, "BipodLeg", new(s * 0.03f, -0.045f, 0.5f), new(0.012f, 0.15f, 0.012f), Dark, new(-20f, 0f, s * -14f));
                 KitShapes.Box(r, "Grip", new(0f, -0.07f, -0.1f), new(0.04f, 0.1f, 0.05f), Dark, new(15f, 0f, 0f));
