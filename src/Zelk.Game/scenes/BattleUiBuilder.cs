@@ -589,6 +589,8 @@ public static class BattleUiBuilder
         // Centred in the room above the stats strip that shows under a result (on a short 21:9 screen the strip ran
         // over the card's buttons), its ribbon clear of the top edge.
         var card = Panel(panel.transform, "Card", Center, new Vector2(0, 25), size, Sprite.Panel("Card", 22, CardTop, CardBottom, 3, new Color(1, 1, 1, 0.18f), 10));
+        // The medium rectangle beside a result (at mid-height on the right) would cover a 4:3 screen's card: it moves aside.
+        card.gameObject.AddComponent<AdRoom>();
         var ribbon = Panel(card.transform, "Ribbon", Top, new Vector2(0, 28), new Vector2(Math.Min(size.X - 60, 460), 64), Sprite.Panel("Ribbon", 20, top, bottom, 3, Gold, 6));
         Label(ribbon.transform, "Title", title, 36, Center, Vector2.Zero, new Vector2(440, 60), Color.white, TextAnchor.MiddleCenter, true, 3);
         panel.gameObject.SetActive(false);

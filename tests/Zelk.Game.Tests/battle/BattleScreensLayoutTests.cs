@@ -84,7 +84,8 @@ public class BattleScreensLayoutTests
         var hud = GameObject.Find("PlayerHud")!;
         var faults = new List<string>();
         // The pause panel, and the pop-ups that share one placement (revive, time-out, pick-up offers).
-        foreach (var (panel, placement) in new[] { (stat.PausePanel, "Pause_mrec"), (stat.RevivePanel, "pop_ups"), (stat.PickHealthPanel, "pop_ups") })
+        foreach (var (panel, placement) in new[] { (stat.PausePanel, "Pause_mrec"), (stat.RevivePanel, "pop_ups"), (stat.PickHealthPanel, "pop_ups"),
+            (stat.CompletePanel, "Level_Cmplt_mrec"), (stat.FailPanel, "Level_Fail_mrec") })
         {
             if (panel == null) continue;
             panel.SetActive(true);
@@ -93,7 +94,8 @@ public class BattleScreensLayoutTests
             faults.AddRange(AtEverySize(e, (w, h) =>
             {
                 var ad = mrec.GetComponent<RectTransform>()!.screenRect;
-                var texts = hud.GetComponentsInChildren<Text>().Concat(panel.GetComponentsInChildren<Text>())
+                bool result = panel == stat.CompletePanel || panel == stat.FailPanel;
+                var texts = (result ? [] : hud.GetComponentsInChildren<Text>()).Concat(panel.GetComponentsInChildren<Text>())
                     .Where(t => t.gameObject.activeInHierarchy && t.text.Trim().Length > 0 && t.color.a > 0.01f)
                     .Where(t => ScreenLayout.Ink(t).Overlaps(ad));
                 var buttons = panel.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy)
