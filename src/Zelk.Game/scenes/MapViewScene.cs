@@ -6,14 +6,15 @@ namespace Zelk.Game.scenes;
 /// <summary>
 /// A map on its own, for looking at it: <c>--scene MapView_&lt;N&gt;_Player</c> stands at the player's start looking
 /// across the map, <c>MapView_&lt;N&gt;_Top</c> looks down on it from high above the south edge, and
-/// <c>MapView_&lt;N&gt;_Roof</c> looks from a roof's sniper spot, <c>MapView_&lt;N&gt;_Inside</c> looks into the room of the building nearest the start and <c>MapView_&lt;N&gt;_Sun</c> looks up towards the sun (N = 0 to 5, the map number). The build time and the
+/// <c>MapView_&lt;N&gt;_Roof</c> looks from a roof's sniper spot, <c>MapView_&lt;N&gt;_Inside</c> looks into the room of the building nearest the start and <c>MapView_&lt;N&gt;_Sun</c> looks up towards the sun and <c>MapView_&lt;N&gt;_Trench</c> looks along the map's trench or ditch from
+/// beside its west end (N = 0 to 5, the map number). The build time and the
 /// scenery's triangles are logged.
 /// </summary>
 public static class MapViewScene
 {
     public const string Prefix = "MapView_";
     public const int FirstIndex = 140;
-    static readonly string[] Views = ["Player", "Top", "Roof", "Inside", "Sun"];
+    static readonly string[] Views = ["Player", "Top", "Roof", "Inside", "Sun", "Trench"];
 
     public static void Register(GameEngine engine)
     {
@@ -64,6 +65,14 @@ public static class MapViewScene
                 // From the start towards the sun, a little below it, so the sun and what it lights are in view.
                 cam.transform.position = start + new Vector3(0, 1.7f, 0);
                 cam.transform.rotation = Quat.Euler(-layout.palette.sunAngles.X * 0.7f, layout.palette.sunAngles.Y + 180, 0);
+                break;
+            case 5:
+                // The trench's floor is the ground piece lying below the rest.
+                var pit = layout.solids.Select(x => x.piece.transform).FirstOrDefault(t => t.name == "Ground" && t.localPosition.Y < -1f);
+                var at = pit != null ? pit.position : start;
+                float half = pit != null ? pit.lossyScale.X / 2 : 0;
+                cam.transform.position = at + new Vector3(-half - 3f, 3.2f, -5f);
+                cam.transform.rotation = Quat.Euler(14, 62, 0);
                 break;
             default:
                 var spot = layout.covers.FirstOrDefault(s => s.sniper).point;
