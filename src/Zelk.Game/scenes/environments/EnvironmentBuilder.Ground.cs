@@ -306,12 +306,20 @@ public abstract partial class EnvironmentBuilder
             Ring(detail, foot, 0.03f + (k++ % 6) * 0.004f, -reach, 0.42f);
         }
         // A flight of stairs shades the ground as one piece (a ring a step would overlap its neighbours').
+        // Its west side stands against a wall: the ring runs round the other three (under the wall it would show in the room).
         foreach (var (min, max, rise) in stairPrints)
         {
-            foot[0] = new Vector3(min.X, 0, min.Y); foot[1] = new Vector3(max.X, 0, min.Y);
-            foot[2] = new Vector3(max.X, 0, max.Y); foot[3] = new Vector3(min.X, 0, max.Y);
-            float y = 0.03f + (k++ % 6) * 0.004f;
-            Ring(detail, foot, y, Math.Clamp(0.35f + rise * 0.09f, 0.45f, 1.1f), 0.42f);
+            float y = 0.03f + (k++ % 6) * 0.004f, r = Math.Clamp(0.35f + rise * 0.09f, 0.45f, 1.1f);
+            Span<Vector3> inner = [new(min.X, y, min.Y), new(max.X, y, min.Y), new(max.X, y, max.Y), new(min.X, y, max.Y)];
+            Span<Vector3> outer = [new(min.X, y, min.Y - r), new(max.X + r, y, min.Y - r), new(max.X + r, y, max.Y + r), new(min.X, y, max.Y + r)];
+            detail.Begin((inner[0] + inner[2]) / 2);
+            for (int i = 0; i < 3; i++)
+            {
+                var gi = terrain.ColorAt(inner[i].X, inner[i].Z) * 0.42f; var gj = terrain.ColorAt(inner[i + 1].X, inner[i + 1].Z) * 0.42f;
+                var oi = GroundColorAt(outer[i].X, outer[i].Z); var oj = GroundColorAt(outer[i + 1].X, outer[i + 1].Z);
+                detail.Triangle(inner[i], outer[i], outer[i + 1], gi, oi, oj, Vector3.UnitY);
+                detail.Triangle(inner[i], outer[i + 1], inner[i + 1], gi, oj, gj, Vector3.UnitY);
+            }
         }
     }
 
