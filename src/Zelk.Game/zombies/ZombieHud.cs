@@ -28,6 +28,38 @@ public sealed class ZombieHud : Component
     CharacterDamage? boss;
     int shownKills = -1, shownClock = -1, shownHealth = -1;
     TextTable? bossClockTexts;
+    /// <summary>The boss's full health (" / 2000") beside <see cref="bossHealthText"/>; unset, that text shows both.</summary>
+    public Text? bossMaxText;
+    // The boss's health texts, made when his bar first shows, for his whole health.
+    TextTable? healthTexts;
+    int healthMax = -1;
+    string maxText = "";
+
+    void ShowBossHealth(int shown, int max)
+    {
+        if (bossMaxText == null)
+        {
+            bossHealthText!.text = shown + " / " + max;
+            return;
+        }
+        if (max != healthMax || healthTexts == null)
+        {
+            healthMax = max;
+            healthTexts = new TextTable(Math.Clamp(max + 1, 0, 100_000), n => n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            maxText = " / " + max;
+            bossMaxText.text = maxText;
+        }
+        string hp = healthTexts[shown];
+        bossHealthText!.text = hp;
+        float w1 = TextMetrics.measureWidth(hp, bossHealthText.fontSize, bossHealthText.fontStyle);
+        float w2 = TextMetrics.measureWidth(maxText, bossMaxText.fontSize, bossMaxText.fontStyle);
+        // Where the two meet, from the bar's middle; each box is 300 wide, one ending and one starting there.
+        float split = w1 - (w1 + w2) / 2f;
+        var a = bossHealthText.rectTransform;
+        a.anchoredPosition = new Vector2(split - a.rect.width / 2f, a.anchoredPosition.Y);
+        var b = bossMaxText.rectTransform;
+        b.anchoredPosition = new Vector2(split + b.rect.width / 2f, b.anchoredPosition.Y);
+    }
 
     static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
     static readonly Color Gold = new(1f, 0.8f, 0.25f, 1), Blood = new(0.85f, 0.1f, 0.08f, 1), BloodDark = new(0.45f, 0.02f, 0.02f, 1);
@@ -56,7 +88,9 @@ public sealed class ZombieHud : Component
         hud.bossFill!.type = ImageType.Filled;
         hud.bossFill.fillMethod = FillMethod.Horizontal;
         hud.bossFill.fillAmount = 1f;
-        hud.bossHealthText = Label(frame, "Health", "", 20, Center, Vector2.Zero, new Vector2(300, 30), Color.white, TextAnchor.MiddleCenter, 1.5f);
+        // "1840 / 2000" as two texts side by side, centred on the bar together: a hit changes a kept string.
+        hud.bossHealthText = Label(frame, "Health", "", 20, Center, Vector2.Zero, new Vector2(300, 30), Color.white, TextAnchor.MiddleRight, 1.5f);
+        hud.bossMaxText = Label(frame, "HealthMax", "", 20, Center, Vector2.Zero, new Vector2(300, 30), Color.white, TextAnchor.MiddleLeft, 1.5f);
         hud.bossBar = bar.gameObject;
         bar.gameObject.SetActive(false);
 
@@ -96,7 +130,7 @@ public sealed class ZombieHud : Component
             if (shown != shownHealth && bossHealthText != null)
             {
                 shownHealth = shown;
-                bossHealthText.text = shown + " / " + (int)max;
+                ShowBossHealth(shown, (int)max);
             }
             return;
         }
