@@ -25,6 +25,14 @@ public sealed class RectTransform : Component
     public Vector2 sizeDelta = new(100, 100);
 
     /// <summary>Stretches the object over the whole parent (anchors 0..1, no offsets).</summary>
+    /// <summary>A rectangle made anew: centred anchors and pivot, 100 by 100 (for reused pieces).</summary>
+    protected internal override void ResetForReuse()
+    {
+        anchorMin = anchorMax = pivot = new Vector2(0.5f, 0.5f);
+        anchoredPosition = default;
+        sizeDelta = new Vector2(100, 100);
+    }
+
     public RectTransform Stretch()
     {
         anchorMin = Vector2.Zero; anchorMax = Vector2.One; sizeDelta = Vector2.Zero; anchoredPosition = Vector2.Zero;

@@ -43,6 +43,31 @@ public sealed class Text : Graphic
     /// <summary>Where an input field's caret stands in the text while it has focus, else −1.</summary>
     public int caretIndex { get; internal set; } = -1;
 
+    /// <summary>A text made anew, its graphic's colour and raycast switch included (for reused pieces).</summary>
+    protected internal override void ResetForReuse()
+    {
+        color = Color.white;
+        raycastTarget = true;
+        stateTint = Color.white;
+        value = "";
+        fontSize = 28;
+        fontStyle = FontStyle.Normal;
+        alignment = TextAnchor.UpperLeft;
+        wrap = true;
+        lineSpacing = 1f;
+        resizeTextForBestFit = false;
+        resizeTextMinSize = 10;
+        resizeTextMaxSize = 40;
+        outlineWidth = 0f;
+        outlineColor = new Color(0, 0, 0, 0.85f);
+        shadowOffset = default;
+        shadowColor = new Color(0, 0, 0, 0.6f);
+        caretIndex = -1;
+        layoutKey = null;
+        layoutCache = default;
+        layoutLines.Clear();
+    }
+
     /// <summary>Width the text needs on one line (longest line), canvas units.</summary>
     public float preferredWidth
     {

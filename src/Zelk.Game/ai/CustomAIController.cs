@@ -116,10 +116,18 @@ public class CustomAIController : Component, IFeedName
         return false;
     }
 
-    /// <summary>The engine's list for the call-sign search, kept between soldiers.</summary>
+    /// <summary>The engine's list for the call-sign search and its call-sign texts' names, kept between soldiers.</summary>
     sealed class TagList
     {
         public readonly List<CustomAIController> tags = new();
+        readonly Dictionary<string, string> names = new();
+
+        /// <summary>"Name_" and the call sign, made once per call sign (the call signs come from the names table).</summary>
+        public string NameOf(string callSign)
+        {
+            if (!names.TryGetValue(callSign, out var n)) names[callSign] = n = "Name_" + callSign;
+            return n;
+        }
     }
 
     Text MakeNameText(bool team)
@@ -132,8 +140,9 @@ public class CustomAIController : Component, IFeedName
             canvas.sortingOrder = -10;
             canvas.rectTransform.Stretch();
         }
-        var go = new GameObject("Name_" + playerName);
-        go.transform.SetParent(layer.transform, false);
+        // Soldiers keep coming: their call signs' texts are reused like their drawn parts.
+        using var reuse = GameObject.ReusingPiecesOf(gameObject);
+        var go = GameObject.CreateEmpty(EngineSlots.GetOrAdd(static () => new TagList()).NameOf(playerName), layer.transform);
         var rt = go.AddComponent<RectTransform>();
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.sizeDelta = new Vector2(220f, 28f);

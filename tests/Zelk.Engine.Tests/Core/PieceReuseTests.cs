@@ -4,6 +4,7 @@ using System.Text;
 using Zelk.Engine.Core;
 using Zelk.Engine.Physics3D;
 using Zelk.Engine.Rendering;
+using Zelk.Engine.UI;
 using Xunit;
 
 namespace Zelk.Engine.Tests.Core;
@@ -74,6 +75,12 @@ public class PieceReuseTests
             bar.size = new Vector2(1f, 0.1f);
             // Hidden before its own start, as a health bar is until the first hit.
             bar.gameObject.SetActive(false);
+            // A call sign on the screen, as a soldier's name tag has.
+            var label = GameObject.CreateEmpty("Label", transform);
+            label.AddComponent<RectTransform>().sizeDelta = new Vector2(220f, 28f);
+            var text = label.AddComponent<Text>();
+            text.text = "Alpha";
+            text.fontSize = 17;
         }
 
         public override void Awake()
@@ -118,6 +125,18 @@ public class PieceReuseTests
             b.unlit = false;
             b.transform.localScale = Vector3.One * 2f;
             b.gameObject.layer = 5;
+        }
+        foreach (var t in figure.GetComponentsInChildren<Text>(true))
+        {
+            t.text = "Worn";
+            t.color = Color.red;
+            t.raycastTarget = false;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.wrap = false;
+            t.outlineWidth = 2f;
+            t.shadowOffset = Vector2.One;
+            t.rectTransform.anchoredPosition = new Vector2(5f, 6f);
+            t.rectTransform.pivot = Vector2.Zero;
         }
         var pieces = figure.GetComponentsInChildren<MeshRenderer>(true);
         pieces[0].enabled = false;
@@ -172,9 +191,9 @@ public class PieceReuseTests
         var (fresh, none) = Run(reuse: false);
         var (reused, spares) = Run(reuse: true);
         Assert.Equal(0, none);
-        // The first figure's pieces waited for the third: eight drawn, four boards, two empties and three
-        // body parts (which wait as empties, their colliders, bodies and joint apart).
-        Assert.Equal(17, spares);
+        // The first figure's pieces waited for the third: eight drawn, four boards, two empties, three
+        // body parts and a label (which wait as empties, their components apart).
+        Assert.Equal(18, spares);
         Assert.Equal(fresh, reused);
     }
 
@@ -220,6 +239,9 @@ public class PieceReuseTests
         { typeof(Rigidbody), "bodyId depth world body parked parkedIn colliders shapesDirty syncedVersion prevPos curPos prevRot curRot pendingForce pendingAccel pendingTorque hasPending fresh freshAccel com m linDrag angDrag gravity kinematic collisions freeze ccd storedVelocity storedAngular interpolation" },
         { typeof(Joint), "connected world needsBuild built builtOwn builtOther ignoredKey anchor axis enableCollision" },
         { typeof(CharacterJoint), "lowTwistLimit highTwistLimit swing1Limit swing2Limit" },
+        { typeof(RectTransform), "anchorMin anchorMax pivot anchoredPosition sizeDelta" },
+        { typeof(Text), "value fontSize fontStyle alignment wrap lineSpacing resizeTextForBestFit resizeTextMinSize resizeTextMaxSize outlineWidth outlineColor shadowOffset shadowColor <caretIndex>k__BackingField layoutKey layoutCache layoutLines" },
+        { typeof(Graphic), "color raycastTarget stateTint" },
     };
 
     [Theory]
