@@ -12,13 +12,13 @@ namespace Zelk.Game.Tests.battle;
 public class SceneryBudgetTests
 {
     [Theory]
-    // Map, triangles in view from the start (measured a little under each, so a few hundred more fail).
-    [InlineData(0, 17000)]
-    [InlineData(1, 14500)]
-    [InlineData(2, 15500)]
-    [InlineData(3, 18500)]
-    [InlineData(4, 15750)]
-    [InlineData(5, 17250)]
+    // Map, triangles in view from the start (each measured about 300 under, so a few hundred more fail).
+    [InlineData(0, 16900)]
+    [InlineData(1, 14300)]
+    [InlineData(2, 14650)]
+    [InlineData(3, 18300)]
+    [InlineData(4, 15600)]
+    [InlineData(5, 17050)]
     public void The_scenery_in_view_from_the_start_keeps_to_its_budget(int environment, int budget)
     {
         using var e = GameTestEngine.Create();
