@@ -92,7 +92,8 @@ public sealed class OutcomeScenario : IScenario
         int n = 0;
         foreach (var go in engine.AllObjects)
         {
-            if (go == null || !go.activeInHierarchy) continue;
+            // HUD pieces are left out: how the HUD is built (one text or two) is not an outcome of the battle.
+            if (go == null || !go.activeInHierarchy || go.GetComponent<Zelk.Engine.UI.RectTransform>() != null) continue;
             n++;
             var p = go.transform.position;
             var q = go.transform.rotation;
