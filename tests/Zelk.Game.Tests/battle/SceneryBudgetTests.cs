@@ -18,7 +18,7 @@ public class SceneryBudgetTests
     [InlineData(2, 14650)]
     [InlineData(3, 18300)]
     [InlineData(4, 15600)]
-    [InlineData(5, 17050)]
+    [InlineData(5, 16550)]
     public void The_scenery_in_view_from_the_start_keeps_to_its_budget(int environment, int budget)
     {
         using var e = GameTestEngine.Create();

@@ -104,7 +104,7 @@ public sealed class ZombieCityEnvironment : EnvironmentBuilder
     protected override void Layout()
     {
         // A trench dug across the empty lot in the south-east corner, sandbags along its north lip.
-        Trench(30, 50, -46);
+        Trench(30, 44, -46);
         // High-rise shells on the block corners, climbable mid-rise roofs for snipers.
         foreach (var p in new Vector3[] { new(-40, 0, 40), new(40, 0, 40), new(-42, 0, -30), new(42, 0, -32) })
         {
