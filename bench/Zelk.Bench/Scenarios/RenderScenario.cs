@@ -113,6 +113,7 @@ public sealed class RenderScenario : IScenario
         var results = new List<(string size, string name, Acc acc)>();
         var collections = new List<(string size, double ms)>();
         int index = -1, frame = 0, part = -1;
+        bool shotTaken = false;
         long last = 0;
         // What the process had done by the end of the last frame: collections by generation, their pauses, layers and scenery redone.
         var before = (g0: 0, g1: 0, g2: 0, pause: TimeSpan.Zero, layers: 0, rebuilds: 0);
@@ -165,7 +166,8 @@ public sealed class RenderScenario : IScenario
                 int into = after % Block;
                 int p = stage.parts == null ? 0 : after / Block % stage.parts.Length;
                 // A new block switches the choice; its first frames settle (new targets, a layer redrawn).
-                counted = stage.parts == null || into >= Settle;
+                counted = (stage.parts == null || into >= Settle) && !shotTaken;
+                shotTaken = false;
                 if (counted)
                 {
                     var a = accs[p];
@@ -181,7 +183,11 @@ public sealed class RenderScenario : IScenario
                 if (stage.parts != null && nextPart != part) { part = nextPart; stage.switchTo!(engine, part); }
                 // ZELK_RENDER_SHOTS=DIR keeps a picture of each measured screen (of each choice, in the battle).
                 if (into == Block / 2 && accs[p].micros.Count < Block && Environment.GetEnvironmentVariable("ZELK_RENDER_SHOTS") is { Length: > 0 } shots)
+                {
                     WindowHost.RequestScreenshot(Path.Combine(shots, $"{stages[index].size}-{stage.parts?[p] ?? stage.name}.png"));
+                    // The next frame reads the window back and writes a PNG: not what the screen costs.
+                    shotTaken = true;
+                }
             }
             last = now;
             before = Now();
