@@ -84,7 +84,14 @@ public sealed class RenderScenario : IScenario
             stages.Add((size, new Stage("mode", _ => ItemSelectionManager.instance?.OnSelectBtnClick())));
             // The countdown and the soldiers' arrival take the warm-up. The fight grows heavier as the soldiers
             // close in, so the choices take turns in short blocks and each is measured over the same stretch.
-            stages.Add((size, new Stage("battle", e => { Choose(e, GraphicsChoice.Auto); e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd); }, 420,
+            // Always on the first map: the map stages leave the last one they held stored, and the second size's battle
+            // would otherwise be fought somewhere else than the first's.
+            stages.Add((size, new Stage("battle", e =>
+            {
+                Choose(e, GraphicsChoice.Auto);
+                PlayerProfile.Progression.SelectEnvironment(MyNPCWaveManager.StoredModeOf(Mode.SINGLE), 0);
+                e.LoadSceneNow(BattleTour.Prefix + BattleTour.Stage.Crowd);
+            }, 420,
                 ["battle.auto", "battle.low", "battle.medium", "battle.high", "battle.ultra"], (e, part) => Choose(e, part - 1), PartFrames)));
             // Each map's battle at Auto, one line each: the crowd on every soldier map, the zombie crowd on the zombie city.
             for (int map = 0; map < EnvironmentNames.Count; map++)
