@@ -14,6 +14,8 @@ namespace Zelk.Engine.UI;
 public sealed class EventSystem : EngineSystem
 {
     internal readonly List<Canvas> canvases = [];
+    /// <summary>The canvases that have been switched on (a UI search walks these trees instead of every object).</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
     /// <summary>Scratch list of the top-level canvases, kept so the per-frame UI walk allocates nothing.</summary>
     internal readonly List<Canvas> rootCanvases = [];
     readonly List<UIItem> items = [];

@@ -35,10 +35,14 @@ public sealed class ObjectiveMarker : Component
     /// </summary>
     public const float SideInset = 0.2f, TopInset = 0.18f, BottomInset = 0.3f;
 
-    // The battle's buttons (the HUD's and the touch controls), found once; the marker keeps off those on show.
-    Component[]? buttons;
-    RectTransform[]? rectsOf;
-    CanvasGroup[][]? groupsOf;
+    // The battle's buttons (the HUD's and the touch controls) under the canvases, with their rectangles and the fading
+    // groups above each (groups[groupStart[i] .. groupStart[i + 1]]); looked for again only when objects come or go.
+    readonly List<Component> buttons = new(64);
+    readonly List<RectTransform> rectsOf = new(64);
+    readonly List<int> groupStart = new(65);
+    readonly List<CanvasGroup> groups = new(64);
+    int buttonsVersion = -1;
+    readonly List<Component> scratch = new(256);
 
     public override void LateUpdate()
     {
@@ -90,11 +94,11 @@ public sealed class ObjectiveMarker : Component
     /// </summary>
     Vector2 ClearOfButtons(Vector2 p, float hx, float hy, Rect frame)
     {
-        if (buttons == null) FindButtons();
+        if (buttonsVersion != GameEngine.Current.ObjectsVersion) FindButtons();
         if (Free(p, hx, hy)) return p;
         Vector2 best = p;
         float bestCost = float.MaxValue;
-        for (int i = 0; i < buttons!.Length; i++)
+        for (int i = 0; i < buttons.Count; i++)
         {
             if (!Grown(i, hx, hy, out var g) || !g.Contains(p)) continue;
             Try(new Vector2(g.xMin - 1f, p.Y));
@@ -120,7 +124,7 @@ public sealed class ObjectiveMarker : Component
 
     bool Free(Vector2 q, float hx, float hy)
     {
-        for (int i = 0; i < buttons!.Length; i++)
+        for (int i = 0; i < buttons.Count; i++)
             if (Grown(i, hx, hy, out var g) && g.Contains(q)) return false;
         return true;
     }
@@ -129,40 +133,60 @@ public sealed class ObjectiveMarker : Component
     bool Grown(int i, float hx, float hy, out Rect grown)
     {
         grown = default;
-        var b = buttons![i];
-        if (!b.IsAlive || !b.gameObject.activeInHierarchy || Hidden(groupsOf![i])) return false;
-        var r = rectsOf![i].screenRect;
+        var b = buttons[i];
+        if (!b.IsAlive || !b.gameObject.activeInHierarchy || Hidden(i)) return false;
+        var r = rectsOf[i].screenRect;
         // A control as big as a good part of the screen (the look area) is not one to keep off.
         if (r.width > 0.4f * Screen.width || r.height > 0.4f * Screen.height) return false;
         grown = Rect.MinMaxRect(r.xMin - hx, r.yMin - hy, r.xMax + hx, r.yMax + hy);
         return true;
     }
 
-    static bool Hidden(CanvasGroup[] groups)
+    bool Hidden(int button)
     {
-        foreach (var g in groups)
-            if (g.IsAlive && g.alpha <= 0.01f) return true;
+        for (int k = groupStart[button]; k < groupStart[button + 1]; k++)
+            if (groups[k].IsAlive && groups[k].alpha <= 0.01f) return true;
         return false;
     }
 
+    // Walks only the UI: every canvas's tree once (a canvas inside another is walked with it), into the kept lists.
     void FindButtons()
     {
-        var found = new List<Component>();
-        foreach (var c in FindObjectsOfType<Component>(includeInactive: true))
+        buttonsVersion = GameEngine.Current.ObjectsVersion;
+        buttons.Clear();
+        rectsOf.Clear();
+        groupStart.Clear();
+        groups.Clear();
+        var canvases = EventSystem.current.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (c is not (Button or IPointerDownHandler) || c is ScrollRect || c.GetComponent<RectTransform>() == null) continue;
-            if (marker != null && c.transform.IsChildOf(marker.transform)) continue;
-            found.Add(c);
+            var canvas = canvases[i];
+            if (canvas == null || !canvas.IsAlive || InnerCanvas(canvas.transform)) continue;
+            Collect(canvas);
         }
-        buttons = found.ToArray();
-        rectsOf = Array.ConvertAll(buttons, b => b.GetComponent<RectTransform>()!);
-        groupsOf = new CanvasGroup[buttons.Length][];
-        for (int i = 0; i < buttons.Length; i++)
+        groupStart.Add(groups.Count);
+    }
+
+    static bool InnerCanvas(Transform t)
+    {
+        for (var p = t.parent; p != null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() != null) return true;
+        return false;
+    }
+
+    void Collect(Canvas canvas)
+    {
+        scratch.Clear();
+        canvas.gameObject.CollectInChildren(scratch, includeInactive: true);
+        foreach (var c in scratch)
         {
-            var groups = new List<CanvasGroup>();
-            for (var t = buttons[i].transform; t != null; t = t.parent)
+            if (c is not (Button or IPointerDownHandler) || c is ScrollRect || c.GetComponent<RectTransform>() is not { } rect) continue;
+            if (marker != null && c.transform.IsChildOf(marker.transform)) continue;
+            buttons.Add(c);
+            rectsOf.Add(rect);
+            groupStart.Add(groups.Count);
+            for (var t = c.transform; t != null; t = t.parent)
                 if (t.gameObject.GetComponent<CanvasGroup>() is { } g) groups.Add(g);
-            groupsOf[i] = groups.ToArray();
         }
     }
 }
