@@ -90,8 +90,15 @@ public sealed class AutoplayBot : Component, IInputDriver
             : gs.CompletePanel != null && gs.CompletePanel.activeInHierarchy ? ", complete"
             : Time.timeScale == 0f ? ", paused" : !InputControl.CanGiveInput ? ", input off" : "";
         string score = wm != null && wm.gameMode == Mode.MULTIPLAYER ? $", score {GameStat.myPoints}:{GameStat.oponentsPoints}" : "";
-        Debug.Log($"Autoplay: t={Time.time:0}s health {rig.player.hitPoints:0}, kills {kills}, to go {toGo}{score}, shots {ShotsFired}, target {(target != null ? "seen" : "none")}{state}");
+        // The clock and the health are written on the stack first: a float put in the line as it is gets boxed.
+        Span<char> clock = stackalloc char[48], health = stackalloc char[48];
+        ReadOnlySpan<char> t = Whole(Time.time, clock), hp = Whole(rig.player.hitPoints, health);
+        Debug.Log($"Autoplay: t={t}s health {hp}, kills {kills}, to go {toGo}{score}, shots {ShotsFired}, target {(target != null ? "seen" : "none")}{state}");
     }
+
+    /// <summary><paramref name="value"/> rounded to a whole number, as "{value:0}" writes it.</summary>
+    static ReadOnlySpan<char> Whole(float value, Span<char> room) =>
+        value.TryFormat(room, out int n, "0") ? room[..n] : value.ToString("0").AsSpan();
 
     // Reports also while the input is suspended (panels, result screens).
     public override void Update() => Report(Time.unscaledTime);
@@ -631,7 +638,7 @@ public sealed class AutoplayBot : Component, IInputDriver
         return hit.collider != null && (hit.collider == c || hit.collider.transform.root == c.transform.root);
     }
 
-    readonly HashSet<Transform> nearRoots = new();
+    readonly HashSet<Transform> nearRoots = new(64);
 
     int CountEnemiesNear(Vector3 p, float r)
     {
