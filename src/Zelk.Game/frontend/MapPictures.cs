@@ -22,7 +22,12 @@ public static class MapPictures
 
     public static SpritePicture? For(int environment) => Pictures.pictures.GetValueOrDefault(environment);
 
-    public static void Put(int environment, SpritePicture picture) => Pictures.pictures[environment] = picture;
+    public static void Put(int environment, SpritePicture picture)
+    {
+        var slot = Pictures;
+        slot.pictures[environment] = picture;
+        foreach (var k in slot.cuts.Keys.Where(k => k.Item1 == environment && k.Item2.StartsWith("band", StringComparison.Ordinal)).ToList()) slot.cuts.Remove(k);
+    }
 
     /// <summary>The map's three-quarter view, or null.</summary>
     public static SpritePicture? View(int environment) => Pictures.views.GetValueOrDefault(environment);
@@ -32,6 +37,27 @@ public static class MapPictures
         var slot = Pictures;
         slot.views[environment] = picture;
         foreach (var k in slot.cuts.Keys.Where(k => k.Item1 == environment).ToList()) slot.cuts.Remove(k);
+    }
+
+    /// <summary>
+    /// A band across the middle of the map's top picture (the whole square map), as tall as <paramref name="height"/>
+    /// times its width: 0.5 for a tile of the usual shape, up to 1 (the whole map) where the screen leaves the tiles
+    /// room to grow. Kept in steps of a sixteenth; null without a picture.
+    /// </summary>
+    public static SpritePicture? Band(int environment, float height)
+    {
+        if (For(environment) is not { } picture) return null;
+        int step = Math.Clamp((int)MathF.Round(height * 16f), 1, 16);
+        var slot = Pictures;
+        if (slot.cuts.TryGetValue((environment, "band" + step), out var kept)) return kept;
+        int rows = Math.Clamp((int)MathF.Round(picture.width * step / 16f), 1, picture.height);
+        if (rows == picture.height) return picture;
+        int y0 = (picture.height - rows) / 2;
+        var rgba = new byte[picture.width * rows * 4];
+        Buffer.BlockCopy(picture.rgba, y0 * picture.width * 4, rgba, 0, rgba.Length);
+        var band = new SpritePicture(picture.width, rows, rgba);
+        slot.cuts[(environment, "band" + step)] = band;
+        return band;
     }
 
     /// <summary>

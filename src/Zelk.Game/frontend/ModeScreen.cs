@@ -74,6 +74,7 @@ public static class ModeScreen
         var cards = new GameObject?[maps];
         var glows = new GameObject?[maps];
         var bars = new Image?[maps];
+        var pictures = new Image?[maps];
         for (int i = 0; i < maps; i++)
         {
             int env = i;
@@ -89,7 +90,7 @@ public static class ModeScreen
             MenuUi.AddImage(glow, new Sprite("Glow") { shape = SpriteShape.RoundedRect, cornerRadius = 18, topColor = new Color(1, 1, 1, 0.08f), bottomColor = new Color(1, 1, 1, 0f), borderWidth = 5, borderColor = MenuUi.Accent });
             glow.SetActive(false);
             glows[i] = glow;
-            MapArt(card.transform, env, i switch { 0 => IconKind.Shield, 1 => IconKind.Skull, 2 => IconKind.Flag, 3 => IconKind.Star, _ => IconKind.Crosshair }, new Color(1, 1, 1, 0.85f));
+            pictures[i] = MapArt(card.transform, env, i switch { 0 => IconKind.Shield, 1 => IconKind.Skull, 2 => IconKind.Flag, 3 => IconKind.Star, _ => IconKind.Crosshair }, new Color(1, 1, 1, 0.85f));
             var title = MenuUi.Label(card.transform, "Name", Titles[i], 22, Color.white, MenuUi.Bottom, new Vector2(0, 40), new Vector2(216, 30), TextAnchor.MiddleCenter, bold: true);
             title.outlineWidth = 1.5f;
             bars[i] = MenuUi.ProgressBar(card.transform, "Progress", MenuUi.Bottom, new Vector2(0, 14), new Vector2(190, 18), MenuUi.Accent);
@@ -106,6 +107,9 @@ public static class ModeScreen
             cards[i] = card;
         }
         levelMap.EnvironmentButtons = cards;
+        var room = row.AddComponent<TileRoom>();
+        (room.row, room.cards, room.pictures, room.environments) = (row.GetComponent<RectTransform>(),
+            cards.Select(c => c!.GetComponent<RectTransform>()).ToArray(), pictures, Enumerable.Range(0, maps).ToArray());
         levelMap.EnvironmentGlows = glows;
         levelMap.ProgressBars = bars;
         levelMap.LevelsToUnlockEnvironment = LevelsToUnlock;
@@ -123,6 +127,9 @@ public static class ModeScreen
             (MenuUi.AddImage(cityPicture, null, new Color(0.72f, 0.76f, 0.72f)), "card", LoadingPicture.ZombieCity, 0.34f, 0.37f, 0.45f);
         var cityArt = MenuUi.Node(city.transform, "Art", MenuUi.Left, new Vector2(40, 0), new Vector2(120, 120));
         MenuUi.AddImage(cityArt, Sprite.Icon("Art", IconKind.Skull, new Color(0.92f, 1f, 0.82f)));
+        var cityRoom = city.AddComponent<TileRoom>();
+        (cityRoom.row, cityRoom.rowWidth, cityRoom.rowHeight) = (city.GetComponent<RectTransform>(), 1200, 180);
+        (cityRoom.cut, cityRoom.cutY, cityRoom.cutH, cityRoom.cutBoxHeight) = (cityCut, cityCut.y, cityCut.h, 160);
         var cityTitle = MenuUi.Label(city.transform, "Name", Titles[5], 44, Color.white, MenuUi.Left, new Vector2(190, 26), new Vector2(900, 60), TextAnchor.MiddleLeft, bold: true);
         cityTitle.outlineWidth = 2;
         MenuUi.Label(city.transform, "Line", "The city has fallen. Hold out against the horde, or hunt down its boss.", 24, MenuUi.TextLight, MenuUi.Left, new Vector2(190, -30), new Vector2(980, 40), TextAnchor.MiddleLeft);
@@ -212,6 +219,8 @@ public static class ModeScreen
         tabs.storyRow = srow;
         var banner = MenuUi.Node(srow.transform, "StoryBanner", MenuUi.Top, new Vector2(0, -180), new Vector2(1200, 180));
         Fit(banner, 1200, 20);
+        var bannerRoom = banner.AddComponent<TileRoom>();
+        (bannerRoom.row, bannerRoom.rowWidth, bannerRoom.rowHeight) = (banner.GetComponent<RectTransform>(), 1200, 180);
         MenuUi.AddImage(banner, Sprite.Panel("StoryBanner", 18, new Color(0.55f, 0.42f, 0.25f), new Color(0.18f, 0.12f, 0.08f), 2, new Color(1, 1, 1, 0.25f), 6));
         var art = MenuUi.Node(banner.transform, "Art", MenuUi.Left, new Vector2(40, 0), new Vector2(120, 120));
         MenuUi.AddImage(art, Sprite.Icon("Art", IconKind.Flag, new Color(1f, 0.92f, 0.75f)));
@@ -288,19 +297,94 @@ public static class ModeScreen
     }
 
     /// <summary>The tile's picture of its map when one was made, else the map's icon.</summary>
-    static void MapArt(Transform card, int env, Icon icon, Color iconColor)
+    static Image? MapArt(Transform card, int env, Icon icon, Color iconColor)
     {
-        if (MapPictures.For(env) is { } picture)
+        if (MapPictures.Band(env, 0.5f) is { } picture)
         {
-            var pic = MenuUi.Node(card, "Art", MenuUi.Top, new Vector2(0, -10), new Vector2(208, 104));
-            MenuUi.AddImage(pic, new Sprite("MapPicture")
-            {
-                shape = SpriteShape.Rect, topColor = new Color(0.1f, 0.12f, 0.16f), bottomColor = new Color(0.1f, 0.12f, 0.16f),
-                picture = picture, borderWidth = 2, borderColor = new Color(1f, 1f, 1f, 0.35f),
-            });
-            return;
+            var pic = MenuUi.Node(card, "Art", MenuUi.Top, new Vector2(0, -10), new Vector2(PictureWidth, PictureHeight));
+            return MenuUi.AddImage(pic, MapPicture(picture));
         }
         var art = MenuUi.Node(card, "Art", MenuUi.Top, new Vector2(0, -12), new Vector2(90, 80));
         MenuUi.AddImage(art, Sprite.Icon("Art", icon, iconColor));
+        return null;
     }
+
+    const float PictureWidth = 208, PictureHeight = 104, CardHeight = 180, RowHeight = 190;
+
+    static Sprite MapPicture(SpritePicture picture) => new("MapPicture")
+    {
+        shape = SpriteShape.Rect, topColor = new Color(0.1f, 0.12f, 0.16f), bottomColor = new Color(0.1f, 0.12f, 0.16f),
+        picture = picture, borderWidth = 2, borderColor = new Color(1f, 1f, 1f, 0.35f),
+    };
+
+    /// <summary>
+    /// On a screen taller than the rows need (4:3), where the width sets the size of everything, the row across the
+    /// top (the map tiles, the zombie city, the story banner) grows down into the room left between it and the lower
+    /// panels: the tiles' pictures show more of the map (up to the whole square map), the city's picture more of the
+    /// city. What the row cannot take is shared out above and below it. On 16:9 and wider nothing moves.
+    /// </summary>
+    public sealed class TileRoom : Component
+    {
+        public RectTransform? row;
+        /// <summary>The row's width and height as built (its fit's width).</summary>
+        public float rowWidth = 1220, rowHeight = RowHeight;
+        public RectTransform?[] cards = [];
+        public Image?[] pictures = [];
+        public int[] environments = [];
+        /// <summary>A picture cut from a map's view that grows with the row (its box, and its cut as built).</summary>
+        public MapCutImage? cut;
+        public float cutY, cutH, cutBoxHeight;
+        (int w, int h) fittedFor = (-1, -1);
+
+        /// <summary>Canvas units the row grew by at the last fit (0 on a wide screen).</summary>
+        public float Grown { get; private set; }
+
+        public override void OnEnable() { fittedFor = (-1, -1); Fit(); }
+
+        public override void Update() => Fit();
+
+        void Fit()
+        {
+            var size = (Screen.width, Screen.height);
+            if (size == fittedFor || row == null) return;
+            var canvas = GetComponentInParent<Canvas>();
+            if (canvas == null) return;
+            fittedFor = size;
+            float factor = canvas.scaleFactor;
+            float width = factor > 0 ? Screen.width / factor : Screen.width, height = factor > 0 ? Screen.height / factor : Screen.height;
+            // The same scale the row's fit gives it.
+            float column = height - TopReserved - 10 - BottomMargin;
+            float s = Math.Clamp(Math.Min(1f, Math.Min((width - 20) / rowWidth, column / (RowHeight + LowerHeight))), 0.5f, 1f);
+            float room = column / s - RowHeight - LowerHeight;
+            // A little room is the usual gap; only a real band is filled, up to square pictures.
+            float grow = room < 40 ? 0f : Math.Min(room - 20, PictureWidth - PictureHeight);
+            float spare = room < 40 ? 0f : room - 20 - grow;
+            Grown = grow * s;
+            row.sizeDelta = new Vector2(row.sizeDelta.X, rowHeight + grow);
+            row.anchoredPosition = new Vector2(row.anchoredPosition.X, -TopReserved - spare * 0.5f * s);
+            foreach (var card in cards)
+                if (card != null) card.sizeDelta = new Vector2(card.sizeDelta.X, CardHeight + grow);
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                var image = pictures[i];
+                if (image == null) continue;
+                var rt = image.GetComponent<RectTransform>()!;
+                rt.sizeDelta = new Vector2(PictureWidth, PictureHeight + grow);
+                if (MapPictures.Band(environments[i], (PictureHeight + grow) / PictureWidth) is { } band && image.sprite?.picture != band)
+                    image.sprite = MapPicture(band);
+            }
+            if (cut?.image != null && cutBoxHeight > 0)
+            {
+                // Steps of 8 units, so a window dragged taller makes only a few cuts.
+                float g = MathF.Round(grow / 8f) * 8f;
+                var rt = cut.image.GetComponent<RectTransform>()!;
+                rt.sizeDelta = new Vector2(rt.sizeDelta.X, cutBoxHeight + g);
+                float h = Math.Min(1f, cutH * (cutBoxHeight + g) / cutBoxHeight);
+                (cut.h, cut.y, cut.cutName) = (h, Math.Clamp(cutY - (h - cutH) / 2f, 0f, 1f - h), "card" + (int)g);
+                cut.OnEnable();
+            }
+        }
+    }
+
+    const float TopReserved = 180, LowerHeight = 270;
 }

@@ -37,6 +37,44 @@ public class ModeScreenLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_top_row_takes_the_room_of_a_tall_screen_and_its_map_pictures_keep_their_shape(int width, int height)
+    {
+        using var f = new MenuFixture();
+        f.Engine.Device.screenWidth = width;
+        f.Engine.Device.screenHeight = height;
+        // Square top pictures of the maps, as the windowed game paints them.
+        for (int env = 0; env < 5; env++) MapPictures.Put(env, new SpritePicture(256, 256, new byte[256 * 256 * 4]));
+        var menu = f.OpenMenu();
+        menu.modeSelectionPanel!.SetActive(true);
+        f.Steps(0.1f);
+        var tabs = menu.modeSelectionPanel.GetComponent<ModeScreenTabs>()!;
+        foreach (Tab tab in Enum.GetValues<Tab>())
+        {
+            tabs.SelectTab((int)tab);
+            f.Steps(0.05f);
+            var top = new[] { "Maps", "ZombieCity", "StoryBanner" }.Select(GameObject.Find).Single(g => g != null && g.activeInHierarchy)!;
+            var lower = new[] { "LevelSelection", "TeamSquad", "Variants", "StoryVariants" }.Select(GameObject.Find).Single(g => g != null && g.activeInHierarchy)!;
+            // Screen rectangles run downwards: the row's bottom edge is y + height.
+            var row = top.GetComponent<RectTransform>()!.screenRect;
+            var panel = lower.GetComponent<RectTransform>()!.screenRect;
+            float gap = panel.y - (row.y + row.height);
+            Assert.True(gap >= 0, $"{tab}: {top.name} runs into {lower.name} at {width}x{height}");
+            Assert.True(gap <= 0.07f * height, $"{tab}: an empty band of {gap:0} px between {top.name} and {lower.name} at {width}x{height}");
+            if (tab is not (Tab.Solo or Tab.Team)) continue;
+            foreach (var image in top.GetComponentsInChildren<Image>().Where(i => i.gameObject.name == "Art" && i.sprite?.picture != null))
+            {
+                var box = image.GetComponent<RectTransform>()!.screenRect;
+                var pic = image.sprite!.picture!;
+                float shape = box.width / box.height, picShape = pic.width / (float)pic.height;
+                Assert.True(MathF.Abs(shape / picShape - 1f) < 0.04f, $"{tab}: a map picture of {pic.width}x{pic.height} is drawn stretched over {box.width:0}x{box.height:0} at {width}x{height}");
+            }
+        }
+    }
+
+    public static TheoryData<int, int> Sizes() => new(ScreenLayout.Sizes.Select(s => (s.w, s.h)).ToArray());
+
     static Rect Rect(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect;
 
     enum Tab { Solo, Team, Zombie, Story }

@@ -15,7 +15,8 @@ namespace Zelk.Game.scenes.environments;
 /// </summary>
 public static class MapPictureBaker
 {
-    public const int Width = 256, Height = 128;
+    /// <summary>The top picture's size: the whole square map; a tile shows a band of it as tall as the tile has room for.</summary>
+    public const int Width = 256, Height = 256;
     const string Folder = "mappictures";
     static readonly byte[] Magic = "ZMP1"u8.ToArray();
     const int MaxFileBytes = 8 << 20;
