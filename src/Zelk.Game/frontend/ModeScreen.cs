@@ -361,7 +361,10 @@ public static class ModeScreen
             float spare = room < 40 ? 0f : room - 20 - grow;
             Grown = grow * s;
             row.sizeDelta = new Vector2(row.sizeDelta.X, rowHeight + grow);
-            row.anchoredPosition = new Vector2(row.anchoredPosition.X, -TopReserved - spare * 0.5f * s);
+            // The gap under the row is already 30 units wider (the row's own foot and the margin kept above): the
+            // spare room evens the two gaps out first.
+            float above = Math.Min(spare, (spare + 30f) * 0.5f);
+            row.anchoredPosition = new Vector2(row.anchoredPosition.X, -TopReserved - above * s);
             foreach (var card in cards)
                 if (card != null) card.sizeDelta = new Vector2(card.sizeDelta.X, CardHeight + grow);
             for (int i = 0; i < pictures.Length; i++)
