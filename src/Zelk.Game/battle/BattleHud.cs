@@ -16,8 +16,6 @@ public sealed class BattleHud
 
     internal Coroutine? headShotHide;
 
-    internal Tween? deathFade;
-
     public void SetModeUI()
     {
         if (s.playerComponent != null)
@@ -126,14 +124,9 @@ public sealed class BattleHud
     {
         var fader = s.DeathFader;
         if (fader == null) return;
-        deathFade?.Kill();
         if (status) fader.gameObject.SetActive(true);
-        deathFade = Tween.To(() => fader.alpha, v => fader.alpha = v, status ? fadeValue : 0f, 1.5f)
-            .SetUpdate(true)
-            .OnComplete(() =>
-            {
-                if (!status) fader.gameObject.SetActive(false);
-            });
+        var fade = fader.GetComponent<DeathFade>() ?? fader.gameObject.AddComponent<DeathFade>();
+        fade.FadeTo(status ? fadeValue : 0f, 1.5f, hideAtEnd: !status);
     }
 
     public void FireBtnDisable(bool state)

@@ -16,6 +16,9 @@ public class RebornCountdown : Component
     public Text? text;
     public float timeLeft = 3;
     Coroutine? count;
+    // A wait is read when it is yielded: one serves every second of every count.
+    readonly WaitForSecondsRealtime second = new(1f);
+    static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     public override void OnEnable()
     {
@@ -44,8 +47,9 @@ public class RebornCountdown : Component
     {
         while (timeLeft > 0)
         {
-            Show(((int)MathF.Ceiling(timeLeft)).ToString(CultureInfo.InvariantCulture));
-            yield return new WaitForSecondsRealtime(1f);
+            int n = (int)MathF.Ceiling(timeLeft);
+            Show((uint)n < (uint)Digits.Length ? Digits[n] : n.ToString(CultureInfo.InvariantCulture));
+            yield return second;
             timeLeft -= 1;
         }
         Show("0");

@@ -25,8 +25,10 @@ public sealed class Progression
 
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>"SelectedEnvironment" + mode.</summary>
-    public static string SelectedEnvironmentKeyOf(int mode) => SelectedEnvironmentKey + N(mode);
+    /// <summary>"SelectedEnvironment" + mode (the modes' keys kept: a battle reads its map at every death).</summary>
+    public static string SelectedEnvironmentKeyOf(int mode) =>
+        (uint)mode < (uint)SelectedEnvironmentKeys.Length ? SelectedEnvironmentKeys[mode] : SelectedEnvironmentKey + N(mode);
+    static readonly string[] SelectedEnvironmentKeys = [.. Enumerable.Range(0, 8).Select(m => SelectedEnvironmentKey + N(m))];
     /// <summary>environment + "SelectedLevel".</summary>
     public static string SelectedLevelKeyOf(int environment) => N(environment) + SelectedLevelKey;
     /// <summary>environment + "Complete_Level".</summary>

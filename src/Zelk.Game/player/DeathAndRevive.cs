@@ -19,6 +19,12 @@ public sealed class DeathAndRevive
 
     public DeathAndRevive(FPSPlayer owner) => s = owner;
 
+    // The death's analytics event, kept for the map it was made for (the name is the same at every death there).
+    string? diedEvent;
+    (Mode mode, int env, bool team) diedEventOf = ((Mode)(-1), -1, false);
+    // The waits of the death sequence: a wait is read when it is yielded, so one of each serves every death.
+    readonly WaitForSecondsRealtime deathCameraWait = new(3f), fadeWait = new(1.5f), rebornWait = new(2f);
+
     // ---- death and revive ----
 
     public void Die()
@@ -27,13 +33,11 @@ public sealed class DeathAndRevive
         var wm = MyNPCWaveManager.instance;
         Mode mode = wm != null ? wm.gameMode : (Mode)storedMode;
         int env = GameConfiguration.GetSelectedEnvironment(storedMode);
-        if (mode == Mode.ZombieBoss) AdsFunctions.CallAnalatics("ZombieBoss_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
-        else if (mode == Mode.ZombieSurvival1) AdsFunctions.CallAnalatics("ZombieSurvival_" + EnvironmentNames.NameOrIndia(env) + "_Player_Died");
+        if (mode is Mode.ZombieBoss or Mode.ZombieSurvival1) AdsFunctions.CallAnalatics(DiedEvent(mode, env, false));
 
         if (storedMode == 0 || mode == Mode.MULTIPLAYER)
         {
-            string name = env is >= 0 and <= 2 ? EnvironmentNames.NameOrIndia(env) : "India";
-            AdsFunctions.CallAnalatics("Team_" + name + "_Player_Died");
+            AdsFunctions.CallAnalatics(DiedEvent(mode, env, true));
             s.FailFlag = true;
             if (s.FPSWalkerComponent != null && s.FPSWalkerComponent.rb != null) s.FPSWalkerComponent.rb.isKinematic = true;
             if (s.die != null) s.otherfx?.PlayOneShot(s.die);
@@ -54,6 +58,15 @@ public sealed class DeathAndRevive
         }
     }
 
+    /// <summary>The analytics event of the player's death: the zombie modes' by map, and the team one (three maps, else "India").</summary>
+    string DiedEvent(Mode mode, int env, bool team)
+    {
+        if (diedEvent != null && diedEventOf == (mode, env, team)) return diedEvent;
+        diedEventOf = (mode, env, team);
+        return diedEvent = team ? "Team_" + (env is >= 0 and <= 2 ? EnvironmentNames.NameOrIndia(env) : "India") + "_Player_Died"
+            : (mode == Mode.ZombieBoss ? "ZombieBoss_" : "ZombieSurvival_") + EnvironmentNames.NameOrIndia(env) + "_Player_Died";
+    }
+
     public IEnumerator LoadingScreenActive()
     {
         var gs = GameStat.instance;
@@ -63,9 +76,9 @@ public sealed class DeathAndRevive
             if (s.CurrentKillerForDeathcamera != null) s.DeathCamera.transform.LookAt(s.CurrentKillerForDeathcamera.position);
             s.DeathCamera.gameObject.SetActive(true);
         }
-        yield return new WaitForSecondsRealtime(3f);
+        yield return deathCameraWait;
         gs?.FadeOnDeath(true, 1f);
-        yield return new WaitForSecondsRealtime(1.5f);
+        yield return fadeWait;
         s.DeathCamera?.gameObject.SetActive(false);
         if (gs != null && gs.rebornScreen != null) gs.rebornScreen.SetActive(true);
         if (s.playerWeapons != null)
@@ -107,7 +120,7 @@ public sealed class DeathAndRevive
 
     public IEnumerator LoadingScreenDeactive()
     {
-        yield return new WaitForSecondsRealtime(2f);
+        yield return rebornWait;
         var gs = GameStat.instance;
         if (gs != null)
         {

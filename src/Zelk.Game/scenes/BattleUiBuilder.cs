@@ -457,6 +457,7 @@ public static class BattleUiBuilder
         var group = fader.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0;
         group.blocksRaycasts = false;
+        fader.gameObject.AddComponent<DeathFade>().group = group;
         stat.DeathFader = group;
         fader.gameObject.SetActive(false);
     }
