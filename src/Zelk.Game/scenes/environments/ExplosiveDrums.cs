@@ -48,12 +48,13 @@ public static class ExplosiveDrums
                 if (s != side || sniper) continue;
                 var c = point.transform.position;
                 if (MathF.Abs(c.Y - 0.5f) > 0.3f) continue; // markers stand half a metre up
+                var near = Near(solids, c, 6f);
                 for (int ring = 0; ring < 2; ring++)
                     for (int i = 0; i < 12; i++)
                     {
                         float a = (i * 30f + ring * 15f) * MathF.PI / 180f, d = 1.8f + ring * 0.7f;
                         var p = new Vector3(c.X + MathF.Cos(a) * d, 0f, c.Z + MathF.Sin(a) * d);
-                        if (keptOut?.Invoke(p) != true && Fits(layout, solids, p, avoid, out var wall)) { candidates.Add((p, wall, side == 0)); goto nextCover; }
+                        if (keptOut?.Invoke(p) != true && Fits(layout, near, p, avoid, out var wall)) { candidates.Add((p, wall, side == 0)); goto nextCover; }
                     }
                 nextCover:;
             }
@@ -88,10 +89,11 @@ public static class ExplosiveDrums
             avoid.Add((at, 2f * R + 0.02f));
             // Every other spot a second drum along the wall, touching the first: the pair goes off one after the other.
             if (k % 2 == 1) continue;
+            var around = Near(solids, at, 4f);
             foreach (float sign in new[] { 1f, -1f })
             {
                 var next = at + along * (sign * (2f * R + 0.08f));
-                if (keptOut?.Invoke(next) == true || !Fits(layout, solids, next, avoid, out _, besidePair: true)) continue;
+                if (keptOut?.Invoke(next) == true || !Fits(layout, around, next, avoid, out _, besidePair: true)) continue;
                 placed.Add(Drum(layout, next, yaw + 90f));
                 break;
             }
@@ -109,7 +111,20 @@ public static class ExplosiveDrums
     }
 
     /// <summary>A solid piece as the placement sees it: its box (or ball), its height range and what it is.</summary>
-    readonly record struct Piece(Matrix4x4 toLocal, Vector3 half, Vector3 centre, float radius, float bottom, float top, bool ball, bool ground, bool flatGround, bool door, bool steps);
+    readonly record struct Piece(Matrix4x4 toLocal, Vector3 half, Vector3 centre, float radius, float bottom, float top, bool ball, bool ground, bool flatGround, bool door, bool steps)
+    {
+        /// <summary>How far from its centre the piece reaches at most.</summary>
+        public float reach => ball ? radius : half.Length();
+    }
+
+    /// <summary>The pieces that reach within <paramref name="range"/> metres of a point on the ground (the searches near one spot look only at these).</summary>
+    static List<Piece> Near(List<Piece> solids, Vector3 at, float range)
+    {
+        var near = new List<Piece>();
+        foreach (var s in solids)
+            if (Flat(s.centre - at).Length() < range + s.reach) near.Add(s);
+        return near;
+    }
 
     static List<Piece> Pieces(EnvironmentLayout layout)
     {
