@@ -36,12 +36,13 @@ public sealed class ObjectiveMarker : Component
     public const float SideInset = 0.2f, TopInset = 0.18f, BottomInset = 0.3f;
 
     // The battle's buttons (the HUD's and the touch controls) under the canvases, with their rectangles and the fading
-    // groups above each (groups[groupStart[i] .. groupStart[i + 1]]); looked for again only when objects come or go.
+    // groups above each (groups[groupStart[i] .. groupStart[i + 1]]); looked for again only when objects come or go
+    // or a canvas is first switched on.
     readonly List<Component> buttons = new(64);
     readonly List<RectTransform> rectsOf = new(64);
     readonly List<int> groupStart = new(65);
     readonly List<CanvasGroup> groups = new(64);
-    int buttonsVersion = -1;
+    int buttonsVersion = -1, canvasesSeen = -1;
     readonly List<Component> scratch = new(256);
 
     public override void LateUpdate()
@@ -94,7 +95,7 @@ public sealed class ObjectiveMarker : Component
     /// </summary>
     Vector2 ClearOfButtons(Vector2 p, float hx, float hy, Rect frame)
     {
-        if (buttonsVersion != GameEngine.Current.ObjectsVersion) FindButtons();
+        if (buttonsVersion != GameEngine.Current.ObjectsVersion || canvasesSeen != EventSystem.current.Canvases.Count) FindButtons();
         if (Free(p, hx, hy)) return p;
         Vector2 best = p;
         float bestCost = float.MaxValue;
@@ -158,6 +159,7 @@ public sealed class ObjectiveMarker : Component
         groupStart.Clear();
         groups.Clear();
         var canvases = EventSystem.current.Canvases;
+        canvasesSeen = canvases.Count;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
