@@ -25,6 +25,8 @@ public sealed class OutcomeScenario : IScenario
     {
         using (var engine = NewEngine(out string dir))
         {
+            // The battle bench's team battle, started here again on purpose: scripts/outcome.sh copies this file alone
+            // into an older tree, so it reads nothing but the game's public face.
             engine.Settings.Set("autoplay", "true");
             BattleSetup.Request(Mode.MULTIPLAYER);
             GameBoot.Start(engine, new GameLaunch { StartScene = GameScenes.Forest, Autoplay = true });

@@ -314,15 +314,7 @@ internal sealed class BattleTourScript : Component
         Face(thing.position);
     }
 
-    void Face(Vector3 point)
-    {
-        var eye = rig!.cameraControl != null ? rig.cameraControl.transform.position : rig.walker!.transform.position + new Vector3(0f, 1.6f, 0f);
-        var look = new GameObject("TourLook");
-        look.transform.position = eye;
-        look.transform.rotation = Quat.LookRotation(point - eye, Vec.Up);
-        rig.look?.SetLookRotationFromTransform(look.transform);
-        Destroy(look);
-    }
+    void Face(Vector3 point) => TourLook.Face(rig!, point);
 
     void Press(RectTransform button, bool hold)
     {
