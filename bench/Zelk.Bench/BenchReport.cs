@@ -12,9 +12,25 @@ public sealed class BenchReport
     public void FrameTimes(string prefix, List<double> micros)
     {
         if (micros.Count == 0) return;
-        var sorted = micros.OrderBy(x => x).ToArray();
-        Figure($"{prefix}.median", sorted[sorted.Length / 2], "us");
-        Figure($"{prefix}.p99", sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))], "us");
-        Figure($"{prefix}.mean", sorted.Average(), "us");
+        Figure($"{prefix}.median", Median(micros), "us");
+        Figure($"{prefix}.p99", Percentile(micros, 0.99), "us");
+        Figure($"{prefix}.mean", micros.Average(), "us");
+    }
+
+    public static double Median(List<double> xs) => Percentile(xs, 0.5);
+
+    /// <summary>The sample at fraction <paramref name="q"/> of the sorted samples (0 when there are none).</summary>
+    public static double Percentile(List<double> xs, double q)
+    {
+        if (xs.Count == 0) return 0;
+        var sorted = xs.OrderBy(x => x).ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+    }
+
+    /// <summary>The one-minute load average when the system tells it, else -1.</summary>
+    public static double LoadAverage()
+    {
+        try { return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
     }
 }

@@ -8,6 +8,7 @@ using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Game.scenes;
 using Zelk.Game.scenes.environments;
+using static Zelk.Bench.BenchReport;
 
 namespace Zelk.Bench.Scenarios;
 
@@ -136,20 +137,5 @@ public sealed class MapsScenario : IScenario
     {
         engine.Settings.Set(GraphicsChoice.SettingKey, GraphicsChoice.Names[0].ToLowerInvariant());
         GraphicsChoice.Choose(GraphicsChoice.Auto);
-    }
-
-    static double Median(List<double> xs) => Percentile(xs, 0.5);
-
-    static double Percentile(List<double> xs, double q)
-    {
-        if (xs.Count == 0) return 0;
-        var sorted = xs.OrderBy(x => x).ToArray();
-        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
-    }
-
-    static double LoadAverage()
-    {
-        try { return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
     }
 }

@@ -6,6 +6,7 @@ using Zelk.Game.battle;
 using Zelk.Game.core;
 using Zelk.Game.frontend;
 using Zelk.Game.scenes;
+using static Zelk.Bench.BenchReport;
 
 namespace Zelk.Bench.Scenarios;
 
@@ -279,25 +280,5 @@ public sealed class RenderScenario : IScenario
     {
         engine.Settings.Set(GraphicsChoice.SettingKey, GraphicsChoice.Names[choice + 1].ToLowerInvariant());
         GraphicsChoice.Choose(choice);
-    }
-
-    static double Median(List<double> xs) => Percentile(xs, 0.5);
-
-    static double Percentile(List<double> xs, double q)
-    {
-        if (xs.Count == 0) return 0;
-        var sorted = xs.OrderBy(x => x).ToArray();
-        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
-    }
-
-    /// <summary>The one-minute load average when the system tells it, else -1.</summary>
-    static double LoadAverage()
-    {
-        try
-        {
-            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
-            return double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
     }
 }
